@@ -1,0 +1,67 @@
+using Ripe.Game.Content;
+using Ripe.Platform;
+
+namespace Ripe.Game.Tests.Content;
+
+public sealed class ArtTests
+{
+    public static TheoryData<string> SpriteNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (var sprite in Art.All)
+            data.Add(sprite.Name);
+        return data;
+    }
+
+    [Fact]
+    public void Sprite_names_are_unique_and_sizes_positive()
+    {
+        Assert.Equal(Art.All.Count, Art.All.Select(s => s.Name).Distinct().Count());
+        Assert.All(Art.All, s => Assert.True(s.Width > 0 && s.Height > 0, s.Name));
+        Assert.Equal(8, Art.Fruit.Length);
+        Assert.Equal(8, Art.FruitOutline.Length);
+        Assert.Equal(10, Art.Digits.Length);
+        Assert.Equal(10, Art.TileDigits.Length);
+        Assert.Equal(5, Art.MapStar.Length);
+        Assert.Equal(5, Art.PauseLabels.Length);
+    }
+
+    /// <summary>
+    /// A painter that throws, draws nothing or draws differently on a second call would give the
+    /// host a broken or flickering atlas; two sizes catch painters that only work at one scale.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SpriteNames))]
+    public void Painter_draws_something_and_the_same_each_time(string name)
+    {
+        var sprite = Art.All.Single(s => s.Name == name);
+        foreach (float pxPerUnit in new[] { 40f, 96f })
+        {
+            int w = Math.Max(1, (int)MathF.Round(sprite.Width * pxPerUnit));
+            int h = Math.Max(1, (int)MathF.Round(sprite.Height * pxPerUnit));
+            if (sprite == Art.Background)
+                (w, h) = (w / 8, h / 8);
+            var first = Paint(sprite, w, h);
+            var second = Paint(sprite, w, h);
+            Assert.Equal(first, second);
+            if (!name.Contains("Blank"))
+                Assert.True(CountVisible(first) > 0, $"{name} at {w}×{h} px is empty");
+        }
+    }
+
+    static byte[] Paint(Sprite sprite, int w, int h)
+    {
+        var buffer = new byte[w * h * 4];
+        sprite.Paint(buffer, w, h);
+        return buffer;
+    }
+
+    static int CountVisible(byte[] rgba)
+    {
+        int n = 0;
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] >= 32)
+                n++;
+        return n;
+    }
+}
