@@ -1,0 +1,116 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
+namespace Ripe.Platform;
+
+/// <summary>
+/// What the game asks of the application around it: a log line, opening a web address in the user's
+/// browser, quitting. The host makes one at start-up and hands it to the game.
+/// </summary>
+public sealed class AppServices
+{
+    readonly object gate = new();
+    readonly Func<ProcessStartInfo, bool> launcher;
+    string? logFilePath;
+
+    /// <param name="logFilePath">File that log lines are appended to, or null for the console only.</param>
+    /// <param name="launcher">Starts the browser process; tests replace it. The default starts the process and
+    /// reports failure as false.</param>
+    public AppServices(string? logFilePath, Func<ProcessStartInfo, bool>? launcher = null)
+    {
+        this.logFilePath = string.IsNullOrWhiteSpace(logFilePath) ? null : logFilePath;
+        this.launcher = launcher ?? StartProcess;
+    }
+
+    /// <summary>Set by <see cref="Quit"/>; the host checks it after each frame and closes the window.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>
+    /// Writes the line to standard output and appends it to the log file. May be called from any thread.
+    /// The first failure to write the file turns file logging off for the rest of the run.
+    /// </summary>
+    public void Log(string line)
+    {
+        lock (gate)
+        {
+            Console.Out.WriteLine(line);
+            if (logFilePath is null) return;
+            try
+            {
+                var folder = Path.GetDirectoryName(Path.GetFullPath(logFilePath));
+                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+                File.AppendAllText(logFilePath, line + Environment.NewLine);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                Console.Out.WriteLine($"Log file {logFilePath} cannot be written ({e.Message}); logging to the console only.");
+                logFilePath = null;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Opens an absolute http or https address in the system browser. Anything else is refused (false and a
+    /// log line). The address reaches the opener as one argument and never passes through a shell.
+    /// </summary>
+    public bool OpenUrl(string url)
+    {
+        if (!TryParseWebAddress(url, out var uri))
+        {
+            Log($"Not opening '{Printable(url)}': only absolute http and https addresses are opened.");
+            return false;
+        }
+        return launcher(CreateStartInfo(uri, OperatingSystem.IsWindows(), OperatingSystem.IsMacOS()));
+    }
+
+    /// <summary>Asks the host to close the application after the current frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    internal static bool TryParseWebAddress(string? url, out Uri uri)
+    {
+        uri = null!;
+        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url, UriKind.Absolute, out var parsed)) return false;
+        if (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps) return false;
+        if (string.IsNullOrEmpty(parsed.Host)) return false;
+        uri = parsed;
+        return true;
+    }
+
+    internal static ProcessStartInfo CreateStartInfo(Uri uri, bool windows, bool macOS)
+    {
+        var info = new ProcessStartInfo { UseShellExecute = false, CreateNoWindow = true };
+        if (windows)
+        {
+            info.FileName = "rundll32.exe";
+            info.ArgumentList.Add("url.dll,FileProtocolHandler");
+        }
+        else
+        {
+            info.FileName = macOS ? "open" : "xdg-open";
+        }
+        // AbsoluteUri is escaped: no spaces or quotes survive to confuse the opener's own parsing.
+        info.ArgumentList.Add(uri.AbsoluteUri);
+        return info;
+    }
+
+    bool StartProcess(ProcessStartInfo info)
+    {
+        try
+        {
+            using var process = Process.Start(info);
+            return process is not null;
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException or IOException)
+        {
+            Log($"Could not start {info.FileName}: {e.Message}");
+            return false;
+        }
+    }
+
+    static string Printable(string? text)
+    {
+        if (text is null) return "";
+        var shown = text.Length > 200 ? text[..200] + "…" : text;
+        return string.Concat(shown.Select(c => char.IsControl(c) ? '?' : c));
+    }
+}

@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Text;
+
+namespace Ripe.Platform;
+
+/// <summary>
+/// Integer preferences by key, kept in a small text file of <c>key=value</c> lines. The file is read
+/// once when the store is made and rewritten atomically on every change. A damaged file never stops
+/// the game: what cannot be read falls back to the caller's default; a disk that refuses the write
+/// keeps the value for this run and the failure goes to the log.
+/// </summary>
+public sealed class Preferences
+{
+    /// <summary>A preference file is a handful of lines; anything bigger is not ours.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    readonly string filePath;
+    readonly Action<string>? log;
+    readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+
+    public Preferences(string filePath, Action<string>? log = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(filePath);
+        this.filePath = filePath;
+        this.log = log;
+        Load();
+    }
+
+    /// <summary>The stored value, or <paramref name="defaultValue"/> when the key was never set or could not be read.</summary>
+    public int GetInt(string key, int defaultValue)
+    {
+        CheckKey(key);
+        return values.TryGetValue(key, out var value) ? value : defaultValue;
+    }
+
+    /// <summary>Sets the value and writes the file at once. Never throws for disk trouble.</summary>
+    public void SetInt(string key, int value)
+    {
+        CheckKey(key);
+        values[key] = value;
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(filePath));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            var bytes = Encoding.UTF8.GetBytes(Format());
+            Storage.WriteFileAtomically(filePath, stream => stream.Write(bytes));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log?.Invoke($"Preferences: could not save {filePath}: {e.Message}");
+        }
+    }
+
+    static void CheckKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!IsValidKey(key))
+            throw new ArgumentException("A preference key must be non-empty and contain no '=', line breaks or control characters.", nameof(key));
+    }
+
+    static bool IsValidKey(string key)
+    {
+        if (key.Length == 0) return false;
+        foreach (var c in key)
+            if (c == '=' || char.IsControl(c) || c == '\u2028' || c == '\u2029') return false;
+        return true;
+    }
+
+    string Format()
+    {
+        var text = new StringBuilder();
+        foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            text.Append(key).Append('=').Append(value.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        return text.ToString();
+    }
+
+    void Load()
+    {
+        string text;
+        try
+        {
+            if (!File.Exists(filePath)) return;
+            using var stream = new FileStream(filePath, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var buffer = new byte[MaxFileBytes + 1];
+            var length = 0;
+            int read;
+            while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0)
+                length += read;
+            if (length > MaxFileBytes)
+            {
+                log?.Invoke($"Preferences: {filePath} is larger than {MaxFileBytes} bytes; using defaults.");
+                return;
+            }
+            text = new UTF8Encoding(false, throwOnInvalidBytes: false).GetString(buffer, 0, length);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log?.Invoke($"Preferences: could not read {filePath}: {e.Message}; using defaults.");
+            return;
+        }
+
+        var skipped = 0;
+        foreach (var rawLine in text.Split('\n'))
+        {
+            var line = rawLine.EndsWith('\r') ? rawLine[..^1] : rawLine;
+            if (line.Length == 0) continue;
+            var eq = line.IndexOf('=');
+            if (eq <= 0 || !IsValidKey(line[..eq])
+                || !int.TryParse(line.AsSpan(eq + 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
+            {
+                skipped++;
+                continue;
+            }
+            values[line[..eq]] = value;
+        }
+        if (skipped > 0)
+            log?.Invoke($"Preferences: ignored {skipped} unreadable line(s) in {filePath}.");
+    }
+}

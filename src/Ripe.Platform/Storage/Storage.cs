@@ -1,0 +1,98 @@
+namespace Ripe.Platform;
+
+/// <summary>
+/// The persistent data directory and the few file operations the game needs. Paths given to the
+/// methods are used as they are (the game builds them from <see cref="DataDirectory"/>).
+/// </summary>
+public sealed class Storage
+{
+    public const string DataDirectoryVariable = "RIPE_DATA_DIR";
+    const string AppFolder = "Ripe";
+
+    public Storage(string dataDirectory)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
+        DataDirectory = dataDirectory;
+    }
+
+    /// <summary>Where the game keeps its files; it may not exist yet.</summary>
+    public string DataDirectory { get; }
+
+    /// <summary>
+    /// Picks the data directory once at start-up: an explicit <c>--data-dir</c> wins, then
+    /// <c>RIPE_DATA_DIR</c>, then the user's standard place for application data on this system.
+    /// </summary>
+    public static string ResolveDataDirectory(string? commandLineDir, Func<string, string?> getEnv)
+    {
+        if (!string.IsNullOrWhiteSpace(commandLineDir)) return Path.GetFullPath(commandLineDir);
+        var fromEnv = getEnv(DataDirectoryVariable);
+        if (!string.IsNullOrWhiteSpace(fromEnv)) return Path.GetFullPath(fromEnv);
+        return StandardLocation(getEnv);
+    }
+
+    static string StandardLocation(Func<string, string?> getEnv)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            var local = getEnv("LOCALAPPDATA");
+            if (string.IsNullOrWhiteSpace(local))
+                local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+            return Path.Combine(local, AppFolder);
+        }
+        var home = getEnv("HOME");
+        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(home, "Library", "Application Support", AppFolder);
+        // XDG says a relative XDG_DATA_HOME is invalid and must be ignored.
+        var xdg = getEnv("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppFolder);
+        return Path.Combine(home, ".local", "share", AppFolder);
+    }
+
+    public bool FileExists(string path) => File.Exists(path);
+
+    /// <summary>Creates the file or truncates an existing one; the caller disposes the stream.</summary>
+    public Stream Create(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+
+    public Stream OpenRead(string path) => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+
+    /// <summary>Creates the directory and its parents; an existing directory is fine.</summary>
+    public void CreateDirectory(string path) => Directory.CreateDirectory(path);
+
+    /// <summary>
+    /// Replaces <paramref name="path"/> with what <paramref name="write"/> produces so that a crash at any
+    /// moment leaves either the old or the new content: the bytes go to a temporary file in the same
+    /// folder, reach the disk, and only then take the old file's place by a rename. If anything fails the
+    /// temporary file is removed, the old file is untouched and the exception propagates.
+    /// </summary>
+    public void WriteAtomically(string path, Action<Stream> write) => WriteFileAtomically(path, write);
+
+    internal static void WriteFileAtomically(string path, Action<Stream> write)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full) ?? throw new ArgumentException("The path has no folder.", nameof(path));
+        var tmp = Path.Combine(folder, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+        try
+        {
+            using (var stream = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                write(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, full, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(tmp);
+            throw;
+        }
+        DirectorySync.TryFlush(folder);
+    }
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}
