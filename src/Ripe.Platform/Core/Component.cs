@@ -1,0 +1,59 @@
+using System.Collections;
+
+namespace Ripe.Platform;
+
+/// <summary>
+/// Behaviour attached to a scene object. The engine calls the steps:
+/// <list type="bullet">
+/// <item><see cref="OnCreate"/> — inside the clone or scene build, after the whole hierarchy (or scene) exists and its fields are wired; before any start step.</item>
+/// <item><see cref="OnStart"/> — once, at the start of the first frame in which the object is active, before its first <see cref="OnFrame"/>.</item>
+/// <item><see cref="OnFrame"/> — once per frame while the object is active and the component enabled.</item>
+/// <item><see cref="OnContact"/> — after a physics step in which this object's body began touching another collider.</item>
+/// <item><see cref="OnDraw"/> — each immediate-mode drawing pass.</item>
+/// <item><see cref="OnSceneLoaded"/> — on objects kept across a scene load, after the new scene was built.</item>
+/// </list>
+/// Public fields are copied when the object is cloned; references into the cloned hierarchy are redirected.
+/// </summary>
+public abstract class Component
+{
+    /// <summary>The object this component is attached to.</summary>
+    public SceneObject Object { get; internal set; } = null!;
+
+    public bool Enabled { get; set; } = true;
+
+    internal bool Started;
+    internal bool Created;
+    internal bool Removed;
+
+    /// <summary>The engine of the owning object. Only valid on live objects.</summary>
+    protected Engine Engine => Object.Engine ?? throw new InvalidOperationException("A template has no engine.");
+
+    protected Time Time => Engine.Time;
+    protected Input Input => Engine.Input;
+
+    protected internal virtual void OnCreate() { }
+    protected internal virtual void OnStart() { }
+    protected internal virtual void OnFrame() { }
+    protected internal virtual void OnContact(Contact contact) { }
+    protected internal virtual void OnDraw(ImmediateDrawing drawing) { }
+    protected internal virtual void OnSceneLoaded(string sceneName) { }
+
+    /// <summary>Called when the component is removed with its object; release native resources here.</summary>
+    protected internal virtual void OnRemoved() { }
+
+    /// <summary>
+    /// Starts a timed sequence owned by this component's object: it runs at once up to its first wait,
+    /// then resumes on the frame its wait is over, and ends with the object (destroyed or deactivated).
+    /// Yield <see cref="Wait.Seconds"/> to wait, or null to resume on the next frame.
+    /// </summary>
+    public Sequence StartSequence(IEnumerator routine) => Engine.StartSequence(this, routine);
+
+    /// <summary>Convenience for <see cref="Engine.Clone"/>.</summary>
+    protected SceneObject Clone(SceneObject template) => Engine.Clone(template);
+
+    public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
+}
+
+/// <summary>Marks a field that cloning must not copy: the clone keeps the value its constructor gave it.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class NotClonedAttribute : Attribute { }

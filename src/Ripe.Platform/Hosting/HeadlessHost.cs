@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace Ripe.Platform;
+
+/// <summary>
+/// Drives the engine without a window: a fixed elapsed time per frame, a scripted pointer and keys,
+/// audio recorded instead of played, nothing drawn. Tests and benchmarks play the real scenes through it.
+/// Step errors are rethrown by default so that a test sees them.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public HeadlessHost(ulong seed = 1, int width = 540, int height = 960, float frameSeconds = 1f / 60f)
+    {
+        FrameSeconds = frameSeconds;
+        Audio = new RecordingAudioBackend(() => Engine!.Time.FrameCount);
+        Engine = new Engine(Audio, seed) { RethrowStepErrors = true, Log = Logged.Add };
+        Engine.Screen.Resize(width, height);
+    }
+
+    public Engine Engine { get; }
+    public RecordingAudioBackend Audio { get; }
+    public float FrameSeconds { get; set; }
+    public List<string> Logged { get; } = new();
+
+    /// <summary>An optional renderer that sees every frame (benchmarks count sprites with it).</summary>
+    public IFrameRenderer? Renderer { get; set; }
+
+    public void Start(string scene) => Engine.LoadSceneNow(scene);
+
+    /// <summary>Runs this many frames.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Engine.Frame(FrameSeconds, Renderer);
+    }
+
+    /// <summary>Runs frames until at least this much scene time has passed.</summary>
+    public void StepSeconds(double seconds)
+    {
+        double end = Engine.Time.Now + seconds - 1e-9;
+        while (Engine.Time.Now < end) Step();
+    }
+
+    /// <summary>Runs frames until the condition holds; false if it did not within the limit.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    // ---- pointer and keys, in screen pixels (origin bottom left) ----
+    public void Press(Vector2 screen) => Engine.Input.ReportPointerPressed(screen.X, screen.Y);
+    public void Move(Vector2 screen) => Engine.Input.ReportPointerMoved(screen.X, screen.Y);
+    public void Release(Vector2 screen) => Engine.Input.ReportPointerReleased(screen.X, screen.Y);
+    public void Release() => Release(new Vector2(Engine.Input.PointerPosition.X, Engine.Input.PointerPosition.Y));
+    public void Back() => Engine.Input.ReportBackPressed();
+
+    /// <summary>The screen point over an object's world position.</summary>
+    public Vector2 ScreenOf(SceneObject o) => Engine.Camera.WorldToScreen(o.Position);
+
+    public Vector2 ScreenOf(Vector3 world) => Engine.Camera.WorldToScreen(world);
+
+    /// <summary>Presses on an object, runs a frame, releases on it and runs a frame: a tap.</summary>
+    public void Tap(SceneObject o)
+    {
+        var p = ScreenOf(o);
+        Press(p);
+        Step();
+        Release(p);
+        Step();
+    }
+}

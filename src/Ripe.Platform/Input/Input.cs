@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Ripe.Platform;
+
+/// <summary>
+/// The primary pointer and the back key, as the steps of one frame see them. Hosts report events at
+/// any time between frames; each frame latches what happened since the previous one, so a press and
+/// a release between two frames are both seen in the next frame. Positions are screen pixels with the
+/// origin at the bottom left, y upwards.
+/// </summary>
+public sealed class Input
+{
+    private bool _pendingDown, _pendingUp, _pendingBack, _physicallyHeld;
+    private Vector3 _pendingPosition;
+
+    /// <summary>The pointer went down in this frame.</summary>
+    public bool PointerWentDown { get; private set; }
+    /// <summary>The pointer went up in this frame.</summary>
+    public bool PointerWentUp { get; private set; }
+    /// <summary>The pointer is down at this frame.</summary>
+    public bool PointerHeld { get; private set; }
+    /// <summary>Where the pointer is, in screen pixels (z is 0).</summary>
+    public Vector3 PointerPosition { get; private set; }
+    /// <summary>The back key went down in this frame.</summary>
+    public bool BackWentDown { get; private set; }
+
+    /// <summary>While true (an advertisement covers the game) the pointer is not passed to the game.</summary>
+    public bool Suppressed { get; set; }
+
+    // ---- host side ----
+    public void ReportPointerMoved(float x, float y) => _pendingPosition = new Vector3(x, y, 0);
+
+    public void ReportPointerPressed(float x, float y)
+    {
+        _pendingPosition = new Vector3(x, y, 0);
+        _pendingDown = true;
+        _physicallyHeld = true;
+    }
+
+    public void ReportPointerReleased(float x, float y)
+    {
+        _pendingPosition = new Vector3(x, y, 0);
+        _pendingUp = true;
+        _physicallyHeld = false;
+    }
+
+    public void ReportBackPressed() => _pendingBack = true;
+
+    /// <summary>Pointer events of the coming frame, taken by the advertising card before the game sees them.</summary>
+    public bool TakePendingClick()
+    {
+        bool clicked = _pendingDown;
+        _pendingDown = false;
+        _pendingUp = false;
+        return clicked;
+    }
+
+    internal void BeginFrame()
+    {
+        PointerPosition = _pendingPosition;
+        if (Suppressed)
+        {
+            PointerWentDown = false;
+            PointerWentUp = _pendingUp && PointerHeld;
+            PointerHeld = false;
+        }
+        else
+        {
+            PointerWentDown = _pendingDown;
+            PointerWentUp = _pendingUp;
+            PointerHeld = _physicallyHeld;
+        }
+        BackWentDown = _pendingBack;
+        _pendingDown = _pendingUp = _pendingBack = false;
+    }
+
+    internal void EndFrame()
+    {
+        PointerWentDown = PointerWentUp = BackWentDown = false;
+    }
+}

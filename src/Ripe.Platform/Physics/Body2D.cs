@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace Ripe.Platform;
+
+public enum BodyKind { Dynamic, Static, Kinematic }
+
+/// <summary>
+/// A physics body on its object. Colliders on the same object belong to it. The engine moves the
+/// object from the body after each fixed step; moving the object from code moves the body.
+/// </summary>
+public sealed class Body2D : Component
+{
+    public BodyKind Kind = BodyKind.Dynamic;
+    /// <summary>Mass in kilograms; the fixtures' density is ignored.</summary>
+    public float Mass = 1f;
+    public bool FixedRotation = true;
+    public float GravityScale = 1f;
+    public float LinearDamping;
+
+    [NotCloned] internal nkast.Aether.Physics2D.Dynamics.Body? Native;
+    [NotCloned] internal Vector2 PendingForce;
+    [NotCloned] internal Vector2? PendingVelocity;
+    [NotCloned] internal Vector3 LastWrittenPosition;
+    [NotCloned] internal float LastWrittenRotation;
+    [NotCloned] internal bool HasWritten;
+
+    /// <summary>The body's velocity in world units per second.</summary>
+    public Vector2 Velocity
+    {
+        get
+        {
+            if (PendingVelocity is { } v) return v;
+            if (Native is null) return Vector2.Zero;
+            var n = Native.LinearVelocity;
+            return new Vector2(n.X, n.Y);
+        }
+        set => PendingVelocity = value;
+    }
+
+    /// <summary>A continuous force, applied over the next fixed step.</summary>
+    public void AddForce(Vector2 force) => PendingForce += force;
+
+    protected internal override void OnRemoved() => Engine.Physics.Remove(this);
+}
+
+/// <summary>A collider on its object. Without a body on the object it is static.</summary>
+public abstract class Collider : Component
+{
+    public Vector2 Offset;
+    /// <summary>A trigger collides with nothing and raises no contact step; point queries still find it.</summary>
+    public bool IsTrigger;
+    public float Friction = 0.2f;
+    public float Restitution;
+    /// <summary>Where several colliders contain a queried point, the highest priority wins (then the newest).</summary>
+    public int QueryPriority;
+
+    [NotCloned] internal nkast.Aether.Physics2D.Dynamics.Fixture? Fixture;
+    [NotCloned] internal nkast.Aether.Physics2D.Dynamics.Body? OwnStaticBody;
+    [NotCloned] internal Vector2 BuiltScale;
+    [NotCloned] internal long Serial;
+
+    internal abstract nkast.Aether.Physics2D.Collision.Shapes.Shape MakeShape(Vector2 scale);
+
+    protected internal override void OnRemoved() => Engine.Physics.Remove(this);
+}
+
+public sealed class BoxCollider : Collider
+{
+    public Vector2 Size = Vector2.One;
+
+    internal override nkast.Aether.Physics2D.Collision.Shapes.Shape MakeShape(Vector2 scale)
+    {
+        var hw = MathF.Max(0.001f, MathF.Abs(Size.X * scale.X) / 2);
+        var hh = MathF.Max(0.001f, MathF.Abs(Size.Y * scale.Y) / 2);
+        var verts = nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(hw, hh,
+            new nkast.Aether.Physics2D.Common.Vector2(Offset.X * scale.X, Offset.Y * scale.Y), 0f);
+        return new nkast.Aether.Physics2D.Collision.Shapes.PolygonShape(verts, 1f);
+    }
+}
+
+public sealed class CircleCollider : Collider
+{
+    public float Radius = 0.5f;
+
+    internal override nkast.Aether.Physics2D.Collision.Shapes.Shape MakeShape(Vector2 scale)
+    {
+        var r = MathF.Max(0.001f, Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
+        return new nkast.Aether.Physics2D.Collision.Shapes.CircleShape(r, 1f)
+        {
+            Position = new nkast.Aether.Physics2D.Common.Vector2(Offset.X * scale.X, Offset.Y * scale.Y)
+        };
+    }
+}

@@ -1,0 +1,265 @@
+using System.Numerics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+using AFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
+using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+
+namespace Ripe.Platform;
+
+/// <summary>
+/// 2D physics in world units (one unit is one metre) at a fixed step. Bodies and fixtures are made,
+/// moved, enabled and removed only between steps; contacts begun during a step are handed to the
+/// contact steps after it.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    public const float FixedStep = 0.02f;
+    public const int MaxStepsPerFrame = 5;
+
+    private readonly Engine _engine;
+    private readonly AWorld _world;
+    private readonly List<Body2D> _bodies = new(128);
+    private readonly List<Collider> _colliders = new(128);
+    private readonly List<(Collider Self, Collider Other)> _begun = new(64);
+    private readonly List<(Collider Self, Collider Other)> _dispatch = new(64);
+    private float _accumulator;
+    private long _colliderSerial;
+    private bool _stepping;
+
+    internal PhysicsWorld(Engine engine)
+    {
+        _engine = engine;
+        _world = new AWorld(new AVec(0f, -9.81f));
+    }
+
+    public Vector2 Gravity
+    {
+        get => new(_world.Gravity.X, _world.Gravity.Y);
+        set => _world.Gravity = new AVec(value.X, value.Y);
+    }
+
+    /// <summary>Fixed steps taken so far.</summary>
+    public long Steps { get; private set; }
+
+    internal void Add(Body2D b) => _bodies.Add(b);
+
+    internal void Add(Collider c)
+    {
+        c.Serial = ++_colliderSerial;
+        _colliders.Add(c);
+    }
+
+    internal void MarkActivityChanged() { }
+
+    internal void Remove(Body2D b)
+    {
+        if (b.Native is not null) { _world.Remove(b.Native); b.Native = null; }
+        _bodies.Remove(b);
+        foreach (var c in _colliders) if (c.Object == b.Object) c.Fixture = null;
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (c.OwnStaticBody is not null) { _world.Remove(c.OwnStaticBody); c.OwnStaticBody = null; }
+        else if (c.Fixture is not null && c.Fixture.Body is { } body && body.World is not null) body.Remove(c.Fixture);
+        c.Fixture = null;
+        _colliders.Remove(c);
+    }
+
+    /// <summary>Runs as many fixed steps as the frame's time covers (at most five; the rest is dropped).</summary>
+    internal void Step(float dt)
+    {
+        _accumulator += dt;
+        int steps = 0;
+        while (_accumulator >= FixedStep - 1e-6f && steps < MaxStepsPerFrame)
+        {
+            _accumulator -= FixedStep;
+            steps++;
+            Sync();
+            ApplyPendingMotion();
+            _stepping = true;
+            try { _world.Step(FixedStep); }
+            finally { _stepping = false; }
+            Steps++;
+            WriteBack();
+            DispatchContacts();
+        }
+        if (steps == MaxStepsPerFrame) _accumulator = 0f;
+    }
+
+    /// <summary>
+    /// The collider containing the world point, or null. Inactive objects have no colliders. Where
+    /// several contain it, the highest <see cref="Collider.QueryPriority"/> wins, then the newest.
+    /// </summary>
+    public Collider? OverlapPoint(Vector2 point)
+    {
+        Sync();
+        Collider? best = null;
+        var p = new AVec(point.X, point.Y);
+        var box = new nkast.Aether.Physics2D.Collision.AABB(new AVec(point.X - 0.001f, point.Y - 0.001f), new AVec(point.X + 0.001f, point.Y + 0.001f));
+        _world.QueryAABB(f =>
+        {
+            if (f.Tag is Collider c && !c.Removed && f.TestPoint(ref p))
+            {
+                if (best is null || c.QueryPriority > best.QueryPriority ||
+                    (c.QueryPriority == best.QueryPriority && c.Serial > best.Serial))
+                    best = c;
+            }
+            return true;
+        }, ref box);
+        return best;
+    }
+
+    // ---------------- sync between objects and bodies ----------------
+
+    private void Sync()
+    {
+        if (_stepping) return;
+        foreach (var b in _bodies)
+        {
+            if (b.Removed || b.Object.IsTemplate) continue;
+            var o = b.Object;
+            bool active = o.ActiveInHierarchy && !o.IsRemoved;
+            if (b.Native is null)
+            {
+                if (!active) continue;
+                var pos = o.Position;
+                b.Native = _world.CreateBody(new AVec(pos.X, pos.Y), o.Rotation * MathF.PI / 180f, ToNative(b.Kind));
+                b.Native.Tag = b;
+                b.Native.FixedRotation = b.FixedRotation;
+                b.Native.LinearDamping = b.LinearDamping;
+                b.Native.IgnoreGravity = b.GravityScale == 0f;
+                b.LastWrittenPosition = pos;
+                b.LastWrittenRotation = o.Rotation;
+                b.HasWritten = true;
+            }
+            if (b.Native.Enabled != active) b.Native.Enabled = active;
+            if (!active) continue;
+            var wp = o.Position;
+            var wr = o.Rotation;
+            if (wp.X != b.LastWrittenPosition.X || wp.Y != b.LastWrittenPosition.Y || wr != b.LastWrittenRotation)
+            {
+                // Moved by code since the last step: the body follows the object.
+                b.Native.SetTransform(new AVec(wp.X, wp.Y), wr * MathF.PI / 180f);
+                b.LastWrittenPosition = wp;
+                b.LastWrittenRotation = wr;
+            }
+        }
+
+        foreach (var c in _colliders)
+        {
+            if (c.Removed || c.Object.IsTemplate) continue;
+            var o = c.Object;
+            bool active = o.ActiveInHierarchy && !o.IsRemoved;
+            var body = o.GetComponent<Body2D>();
+            var ls = o.LossyScale;
+            var scale = new Vector2(ls.X, ls.Y);
+            if (body is not null)
+            {
+                if (body.Native is null) continue;
+                if (c.Fixture is not null && c.BuiltScale != scale) { body.Native.Remove(c.Fixture); c.Fixture = null; }
+                if (c.Fixture is null) c.Fixture = Attach(c, body.Native, scale, body.Mass);
+                continue;
+            }
+            if (c.OwnStaticBody is null)
+            {
+                if (!active) continue;
+                var pos = o.Position;
+                c.OwnStaticBody = _world.CreateBody(new AVec(pos.X, pos.Y), o.Rotation * MathF.PI / 180f, ABodyType.Static);
+                c.Fixture = Attach(c, c.OwnStaticBody, scale, null);
+            }
+            if (c.OwnStaticBody.Enabled != active) c.OwnStaticBody.Enabled = active;
+            if (!active) continue;
+            if (c.BuiltScale != scale)
+            {
+                c.OwnStaticBody.Remove(c.Fixture!);
+                c.Fixture = Attach(c, c.OwnStaticBody, scale, null);
+            }
+            var wp = o.Position;
+            var cur = c.OwnStaticBody.Position;
+            float rot = o.Rotation * MathF.PI / 180f;
+            if (cur.X != wp.X || cur.Y != wp.Y || c.OwnStaticBody.Rotation != rot)
+                c.OwnStaticBody.SetTransform(new AVec(wp.X, wp.Y), rot);
+        }
+    }
+
+    private AFixture Attach(Collider c, ABody body, Vector2 scale, float? mass)
+    {
+        var f = body.CreateFixture(c.MakeShape(scale));
+        f.Tag = c;
+        f.Friction = c.Friction;
+        f.Restitution = c.Restitution;
+        f.IsSensor = c.IsTrigger;
+        f.OnCollision += OnCollision;
+        c.BuiltScale = scale;
+        if (mass is { } m && body.BodyType == ABodyType.Dynamic) body.Mass = m;
+        return f;
+    }
+
+    private bool OnCollision(AFixture sender, AFixture other, nkast.Aether.Physics2D.Dynamics.Contacts.Contact contact)
+    {
+        if (sender.Tag is Collider a && other.Tag is Collider b && !a.IsTrigger && !b.IsTrigger)
+            _begun.Add((a, b));
+        return true;
+    }
+
+    private void ApplyPendingMotion()
+    {
+        foreach (var b in _bodies)
+        {
+            if (b.Native is null || !b.Native.Enabled) { b.PendingForce = Vector2.Zero; continue; }
+            if (b.PendingVelocity is { } v) { b.Native.LinearVelocity = new AVec(v.X, v.Y); b.PendingVelocity = null; }
+            if (b.PendingForce != Vector2.Zero)
+            {
+                b.Native.ApplyForce(new AVec(b.PendingForce.X, b.PendingForce.Y));
+                b.PendingForce = Vector2.Zero;
+            }
+        }
+    }
+
+    private void WriteBack()
+    {
+        foreach (var b in _bodies)
+        {
+            if (b.Native is null || !b.Native.Enabled || b.Kind != BodyKind.Dynamic) continue;
+            var o = b.Object;
+            var np = b.Native.Position;
+            var old = o.Position;
+            var wp = new Vector3(np.X, np.Y, old.Z);
+            o.Position = wp;
+            if (!b.FixedRotation) o.Rotation = b.Native.Rotation * 180f / MathF.PI;
+            // Read back what the transform now reports, so float round trips through the parent
+            // space do not look like a move made by code.
+            b.LastWrittenPosition = o.Position;
+            b.LastWrittenRotation = o.Rotation;
+        }
+    }
+
+    private void DispatchContacts()
+    {
+        if (_begun.Count == 0) return;
+        _dispatch.Clear();
+        _dispatch.AddRange(_begun);
+        _begun.Clear();
+        foreach (var (self, other) in _dispatch)
+        {
+            if (self.Removed || other.Removed) continue;
+            var contact = new Contact(other.Object, other);
+            var comps = self.Object.ComponentList;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c.Removed || !c.Enabled || !c.Started) continue;
+                _engine.RunContact(c, contact);
+            }
+        }
+    }
+
+    private static ABodyType ToNative(BodyKind k) => k switch
+    {
+        BodyKind.Static => ABodyType.Static,
+        BodyKind.Kinematic => ABodyType.Kinematic,
+        _ => ABodyType.Dynamic,
+    };
+}
