@@ -34,8 +34,13 @@ public sealed partial class Engine
     private bool _componentsRemoved;
     private bool _spritesRemoved;
 
-    public Engine(IAudioBackend audio, ulong seed = 1)
+    /// <param name="dataDirectory">The persistent data directory: progress, preferences and the log live there.</param>
+    public Engine(IAudioBackend audio, ulong seed, string dataDirectory, Func<System.Diagnostics.ProcessStartInfo, bool>? launcher = null)
     {
+        Storage = new Storage(dataDirectory);
+        App = new AppServices(Path.Combine(dataDirectory, "ripe.log"), launcher);
+        Log = App.Log;
+        Preferences = new Preferences(Path.Combine(dataDirectory, "preferences.txt"), line => Log(line));
         Audio = audio;
         Random = new Chance(seed);
         Screen = new Screen(540, 960);
@@ -52,9 +57,12 @@ public sealed partial class Engine
     public PhysicsWorld Physics { get; }
     public IAudioBackend Audio { get; set; }
     public ImmediateDrawing Drawing { get; }
+    public Storage Storage { get; }
+    public Preferences Preferences { get; }
+    public AppServices App { get; }
 
     /// <summary>Where log lines go; hosts point it at the application log.</summary>
-    public Action<string> Log { get; set; } = Console.WriteLine;
+    public Action<string> Log { get; set; }
 
     /// <summary>
     /// A step that throws ends there (the rest of the frame goes on) and the error is logged. Tests
@@ -66,8 +74,9 @@ public sealed partial class Engine
     public List<Exception> StepErrors { get; } = new();
 
     public string? CurrentScene { get; private set; }
-    public bool QuitRequested { get; private set; }
-    public void Quit() => QuitRequested = true;
+    /// <summary>Set once the game asked to quit; the host then closes.</summary>
+    public bool QuitRequested => App.QuitRequested;
+    public void Quit() => App.Quit();
 
     /// <summary>Live objects, in creation order (removed ones drop out at the end of the frame).</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;

@@ -9,15 +9,26 @@ namespace Ripe.Platform;
 /// </summary>
 public sealed class HeadlessHost
 {
-    public HeadlessHost(ulong seed = 1, int width = 540, int height = 960, float frameSeconds = 1f / 60f)
+    /// <param name="dataDirectory">The data directory; by default a fresh temporary one.</param>
+    public HeadlessHost(ulong seed = 1, int width = 540, int height = 960, float frameSeconds = 1f / 60f,
+        string? dataDirectory = null, Func<System.Diagnostics.ProcessStartInfo, bool>? launcher = null)
     {
         FrameSeconds = frameSeconds;
+        DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("ripe-test-").FullName;
         Audio = new RecordingAudioBackend(() => Engine!.Time.FrameCount);
-        Engine = new Engine(Audio, seed) { RethrowStepErrors = true, Log = Logged.Add };
+        Launched = new List<System.Diagnostics.ProcessStartInfo>();
+        Engine = new Engine(Audio, seed, DataDirectory, launcher ?? (psi => { Launched.Add(psi); return true; }))
+        {
+            RethrowStepErrors = true,
+        };
+        Engine.Log = line => Logged.Add(line);
         Engine.Screen.Resize(width, height);
     }
 
     public Engine Engine { get; }
+    public string DataDirectory { get; }
+    /// <summary>Processes the game asked to start (the browser); none is really started headless.</summary>
+    public List<System.Diagnostics.ProcessStartInfo> Launched { get; }
     public RecordingAudioBackend Audio { get; }
     public float FrameSeconds { get; set; }
     public List<string> Logged { get; } = new();

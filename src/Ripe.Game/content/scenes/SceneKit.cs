@@ -1,0 +1,89 @@
+using System.Numerics;
+using Ripe.Platform;
+
+namespace Ripe.Game.Content;
+
+/// <summary>Drawing layers shared by every scene, back to front.</summary>
+public static class Layers
+{
+    public const int Background = -100;
+    public const int Board = -50;
+    public const int Fruit = 10;
+    public const int FruitOverlay = 12;
+    public const int LinkLine = 20;
+    public const int Effect = 30;
+    public const int ScorePopup = 40;
+    public const int Bonus = 45;
+    public const int Hud = 50;
+    public const int Panel = 100;
+    public const int PanelContent = 101;
+    public const int PanelPressed = 102;
+}
+
+/// <summary>Point-query priorities: where a menu lies over the board, its buttons win.</summary>
+public static class QueryPriorities
+{
+    public const int Fruit = 0;
+    public const int Hud = 5;
+    public const int Panel = 10;
+}
+
+/// <summary>A button as the screens hold it: element 0 the face, element 1 the pressed overlay.</summary>
+public readonly record struct ButtonParts(SceneObject Face, SceneObject Pressed)
+{
+    public SceneObject[] AsArray() => new[] { Face, Pressed };
+}
+
+/// <summary>
+/// Small builders the scene builders share, so that every scene wires sprites and buttons the same
+/// way. Works for live objects (parent given or engine given) and for template hierarchies.
+/// </summary>
+public static class SceneKit
+{
+    /// <summary>A live object with a sprite display.</summary>
+    public static SceneObject Sprite(Engine e, string name, Sprite? sprite, Vector3 localPosition, int order, SceneObject? parent = null)
+    {
+        var o = e.CreateObject(name, parent);
+        o.LocalPosition = localPosition;
+        Display(o, sprite, order);
+        return o;
+    }
+
+    /// <summary>A child (live or template, like its parent) with a sprite display.</summary>
+    public static SceneObject ChildSprite(SceneObject parent, string name, Sprite? sprite, Vector3 localPosition, int order)
+    {
+        var o = parent.CreateChild(name);
+        o.LocalPosition = localPosition;
+        Display(o, sprite, order);
+        return o;
+    }
+
+    public static SpriteDisplay Display(SceneObject o, Sprite? sprite, int order)
+    {
+        var d = o.AddComponent<SpriteDisplay>();
+        d.Sprite = sprite;
+        d.SortOrder = order;
+        return d;
+    }
+
+    /// <summary>The background gradient, big enough for any window shape.</summary>
+    public static SceneObject Background(Engine e) =>
+        Sprite(e, "background", Art.Background, new Vector3(0, 0, 10), Layers.Background);
+
+    /// <summary>
+    /// A button named <paramref name="name"/>: a face with a trigger collider the point query finds, and
+    /// an inactive pressed overlay child that the screen shows while the button is held.
+    /// </summary>
+    public static ButtonParts Button(Engine e, string name, Sprite face, Sprite pressed, Vector3 localPosition,
+        SceneObject? parent = null, int order = Layers.PanelContent, int priority = QueryPriorities.Panel)
+    {
+        var o = Sprite(e, name, face, localPosition, order, parent);
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = new Vector2(face.Width, face.Height);
+        box.IsTrigger = true;
+        box.QueryPriority = priority;
+        var overlay = ChildSprite(o, name + "_pressed", pressed, Vector3.Zero, order + 1);
+        overlay.SetActive(false);
+        return new ButtonParts(o, overlay);
+    }
+}

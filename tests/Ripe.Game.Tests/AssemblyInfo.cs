@@ -1,0 +1,2 @@
+// The game's shared state is process-wide by design, so its tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
