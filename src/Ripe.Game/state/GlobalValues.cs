@@ -1,0 +1,87 @@
+using Ripe.Platform;
+
+namespace Ripe.Game;
+
+/// <summary>
+/// The play's shared state: process-wide values that every component of the play scene reads and
+/// writes directly. One <see cref="GlobalValues"/> component lives in the play scene: its creation
+/// step copies the chosen level into the shared state, its start step resets the per-play values.
+/// The static chain routines live beside the board code.
+/// </summary>
+public sealed partial class GlobalValues : Component
+{
+    public static int FreezeFruit;
+    public static int TypePower1;
+    public static int TypePower2;
+    public static int TypePower3;
+    public static int[] FruitCollect = { 1, 2, 3, 4, 8 };
+    public static float LimitTime;
+    public static int level = 1;
+    public static int TargetScore;
+    public static int Score;
+    public static int BestScore;
+    public static int Stars;
+    public static List<Map>? Maps;
+    public static List<SceneObject> FruitMap = new();
+    public static List<SceneObject> FruitSelect = new();
+    public static List<SceneObject> Lines = new();
+    public static bool isPause;
+    public static bool isGameoverUI;
+    public static bool isWinUI;
+    public static float Countdown;
+    public static bool cdstart;
+
+    /// <summary>Runs before any start step of the play scene, so every start step sees the chosen level.</summary>
+    protected internal override void OnCreate() => setMapinf(level);
+
+    /// <summary>Resets what belongs to one play; the level parameters stay as set up.</summary>
+    protected internal override void OnStart()
+    {
+        Countdown = LimitTime;
+        Score = 0;
+        FruitSelect.Clear();
+        Lines.Clear();
+        isPause = false;
+        isGameoverUI = false;
+        isWinUI = false;
+        cdstart = false;
+    }
+
+    /// <summary>Copies the first record of level <paramref name="lv"/>; without a list or a match the previous values stay.</summary>
+    private static void setMapinf(int lv)
+    {
+        if (Maps is null) return;
+        foreach (var m in Maps)
+        {
+            if (m.Level != lv) continue;
+            TargetScore = m.TargetScore;
+            LimitTime = m.LimitTime;
+            FruitCollect = m.Fruits;
+            FreezeFruit = m.Freeze;
+            TypePower1 = m.Power1;
+            TypePower2 = m.Power2;
+            TypePower3 = m.Power3;
+            BestScore = m.HightScore;
+            return;
+        }
+    }
+
+    /// <summary>
+    /// Puts the shared state back to the values the process starts with. Only tests and tools that
+    /// run many independent plays in one process call it.
+    /// </summary>
+    public static void ResetForTests()
+    {
+        FreezeFruit = TypePower1 = TypePower2 = TypePower3 = 0;
+        FruitCollect = new[] { 1, 2, 3, 4, 8 };
+        LimitTime = 0;
+        level = 1;
+        TargetScore = Score = BestScore = Stars = 0;
+        Maps = null;
+        FruitMap = new List<SceneObject>();
+        FruitSelect = new List<SceneObject>();
+        Lines = new List<SceneObject>();
+        isPause = isGameoverUI = isWinUI = cdstart = false;
+        Countdown = 0;
+    }
+}
