@@ -18,17 +18,17 @@ internal sealed class Probe : Component
     public int Frames;
     public int Contacts;
 
-    protected internal override void OnCreate() => Journal.Add($"create {Tag}");
-    protected internal override void OnStart() => Journal.Add($"start {Tag}");
-    protected internal override void OnFrame() { Frames++; Journal.Add($"frame {Tag}"); }
-    protected internal override void OnContact(Contact contact) { Contacts++; Journal.Add($"contact {Tag} {contact.Other.Name}"); }
-    protected internal override void OnSceneLoaded(string sceneName) => Journal.Add($"loaded {Tag} {sceneName}");
+    protected override void OnCreate() => Journal.Add($"create {Tag}");
+    protected override void OnStart() => Journal.Add($"start {Tag}");
+    protected override void OnFrame() { Frames++; Journal.Add($"frame {Tag}"); }
+    protected override void OnContact(Contact contact) { Contacts++; Journal.Add($"contact {Tag} {contact.Other.Name}"); }
+    protected override void OnSceneLoaded(string sceneName) => Journal.Add($"loaded {Tag} {sceneName}");
 }
 
 internal sealed class Waiter : Component
 {
     public Journal Journal = null!;
-    protected internal override void OnStart() => StartSequence(Run());
+    protected override void OnStart() => StartSequence(Run());
     private IEnumerator Run()
     {
         Journal.Add("begin");
@@ -84,7 +84,7 @@ public sealed class EngineStepTests
     {
         public Action Make = () => { };
         private bool _done;
-        protected internal override void OnFrame() { if (!_done) { _done = true; Make(); } }
+        protected override void OnFrame() { if (!_done) { _done = true; Make(); } }
     }
 
     [Fact]

@@ -32,10 +32,10 @@ public sealed partial class GlobalValues : Component
     public static bool cdstart;
 
     /// <summary>Runs before any start step of the play scene, so every start step sees the chosen level.</summary>
-    protected internal override void OnCreate() => setMapinf(level);
+    protected override void OnCreate() => setMapinf(level);
 
     /// <summary>Resets what belongs to one play; the level parameters stay as set up.</summary>
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         Countdown = LimitTime;
         Score = 0;

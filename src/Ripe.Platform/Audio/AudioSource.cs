@@ -41,10 +41,10 @@ public sealed class AudioSource : Component
         _voice = null;
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (PlayOnCreate) Play();
     }
 
-    protected internal override void OnRemoved() => Stop();
+    protected override void OnRemoved() => Stop();
 }

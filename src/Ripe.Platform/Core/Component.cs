@@ -31,15 +31,23 @@ public abstract class Component
     protected Time Time => Engine.Time;
     protected Input Input => Engine.Input;
 
-    protected internal virtual void OnCreate() { }
-    protected internal virtual void OnStart() { }
-    protected internal virtual void OnFrame() { }
-    protected internal virtual void OnContact(Contact contact) { }
-    protected internal virtual void OnDraw(ImmediateDrawing drawing) { }
-    protected internal virtual void OnSceneLoaded(string sceneName) { }
+    protected virtual void OnCreate() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnFrame() { }
+    protected virtual void OnContact(Contact contact) { }
+    protected virtual void OnDraw(ImmediateDrawing drawing) { }
+    protected virtual void OnSceneLoaded(string sceneName) { }
 
     /// <summary>Called when the component is removed with its object; release native resources here.</summary>
-    protected internal virtual void OnRemoved() { }
+    protected virtual void OnRemoved() { }
+
+    internal void RunCreate() => OnCreate();
+    internal void RunStart() => OnStart();
+    internal void RunFrame() => OnFrame();
+    internal void RunContact(Contact c) => OnContact(c);
+    internal void RunDraw(ImmediateDrawing d) => OnDraw(d);
+    internal void RunSceneLoaded(string n) => OnSceneLoaded(n);
+    internal void RunRemoved() => OnRemoved();
 
     /// <summary>
     /// Starts a timed sequence owned by this component's object: it runs at once up to its first wait,

@@ -120,7 +120,7 @@ public sealed partial class Engine
         finally { _buildDepth--; }
         RunDeferredCreation();
         foreach (var s in survivors)
-            ForEachComponentIn(s, c => { if (!c.Removed) Guard(c, static (c, n) => c.OnSceneLoaded(n), name); });
+            ForEachComponentIn(s, c => { if (!c.Removed) Guard(c, static (c, n) => c.RunSceneLoaded(n), name); });
     }
 
     /// <summary>Creates a live object in the current scene. Inside a scene build, creation steps wait until the whole scene exists.</summary>
@@ -156,7 +156,7 @@ public sealed partial class Engine
     {
         if (c.Created || c.Removed) return;
         c.Created = true;
-        Guard(c, static (c, _) => c.OnCreate(), 0);
+        Guard(c, static (c, _) => c.RunCreate(), 0);
     }
 
     private void RunDeferredCreation()
@@ -270,7 +270,7 @@ public sealed partial class Engine
         {
             c.Removed = true;
             if (c is SpriteDisplay) _spritesRemoved = true;
-            Guard(c, static (c, _) => c.OnRemoved(), 0);
+            Guard(c, static (c, _) => c.RunRemoved(), 0);
         }
         foreach (var child in o.ChildList) Remove(child);
     }
@@ -344,7 +344,7 @@ public sealed partial class Engine
                 if (c.Removed || c.Started) continue;
                 c.Started = true;
                 _unstarted.Remove(c);
-                Guard(c, static (c, _) => c.OnStart(), 0);
+                Guard(c, static (c, _) => c.RunStart(), 0);
             }
         }
 
@@ -355,7 +355,7 @@ public sealed partial class Engine
         {
             var c = _components[i];
             if (!c.Started || c.Removed || !c.Enabled || !c.Object.ActiveInHierarchy) continue;
-            Guard(c, static (c, _) => c.OnFrame(), 0);
+            Guard(c, static (c, _) => c.RunFrame(), 0);
         }
 
         RunSequences();
@@ -375,7 +375,7 @@ public sealed partial class Engine
         {
             var c = _components[i];
             if (!c.Started || c.Removed || !c.Enabled || !c.Object.ActiveInHierarchy) continue;
-            Guard(c, static (c, d) => c.OnDraw(d), Drawing);
+            Guard(c, static (c, d) => c.RunDraw(d), Drawing);
         }
         renderer?.Render(this);
 
@@ -421,7 +421,7 @@ public sealed partial class Engine
         }
     }
 
-    internal void RunContact(Component c, Contact contact) => Guard(c, static (c, k) => c.OnContact(k), contact);
+    internal void RunContact(Component c, Contact contact) => Guard(c, static (c, k) => c.RunContact(k), contact);
 
     // ---------------- errors ----------------
 

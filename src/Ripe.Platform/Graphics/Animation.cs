@@ -63,7 +63,7 @@ public sealed class Animation : Component
     /// <summary>Seconds since playing began.</summary>
     public float PlayTime => _t;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (Clip is null) return;
         var o = Object;

@@ -40,7 +40,7 @@ public sealed class Body2D : Component
     /// <summary>A continuous force, applied over the next fixed step.</summary>
     public void AddForce(Vector2 force) => PendingForce += force;
 
-    protected internal override void OnRemoved() => Engine.Physics.Remove(this);
+    protected override void OnRemoved() => Engine.Physics.Remove(this);
 }
 
 /// <summary>A collider on its object. Without a body on the object it is static.</summary>
@@ -61,7 +61,7 @@ public abstract class Collider : Component
 
     internal abstract nkast.Aether.Physics2D.Collision.Shapes.Shape MakeShape(Vector2 scale);
 
-    protected internal override void OnRemoved() => Engine.Physics.Remove(this);
+    protected override void OnRemoved() => Engine.Physics.Remove(this);
 }
 
 public sealed class BoxCollider : Collider
