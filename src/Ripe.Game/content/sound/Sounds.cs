@@ -1,0 +1,50 @@
+using Ripe.Platform;
+
+namespace Ripe.Game.Content;
+
+/// <summary>
+/// Every sound of the game, synthesised on first use (44.1 kHz mono). Each clip is built once and
+/// shared; building is deterministic (noise has fixed seeds), so two runs sound the same.
+/// The scene builders read these when they wire audio sources; the host may touch
+/// <see cref="All"/> while loading to build them before the first frame.
+/// </summary>
+public static class Sounds
+{
+    static readonly Lazy<AudioClip> touch = new(() => Clip("touch", Effects.Touch()));
+    static readonly Lazy<AudioClip> bonus = new(() => Clip("bonus", Effects.Bonus()));
+    static readonly Lazy<AudioClip> thaw = new(() => Clip("thaw", Effects.Thaw()));
+    static readonly Lazy<AudioClip> power1 = new(() => Clip("power1", Effects.Power1()));
+    static readonly Lazy<AudioClip> power2 = new(() => Clip("power2", Effects.Power2()));
+    static readonly Lazy<AudioClip> power3 = new(() => Clip("power3", Effects.Power3()));
+    static readonly Lazy<AudioClip> win = new(() => Clip("win", Effects.Win()));
+    static readonly Lazy<AudioClip> lose = new(() => Clip("lose", Effects.Lose()));
+    static readonly Lazy<AudioClip> button = new(() => Clip("button", Effects.Button()));
+    static readonly Lazy<AudioClip> tune = new(() => Clip("tune", BackgroundTune.Build()));
+
+    /// <summary>A soft pluck when a fruit joins the chain.</summary>
+    public static AudioClip Touch => touch.Value;
+    /// <summary>A bright rising arpeggio for a chain-length bonus.</summary>
+    public static AudioClip Bonus => bonus.Value;
+    /// <summary>An icy crack and shimmer when a frozen fruit thaws.</summary>
+    public static AudioClip Thaw => thaw.Value;
+    /// <summary>The area power: a soft boom.</summary>
+    public static AudioClip Power1 => power1.Value;
+    /// <summary>The line power: a whoosh with a zap.</summary>
+    public static AudioClip Power2 => power2.Value;
+    /// <summary>The cross power: two zaps.</summary>
+    public static AudioClip Power3 => power3.Value;
+    /// <summary>A happy jingle for a won level.</summary>
+    public static AudioClip Win => win.Value;
+    /// <summary>A gentle descending "aww" for a lost level.</summary>
+    public static AudioClip Lose => lose.Value;
+    /// <summary>A click for touch buttons.</summary>
+    public static AudioClip Button => button.Value;
+    /// <summary>The background tune, meant to be looped: its last sample runs into its first.</summary>
+    public static AudioClip Tune => tune.Value;
+
+    /// <summary>Every clip above, building any that are not built yet.</summary>
+    public static IReadOnlyList<AudioClip> All =>
+        [Touch, Bonus, Thaw, Power1, Power2, Power3, Win, Lose, Button, Tune];
+
+    static AudioClip Clip(string name, float[] samples) => new(name, Synth.Rate, samples);
+}
