@@ -1,0 +1,325 @@
+using System.Text;
+
+namespace Ripe.Platform.Serialization;
+
+/// <summary>
+/// Writes an object graph in MS-NRBF, record for record as the framework's own binary serializer
+/// writes the same graph: the root first, then every referenced object in the order it was first met
+/// (breadth-first), each class described in full once and by reference to that first record after.
+/// Identity is kept: an object, array or string reached twice is written once and referred to.
+/// Called with the whole graph in memory; throws <see cref="ArgumentException"/> for a graph that the
+/// reader would refuse (a null where the member does not allow one, an item of the wrong class).
+/// </summary>
+public static class NrbfWriter
+{
+    public static void Write(Stream output, NrbfObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        new GraphWriter(output).Write(root);
+    }
+
+    public static void Write(Stream output, NrbfList root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        new GraphWriter(output).Write(root);
+    }
+
+    /// <summary>The backing array of a list: written as its own record, after the list.</summary>
+    sealed record ListItems(NrbfList List);
+
+    readonly record struct Pending(int Id, object Value, NrbfType? Type);
+
+    sealed class GraphWriter
+    {
+        readonly BinaryWriter w;
+        readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
+        readonly Dictionary<string, int> libraries = new(StringComparer.Ordinal);
+        readonly Dictionary<NrbfClass, int> classRecords = new(ReferenceEqualityComparer.Instance);
+        readonly Dictionary<NrbfClass, int> listRecords = new(ReferenceEqualityComparer.Instance);
+        readonly Queue<Pending> pending = new();
+        int nextId = 1;
+        object? previous;
+        int previousId;
+
+        public GraphWriter(Stream output)
+        {
+            ArgumentNullException.ThrowIfNull(output);
+            w = new BinaryWriter(output, new UTF8Encoding(false, throwOnInvalidBytes: true), leaveOpen: true);
+        }
+
+        public void Write(object root)
+        {
+            var rootId = Schedule(root, null);
+            w.Write(NrbfCodes.SerializedStreamHeader);
+            w.Write(rootId);
+            w.Write(-1); // header id
+            w.Write(1);  // major version
+            w.Write(0);  // minor version
+            while (pending.TryDequeue(out var next)) WriteRecord(next);
+            w.Write(NrbfCodes.MessageEnd);
+            w.Flush();
+        }
+
+        /// <summary>
+        /// Finds or assigns the id of <paramref name="value"/>, counting ids as the reference writer does:
+        /// every lookup uses up a number, also one that finds a known object (except when it is the same
+        /// object as the lookup just before), so later ids leave the same gaps.
+        /// </summary>
+        int Lookup(object value, out bool isNew)
+        {
+            if (ReferenceEquals(value, previous))
+            {
+                isNew = false;
+                return previousId;
+            }
+            var counted = nextId++;
+            isNew = !ids.TryGetValue(value, out var id);
+            if (isNew)
+            {
+                id = counted;
+                ids.Add(value, id);
+            }
+            previous = value;
+            previousId = id;
+            return id;
+        }
+
+        int Schedule(object value, NrbfType? type)
+        {
+            var id = Lookup(value, out var isNew);
+            if (isNew) pending.Enqueue(new Pending(id, value, type));
+            return id;
+        }
+
+        int Library(string name)
+        {
+            if (libraries.TryGetValue(name, out var id)) return id;
+            id = Lookup(new object(), out _);
+            libraries.Add(name, id);
+            w.Write(NrbfCodes.BinaryLibrary);
+            w.Write(id);
+            w.Write(name);
+            return id;
+        }
+
+        void WriteRecord(Pending p)
+        {
+            switch (p.Value)
+            {
+                case NrbfObject o: WriteObject(p.Id, o); break;
+                case NrbfList l: WriteList(p.Id, l); break;
+                case ListItems items:
+                    var list = items.List;
+                    var capacity = NrbfList.CapacityAfterAdds(list.Items.Count);
+                    WriteClassArray(p.Id, list.ElementClass, list.Items.Concat(Enumerable.Repeat<NrbfObject?>(null, capacity - list.Items.Count)), capacity);
+                    break;
+                case NrbfObject?[] objects: WriteClassArray(p.Id, p.Type!.Class!, objects, objects.Length); break;
+                case Array primitives: WritePrimitiveArray(p.Id, p.Type!.Primitive, primitives); break;
+                default: throw new ArgumentException($"Cannot write a {p.Value.GetType().Name}.");
+            }
+        }
+
+        void WriteObject(int id, NrbfObject o)
+        {
+            var c = o.Class;
+            if (classRecords.TryGetValue(c, out var metadataId))
+            {
+                w.Write(NrbfCodes.ClassWithId);
+                w.Write(id);
+                w.Write(metadataId);
+            }
+            else
+            {
+                // Libraries first: the class's own, then those its members' types live in.
+                var libraryId = Library(c.LibraryName);
+                foreach (var m in c.Members)
+                    if (m.Type.Kind is NrbfTypeKind.Class or NrbfTypeKind.ClassArray) Library(m.Type.Class!.LibraryName);
+                w.Write(NrbfCodes.ClassWithMembersAndTypes);
+                w.Write(id);
+                w.Write(c.TypeName);
+                w.Write(c.Members.Count);
+                foreach (var m in c.Members) w.Write(m.Name);
+                foreach (var m in c.Members) w.Write(BinaryType(m.Type));
+                foreach (var m in c.Members) WriteAdditionalInfo(m.Type);
+                w.Write(libraryId);
+                classRecords.Add(c, id);
+            }
+            for (var i = 0; i < c.Members.Count; i++) WriteValue(c, c.Members[i], o[i]);
+        }
+
+        void WriteList(int id, NrbfList list)
+        {
+            var element = list.ElementClass;
+            for (var i = 0; i < list.Items.Count; i++)
+            {
+                var item = list.Items[i];
+                if (item is null || item.Class != element)
+                    throw new ArgumentException($"Item {i} of the list of {element.TypeName} is {(item is null ? "null" : item.Class.TypeName)}.");
+            }
+            if (listRecords.TryGetValue(element, out var metadataId))
+            {
+                w.Write(NrbfCodes.ClassWithId);
+                w.Write(id);
+                w.Write(metadataId);
+            }
+            else
+            {
+                var libraryId = Library(element.LibraryName);
+                w.Write(NrbfCodes.SystemClassWithMembersAndTypes);
+                w.Write(id);
+                w.Write(list.TypeName);
+                w.Write(3);
+                w.Write("_items");
+                w.Write("_size");
+                w.Write("_version");
+                w.Write(NrbfCodes.TypeClass);
+                w.Write(NrbfCodes.TypePrimitive);
+                w.Write(NrbfCodes.TypePrimitive);
+                w.Write(element.TypeName + "[]");
+                w.Write(libraryId);
+                w.Write((byte)NrbfPrimitive.Int32);
+                w.Write((byte)NrbfPrimitive.Int32);
+                listRecords.Add(element, id);
+            }
+            w.Write(NrbfCodes.MemberReference);
+            w.Write(Schedule(new ListItems(list), null));
+            w.Write(list.Items.Count);
+            w.Write(list.Items.Count); // the change counter after adding each item once
+        }
+
+        void WriteClassArray(int id, NrbfClass element, IEnumerable<NrbfObject?> items, int length)
+        {
+            var libraryId = Library(element.LibraryName);
+            w.Write(NrbfCodes.BinaryArray);
+            w.Write(id);
+            w.Write(NrbfCodes.ArraySingle);
+            w.Write(1); // rank
+            w.Write(length);
+            w.Write(NrbfCodes.TypeClass);
+            w.Write(element.TypeName);
+            w.Write(libraryId);
+            var nulls = 0;
+            foreach (var item in items)
+            {
+                if (item is null)
+                {
+                    nulls++;
+                    continue;
+                }
+                if (item.Class != element)
+                    throw new ArgumentException($"An array of {element.TypeName} holds a {item.Class.TypeName}.");
+                WriteNulls(nulls);
+                nulls = 0;
+                w.Write(NrbfCodes.MemberReference);
+                w.Write(Schedule(item, null));
+            }
+            WriteNulls(nulls);
+        }
+
+        void WriteNulls(int count)
+        {
+            if (count == 0) return;
+            if (count == 1)
+            {
+                w.Write(NrbfCodes.ObjectNull);
+            }
+            else if (count < 256)
+            {
+                w.Write(NrbfCodes.ObjectNullMultiple256);
+                w.Write((byte)count);
+            }
+            else
+            {
+                w.Write(NrbfCodes.ObjectNullMultiple);
+                w.Write(count);
+            }
+        }
+
+        void WritePrimitiveArray(int id, NrbfPrimitive primitive, Array values)
+        {
+            w.Write(NrbfCodes.ArraySinglePrimitive);
+            w.Write(id);
+            w.Write(values.Length);
+            w.Write((byte)primitive);
+            foreach (var value in values) WritePrimitive(primitive, value);
+        }
+
+        void WriteValue(NrbfClass owner, NrbfMember member, object? value)
+        {
+            var type = member.Type;
+            if (type.Kind == NrbfTypeKind.Primitive)
+            {
+                WritePrimitive(type.Primitive, value!);
+                return;
+            }
+            if (value is null)
+            {
+                if (!member.Nullable) throw new ArgumentException($"{owner.TypeName}.{member.Name} is null but does not allow null.");
+                w.Write(NrbfCodes.ObjectNull);
+                return;
+            }
+            if (value is string text)
+            {
+                // Strings go inline where they are first met, with an id of their own.
+                var id = Lookup(text, out var isNew);
+                if (isNew)
+                {
+                    w.Write(NrbfCodes.BinaryObjectString);
+                    w.Write(id);
+                    w.Write(text);
+                    return;
+                }
+                w.Write(NrbfCodes.MemberReference);
+                w.Write(id);
+                return;
+            }
+            w.Write(NrbfCodes.MemberReference);
+            w.Write(Schedule(value, type));
+        }
+
+        void WritePrimitive(NrbfPrimitive primitive, object value)
+        {
+            switch (primitive)
+            {
+                case NrbfPrimitive.Boolean: w.Write((bool)value); break;
+                case NrbfPrimitive.Byte: w.Write((byte)value); break;
+                case NrbfPrimitive.Double: w.Write((double)value); break;
+                case NrbfPrimitive.Int16: w.Write((short)value); break;
+                case NrbfPrimitive.Int32: w.Write((int)value); break;
+                case NrbfPrimitive.Int64: w.Write((long)value); break;
+                case NrbfPrimitive.Single: w.Write((float)value); break;
+                default: throw new ArgumentOutOfRangeException(nameof(primitive));
+            }
+        }
+
+        static byte BinaryType(NrbfType type) => type.Kind switch
+        {
+            NrbfTypeKind.Primitive => NrbfCodes.TypePrimitive,
+            NrbfTypeKind.String => NrbfCodes.TypeString,
+            NrbfTypeKind.PrimitiveArray => NrbfCodes.TypePrimitiveArray,
+            NrbfTypeKind.List => NrbfCodes.TypeSystemClass,
+            _ => NrbfCodes.TypeClass,
+        };
+
+        void WriteAdditionalInfo(NrbfType type)
+        {
+            switch (type.Kind)
+            {
+                case NrbfTypeKind.Primitive or NrbfTypeKind.PrimitiveArray:
+                    w.Write((byte)type.Primitive);
+                    break;
+                case NrbfTypeKind.Class:
+                    w.Write(type.Class!.TypeName);
+                    w.Write(libraries[type.Class.LibraryName]);
+                    break;
+                case NrbfTypeKind.ClassArray:
+                    w.Write(type.Class!.TypeName + "[]");
+                    w.Write(libraries[type.Class.LibraryName]);
+                    break;
+                case NrbfTypeKind.List:
+                    w.Write(NrbfList.TypeNameFor(type.Class!));
+                    break;
+            }
+        }
+    }
+}
