@@ -18,14 +18,14 @@ public static class NrbfReader
     public static NrbfList ReadList(Stream input, NrbfClass elementClass, NrbfReadLimits? limits = null)
     {
         ArgumentNullException.ThrowIfNull(elementClass);
-        return Decode(input, limits, (reader, root) => reader.List(root, elementClass, "the root"));
+        return Decode(input, limits, (reader, root) => reader.List(root, elementClass, "The root"));
     }
 
     /// <summary>Reads a payload whose root is an object of <paramref name="rootClass"/>.</summary>
     public static NrbfObject ReadObject(Stream input, NrbfClass rootClass, NrbfReadLimits? limits = null)
     {
         ArgumentNullException.ThrowIfNull(rootClass);
-        return Decode(input, limits, (reader, root) => reader.Object(root, rootClass, "the root"));
+        return Decode(input, limits, (reader, root) => reader.Object(root, rootClass, "The root"));
     }
 
     static T Decode<T>(Stream input, NrbfReadLimits? limits, Func<GraphReader, SerializationRecord, T> convert)
@@ -44,7 +44,7 @@ public static class NrbfReader
         }
         catch (Exception e) when (e is not NrbfFormatException and not OutOfMemoryException)
         {
-            throw new NrbfFormatException($"Not a valid payload: {e.Message}", e);
+            throw new NrbfFormatException($"Not a valid MS-NRBF payload: {e.Message}", e);
         }
     }
 
