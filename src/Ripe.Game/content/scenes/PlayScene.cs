@@ -20,6 +20,7 @@ public static partial class PlayScene
     {
         var parts = new PlaySceneParts();
         SceneKit.Background(e);
+        SoundHolder.Build(e);
         BuildPanels(e, parts);
         BuildHud(e, parts);
         BuildBoard(e, parts);
