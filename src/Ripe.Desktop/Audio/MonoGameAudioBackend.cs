@@ -1,0 +1,193 @@
+using Microsoft.Xna.Framework.Audio;
+using Ripe.Platform;
+
+namespace Ripe.Desktop;
+
+/// <summary>
+/// Plays clips on the machine's audio device through MonoGame's OpenAL. A clip becomes one 16-bit
+/// <see cref="SoundEffect"/> the first time it is played and stays cached for the backend's life; each
+/// play is its own <see cref="SoundEffectInstance"/>, released once it has finished.
+/// <para>
+/// Where the machine has no usable audio device the backend turns silent the first time it touches the
+/// device: it writes one line to its log and from then on hands out voices that report not playing, so
+/// the game runs on exactly as with sound switched off. Called on the main thread only.
+/// </para>
+/// </summary>
+public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
+{
+    private readonly Action<string> _log;
+    private readonly Action _openDevice;
+    private readonly Dictionary<AudioClip, SoundEffect> _effects = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Voice> _voices = new();
+    private bool _deviceOpened;
+    private bool _disposed;
+
+    /// <summary>A backend that opens the device on the first <see cref="Play"/>.</summary>
+    public MonoGameAudioBackend(Action<string> log) : this(log, SoundEffect.Initialize) { }
+
+    /// <summary>As the public constructor, with the step that opens the device replaced (tests).</summary>
+    internal MonoGameAudioBackend(Action<string> log, Action openDevice)
+    {
+        _log = log;
+        _openDevice = openDevice;
+    }
+
+    /// <summary>
+    /// Makes the backend and opens the device at once, so a missing device is found (and logged) while
+    /// the host starts rather than at the first sound.
+    /// </summary>
+    public static MonoGameAudioBackend Create(Action<string> log)
+    {
+        var backend = new MonoGameAudioBackend(log);
+        backend.EnsureDevice();
+        return backend;
+    }
+
+    /// <summary>True once the device has failed: nothing will be heard from this backend.</summary>
+    public bool IsSilent { get; private set; }
+
+    /// <summary>Clips turned into sound effects so far (each is converted once).</summary>
+    internal int CachedClips => _effects.Count;
+
+    public IAudioVoice Play(AudioClip clip, bool loop, float volume)
+    {
+        if (_disposed || !EnsureDevice()) return new SilentVoice(volume);
+        ReleaseFinished();
+        SoundEffectInstance? instance = null;
+        try
+        {
+            instance = EffectFor(clip).CreateInstance();
+            instance.IsLooped = loop;
+            instance.Volume = Level(volume);
+            instance.Play();
+        }
+        catch (InstancePlayLimitException)
+        {
+            // Every source of the device is busy: this one sound is dropped, later ones play again.
+            instance?.Dispose();
+            return new SilentVoice(volume);
+        }
+        catch (NoAudioHardwareException e)
+        {
+            instance?.Dispose();
+            TurnSilent(e);
+            return new SilentVoice(volume);
+        }
+        var voice = new Voice(instance, volume);
+        _voices.Add(voice);
+        return voice;
+    }
+
+    /// <summary>Stops everything and frees the device's buffers; called by the host when it exits.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var voice in _voices) voice.Release();
+        _voices.Clear();
+        foreach (var effect in _effects.Values) effect.Dispose();
+        _effects.Clear();
+    }
+
+    /// <summary>Opens the device once; false if this backend is (or has just turned) silent.</summary>
+    private bool EnsureDevice()
+    {
+        if (!_deviceOpened)
+        {
+            _deviceOpened = true;
+            try
+            {
+                _openDevice();
+            }
+            catch (Exception e)
+            {
+                // Opening the device is the one boundary where the native audio stack can fail in many
+                // ways (no device, no library, a broken driver); each means the same to the game.
+                TurnSilent(e);
+            }
+        }
+        return !IsSilent;
+    }
+
+    private void TurnSilent(Exception cause)
+    {
+        if (IsSilent) return;
+        IsSilent = true;
+        foreach (var voice in _voices) voice.Release();
+        _voices.Clear();
+        _log($"Audio: no usable audio device, playing without sound ({cause.GetType().Name}: {cause.Message})");
+    }
+
+    private SoundEffect EffectFor(AudioClip clip)
+    {
+        if (!_effects.TryGetValue(clip, out var effect))
+        {
+            effect = new SoundEffect(ToPcm16(clip.Samples), clip.SampleRate, AudioChannels.Mono) { Name = clip.Name };
+            _effects.Add(clip, effect);
+        }
+        return effect;
+    }
+
+    /// <summary>Gives back the device sources of voices that have ended (one-shots that ran out, stopped ones).</summary>
+    private void ReleaseFinished()
+    {
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            if (!_voices[i].Finished) continue;
+            _voices[i].Release();
+            _voices.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Little-endian signed 16-bit samples, clamped to full scale.</summary>
+    internal static byte[] ToPcm16(float[] samples)
+    {
+        var bytes = new byte[samples.Length * 2];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            short s = (short)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+            bytes[2 * i] = (byte)s;
+            bytes[2 * i + 1] = (byte)(s >> 8);
+        }
+        return bytes;
+    }
+
+    private static float Level(float volume) => float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 0f;
+
+    /// <summary>One play on the device. After release it reports not playing and ignores changes.</summary>
+    private sealed class Voice(SoundEffectInstance instance, float volume) : IAudioVoice
+    {
+        private SoundEffectInstance? _instance = instance;
+        private float _volume = volume;
+
+        public bool IsPlaying => _instance is { State: SoundState.Playing };
+
+        public bool Finished => _instance is null or { State: SoundState.Stopped };
+
+        public float Volume
+        {
+            get => _volume;
+            set
+            {
+                _volume = value;
+                if (_instance is not null) _instance.Volume = Level(value);
+            }
+        }
+
+        public void Stop() => _instance?.Stop();
+
+        public void Release()
+        {
+            _instance?.Dispose();
+            _instance = null;
+        }
+    }
+
+    /// <summary>What a silent backend (or a dropped sound) hands out.</summary>
+    private sealed class SilentVoice(float volume) : IAudioVoice
+    {
+        public bool IsPlaying => false;
+        public float Volume { get; set; } = volume;
+        public void Stop() { }
+    }
+}

@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework.Audio;
+using Ripe.Game.Content;
+using Ripe.Platform;
+
+namespace Ripe.Desktop.Tests.Audio;
+
+public sealed class MonoGameAudioBackendTests
+{
+    [Fact]
+    public void Plays_through_openal_loops_stops_and_outlives_the_device_source_limit()
+    {
+        var log = new List<string>();
+        using var backend = MonoGameAudioBackend.Create(log.Add);
+        Assert.False(backend.IsSilent, string.Join("\n", log));
+
+        var tune = backend.Play(Sounds.Tune, loop: true, volume: 0.5f);
+        var click = backend.Play(Sounds.Button, loop: false, volume: 2f);
+        Assert.True(tune.IsPlaying);
+        Assert.True(click.IsPlaying);
+
+        tune.Volume = 0f;
+        Assert.True(tune.IsPlaying);
+        tune.Stop();
+        Assert.False(tune.IsPlaying);
+
+        // A one-shot ends by itself (the null device runs in real time).
+        var watch = Stopwatch.StartNew();
+        while (click.IsPlaying && watch.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(20);
+        Assert.False(click.IsPlaying);
+
+        // More plays at once than OpenAL has sources: the extra ones are dropped, never thrown.
+        var voices = Enumerable.Range(0, 400).Select(_ => backend.Play(Sounds.Win, false, 0.1f)).ToList();
+        Assert.Contains(voices, v => v.IsPlaying);
+        Assert.Contains(voices, v => !v.IsPlaying);
+        Assert.Equal(3, backend.CachedClips);
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void Without_a_device_it_turns_silent_and_logs_once()
+    {
+        var log = new List<string>();
+        using var backend = new MonoGameAudioBackend(log.Add, () => throw new NoAudioHardwareException("no device"));
+
+        var voices = new[]
+        {
+            backend.Play(Sounds.Tune, loop: true, volume: 1f),
+            backend.Play(Sounds.Touch, loop: false, volume: 1f),
+        };
+
+        Assert.True(backend.IsSilent);
+        Assert.All(voices, v => Assert.False(v.IsPlaying));
+        voices[0].Volume = 0f;
+        voices[0].Stop();
+        Assert.Equal(0f, voices[0].Volume);
+        Assert.Single(log);
+        Assert.Contains("no device", log[0]);
+        Assert.Equal(0, backend.CachedClips);
+    }
+
+    [Fact]
+    public void Samples_become_little_endian_pcm16_clamped_to_full_scale()
+    {
+        var bytes = MonoGameAudioBackend.ToPcm16([0f, 1f, -1f, 0.5f, 3f, -3f]);
+
+        short[] expected = [0, 32767, -32767, 16384, 32767, -32767];
+        Assert.Equal(expected, Enumerable.Range(0, 6).Select(i => BitConverter.ToInt16(bytes, 2 * i)));
+    }
+}
