@@ -50,6 +50,8 @@ public static class NrbfReader
 
     static byte[] ReadBounded(Stream input, int maxBytes)
     {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxBytes);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(maxBytes, Array.MaxLength);
         var buffer = new byte[Math.Min(maxBytes + 1L, 64 * 1024)];
         var length = 0;
         while (true)
