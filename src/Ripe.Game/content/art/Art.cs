@@ -4,119 +4,175 @@ namespace Ripe.Game.Content;
 
 /// <summary>
 /// Every picture of the game, drawn by code. Building the catalogue only makes the sprites; their
-/// painters run when the host rasterises them. Sizes are in world units (the play area is about
-/// 6 × 10.67; fruit cells are about 0.67 apart).
+/// painters run when the host rasterises them, at the window's real pixel scale, on any thread.
+/// Sizes are in world units: the play area is about 6 × 10.67, fruit cells are about 0.67 apart.
 /// </summary>
 public static class Art
 {
-    static readonly uint[] FruitColours =
-        [0xFFE53935, 0xFFFB8C00, 0xFF8E24AA, 0xFFD81B60, 0xFFFDD835, 0xFF7CB342, 0xFFC62828, 0xFF43A047];
-
     // Board: fruits and what lies on them.
-    /// <summary>Plain look of fruit kind k at element k − 1; 0.72 × 0.72.</summary>
-    public static readonly Sprite[] Fruit = Placeholder.Blocks("fruit", 8, 0.72f, 0.72f, i => FruitColours[i]);
-    /// <summary>Outlined (selected) look of fruit kind k at element k − 1; 0.84 × 0.84.</summary>
-    public static readonly Sprite[] FruitOutline = Placeholder.Blocks("fruitOutline", 8, 0.84f, 0.84f, i => FruitColours[i] | 0x00404040);
-    /// <summary>Frozen overlay over a fruit; 0.72 × 0.72.</summary>
-    public static readonly Sprite Ice = Placeholder.Block("ice", 0.72f, 0.72f, 0x8890CAF9);
-    /// <summary>Frame behind a frozen fruit while it is in the chain; 0.84 × 0.84.</summary>
-    public static readonly Sprite IceSelected = Placeholder.Block("iceSelected", 0.84f, 0.84f, 0xAAE3F2FD);
-    /// <summary>Frames of ice breaking; 0.72 × 0.72 each.</summary>
-    public static readonly Sprite[] ThawShards = Placeholder.Blocks("thaw", 4, 0.72f, 0.72f, i => 0xCCB3E5FC - (uint)i * 0x30000000);
-    /// <summary>Area-bomb overlay frames; 0.72 × 0.72 each.</summary>
-    public static readonly Sprite[] PowerBomb = Placeholder.Blocks("powerBomb", 4, 0.72f, 0.72f, _ => 0x66212121);
-    /// <summary>Line overlay frames; 0.72 × 0.72 each.</summary>
-    public static readonly Sprite[] PowerLine = Placeholder.Blocks("powerLine", 4, 0.72f, 0.72f, _ => 0x66FFFFFF);
-    /// <summary>Cross overlay frames; 0.72 × 0.72 each.</summary>
-    public static readonly Sprite[] PowerCross = Placeholder.Blocks("powerCross", 4, 0.72f, 0.72f, _ => 0x66FFEB3B);
-    /// <summary>Link bar between two chained fruit centres, upright; 0.16 × 0.95.</summary>
-    public static readonly Sprite LinkLine = Placeholder.Block("linkLine", 0.16f, 0.95f, 0xFFFFFFFF);
+
+    /// <summary>Plain look of fruit kind k at element k − 1: apple, orange, grapes, strawberry, banana, pear, cherries, watermelon; 0.72 × 0.72.</summary>
+    public static readonly Sprite[] Fruit = FruitArt.Plain();
+    /// <summary>Selected look of fruit kind k at element k − 1: brighter, with a gold and white outline and a glow; 0.88 × 0.88, the fruit at the same size as in <see cref="Fruit"/>.</summary>
+    public static readonly Sprite[] FruitOutline = FruitArt.Outlined();
+    /// <summary>Frozen overlay: a translucent ice block over the fruit; 0.72 × 0.72.</summary>
+    public static readonly Sprite Ice = BoardArt.Ice();
+    /// <summary>Ice block with a gold rim, behind a frozen fruit's outlined look while it is in the chain; 0.88 × 0.88.</summary>
+    public static readonly Sprite IceSelected = BoardArt.IceSelected();
+    /// <summary>Four frames of the ice breaking apart; 0.72 × 0.72 each (shown at the overlay scale).</summary>
+    public static readonly Sprite[] ThawShards = BoardArt.ThawShards();
+    /// <summary>Four frames of the area-bomb overlay (glowing ring, bomb badge); 0.72 × 0.72 each.</summary>
+    public static readonly Sprite[] PowerBomb = BoardArt.PowerBomb();
+    /// <summary>Four frames of the line overlay (arrows both ways); 0.72 × 0.72 each.</summary>
+    public static readonly Sprite[] PowerLine = BoardArt.PowerLine();
+    /// <summary>Four frames of the cross overlay (four arrows); 0.72 × 0.72 each.</summary>
+    public static readonly Sprite[] PowerCross = BoardArt.PowerCross();
+    /// <summary>Link bar between two chained fruit centres, upright at rotation 0; 0.16 × 0.95.</summary>
+    public static readonly Sprite LinkLine = BoardArt.LinkLine();
 
     // Effects.
-    public static readonly Sprite ScoreMinus5 = Placeholder.Block("scoreMinus5", 0.7f, 0.36f, 0xFF90A4AE);
-    public static readonly Sprite Score10 = Placeholder.Block("score10", 0.7f, 0.36f, 0xFFFFFFFF);
-    public static readonly Sprite Score20 = Placeholder.Block("score20", 0.7f, 0.36f, 0xFFFFD54F);
-    public static readonly Sprite Sparkle = Placeholder.Block("sparkle", 0.8f, 0.8f, 0xAAFFF59D);
-    public static readonly Sprite BonusGreat = Placeholder.Block("bonusGreat", 3.6f, 1.2f, 0xFFFF7043);
-    public static readonly Sprite BonusSuper = Placeholder.Block("bonusSuper", 3.6f, 1.2f, 0xFFAB47BC);
+
+    /// <summary>Score pop-up "-5"; 0.8 × 0.4.</summary>
+    public static readonly Sprite ScoreMinus5 = EffectArt.ScoreMinus5();
+    /// <summary>Score pop-up "+10"; 0.8 × 0.4.</summary>
+    public static readonly Sprite Score10 = EffectArt.Score10();
+    /// <summary>Score pop-up "+20"; 0.9 × 0.45.</summary>
+    public static readonly Sprite Score20 = EffectArt.Score20();
+    /// <summary>Star sparkle of a cleared fruit; 0.8 × 0.8.</summary>
+    public static readonly Sprite Sparkle = EffectArt.Sparkle();
+    /// <summary>Bonus banner "Great! +100" for chains of 6 to 9; 3.6 × 1.2.</summary>
+    public static readonly Sprite BonusGreat = EffectArt.BonusGreat();
+    /// <summary>Bonus banner "Super! +200" for chains of 10 and more; 3.6 × 1.2.</summary>
+    public static readonly Sprite BonusSuper = EffectArt.BonusSuper();
 
     // Play scene backdrop.
-    public static readonly Sprite Background = Placeholder.Block("background", 24f, 24f, 0xFFFFCC80);
-    public static readonly Sprite BoardPanel = Placeholder.Block("boardPanel", 5.2f, 5.2f, 0x66FFFFFF);
-    public static readonly Sprite Floor = Placeholder.Block("floor", 5f, 0.3f, 0xFF8D6E63);
+
+    /// <summary>Warm gradient with sun rays, big enough for any window shape; 24 × 24. Smooth, so a low pixel density is enough.</summary>
+    public static readonly Sprite Background = BoardArt.Background();
+    /// <summary>Soft rounded panel behind the 7 × 7 board, with faint lanes under the columns; 5.2 × 5.2.</summary>
+    public static readonly Sprite BoardPanel = BoardArt.BoardPanel();
+    /// <summary>Candy shelf the fruits stand on; 5 × 0.3.</summary>
+    public static readonly Sprite Floor = BoardArt.Floor();
 
     // Head-up display.
-    public static readonly Sprite[] Digits = Placeholder.Blocks("digit", 10, 0.28f, 0.38f, _ => 0xFFFFFFFF);
-    public static readonly Sprite LabelLevel = Placeholder.Block("labelLevel", 1.1f, 0.3f, 0xFF6D4C41);
-    public static readonly Sprite LabelTarget = Placeholder.Block("labelTarget", 1.1f, 0.3f, 0xFF6D4C41);
-    public static readonly Sprite LabelScore = Placeholder.Block("labelScore", 1.1f, 0.3f, 0xFF6D4C41);
-    public static readonly Sprite TimeBarFrame = Placeholder.Block("timeBarFrame", 4.76f, 0.36f, 0xFF5D4037);
-    public static readonly Sprite TimeBarFill = Placeholder.Block("timeBarFill", 4.6f, 0.22f, 0xFF66BB6A);
-    public static readonly Sprite TimeBarEnd = Placeholder.Block("timeBarEnd", 0.42f, 0.42f, 0xFFFFFFFF);
-    public static readonly Sprite PauseButton = Placeholder.Block("pauseButton", 0.7f, 0.7f, 0xFFFF7043);
+
+    /// <summary>Chunky outlined digits, element d showing d; 0.28 × 0.38 each.</summary>
+    public static readonly Sprite[] Digits = HudArt.Digits("digit", 0.28f, 0.38f, tile: false);
+    /// <summary>"LEVEL"; 1.1 × 0.3.</summary>
+    public static readonly Sprite LabelLevel = HudArt.Label("labelLevel", "LEVEL");
+    /// <summary>"TARGET"; 1.1 × 0.3.</summary>
+    public static readonly Sprite LabelTarget = HudArt.Label("labelTarget", "TARGET");
+    /// <summary>"SCORE"; 1.1 × 0.3.</summary>
+    public static readonly Sprite LabelScore = HudArt.Label("labelScore", "SCORE");
+    /// <summary>Trough of the time bar; 4.76 × 0.36 (its well is 4.6 × 0.22, where the fill lies).</summary>
+    public static readonly Sprite TimeBarFrame = HudArt.TimeBarFrame();
+    /// <summary>Plain glossy fill of the time bar, to be scaled in x; 4.6 × 0.22.</summary>
+    public static readonly Sprite TimeBarFill = HudArt.TimeBarFill();
+    /// <summary>Stopwatch marker for the end of the time bar; 0.42 × 0.42.</summary>
+    public static readonly Sprite TimeBarEnd = HudArt.TimeBarEnd();
+    /// <summary>Round candy pause button; 0.7 × 0.7.</summary>
+    public static readonly Sprite PauseButton = HudArt.PauseButton();
+    /// <summary>Orange plaque behind the head-up numbers; 5.9 × 1.3.</summary>
+    public static readonly Sprite HudPanel = HudArt.HudPanel();
 
     // Panels.
-    public static readonly Sprite PanelWin = Placeholder.Block("panelWin", 5f, 6f, 0xFFFFF3E0);
-    public static readonly Sprite PanelLose = Placeholder.Block("panelLose", 5f, 6f, 0xFFFFF3E0);
-    public static readonly Sprite PanelPause = Placeholder.Block("panelPause", 5f, 6f, 0xFFFFF3E0);
-    public static readonly Sprite StarEmpty = Placeholder.Block("starEmpty", 0.9f, 0.9f, 0xFFBCAAA4);
-    public static readonly Sprite StarFull = Placeholder.Block("starFull", 0.9f, 0.9f, 0xFFFFC107);
-    public static readonly Sprite LabelYourScore = Placeholder.Block("labelYourScore", 2.2f, 0.36f, 0xFF6D4C41);
-    public static readonly Sprite LabelTargetScore = Placeholder.Block("labelTargetScore", 2.2f, 0.36f, 0xFF6D4C41);
+
+    /// <summary>Candy panel with the ribbon "Level Complete!"; 5 × 6 (ribbon in the top 0.9).</summary>
+    public static readonly Sprite PanelWin = PanelArt.Panel("panelWin", "Level Complete!", Candy.Green);
+    /// <summary>Candy panel with the ribbon "Time's Up!"; 5 × 6.</summary>
+    public static readonly Sprite PanelLose = PanelArt.Panel("panelLose", "Time's Up!", Candy.Pink);
+    /// <summary>Candy panel with the ribbon "Paused"; 5 × 6.</summary>
+    public static readonly Sprite PanelPause = PanelArt.Panel("panelPause", "Paused", Candy.Blue);
+    /// <summary>Star place not earned; 0.9 × 0.9.</summary>
+    public static readonly Sprite StarEmpty = PanelArt.Star("starEmpty", full: false);
+    /// <summary>Earned star; 0.9 × 0.9.</summary>
+    public static readonly Sprite StarFull = PanelArt.Star("starFull", full: true);
+    /// <summary>"Your Score", caption of the first digit row; 2.2 × 0.36.</summary>
+    public static readonly Sprite LabelYourScore = PanelArt.Caption("labelYourScore", "Your Score");
+    /// <summary>"Target", caption of the second digit row; 2.2 × 0.36.</summary>
+    public static readonly Sprite LabelTargetScore = PanelArt.Caption("labelTargetScore", "Target");
     /// <summary>Pause-menu labels: 0 "Resume", 1 blank, 2 "More Games", 3 blank, 4 "Menu"; 2.2 × 0.4.</summary>
-    public static readonly Sprite[] PauseLabels = [
-        Placeholder.Block("pauseLabelResume", 2.2f, 0.4f, 0xFF6D4C41),
-        Placeholder.Block("pauseLabelBlank1", 2.2f, 0.4f, 0x00000000),
-        Placeholder.Block("pauseLabelMoreGames", 2.2f, 0.4f, 0xFF6D4C41),
-        Placeholder.Block("pauseLabelBlank3", 2.2f, 0.4f, 0x00000000),
-        Placeholder.Block("pauseLabelMenu", 2.2f, 0.4f, 0xFF6D4C41),
+    public static readonly Sprite[] PauseLabels =
+    [
+        PanelArt.ButtonLabel("pauseLabelResume", "Resume"),
+        PanelArt.ButtonLabel("pauseLabelBlank1", ""),
+        PanelArt.ButtonLabel("pauseLabelMoreGames", "More Games"),
+        PanelArt.ButtonLabel("pauseLabelBlank3", ""),
+        PanelArt.ButtonLabel("pauseLabelMenu", "Menu"),
     ];
 
-    // Round icon buttons, 0.9 × 0.9; the pressed overlay lies on the face while it is held.
-    public static readonly Sprite ButtonNext = Placeholder.Block("buttonNext", 0.9f, 0.9f, 0xFF43A047);
-    public static readonly Sprite ButtonNextPressed = Placeholder.Block("buttonNextPressed", 0.9f, 0.9f, 0xFF2E7D32);
-    public static readonly Sprite ButtonRetry = Placeholder.Block("buttonRetry", 0.9f, 0.9f, 0xFFFB8C00);
-    public static readonly Sprite ButtonRetryPressed = Placeholder.Block("buttonRetryPressed", 0.9f, 0.9f, 0xFFEF6C00);
-    public static readonly Sprite ButtonMenu = Placeholder.Block("buttonMenu", 0.9f, 0.9f, 0xFF1E88E5);
-    public static readonly Sprite ButtonMenuPressed = Placeholder.Block("buttonMenuPressed", 0.9f, 0.9f, 0xFF1565C0);
-    public static readonly Sprite ButtonRestart = Placeholder.Block("buttonRestart", 0.9f, 0.9f, 0xFFFB8C00);
-    public static readonly Sprite ButtonRestartPressed = Placeholder.Block("buttonRestartPressed", 0.9f, 0.9f, 0xFFEF6C00);
-    public static readonly Sprite ButtonSoundOn = Placeholder.Block("buttonSoundOn", 0.9f, 0.9f, 0xFF8E24AA);
-    public static readonly Sprite ButtonSoundOnPressed = Placeholder.Block("buttonSoundOnPressed", 0.9f, 0.9f, 0xFF6A1B9A);
-    public static readonly Sprite ButtonSoundOff = Placeholder.Block("buttonSoundOff", 0.9f, 0.9f, 0xFF757575);
-    public static readonly Sprite ButtonSoundOffPressed = Placeholder.Block("buttonSoundOffPressed", 0.9f, 0.9f, 0xFF424242);
-    public static readonly Sprite ButtonBack = Placeholder.Block("buttonBack", 0.9f, 0.9f, 0xFF1E88E5);
-    public static readonly Sprite ButtonBackPressed = Placeholder.Block("buttonBackPressed", 0.9f, 0.9f, 0xFF1565C0);
+    // Round icon buttons, 0.9 × 0.9; each pressed picture is a whole pushed-down button of the
+    // same size, laid over the face while it is held.
 
-    // Wide candy buttons with text, 2.6 × 0.8.
-    public static readonly Sprite ButtonPlay = Placeholder.Block("buttonPlay", 2.6f, 0.8f, 0xFF43A047);
-    public static readonly Sprite ButtonPlayPressed = Placeholder.Block("buttonPlayPressed", 2.6f, 0.8f, 0xFF2E7D32);
-    public static readonly Sprite ButtonResume = Placeholder.Block("buttonResume", 2.6f, 0.8f, 0xFF43A047);
-    public static readonly Sprite ButtonResumePressed = Placeholder.Block("buttonResumePressed", 2.6f, 0.8f, 0xFF2E7D32);
-    public static readonly Sprite ButtonMoreGames = Placeholder.Block("buttonMoreGames", 2.6f, 0.8f, 0xFF1E88E5);
-    public static readonly Sprite ButtonMoreGamesPressed = Placeholder.Block("buttonMoreGamesPressed", 2.6f, 0.8f, 0xFF1565C0);
-    public static readonly Sprite ButtonPrivacy = Placeholder.Block("buttonPrivacy", 2.6f, 0.8f, 0xFF90A4AE);
-    public static readonly Sprite ButtonPrivacyPressed = Placeholder.Block("buttonPrivacyPressed", 2.6f, 0.8f, 0xFF607D8B);
+    public static readonly Sprite ButtonNext = ButtonArt.RoundButton("buttonNext", Candy.Green, Icons.Next, false);
+    public static readonly Sprite ButtonNextPressed = ButtonArt.RoundButton("buttonNextPressed", Candy.Green, Icons.Next, true);
+    public static readonly Sprite ButtonRetry = ButtonArt.RoundButton("buttonRetry", Candy.Orange, Icons.Again, false);
+    public static readonly Sprite ButtonRetryPressed = ButtonArt.RoundButton("buttonRetryPressed", Candy.Orange, Icons.Again, true);
+    public static readonly Sprite ButtonMenu = ButtonArt.RoundButton("buttonMenu", Candy.Blue, Icons.Home, false);
+    public static readonly Sprite ButtonMenuPressed = ButtonArt.RoundButton("buttonMenuPressed", Candy.Blue, Icons.Home, true);
+    public static readonly Sprite ButtonRestart = ButtonArt.RoundButton("buttonRestart", Candy.Pink, Icons.Again, false);
+    public static readonly Sprite ButtonRestartPressed = ButtonArt.RoundButton("buttonRestartPressed", Candy.Pink, Icons.Again, true);
+    public static readonly Sprite ButtonSoundOn = ButtonArt.RoundButton("buttonSoundOn", Candy.Purple, Icons.SoundOn, false);
+    public static readonly Sprite ButtonSoundOnPressed = ButtonArt.RoundButton("buttonSoundOnPressed", Candy.Purple, Icons.SoundOn, true);
+    public static readonly Sprite ButtonSoundOff = ButtonArt.RoundButton("buttonSoundOff", Candy.Grey, Icons.SoundOff, false);
+    public static readonly Sprite ButtonSoundOffPressed = ButtonArt.RoundButton("buttonSoundOffPressed", Candy.Grey, Icons.SoundOff, true);
+    public static readonly Sprite ButtonBack = ButtonArt.RoundButton("buttonBack", Candy.Blue, Icons.ArrowLeft, false);
+    public static readonly Sprite ButtonBackPressed = ButtonArt.RoundButton("buttonBackPressed", Candy.Blue, Icons.ArrowLeft, true);
+
+    // Wide candy buttons with their text, 2.6 × 0.8.
+
+    public static readonly Sprite ButtonPlay = ButtonArt.WideButton("buttonPlay", Candy.Green, "Play", false, Icons.Play);
+    public static readonly Sprite ButtonPlayPressed = ButtonArt.WideButton("buttonPlayPressed", Candy.Green, "Play", true, Icons.Play);
+    public static readonly Sprite ButtonResume = ButtonArt.WideButton("buttonResume", Candy.Green, "Resume", false, Icons.Play);
+    public static readonly Sprite ButtonResumePressed = ButtonArt.WideButton("buttonResumePressed", Candy.Green, "Resume", true, Icons.Play);
+    public static readonly Sprite ButtonMoreGames = ButtonArt.WideButton("buttonMoreGames", Candy.Blue, "More Games", false);
+    public static readonly Sprite ButtonMoreGamesPressed = ButtonArt.WideButton("buttonMoreGamesPressed", Candy.Blue, "More Games", true);
+    public static readonly Sprite ButtonPrivacy = ButtonArt.WideButton("buttonPrivacy", Candy.Grey, "Privacy", false);
+    public static readonly Sprite ButtonPrivacyPressed = ButtonArt.WideButton("buttonPrivacyPressed", Candy.Grey, "Privacy", true);
+    /// <summary>Wide candy buttons without text, for a face whose label is a separate sprite (the pause menu's); 2.6 × 0.8.</summary>
+    public static readonly Sprite ButtonBlank = ButtonArt.WideButton("buttonBlank", Candy.Green, "", false);
+    public static readonly Sprite ButtonBlankPressed = ButtonArt.WideButton("buttonBlankPressed", Candy.Green, "", true);
 
     // Title screen.
-    public static readonly Sprite Logo = Placeholder.Block("logo", 4.5f, 2f, 0xFFE53935);
-    public static readonly Sprite TitleFruits = Placeholder.Block("titleFruits", 5f, 2.5f, 0xFFFB8C00);
+
+    /// <summary>The "Ripe" word mark with fruits; 4.5 × 2.</summary>
+    public static readonly Sprite Logo = ScreenArt.Logo();
+    /// <summary>A heap of all eight fruits; 5 × 2.5.</summary>
+    public static readonly Sprite TitleFruits = ScreenArt.TitleFruits();
 
     // Level select.
-    /// <summary>Level tiles: 0 locked, 1..4 unlocked with 0..3 stars; 0.8 × 0.9.</summary>
-    public static readonly Sprite[] MapStar = Placeholder.Blocks("mapStar", 5, 0.8f, 0.9f, i => i == 0 ? 0xFF9E9E9E : 0xFFFFB74D);
-    public static readonly Sprite[] TileDigits = Placeholder.Blocks("tileDigit", 10, 0.18f, 0.26f, _ => 0xFFFFFFFF);
-    public static readonly Sprite DotOff = Placeholder.Block("dotOff", 0.2f, 0.2f, 0xFFBCAAA4);
-    public static readonly Sprite DotOn = Placeholder.Block("dotOn", 0.2f, 0.2f, 0xFFFF7043);
-    public static readonly Sprite ArrowNext = Placeholder.Block("arrowNext", 0.7f, 0.7f, 0xFFFF7043);
-    public static readonly Sprite ArrowPrev = Placeholder.Block("arrowPrev", 0.7f, 0.7f, 0xFFFF7043);
-    public static readonly Sprite SelectTitle = Placeholder.Block("selectTitle", 4f, 0.8f, 0xFFE53935);
+
+    /// <summary>Level tiles: 0 locked (padlock), 1..4 unlocked with 0..3 stars; 0.8 × 0.9. The number window is centred 0.1 above the tile's centre.</summary>
+    public static readonly Sprite[] MapStar =
+    [
+        ScreenArt.Tile("mapStarLocked", -1), ScreenArt.Tile("mapStar0", 0), ScreenArt.Tile("mapStar1", 1),
+        ScreenArt.Tile("mapStar2", 2), ScreenArt.Tile("mapStar3", 3),
+    ];
+    /// <summary>Small digits for the level tiles, element d showing d; 0.18 × 0.26 each.</summary>
+    public static readonly Sprite[] TileDigits = HudArt.Digits("tileDigit", 0.18f, 0.26f, tile: true);
+    /// <summary>Page dot of another page; 0.2 × 0.2.</summary>
+    public static readonly Sprite DotOff = ScreenArt.Dot("dotOff", on: false);
+    /// <summary>Page dot of the shown page; 0.2 × 0.2.</summary>
+    public static readonly Sprite DotOn = ScreenArt.Dot("dotOn", on: true);
+    /// <summary>Round arrow button to the next page; 0.7 × 0.7.</summary>
+    public static readonly Sprite ArrowNext = ScreenArt.Arrow("arrowNext", next: true);
+    /// <summary>Round arrow button to the previous page; 0.7 × 0.7.</summary>
+    public static readonly Sprite ArrowPrev = ScreenArt.Arrow("arrowPrev", next: false);
+    /// <summary>"Select Level"; 4 × 0.8.</summary>
+    public static readonly Sprite SelectTitle = ScreenArt.SelectTitle();
 
     // Splash, fade, advertisements.
-    public static readonly Sprite Splash = Placeholder.Block("splash", 6f, 10.67f, 0xFFFFB300);
+
+    /// <summary>Splash picture filling the play area; 6 × 10.67.</summary>
+    public static readonly Sprite Splash = ScreenArt.Splash();
+    /// <summary>Plain black, stretched over the screen by the fade; 0.1 × 0.1.</summary>
     public static readonly Sprite FadeTexture = Painter.Make("fade", 0.1f, 0.1f, canvas => canvas.Clear(SkiaSharp.SKColors.Black));
-    public static readonly Sprite AdCard = Placeholder.Block("adCard", 6f, 10.67f, 0xFF26A69A);
-    public static readonly Sprite AdVideo = Placeholder.Block("adVideo", 6f, 10.67f, 0xFF5C6BC0);
+    /// <summary>Translucent dark veil to lay behind a panel, meant to be scaled over the screen; 1 × 1.</summary>
+    public static readonly Sprite Dim = ScreenArt.Dim();
+    /// <summary>Full-screen house advertisement with "tap to close"; 6 × 10.67.</summary>
+    public static readonly Sprite AdCard = ScreenArt.AdCard();
+    /// <summary>Full-screen "rewarded video" card with "tap to close"; 6 × 10.67.</summary>
+    public static readonly Sprite AdVideo = ScreenArt.AdVideo();
 
     static IReadOnlyList<Sprite>? all;
 
