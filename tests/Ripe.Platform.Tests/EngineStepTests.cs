@@ -318,3 +318,30 @@ public sealed class EngineStepTests
         Assert.Equal(3, a.Range(3, 3));
     }
 }
+
+public sealed class EngineAdTests
+{
+    [Fact]
+    public void A_shown_interstitial_swallows_the_pointer_and_a_press_closes_it_once_it_may_be_closed()
+    {
+        var host = new HeadlessHost();
+        var j = new Journal();
+        host.Engine.RegisterScene("s", _ => { });
+        host.Start("s");
+        var ad = host.Engine.Ads.CreateInterstitial(Ripe.Platform.Ads.AdService.TestInterstitialUnit);
+        ad.Load(new Ripe.Platform.Ads.AdRequest.Builder().Build());
+        host.StepSeconds(1.1);
+        ad.Show();
+        Assert.NotNull(host.Engine.Ads.Showing);
+        host.StepSeconds(0.6);
+        host.Press(new Vector2(10, 10));
+        host.Step();
+        Assert.False(host.Engine.Input.PointerWentDown);
+        Assert.Null(host.Engine.Ads.Showing);
+        host.Release(new Vector2(10, 10));
+        host.Step();
+        host.Press(new Vector2(10, 10));
+        host.Step();
+        Assert.True(host.Engine.Input.PointerWentDown || host.Engine.Input.PointerHeld);
+    }
+}

@@ -61,6 +61,9 @@ public sealed partial class Engine
     public Preferences Preferences { get; }
     public AppServices App { get; }
 
+    /// <summary>The offline advertising service; ticked at the start of every frame.</summary>
+    public Ads.AdService Ads { get; } = new();
+
     /// <summary>Where log lines go; hosts point it at the application log.</summary>
     public Action<string> Log { get; set; }
 
@@ -329,6 +332,15 @@ public sealed partial class Engine
     public void Frame(float elapsedSeconds, IFrameRenderer? renderer = null)
     {
         Time.Advance(elapsedSeconds);
+        Ads.Tick(Time.Delta);
+        // A full-screen advertisement takes the pointer: a press closes it (once it may be closed)
+        // and the game sees nothing of it.
+        if (Ads.Showing is not null)
+        {
+            if (Input.TakePendingClick()) Ads.Dismiss();
+            Input.Suppressed = true;
+        }
+        else Input.Suppressed = false;
         Input.BeginFrame();
         FrameStarted?.Invoke(Time.Delta);
 
