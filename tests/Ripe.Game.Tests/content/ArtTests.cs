@@ -43,11 +43,26 @@ public sealed class ArtTests
                 (w, h) = (w / 8, h / 8);
             var first = Paint(sprite, w, h);
             var second = Paint(sprite, w, h);
-            Assert.Equal(first, second);
+            Assert.True(first.AsSpan().SequenceEqual(second), $"{name} differs between two paints at {w}×{h} px");
             if (!name.Contains("Blank"))
                 Assert.True(CountVisible(first) > 0, $"{name} at {w}×{h} px is empty");
         }
     }
+
+    /// <summary>The host rasterises on worker threads; a painter sharing mutable state would tear.</summary>
+    [Fact]
+    public void Painting_on_several_threads_gives_the_same_pixels()
+    {
+        var sprites = Art.All.Where(s => s.Width * s.Height < 2f).ToArray();
+        var alone = sprites.Select(s => Paint(s, Px(s.Width), Px(s.Height))).ToArray();
+        var together = new byte[sprites.Length][];
+        Parallel.For(0, sprites.Length * 2, new ParallelOptions { MaxDegreeOfParallelism = 8 },
+            i => together[i % sprites.Length] = Paint(sprites[i % sprites.Length], Px(sprites[i % sprites.Length].Width), Px(sprites[i % sprites.Length].Height)));
+        for (int i = 0; i < sprites.Length; i++)
+            Assert.True(alone[i].AsSpan().SequenceEqual(together[i]), sprites[i].Name);
+    }
+
+    static int Px(float units) => Math.Max(1, (int)MathF.Round(units * 60f));
 
     static byte[] Paint(Sprite sprite, int w, int h)
     {

@@ -314,7 +314,7 @@ internal static class BoardArt
         using (var sky = Ink.Vertical(-6f, 6f, Ink.C(0xFFFFE7B8), Ink.C(0xFFFFB877), Ink.C(0xFFFF8A65)))
             c.DrawRect(all, sky);
         // Sun rays from above the board, faint enough to stay behind everything.
-        using (var ray = Ink.Fill(SKColors.White.WithAlpha(0.09f)))
+        using (var ray = Ink.Blurred(SKColors.White.WithAlpha(0.09f), 0.12f))
             for (int i = 0; i < 18; i++)
             {
                 float a0 = i * MathF.PI * 2 / 18, a1 = a0 + MathF.PI / 18;
@@ -323,13 +323,12 @@ internal static class BoardArt
             }
         using (var glow = Ink.Radial(new SKPoint(0, -3.2f), 7f, [SKColors.White.WithAlpha(0.45f), SKColors.White.WithAlpha(0f)]))
             c.DrawCircle(0, -3.2f, 7f, glow);
-        using (var bubble = Ink.Fill(SKColors.White.WithAlpha(0.13f)))
-        using (var ring = Ink.Stroke(SKColors.White.WithAlpha(0.2f), 0.05f))
-            foreach (var (x, y, r) in new[] { (-2.6f, -4.6f, 0.5f), (2.4f, -3.4f, 0.8f), (-2.9f, 1.2f, 0.35f), (2.8f, 3.6f, 0.6f), (-2.2f, 4.6f, 0.9f), (1.2f, 5.0f, 0.3f), (-4.2f, -1.5f, 1.2f), (4.4f, 0.6f, 1.0f), (0.6f, -5.2f, 0.25f), (-5.5f, 4.0f, 1.5f), (5.6f, -4.8f, 1.4f) })
-            {
-                c.DrawCircle(x, y, r, bubble);
-                c.DrawCircle(x, y, r, ring);
-            }
+        // Soft bokeh discs: no hard edges, so the picture stays smooth at a low pixel density.
+        foreach (var (x, y, r) in new[] { (-2.6f, -4.6f, 0.5f), (2.4f, -3.4f, 0.8f), (-2.9f, 1.2f, 0.35f), (2.8f, 3.6f, 0.6f), (-2.2f, 4.6f, 0.9f), (1.2f, 5.0f, 0.3f), (-4.2f, -1.5f, 1.2f), (4.4f, 0.6f, 1.0f), (0.6f, -5.2f, 0.25f), (-5.5f, 4.0f, 1.5f), (5.6f, -4.8f, 1.4f) })
+        {
+            using var bubble = Ink.Radial(new SKPoint(x, y), r, [SKColors.White.WithAlpha(0.1f), SKColors.White.WithAlpha(0.16f), SKColors.White.WithAlpha(0f)], [0f, 0.75f, 1f]);
+            c.DrawCircle(x, y, r, bubble);
+        }
         using (var vignette = Ink.Radial(new SKPoint(0, 0), 12f, [SKColors.Transparent, Ink.C(0xFFB33A1F).WithAlpha(0.35f)], [0.45f, 1f]))
             c.DrawRect(all, vignette);
     });

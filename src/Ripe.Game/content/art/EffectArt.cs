@@ -47,8 +47,8 @@ internal static class EffectArt
                 c.DrawCircle(0, 0, 1.7f, glow);
                 c.Restore();
             }
-            Lettering.Draw(c, word, -0.55f, -0.02f, 2.2f, 0.9f, wordStyle, -6f);
-            Lettering.Draw(c, points, 1.12f, 0.1f, 1.2f, 0.62f, BonusPoints, -6f);
+            Lettering.Draw(c, word, -0.6f, -0.04f, 2.2f, 0.86f, wordStyle, -6f);
+            Lettering.Draw(c, points, 1.24f, 0.14f, 1.05f, 0.58f, BonusPoints, -6f);
             Twinkle(c, -1.55f, -0.38f, 0.18f, Ink.C(0xFFFFF59D));
             Twinkle(c, 1.55f, -0.34f, 0.14f, SKColors.White);
             Twinkle(c, 0.45f, 0.44f, 0.1f, Ink.C(0xFFFFF59D));

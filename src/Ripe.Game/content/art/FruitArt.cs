@@ -55,10 +55,11 @@ internal static class FruitArt
             f.Mask(c, gold, 0.17f);
         using (var white = Ink.Fill(SKColors.White))
             f.Mask(c, white, 0.1f);
-        // The same fruit a little brighter, so the chain stands out on the board.
-        using var lift = new SKPaint { ColorFilter = SKColorFilter.CreateLighting(new SKColor(0xFF, 0xFF, 0xFF), new SKColor(0x30, 0x2A, 0x20)) };
-        c.SaveLayer(lift);
         f.Draw(c);
-        c.Restore();
+        // The same fruit a little brighter, so the chain stands out on the board; a screen of its
+        // silhouette is much cheaper than a filtered layer.
+        using var lift = Ink.Fill(Ink.C(0xFFFFF4E0).WithAlpha(0.12f));
+        lift.BlendMode = SKBlendMode.Screen;
+        f.Mask(c, lift, 0);
     }
 }

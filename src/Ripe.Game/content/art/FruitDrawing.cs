@@ -97,21 +97,23 @@ internal abstract class FruitDrawing
         using (var p = Ink.Body(b, Ink.C(light), Ink.C(mid), Ink.C(dark)))
             c.DrawPath(body, p);
         float size = MathF.Max(b.Width, b.Height);
-        Ink.InnerRim(c, body, Ink.C(dark).WithAlpha(0.55f), size * 0.14f, size * 0.05f);
-        // Light bounced back from the ground along the lower right edge.
+        // Everything below stays inside the body: one clip serves the rim, the bounce and the gloss.
         c.Save();
         c.ClipPath(body, SKClipOperation.Intersect, true);
-        using (var p = Ink.Stroke(Ink.C(light).WithAlpha(0.35f), size * 0.05f))
+        Ink.InnerRim(c, body, Ink.C(dark).WithAlpha(0.55f), size * 0.14f, size * 0.05f, clip: false);
+        // Light bounced back from the ground along the lower right edge, fading out towards the top.
+        using (var p = Ink.Linear(new SKPoint(b.MidX, b.MidY), new SKPoint(b.Right, b.Bottom),
+                   [Ink.C(light).WithAlpha(0f), Ink.C(light).WithAlpha(0.4f)]))
         {
+            p.Style = SKPaintStyle.Stroke;
+            p.StrokeWidth = size * 0.05f;
             p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, size * 0.02f);
+            c.Save();
             c.Translate(-size * 0.035f, -size * 0.035f);
-            c.ClipRect(new SKRect(b.MidX, b.MidY, b.Right + 1, b.Bottom + 1));
             c.DrawPath(body, p);
+            c.Restore();
         }
-        c.Restore();
-        Ink.Gloss(c, body, Ink.Box(b.Left + b.Width * 0.32f, b.Top + b.Height * 0.3f, b.Width * 0.42f * glossScale, b.Height * 0.26f * glossScale), -35f);
-        c.Save();
-        c.ClipPath(body, SKClipOperation.Intersect, true);
+        Ink.Gloss(c, body, Ink.Box(b.Left + b.Width * 0.32f, b.Top + b.Height * 0.3f, b.Width * 0.42f * glossScale, b.Height * 0.26f * glossScale), -35f, clip: false);
         Ink.Glint(c, b.Left + b.Width * 0.24f, b.Top + b.Height * 0.24f, size * 0.06f * glossScale);
         c.Restore();
     }

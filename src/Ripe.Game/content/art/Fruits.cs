@@ -153,7 +153,7 @@ internal sealed class Strawberry : FruitDrawing
     public override void Draw(SKCanvas c)
     {
         using var body = Shape();
-        Shade(c, body, 0xFFFF8FA3, 0xFFEC1C4E, 0xFF8C0025);
+        Shade(c, body, 0xFFFF9EC0, 0xFFF2336F, 0xFF8E0838);
         c.Save();
         c.ClipPath(body, SKClipOperation.Intersect, true);
         using (var pit = Ink.Fill(Ink.C(0xFF8C0025).WithAlpha(0.45f)))

@@ -135,21 +135,26 @@ internal static class Ink
     }
 
     /// <summary>Darkened rim inside <paramref name="path"/>, which makes flat shapes read as round.</summary>
-    public static void InnerRim(SKCanvas c, SKPath path, SKColor colour, float width, float sigma)
+    public static void InnerRim(SKCanvas c, SKPath path, SKColor colour, float width, float sigma, bool clip = true)
     {
-        c.Save();
-        c.ClipPath(path, SKClipOperation.Intersect, true);
+        if (clip)
+        {
+            c.Save();
+            c.ClipPath(path, SKClipOperation.Intersect, true);
+        }
         using var p = Stroke(colour, width);
         p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, sigma);
         c.DrawPath(path, p);
-        c.Restore();
+        if (clip)
+            c.Restore();
     }
 
     /// <summary>A soft white sheen in the upper-left part of <paramref name="path"/>.</summary>
-    public static void Gloss(SKCanvas c, SKPath path, SKRect spot, float rotationDeg = -25f, float alpha = 0.85f)
+    public static void Gloss(SKCanvas c, SKPath path, SKRect spot, float rotationDeg = -25f, float alpha = 0.85f, bool clip = true)
     {
         c.Save();
-        c.ClipPath(path, SKClipOperation.Intersect, true);
+        if (clip)
+            c.ClipPath(path, SKClipOperation.Intersect, true);
         c.Translate(spot.MidX, spot.MidY);
         c.RotateDegrees(rotationDeg);
         var r = new SKRect(-spot.Width / 2, -spot.Height / 2, spot.Width / 2, spot.Height / 2);
