@@ -64,7 +64,7 @@ public sealed class Data : Component
         var table = LevelTable.Build();
         storage.CreateDirectory(ProgressFile.DirectoryIn(storage));
         var writer = new FileUtils(storage) { path = ProgressFile.PathIn(storage) };
-        writer.Maps.AddRange(table);
+        foreach (var m in table) writer.Maps.Add(m);
         writer.Save();
     }
 

@@ -109,15 +109,16 @@ public static class LevelTable
     static readonly int[] FreezeCounts = [1, 1, 1, 2, 2, 2, 2, 2, 3, 3, 3, 3, 3, 3, 4, 4, 4, 4, 4, 4, 4];
 
     /// <summary>
-    /// A new list of the 84 records in level order. Every record owns its own fruit array, even where
-    /// two levels share a set, so a change to one level can never show up in another.
+    /// A new list of the 84 records in level order, grown by adding one record after the other as the
+    /// file's list is. Every record owns its own fruit array, even where two levels share a set, so a
+    /// change to one level can never show up in another.
     /// </summary>
     public static List<Map> Build()
     {
         var fruitSets = new List<int[]>(LevelCount);
         foreach (var set in FruitSets) fruitSets.Add((int[])set.Clone());
 
-        var maps = new List<Map>(LevelCount);
+        var maps = new List<Map>();
         for (int i = 0; i < LevelCount; i++)
         {
             var m = new Map { Level = i + 1, LimitTime = 61 + 2 * i };
