@@ -1,0 +1,243 @@
+using System.Numerics;
+using Ripe.Game.Content;
+using Ripe.Game.Tests.Levels;
+using Ripe.Platform;
+
+namespace Ripe.Game.Tests.Frontend;
+
+/// <summary>The level select through the real scene on the headless host.</summary>
+public sealed class LevelSelectTests
+{
+    /// <summary>Opens the level select over a data directory that <paramref name="prepare"/> may fill first.</summary>
+    static HeadlessHost Open(Action<ProgressStore>? prepare = null)
+    {
+        GlobalValues.ResetForTests();
+        Data.maps = null;
+        var store = new ProgressStore();
+        prepare?.Invoke(store);
+        var host = new HeadlessHost(seed: 3, dataDirectory: store.Storage.DataDirectory);
+        GameScenes.RegisterAll(host.Engine);
+        host.Start("select_map");
+        host.Step();
+        return host;
+    }
+
+    /// <summary>A progress file from the table with some levels won.</summary>
+    static Action<ProgressStore> Won(params (int Level, int Stars)[] wins) => store =>
+    {
+        var maps = LevelTable.Build();
+        foreach (var (level, stars) in wins)
+        {
+            maps[level - 1].Locked = false;
+            maps[level - 1].Stars = stars;
+            maps[level].Locked = false;
+        }
+        store.Save(maps);
+    };
+
+    static SceneObject[] Tiles(HeadlessHost host) =>
+        host.Engine.Objects.Where(o => o.Exists && o.Name.Contains("xing")).ToArray();
+
+    static SceneObject Tile(HeadlessHost host, int level) => Tiles(host).Single(o => o.GetComponent<MapInf>()!.Level == level);
+
+    static Sprite? SpriteOf(SceneObject o) => o.GetComponent<SpriteDisplay>()!.Sprite;
+
+    static selectMapMove Screen(HeadlessHost host) => host.Engine.FindFirst<selectMapMove>()!;
+
+    /// <summary>Which page is shown and which dots are lit, as a player sees them: "shown page / lit dots".</summary>
+    static string Pages(HeadlessHost host)
+    {
+        var screen = Screen(host);
+        int shown = Array.FindIndex(screen.Group, p => p.ActiveSelf);
+        Assert.Equal(1, screen.Group.Count(p => p.ActiveSelf));
+        var lit = Enumerable.Range(0, 6).Where(i => screen.stick[i].Sprite == Art.DotOn).ToArray();
+        Assert.All(screen.stick, d => Assert.True(d.Sprite == Art.DotOn || d.Sprite == Art.DotOff));
+        return $"{shown} / {string.Join(",", lit)}";
+    }
+
+    [Fact]
+    public void Fresh_progress_shows_level_1_open_and_every_other_level_locked()
+    {
+        var host = Open();
+
+        var tiles = Tiles(host);
+        Assert.Equal(84, tiles.Length);
+        var one = Tile(host, 1);
+        Assert.Same(Art.MapStar[1], SpriteOf(one));
+        var digit = one.GetChild(0);
+        Assert.True(digit.ActiveSelf);
+        Assert.Same(Art.TileDigits[1], SpriteOf(digit));
+        Assert.False(digit.GetChild(0).ActiveSelf);
+        foreach (var tile in tiles.Where(t => t != one))
+        {
+            Assert.Same(Art.MapStar[0], SpriteOf(tile));
+            Assert.False(tile.GetChild(0).ActiveSelf);
+            Assert.True(tile.GetComponent<MapInf>()!.Locked);
+        }
+        Assert.True(File.Exists(ProgressFile.PathIn(host.Engine.Storage)));
+        Assert.Equal(84, Data.maps!.Count);
+    }
+
+    [Fact]
+    public void Tiles_show_stars_and_one_or_two_digits()
+    {
+        var host = Open(Won((8, 1), (9, 2), (10, 3)));
+
+        var nine = Tile(host, 9);
+        Assert.Same(Art.MapStar[3], SpriteOf(nine));
+        Assert.Same(Art.TileDigits[9], SpriteOf(nine.GetChild(0)));
+        Assert.False(nine.GetChild(0).GetChild(0).ActiveSelf);
+        Assert.Equal(new Vector3(0, 0.1f, 0), nine.GetChild(0).LocalPosition);
+
+        var ten = Tile(host, 10);
+        Assert.Same(Art.MapStar[4], SpriteOf(ten));
+        var digit = ten.GetChild(0);
+        Assert.Equal(new Vector3(0.08f, 0.1f, 0), digit.LocalPosition);
+        Assert.Same(Art.TileDigits[0], SpriteOf(digit));
+        Assert.True(digit.GetChild(0).ActiveSelf);
+        Assert.Same(Art.TileDigits[1], SpriteOf(digit.GetChild(0)));
+
+        var eleven = Tile(host, 11);
+        Assert.Same(Art.MapStar[1], SpriteOf(eleven));
+        Assert.Same(Art.TileDigits[1], SpriteOf(eleven.GetChild(0)));
+    }
+
+    [Fact]
+    public void Tiles_sit_on_their_page_in_a_four_by_four_grid()
+    {
+        var host = Open();
+        var pages = Screen(host).Group;
+
+        Assert.Same(pages[0], Tile(host, 7).Parent);
+        Assert.Equal(new Vector3(-0.8f, -1.04f, 0), Tile(host, 7).LocalPosition);
+        Assert.Equal(new Vector3(0.08f, -3.12f, 0), Tile(host, 16).LocalPosition);
+        Assert.Same(pages[1], Tile(host, 17).Parent);
+        Assert.Equal("xing84", Tile(host, 84).Name);
+        Assert.Equal(new Vector3(0.08f, 0, 0), Tile(host, 84).LocalPosition);
+        var sixth = Tiles(host).Where(t => t.Parent == pages[5]).Select(t => (t.GetComponent<MapInf>()!.Level, t.LocalPosition.Y));
+        Assert.Equal(new[] { (81, 0f), (82, 0f), (83, 0f), (84, 0f) }, sixth.OrderBy(t => t.Level));
+
+        // The grid is centred across the play area and lies wholly inside it.
+        var xs = Tiles(host).Where(t => t.Parent == pages[0]).Select(t => t.Position.X).ToArray();
+        Assert.Equal(0f, (xs.Min() + xs.Max()) / 2, 3);
+        Assert.InRange(xs.Min() - 0.4f * pages[0].LocalScale.X, -3f, 0f);
+    }
+
+    [Fact]
+    public void Arrows_page_through_all_six_and_wrap_both_ways_with_the_dots()
+    {
+        var host = Open();
+        Assert.Equal("0 / 0", Pages(host));
+        Assert.True(Tile(host, 1).ActiveInHierarchy);
+        Assert.False(Tile(host, 17).ActiveInHierarchy);
+
+        var next = host.Obj("ButtonNext");
+        for (int page = 1; page <= 6; page++)
+        {
+            host.Tap(next);
+            var expected = page % 6;
+            Assert.Equal($"{expected} / {expected}", Pages(host));
+            Assert.True(Tile(host, 16 * expected + 1).ActiveInHierarchy);
+        }
+        host.Tap(host.Obj("ButtonReview"));
+        Assert.Equal("5 / 5", Pages(host));
+        Assert.True(Tile(host, 84).ActiveInHierarchy);
+        host.Tap(host.Obj("ButtonReview"));
+        Assert.Equal("4 / 4", Pages(host));
+    }
+
+    [Fact]
+    public void A_locked_tile_does_nothing_and_an_open_one_starts_its_level()
+    {
+        var host = Open(Won((4, 2)));
+
+        host.Tap(Tile(host, 6));
+        host.Step();
+        Assert.Equal("select_map", host.Engine.CurrentScene);
+        Assert.Equal(1, GlobalValues.level);
+        Assert.Null(GlobalValues.Maps);
+
+        var maps = Data.maps;
+        host.Tap(Tile(host, 5));
+        Assert.Equal("play", host.Engine.CurrentScene);
+        Assert.Equal(5, GlobalValues.level);
+        Assert.Same(maps, GlobalValues.Maps);
+    }
+
+    [Fact]
+    public void Back_button_and_back_key_return_to_the_title()
+    {
+        var host = Open();
+        host.Tap(host.Obj("back"));
+        Assert.Equal("welcome", host.Engine.CurrentScene);
+
+        host = Open();
+        host.Press(host.ScreenOf(host.Obj("ButtonNext")));
+        host.Step();
+        host.Back();
+        host.Step();
+        Assert.Equal("welcome", host.Engine.CurrentScene);
+    }
+
+    [Fact]
+    public void Sliding_onto_back_shows_its_pressed_look_but_leaves_only_for_a_press_that_began_there()
+    {
+        var host = Open();
+        var back = host.Obj("back");
+        var pressed = Screen(host).BackButton[1];
+        var empty = host.ScreenOf(new Vector3(0, -3.6f, 0));
+        Assert.Null(Screen(host).checkTouch(new Vector3(empty, 0)));
+
+        host.Press(empty);
+        host.Step();
+        Assert.False(pressed.ActiveSelf);
+        host.Move(host.ScreenOf(back));
+        host.Step();
+        Assert.True(pressed.ActiveSelf);
+        host.Move(empty);
+        host.Step();
+        Assert.True(pressed.ActiveSelf);
+        host.Move(host.ScreenOf(back));
+        host.Release();
+        host.Step();
+        Assert.False(pressed.ActiveSelf);
+        host.Step();
+        Assert.Equal("select_map", host.Engine.CurrentScene);
+
+        host.Tap(back);
+        Assert.Equal("welcome", host.Engine.CurrentScene);
+    }
+
+    [Fact]
+    public void An_unreadable_file_shows_no_tiles_and_is_left_alone_while_the_buttons_work()
+    {
+        byte[] junk = [0, 1, 2, 3, 4, 5, 6, 7];
+        var host = Open(store => store.Write(junk));
+
+        Assert.Empty(Tiles(host));
+        Assert.Empty(Data.maps!);
+        Assert.Equal(junk, File.ReadAllBytes(ProgressFile.PathIn(host.Engine.Storage)));
+        Assert.Single(host.Logged, line => line.Contains("unreadable"));
+
+        host.Tap(host.Obj("ButtonNext"));
+        Assert.Equal("1 / 1", Pages(host));
+        host.Tap(host.Obj("back"));
+        Assert.Equal("welcome", host.Engine.CurrentScene);
+    }
+
+    [Fact]
+    public void A_level_won_after_the_select_was_opened_shows_its_stars_on_the_next_opening()
+    {
+        var host = Open();
+        Data.maps![0].Stars = 2;
+        Data.maps[1].Locked = false;
+        new FileUtils(host.Engine.Storage) { path = ProgressFile.PathIn(host.Engine.Storage), Maps = Data.maps }.Save();
+
+        host.Start("select_map");
+        host.Step();
+
+        Assert.Same(Art.MapStar[3], SpriteOf(Tile(host, 1)));
+        Assert.Same(Art.MapStar[1], SpriteOf(Tile(host, 2)));
+        Assert.Equal(84, Tiles(host).Length);
+    }
+}
