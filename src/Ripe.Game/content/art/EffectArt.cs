@@ -47,8 +47,11 @@ internal static class EffectArt
                 c.DrawCircle(0, 0, 1.7f, glow);
                 c.Restore();
             }
-            Lettering.Draw(c, word, -0.6f, -0.04f, 2.2f, 0.86f, wordStyle, -6f);
-            Lettering.Draw(c, points, 1.24f, 0.14f, 1.05f, 0.58f, BonusPoints, -6f);
+            // The word and its points side by side, the pair centred, with a small gap between.
+            float ww = Lettering.FittedWidth(word, 2.05f, 0.82f, wordStyle), pw = Lettering.FittedWidth(points, 1.15f, 0.56f, BonusPoints);
+            float total = ww + 0.06f + pw;
+            Lettering.Draw(c, word, -total / 2 + ww / 2, -0.05f, 2.05f, 0.82f, wordStyle, -6f);
+            Lettering.Draw(c, points, total / 2 - pw / 2, 0.12f, 1.15f, 0.56f, BonusPoints, -6f);
             Twinkle(c, -1.55f, -0.38f, 0.18f, Ink.C(0xFFFFF59D));
             Twinkle(c, 1.55f, -0.34f, 0.14f, SKColors.White);
             Twinkle(c, 0.45f, 0.44f, 0.1f, Ink.C(0xFFFFF59D));

@@ -101,6 +101,16 @@ internal static class Lettering
         return unit.TightBounds.Width;
     }
 
+    /// <summary>The width that <see cref="Draw"/> gives <paramref name="text"/> in the same box.</summary>
+    public static float FittedWidth(string text, float maxW, float maxH, TextStyle style)
+    {
+        using var unit = Shape(text);
+        var b = unit.TightBounds;
+        float grow = 2 * style.OutlineFrac;
+        float s = MathF.Min(maxW / (b.Width + grow * b.Height), maxH / (b.Height * (1 + grow + style.ShadowFrac)));
+        return s * (b.Width + grow * b.Height);
+    }
+
     /// <summary>Paints an already placed text shape; <paramref name="h"/> is its ink height.</summary>
     public static void Paint(SKCanvas c, SKPath path, float h, TextStyle style)
     {

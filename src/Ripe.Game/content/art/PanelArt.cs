@@ -38,18 +38,23 @@ internal static class PanelArt
 
     static void DrawRibbon(SKCanvas c, float x, float y, float w, float h, Candy k, string title)
     {
-        // Folded tails behind the band, then the band with its title.
-        using (var tail = Ink.Fill(k.Dark))
+        // Notched tails that fold behind the band's ends.
+        float bandHalf = w * 0.43f;
+        foreach (int side in new[] { -1, 1 })
         {
-            foreach (int side in new[] { -1, 1 })
-            {
-                float ex = x + side * w / 2;
-                using var t = Ink.Polygon([
-                    new(ex - side * 0.35f, y - h * 0.2f), new(ex + side * 0.3f, y - h * 0.2f),
-                    new(ex + side * 0.12f, y + h * 0.22f), new(ex + side * 0.3f, y + h * 0.62f), new(ex - side * 0.35f, y + h * 0.62f),
-                ]);
-                c.DrawPath(t, tail);
-            }
+            float ex = x + side * w / 2, inner = x + side * (bandHalf - 0.3f);
+            using var tail = Ink.Polygon([
+                new(inner, y - h * 0.18f), new(ex + side * 0.08f, y - h * 0.18f), new(ex - side * 0.14f, y + h * 0.24f),
+                new(ex + side * 0.08f, y + h * 0.66f), new(inner, y + h * 0.66f),
+            ]);
+            using (var p = Ink.Vertical(y - h * 0.18f, y + h * 0.66f, Ink.Mix(k.Body, k.Dark, 0.35f), k.Dark))
+                c.DrawPath(tail, p);
+            using (var e = Ink.Stroke(Ink.Mix(k.Dark, SKColors.Black, 0.3f), 0.03f))
+                c.DrawPath(tail, e);
+            float fx = x + side * bandHalf;
+            using var fold = Ink.Polygon([new(fx, y + h * 0.5f), new(fx - side * 0.3f, y + h * 0.5f), new(fx - side * 0.3f, y + h * 0.66f)]);
+            using (var p = Ink.Fill(Ink.Mix(k.Dark, SKColors.Black, 0.35f)))
+                c.DrawPath(fold, p);
         }
         var band = Ink.Box(x, y, w * 0.86f, h);
         using var path = Ink.RoundRect(band, h * 0.28f);
