@@ -418,20 +418,17 @@ public sealed partial class Engine
                 new System.Numerics.Vector2(sd.Sprite.Width * s.X * (sd.FlipX ? -1 : 1), sd.Sprite.Height * s.Y),
                 o.Rotation, sd.Color, sd.SortOrder, o.Serial));
         }
-        into.Sort(SpriteDrawOrder.Instance);
+        // Span sort with a cached comparison: List.Sort(IComparer) would make a delegate every frame.
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(into).Sort(SpriteDrawOrder);
     }
 
-    private sealed class SpriteDrawOrder : IComparer<SpriteDraw>
-    {
-        public static readonly SpriteDrawOrder Instance = new();
-        public int Compare(SpriteDraw a, SpriteDraw b)
+    private static readonly Comparison<SpriteDraw> SpriteDrawOrder = static (a, b) =>
         {
             int c = a.SortOrder.CompareTo(b.SortOrder);
             if (c != 0) return c;
             c = b.Z.CompareTo(a.Z);
             return c != 0 ? c : a.Serial.CompareTo(b.Serial);
-        }
-    }
+        };
 
     internal void RunContact(Component c, Contact contact) => Guard(c, static (c, k) => c.RunContact(k), contact);
 
