@@ -11,6 +11,11 @@ public sealed class PlaySceneParts
     public SceneObject? PausePanel;
     public SceneObject? WinPanel;
     public SceneObject? GameOverPanel;
+    /// <summary>The head-up "pause" button that the board's input tests presses against.</summary>
+    public SceneObject? PauseButton;
+    /// <summary>The shrinking fill of the time bar and its end marker, under one parent.</summary>
+    public SceneObject? TimeBar;
+    public SceneObject? TimeBarEnd;
 }
 
 /// <summary>The play scene: background, panels, head-up display, board, level flow.</summary>

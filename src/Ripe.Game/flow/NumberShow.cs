@@ -1,0 +1,94 @@
+using Ripe.Platform;
+
+namespace Ripe.Game;
+
+/// <summary>
+/// The head-up numbers of the play scene: level and target drawn once when the scene starts, the
+/// running score on every frame. Each number's units digit is moved so that the number stays centred
+/// whatever its count of digits; the other digit objects are children of the units digit and follow.
+/// </summary>
+public sealed class NumberShow : Component
+{
+    /// <summary>Level digits: element 0 units, element 1 tens (showing nothing for one-digit levels).</summary>
+    public SpriteDisplay?[] level = [];
+    /// <summary>The digit sprites of all three numbers, element d showing d.</summary>
+    public Sprite?[] levelrender = [];
+    /// <summary>Target digits, element 0 units … element 4 ten-thousands.</summary>
+    public SpriteDisplay?[] targerScore = [];
+    /// <summary>A second set of digit sprites; kept for the scene, not read.</summary>
+    public Sprite?[] targerScoreRender = [];
+    /// <summary>Running-score digits, element 0 units … element 4 ten-thousands.</summary>
+    public SpriteDisplay?[] scoreobj = [];
+
+    /// <summary>World x of the level's units digit with one and with two digits.</summary>
+    public const float LevelX1 = -2.3f, LevelX2 = -2.147083f;
+    /// <summary>World x of the target's units digit up to four and with five digits.</summary>
+    public const float TargetX4 = 0.15f, TargetX5 = 0.3f;
+    /// <summary>Local x of the score's units digit with one digit; each more digit adds <see cref="ScoreStep"/>.</summary>
+    public const float ScoreX1 = 1.57f, ScoreStep = 0.08f;
+
+    /// <summary>Runs after the play scene's set-up, so level and target are the chosen level's.</summary>
+    protected override void OnStart()
+    {
+        lvshow();
+        targetscorehow();
+    }
+
+    protected override void OnFrame() => ScoreShow(GlobalValues.Score);
+
+    private void lvshow()
+    {
+        // Two places: a level past 99 shows 99 rather than reaching past the digit sprites.
+        int l = Math.Clamp(GlobalValues.level, 0, 99);
+        float x;
+        if (l < 10)
+        {
+            SetSprite(level, 0, l);
+            x = LevelX1;
+        }
+        else
+        {
+            SetSprite(level, 0, l % 10);
+            SetSprite(level, 1, l / 10);
+            x = LevelX2;
+        }
+        if (level.Length > 0 && level[0] is { } units)
+        {
+            var p = units.Object.Position;
+            units.Object.Position = new System.Numerics.Vector3(x, p.Y, p.Z);
+        }
+    }
+
+    private void targetscorehow()
+    {
+        int t = GlobalValues.TargetScore;
+        bool five = DigitRow.Shown(t) > 9999;
+        if (targerScore.Length > 4) targerScore[4]?.Object.SetActive(five);
+        float x = five ? TargetX5 : TargetX4;
+        for (int k = 0; k < targerScore.Length && k < 5; k++) SetSprite(targerScore, k, DigitRow.DigitOf(t, k));
+        if (targerScore.Length > 0 && targerScore[0] is { } units)
+        {
+            var p = units.Object.Position;
+            units.Object.Position = new System.Numerics.Vector3(x, p.Y, p.Z);
+        }
+    }
+
+    private void ScoreShow(int score)
+    {
+        DigitRow.Draw(score, scoreobj, levelrender);
+        if (scoreobj.Length > 0 && scoreobj[0] is { } units)
+        {
+            float x = ScoreX1 + ScoreStep * (DigitRow.CountOf(score) - 1);
+            var p = units.Object.LocalPosition;
+            units.Object.LocalPosition = new System.Numerics.Vector3(x, p.Y, p.Z);
+        }
+    }
+
+    /// <summary>Element <paramref name="number"/> of <paramref name="sprite"/>.</summary>
+    public Sprite? renderNumber(int number, Sprite?[] sprite) => sprite[number];
+
+    private void SetSprite(SpriteDisplay?[] row, int index, int digit)
+    {
+        if (index < row.Length && row[index] is { } d) d.Sprite = levelrender[digit];
+    }
+}

@@ -1,0 +1,129 @@
+using System.Collections;
+using Ripe.Platform;
+
+namespace Ripe.Game;
+
+/// <summary>
+/// The win panel. Shown once by the level clock after it has set the stars; its start step draws the
+/// score, the target and the stars, raises the best score, plays the win sound and, 2 seconds later,
+/// offers an interstitial. "next" records the result and starts the following level (after the last
+/// the first), "retry" plays the level again, "menu" goes to the title screen.
+/// </summary>
+public sealed class WinUI : TouchScreen
+{
+    public SceneObject?[] RetryButton = new SceneObject?[2];
+    public SceneObject?[] MenuButton = new SceneObject?[2];
+    public SceneObject?[] NextButton = new SceneObject?[2];
+    /// <summary>Digit sprites, element d showing d.</summary>
+    public Sprite?[] number = new Sprite?[10];
+    /// <summary>First row: the play's score, units in element 0.</summary>
+    public SpriteDisplay?[] ScoreNumbers = new SpriteDisplay?[5];
+    /// <summary>Second row: the level's target score.</summary>
+    public SpriteDisplay?[] BestScoreNumbers = new SpriteDisplay?[5];
+    /// <summary>Element 1 is an earned star; element 0 is the empty look the scene gives the places.</summary>
+    public Sprite?[] starsprite = new Sprite?[2];
+    /// <summary>The three star places; place i shows the (i + 1)-th star.</summary>
+    public SpriteDisplay?[] StarsPos = new SpriteDisplay?[3];
+    /// <summary>The win sound: a one-shot sound template.</summary>
+    public SceneObject? sound;
+
+    /// <summary>The last level; "next" after it starts the first.</summary>
+    public const int LastLevel = 84;
+    /// <summary>Seconds between the panel appearing and the interstitial.</summary>
+    public const float InterstitialDelay = 2f;
+
+    /// <summary>At the panel's first activation, after the level clock has set <see cref="GlobalValues.Stars"/>.</summary>
+    protected override void OnStart()
+    {
+        GlobalValues.isWinUI = true;
+        showScore(GlobalValues.Score, ScoreNumbers, number);
+        if (GlobalValues.BestScore < GlobalValues.Score) GlobalValues.BestScore = GlobalValues.Score;
+        showScore(GlobalValues.TargetScore, BestScoreNumbers, number);
+        showStars(GlobalValues.Stars);
+        if (TraverseScreenScript.isMusic && sound is not null) Engine.Destroy(Engine.Clone(sound), 2.7);
+    }
+
+    /// <summary>The five-digit sprite number: sprites and leading places, nothing moved.</summary>
+    public void showScore(int score, SpriteDisplay?[] renderer, Sprite?[] number) => DigitRow.Draw(score, renderer, number);
+
+    public void showStars(int star)
+    {
+        StartSequence(ShowInterstitial(InterstitialDelay));
+        for (int i = 0; i < star && i < StarsPos.Length; i++)
+            if (StarsPos[i] is { } place) place.Sprite = starsprite[1];
+    }
+
+    /// <summary>Belongs to the panel: a scene load before the wait is over ends it with no interstitial.</summary>
+    public IEnumerator ShowInterstitial(float waitTime)
+    {
+        yield return Wait.Seconds(waitTime);
+        Engine.FindFirst<AdsManager>()?.ShowInterstitial();
+    }
+
+    public override void addAction(string nameobj)
+    {
+        switch (nameobj)
+        {
+            case "retry":
+                Engine.LoadScene("play");
+                break;
+            case "next":
+                // A failed write throws out of here: the level is not advanced and nothing loads.
+                Save(GlobalValues.level);
+                GlobalValues.level++;
+                if (GlobalValues.level > LastLevel) GlobalValues.level = 1;
+                Engine.LoadScene("play");
+                break;
+            case "menu":
+                Engine.LoadScene("welcome");
+                break;
+        }
+    }
+
+    public override void holdeffect(string nameobj)
+    {
+        switch (nameobj)
+        {
+            case "retry": SetActive(RetryButton, 1, true); break;
+            case "next": SetActive(NextButton, 1, true); break;
+            case "menu": SetActive(MenuButton, 1, true); break;
+        }
+    }
+
+    public override void unSelect()
+    {
+        SetActive(RetryButton, 1, false);
+        SetActive(MenuButton, 1, false);
+        SetActive(NextButton, 1, false);
+    }
+
+    /// <summary>
+    /// Records the won level <paramref name="lv"/> in the shared level list (best score; stars only
+    /// upwards), unlocks the level after it and rewrites the progress file.
+    /// </summary>
+    public void Save(int lv)
+    {
+        // The play scene is only reached with a level list; without one there is nothing to record.
+        if (GlobalValues.Maps is not { } maps) return;
+        foreach (var m in maps)
+        {
+            if (m.Level == lv)
+            {
+                m.HightScore = GlobalValues.BestScore;
+                if (GlobalValues.Stars > m.Stars) m.Stars = GlobalValues.Stars;
+            }
+            else if (m.Level == lv + 1)
+            {
+                m.Locked = false;
+                break;
+            }
+        }
+        // The folder exists since the level select first opened; made again in case it went missing.
+        Engine.Storage.CreateDirectory(ProgressFile.DirectoryIn(Engine.Storage));
+        new FileUtils(Engine.Storage) { path = ProgressFile.PathIn(Engine.Storage), Maps = maps }.Save();
+        Engine.Log("saved!");
+    }
+
+    /// <summary>Element <paramref name="number"/> of <paramref name="sprite"/>.</summary>
+    public Sprite? renderNumber(int number, Sprite?[] sprite) => sprite[number];
+}

@@ -1,0 +1,167 @@
+using Ripe.Platform.Ads;
+
+namespace Ripe.Game.Tests.Flow;
+
+public sealed class AdsFlowTests
+{
+    static AdsManager Manager(PlayFixture f) => f.Engine.FindFirst<AdsManager>()!;
+
+    /// <summary>Starts the shared video's load over, so that it is not ready for the next second.</summary>
+    static void UnreadyRewarded(PlayFixture f) => f.Engine.Ads.Rewarded.Load(new AdRequest.Builder().Build(), "later");
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Requests_use_production_or_test_units_and_always_the_application_id(bool publishing)
+    {
+        var settings = AdSettings.Defaults with { PublishingApp = publishing };
+        var f = new PlayFixture(ads: settings);
+        f.Host.Step();
+        var ads = Manager(f);
+
+        Assert.Equal(settings.ApplicationId, f.Engine.Ads.ApplicationId);
+        Assert.Same(f.Engine.Ads.Rewarded, ads.gRewardVideo);
+        Assert.Equal(publishing ? settings.RewardedUnit : AdService.TestRewardedUnit, ads.gRewardVideo!.UnitId);
+        Assert.Equal(publishing ? settings.InterstitialUnit : AdService.TestInterstitialUnit, ads.gInterstitial!.UnitId);
+        string[] devices = publishing ? [] : [settings.TestDeviceId];
+        Assert.Equal(devices, ads.gRewardVideo.Request!.TestDevices);
+        Assert.Equal(devices, ads.gInterstitial.Request!.TestDevices);
+        Assert.Null(ads.gBanner);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Every_level_end_shows_the_rewarded_video_once(bool won)
+    {
+        var f = new PlayFixture();
+        f.EndWith(won ? 5000 : 0);
+        Assert.Equal(AdKind.RewardedVideo, f.Engine.Ads.Showing?.Kind);
+        f.WaitOutAds();
+
+        // Even with a video ready again, the level end does not ask a second time.
+        UnreadyRewarded(f);
+        for (int i = 0; i < 300; i++)
+        {
+            f.Host.Step();
+            Assert.NotEqual(AdKind.RewardedVideo, f.Engine.Ads.Showing?.Kind);
+            f.WaitOutAds();
+        }
+        Assert.True(f.Engine.Ads.Rewarded.IsLoaded);
+    }
+
+    [Fact]
+    public void A_level_end_without_a_ready_video_shows_nothing_and_the_panel_works()
+    {
+        var f = new PlayFixture();
+        f.PastStartDelay();
+        UnreadyRewarded(f);
+        f.EndWith(0);
+
+        Assert.Null(f.Engine.Ads.Showing);
+        var panel = f.GameOverPanel;
+        f.Host.Tap(f.Button(panel, "restart"));
+        Assert.True(PlayFixture.Rebuilt(panel));
+    }
+
+    [Fact]
+    public void Win_panel_shows_the_interstitial_two_seconds_after_it_appears()
+    {
+        var f = new PlayFixture();
+        f.PastStartDelay();
+        UnreadyRewarded(f);
+        f.EndWith(5000);
+        var interstitial = Manager(f).gInterstitial!;
+
+        f.Host.StepSeconds(1.9);
+        Assert.Null(f.Engine.Ads.Showing);
+        f.Host.StepSeconds(0.15);
+        Assert.Equal(AdKind.Interstitial, f.Engine.Ads.Showing?.Kind);
+        Assert.False(interstitial.IsLoaded);
+        Assert.True(f.WinPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Win_with_both_ads_ready_shows_the_video_then_the_interstitial()
+    {
+        var f = new PlayFixture();
+        f.EndWith(5000);
+        var kinds = new List<AdKind?>();
+        for (int i = 0; i < 300; i++)
+        {
+            if (kinds.Count == 0 || kinds[^1] != f.Engine.Ads.Showing?.Kind) kinds.Add(f.Engine.Ads.Showing?.Kind);
+            f.Host.Step();
+        }
+        Assert.Equal(new AdKind?[] { AdKind.RewardedVideo, AdKind.Interstitial }, kinds);
+    }
+
+    [Fact]
+    public void Leaving_the_win_panel_within_two_seconds_prevents_the_interstitial()
+    {
+        var f = new PlayFixture();
+        f.PastStartDelay();
+        UnreadyRewarded(f);
+        f.EndWith(5000);
+        var interstitial = Manager(f).gInterstitial!;
+
+        f.Host.StepSeconds(1);
+        f.Host.Tap(f.Button(f.WinPanel, "retry"));
+        f.Host.StepSeconds(3);
+
+        Assert.Null(f.Engine.Ads.Showing);
+        Assert.True(interstitial.IsLoaded);
+        // The new play asked for ads of its own.
+        Assert.NotSame(interstitial, Manager(f).gInterstitial);
+    }
+
+    [Fact]
+    public void Only_the_first_opening_of_the_pause_menu_shows_the_interstitial()
+    {
+        var f = new PlayFixture();
+        f.PastStartDelay();
+        f.OpenPause();
+        Assert.Equal(AdKind.Interstitial, f.Engine.Ads.Showing?.Kind);
+        f.WaitOutAds();
+        f.Host.Tap(f.Button(f.PausePanel, "resume"));
+
+        var interstitial = Manager(f).gInterstitial!;
+        interstitial.Load(new AdRequest.Builder().Build());
+        f.Host.StepSeconds(1.5);
+        Assert.True(interstitial.IsLoaded);
+        f.OpenPause();
+        f.Host.Step(10);
+
+        Assert.Null(f.Engine.Ads.Showing);
+        Assert.True(interstitial.IsLoaded);
+    }
+
+    [Fact]
+    public void Reward_log_line_names_amount_and_type()
+    {
+        var f = new PlayFixture();
+        f.Host.Step();
+        Manager(f).HandleUserEarnedReward(null, new AdReward("coins", 10));
+        Assert.Contains("HandleRewardedAdRewarded event received for 10 coins", f.Host.Logged);
+    }
+
+    [Fact]
+    public void Settings_come_from_the_environment_where_given_and_well_formed()
+    {
+        var env = new Dictionary<string, string>
+        {
+            ["RIPE_ADS_APP_ID"] = "app-x",
+            ["RIPE_ADS_INTERSTITIAL_UNIT"] = " unit-i ",
+            ["RIPE_ADS_BANNER_UNIT"] = "  ",
+            ["RIPE_ADS_TEST_DEVICE"] = "NOT-A-DEVICE",
+            ["RIPE_ADS_PUBLISHING"] = "false",
+        };
+        var s = AdSettings.FromEnvironment(n => env.GetValueOrDefault(n));
+
+        Assert.Equal(AdSettings.Defaults with
+        {
+            ApplicationId = "app-x", InterstitialUnit = "unit-i", PublishingApp = false,
+        }, s);
+        Assert.Equal(AdSettings.Defaults, AdSettings.FromEnvironment(_ => null));
+        Assert.True(AdSettings.IsDeviceId(AdSettings.Defaults.TestDeviceId));
+    }
+}

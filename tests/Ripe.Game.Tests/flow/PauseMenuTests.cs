@@ -1,0 +1,115 @@
+using Ripe.Platform;
+
+namespace Ripe.Game.Tests.Flow;
+
+public sealed class PauseMenuTests
+{
+    [Fact]
+    public void Sound_toggle_mutes_the_tune_at_once_and_persists_the_setting()
+    {
+        var f = new PlayFixture(music: true);
+        var tune = f.Named("SoundEff").GetComponent<AudioSource>()!;
+        f.OpenPause();
+        var on = f.Button(f.PausePanel, "sound");
+        var off = f.Button(f.PausePanel, "soundoff");
+        Assert.True(on.ActiveSelf);
+        Assert.False(off.ActiveSelf);
+
+        f.Host.Tap(on);
+        Assert.True(tune.Mute);
+        Assert.False(TraverseScreenScript.isMusic);
+        Assert.Equal(0, f.Engine.Preferences.GetInt("Sound", 1));
+        Assert.True(off.ActiveSelf);
+        Assert.False(on.ActiveSelf);
+
+        f.Host.Tap(off);
+        Assert.False(tune.Mute);
+        Assert.True(TraverseScreenScript.isMusic);
+        Assert.Equal(1, f.Engine.Preferences.GetInt("Sound", 0));
+        Assert.True(on.ActiveSelf);
+    }
+
+    [Fact]
+    public void Menu_opened_with_sound_off_shows_the_off_face()
+    {
+        var f = new PlayFixture(music: false);
+        f.OpenPause();
+        Assert.True(f.Button(f.PausePanel, "soundoff").ActiveSelf);
+        Assert.False(f.Button(f.PausePanel, "sound").ActiveSelf);
+    }
+
+    [Fact]
+    public void Sound_toggle_works_without_a_tune_object()
+    {
+        var f = new PlayFixture(music: true);
+        f.Engine.Destroy(f.Named("TraverseScreen"));
+        f.OpenPause();
+
+        f.Host.Tap(f.Button(f.PausePanel, "sound"));
+        Assert.False(TraverseScreenScript.isMusic);
+        Assert.Equal(0, f.Engine.Preferences.GetInt("Sound", 1));
+    }
+
+    [Fact]
+    public void Resume_closes_the_menu_and_the_clock_runs_on()
+    {
+        var f = new PlayFixture();
+        f.PastStartDelay();
+        f.OpenPause();
+        f.WaitOutAds(); // the first opening's interstitial
+        var countdown = GlobalValues.Countdown;
+
+        var resume = f.Host.ScreenOf(f.Button(f.PausePanel, "resume"));
+        f.Host.Press(resume);
+        f.Host.Step(30);
+        Assert.Equal(countdown, GlobalValues.Countdown);
+
+        f.Host.Release(resume);
+        f.Host.Step();
+        Assert.False(f.PausePanel.ActiveSelf);
+        Assert.False(GlobalValues.isPause);
+        f.Host.Step(60);
+        Assert.Equal(countdown - 61 * f.Host.FrameSeconds, GlobalValues.Countdown, 3);
+    }
+
+    [Theory]
+    [InlineData("restart", "play")]
+    [InlineData("menu", "welcome")]
+    public void Restart_and_menu_leave_the_play(string button, string scene)
+    {
+        var f = new PlayFixture(3);
+        f.OpenPause();
+        var panel = f.PausePanel;
+
+        f.Host.Tap(f.Button(panel, button));
+        Assert.True(PlayFixture.Rebuilt(panel));
+        Assert.Equal(scene, f.Engine.CurrentScene);
+        Assert.Equal(3, GlobalValues.level);
+        if (scene == "play") Assert.False(GlobalValues.isPause);
+    }
+
+    [Theory]
+    // Held button, overlay that shows, label place hidden (-1: none).
+    [InlineData("resume", "resume", 0)]
+    [InlineData("Moregame", "Moregame", 2)]
+    [InlineData("menu", "menu", 4)]
+    [InlineData("restart", "resume", -1)]
+    public void Held_buttons_show_their_pressed_look_and_hide_their_label(string held, string overlayOf, int hiddenLabel)
+    {
+        var f = new PlayFixture();
+        f.OpenPause();
+        var ui = f.PausePanel.GetComponent<PauseScrips>()!;
+        var button = f.Button(f.PausePanel, held);
+
+        f.Host.Press(f.Host.ScreenOf(button));
+        f.Host.Step();
+        Assert.True(f.Button(f.PausePanel, overlayOf).GetChild(0).ActiveSelf);
+        for (int i = 0; i < ui.textPauseRender.Length; i++)
+            if (ui.textPauseRender[i] is { } label) Assert.Equal(i != hiddenLabel, label.Enabled);
+
+        f.Host.Release(f.Host.ScreenOf(new System.Numerics.Vector3(-2.8f, -5f, 0)));
+        f.Host.Step();
+        Assert.False(f.Button(f.PausePanel, overlayOf).GetChild(0).ActiveSelf);
+        Assert.All(ui.textPauseRender, l => Assert.True(l is null || l.Enabled));
+    }
+}

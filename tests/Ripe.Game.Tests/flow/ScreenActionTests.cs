@@ -1,0 +1,156 @@
+using Ripe.Platform;
+
+namespace Ripe.Game.Tests.Flow;
+
+public sealed class ScreenActionTests
+{
+    /// <summary>The records in the progress file, read the way the level select reads them.</summary>
+    static List<Map> Stored(PlayFixture f) =>
+        new FileUtils(f.Engine.Storage) { path = ProgressFile.PathIn(f.Engine.Storage) }.load();
+
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(84, 1)]
+    public void Next_records_the_win_and_starts_the_following_level(int level, int next)
+    {
+        var f = new PlayFixture(level);
+        int score = GlobalValues.TargetScore + 60;
+        f.EndWith(score);
+        f.WaitOutAds();
+        var panel = f.WinPanel;
+
+        f.Host.Tap(f.Button(panel, "next"));
+
+        Assert.Equal(next, GlobalValues.level);
+        Assert.True(PlayFixture.Rebuilt(panel));
+        Assert.Contains("saved!", f.Host.Logged);
+        var stored = Stored(f);
+        Assert.Equal((2, score), (stored[level - 1].Stars, stored[level - 1].HightScore));
+        Assert.Equal((2, score), (GlobalValues.Maps![level - 1].Stars, GlobalValues.Maps[level - 1].HightScore));
+        // The level after the last is the first, which is never locked; otherwise the next one opens.
+        Assert.False(stored[level % 84].Locked);
+        Assert.Equal(level != 84 ? 1 : 0, stored.Count(m => !m.Locked) - 1);
+    }
+
+    [Theory]
+    // Earlier 3 stars and 2500, now 2 stars and 2060: the record keeps the better result.
+    [InlineData(3, 2500, 2060, 3, 2500)]
+    // Earlier 2 stars and 2060, now 3 stars and 2500: the record rises.
+    [InlineData(2, 2060, 2500, 3, 2500)]
+    public void Recorded_stars_and_best_score_never_fall(int stars, int best, int score, int storedStars, int storedBest)
+    {
+        var f = new PlayFixture(5, PlayFixture.Table(5, 2000, stars: stars, best: best));
+        f.EndWith(score);
+        f.WaitOutAds();
+
+        f.Host.Tap(f.Button(f.WinPanel, "next"));
+
+        var stored = Stored(f);
+        Assert.Equal((storedStars, storedBest), (stored[4].Stars, stored[4].HightScore));
+        Assert.False(stored[5].Locked);
+    }
+
+    [Fact]
+    public void A_failed_write_ends_next_before_the_level_advances()
+    {
+        var f = new PlayFixture(2);
+        f.Engine.RethrowStepErrors = false;
+        // A folder where the file should be: the write cannot replace it.
+        Directory.CreateDirectory(ProgressFile.PathIn(f.Engine.Storage));
+        f.EndWith(5000);
+        f.WaitOutAds();
+        var panel = f.WinPanel;
+
+        f.Host.Tap(f.Button(panel, "next"));
+
+        Assert.Equal(2, GlobalValues.level);
+        Assert.False(PlayFixture.Rebuilt(panel));
+        Assert.DoesNotContain("saved!", f.Host.Logged);
+        Assert.IsAssignableFrom<IOException>(Assert.Single(f.Engine.StepErrors));
+
+        // Pressing again repeats the whole action.
+        Directory.Delete(ProgressFile.PathIn(f.Engine.Storage));
+        f.Host.Tap(f.Button(panel, "next"));
+        Assert.Equal(3, GlobalValues.level);
+        Assert.Contains("saved!", f.Host.Logged);
+    }
+
+    [Theory]
+    [InlineData(true, "retry", "play")]
+    [InlineData(true, "menu", "welcome")]
+    [InlineData(false, "restart", "play")]
+    [InlineData(false, "menu", "welcome")]
+    public void Result_buttons_replay_the_level_or_go_to_the_title_recording_nothing(bool won, string button, string scene)
+    {
+        var f = new PlayFixture(2);
+        f.EndWith(won ? 5000 : 0);
+        f.WaitOutAds();
+        var panel = won ? f.WinPanel : f.GameOverPanel;
+
+        f.Host.Tap(f.Button(panel, button));
+
+        Assert.True(PlayFixture.Rebuilt(panel));
+        Assert.Equal(scene, f.Engine.CurrentScene);
+        Assert.Equal(2, GlobalValues.level);
+        Assert.False(f.Engine.Storage.FileExists(ProgressFile.PathIn(f.Engine.Storage)));
+        Assert.Equal(0, GlobalValues.Maps!.Single(m => m.Level == 2).Stars);
+    }
+
+    [Fact]
+    public void Best_score_is_raised_by_a_better_win_only()
+    {
+        var f = new PlayFixture(1, PlayFixture.Table(1, 1500, best: 1800));
+        f.EndWith(1600);
+        Assert.Equal(1800, GlobalValues.BestScore);
+
+        f = new PlayFixture(1, PlayFixture.Table(1, 1500, best: 1800));
+        f.EndWith(1900);
+        Assert.Equal(1900, GlobalValues.BestScore);
+    }
+
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(1, 1)]
+    public void Win_panel_fills_one_star_place_per_star(int over, int filled)
+    {
+        var f = new PlayFixture();
+        f.EndWith(1500 + (over == 3 ? 100 : 0));
+
+        var full = new[] { "star1", "star2", "star3" }
+            .Count(s => f.Named(s).GetComponent<SpriteDisplay>()!.Sprite == Ripe.Game.Content.Art.StarFull);
+        Assert.Equal(filled, full);
+    }
+
+    [Fact]
+    public void Win_sound_plays_only_with_sound_on()
+    {
+        var on = new PlayFixture(music: true);
+        on.EndWith(5000);
+        var off = new PlayFixture(music: false);
+        off.EndWith(5000);
+
+        Assert.Equal(1, on.Host.Audio.CountOf("win"));
+        Assert.Equal(0, off.Host.Audio.CountOf("win"));
+    }
+
+    [Fact]
+    public void Pressed_look_shows_while_held_and_goes_on_release_elsewhere()
+    {
+        var f = new PlayFixture();
+        f.EndWith(0);
+        f.WaitOutAds();
+        var menu = f.Button(f.GameOverPanel, "menu");
+        var pressed = menu.GetChild(0);
+
+        f.Host.Press(f.Host.ScreenOf(menu));
+        f.Host.Step();
+        Assert.True(pressed.ActiveSelf);
+
+        f.Host.Move(f.Host.ScreenOf(f.Button(f.GameOverPanel, "restart")));
+        f.Host.Step();
+        f.Host.Release();
+        f.Host.Step();
+        Assert.False(pressed.ActiveSelf);
+        Assert.False(PlayFixture.Rebuilt(menu));
+    }
+}

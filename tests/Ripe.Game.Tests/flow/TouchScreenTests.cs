@@ -1,0 +1,88 @@
+using System.Numerics;
+using Ripe.Game.Content;
+using Ripe.Platform;
+
+namespace Ripe.Game.Tests.Flow;
+
+public sealed class TouchScreenTests
+{
+    /// <summary>Writes down what the mechanism asks of a screen.</summary>
+    sealed class RecordingScreen : TouchScreen
+    {
+        public readonly List<string> Calls = new();
+        public bool Follows;
+        public override void addAction(string name) => Calls.Add("act " + name);
+        public override void holdeffect(string name) => Calls.Add("look " + name);
+        public override void unSelect() { }
+        protected override bool PressedLookFollowsPointer => Follows;
+    }
+
+    /// <summary>Two buttons "A" and "B" and empty room above them.</summary>
+    static (HeadlessHost Host, RecordingScreen Screen) Buttons(bool follows = false)
+    {
+        var host = new HeadlessHost();
+        RecordingScreen? screen = null;
+        host.Engine.RegisterScene("buttons", e =>
+        {
+            SceneKit.Button(e, "A", Art.ButtonMenu, Art.ButtonMenuPressed, new Vector3(-1.5f, 0, 0));
+            SceneKit.Button(e, "B", Art.ButtonNext, Art.ButtonNextPressed, new Vector3(1.5f, 0, 0));
+            screen = e.CreateObject("screen").AddComponent<RecordingScreen>();
+            screen.Follows = follows;
+        });
+        host.Start("buttons");
+        return (host, screen!);
+    }
+
+    static Vector2 At(HeadlessHost host, string where) => host.ScreenOf(where switch
+    {
+        "A" => new Vector3(-1.5f, 0, 0),
+        "B" => new Vector3(1.5f, 0, 0),
+        _ => new Vector3(0, 3, 0),
+    });
+
+    /// <summary>
+    /// Runs a script of pointer events; "|" runs a frame. "down X", "move X", "up X" with X one of A, B
+    /// or "empty".
+    /// </summary>
+    static void Run(HeadlessHost host, string script)
+    {
+        var frames = script.Split('|');
+        for (int i = 0; i < frames.Length; i++)
+        {
+            var words = frames[i].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            for (int w = 0; w + 1 < words.Length; w += 2)
+            {
+                var p = At(host, words[w + 1]);
+                switch (words[w])
+                {
+                    case "down": host.Press(p); break;
+                    case "move": host.Move(p); break;
+                    case "up": host.Release(p); break;
+                }
+            }
+            if (i < frames.Length - 1) host.Step();
+        }
+    }
+
+    [Theory]
+    // A plain tap acts on the button pressed.
+    [InlineData(false, "down A | | up A |", "look A,act A")]
+    // Released over another button: nothing happens.
+    [InlineData(false, "down A | move B | up B |", "look A")]
+    // Slid off and released on empty room, then a press on empty room slid onto A: A still acts,
+    // because the remembered name is the last press that hit something.
+    [InlineData(false, "down A | move empty | up empty | down empty | move A | up A |", "look A,act A")]
+    // Press and release in one frame: no pressed look, and nothing remembered to act on...
+    [InlineData(false, "down A up A |", "")]
+    // ...unless an earlier press on A is remembered.
+    [InlineData(false, "down A | up empty | down A up A |", "look A,act A")]
+    // The level select's variant: every held frame shows the look of what lies under the pointer.
+    [InlineData(true, "down A | move B | move empty | up B |", "look A,look B")]
+    [InlineData(true, "down A | move B | move A | up A |", "look A,look B,look A,act A")]
+    public void Press_hold_and_release(bool follows, string script, string expected)
+    {
+        var (host, screen) = Buttons(follows);
+        Run(host, script);
+        Assert.Equal(expected, string.Join(",", screen.Calls));
+    }
+}
