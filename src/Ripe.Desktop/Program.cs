@@ -1,7 +1,52 @@
+using System.Runtime.InteropServices;
+using Ripe.Desktop.Audio;
+using Ripe.Game.Content;
+using Ripe.Platform;
+
 namespace Ripe.Desktop;
 
-/// <summary>Entry point placeholder so the host project builds; the desktop host's real start replaces it.</summary>
+/// <summary>Starts the game: reads the command line, opens the data directory and runs the window until it closes.</summary>
 public static class Program
 {
-    public static int Main() => 0;
+    /// <summary>The exit code for a command line that cannot be used.</summary>
+    public const int UsageError = 2;
+
+    public static int Main(string[] args)
+    {
+        if (!HostOptionsParser.TryParse(args, GameScenes.Names, out var options, out var error))
+        {
+            Console.Error.WriteLine($"Ripe: {error}");
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return UsageError;
+        }
+        string dataDir = Storage.ResolveDataDirectory(options.DataDir, Environment.GetEnvironmentVariable);
+        if (options.Help)
+        {
+            Console.Out.Write(HostOptionsParser.HelpText(dataDir, GameScenes.Names));
+            return 0;
+        }
+
+        ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks ^ (ulong)Environment.ProcessId << 40;
+        var engine = new Engine(new SilentAudioBackend(), seed, dataDir);
+        engine.Log($"Ripe starting: data directory {dataDir}, seed {seed}");
+        if (options.Mute) engine.Log("sound: off for this run (--mute)");
+        LaunchOptions.Level = options.Level;
+        GameScenes.RegisterAll(engine);
+
+        // The system would also turn touches into mouse clicks; the host reads both itself.
+        Environment.SetEnvironmentVariable("SDL_TOUCH_MOUSE_EVENTS", "0");
+        using var game = new DesktopGame(engine, options, options.Scene ?? GameScenes.First, Art.All);
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        game.Run();
+        engine.Log("Ripe closed");
+        return 0;
+
+        void Stop(PosixSignalContext context)
+        {
+            // Leave the loop ourselves so that the window and the audio device close in order.
+            context.Cancel = true;
+            game.RequestExit();
+        }
+    }
 }

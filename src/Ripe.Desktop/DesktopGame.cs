@@ -1,0 +1,189 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Ripe.Desktop.Input;
+using Ripe.Desktop.Rendering;
+using Ripe.Platform;
+
+namespace Ripe.Desktop;
+
+/// <summary>
+/// The MonoGame window around the engine. One MonoGame Update runs one engine frame with the real
+/// elapsed time (the engine runs physics at its own fixed step inside it) and takes a snapshot of
+/// what to draw; the following Draw puts that snapshot on the screen.
+/// <para>
+/// The loop runs at a variable step with vertical sync: a frame per display refresh at any refresh
+/// rate, without the doubled or skipped updates that a 60 Hz fixed step shows on other rates. Where
+/// the driver ignores vertical sync, frames are held to at most <see cref="MaxFramesPerSecond"/>.
+/// </para>
+/// </summary>
+public sealed class DesktopGame : Microsoft.Xna.Framework.Game
+{
+    public const int MaxFramesPerSecond = 240;
+    static readonly Microsoft.Xna.Framework.Color ClearColor = new(0x3B, 0x1E, 0x12);
+
+    readonly GraphicsDeviceManager graphics;
+    readonly Engine engine;
+    readonly HostOptions options;
+    readonly string startScene;
+    readonly IReadOnlyList<Sprite> catalogue;
+    readonly FrameSnapshot snapshot = new();
+    readonly PointerReader pointer = new();
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    readonly FrameStats? stats;
+    AtlasKeeper? atlas;
+    SceneDrawer? drawer;
+    KeyboardState previousKeys;
+    (int Width, int Height) windowedSize;
+    string? lastScene;
+    bool firstFrameDrawn;
+    double lastFrameStart = double.NegativeInfinity;
+    volatile bool exitRequested;
+
+    /// <param name="catalogue">Every picture the game may show, painted in the background after the first frame.</param>
+    public DesktopGame(Engine engine, HostOptions options, string startScene, IReadOnlyList<Sprite> catalogue)
+    {
+        this.engine = engine;
+        this.options = options;
+        this.startScene = startScene;
+        this.catalogue = catalogue;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            SynchronizeWithVerticalRetrace = true,
+            HardwareModeSwitch = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Ripe";
+        Window.ClientSizeChanged += (_, _) => SyncScreenSize();
+        windowedSize = (options.Width, options.Height);
+        if (options.BenchFrames > 0)
+        {
+            stats = new FrameStats(options.BenchFrames);
+            InactiveSleepTime = TimeSpan.Zero;
+        }
+    }
+
+    /// <summary>Asks the loop to end after the current frame; safe from any thread (signal handlers).</summary>
+    public void RequestExit() => exitRequested = true;
+
+    protected override void LoadContent()
+    {
+        SyncScreenSize();
+        drawer = new SceneDrawer(GraphicsDevice);
+        atlas = new AtlasKeeper(GraphicsDevice, engine.Camera.PixelsPerUnit, catalogue, engine.Log);
+        engine.LoadSceneNow(startScene);
+        NoteScene();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        HoldFrameRate();
+        if (exitRequested || engine.QuitRequested || (options.ExitAfterFirstFrame && firstFrameDrawn) || stats is { Done: true })
+        {
+            stats?.Print(Console.Out);
+            Exit();
+            return;
+        }
+        long t0 = Stopwatch.GetTimestamp();
+        SyncScreenSize();
+        ReadKeys();
+        var pp = GraphicsDevice.PresentationParameters;
+        var bounds = Window.ClientBounds;
+        pointer.Read(engine.Input, new PointerMapping(bounds.Width, bounds.Height, pp.BackBufferWidth, pp.BackBufferHeight));
+
+        engine.Frame((float)gameTime.ElapsedGameTime.TotalSeconds, snapshot);
+
+        NoteScene();
+        atlas!.Update(engine.Camera.PixelsPerUnit, clock.Elapsed.TotalSeconds);
+        stats?.Updated(Stopwatch.GetElapsedTime(t0));
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        GraphicsDevice.Clear(ClearColor);
+        if (snapshot.Taken > 0)
+        {
+            atlas!.EnsurePresent(snapshot.Sprites, snapshot.Commands, Array.Empty<Sprite>());
+            drawer!.Draw(snapshot, atlas.Current);
+        }
+        base.Draw(gameTime);
+        if (stats is not null && firstFrameDrawn)
+            stats.Drew(Stopwatch.GetElapsedTime(t0), GraphicsDevice.Metrics, snapshot.Sprites.Count + snapshot.Commands.Count, atlas!.Current.PageCount);
+        if (!firstFrameDrawn && snapshot.Taken > 0)
+        {
+            firstFrameDrawn = true;
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            engine.Log($"first frame drawn {sinceStart.TotalMilliseconds:0} ms after the process started " +
+                $"({atlas!.Current.Count} pictures painted for it)");
+            atlas.PaintRestInBackground();
+        }
+    }
+
+    void SyncScreenSize()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        if (pp.BackBufferWidth != engine.Screen.Width || pp.BackBufferHeight != engine.Screen.Height)
+            engine.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    void ReadKeys()
+    {
+        var keys = Keyboard.GetState();
+        if (keys.IsKeyDown(Keys.Escape) && !previousKeys.IsKeyDown(Keys.Escape)) engine.Input.ReportBackPressed();
+        if (keys.IsKeyDown(Keys.F11) && !previousKeys.IsKeyDown(Keys.F11)) ToggleFullScreen();
+        previousKeys = keys;
+    }
+
+    void ToggleFullScreen()
+    {
+        if (!graphics.IsFullScreen)
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            windowedSize = (pp.BackBufferWidth, pp.BackBufferHeight);
+            var mode = GraphicsDevice.Adapter.CurrentDisplayMode;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+            graphics.IsFullScreen = true;
+        }
+        else
+        {
+            graphics.PreferredBackBufferWidth = windowedSize.Width;
+            graphics.PreferredBackBufferHeight = windowedSize.Height;
+            graphics.IsFullScreen = false;
+        }
+        graphics.ApplyChanges();
+        SyncScreenSize();
+    }
+
+    void NoteScene()
+    {
+        if (engine.CurrentScene == lastScene) return;
+        lastScene = engine.CurrentScene;
+        engine.Log($"scene: {lastScene}");
+    }
+
+    /// <summary>Sleeps off the rest of a frame that came sooner than the frame-rate ceiling allows.</summary>
+    void HoldFrameRate()
+    {
+        if (stats is not null) return;
+        double now = clock.Elapsed.TotalSeconds;
+        double wait = lastFrameStart + 1.0 / MaxFramesPerSecond - now;
+        if (wait > 0.001) Thread.Sleep(TimeSpan.FromSeconds(wait));
+        lastFrameStart = clock.Elapsed.TotalSeconds;
+    }
+
+    protected override void UnloadContent()
+    {
+        atlas?.Dispose();
+        drawer?.Dispose();
+        base.UnloadContent();
+    }
+}

@@ -1,0 +1,173 @@
+using System.Globalization;
+using System.Text;
+
+namespace Ripe.Desktop;
+
+/// <summary>What the command line asked of the desktop host.</summary>
+public sealed record HostOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const int MinSide = 64;
+    public const int MaxSide = 16384;
+
+    public bool Help { get; init; }
+    public string? DataDir { get; init; }
+    /// <summary>The seed of the game's chance; null picks one from the clock.</summary>
+    public ulong? Seed { get; init; }
+    public bool Mute { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    /// <summary>The scene to open instead of the splash.</summary>
+    public string? Scene { get; init; }
+    /// <summary>The level to start on, 1–84; handed to the game before the first scene.</summary>
+    public int? Level { get; init; }
+
+    // Not shown in the help: measuring modes for the benchmarks.
+    /// <summary>Prints when the first frame was drawn and closes.</summary>
+    public bool ExitAfterFirstFrame { get; init; }
+    /// <summary>After the first frame, measures this many frames, prints the figures and closes.</summary>
+    public int BenchFrames { get; init; }
+}
+
+/// <summary>Reads the command line; <c>--name value</c> and <c>--name=value</c> are both accepted.</summary>
+public static class HostOptionsParser
+{
+    /// <summary>False with a message for the player when the command line cannot be used.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, IReadOnlyCollection<string> sceneNames,
+        out HostOptions options, out string error)
+    {
+        options = new HostOptions();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            string? Value()
+            {
+                if (inline is not null) return inline;
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+
+            bool Flag() => inline is null;
+
+            switch (name)
+            {
+                case "--help" or "-h" or "-?":
+                    if (!Flag()) return Fail($"{name} takes no value.", out error);
+                    options = options with { Help = true };
+                    break;
+                case "--mute":
+                    if (!Flag()) return Fail("--mute takes no value.", out error);
+                    options = options with { Mute = true };
+                    break;
+                case "--exit-after-first-frame":
+                    if (!Flag()) return Fail($"{name} takes no value.", out error);
+                    options = options with { ExitAfterFirstFrame = true };
+                    break;
+                case "--data-dir":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail("--data-dir needs a directory, e.g. --data-dir ~/ripe-data.", out error);
+                    options = options with { DataDir = v };
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (v is null || !ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed))
+                        return Fail($"--seed needs a whole number from 0 to {ulong.MaxValue}, not '{v}'.", out error);
+                    options = options with { Seed = seed };
+                    break;
+                }
+                case "--size":
+                {
+                    var v = Value();
+                    if (!TryParseSize(v, out int w, out int h))
+                        return Fail($"--size needs WIDTHxHEIGHT in pixels, each {HostOptions.MinSide}–{HostOptions.MaxSide}, e.g. --size 540x960, not '{v}'.", out error);
+                    options = options with { Width = w, Height = h };
+                    break;
+                }
+                case "--scene":
+                {
+                    var v = Value();
+                    if (v is null || !sceneNames.Contains(v))
+                        return Fail($"--scene needs one of: {string.Join(", ", sceneNames)}; not '{v}'.", out error);
+                    options = options with { Scene = v };
+                    break;
+                }
+                case "--level":
+                {
+                    var v = Value();
+                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level < 1 || level > 84)
+                        return Fail($"--level needs a level number from 1 to 84, not '{v}'.", out error);
+                    options = options with { Level = level };
+                    break;
+                }
+                case "--bench-frames":
+                {
+                    var v = Value();
+                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                        return Fail($"--bench-frames needs a positive number of frames, not '{v}'.", out error);
+                    options = options with { BenchFrames = n };
+                    break;
+                }
+                default:
+                    return Fail(arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.", out error);
+            }
+        }
+        return true;
+    }
+
+    static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        if (text is null) return false;
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0) return false;
+        return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= HostOptions.MinSide and <= HostOptions.MaxSide
+            && height is >= HostOptions.MinSide and <= HostOptions.MaxSide;
+    }
+
+    static bool Fail(string message, out string error)
+    {
+        error = message;
+        return false;
+    }
+
+    /// <summary>The text of <c>--help</c>, naming the data directory this run would use.</summary>
+    public static string HelpText(string dataDirectory, IReadOnlyCollection<string> sceneNames)
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine("Ripe — chain the fruits before the clock runs out.");
+        sb.AppendLine();
+        sb.AppendLine("Usage: Ripe [options]");
+        sb.AppendLine();
+        sb.AppendLine("Options:");
+        sb.AppendLine("  --help              show this text and exit");
+        sb.AppendLine("  --data-dir DIR      keep progress, preferences and the log in DIR");
+        sb.AppendLine($"                      (default: ${Ripe.Platform.Storage.DataDirectoryVariable}, else the system's place for app data)");
+        sb.AppendLine("  --seed N            seed the game's chance with N (default: from the clock)");
+        sb.AppendLine("  --mute              play no sound in this run (the sound setting is not changed)");
+        sb.AppendLine($"  --size WxH          window size in pixels (default: {HostOptions.DefaultWidth}x{HostOptions.DefaultHeight})");
+        sb.AppendLine($"  --scene NAME        open this scene instead of the splash ({string.Join(", ", sceneNames)})");
+        sb.AppendLine("  --level N           start on level N (1–84)");
+        sb.AppendLine();
+        sb.AppendLine("Keys: Escape goes back, F11 switches full screen.");
+        sb.AppendLine();
+        sb.AppendLine($"Data directory: {dataDirectory}");
+        sb.AppendLine($"Log file:       {Path.Combine(dataDirectory, "ripe.log")}");
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Ripe.Platform;
+
+namespace Ripe.Desktop.Rendering;
+
+/// <summary>
+/// What one engine frame produced for the screen, taken while the engine renders (before a
+/// requested scene load replaces the objects), and drawn later in MonoGame's Draw.
+/// </summary>
+public sealed class FrameSnapshot : IFrameRenderer
+{
+    public List<SpriteDraw> Sprites { get; } = new(256);
+    public List<DrawCommand> Commands { get; } = new(8);
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
+    public float PixelsPerUnit { get; private set; }
+    public Vector2 CameraCenter { get; private set; }
+    /// <summary>Frames taken so far.</summary>
+    public long Taken { get; private set; }
+
+    public void Render(Engine engine)
+    {
+        engine.CollectSprites(Sprites);
+        engine.Drawing.SortedCommands(Commands);
+        ScreenWidth = engine.Screen.Width;
+        ScreenHeight = engine.Screen.Height;
+        PixelsPerUnit = engine.Camera.PixelsPerUnit;
+        CameraCenter = engine.Camera.Center;
+        Taken++;
+    }
+
+    /// <summary>A world point in MonoGame's screen pixels (origin top left, y down).</summary>
+    public Vector2 ToScreen(Vector2 world) =>
+        new(ScreenWidth * 0.5f + (world.X - CameraCenter.X) * PixelsPerUnit,
+            ScreenHeight * 0.5f - (world.Y - CameraCenter.Y) * PixelsPerUnit);
+}

@@ -1,0 +1,81 @@
+using Ripe.Platform;
+
+namespace Ripe.Desktop.Rendering;
+
+/// <summary>
+/// A sprite's picture painted at one pixel scale, with a one-pixel border that repeats its edge
+/// pixels: filtering at the rim of a stretched sprite then reads its own colours, never a neighbour
+/// on the atlas page.
+/// </summary>
+public sealed class PaintedSprite(Sprite sprite, int width, int height, byte[] pixels, bool failed)
+{
+    public const int Border = 1;
+
+    public Sprite Sprite { get; } = sprite;
+    /// <summary>Size of the picture itself, without the border.</summary>
+    public int Width { get; } = width;
+    public int Height { get; } = height;
+    /// <summary>Premultiplied RGBA of (Width + 2) × (Height + 2) pixels, border included.</summary>
+    public byte[] Pixels { get; } = pixels;
+    /// <summary>The painter threw; the picture is transparent.</summary>
+    public bool Failed { get; } = failed;
+    public int OuterWidth => Width + 2 * Border;
+    public int OuterHeight => Height + 2 * Border;
+}
+
+/// <summary>Runs sprite painters. Safe on any thread: painters are pure and share nothing.</summary>
+public static class SpriteRaster
+{
+    /// <summary>
+    /// The picture's size in pixels at <paramref name="pixelsPerUnit"/>, shrunk as a whole where a side
+    /// would not fit on a page (with its border).
+    /// </summary>
+    public static (int Width, int Height) PixelSize(Sprite sprite, float pixelsPerUnit, int pageSize)
+    {
+        float w = MathF.Max(1f, sprite.Width * pixelsPerUnit);
+        float h = MathF.Max(1f, sprite.Height * pixelsPerUnit);
+        int max = pageSize - 2 * PaintedSprite.Border;
+        float shrink = MathF.Min(1f, MathF.Min(max / w, max / h));
+        return (Math.Clamp((int)MathF.Ceiling(w * shrink - 1e-3f), 1, max),
+                Math.Clamp((int)MathF.Ceiling(h * shrink - 1e-3f), 1, max));
+    }
+
+    /// <summary>Paints the sprite; a painter that throws gives a transparent picture and <paramref name="log"/> hears of it.</summary>
+    public static PaintedSprite Paint(Sprite sprite, float pixelsPerUnit, int pageSize, Action<string>? log = null)
+    {
+        var (w, h) = PixelSize(sprite, pixelsPerUnit, pageSize);
+        int ow = w + 2 * PaintedSprite.Border, oh = h + 2 * PaintedSprite.Border;
+        var outer = new byte[ow * oh * 4];
+        var inner = new byte[w * h * 4];
+        bool failed = false;
+        try
+        {
+            sprite.Paint(inner, w, h);
+        }
+        catch (Exception e)
+        {
+            failed = true;
+            Array.Clear(inner);
+            log?.Invoke($"sprite \"{sprite.Name}\" could not be painted: {e.GetType().Name}: {e.Message}");
+        }
+        Extrude(inner, w, h, outer);
+        return new PaintedSprite(sprite, w, h, outer, failed);
+    }
+
+    /// <summary>Copies a w × h picture into the middle of a (w + 2) × (h + 2) buffer and repeats its edges into the border.</summary>
+    public static void Extrude(ReadOnlySpan<byte> inner, int w, int h, Span<byte> outer)
+    {
+        int ow = w + 2;
+        int rowBytes = w * 4, outerRow = ow * 4;
+        for (int y = 0; y < h; y++)
+        {
+            var src = inner.Slice(y * rowBytes, rowBytes);
+            var dst = outer.Slice((y + 1) * outerRow, outerRow);
+            src.CopyTo(dst.Slice(4));
+            src[..4].CopyTo(dst[..4]);
+            src.Slice(rowBytes - 4, 4).CopyTo(dst.Slice(outerRow - 4, 4));
+        }
+        outer.Slice(outerRow, outerRow).CopyTo(outer[..outerRow]);
+        outer.Slice(h * outerRow, outerRow).CopyTo(outer.Slice((h + 1) * outerRow, outerRow));
+    }
+}
