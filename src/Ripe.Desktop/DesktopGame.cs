@@ -40,6 +40,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     bool firstFrameDrawn;
     double lastFrameStart = double.NegativeInfinity;
     volatile bool exitRequested;
+    readonly Action<SpriteBatch, SpriteAtlas> drawAds;
 
     /// <param name="catalogue">Every picture the game may show, painted in the background after the first frame.</param>
     public DesktopGame(Engine engine, HostOptions options, string startScene, IReadOnlyList<Sprite> catalogue)
@@ -62,6 +63,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.Title = "Ripe";
         Window.ClientSizeChanged += (_, _) => SyncScreenSize();
         windowedSize = (options.Width, options.Height);
+        drawAds = (batch, atlas) => AdOverlay.Draw(batch, atlas, snapshot);
         if (options.BenchFrames > 0)
         {
             stats = new FrameStats(options.BenchFrames);
@@ -111,8 +113,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         GraphicsDevice.Clear(ClearColor);
         if (snapshot.Taken > 0)
         {
-            atlas!.EnsurePresent(snapshot.Sprites, snapshot.Commands, Array.Empty<Sprite>());
-            drawer!.Draw(snapshot, atlas.Current);
+            atlas!.EnsurePresent(snapshot.Sprites, snapshot.Commands, snapshot.AdShowing is null ? [] : AdOverlay.Pictures);
+            drawer!.Draw(snapshot, atlas.Current, drawAds);
         }
         base.Draw(gameTime);
         if (stats is not null && firstFrameDrawn)

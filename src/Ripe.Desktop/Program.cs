@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Ripe.Desktop.Audio;
+using Ripe.Game;
 using Ripe.Game.Content;
 using Ripe.Platform;
 
@@ -29,13 +30,24 @@ public static class Program
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks ^ (ulong)Environment.ProcessId << 40;
         var engine = new Engine(new SilentAudioBackend(), seed, dataDir);
         engine.Log($"Ripe starting: data directory {dataDir}, seed {seed}");
-        if (options.Mute) engine.Log("sound: off for this run (--mute)");
-        LaunchOptions.Level = options.Level;
+        using var audio = options.Mute ? null : MonoGameAudioBackend.Create(engine.Log);
+        if (audio is not null) engine.Audio = audio;
+        else engine.Log("sound: off for this run (--mute)");
         GameScenes.RegisterAll(engine);
+
+        string startScene = options.Scene ?? GameScenes.First;
+        LaunchOptions.Level = options.Level;
+        if (options.Level is int level)
+        {
+            // Straight into the level, unless another scene was asked for; where the progress file
+            // cannot provide it the game starts as usual.
+            if (LevelLaunch.Prepare(engine, level)) startScene = options.Scene ?? "play";
+            else LaunchOptions.Level = null;
+        }
 
         // The system would also turn touches into mouse clicks; the host reads both itself.
         Environment.SetEnvironmentVariable("SDL_TOUCH_MOUSE_EVENTS", "0");
-        using var game = new DesktopGame(engine, options, options.Scene ?? GameScenes.First, Art.All);
+        using var game = new DesktopGame(engine, options, startScene, Art.All);
         using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         game.Run();

@@ -15,6 +15,9 @@ public sealed class FrameSnapshot : IFrameRenderer
     public int ScreenHeight { get; private set; }
     public float PixelsPerUnit { get; private set; }
     public Vector2 CameraCenter { get; private set; }
+    /// <summary>The full-screen advertisement up in this frame, if any, and a rewarded video's seconds to go.</summary>
+    public Ripe.Platform.Ads.AdKind? AdShowing { get; private set; }
+    public float AdSecondsLeft { get; private set; }
     /// <summary>Frames taken so far.</summary>
     public long Taken { get; private set; }
 
@@ -26,6 +29,9 @@ public sealed class FrameSnapshot : IFrameRenderer
         ScreenHeight = engine.Screen.Height;
         PixelsPerUnit = engine.Camera.PixelsPerUnit;
         CameraCenter = engine.Camera.Center;
+        var card = engine.Ads.Showing;
+        AdShowing = card?.Kind;
+        AdSecondsLeft = card?.SecondsLeft ?? 0f;
         Taken++;
     }
 
