@@ -10,12 +10,12 @@ namespace Ripe.Game.Content;
 public static class SelectMapScene
 {
     /// <summary>World centre of the 4 × 4 grid; the play area is 6 × 10.667 centred at the origin.</summary>
-    static readonly Vector2 GridCentre = new(0f, 0.35f);
+    static readonly Vector2 GridCentre = new(0f, 0.3f);
 
     /// <summary>Tiles are laid out in the page's own units; the page scales them up to fill the width.</summary>
-    const float PageScale = 1.3f;
+    const float PageScale = 1.4f;
 
-    const float DotsY = -2.75f;
+    const float DotsY = -3.15f;
     const float DotSpacing = 0.36f;
 
     public static void Build(Engine e)
