@@ -1,0 +1,55 @@
+using BenchmarkDotNet.Attributes;
+using Ripe.Game;
+using Ripe.Game.Content;
+using Ripe.Platform;
+
+namespace Ripe.Bench.Levels;
+
+/// <summary>
+/// The progress file's cost inside a frame: one whole rewrite (as "next" does), one checked read, and
+/// an opening of the level select (read plus 84 tiles cloned, then the first frame) beside an empty
+/// scene's opening as the baseline.
+/// </summary>
+[MemoryDiagnoser]
+public class ProgressFileBench
+{
+    private Storage _storage = null!;
+    private string _path = null!;
+    private List<Map> _maps = null!;
+    private HeadlessHost _select = null!;
+    private HeadlessHost _empty = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _storage = new Storage(Directory.CreateTempSubdirectory("ripe-bench-").FullName);
+        Data.defaultMap(_storage);
+        _path = ProgressFile.PathIn(_storage);
+        _maps = new FileUtils(_storage) { path = _path }.load();
+
+        _select = new HeadlessHost(seed: 1, dataDirectory: _storage.DataDirectory);
+        GameScenes.RegisterAll(_select.Engine);
+        _empty = new HeadlessHost(seed: 1);
+        _empty.Engine.RegisterScene("empty", _ => { });
+    }
+
+    [Benchmark]
+    public void SaveWholeFile() => new FileUtils(_storage) { path = _path, Maps = _maps }.Save();
+
+    [Benchmark]
+    public List<Map> LoadWholeFile() => new FileUtils(_storage) { path = _path }.load();
+
+    [Benchmark(Baseline = true)]
+    public void OpenEmptyScene()
+    {
+        _empty.Start("empty");
+        _empty.Step();
+    }
+
+    [Benchmark]
+    public void OpenLevelSelect()
+    {
+        _select.Start("select_map");
+        _select.Step();
+    }
+}
