@@ -1,24 +1,17 @@
-using System.Numerics;
 using Ripe.Platform;
 
 namespace Ripe.Game;
 
 /// <summary>
 /// The level select's pages and input: one page shown at a time, page dots, the arrow buttons, "back",
-/// the back key and the taps on level tiles. Runs its own press, hold and release handling: unlike the
-/// other menus it shows the pressed look of whatever lies under a held pointer on every frame, hands the
-/// released object itself to <see cref="addaction"/> and answers the back key on any frame.
+/// the back key and the taps on level tiles. Its buttons work as on every menu screen, with three
+/// differences: the pressed look follows whatever lies under a held pointer on every frame, a release
+/// hands the object itself to <see cref="addaction"/>, and the back key works on any frame.
 /// </summary>
-public sealed class selectMapMove : Component
+public sealed class selectMapMove : TouchScreen
 {
     /// <summary>Element 1 is the pressed image of "back".</summary>
     public SceneObject[] BackButton = new SceneObject[2];
-
-    public bool isHold;
-    public bool select;
-
-    /// <summary>Name of the object under the pointer in the first held frame of the last press that hit one.</summary>
-    public string nameobj = "";
 
     /// <summary>The page shown, 0 to 5.</summary>
     public int group;
@@ -32,34 +25,26 @@ public sealed class selectMapMove : Component
     /// <summary>The six page objects; showing one shows the tiles <see cref="Data"/> put on it.</summary>
     public SceneObject[] Group = new SceneObject[Data.PageCount];
 
+    /// <summary>Name of the object under the pointer in the first held frame of the last press that hit one.</summary>
+    public string nameobj
+    {
+        get => nameObj;
+        set => nameObj = value;
+    }
+
     protected override void OnStart() => EnableGroup(group);
 
-    protected override void OnFrame()
+    protected override bool PressedLookFollowsPointer => true;
+
+    protected override void ReleasedOver(SceneObject hit) => addaction(hit);
+
+    protected override void AfterButtons()
     {
-        if (Input.PointerWentDown) isHold = true;
-        if (Input.PointerWentUp)
-        {
-            isHold = false;
-            select = false;
-            var released = checkTouch(Input.PointerPosition);
-            if (released is not null && released.Name == nameobj) addaction(released);
-        }
-        if (isHold)
-        {
-            var under = checkTouch(Input.PointerPosition);
-            if (!select)
-            {
-                if (under is not null) nameobj = under.Name;
-                select = true;
-            }
-            if (under is not null) holdeffect(under.Name);
-        }
-        else
-        {
-            unSelect();
-        }
         if (Input.BackWentDown) Engine.LoadScene("welcome");
     }
+
+    /// <summary>Never called here: this screen acts on the released object, see <see cref="addaction"/>.</summary>
+    public override void addAction(string name) { }
 
     /// <summary>Shows page <paramref name="g"/> and hides the other five.</summary>
     public void EnableGroup(int g)
@@ -99,17 +84,10 @@ public sealed class selectMapMove : Component
         if (obj.Name == "back") Engine.LoadScene("welcome");
     }
 
-    public void holdeffect(string nameobj)
+    public override void holdeffect(string nameobj)
     {
         if (nameobj == "back") BackButton[1].SetActive(true);
     }
 
-    public void unSelect() => BackButton[1].SetActive(false);
-
-    /// <summary>The object whose collider lies under a screen point, or null.</summary>
-    public SceneObject? checkTouch(Vector3 pos)
-    {
-        var world = Engine.Camera.ScreenToWorld(pos);
-        return Engine.Physics.OverlapPoint(new Vector2(world.X, world.Y))?.Object;
-    }
+    public override void unSelect() => BackButton[1].SetActive(false);
 }

@@ -162,6 +162,14 @@ public sealed class LevelSelectTests
         Assert.Equal("play", host.Engine.CurrentScene);
         Assert.Equal(5, GlobalValues.level);
         Assert.Same(maps, GlobalValues.Maps);
+
+        // The play scene has set itself up from record 5 of that list.
+        host.Step();
+        var five = maps![4];
+        Assert.Equal((2000, 69f, 2, 0, 0, 0), (GlobalValues.TargetScore, GlobalValues.LimitTime, GlobalValues.FreezeFruit,
+            GlobalValues.TypePower1, GlobalValues.TypePower2, GlobalValues.TypePower3));
+        Assert.Same(five.Fruits, GlobalValues.FruitCollect);
+        Assert.Equal(69f, GlobalValues.Countdown);
     }
 
     [Fact]
@@ -226,7 +234,7 @@ public sealed class LevelSelectTests
     }
 
     [Fact]
-    public void A_level_won_after_the_select_was_opened_shows_its_stars_on_the_next_opening()
+    public void Each_opening_reads_the_file_afresh()
     {
         var host = Open();
         Data.maps![0].Stars = 2;
@@ -239,5 +247,12 @@ public sealed class LevelSelectTests
         Assert.Same(Art.MapStar[3], SpriteOf(Tile(host, 1)));
         Assert.Same(Art.MapStar[1], SpriteOf(Tile(host, 2)));
         Assert.Equal(84, Tiles(host).Length);
+
+        // Without the file the next opening starts over from the level table.
+        File.Delete(ProgressFile.PathIn(host.Engine.Storage));
+        host.Start("select_map");
+        host.Step();
+        Assert.Same(Art.MapStar[1], SpriteOf(Tile(host, 1)));
+        Assert.Same(Art.MapStar[0], SpriteOf(Tile(host, 2)));
     }
 }
