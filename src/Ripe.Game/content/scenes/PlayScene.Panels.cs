@@ -57,10 +57,10 @@ public static partial class PlayScene
         var panel = Panel(e, "GameOverPanel", Art.PanelLose);
         var ui = panel.AddComponent<GameOverUI>();
         ui.number = Art.Digits;
-        ui.ScoreNumbers = ScoreRow(e, panel, "loseScore", Art.LabelYourScore, 1.0f);
-        ui.BestScoreNumbers = ScoreRow(e, panel, "loseTarget", Art.LabelTargetScore, 0.2f);
-        var menu = SceneKit.Button(e, "menu", Art.ButtonMenu, Art.ButtonMenuPressed, new Vector3(-0.9f, -1.4f, 0), panel);
-        var restart = SceneKit.Button(e, "restart", Art.ButtonRestart, Art.ButtonRestartPressed, new Vector3(0.9f, -1.4f, 0), panel);
+        ui.ScoreNumbers = ScoreRow(e, panel, "loseScore", Art.LabelYourScore, 0.8f);
+        ui.BestScoreNumbers = ScoreRow(e, panel, "loseTarget", Art.LabelTargetScore, 0.0f);
+        var menu = SceneKit.Button(e, "menu", Art.ButtonMenu, Art.ButtonMenuPressed, new Vector3(-0.9f, -1.6f, 0), panel);
+        var restart = SceneKit.Button(e, "restart", Art.ButtonRestart, Art.ButtonRestartPressed, new Vector3(0.9f, -1.6f, 0), panel);
         menu.Face.LocalScale = restart.Face.LocalScale = new Vector3(1.3f, 1.3f, 1);
         ui.menuButton = menu.AsArray();
         ui.restartButton = restart.AsArray();
