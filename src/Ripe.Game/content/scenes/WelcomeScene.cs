@@ -27,6 +27,12 @@ public static class WelcomeScene
         var soundb = e.CreateObject("soundb");
         soundb.AddComponent<AudioSource>().Clip = Sounds.Button;
 
+        var ui = e.CreateObject("WelcomeUI").AddComponent<WelcomeUI>();
+        ui.soundButton = new[] { soundOn.Face, soundOn.Pressed, soundOff.Face, soundOff.Pressed };
+        ui.PlayButton = play.AsArray();
+        ui.PrivacyButton = new[] { privacy };
+        ui.soundb = soundb;
+
     }
 
     /// <summary>A button without a pressed look: the privacy link shows none.</summary>

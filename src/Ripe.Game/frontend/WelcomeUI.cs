@@ -1,0 +1,87 @@
+using Ripe.Platform;
+
+namespace Ripe.Game;
+
+/// <summary>
+/// The title screen: "play" to the level select, the sound toggle, the privacy link; the back key quits.
+/// Its start step sets the sound flag, the toggle's face and the tune's mute from the preference "Sound",
+/// the one place where the stored setting is read.
+/// </summary>
+public sealed class WelcomeUI : TouchScreen
+{
+    /// <summary>0 the "on" face ("sound"), 1 its pressed overlay, 2 the "off" face ("soundoff"), 3 its pressed overlay.</summary>
+    public SceneObject?[] soundButton = new SceneObject?[4];
+    /// <summary>0 the "play" face, 1 its pressed overlay.</summary>
+    public SceneObject?[] PlayButton = new SceneObject?[2];
+    /// <summary>The privacy link; it has no pressed look, so nothing reads it.</summary>
+    public SceneObject?[] PrivacyButton = new SceneObject?[1];
+    /// <summary>The button sound that "play" makes; kept across the load so that it is heard on the next screen.</summary>
+    public SceneObject? soundb;
+
+    /// <summary>
+    /// Runs at every start of the title screen. Both faces start inactive in the scene; only the one
+    /// that matches the setting is switched on.
+    /// </summary>
+    protected override void OnStart()
+    {
+        bool on = Engine.Preferences.GetInt(SoundSwitch.PreferenceKey, 1) == 1;
+        SetActive(soundButton, on ? 0 : 2, true);
+        TraverseScreenScript.isMusic = on;
+        if (Engine.Find(SoundSwitch.TuneObjectName)?.GetComponent<AudioSource>() is { } tune) tune.Mute = !on;
+        if (soundb is not null) Engine.KeepAcrossLoads(soundb);
+        GlobalValues.TargetScore = 0;
+    }
+
+    /// <summary>The back key quits at once, whatever the buttons are doing.</summary>
+    protected override void AfterButtons()
+    {
+        if (Input.BackWentDown) Engine.Quit();
+    }
+
+    public override void addAction(string name)
+    {
+        switch (name)
+        {
+            case "play":
+                // The load waits for the end of the frame; the click is kept across it and ends 0.3 s later.
+                Engine.LoadScene("select_map");
+                if (TraverseScreenScript.isMusic && soundb is not null)
+                {
+                    soundb.GetComponent<AudioSource>()?.Play();
+                    Engine.Destroy(soundb, 0.3);
+                }
+                break;
+            case "sound":
+                SetActive(soundButton, 2, true);
+                SetActive(soundButton, 0, false);
+                SoundSwitch.Set(Engine, false);
+                break;
+            case "soundoff":
+                SetActive(soundButton, 0, true);
+                SetActive(soundButton, 2, false);
+                SoundSwitch.Set(Engine, true);
+                break;
+            case "privacy":
+                // The platform opens http and https only, as one argument, and logs what it refuses.
+                Engine.App.OpenUrl(GameSettings.PrivacyPolicyUrl);
+                break;
+        }
+    }
+
+    public override void holdeffect(string name)
+    {
+        switch (name)
+        {
+            case "play": SetActive(PlayButton, 1, true); break;
+            case "sound": SetActive(soundButton, 1, true); break;
+            case "soundoff": SetActive(soundButton, 3, true); break;
+        }
+    }
+
+    public override void unSelect()
+    {
+        SetActive(soundButton, 1, false);
+        SetActive(soundButton, 3, false);
+        SetActive(PlayButton, 1, false);
+    }
+}

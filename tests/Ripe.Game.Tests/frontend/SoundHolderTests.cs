@@ -1,0 +1,57 @@
+using Ripe.Game.Content;
+
+namespace Ripe.Game.Tests.Frontend;
+
+public sealed class SoundHolderTests
+{
+    [Fact]
+    public void The_first_holder_stays_for_the_run_and_every_later_copy_removes_itself_without_a_second_tune()
+    {
+        var host = TitleHost.AtTitle();
+        var first = TraverseScreenScript.traverScreen;
+        Assert.NotNull(first);
+
+        foreach (var scene in new[] { "welcome", "play", "welcome" })
+        {
+            host.Engine.LoadScene(scene);
+            host.Step(2);
+            Assert.Same(first, TraverseScreenScript.traverScreen);
+            Assert.True(first!.Object.Exists);
+            Assert.Equal(1, host.Count(SoundHolder.HolderName));
+            Assert.Equal(1, host.Count(SoundHolder.TuneName));
+        }
+        Assert.Equal(1, host.Audio.CountOf("tune"));
+        Assert.Single(host.Audio.Playing, p => p.Clip == "tune");
+    }
+
+    [Fact]
+    public void A_play_scene_that_comes_first_makes_the_holder_and_its_tune_is_silent_until_the_title_screen_starts()
+    {
+        var host = TitleHost.Create();
+        host.Start("play");
+        host.Step();
+        Assert.False(TraverseScreenScript.isMusic);
+        Assert.True(host.Tune().Mute);
+
+        host.Engine.LoadScene("welcome");
+        host.Step(2);
+        Assert.True(TraverseScreenScript.isMusic);
+        Assert.False(host.Tune().Mute);
+        Assert.Equal(1, host.Audio.CountOf("tune"));
+    }
+
+    [Fact]
+    public void A_holder_left_over_from_an_earlier_engine_does_not_count()
+    {
+        var earlier = TitleHost.AtTitle();
+        var stale = TraverseScreenScript.traverScreen;
+
+        var host = new Ripe.Platform.HeadlessHost(seed: 3);
+        GameScenes.RegisterAll(host.Engine);
+        host.Start("play");
+        host.Step();
+        Assert.NotSame(stale, TraverseScreenScript.traverScreen);
+        Assert.Equal(1, host.Count(SoundHolder.TuneName));
+        GC.KeepAlive(earlier);
+    }
+}

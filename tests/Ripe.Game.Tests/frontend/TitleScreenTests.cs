@@ -1,0 +1,169 @@
+using Ripe.Game.Content;
+
+namespace Ripe.Game.Tests.Frontend;
+
+public sealed class TitleScreenTests
+{
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(-1, false)]
+    public void The_stored_setting_decides_flag_face_and_tune_and_only_1_or_no_entry_means_on(int? stored, bool on)
+    {
+        var host = TitleHost.AtTitle(stored);
+
+        Assert.Equal(on, TraverseScreenScript.isMusic);
+        Assert.Equal(on, host.Engine.Find("sound") is not null);
+        Assert.Equal(!on, host.Engine.Find("soundoff") is not null);
+        Assert.Equal(!on, host.Tune().Mute);
+        Assert.Equal(0, GlobalValues.TargetScore);
+    }
+
+    [Fact]
+    public void The_toggle_changes_face_tune_flag_and_preference_together_and_the_next_title_start_reads_it_back()
+    {
+        var host = TitleHost.AtTitle();
+
+        host.Tap(host.Obj("sound"));
+        Assert.False(TraverseScreenScript.isMusic);
+        Assert.True(host.Tune().Mute);
+        Assert.Null(host.Engine.Find("sound"));
+        Assert.NotNull(host.Engine.Find("soundoff"));
+        Assert.Equal(0, host.Engine.Preferences.GetInt("Sound", 1));
+
+        TraverseScreenScript.isMusic = true; // only the preference may carry the setting into the next start
+        host.Engine.LoadScene("welcome");
+        host.Step(2);
+        Assert.False(TraverseScreenScript.isMusic);
+        Assert.NotNull(host.Engine.Find("soundoff"));
+
+        host.Tap(host.Obj("soundoff"));
+        Assert.True(TraverseScreenScript.isMusic);
+        Assert.False(host.Tune().Mute);
+        Assert.NotNull(host.Engine.Find("sound"));
+        Assert.Equal(1, host.Engine.Preferences.GetInt("Sound", 0));
+    }
+
+    [Fact]
+    public void Holding_a_sound_face_shows_its_own_pressed_overlay_until_release()
+    {
+        var host = TitleHost.AtTitle(storedSound: 0);
+        var off = host.Obj("soundoff");
+        host.Press(host.ScreenOf(off));
+        host.Step();
+        Assert.True(off.GetChild(0).ActiveSelf);
+        host.Release(host.ScreenOf(off) + new System.Numerics.Vector2(0, 200));
+        host.Step();
+        Assert.False(off.GetChild(0).ActiveSelf);
+        Assert.False(TraverseScreenScript.isMusic);
+    }
+
+    [Fact]
+    public void Play_with_sound_on_loads_the_level_select_and_the_click_outlives_the_title_screen_for_a_moment()
+    {
+        var host = TitleHost.AtTitle();
+        host.Tap(host.Obj("play"));
+
+        Assert.Equal("select_map", host.Engine.CurrentScene);
+        Assert.Equal(1, host.Audio.CountOf("button"));
+        Assert.Equal(1, host.Count("soundb"));
+        host.StepSeconds(0.35);
+        Assert.Equal(0, host.Count("soundb"));
+    }
+
+    [Fact]
+    public void Sound_off_then_play_is_silent_keeps_the_unused_click_and_the_next_levels_pause_menu_shows_the_off_face()
+    {
+        var host = TitleHost.AtTitle();
+        host.Tap(host.Obj("sound"));
+        host.Tap(host.Obj("play"));
+        host.StepSeconds(1);
+
+        Assert.Equal("select_map", host.Engine.CurrentScene);
+        Assert.Equal(0, host.Audio.CountOf("button"));
+        Assert.Equal(1, host.Count("soundb"));
+
+        host.Tap(host.Obj("xing1"));
+        Assert.Equal("play", host.Engine.CurrentScene);
+        // Opened as the board's input opens it: the panel shown and the pause flag set.
+        host.Engine.Objects.First(o => o.Exists && o.Name == "PausePanel").SetActive(true);
+        GlobalValues.isPause = true;
+        host.Step();
+        Assert.NotNull(host.Engine.Find("soundoff"));
+        Assert.Null(host.Engine.Find("sound"));
+        Assert.True(host.Tune().Mute);
+    }
+
+    [Fact]
+    public void The_back_key_quits_at_once_also_while_a_button_is_held()
+    {
+        var host = TitleHost.AtTitle();
+        host.Press(host.ScreenOf(host.Obj("play")));
+        host.Step();
+        Assert.False(host.Engine.QuitRequested);
+
+        host.Back();
+        host.Step();
+        Assert.True(host.Engine.QuitRequested);
+        Assert.Equal("welcome", host.Engine.CurrentScene);
+    }
+
+    [Fact]
+    public void Privacy_opens_the_configured_address_in_the_browser_as_a_single_argument()
+    {
+        const string address = "https://ripe-game.example/privacy?lang=en&x=a b";
+        var saved = GameSettings.PrivacyPolicyUrl;
+        try
+        {
+            GameSettings.PrivacyPolicyUrl = address;
+            var host = TitleHost.AtTitle();
+            host.Tap(host.Obj("privacy"));
+
+            var launched = Assert.Single(host.Launched);
+            Assert.False(launched.UseShellExecute);
+            var argument = Assert.Single(launched.ArgumentList);
+            Assert.Equal(new Uri(address).AbsoluteUri, argument);
+            Assert.Equal("welcome", host.Engine.CurrentScene);
+        }
+        finally { GameSettings.PrivacyPolicyUrl = saved; }
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("ftp://ripe-game.example/privacy")]
+    [InlineData("ripe-game.example/privacy")]
+    [InlineData("https://x\"; rm -rf ~; \"")]
+    public void Privacy_refuses_an_address_that_is_not_plain_http_or_https_and_says_so_in_the_log(string address)
+    {
+        var saved = GameSettings.PrivacyPolicyUrl;
+        try
+        {
+            GameSettings.PrivacyPolicyUrl = address;
+            var host = TitleHost.AtTitle();
+            host.Tap(host.Obj("privacy"));
+
+            Assert.Empty(host.Launched);
+            // The application log, where the platform notes what it refused to open.
+            var log = File.ReadAllText(Path.Combine(host.DataDirectory, "ripe.log"));
+            Assert.Contains("only absolute http and https", log);
+        }
+        finally { GameSettings.PrivacyPolicyUrl = saved; }
+    }
+
+    [Fact]
+    public void The_privacy_address_comes_from_the_environment_when_set_and_from_our_own_page_otherwise()
+    {
+        var saved = Environment.GetEnvironmentVariable(GameSettings.PrivacyPolicyUrlVariable);
+        try
+        {
+            Environment.SetEnvironmentVariable(GameSettings.PrivacyPolicyUrlVariable, "  https://other.example/p  ");
+            Assert.Equal("https://other.example/p", GameSettings.FromEnvironment());
+            Environment.SetEnvironmentVariable(GameSettings.PrivacyPolicyUrlVariable, " ");
+            Assert.Equal(GameSettings.DefaultPrivacyPolicyUrl, GameSettings.FromEnvironment());
+        }
+        finally { Environment.SetEnvironmentVariable(GameSettings.PrivacyPolicyUrlVariable, saved); }
+    }
+}
