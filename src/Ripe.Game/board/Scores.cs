@@ -1,0 +1,74 @@
+using Ripe.Platform;
+
+namespace Ripe.Game;
+
+/// <summary>
+/// The score display of a destroyed fruit and the chain-length bonus. Both work only on what they are
+/// given and on the shared state; the component itself carries nothing.
+/// </summary>
+public sealed class Scores : Component
+{
+    /// <summary>
+    /// Called by a fruit when its destruction is carried out: the fruit's picture goes, its pop-up for
+    /// <paramref name="Scrore"/> and the star effect appear on it and go with it.
+    /// </summary>
+    public static void ScoreEffectSpawn(int Scrore, SceneObject obj, SceneObject?[] ObjAnimation, SceneObject? StarEffect)
+    {
+        var engine = obj.Engine;
+        if (engine is null) return;
+        if (obj.GetComponent<SpriteDisplay>() is { } display) display.Enabled = false;
+        if (obj.ChildCount > 2) engine.Destroy(obj.GetChild(2));
+
+        int which = Scrore == 20 ? 2 : Scrore == 10 ? 1 : 0;
+        if (which < ObjAnimation.Length && ObjAnimation[which] is { } popup)
+            // The template's own placement is its offset from the fruit.
+            engine.Clone(popup).SetParent(obj, keepWorld: false);
+
+        if (StarEffect is not null)
+            engine.Clone(StarEffect, obj.Position, obj.Rotation).SetParent(obj, keepWorld: true);
+    }
+
+    /// <summary>
+    /// Called by chain resolution with the chain's length, before the chain is cleared: from 2 members
+    /// the bonus sound, from 6 a banner, bonus points and a new power fruit outside the chain.
+    /// <paramref name="ObjAnimation"/> 0 is the banner for 6–9, 1 for 10 and more; <paramref name="soundeff"/> 1 the bonus sound.
+    /// </summary>
+    public static void ScoreBonusSpawn(SceneObject?[] ObjAnimation, int temp, SceneObject?[] soundeff)
+    {
+        if (temp < 2) return;
+        var engine = GlobalValues.BoardEngine();
+        if (engine is null) return;
+        if (TraverseScreenScript.isMusic && soundeff.Length > 1 && soundeff[1] is { } sound)
+            engine.Destroy(engine.Clone(sound), 1.2);
+
+        int banner, points, power;
+        if (temp >= 15) (banner, points, power) = (1, 200, 3);
+        else if (temp >= 10) (banner, points, power) = (1, 200, 2);
+        else if (temp >= 6) (banner, points, power) = (0, 100, 1);
+        else return;
+
+        if (banner < ObjAnimation.Length && ObjAnimation[banner] is { } animation)
+            engine.Destroy(engine.Clone(animation), 0.7);
+        GlobalValues.Score += points;
+        GivePower(engine, power);
+    }
+
+    /// <summary>
+    /// A uniform choice among the plain fruits that are neither in the chain nor marked. A board without
+    /// one gets no power, rather than drawing for ever.
+    /// </summary>
+    private static void GivePower(Engine engine, int power)
+    {
+        var map = GlobalValues.FruitMap;
+        bool any = false;
+        for (int i = 0; i < map.Count && !any; i++) any = Eligible(map[i]);
+        if (!any) return;
+        SceneObject chosen;
+        do chosen = map[engine.Random.Range(0, map.Count)];
+        while (!Eligible(chosen));
+        chosen.GetComponent<Fruit>()!.FruitPower = power;
+    }
+
+    private static bool Eligible(SceneObject o) =>
+        SceneObject.IsAlive(o) && o.GetComponent<Fruit>() is { isSelected: false, isDestroy: false, FruitPower: 0 };
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Ripe.Platform;
+
+namespace Ripe.Game;
+
+/// <summary>
+/// The board filler: fills the 7 × 7 board when the play starts, then refills one emptied cell per
+/// frame. Every fruit is a clone of <see cref="fruits"/>, attached to <see cref="screenscale"/>; all
+/// positions here are local to that board container.
+/// </summary>
+public sealed class fruitSpawn : Component
+{
+    /// <summary>The fruit template; the filler writes each new fruit's kind, sprites and cell into it before cloning.</summary>
+    public SceneObject? fruits;
+    /// <summary>Ordinary look of kind k at element k − 1.</summary>
+    public Sprite?[] fruitsSpriteShawdow = new Sprite?[8];
+    /// <summary>Outlined look of kind k at element k − 1, shown by the selection overlays.</summary>
+    public Sprite?[] fruitsSpriteStrocke = new Sprite?[8];
+    /// <summary>The board container.</summary>
+    public SceneObject? screenscale;
+    /// <summary>Refills placed per column since the queue was last seen empty; stacks consecutive refills of a column.</summary>
+    public int[] posy = new int[7];
+    /// <summary>False only between finding a queued cell and refilling it.</summary>
+    public bool isSpawn = true;
+
+    /// <summary>Local x of each column, left to right.</summary>
+    public static float[] localposx = { -2.0f, -1.33f, -0.68f, 0f, 0.68f, 1.36f, 2.02f };
+    /// <summary>The refill queue: cells of fruits that left the board, oldest first.</summary>
+    public static List<Vector2> DestroyListPos = new();
+
+    /// <summary>Local height at which a column's refills begin.</summary>
+    public const float SpawnHeight = 6.5f;
+    /// <summary>Vertical room kept between refills of one column.</summary>
+    public const float SpawnSpacing = 1.3f;
+
+    /// <summary>Runs after the shared state's creation step, so the level's fruit set and specials are in place.</summary>
+    protected override void OnStart()
+    {
+        // Cells queued in the last frames of the previous play belong to a board that is gone.
+        DestroyListPos.Clear();
+        Array.Clear(posy);
+        isSpawn = true;
+
+        GlobalValues.FruitMap.Clear();
+        if (fruits is null) return;
+        for (int i = 0; i < 7; i++)
+        for (int j = 0; j < 7; j++)
+        {
+            Dress(fruits);
+            var t = fruits.GetComponent<Fruit>()!;
+            t.positionMap = new Vector2(i, j);
+            t.FruitPower = 0;
+            var clone = Engine.Clone(fruits);
+            if (screenscale is not null) clone.SetParent(screenscale, keepWorld: true);
+            clone.LocalPosition = new Vector3(localposx[i], j * 0.9f + SpawnHeight, -1f);
+            GlobalValues.FruitMap.Add(clone);
+        }
+        addEffect(GlobalValues.FreezeFruit, -1);
+        addEffect(GlobalValues.TypePower1, 1);
+        addEffect(GlobalValues.TypePower2, 2);
+        addEffect(GlobalValues.TypePower3, 3);
+    }
+
+    protected override void OnFrame() => checkSpawn();
+
+    /// <summary>
+    /// Turns <paramref name="c"/> random plain fruits into special ones. Stops early when no plain fruit
+    /// is left, which level data never ask for.
+    /// </summary>
+    private void addEffect(int c, int power)
+    {
+        if (c < 1) return;
+        var map = GlobalValues.FruitMap;
+        int plain = 0;
+        for (int i = 0; i < map.Count; i++)
+            if (map[i].GetComponent<Fruit>()!.FruitPower == 0) plain++;
+        for (int set = 0; set < c && plain > 0;)
+        {
+            var f = map[Engine.Random.Range(0, 49)].GetComponent<Fruit>()!;
+            if (f.FruitPower != 0) continue;
+            f.FruitPower = power;
+            set++;
+            plain--;
+        }
+    }
+
+    private void checkSpawn()
+    {
+        if (DestroyListPos.Count == 0) Array.Clear(posy);
+        else isSpawn = false;
+        if (isSpawn) return;
+        var cell = DestroyListPos[0];
+        int c = (int)cell.X;
+        if (fruits is not null) FruitSpawn(fruits, cell);
+        posy[c]++;
+        DestroyListPos.RemoveAt(0);
+        isSpawn = true;
+    }
+
+    /// <summary>
+    /// Clones a fruit above column <paramref name="posMap"/>.X into the column's lowest free row. It starts
+    /// at the column's refill height, but never closer than the refill spacing above any fruit body still
+    /// in that column — also one that has already left the board and waits to be removed: a refill put
+    /// into another body is thrown out of it, and the column's stack would no longer match its rows.
+    /// </summary>
+    private void FruitSpawn(SceneObject objSpawn, Vector2 posMap)
+    {
+        Dress(objSpawn);
+        int c = (int)posMap.X;
+        var map = GlobalValues.FruitMap;
+        int n = 0;
+        for (int i = 0; i < map.Count; i++)
+            if (map[i].GetComponent<Fruit>()!.positionMap.X == posMap.X) n++;
+        var t = objSpawn.GetComponent<Fruit>()!;
+        t.positionMap = new Vector2(c, n);
+        float y = MathF.Max(posy[c] * SpawnSpacing + SpawnHeight, HighestBodyIn(c) + SpawnSpacing);
+        var target = new Vector3(localposx[c], y, objSpawn.Position.Z);
+
+        var clone = Engine.Clone(objSpawn);
+        if (screenscale is not null) clone.SetParent(screenscale, keepWorld: true);
+        clone.LocalScale = Vector3.One;
+        clone.LocalPosition = target;
+        clone.GetComponent<Fruit>()!.FruitPower = 0;
+        map.Add(clone);
+    }
+
+    /// <summary>
+    /// The local height of the highest fruit standing over column <paramref name="c"/>, on the board or
+    /// leaving it; every fruit is a child of the board container until it is removed.
+    /// </summary>
+    private float HighestBodyIn(int c)
+    {
+        float highest = float.NegativeInfinity;
+        if (screenscale is null) return highest;
+        var children = screenscale.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var o = children[i];
+            // Bodies closer than a fruit's width in x overlap this column.
+            if (MathF.Abs(o.LocalPosition.X - localposx[c]) < 0.6f && o.GetComponent<Fruit>() is not null)
+                highest = MathF.Max(highest, o.LocalPosition.Y);
+        }
+        return highest;
+    }
+
+    /// <summary>Draws a kind from the level's fruit set and dresses the template in its sprites.</summary>
+    private void Dress(SceneObject template)
+    {
+        int kind = GlobalValues.FruitCollect[Engine.Random.Range(0, 5)];
+        var look = fruitsSpriteShawdow[kind - 1];
+        var outline = fruitsSpriteStrocke[kind - 1];
+        if (template.GetComponent<SpriteDisplay>() is { } own) own.Sprite = look;
+        if (template.FindChild("bingdongselected") is { ChildCount: > 0 } frozen &&
+            frozen.GetChild(0).GetComponent<SpriteDisplay>() is { } frozenLook)
+            frozenLook.Sprite = outline;
+        if (template.FindChild("select")?.GetComponent<SpriteDisplay>() is { } selectLook) selectLook.Sprite = outline;
+        template.GetComponent<Fruit>()!.type = kind;
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Ripe.Platform;
+
+namespace Ripe.Game;
+
+/// <summary>
+/// The play scene's pointer input: while the pointer is held it builds the chain in
+/// <see cref="GlobalValues.FruitSelect"/> from neighbouring fruits of one kind, with a link line per
+/// pair in <see cref="GlobalValues.Lines"/>; on every frame without a hold it hands the chain to chain
+/// resolution. Presses count only once the start delay is over; the back key opens and closes the
+/// pause menu at any time. The object's own audio source holds the touch sound.
+/// </summary>
+public sealed class touchSceen : Component
+{
+    public bool isHold;
+    /// <summary>Link-line template, upright at rotation 0.</summary>
+    public SceneObject? lines;
+    /// <summary>Bonus banners: 0 for chains of 6–9, 1 for 10 and more.</summary>
+    public SceneObject?[] bonusScoreEffect = new SceneObject?[2];
+    /// <summary>The pause menu's root, shown and hidden by activating it.</summary>
+    public SceneObject? PauseUI;
+    /// <summary>One-shot sound templates: 1 the bonus sound, 2 the thaw sound (0 is not used).</summary>
+    public SceneObject?[] soundeff = new SceneObject?[3];
+
+    private bool ms;
+    private bool start;
+    private SceneObject? ObjStart;
+    private int typeF = -1;
+
+    [NotCloned] private AudioSource? touchSound;
+
+    protected override void OnStart() => touchSound = GetComponent<AudioSource>();
+
+    protected override void OnFrame()
+    {
+        var input = Input;
+        if (input.PointerWentDown && GlobalValues.cdstart)
+        {
+            ms = false;
+            ObjStart = null;
+            typeF = -1;
+            isHold = true;
+            start = false;
+            checkPause(input.PointerPosition);
+        }
+        if (input.PointerWentUp && GlobalValues.cdstart) isHold = false;
+
+        if (isHold) checkTouch(input.PointerPosition);
+        else
+        {
+            GlobalValues.DestroyLines();
+            Scores.ScoreBonusSpawn(bonusScoreEffect, GlobalValues.FruitSelect.Count, soundeff);
+            GlobalValues.DestroyFruit(soundeff.Length > 2 ? soundeff[2] : null);
+            GlobalValues.FruitSelect.Clear();
+        }
+
+        if (input.BackWentDown)
+        {
+            if (!GlobalValues.isPause && !GlobalValues.isGameoverUI && !GlobalValues.isWinUI)
+            {
+                PauseUI?.SetActive(true);
+                GlobalValues.isPause = true;
+            }
+            else if (GlobalValues.isPause && !GlobalValues.isGameoverUI && !GlobalValues.isWinUI)
+            {
+                PauseUI?.SetActive(false);
+                GlobalValues.isPause = false;
+            }
+        }
+    }
+
+    /// <summary>At a press: the "pause" button under the pointer opens the pause menu (the press still starts a hold).</summary>
+    private void checkPause(Vector3 screen)
+    {
+        var world = Engine.Camera.ScreenToWorld(screen);
+        var hit = Engine.Physics.OverlapPoint(new Vector2(world.X, world.Y));
+        if (hit is null || hit.Object.Name != "pause") return;
+        PauseUI?.SetActive(true);
+        GlobalValues.isPause = true;
+    }
+
+    /// <summary>One step of chain building, on every held frame.</summary>
+    private void checkTouch(Vector3 screen)
+    {
+        var world = Engine.Camera.ScreenToWorld(screen);
+        var hit = Engine.Physics.OverlapPoint(new Vector2(world.X, world.Y));
+        if (hit is null) return;
+        var fruit = hit.Object;
+        if (!fruit.Name.Contains("fruit", StringComparison.Ordinal) || fruit.GetComponent<Fruit>() is not { } f) return;
+        var chain = GlobalValues.FruitSelect;
+
+        if (!start)
+        {
+            typeF = f.type;
+            chain.Add(fruit);
+            chain[0].GetComponent<Fruit>()!.isSelected = true;
+            start = true;
+            ObjStart = fruit;
+        }
+
+        if (!ms && TraverseScreenScript.isMusic)
+        {
+            touchSound?.Play();
+            ms = true;
+        }
+
+        if (fruit == ObjStart) return;
+
+        if (f.type == typeF && distanceCheck(ObjStart, fruit))
+        {
+            ms = false;
+            if (GlobalValues.CheckFruitSelect(fruit))
+            {
+                ObjStart = chain[^1];
+                if (distanceCheck(ObjStart, fruit))
+                {
+                    LineSpawn(ObjStart, fruit);
+                    f.isSelected = true;
+                    chain.Add(fruit);
+                }
+                else isHold = false;
+            }
+            else if (chain.Count >= 2 && fruit == chain[^2])
+            {
+                var lines = GlobalValues.Lines;
+                if (lines.Count > 0)
+                {
+                    Engine.Destroy(lines[^1]);
+                    lines.RemoveAt(lines.Count - 1);
+                }
+                if (chain[^1].GetComponent<Fruit>() is { } last) last.isSelected = false;
+                chain.RemoveAt(chain.Count - 1);
+            }
+            ObjStart = fruit;
+        }
+        else if (!distanceCheck(ObjStart, fruit)) isHold = false;
+    }
+
+    /// <summary>A link line at the midpoint of the two fruits as they are now; it stays where it was put.</summary>
+    private void LineSpawn(SceneObject from, SceneObject to)
+    {
+        if (lines is null) return;
+        var a = from.Position;
+        var b = to.Position;
+        var at = new Vector3((a.X + b.X) * 0.5f, (a.Y + b.Y) * 0.5f, 0.005f);
+        GlobalValues.Lines.Add(Engine.Clone(lines, at, rotationz(from, to)));
+    }
+
+    /// <summary>The link line's angle from the two grid cells: 0 along a column, 90 along a row, ±45 on a diagonal.</summary>
+    private static float rotationz(SceneObject from, SceneObject to)
+    {
+        var p = from.GetComponent<Fruit>()!.positionMap;
+        var q = to.GetComponent<Fruit>()!.positionMap;
+        if (p.X == q.X) return 0f;
+        if (p.Y == q.Y) return 90f;
+        return (p.X - q.X) * (p.Y - q.Y) < 0 ? 45f : -45f;
+    }
+
+    /// <summary>True when the fruit is one of the eight cells around the anchor; false without a live anchor.</summary>
+    private static bool distanceCheck(SceneObject? anchor, SceneObject fruit)
+    {
+        if (!SceneObject.IsAlive(anchor)) return false;
+        var p = anchor!.GetComponent<Fruit>()!.positionMap;
+        var q = fruit.GetComponent<Fruit>()!.positionMap;
+        if (MathF.Abs(p.X - q.X) > 1) return false;
+        return MathF.Abs(p.Y - q.Y) <= 1;
+    }
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Ripe.Platform;
+
+namespace Ripe.Game.Content;
+
+/// <summary>
+/// The board's layout and the templates it clones: the fruit with its overlays, link line, power
+/// overlays, thaw effect, score pop-ups, star, bonus banners and one-shot sounds.
+/// </summary>
+public static class BoardContent
+{
+    /// <summary>
+    /// World position of the board container. Local to it the floor's top is at y 1.1 and the settled
+    /// board reaches about 5.5, so the board sits in the lower middle of the play area under the head-up
+    /// display; refills start at local 6.5, just under the time bar, behind the head-up display.
+    /// </summary>
+    public static readonly Vector3 BoardPosition = new(0f, -3.3f, 0f);
+
+    /// <summary>Local top of the floor the fruits stand on.</summary>
+    public const float FloorTop = 1.1f;
+
+    /// <summary>Side of a fruit's collider: a little less than the 0.65–0.68 between columns, so columns never rub.</summary>
+    public const float FruitBox = 0.62f;
+
+    /// <summary>Local centre of the settled 7 × 7 stack (floor top to the top of row 6), where the soft panel lies.</summary>
+    public static readonly Vector3 PanelLocal = new(0f, FloorTop + 3.5f * FruitBox, 1f);
+
+    /// <summary>Where the bonus banner pops up: over the middle of the board.</summary>
+    public static readonly Vector3 BannerPosition = new(0f, BoardPosition.Y + PanelLocal.Y + 0.3f, 0f);
+
+    /// <summary>Seconds a frame shows for the looping power overlays.</summary>
+    const float OverlayFps = 8f;
+
+    /// <summary>
+    /// The fruit template. Children in this order: 0 the frozen overlay, 1 "bingdongselected" (ice with a
+    /// rim, its child 0 the outlined fruit), 2 "select" (the outlined fruit) — the child that the score
+    /// display removes, so that a cleared fruit vanishes at once and leaves only its pop-up and sparkle.
+    /// </summary>
+    public static SceneObject FruitTemplate(FruitTemplates effects)
+    {
+        var t = SceneObject.CreateTemplate("fruit");
+        t.LocalPosition = new Vector3(0, 0, -1f);
+        SceneKit.Display(t, Art.Fruit[0], Layers.Fruit);
+        var body = t.AddComponent<Body2D>();
+        body.Mass = 1f;
+        body.FixedRotation = true;
+        var box = t.AddComponent<BoxCollider>();
+        box.Size = new Vector2(FruitBox, FruitBox);
+        box.Friction = 0.2f;
+        box.Restitution = 0f;
+        box.QueryPriority = QueryPriorities.Fruit;
+
+        var ice = SceneKit.ChildSprite(t, "bingdong", Art.Ice, Vector3.Zero, Layers.FruitOverlay);
+        ice.SetActive(false);
+        var frozenSelected = SceneKit.ChildSprite(t, "bingdongselected", Art.IceSelected, Vector3.Zero, Layers.Fruit + 1);
+        SceneKit.ChildSprite(frozenSelected, "stroke", Art.FruitOutline[0], new Vector3(0, 0, -0.01f), Layers.Fruit + 1);
+        frozenSelected.SetActive(false);
+        var select = SceneKit.ChildSprite(t, "select", Art.FruitOutline[0], Vector3.Zero, Layers.Fruit + 1);
+        select.SetActive(false);
+
+        var fruit = t.AddComponent<Fruit>();
+        fruit.FruitPowerEffect = [ice, select, frozenSelected, effects.Power1, effects.Power2, effects.Power3, effects.Thaw];
+        fruit.ScoreEffects = [effects.ScoreOther, effects.Score10, effects.Score20, effects.Star];
+        fruit.soundeff = [OneShot("power1Sound", Sounds.Power1), OneShot("power2Sound", Sounds.Power2), OneShot("power3Sound", Sounds.Power3)];
+        return t;
+    }
+
+    /// <summary>The templates a fruit clones onto itself.</summary>
+    public sealed record FruitTemplates(SceneObject Power1, SceneObject Power2, SceneObject Power3, SceneObject Thaw,
+        SceneObject ScoreOther, SceneObject Score10, SceneObject Score20, SceneObject Star);
+
+    public static FruitTemplates Effects() => new(
+        PowerOverlay("powerBomb", Art.PowerBomb),
+        PowerOverlay("powerLine", Art.PowerLine),
+        PowerOverlay("powerCross", Art.PowerCross),
+        Thaw(),
+        ScorePopup("scoreMinus5", Art.ScoreMinus5),
+        ScorePopup("score10", Art.Score10),
+        ScorePopup("score20", Art.Score20),
+        Star());
+
+    /// <summary>A power overlay: its frames cycling under a gentle pulse, for as long as the fruit lives.</summary>
+    static SceneObject PowerOverlay(string name, Sprite[] frames)
+    {
+        var t = SceneObject.CreateTemplate(name);
+        SceneKit.Display(t, frames[0], Layers.FruitOverlay + 1);
+        var clip = new AnimationClip(
+        [
+            Keyframe.At(0f), Keyframe.At(0.3f, scale: 1.07f), Keyframe.At(0.6f),
+        ], loop: true, frames, OverlayFps);
+        Animation(t, clip, enabled: false);
+        return t;
+    }
+
+    /// <summary>The ice breaking off a thawed fruit, over its 0.5 s.</summary>
+    static SceneObject Thaw()
+    {
+        var t = SceneObject.CreateTemplate("thaw");
+        SceneKit.Display(t, Art.ThawShards[0], Layers.Effect);
+        var clip = new AnimationClip(
+        [
+            Keyframe.At(0f), Keyframe.At(0.3f, scale: 1.08f), Keyframe.At(0.48f, scale: 1.15f, alpha: 0f),
+        ], loop: false, Art.ThawShards, Art.ThawShards.Length / 0.4f);
+        Animation(t, clip, enabled: false);
+        return t;
+    }
+
+    /// <summary>A score pop-up that jumps out of the fruit, rises and fades before the fruit is gone (0.5 s).</summary>
+    static SceneObject ScorePopup(string name, Sprite sprite)
+    {
+        var t = SceneObject.CreateTemplate(name);
+        t.LocalPosition = new Vector3(0, 0.05f, -0.1f);
+        SceneKit.Display(t, sprite, Layers.ScorePopup);
+        var clip = new AnimationClip(
+        [
+            Keyframe.At(0f, scale: 0.5f),
+            Keyframe.At(0.12f, scale: 1.15f, dy: 0.14f),
+            Keyframe.At(0.22f, scale: 1f, dy: 0.24f),
+            Keyframe.At(0.3f, scale: 1f, dy: 0.32f),
+            Keyframe.At(0.48f, scale: 0.95f, dy: 0.5f, alpha: 0f),
+        ]);
+        Animation(t, clip, enabled: true);
+        return t;
+    }
+
+    /// <summary>The sparkle of a cleared fruit: it opens, turns and fades.</summary>
+    static SceneObject Star()
+    {
+        var t = SceneObject.CreateTemplate("star");
+        SceneKit.Display(t, Art.Sparkle, Layers.Effect);
+        var clip = new AnimationClip(
+        [
+            Keyframe.At(0f, scale: 0.3f),
+            Keyframe.At(0.15f, scale: 1.05f, rotation: 45f),
+            Keyframe.At(0.46f, scale: 1.3f, rotation: 120f, alpha: 0f),
+        ]);
+        Animation(t, clip, enabled: true);
+        return t;
+    }
+
+    /// <summary>A bonus banner that pops in over the board and fades at the end of its 0.7 s.</summary>
+    public static SceneObject Banner(string name, Sprite sprite)
+    {
+        var t = SceneObject.CreateTemplate(name);
+        t.LocalPosition = BannerPosition;
+        SceneKit.Display(t, sprite, Layers.Bonus);
+        var clip = new AnimationClip(
+        [
+            Keyframe.At(0f, scale: 0.3f, alpha: 0.5f),
+            Keyframe.At(0.12f, scale: 1.12f),
+            Keyframe.At(0.22f, scale: 1f),
+            Keyframe.At(0.52f, scale: 1f),
+            Keyframe.At(0.68f, scale: 1.04f, dy: 0.15f, alpha: 0f),
+        ]);
+        Animation(t, clip, enabled: true);
+        return t;
+    }
+
+    /// <summary>The link line between two chained fruits, upright at rotation 0.</summary>
+    public static SceneObject LinkLine()
+    {
+        var t = SceneObject.CreateTemplate("line");
+        SceneKit.Display(t, Art.LinkLine, Layers.LinkLine);
+        return t;
+    }
+
+    /// <summary>A one-shot sound: its clone plays when it is created; whoever clones it destroys it.</summary>
+    public static SceneObject OneShot(string name, AudioClip clip)
+    {
+        var t = SceneObject.CreateTemplate(name);
+        var source = t.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.PlayOnCreate = true;
+        return t;
+    }
+
+    static void Animation(SceneObject t, AnimationClip clip, bool enabled)
+    {
+        var a = t.AddComponent<Animation>();
+        a.Clip = clip;
+        a.Enabled = enabled;
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Ripe.Game.Content;
+using Ripe.Platform;
+
+namespace Ripe.Game.Tests.Board;
+
+/// <summary>
+/// The real play scene on the headless host, with a level of our own whose clock runs for ten minutes
+/// so that no result panel comes up over the board. Fruits are reached by cell and dragged over by
+/// their screen positions, as a player's pointer would.
+/// </summary>
+internal sealed class BoardFixture
+{
+    public HeadlessHost Host { get; }
+    public Engine Engine => Host.Engine;
+    public RecordingAudioBackend Audio => Host.Audio;
+
+    /// <param name="level">Specials and fruit set of the level; by default kinds 1, 2, 3, 4, 8 and no specials.</param>
+    public BoardFixture(ulong seed = 1, bool music = false, Map? level = null, bool withLevelList = true)
+    {
+        GlobalValues.ResetForTests();
+        TraverseScreenScript.ResetForTests();
+        TraverseScreenScript.isMusic = music;
+        fruitSpawn.DestroyListPos.Clear();
+        if (withLevelList)
+        {
+            level ??= Level();
+            GlobalValues.Maps = [level];
+            GlobalValues.level = level.Level;
+        }
+        Host = new HeadlessHost(seed);
+        GameScenes.RegisterAll(Engine);
+        Host.Start("play");
+    }
+
+    public static Map Level(int freeze = 0, int p1 = 0, int p2 = 0, int p3 = 0, int[]? fruits = null) => new()
+    {
+        Level = 1, TargetScore = 100000, LimitTime = 600, Fruits = fruits ?? [1, 2, 3, 4, 8],
+        Freeze = freeze, Power1 = p1, Power2 = p2, Power3 = p3,
+    };
+
+    /// <summary>Lets the filled board fall into place, then opens input as the level clock would.</summary>
+    public BoardFixture Settled()
+    {
+        Host.StepSeconds(2.0);
+        GlobalValues.cdstart = true;
+        return this;
+    }
+
+    public static IEnumerable<Fruit> Fruits => GlobalValues.FruitMap.Select(o => o.GetComponent<Fruit>()!);
+
+    /// <summary>The fruit on the board at a cell.</summary>
+    public static Fruit At(int col, int row) =>
+        Fruits.Single(f => f.positionMap == new Vector2(col, row));
+
+    /// <summary>Makes a fruit show and count as <paramref name="kind"/>, as the filler would have dressed it.</summary>
+    public static Fruit Kind(Fruit f, int kind)
+    {
+        f.type = kind;
+        f.Object.GetComponent<SpriteDisplay>()!.Sprite = Art.Fruit[kind - 1];
+        f.Object.FindChild("select")!.GetComponent<SpriteDisplay>()!.Sprite = Art.FruitOutline[kind - 1];
+        f.Object.FindChild("bingdongselected")!.GetChild(0).GetComponent<SpriteDisplay>()!.Sprite = Art.FruitOutline[kind - 1];
+        return f;
+    }
+
+    /// <summary>
+    /// Gives the whole board kinds that never match their neighbours (a pattern of four kinds over 2 × 2
+    /// blocks), so that a test's own kinds decide every chain.
+    /// </summary>
+    public static void Checker()
+    {
+        foreach (var f in Fruits) Kind(f, 1 + (int)(f.positionMap.X % 2) + 2 * (int)(f.positionMap.Y % 2));
+    }
+
+    /// <summary>Sets these cells to kind 8, a kind the checker pattern does not use.</summary>
+    public static Fruit[] Eights(params (int Col, int Row)[] cells) =>
+        cells.Select(c => Kind(At(c.Col, c.Row), 8)).ToArray();
+
+    public Vector2 ScreenOf(Fruit f) => Host.ScreenOf(f.Object);
+
+    public void Press(Fruit f) { Host.Press(ScreenOf(f)); Host.Step(); }
+    public void MoveTo(Fruit f) { Host.Move(ScreenOf(f)); Host.Step(); }
+    public void Release() { Host.Release(); Host.Step(); }
+
+    /// <summary>Presses on the first fruit, moves over the others a frame each, releases.</summary>
+    public void Drag(params Fruit[] path)
+    {
+        Press(path[0]);
+        foreach (var f in path.Skip(1)) MoveTo(f);
+        Release();
+    }
+
+    /// <summary>Runs until every marked fruit has left and every refill has fallen into place.</summary>
+    public void SettleAgain(double seconds = 2.5) => Host.StepSeconds(seconds);
+
+    public static List<SceneObject> Chain => GlobalValues.FruitSelect;
+    public static List<SceneObject> Lines => GlobalValues.Lines;
+
+    /// <summary>
+    /// What must hold whenever the board is at rest: 49 fruits, each cell held by exactly one, and in every
+    /// column the fruits stacked in the order of their rows.
+    /// </summary>
+    public static void AssertBoardConsistent()
+    {
+        var fruits = Fruits.ToList();
+        Assert.True(fruits.Count == 49 && fruits.All(f => f.Object.Exists), $"{fruits.Count} fruits on the board\n{Describe()}");
+        var cells = fruits.Select(f => (Col: (int)f.positionMap.X, Row: (int)f.positionMap.Y)).ToList();
+        Assert.True(cells.Distinct().Count() == 49 && cells.All(c => c.Col is >= 0 and < 7 && c.Row is >= 0 and < 7),
+            $"cells are not one fruit each\n{Describe()}");
+        for (int col = 0; col < 7; col++)
+        {
+            var stack = fruits.Where(f => f.positionMap.X == col).OrderBy(f => f.Object.Position.Y).ToList();
+            var rows = stack.Select(f => (int)f.positionMap.Y).ToArray();
+            Assert.True(rows.SequenceEqual(Enumerable.Range(0, 7)), $"column {col} stacked out of row order\n{Describe()}");
+            float x = fruitSpawn.localposx[col];
+            Assert.True(stack.All(f => MathF.Abs(f.Object.LocalPosition.X - x) < 0.05f), $"column {col} drifted sideways\n{Describe()}");
+        }
+    }
+
+    /// <summary>Every fruit of the map by column, bottom to top: "row@x,y".</summary>
+    public static string Describe()
+    {
+        var rows = Enumerable.Range(0, 7).Select(col =>
+            $"col {col}: " + string.Join(" ", Fruits.Where(f => f.positionMap.X == col).OrderBy(f => f.Object.Position.Y)
+                .Select(f => $"{f.positionMap.Y}@{f.Object.LocalPosition.X:F2},{f.Object.LocalPosition.Y:F2}")));
+        var engine = GlobalValues.FruitMap.FirstOrDefault()?.Engine;
+        var strays = engine is null ? [] : engine.Objects.Where(o => o.Exists && o.Name == "fruit" && !GlobalValues.FruitMap.Contains(o))
+            .Select(o => $"off the map: {o.GetComponent<Fruit>()!.positionMap} at {o.LocalPosition.X:F2},{o.LocalPosition.Y:F2}");
+        return string.Join("\n", rows.Concat(strays));
+    }
+}
