@@ -40,7 +40,7 @@ public static class MapRecords
     ]);
 
     /// <summary>
-    /// Bounds for reading: the real file is about 4 KB with a backing array of 128, so anything far
+    /// Bounds for reading: the real file is under 8 KB with a backing array of 128, so anything far
     /// beyond is not a progress file and is refused before it costs memory or time.
     /// </summary>
     public static readonly NrbfReadLimits Limits = new() { MaxBytes = 256 * 1024, MaxArrayLength = 1024 };
