@@ -26,13 +26,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     readonly GraphicsDeviceManager graphics;
     readonly Engine engine;
     readonly HostOptions options;
-    readonly string startScene;
     readonly IReadOnlyList<Sprite> catalogue;
     readonly FrameSnapshot snapshot = new();
     readonly PointerReader pointer = new();
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly FrameStats? stats;
     AtlasKeeper? atlas;
+    PaintJob? headStart;
+    double windowReadyMs;
     SceneDrawer? drawer;
     KeyboardState previousKeys;
     (int Width, int Height) windowedSize;
@@ -42,13 +43,28 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     volatile bool exitRequested;
     readonly Action<SpriteBatch, SpriteAtlas> drawAds;
 
+    /// <summary>
+    /// Builds the first scene at the window size asked for and starts painting its pictures, so that
+    /// both happen while MonoGame sets up the window. Called once, before the game is constructed.
+    /// </summary>
+    public static PaintJob OpenFirstScene(Engine engine, HostOptions options, string scene)
+    {
+        engine.Screen.Resize(options.Width, options.Height);
+        engine.LoadSceneNow(scene);
+        var sprites = new List<SpriteDraw>();
+        engine.CollectSprites(sprites);
+        return PaintJob.Start(sprites.Select(d => d.Sprite), engine.Camera.PixelsPerUnit, engine.Log, waitWhenNeeded: true);
+    }
+
+    /// <param name="firstScene">What <see cref="OpenFirstScene"/> returned.</param>
     /// <param name="catalogue">Every picture the game may show, painted in the background after the first frame.</param>
-    public DesktopGame(Engine engine, HostOptions options, string startScene, IReadOnlyList<Sprite> catalogue)
+    public DesktopGame(Engine engine, HostOptions options, PaintJob firstScene, IReadOnlyList<Sprite> catalogue)
     {
         this.engine = engine;
         this.options = options;
-        this.startScene = startScene;
+        headStart = firstScene;
         this.catalogue = catalogue;
+        NoteScene();
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -78,9 +94,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         SyncScreenSize();
         drawer = new SceneDrawer(GraphicsDevice);
-        atlas = new AtlasKeeper(GraphicsDevice, engine.Camera.PixelsPerUnit, catalogue, engine.Log);
-        engine.LoadSceneNow(startScene);
-        NoteScene();
+        atlas = new AtlasKeeper(GraphicsDevice, engine.Camera.PixelsPerUnit, catalogue, engine.Log, headStart);
+        headStart = null;
+        windowReadyMs = SinceProcessStart();
     }
 
     protected override void Update(GameTime gameTime)
@@ -122,11 +138,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (!firstFrameDrawn && snapshot.Taken > 0)
         {
             firstFrameDrawn = true;
-            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            engine.Log($"first frame drawn {sinceStart.TotalMilliseconds:0} ms after the process started " +
-                $"({atlas!.Current.Count} pictures painted for it)");
+            engine.Log($"first frame drawn {SinceProcessStart():0} ms after the process started " +
+                $"(window ready at {windowReadyMs:0} ms, {atlas!.Current.Count} pictures painted for it)");
             atlas.PaintRestInBackground();
         }
+    }
+
+    static double SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     void SyncScreenSize()

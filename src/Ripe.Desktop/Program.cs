@@ -47,7 +47,8 @@ public static class Program
 
         // The system would also turn touches into mouse clicks; the host reads both itself.
         Environment.SetEnvironmentVariable("SDL_TOUCH_MOUSE_EVENTS", "0");
-        using var game = new DesktopGame(engine, options, startScene, Art.All);
+        var firstScene = DesktopGame.OpenFirstScene(engine, options, startScene);
+        using var game = new DesktopGame(engine, options, firstScene, Art.All);
         using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         game.Run();

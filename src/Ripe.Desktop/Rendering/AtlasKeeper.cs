@@ -5,12 +5,13 @@ using Ripe.Platform;
 namespace Ripe.Desktop.Rendering;
 
 /// <summary>
-/// Keeps every picture the game draws on an atlas at the window's real pixel scale. What a frame
-/// needs and is missing is painted at once (in parallel) before that frame is drawn; everything else
-/// the game may show is painted on worker threads meanwhile. When the pixel scale changes and then
-/// holds still for <see cref="SettleSeconds"/>, a new atlas is painted in the background and replaces
-/// the old one in a single frame; until then the old pictures are stretched. Main thread only,
-/// apart from the painting it hands out.
+/// Keeps every picture the game draws on an atlas at the window's real pixel scale. The first
+/// frame's pictures are painted while the window opens; what a later frame needs and is missing is
+/// painted at once (in parallel) before that frame is drawn; everything else the game may show is
+/// painted on worker threads meanwhile. When the pixel scale changes and then holds still for
+/// <see cref="SettleSeconds"/>, a new atlas is painted in the background and replaces the old one
+/// in a single frame; until then the old pictures are stretched. Main thread only, apart from the
+/// painting it hands out.
 /// </summary>
 public sealed class AtlasKeeper : IDisposable
 {
@@ -23,16 +24,24 @@ public sealed class AtlasKeeper : IDisposable
     readonly List<Sprite> knownOrder = new();
     readonly List<Sprite> missing = new();
     readonly int workers = Math.Max(1, Environment.ProcessorCount - 1);
-    Job? job;
+    PaintJob? job;
     float lastSeenScale;
     double lastChangeAt;
 
-    public AtlasKeeper(GraphicsDevice device, float pixelsPerUnit, IEnumerable<Sprite> catalogue, Action<string> log)
+    /// <param name="catalogue">Every picture the game may show; painted in the background once asked.</param>
+    /// <param name="headStart">Painting begun before the window existed; used if it is at this scale.</param>
+    public AtlasKeeper(GraphicsDevice device, float pixelsPerUnit, IEnumerable<Sprite> catalogue, Action<string> log, PaintJob? headStart = null)
     {
         this.device = device;
         this.log = log;
         Current = new SpriteAtlas(device, pixelsPerUnit);
         lastSeenScale = pixelsPerUnit;
+        if (headStart is not null)
+        {
+            foreach (var s in headStart.Sprites) Know(s);
+            if (headStart.PixelsPerUnit == pixelsPerUnit && !headStart.Rebuild) job = headStart;
+            else headStart.Cancel();
+        }
         foreach (var s in catalogue) Know(s);
     }
 
@@ -44,22 +53,36 @@ public sealed class AtlasKeeper : IDisposable
     /// <summary>Atlases built so far (1 at start, one more per settled change of scale).</summary>
     public int Generation { get; private set; } = 1;
 
-    /// <summary>Paints, in parallel and before returning, whatever of these sprites the current atlas lacks.</summary>
+    /// <summary>Makes sure the current atlas holds all these pictures before the frame is drawn.</summary>
     public void EnsurePresent(IReadOnlyList<SpriteDraw> sprites, IReadOnlyList<DrawCommand> commands, IReadOnlyList<Sprite> extra)
+    {
+        FindMissing(sprites, commands, extra);
+        if (missing.Count == 0) return;
+
+        if (job is { Rebuild: false, WaitWhenNeeded: true } early && missing.Exists(early.Contains))
+        {
+            early.Task.Wait();
+            job = null;
+            TakeIn(early);
+            FindMissing(sprites, commands, extra);
+            if (missing.Count == 0) return;
+        }
+
+        var painted = new PaintedSprite[missing.Count];
+        float ppu = Current.PixelsPerUnit;
+        if (missing.Count == 1) painted[0] = SpriteRaster.Paint(missing[0], ppu, log);
+        else Parallel.For(0, missing.Count, new ParallelOptions { MaxDegreeOfParallelism = workers },
+            i => painted[i] = SpriteRaster.Paint(missing[i], ppu, log));
+        AddTallestFirst(Current, painted);
+    }
+
+    void FindMissing(IReadOnlyList<SpriteDraw> sprites, IReadOnlyList<DrawCommand> commands, IReadOnlyList<Sprite> extra)
     {
         missing.Clear();
         var atlas = Current;
         foreach (var s in sprites) if (!atlas.Contains(s.Sprite)) AddMissing(s.Sprite);
         foreach (var c in commands) if (c.Texture is { } t && !atlas.Contains(t)) AddMissing(t);
         foreach (var t in extra) if (!atlas.Contains(t)) AddMissing(t);
-        if (missing.Count == 0) return;
-
-        var painted = new PaintedSprite[missing.Count];
-        float ppu = atlas.PixelsPerUnit;
-        if (missing.Count == 1) painted[0] = SpriteRaster.Paint(missing[0], ppu, SpriteAtlas.PageSize, log);
-        else Parallel.For(0, missing.Count, new ParallelOptions { MaxDegreeOfParallelism = workers },
-            i => painted[i] = SpriteRaster.Paint(missing[i], ppu, SpriteAtlas.PageSize, log));
-        AddTallestFirst(atlas, painted);
     }
 
     void AddMissing(Sprite s)
@@ -73,12 +96,12 @@ public sealed class AtlasKeeper : IDisposable
     {
         if (job is not null) return;
         var rest = knownOrder.Where(s => !Current.Contains(s)).ToArray();
-        if (rest.Length > 0) job = Job.Start(rest, Current.PixelsPerUnit, rebuild: false, workers, log);
+        if (rest.Length > 0) job = PaintJob.Start(rest, Current.PixelsPerUnit, log, workers: workers);
     }
 
     /// <summary>
-    /// Called once per frame before drawing with the camera's current scale and a real clock: takes
-    /// in finished background painting and starts a repaint once a new scale has settled.
+    /// Called once per frame with the camera's current scale and a real clock: takes in finished
+    /// background painting and starts a repaint once a new scale has settled.
     /// </summary>
     public void Update(float pixelsPerUnit, double nowSeconds)
     {
@@ -86,6 +109,7 @@ public sealed class AtlasKeeper : IDisposable
         {
             job = null;
             TakeIn(done);
+            if (!done.Rebuild) PaintRestInBackground();
         }
 
         if (pixelsPerUnit != lastSeenScale)
@@ -97,16 +121,16 @@ public sealed class AtlasKeeper : IDisposable
         if (nowSeconds - lastChangeAt >= SettleSeconds && MathF.Abs(pixelsPerUnit / target - 1f) > 0.005f)
         {
             job?.Cancel();
-            job = Job.Start(knownOrder.ToArray(), pixelsPerUnit, rebuild: true, workers, log);
+            job = PaintJob.Start(knownOrder, pixelsPerUnit, log, rebuild: true, workers: workers);
         }
     }
 
-    void TakeIn(Job done)
+    void TakeIn(PaintJob done)
     {
         var painted = done.Results.Where(p => p is not null).Select(p => p!).ToArray();
-        var sw = Stopwatch.StartNew();
         if (done.Rebuild)
         {
+            var sw = Stopwatch.StartNew();
             var fresh = new SpriteAtlas(device, done.PixelsPerUnit);
             AddTallestFirst(fresh, painted);
             Current.Dispose();
@@ -117,7 +141,7 @@ public sealed class AtlasKeeper : IDisposable
             // Pictures first seen while the new ones were painted.
             PaintRestInBackground();
         }
-        else
+        else if (done.PixelsPerUnit == Current.PixelsPerUnit)
         {
             AddTallestFirst(Current, painted);
         }
@@ -139,46 +163,5 @@ public sealed class AtlasKeeper : IDisposable
         job?.Cancel();
         job = null;
         Current.Dispose();
-    }
-
-    /// <summary>One batch of painting on worker threads.</summary>
-    sealed class Job
-    {
-        readonly CancellationTokenSource cancel = new();
-
-        Job(Sprite[] sprites, float pixelsPerUnit, bool rebuild)
-        {
-            Sprites = sprites;
-            PixelsPerUnit = pixelsPerUnit;
-            Rebuild = rebuild;
-            Results = new PaintedSprite?[sprites.Length];
-        }
-
-        public Sprite[] Sprites { get; }
-        public float PixelsPerUnit { get; }
-        public bool Rebuild { get; }
-        public PaintedSprite?[] Results { get; }
-        public Task Task { get; private set; } = Task.CompletedTask;
-        public double PaintMilliseconds { get; private set; }
-
-        public static Job Start(Sprite[] sprites, float pixelsPerUnit, bool rebuild, int workers, Action<string> log)
-        {
-            var job = new Job(sprites, pixelsPerUnit, rebuild);
-            var token = job.cancel.Token;
-            job.Task = Task.Run(() =>
-            {
-                var sw = Stopwatch.StartNew();
-                try
-                {
-                    Parallel.For(0, sprites.Length, new ParallelOptions { MaxDegreeOfParallelism = workers, CancellationToken = token },
-                        i => job.Results[i] = SpriteRaster.Paint(sprites[i], pixelsPerUnit, SpriteAtlas.PageSize, log));
-                }
-                catch (OperationCanceledException) { }
-                job.PaintMilliseconds = sw.Elapsed.TotalMilliseconds;
-            });
-            return job;
-        }
-
-        public void Cancel() => cancel.Cancel();
     }
 }

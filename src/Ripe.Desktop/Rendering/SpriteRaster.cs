@@ -27,23 +27,33 @@ public sealed class PaintedSprite(Sprite sprite, int width, int height, byte[] p
 public static class SpriteRaster
 {
     /// <summary>
-    /// The picture's size in pixels at <paramref name="pixelsPerUnit"/>, shrunk as a whole where a side
-    /// would not fit on a page (with its border).
+    /// No picture is painted with more pixels than the play area has (6 × 10.67 world units): every
+    /// picture meant to be seen whole fits in it and keeps the full pixel scale, while a larger one
+    /// (the 24-unit backdrop) can only ever show in part, is soft by design, and at full density
+    /// would cost half a second of painting (2160² px at 90 px per unit) for detail nobody sees.
     /// </summary>
-    public static (int Width, int Height) PixelSize(Sprite sprite, float pixelsPerUnit, int pageSize)
+    public const float FullDensityArea = Camera.DefaultPlayWidth * Camera.DefaultPlayHeight;
+
+    /// <summary>
+    /// The picture's size in pixels at <paramref name="pixelsPerUnit"/>: shrunk as a whole where it is
+    /// larger than <see cref="FullDensityArea"/> or a side would not fit on a page with its border.
+    /// </summary>
+    public static (int Width, int Height) PixelSize(Sprite sprite, float pixelsPerUnit)
     {
         float w = MathF.Max(1f, sprite.Width * pixelsPerUnit);
         float h = MathF.Max(1f, sprite.Height * pixelsPerUnit);
-        int max = pageSize - 2 * PaintedSprite.Border;
-        float shrink = MathF.Min(1f, MathF.Min(max / w, max / h));
+        float area = MathF.Abs(sprite.Width * sprite.Height);
+        float shrink = area > FullDensityArea * 1.001f ? MathF.Sqrt(FullDensityArea / area) : 1f;
+        const int max = SpriteAtlas.PageSize - 2 * PaintedSprite.Border;
+        shrink = MathF.Min(shrink, MathF.Min(max / w, max / h));
         return (Math.Clamp((int)MathF.Ceiling(w * shrink - 1e-3f), 1, max),
                 Math.Clamp((int)MathF.Ceiling(h * shrink - 1e-3f), 1, max));
     }
 
     /// <summary>Paints the sprite; a painter that throws gives a transparent picture and <paramref name="log"/> hears of it.</summary>
-    public static PaintedSprite Paint(Sprite sprite, float pixelsPerUnit, int pageSize, Action<string>? log = null)
+    public static PaintedSprite Paint(Sprite sprite, float pixelsPerUnit, Action<string>? log = null)
     {
-        var (w, h) = PixelSize(sprite, pixelsPerUnit, pageSize);
+        var (w, h) = PixelSize(sprite, pixelsPerUnit);
         int ow = w + 2 * PaintedSprite.Border, oh = h + 2 * PaintedSprite.Border;
         var outer = new byte[ow * oh * 4];
         var inner = new byte[w * h * 4];

@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using Ripe.Platform;
+
+namespace Ripe.Desktop.Rendering;
+
+/// <summary>
+/// A batch of sprites painted on worker threads at one pixel scale. Needs no graphics device, so the
+/// first scene's pictures can be painted while the window is still being created.
+/// </summary>
+public sealed class PaintJob
+{
+    readonly CancellationTokenSource cancel = new();
+    readonly HashSet<Sprite> members;
+
+    PaintJob(Sprite[] sprites, float pixelsPerUnit, bool rebuild, bool waitWhenNeeded)
+    {
+        Sprites = sprites;
+        PixelsPerUnit = pixelsPerUnit;
+        Rebuild = rebuild;
+        WaitWhenNeeded = waitWhenNeeded;
+        Results = new PaintedSprite?[sprites.Length];
+        members = new HashSet<Sprite>(sprites, ReferenceEqualityComparer.Instance);
+    }
+
+    public Sprite[] Sprites { get; }
+    public float PixelsPerUnit { get; }
+    /// <summary>The pictures make a new atlas that replaces the current one.</summary>
+    public bool Rebuild { get; }
+    /// <summary>A frame that needs one of these pictures waits for the batch rather than painting it again (the first frame's batch).</summary>
+    public bool WaitWhenNeeded { get; }
+    /// <summary>Filled in as painting goes; complete once <see cref="Task"/> has finished (unless cancelled).</summary>
+    public PaintedSprite?[] Results { get; }
+    public Task Task { get; private set; } = Task.CompletedTask;
+    public double PaintMilliseconds { get; private set; }
+
+    public bool Contains(Sprite s) => members.Contains(s);
+
+    public static PaintJob Start(IEnumerable<Sprite> sprites, float pixelsPerUnit, Action<string> log,
+        bool rebuild = false, bool waitWhenNeeded = false, int workers = 0)
+    {
+        var list = sprites.Distinct(ReferenceEqualityComparer.Instance).Cast<Sprite>().ToArray();
+        var job = new PaintJob(list, pixelsPerUnit, rebuild, waitWhenNeeded);
+        var token = job.cancel.Token;
+        int parallel = workers > 0 ? workers : Math.Max(1, Environment.ProcessorCount - 1);
+        job.Task = Task.Run(() =>
+        {
+            var sw = Stopwatch.StartNew();
+            try
+            {
+                Parallel.For(0, list.Length, new ParallelOptions { MaxDegreeOfParallelism = parallel, CancellationToken = token },
+                    i => job.Results[i] = SpriteRaster.Paint(list[i], pixelsPerUnit, log));
+            }
+            catch (OperationCanceledException) { }
+            job.PaintMilliseconds = sw.Elapsed.TotalMilliseconds;
+        });
+        return job;
+    }
+
+    public void Cancel() => cancel.Cancel();
+}
