@@ -1,0 +1,79 @@
+namespace Ripe.Desktop.Tests;
+
+public sealed class HostOptionsTests
+{
+    static readonly string[] Scenes = ["splash", "welcome", "select_map", "play"];
+
+    static HostOptions Parse(params string[] args)
+    {
+        Assert.True(HostOptionsParser.TryParse(args, Scenes, out var o, out var error), error);
+        return o;
+    }
+
+    [Fact]
+    public void Every_option_in_both_spellings()
+    {
+        var o = Parse("--data-dir", "/tmp/r d", "--seed", "18446744073709551615", "--mute", "--size", "800x600",
+            "--scene", "select_map", "--level", "84");
+        Assert.Equal(new HostOptions
+        {
+            DataDir = "/tmp/r d", Seed = ulong.MaxValue, Mute = true, Width = 800, Height = 600,
+            Scene = "select_map", Level = 84,
+        }, o);
+        Assert.Equal(o, Parse("--data-dir=/tmp/r d", "--seed=18446744073709551615", "--mute", "--size=800X600",
+            "--scene=select_map", "--level=84"));
+    }
+
+    [Fact]
+    public void Nothing_given_means_the_defaults()
+    {
+        var o = Parse();
+        Assert.Equal((540, 960), (o.Width, o.Height));
+        Assert.Null(o.Seed);
+        Assert.Null(o.Scene);
+        Assert.Null(o.Level);
+        Assert.False(o.Mute || o.Help || o.ExitAfterFirstFrame);
+        Assert.True(Parse("-h").Help && Parse("--help").Help);
+        Assert.Equal(25, Parse("--bench-frames", "25").BenchFrames);
+    }
+
+    [Theory]
+    [InlineData("Unknown option '--fullscreen'", "--fullscreen")]
+    [InlineData("Unexpected argument 'play'", "play")]
+    [InlineData("--seed needs", "--seed", "-1")]
+    [InlineData("--seed needs", "--seed", "12x")]
+    [InlineData("--seed needs", "--seed")]
+    [InlineData("--level needs", "--level", "0")]
+    [InlineData("--level needs", "--level", "85")]
+    [InlineData("--level needs", "--level", "1.5")]
+    [InlineData("--size needs", "--size", "540")]
+    [InlineData("--size needs", "--size", "10x960")]
+    [InlineData("--size needs", "--size", "540x99999")]
+    [InlineData("--size needs", "--size", "x960")]
+    [InlineData("--scene needs one of: splash, welcome, select_map, play", "--scene", "Play")]
+    [InlineData("--data-dir needs", "--data-dir")]
+    [InlineData("--data-dir needs", "--data-dir=")]
+    [InlineData("--mute takes no value", "--mute=yes")]
+    public void A_command_line_that_cannot_be_used_says_why(string expected, params string[] args)
+    {
+        Assert.False(HostOptionsParser.TryParse(args, Scenes, out _, out var error));
+        Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void Help_names_the_data_directory_and_the_log()
+    {
+        var text = HostOptionsParser.HelpText("/home/p/.local/share/Ripe", Scenes);
+        Assert.Contains("Data directory: /home/p/.local/share/Ripe", text);
+        Assert.Contains(Path.Combine("/home/p/.local/share/Ripe", "ripe.log"), text);
+        foreach (var option in new[] { "--help", "--data-dir", "--seed", "--mute", "--size", "--scene", "--level" })
+            Assert.Contains(option, text);
+        Assert.DoesNotContain("--bench-frames", text);
+    }
+
+    [Fact]
+    public void Unusable_command_line_exits_with_2_before_any_window()
+    {
+        Assert.Equal(2, Program.Main(["--level", "99"]));
+    }
+}

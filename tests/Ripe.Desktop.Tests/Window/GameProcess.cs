@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Ripe.Desktop.Tests.Window;
+
+/// <summary>
+/// The real game (the built Ripe.dll) running on a virtual display: its output lines, its window
+/// found through xdotool, screenshots of that window, and a polite SIGTERM. Killed if still running
+/// when disposed.
+/// </summary>
+internal sealed class GameProcess : IDisposable
+{
+    static readonly TimeSpan ToolTimeout = TimeSpan.FromSeconds(15);
+
+    readonly Process process;
+    readonly List<string> lines = new();
+    readonly string display;
+
+    public GameProcess(string display, params string[] args)
+    {
+        this.display = display;
+        DataDirectory = Directory.CreateTempSubdirectory("ripe-window-test-").FullName;
+        var dll = Path.Combine(AppContext.BaseDirectory, "Ripe.dll");
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(dll);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(DataDirectory);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        process = Process.Start(psi)!;
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (lines) lines.Add(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (lines) lines.Add("stderr: " + e.Data); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public string DataDirectory { get; }
+    public int Id => process.Id;
+    public bool HasExited => process.HasExited;
+
+    public string Output
+    {
+        get { lock (lines) return string.Join("\n", lines); }
+    }
+
+    public bool Printed(string line)
+    {
+        lock (lines) return lines.Contains(line);
+    }
+
+    /// <summary>Polls until the condition holds; false once the time is up or the game has ended.</summary>
+    public bool WaitFor(Func<bool> condition, TimeSpan timeout, TimeSpan? every = null)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < timeout)
+        {
+            if (condition()) return true;
+            if (process.HasExited) return condition();
+            Thread.Sleep(every ?? TimeSpan.FromMilliseconds(50));
+        }
+        return condition();
+    }
+
+    /// <summary>
+    /// The game's visible window, once it has one: found by the game's process id, or else by its
+    /// title (the test's own X server shows nothing else).
+    /// </summary>
+    public string FindWindow(TimeSpan timeout)
+    {
+        string? id = null;
+        string? First(params string[] args) =>
+            Tools.Run(Tools.Xdotool!, display, ToolTimeout, args)?
+                .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+        WaitFor(() =>
+        {
+            id = First("search", "--onlyvisible", "--pid", Id.ToString()) ?? First("search", "--onlyvisible", "--name", "^Ripe$");
+            return id is not null;
+        }, timeout, TimeSpan.FromMilliseconds(100));
+        return id ?? throw new TimeoutException($"The game showed no window on {display}.\n" + Output);
+    }
+
+    public void Xdotool(params string[] args)
+    {
+        if (Tools.Run(Tools.Xdotool!, display, ToolTimeout, args) is null)
+            throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed.");
+    }
+
+    /// <summary>A picture of the window as the X server holds it; null if it could not be taken.</summary>
+    public SKBitmap? Screenshot(string window, string savePath)
+    {
+        if (Tools.Run(Tools.Import!, display, ToolTimeout, "-window", window, "png:" + savePath) is null) return null;
+        return SKBitmap.Decode(savePath);
+    }
+
+    /// <summary>Sends SIGTERM and waits for the end; the exit code, or null if the game did not end in time.</summary>
+    public int? Terminate(TimeSpan timeout)
+    {
+        if (!process.HasExited) kill(process.Id, 15);
+        if (!process.WaitForExit(timeout)) return null;
+        process.WaitForExit(); // drains the output
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        try { if (!process.HasExited) process.Kill(entireProcessTree: true); }
+        catch (InvalidOperationException) { }
+        process.Dispose();
+        try { Directory.Delete(DataDirectory, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
+}

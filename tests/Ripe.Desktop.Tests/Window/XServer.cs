@@ -1,0 +1,39 @@
+using System.Diagnostics;
+
+namespace Ripe.Desktop.Tests.Window;
+
+/// <summary>
+/// A virtual X server of its own for one test class, on a display number the server picks itself
+/// (so parallel runs never share one); stopped when the class is done.
+/// </summary>
+public sealed class XServer : IDisposable
+{
+    readonly Process? process;
+
+    public XServer()
+    {
+        if (Tools.Missing is not null) return;
+        var psi = new ProcessStartInfo(Tools.Xvfb!)
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        process = Process.Start(psi)!;
+        _ = process.StandardError.ReadToEndAsync();
+        var line = process.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, out int number))
+            throw new InvalidOperationException("Xvfb did not report its display number.");
+        Display = ":" + number;
+    }
+
+    /// <summary>The DISPLAY value, e.g. ":3".</summary>
+    public string Display { get; } = "";
+
+    public void Dispose()
+    {
+        if (process is null) return;
+        try { if (!process.HasExited) process.Kill(); process.WaitForExit(5000); }
+        catch (InvalidOperationException) { }
+        process.Dispose();
+    }
+}
