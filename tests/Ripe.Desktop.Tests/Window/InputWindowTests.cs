@@ -1,0 +1,53 @@
+using Ripe.Game.Content;
+using Ripe.Platform;
+
+namespace Ripe.Desktop.Tests.Window;
+
+/// <summary>Real keys and clicks reach the game through the window (the level select reacts to both).</summary>
+public sealed class InputWindowTests(XServer x) : IClassFixture<XServer>
+{
+    static readonly TimeSpan Generous = TimeSpan.FromSeconds(60);
+
+    [WindowFact]
+    public void Escape_is_the_back_key()
+    {
+        using var game = new GameProcess(x.Display, "--scene", "select_map");
+        var window = game.FindWindow(Generous);
+        game.Xdotool("windowfocus", window);
+        Assert.True(game.WaitFor(() =>
+        {
+            game.Xdotool("key", "--window", window, "Escape");
+            return game.WaitFor(() => game.Printed("scene: welcome"), TimeSpan.FromSeconds(1));
+        }, Generous), "Escape did not lead back to the title:\n" + game.Output);
+        Assert.Equal(0, game.Terminate(Generous));
+    }
+
+    [WindowFact]
+    public void A_click_lands_where_the_button_is_drawn()
+    {
+        var (bx, by) = WindowPointOf("select_map", "back", 540, 960);
+        using var game = new GameProcess(x.Display, "--scene", "select_map");
+        var window = game.FindWindow(Generous);
+        Assert.True(game.WaitFor(() =>
+        {
+            game.Xdotool("mousemove", "--window", window, bx.ToString(), by.ToString());
+            game.Xdotool("mousedown", "1");
+            Thread.Sleep(120);
+            game.Xdotool("mouseup", "1");
+            return game.WaitFor(() => game.Printed("scene: welcome"), TimeSpan.FromSeconds(1));
+        }, Generous), $"a click at ({bx}, {by}) on \"back\" did not lead back to the title:\n" + game.Output);
+        Assert.Equal(0, game.Terminate(Generous));
+    }
+
+    /// <summary>Where an object of a scene lies in a window of this size (top-left origin), as the game lays it out.</summary>
+    static (int X, int Y) WindowPointOf(string scene, string name, int width, int height)
+    {
+        Ripe.Game.GlobalValues.ResetForTests();
+        var host = new HeadlessHost(width: width, height: height);
+        GameScenes.RegisterAll(host.Engine);
+        host.Start(scene);
+        host.Step();
+        var p = host.ScreenOf(host.Engine.Find(name) ?? throw new InvalidOperationException($"no \"{name}\" in {scene}"));
+        return ((int)MathF.Round(p.X), (int)MathF.Round(height - p.Y));
+    }
+}
