@@ -17,6 +17,26 @@ public sealed class StorageTests
     }
 
     [Fact]
+    public void Atomic_write_sweeps_temporaries_left_by_a_killed_writer_but_not_fresh_ones()
+    {
+        using var dir = new TempFolder();
+        var storage = new Storage(dir.Path);
+        var path = dir.File("MapData.dat");
+        var stale = dir.File(".MapData.dat.deadbeef.tmp");
+        var fresh = dir.File(".MapData.dat.cafef00d.tmp");
+        var other = dir.File(".prefs.txt.deadbeef.tmp");
+        foreach (var f in new[] { stale, fresh, other }) File.WriteAllText(f, "partial");
+        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow.AddMinutes(-5));
+        File.SetLastWriteTimeUtc(other, DateTime.UtcNow.AddMinutes(-5));
+
+        storage.WriteAtomically(path, s => s.Write("new"u8));
+
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(fresh));
+        Assert.True(File.Exists(other));
+    }
+
+    [Fact]
     public void Atomic_write_that_fails_midway_keeps_the_old_content()
     {
         using var dir = new TempFolder();

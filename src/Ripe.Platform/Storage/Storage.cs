@@ -87,6 +87,23 @@ public sealed class Storage
             throw;
         }
         DirectorySync.TryFlush(folder);
+        RemoveStaleTemporaries(folder, Path.GetFileName(full), tmp);
+    }
+
+    /// <summary>
+    /// A process killed in the middle of a write leaves its temporary file behind. They do no harm, but
+    /// would pile up; ones older than a minute cannot belong to a write still under way.
+    /// </summary>
+    static void RemoveStaleTemporaries(string folder, string fileName, string justUsed)
+    {
+        try
+        {
+            var cutoff = DateTime.UtcNow - TimeSpan.FromMinutes(1);
+            foreach (var stale in Directory.EnumerateFiles(folder, "." + fileName + ".*.tmp"))
+                if (stale != justUsed && File.GetLastWriteTimeUtc(stale) < cutoff) TryDelete(stale);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     static void TryDelete(string path)
