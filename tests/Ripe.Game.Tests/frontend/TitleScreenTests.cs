@@ -87,10 +87,9 @@ public sealed class TitleScreenTests
 
         host.Tap(host.Obj("xing1"));
         Assert.Equal("play", host.Engine.CurrentScene);
-        // Opened as the board's input opens it: the panel shown and the pause flag set.
-        host.Engine.Objects.First(o => o.Exists && o.Name == "PausePanel").SetActive(true);
-        GlobalValues.isPause = true;
-        host.Step();
+        host.Back();
+        host.Step(2);
+        Assert.True(GlobalValues.isPause);
         Assert.NotNull(host.Engine.Find("soundoff"));
         Assert.Null(host.Engine.Find("sound"));
         Assert.True(host.Tune().Mute);

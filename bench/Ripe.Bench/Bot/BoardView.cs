@@ -1,0 +1,45 @@
+using Ripe.Game;
+using Ripe.Platform;
+
+namespace Ripe.Bench.Bot;
+
+/// <summary>
+/// What the bot sees of the board at one frame: the fruits that sit still in their cells and may be
+/// chained, by grid position. Falling, marked or already chained fruits count as empty cells, so a
+/// chain is only ever dragged over fruits that stay where the pointer finds them.
+/// </summary>
+public sealed class BoardView
+{
+    /// <summary>Below this speed (units per second) a fruit counts as resting in its cell.</summary>
+    public const float RestingSpeed = 0.05f;
+
+    public readonly int[,] Kinds = new int[ChainFinder.Columns, ChainFinder.Rows];
+    public readonly SceneObject?[,] Fruits = new SceneObject?[ChainFinder.Columns, ChainFinder.Rows];
+
+    /// <summary>Fruits on the board, resting or not; 49 when it is full.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>Every fruit on the board is resting and none is leaving: the board is quiet.</summary>
+    public bool Quiet { get; private set; }
+
+    public void Read()
+    {
+        Array.Clear(Kinds);
+        Array.Clear(Fruits);
+        Count = 0;
+        bool quiet = fruitSpawn.DestroyListPos.Count == 0;
+        foreach (var o in GlobalValues.FruitMap)
+        {
+            if (!SceneObject.IsAlive(o) || o.GetComponent<Fruit>() is not { } f) continue;
+            Count++;
+            bool resting = !f.isDestroy && !f.isSelected
+                && (o.GetComponent<Body2D>()?.Velocity.Length() ?? 0f) < RestingSpeed;
+            if (!resting) { quiet = false; continue; }
+            int c = (int)f.positionMap.X, r = (int)f.positionMap.Y;
+            if (c < 0 || r < 0 || c >= ChainFinder.Columns || r >= ChainFinder.Rows || Fruits[c, r] is not null) continue;
+            Kinds[c, r] = f.type;
+            Fruits[c, r] = o;
+        }
+        Quiet = quiet && Count == ChainFinder.Columns * ChainFinder.Rows;
+    }
+}

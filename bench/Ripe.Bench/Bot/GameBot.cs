@@ -1,0 +1,177 @@
+using System.Numerics;
+using Ripe.Game;
+using Ripe.Game.Content;
+using Ripe.Platform;
+
+namespace Ripe.Bench.Bot;
+
+/// <summary>How one level went, and the engine's footprint when its play scene had just been built.</summary>
+public sealed record LevelResult(
+    int Level, int Target, int Score, int Stars, bool Won,
+    int Chains, int LongestChain, long Frames, int LiveObjectsAtStart, long ManagedBytesAtStart);
+
+/// <summary>
+/// Plays the real game on the headless host the way a greedy player would: through the title screen
+/// and the level select into level 1, then level after level, always dragging the longest same-kind
+/// chain it can find over fruits that rest in their cells. A won level is left with "next", as a
+/// player leaves it; after a lost one the next level is opened as the command line opens a level.
+/// Frames are 1/60 s, the honest step: nothing in the game is shortened.
+/// </summary>
+public sealed class GameBot
+{
+    /// <summary>Frames to wait for a quiet board before chaining over whatever rests.</summary>
+    public const int MaxQuietWait = 90;
+    /// <summary>Frames without a chain of <see cref="MinChain"/> before a pair is taken to stir the board.</summary>
+    public const int MaxIdle = 120;
+    /// <summary>Any one level ends long before this; past it the bot reports the level as stuck.</summary>
+    public const int MaxFramesPerLevel = 60 * 60 * 10;
+
+    readonly HeadlessHost host;
+    readonly ChainFinder finder = new();
+    readonly BoardView board = new();
+    readonly List<SceneObject> path = new(49);
+
+    /// <summary>The shortest chain the bot drags while the board offers nothing longer.</summary>
+    public int MinChain { get; init; } = 3;
+
+    public GameBot(ulong seed, string? dataDirectory = null)
+    {
+        GlobalValues.ResetForTests();
+        TraverseScreenScript.ResetForTests();
+        fruitSpawn.DestroyListPos.Clear();
+        Data.maps = null;
+        host = new HeadlessHost(seed, dataDirectory: dataDirectory);
+        GameScenes.RegisterAll(host.Engine);
+    }
+
+    public HeadlessHost Host => host;
+    public Engine Engine => host.Engine;
+
+    /// <summary>
+    /// Plays levels <paramref name="first"/> to <paramref name="last"/>, reporting each as it ends. A
+    /// first level other than 1 is opened directly instead of through the title screen.
+    /// </summary>
+    public IEnumerable<LevelResult> Play(int first, int last)
+    {
+        if (first == 1) EnterThroughTitle();
+        else Open(first);
+        for (int level = first; level <= last; level++)
+        {
+            if (GlobalValues.level != level || Engine.CurrentScene != "play")
+                throw new InvalidOperationException($"expected level {level} in the play scene, found level {GlobalValues.level} in \"{Engine.CurrentScene}\"");
+            var result = PlayLoaded(level);
+            yield return result;
+            if (level == last) break;
+            if (result.Won) Leave("next");
+            else Open(level + 1);
+        }
+    }
+
+    /// <summary>Title screen, "play", the first tile: the way into the game a player takes.</summary>
+    void EnterThroughTitle()
+    {
+        host.Start("welcome");
+        host.Step();
+        Tap("play");
+        StepUntil(() => Engine.CurrentScene == "select_map", "the level select");
+        host.Step();
+        Tap("xing1");
+        StepUntil(() => Engine.CurrentScene == "play", "the play scene");
+    }
+
+    void Open(int level)
+    {
+        if (!LevelLaunch.Prepare(Engine, level)) throw new InvalidOperationException($"level {level} cannot be opened");
+        Engine.LoadScene("play");
+        host.Step();
+    }
+
+    /// <summary>Waits out the result's advertisements, then taps a button of the result panel.</summary>
+    void Leave(string button)
+    {
+        int before = GlobalValues.level;
+        StepUntil(() => { DismissAd(); return Engine.Ads.Showing is null; }, "the advertisements to end");
+        Tap(button);
+        StepUntil(() => GlobalValues.level != before && Engine.CurrentScene == "play", $"\"{button}\" to open the next level");
+    }
+
+    /// <summary>Plays the level whose play scene was loaded in the last frame until its result panel is up.</summary>
+    LevelResult PlayLoaded(int level)
+    {
+        // What the previous level left behind is measured here, where every level's scene is freshly built.
+        host.Audio.Played.Clear();
+        host.Logged.Clear();
+        int live = Engine.LiveObjectCount;
+        long bytes = GC.GetTotalMemory(forceFullCollection: true);
+
+        long startFrame = Engine.Time.FrameCount;
+        // The result flags of the level before are reset by the start steps of this frame.
+        host.Step();
+        int chains = 0, longest = 0, waited = 0, idle = 0;
+        while (!GlobalValues.isWinUI && !GlobalValues.isGameoverUI)
+        {
+            if (Engine.Time.FrameCount - startFrame > MaxFramesPerLevel)
+                throw new InvalidOperationException($"level {level} did not end within {MaxFramesPerLevel} frames");
+            if (Engine.Ads.Showing is not null || !GlobalValues.cdstart)
+            {
+                DismissAd();
+                host.Step();
+                continue;
+            }
+            board.Read();
+            if (!board.Quiet && waited++ < MaxQuietWait) { host.Step(); continue; }
+            var chain = finder.Longest(board.Kinds);
+            if (chain.Count < MinChain && !(chain.Count >= 2 && idle >= MaxIdle))
+            {
+                idle++;
+                host.Step();
+                continue;
+            }
+            Drag(chain);
+            chains++;
+            longest = Math.Max(longest, chain.Count);
+            waited = idle = 0;
+        }
+        bool won = GlobalValues.isWinUI;
+        return new LevelResult(level, GlobalValues.TargetScore, GlobalValues.Score, won ? GlobalValues.Stars : 0, won,
+            chains, longest, Engine.Time.FrameCount - startFrame, live, bytes);
+    }
+
+    /// <summary>Press on the first fruit, one frame on each further fruit in turn, release: one frame per cell.</summary>
+    void Drag(IReadOnlyList<(int C, int R)> chain)
+    {
+        path.Clear();
+        foreach (var (c, r) in chain) path.Add(board.Fruits[c, r]!);
+        host.Press(host.ScreenOf(path[0]));
+        host.Step();
+        for (int i = 1; i < path.Count; i++)
+        {
+            if (!SceneObject.IsAlive(path[i])) break;
+            host.Move(host.ScreenOf(path[i]));
+            host.Step();
+        }
+        host.Release();
+        host.Step();
+    }
+
+    /// <summary>A click closes an interstitial once it may be closed; a rewarded video ends by itself.</summary>
+    void DismissAd()
+    {
+        if (Engine.Ads.Showing is not { CanDismiss: true }) return;
+        // Press and release before the same frame: the card takes both, the game sees neither.
+        var middle = new Vector2(Engine.Screen.Width / 2f, Engine.Screen.Height / 2f);
+        host.Press(middle);
+        host.Release(middle);
+    }
+
+    void Tap(string name)
+    {
+        var o = Engine.Find(name) ?? throw new InvalidOperationException($"no button \"{name}\" in \"{Engine.CurrentScene}\"");
+        host.Tap(o);
+    }
+
+    void StepUntil(Func<bool> condition, string what)
+    {
+        if (!host.StepUntil(condition, 60 * 30)) throw new InvalidOperationException($"waited 30 s for {what}");
+    }
+}
