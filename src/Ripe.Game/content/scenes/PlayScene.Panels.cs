@@ -9,8 +9,11 @@ namespace Ripe.Game.Content;
 /// </summary>
 public static partial class PlayScene
 {
-    /// <summary>Where the panels sit (world), over the board.</summary>
-    public static readonly Vector3 PanelCentre = new(0, -0.7f, 0);
+    /// <summary>
+    /// Where the panels sit (world): the panel art's face lies 0.12 below its centre (the ribbon
+    /// sticks out at the top), so the face is centred on the board's panel.
+    /// </summary>
+    public static readonly Vector3 PanelCentre = new(0, BoardContent.BoardPosition.Y + BoardContent.PanelLocal.Y + 0.12f, 0);
     /// <summary>Local x of a panel row's units digit and the spacing of its digits.</summary>
     const float PanelUnitsX = 1.85f, PanelDigitSpacing = 0.3f, PanelCaptionX = -0.95f;
 
