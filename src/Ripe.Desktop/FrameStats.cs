@@ -2,9 +2,13 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace Ripe.Desktop;
 
-/// <summary>Per-frame figures for the benchmark mode (<c>--bench-frames N</c>).</summary>
-public sealed class FrameStats(int frames)
+/// <summary>
+/// Per-frame figures for the benchmark mode (<c>--bench-frames N</c>): the first
+/// <paramref name="warmUp"/> frames (compilation, first uploads) are not counted.
+/// </summary>
+public sealed class FrameStats(int frames, int warmUp = 120)
 {
+    int seen;
     readonly double[] update = new double[frames];
     readonly double[] draw = new double[frames];
     readonly long[] drawCalls = new long[frames];
@@ -19,7 +23,7 @@ public sealed class FrameStats(int frames)
 
     public void Drew(TimeSpan t, GraphicsMetrics metrics, int drawnItems, int atlasPages)
     {
-        if (Done) return;
+        if (Done || ++seen <= warmUp) return;
         if (count == 0) wall.Start();
         update[count] = pendingUpdate;
         draw[count] = t.TotalMilliseconds;

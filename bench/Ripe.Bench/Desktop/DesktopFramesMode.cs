@@ -1,0 +1,36 @@
+using Ripe.Desktop;
+using Ripe.Desktop.Audio;
+using Ripe.Game.Content;
+using Ripe.Platform;
+
+namespace Ripe.Bench.Desktop;
+
+/// <summary>
+/// `-- desktop-frames host|bare N`: one window measuring N frames of the 150-sprite field, either
+/// through the game's real desktop host (engine, steps, atlas, drawer) or as the bare baseline;
+/// prints "bench: name value" lines. Run in a child process by <see cref="DesktopMode"/>.
+/// </summary>
+public sealed class DesktopFramesMode : IConsoleMode
+{
+    public string Name => "desktop-frames";
+
+    public int Run(string[] args)
+    {
+        int frames = args.Length > 1 && int.TryParse(args[1], out int n) ? n : 600;
+        if (args.Length > 0 && args[0] == "bare")
+        {
+            using var bare = new BareSpriteGame(frames);
+            bare.Run();
+            return 0;
+        }
+        var engine = new Engine(new SilentAudioBackend(), 7, Directory.CreateTempSubdirectory("ripe-bench-").FullName);
+        engine.Log = _ => { };
+        engine.RegisterScene("field", SpriteField.Build);
+        var options = new HostOptions { BenchFrames = frames };
+        var first = DesktopGame.OpenFirstScene(engine, options, "field");
+        var pictures = Enumerable.Range(0, SpriteField.Count).Select(SpriteField.PictureOf).Append(Art.Background).Distinct().ToArray();
+        using var game = new DesktopGame(engine, options, first, pictures);
+        game.Run();
+        return 0;
+    }
+}

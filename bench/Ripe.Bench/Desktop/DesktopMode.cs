@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Ripe.Bench.Desktop;
+
+/// <summary>
+/// `-- desktop [runs] [frames]`: the desktop host's own figures, measured on real windows.
+/// <list type="bullet">
+/// <item>Process start to the first drawn frame: the game (Ripe.dll) started with
+/// <c>--exit-after-first-frame</c> several times; the game reports the time since its process started,
+/// this side times the whole run.</item>
+/// <item>Frame cost (update + draw, CPU time on the main thread) and draw calls of the 150-sprite
+/// field through the real host, next to a bare MonoGame window drawing the same sprites.</item>
+/// </list>
+/// Uses DISPLAY if set, else starts its own Xvfb. Sound goes to OpenAL's null device.
+/// </summary>
+public sealed partial class DesktopMode : IConsoleMode
+{
+    public string Name => "desktop";
+
+    public int Run(string[] args)
+    {
+        int runs = args.Length > 0 && int.TryParse(args[0], out int r) ? r : 7;
+        int frames = args.Length > 1 && int.TryParse(args[1], out int f) ? f : 1200;
+        using var x = VirtualDisplay.Open();
+        Console.WriteLine($"display {x.Display}{(x.Started ? " (Xvfb started for this run)" : "")}, {Environment.ProcessorCount} cores");
+
+        var firstFrame = new List<double>();
+        var windowReady = new List<double>();
+        var wholeRun = new List<double>();
+        for (int i = 0; i < runs; i++)
+        {
+            var watch = Stopwatch.StartNew();
+            var output = RunChild(x.Display, Game(), "--exit-after-first-frame", "--data-dir", Directory.CreateTempSubdirectory("ripe-bench-").FullName);
+            wholeRun.Add(watch.Elapsed.TotalMilliseconds);
+            var m = FirstFrameLine().Match(output);
+            if (!m.Success) { Console.WriteLine("the game printed no first-frame line:\n" + output); return 1; }
+            firstFrame.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+            windowReady.Add(double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+        }
+        Console.WriteLine();
+        Console.WriteLine($"start to first drawn frame ({runs} runs, splash scene, 540×960)");
+        Console.WriteLine($"  first frame drawn     median {Median(firstFrame),6:0} ms   min {firstFrame.Min(),6:0}   max {firstFrame.Max(),6:0}");
+        Console.WriteLine($"  window ready          median {Median(windowReady),6:0} ms   (MonoGame and OpenGL set up)");
+        Console.WriteLine($"  whole run to exit     median {Median(wholeRun),6:0} ms   (seen from outside, start-up and shutdown of the runtime included)");
+
+        var host = Figures(RunChild(x.Display, Self(), "desktop-frames", "host", frames.ToString(CultureInfo.InvariantCulture)));
+        var bare = Figures(RunChild(x.Display, Self(), "desktop-frames", "bare", frames.ToString(CultureInfo.InvariantCulture)));
+        Console.WriteLine();
+        Console.WriteLine($"frame cost, {SpriteField.Count} moving sprites + backdrop, 540×960, {frames} frames after 120 of warm-up");
+        Console.WriteLine($"  {"",-24}{"host",10}{"bare",10}{"host/bare",11}");
+        foreach (var key in new[] { "update-ms-mean", "draw-ms-mean", "frame-cost-ms-mean", "frame-cost-ms-median", "frame-cost-ms-p95", "draw-calls-per-frame", "frames-per-second", "atlas-pages" })
+        {
+            host.TryGetValue(key, out double h);
+            bare.TryGetValue(key, out double b);
+            Console.WriteLine($"  {key,-24}{h,10:0.000}{b,10:0.000}{(b > 0 ? h / b : 0),10:0.00}×");
+        }
+        Console.WriteLine("  (frames per second include presenting through the software renderer; the costs are the main thread's update and draw)");
+        return 0;
+    }
+
+    static Dictionary<string, double> Figures(string output)
+    {
+        var figures = new Dictionary<string, double>();
+        foreach (Match m in BenchLine().Matches(output))
+            figures[m.Groups[1].Value] = double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
+        if (figures.Count == 0) Console.WriteLine("no figures from the child:\n" + output);
+        return figures;
+    }
+
+    static double Median(List<double> values)
+    {
+        var s = values.OrderBy(v => v).ToArray();
+        return s.Length == 0 ? 0 : s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
+    }
+
+    static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+
+    static string[] Game() => [Dotnet, Path.Combine(AppContext.BaseDirectory, "Ripe.dll")];
+
+    static string[] Self()
+    {
+        var exe = Environment.ProcessPath ?? Dotnet;
+        return Path.GetFileNameWithoutExtension(exe) == "dotnet"
+            ? [exe, Path.Combine(AppContext.BaseDirectory, "Ripe.Bench.dll")]
+            : [exe];
+    }
+
+    static string RunChild(string display, string[] command, params string[] args)
+    {
+        var psi = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in command.Skip(1).Concat(args)) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(5))) p.Kill(entireProcessTree: true);
+        return output + err.Result;
+    }
+
+    [GeneratedRegex(@"first frame drawn (\d+) ms after the process started \(window ready at (\d+) ms")]
+    private static partial Regex FirstFrameLine();
+
+    [GeneratedRegex(@"bench: (\S+) ([0-9.]+)")]
+    private static partial Regex BenchLine();
+}
+
+/// <summary>The X display to measure on: DISPLAY when set, otherwise an Xvfb started (and stopped) here.</summary>
+internal sealed class VirtualDisplay : IDisposable
+{
+    Process? xvfb;
+
+    public string Display { get; private set; } = "";
+    public bool Started => xvfb is not null;
+
+    public static VirtualDisplay Open()
+    {
+        var d = new VirtualDisplay();
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing)) { d.Display = existing; return d; }
+        var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        d.xvfb = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb could not be started; set DISPLAY or install xvfb.");
+        _ = d.xvfb.StandardError.ReadToEndAsync();
+        d.Display = ":" + d.xvfb.StandardOutput.ReadLine();
+        return d;
+    }
+
+    public void Dispose()
+    {
+        if (xvfb is null) return;
+        if (!xvfb.HasExited) xvfb.Kill();
+        xvfb.Dispose();
+    }
+}
