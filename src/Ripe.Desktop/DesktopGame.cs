@@ -118,7 +118,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         engine.Frame((float)gameTime.ElapsedGameTime.TotalSeconds, snapshot);
 
         NoteScene();
-        atlas!.Update(engine.Camera.PixelsPerUnit, clock.Elapsed.TotalSeconds);
+        atlas!.Update(engine.Camera.PixelsPerUnit, clock.Elapsed.TotalSeconds, snapshot);
         stats?.Updated(Stopwatch.GetElapsedTime(t0));
         base.Update(gameTime);
     }

@@ -23,6 +23,7 @@ public sealed class AtlasKeeper : IDisposable
     readonly HashSet<Sprite> known = new(ReferenceEqualityComparer.Instance);
     readonly List<Sprite> knownOrder = new();
     readonly List<Sprite> missing = new();
+    readonly HashSet<Sprite> showing = new(ReferenceEqualityComparer.Instance);
     readonly int workers = Math.Max(1, Environment.ProcessorCount - 1);
     PaintJob? job;
     float lastSeenScale;
@@ -73,7 +74,7 @@ public sealed class AtlasKeeper : IDisposable
         if (missing.Count == 1) painted[0] = SpriteRaster.Paint(missing[0], ppu, log);
         else Parallel.For(0, missing.Count, new ParallelOptions { MaxDegreeOfParallelism = workers },
             i => painted[i] = SpriteRaster.Paint(missing[i], ppu, log));
-        AddTallestFirst(Current, painted);
+        AddInPageOrder(Current, painted);
     }
 
     void FindMissing(IReadOnlyList<SpriteDraw> sprites, IReadOnlyList<DrawCommand> commands, IReadOnlyList<Sprite> extra)
@@ -100,15 +101,15 @@ public sealed class AtlasKeeper : IDisposable
     }
 
     /// <summary>
-    /// Called once per frame with the camera's current scale and a real clock: takes in finished
-    /// background painting and starts a repaint once a new scale has settled.
+    /// Called once per frame with the camera's current scale, a real clock and what the frame shows:
+    /// takes in finished background painting and starts a repaint once a new scale has settled.
     /// </summary>
-    public void Update(float pixelsPerUnit, double nowSeconds)
+    public void Update(float pixelsPerUnit, double nowSeconds, FrameSnapshot? shown = null)
     {
         if (job is { Task.IsCompleted: true } done)
         {
             job = null;
-            TakeIn(done);
+            TakeIn(done, shown);
             if (!done.Rebuild) PaintRestInBackground();
         }
 
@@ -125,14 +126,20 @@ public sealed class AtlasKeeper : IDisposable
         }
     }
 
-    void TakeIn(PaintJob done)
+    void TakeIn(PaintJob done, FrameSnapshot? shown = null)
     {
+        showing.Clear();
+        if (shown is not null)
+        {
+            foreach (var d in shown.Sprites) showing.Add(d.Sprite);
+            foreach (var c in shown.Commands) if (c.Texture is { } t) showing.Add(t);
+        }
         var painted = done.Results.Where(p => p is not null).Select(p => p!).ToArray();
         if (done.Rebuild)
         {
             var sw = Stopwatch.StartNew();
             var fresh = new SpriteAtlas(device, done.PixelsPerUnit);
-            AddTallestFirst(fresh, painted);
+            AddInPageOrder(fresh, painted);
             Current.Dispose();
             Current = fresh;
             Generation++;
@@ -143,14 +150,35 @@ public sealed class AtlasKeeper : IDisposable
         }
         else if (done.PixelsPerUnit == Current.PixelsPerUnit)
         {
-            AddTallestFirst(Current, painted);
+            AddInPageOrder(Current, painted);
         }
     }
 
-    static void AddTallestFirst(SpriteAtlas atlas, PaintedSprite[] painted)
+    /// <summary>
+    /// Packs a batch so that a frame draws from as few pages as it can (the sprite batch breaks at
+    /// every change of page): what the screen shows now goes first and the full-screen cards (the
+    /// splash and the advertisements, each drawn over little else) last, so that where the pictures
+    /// need two pages the cards are what lies on the second; within that tallest first, which keeps
+    /// the shelves full.
+    /// </summary>
+    void AddInPageOrder(SpriteAtlas atlas, PaintedSprite[] painted)
     {
-        Array.Sort(painted, static (a, b) => b.OuterHeight != a.OuterHeight ? b.OuterHeight.CompareTo(a.OuterHeight) : b.OuterWidth.CompareTo(a.OuterWidth));
+        int Rank(Sprite s) => IsFullScreenCard(s) ? 2 : showing.Contains(s) ? 0 : 1;
+        Array.Sort(painted, (a, b) =>
+        {
+            int c = Rank(a.Sprite).CompareTo(Rank(b.Sprite));
+            if (c != 0) return c;
+            c = b.OuterHeight.CompareTo(a.OuterHeight);
+            return c != 0 ? c : b.OuterWidth.CompareTo(a.OuterWidth);
+        });
         foreach (var p in painted) atlas.Add(p);
+    }
+
+    /// <summary>A picture about the size of the play area (a backdrop is much larger, everything else much smaller).</summary>
+    static bool IsFullScreenCard(Sprite s)
+    {
+        float area = MathF.Abs(s.Width * s.Height);
+        return area >= SpriteRaster.FullDensityArea / 2 && area <= SpriteRaster.FullDensityArea * 1.01f;
     }
 
     void Know(Sprite s)
