@@ -3,7 +3,7 @@ using Ripe.Platform;
 
 namespace Ripe.Desktop.Tests.Window;
 
-/// <summary>Real keys and clicks reach the game through the window (the level select reacts to both).</summary>
+/// <summary>Real keys, clicks and the window's close request reach the game (the level select reacts to keys and clicks).</summary>
 public sealed class InputWindowTests(XServer x) : IClassFixture<XServer>
 {
     static readonly TimeSpan Generous = TimeSpan.FromSeconds(60);
@@ -37,6 +37,18 @@ public sealed class InputWindowTests(XServer x) : IClassFixture<XServer>
             return game.WaitFor(() => game.Printed("scene: welcome"), TimeSpan.FromSeconds(1));
         }, Generous), $"a click at ({bx}, {by}) on \"back\" did not lead back to the title:\n" + game.Output);
         Assert.Equal(0, game.Terminate(Generous));
+    }
+
+    [WindowFact]
+    public void Closing_the_window_ends_the_game_with_0()
+    {
+        using var game = new GameProcess(x.Display, "--scene", "welcome");
+        var window = game.FindWindow(Generous);
+        Assert.True(game.WaitFor(() => game.Output.Contains("first frame drawn"), Generous));
+        WindowCloser.RequestClose(x.Display, window);
+        Assert.True(game.WaitFor(() => game.HasExited, Generous), "the game kept running after its window was closed:\n" + game.Output);
+        Assert.Equal(0, game.Terminate(Generous));
+        Assert.Contains("Ripe closed", game.Output);
     }
 
     /// <summary>Where an object of a scene lies in a window of this size (top-left origin), as the game lays it out.</summary>
