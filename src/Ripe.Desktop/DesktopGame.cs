@@ -152,6 +152,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     void SyncScreenSize()
     {
+        if (GraphicsDevice is null) return;
         var pp = GraphicsDevice.PresentationParameters;
         if (pp.BackBufferWidth != engine.Screen.Width || pp.BackBufferHeight != engine.Screen.Height)
             engine.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);

@@ -16,6 +16,8 @@ public sealed class FrameStats(int frames, int warmUp = 120)
     int count;
     double pendingUpdate;
     int items, pages;
+    long allocatedAtStart, allocated;
+    int collectionsAtStart, collections;
 
     public bool Done => count >= frames;
 
@@ -24,14 +26,24 @@ public sealed class FrameStats(int frames, int warmUp = 120)
     public void Drew(TimeSpan t, GraphicsMetrics metrics, int drawnItems, int atlasPages)
     {
         if (Done || ++seen <= warmUp) return;
-        if (count == 0) wall.Start();
+        if (count == 0)
+        {
+            wall.Start();
+            allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            collectionsAtStart = GC.CollectionCount(0);
+        }
         update[count] = pendingUpdate;
         draw[count] = t.TotalMilliseconds;
         drawCalls[count] = metrics.DrawCount;
         items = drawnItems;
         pages = atlasPages;
         count++;
-        if (Done) wall.Stop();
+        if (Done)
+        {
+            wall.Stop();
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+            collections = GC.CollectionCount(0) - collectionsAtStart;
+        }
     }
 
     /// <summary>One line per figure, "bench: name value", for the benchmark to read.</summary>
@@ -48,6 +60,8 @@ public sealed class FrameStats(int frames, int warmUp = 120)
         o.WriteLine($"bench: frame-cost-ms-median {Percentile(total, 0.5):0.000}");
         o.WriteLine($"bench: frame-cost-ms-p95 {Percentile(total, 0.95):0.000}");
         o.WriteLine($"bench: draw-calls-per-frame {drawCalls.Take(n).Average():0.0}");
+        o.WriteLine($"bench: main-thread-bytes-allocated-per-frame {allocated / (double)n:0.0}");
+        o.WriteLine($"bench: gen0-collections {collections}");
         o.WriteLine($"bench: frames-per-second {(wall.Elapsed.TotalSeconds > 0 ? (count - 1) / wall.Elapsed.TotalSeconds : 0):0.0}");
         o.Flush();
     }

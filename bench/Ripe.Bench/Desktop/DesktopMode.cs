@@ -49,12 +49,12 @@ public sealed partial class DesktopMode : IConsoleMode
         var bare = Figures(RunChild(x.Display, Self(), "desktop-frames", "bare", frames.ToString(CultureInfo.InvariantCulture)));
         Console.WriteLine();
         Console.WriteLine($"frame cost, {SpriteField.Count} moving sprites + backdrop, 540×960, {frames} frames after 120 of warm-up");
-        Console.WriteLine($"  {"",-24}{"host",10}{"bare",10}{"host/bare",11}");
-        foreach (var key in new[] { "update-ms-mean", "draw-ms-mean", "frame-cost-ms-mean", "frame-cost-ms-median", "frame-cost-ms-p95", "draw-calls-per-frame", "frames-per-second", "atlas-pages" })
+        Console.WriteLine($"  {"",-38}{"host",10}{"bare",10}{"host/bare",11}");
+        foreach (var key in new[] { "update-ms-mean", "draw-ms-mean", "frame-cost-ms-mean", "frame-cost-ms-median", "frame-cost-ms-p95", "draw-calls-per-frame", "main-thread-bytes-allocated-per-frame", "gen0-collections", "frames-per-second", "atlas-pages" })
         {
             host.TryGetValue(key, out double h);
             bare.TryGetValue(key, out double b);
-            Console.WriteLine($"  {key,-24}{h,10:0.000}{b,10:0.000}{(b > 0 ? h / b : 0),10:0.00}×");
+            Console.WriteLine($"  {key,-38}{h,10:0.000}{b,10:0.000}{(b > 0 ? $"{h / b:0.00}×" : "–"),11}");
         }
         Console.WriteLine("  (frames per second include presenting through the software renderer; the costs are the main thread's update and draw)");
         return 0;

@@ -69,6 +69,12 @@ public sealed class AtlasKeeper : IDisposable
             if (missing.Count == 0) return;
         }
 
+        PaintMissingNow();
+    }
+
+    // Apart from EnsurePresent so that its closure is only made on the frames that paint.
+    void PaintMissingNow()
+    {
         var painted = new PaintedSprite[missing.Count];
         float ppu = Current.PixelsPerUnit;
         if (missing.Count == 1) painted[0] = SpriteRaster.Paint(missing[0], ppu, log);
@@ -79,11 +85,12 @@ public sealed class AtlasKeeper : IDisposable
 
     void FindMissing(IReadOnlyList<SpriteDraw> sprites, IReadOnlyList<DrawCommand> commands, IReadOnlyList<Sprite> extra)
     {
+        // Indexed loops: this runs every frame, and enumerating through the interfaces would allocate.
         missing.Clear();
         var atlas = Current;
-        foreach (var s in sprites) if (!atlas.Contains(s.Sprite)) AddMissing(s.Sprite);
-        foreach (var c in commands) if (c.Texture is { } t && !atlas.Contains(t)) AddMissing(t);
-        foreach (var t in extra) if (!atlas.Contains(t)) AddMissing(t);
+        for (int i = 0; i < sprites.Count; i++) if (!atlas.Contains(sprites[i].Sprite)) AddMissing(sprites[i].Sprite);
+        for (int i = 0; i < commands.Count; i++) if (commands[i].Texture is { } t && !atlas.Contains(t)) AddMissing(t);
+        for (int i = 0; i < extra.Count; i++) if (!atlas.Contains(extra[i])) AddMissing(extra[i]);
     }
 
     void AddMissing(Sprite s)
