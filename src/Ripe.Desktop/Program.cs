@@ -12,6 +12,9 @@ public static class Program
     /// <summary>The exit code for a command line that cannot be used.</summary>
     public const int UsageError = 2;
 
+    [DllImport("libc", EntryPoint = "setenv")]
+    static extern int setenv(string name, string value, int overwrite);
+
     public static int Main(string[] args)
     {
         if (!HostOptionsParser.TryParse(args, GameScenes.Names, out var options, out var error))
@@ -45,21 +48,35 @@ public static class Program
             else LaunchOptions.Level = null;
         }
 
-        // The system would also turn touches into mouse clicks; the host reads both itself.
-        Environment.SetEnvironmentVariable("SDL_TOUCH_MOUSE_EVENTS", "0");
-        var firstScene = DesktopGame.OpenFirstScene(engine, options, startScene);
-        using var game = new DesktopGame(engine, options, firstScene, Art.All);
+        DesktopGame? game = null;
+        bool stopAsked = false;
         using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-        game.Run();
+
+        // The system would also turn touches into mouse clicks; the host reads both itself.
+        SetNativeEnvironment("SDL_TOUCH_MOUSE_EVENTS", "0");
+        var firstScene = DesktopGame.OpenFirstScene(engine, options, startScene);
+        using (game = new DesktopGame(engine, options, firstScene, Art.All))
+        {
+            if (Volatile.Read(ref stopAsked)) game.RequestExit();
+            game.Run();
+        }
         engine.Log("Ripe closed");
         return 0;
+
+        static void SetNativeEnvironment(string name, string value)
+        {
+            // On Unix the managed environment is a copy that native libraries such as SDL never see.
+            Environment.SetEnvironmentVariable(name, value);
+            if (!OperatingSystem.IsWindows()) setenv(name, value, 1);
+        }
 
         void Stop(PosixSignalContext context)
         {
             // Leave the loop ourselves so that the window and the audio device close in order.
             context.Cancel = true;
-            game.RequestExit();
+            Volatile.Write(ref stopAsked, true);
+            Volatile.Read(ref game)?.RequestExit();
         }
     }
 }
