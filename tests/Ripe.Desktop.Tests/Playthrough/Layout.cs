@@ -1,0 +1,121 @@
+using System.Numerics;
+using Ripe.Game;
+using Ripe.Game.Content;
+using Ripe.Platform;
+
+namespace Ripe.Desktop.Tests.Playthrough;
+
+/// <summary>A picture the game draws at a fixed place: its sprite, where its pivot lies in the window (top-left origin) and its size in pixels.</summary>
+internal sealed record Placed(string Name, Sprite Sprite, Vector2 At, Vector2 SizePx)
+{
+    /// <summary>The middle of the picture in window pixels (what a click on it aims at).</summary>
+    public (int X, int Y) Centre
+    {
+        get
+        {
+            float left = At.X - Sprite.Pivot.X * SizePx.X, top = At.Y - (1 - Sprite.Pivot.Y) * SizePx.Y;
+            return ((int)MathF.Round(left + SizePx.X / 2), (int)MathF.Round(top + SizePx.Y / 2));
+        }
+    }
+}
+
+/// <summary>
+/// Where the scenes put things in a window of a given size, learned by building each scene on the
+/// headless host: the same layout a player learns by looking, not anything of the running game's state.
+/// </summary>
+internal sealed class Layout
+{
+    static readonly object Gate = new();
+
+    readonly Dictionary<string, Placed> placed = new();
+
+    public int Width { get; }
+    public int Height { get; }
+    /// <summary>Resting fruit centres by column (left to right) and row (bottom up), in window pixels.</summary>
+    public Vector2[,] Cells { get; } = new Vector2[7, 7];
+    /// <summary>Pixels per world unit.</summary>
+    public float Scale { get; }
+
+    public Layout(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        lock (Gate)
+        {
+            var host = Fresh(width, height);
+            Scale = host.Engine.Camera.PixelsPerUnit;
+            Learn(host, "welcome", "logo", "play");
+            Learn(host, "select_map", "title", "xing1");
+            Learn(host, "play", "hudPanel", "pause", "timeBarFrame", "PausePanel", "PausePanel/resume",
+                "WinPanel", "WinPanel/menu", "GameOverPanel", "GameOverPanel/menu");
+            LearnCells(host);
+        }
+    }
+
+    public Placed this[string name] => placed[name];
+
+    /// <summary>The full-screen advertisement cards, drawn over the middle of the play area.</summary>
+    public Placed AdCard => Centred("adCard", Art.AdCard);
+    public Placed AdVideo => Centred("adVideo", Art.AdVideo);
+
+    Placed Centred(string name, Sprite s) =>
+        new(name, s, new Vector2(Width / 2f + (s.Pivot.X - 0.5f) * s.Width * Scale, Height / 2f - (s.Pivot.Y - 0.5f) * s.Height * Scale),
+            new Vector2(s.Width * Scale, s.Height * Scale));
+
+    static HeadlessHost Fresh(int width, int height)
+    {
+        GlobalValues.ResetForTests();
+        TraverseScreenScript.ResetForTests();
+        fruitSpawn.DestroyListPos.Clear();
+        var host = new HeadlessHost(seed: 3, width: width, height: height);
+        GameScenes.RegisterAll(host.Engine);
+        return host;
+    }
+
+    void Learn(HeadlessHost host, string scene, params string[] names)
+    {
+        host.Start(scene);
+        host.Step();
+        foreach (var name in names)
+        {
+            // Panels are found while still hidden: the layout does not depend on them being shown.
+            var parts = name.Split('/');
+            var o = host.Engine.Objects.First(o => o.Exists && o.Name == parts[0]);
+            if (parts.Length > 1) o = Below(o, parts[1]) ?? throw new InvalidOperationException($"no \"{name}\" in {scene}");
+            var sprite = o.GetComponent<SpriteDisplay>()?.Sprite ?? throw new InvalidOperationException($"\"{name}\" shows no picture");
+            var s = host.ScreenOf(o.Position);
+            var scale = o.LossyScale;
+            placed[name] = new Placed(name, sprite, new Vector2(s.X, Height - s.Y),
+                new Vector2(sprite.Width * scale.X * Scale, sprite.Height * scale.Y * Scale));
+        }
+    }
+
+    static SceneObject? Below(SceneObject parent, string name)
+    {
+        foreach (var child in parent.Children)
+        {
+            if (child.Name == name) return child;
+            if (Below(child, name) is { } found) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Where fruits come to rest: the play scene's board after it has settled.</summary>
+    void LearnCells(HeadlessHost host)
+    {
+        host.StepSeconds(3);
+        var xs = new List<float>[7];
+        var ys = new List<float>[7];
+        for (int i = 0; i < 7; i++) { xs[i] = new(); ys[i] = new(); }
+        foreach (var o in GlobalValues.FruitMap)
+        {
+            var f = o.GetComponent<Fruit>()!;
+            var s = host.ScreenOf(o.Position);
+            xs[(int)f.positionMap.X].Add(s.X);
+            ys[(int)f.positionMap.Y].Add(Height - s.Y);
+        }
+        for (int c = 0; c < 7; c++)
+            for (int r = 0; r < 7; r++)
+                Cells[c, r] = new Vector2(xs[c].Average(), ys[r].Average());
+    }
+}

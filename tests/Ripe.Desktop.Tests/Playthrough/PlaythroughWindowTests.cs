@@ -1,0 +1,153 @@
+using Ripe.Desktop.Tests.Window;
+using SkiaSharp;
+using Xunit.Abstractions;
+
+namespace Ripe.Desktop.Tests.Playthrough;
+
+/// <summary>
+/// The whole game in the real window, played only with real clicks, drags and keys and followed only
+/// by what the screen shows: splash, title, level select, level 1 with real chains, pause and resume,
+/// the back key in and out of the pause menu, the level played to its result, "menu" back to the
+/// title, and the back key there closes the game.
+/// </summary>
+public sealed class PlaythroughWindowTests(XServer x, ITestOutputHelper output) : IClassFixture<XServer>
+{
+    static readonly TimeSpan Generous = TimeSpan.FromSeconds(60);
+
+    [WindowFact]
+    public void Splash_title_level_select_level_one_with_chains_pause_back_key_result_menu_and_quit()
+    {
+        var layout = new Layout(540, 960);
+        using var game = new GameProcess(x.Display, "--seed", "4");
+        var window = game.FindWindow(Generous);
+        var p = new WindowPlayer(game, window, layout, output);
+
+        p.Await("the splash", s => SplashPicture.Compare(s).Matches).Dispose();
+        using (var title = p.AwaitShown("logo", "play")) p.Save(title, "title");
+
+        p.Click("play");
+        using (var select = p.AwaitShown("title", "xing1")) p.Save(select, "level-select");
+
+        p.Click("xing1");
+        p.AwaitShown("hudPanel", "pause").Dispose();
+        // The board falls into place and the clock starts after its delay of 2.7 s.
+        Thread.Sleep(3000);
+
+        Assert.True(DragChains(p, wanted: 3, seconds: 30, saveHeldAs: "play") >= 3, "three dragged chains did not all score");
+
+        PauseStopsTheClockAndResumeRestartsIt(p);
+
+        p.Key("Escape");
+        p.Await("the back key to open the pause menu", s => p.Seen(s, "PausePanel") >= WindowPlayer.Shown).Dispose();
+        p.Key("Escape");
+        p.Await("the back key to close it again", s => p.Seen(s, "PausePanel") < WindowPlayer.Gone && p.Shows(s, "hudPanel")).Dispose();
+
+        // Play on until the level's clock runs out.
+        DragChains(p, wanted: int.MaxValue, seconds: 90, stop: s => ResultOrAd(p, s));
+        bool won = WaitOutAdvertisements(p, out var result);
+        using (result)
+        {
+            output.WriteLine(won ? "level 1 won" : "level 1 lost");
+            if (won) p.Save(result, "win");
+        }
+
+        p.Click(won ? "WinPanel/menu" : "GameOverPanel/menu");
+        p.AwaitShown("logo", "play").Dispose();
+
+        p.Key("Escape");
+        Assert.True(game.WaitFor(() => game.HasExited, Generous), "the back key on the title did not close the game\n" + game.Output);
+        Assert.Equal(0, game.Terminate(Generous));
+    }
+
+    /// <summary>
+    /// Drags the longest chain the board shows, once the board holds still, until <paramref name="wanted"/>
+    /// drags have changed the score, the stop condition holds or the time is up. Returns the scoring drags.
+    /// </summary>
+    /// <param name="saveHeldAs">Name to save the screen under while the first chain is held (for the README).</param>
+    int DragChains(WindowPlayer p, int wanted, double seconds, Func<SKBitmap, bool>? stop = null, string? saveHeldAs = null)
+    {
+        var score = Pictures.Part(p.Layout["hudPanel"], 0.71f, 0.41f, 0.98f, 0.86f);
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        int scored = 0, dragged = 0;
+        while (scored < wanted && DateTime.UtcNow < until)
+        {
+            using var first = p.Shot();
+            if (stop?.Invoke(first) == true) break;
+            Thread.Sleep(100);
+            using var before = p.Shot();
+            var board = new WindowBoard(before, p.Layout);
+            if (board.ChangeFrom(new WindowBoard(first, p.Layout)) > 4) continue;
+            var chain = board.LongestChain();
+            if (chain.Count < 3) continue;
+            p.Drag(chain, dragged == 0 && saveHeldAs is not null ? () => { using var held = p.Shot(); p.Save(held, saveHeldAs); } : null);
+            dragged++;
+            Thread.Sleep(350);
+            using var after = p.Shot();
+            if (Pictures.Differing(before, after, score) > 20) scored++;
+        }
+        output.WriteLine($"{dragged} chains dragged, {scored} changed the score");
+        return scored;
+    }
+
+    /// <summary>The bar does not move while the pause menu is up (an interstitial may come first) and moves again after "resume".</summary>
+    void PauseStopsTheClockAndResumeRestartsIt(WindowPlayer p)
+    {
+        var bar = Pictures.Part(p.Layout["timeBarFrame"], 0.03f, 0.3f, 0.97f, 0.5f);
+        p.Click("pause");
+        p.Await("the pause menu or an advertisement", s => p.Seen(s, "PausePanel") >= WindowPlayer.Shown || Ad(p, s)).Dispose();
+        using (var ad = p.Shot())
+            if (Ad(p, ad))
+            {
+                Thread.Sleep(700);
+                p.Click(30, 930);
+            }
+        using (var paused = p.AwaitShown("PausePanel"))
+        {
+            Thread.Sleep(1500);
+            using var later = p.Shot();
+            Assert.True(Pictures.Differing(paused, later, bar) < 10, "the time bar moved while the game was paused");
+        }
+
+        p.Click("PausePanel/resume");
+        using var resumed = p.Await("the pause menu to close", s => p.Seen(s, "PausePanel") < WindowPlayer.Gone && p.Shows(s, "hudPanel"));
+        Thread.Sleep(1500);
+        using var running = p.Shot();
+        Assert.True(Pictures.Differing(resumed, running, bar) > 40, "the time bar did not move after resume");
+    }
+
+    static bool Ad(WindowPlayer p, SKBitmap s) =>
+        Pictures.Seen(s, p.Layout.AdCard) >= WindowPlayer.Shown || Pictures.Seen(s, p.Layout.AdVideo) >= WindowPlayer.Shown;
+
+    static bool ResultOrAd(WindowPlayer p, SKBitmap s) =>
+        Ad(p, s) || p.Seen(s, "WinPanel") >= WindowPlayer.Shown || p.Seen(s, "GameOverPanel") >= WindowPlayer.Shown;
+
+    /// <summary>
+    /// The level's end brings a rewarded video, which ends by itself, and after a win an interstitial,
+    /// which a click closes; waits until the result panel shows with nothing over it.
+    /// </summary>
+    static bool WaitOutAdvertisements(WindowPlayer p, out SKBitmap result)
+    {
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (true)
+        {
+            var shot = p.Shot();
+            bool win = p.Seen(shot, "WinPanel") >= WindowPlayer.Shown, lose = p.Seen(shot, "GameOverPanel") >= WindowPlayer.Shown;
+            if (Pictures.Seen(shot, p.Layout.AdCard) >= WindowPlayer.Shown)
+            {
+                Thread.Sleep(700);
+                p.Click(30, 930);
+            }
+            else if ((win || lose) && !Ad(p, shot))
+            {
+                // The win's interstitial follows 2 s after the panel: make sure it has had its turn.
+                shot.Dispose();
+                Thread.Sleep(2500);
+                shot = p.Shot();
+                if (!Ad(p, shot)) { result = shot; return win; }
+            }
+            shot.Dispose();
+            Assert.True(DateTime.UtcNow < until, "the result panel did not come clear of advertisements");
+            Thread.Sleep(100);
+        }
+    }
+}

@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using System.Globalization;
+using Ripe.Desktop.Tests.Window;
+using SkiaSharp;
+using Xunit.Abstractions;
+
+namespace Ripe.Desktop.Tests.Playthrough;
+
+/// <summary>
+/// Plays the real game in its window with real input only: clicks and drags through xdotool, keys
+/// after focusing the window, and screenshots to see where it is. Every wait is bounded.
+/// </summary>
+internal sealed class WindowPlayer(GameProcess game, string window, Layout layout, ITestOutputHelper output)
+{
+    /// <summary>A picture counts as shown when this share of its opaque points looks right.</summary>
+    public const double Shown = 0.7;
+    /// <summary>And as gone below this share.</summary>
+    public const double Gone = 0.3;
+
+    readonly string shotPath = Path.Combine(Path.GetTempPath(), $"ripe-play-{game.Id}.png");
+    readonly Stopwatch clock = Stopwatch.StartNew();
+
+    public Layout Layout => layout;
+
+    public SKBitmap Shot()
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            var shot = game.Screenshot(window, shotPath);
+            if (shot is not null) return shot;
+            if (attempt == 3 || game.HasExited) throw new InvalidOperationException("no screenshot of the window\n" + game.Output);
+            Thread.Sleep(100);
+        }
+    }
+
+    /// <summary>The result and pause panels share one body; their headings (the top fifth) tell them apart.</summary>
+    public double Seen(SKBitmap shot, string name) =>
+        name.EndsWith("Panel", StringComparison.Ordinal) ? Pictures.Seen(shot, layout[name], 0f, 0.2f) : Pictures.Seen(shot, layout[name]);
+
+    public bool Shows(SKBitmap shot, params string[] names) => names.All(n => Seen(shot, n) >= Shown);
+
+    /// <summary>Screenshots until one satisfies the condition; that screenshot, or a failed assertion naming what was awaited.</summary>
+    public SKBitmap Await(string what, Func<SKBitmap, bool> condition, double seconds = 30)
+    {
+        var until = clock.Elapsed + TimeSpan.FromSeconds(seconds);
+        while (true)
+        {
+            var shot = Shot();
+            if (condition(shot))
+            {
+                output.WriteLine($"{clock.Elapsed.TotalSeconds,6:0.0} s  {what}");
+                return shot;
+            }
+            shot.Dispose();
+            if (clock.Elapsed > until || game.HasExited)
+                Assert.Fail($"waited {seconds} s for {what}; last screenshot {shotPath}\n{game.Output}");
+            Thread.Sleep(60);
+        }
+    }
+
+    public SKBitmap AwaitShown(params string[] names) => Await("to see " + string.Join(" and ", names), s => Shows(s, names));
+
+    /// <summary>Press, hold for a few frames, release: a press and release in one frame would not count as a tap.</summary>
+    public void Click(int x, int y)
+    {
+        game.Xdotool("mousemove", "--window", window, Num(x), Num(y));
+        game.Xdotool("mousedown", "1");
+        Thread.Sleep(120);
+        game.Xdotool("mouseup", "1");
+    }
+
+    public void Click(string name)
+    {
+        var (x, y) = layout[name].Centre;
+        Click(x, y);
+    }
+
+    /// <summary>
+    /// Presses on the first cell and moves by deltas from cell to cell, pausing on each long enough for
+    /// the game to see it; while the button is held only relative motion reaches the game as motion.
+    /// </summary>
+    /// <param name="whileHeld">Runs on the last cell before the release, with the chain still on screen.</param>
+    public void Drag(IReadOnlyList<(int C, int R)> cells, Action? whileHeld = null)
+    {
+        var (x, y) = Pixel(cells[0]);
+        game.Xdotool("mousemove", "--window", window, Num(x), Num(y));
+        game.Xdotool("mousedown", "1");
+        Thread.Sleep(80);
+        foreach (var cell in cells.Skip(1))
+        {
+            var (nx, ny) = Pixel(cell);
+            game.Xdotool("mousemove_relative", "--", Num(nx - x), Num(ny - y));
+            (x, y) = (nx, ny);
+            Thread.Sleep(70);
+        }
+        whileHeld?.Invoke();
+        game.Xdotool("mouseup", "1");
+    }
+
+    (int X, int Y) Pixel((int C, int R) cell)
+    {
+        var p = layout.Cells[cell.C, cell.R];
+        return ((int)MathF.Round(p.X), (int)MathF.Round(p.Y));
+    }
+
+    public void Key(string key)
+    {
+        game.Xdotool("windowfocus", window);
+        game.Xdotool("key", "--window", window, key);
+    }
+
+    public void Save(SKBitmap shot, string name)
+    {
+        if (Environment.GetEnvironmentVariable("RIPE_SCREENSHOT_DIR") is not { Length: > 0 } dir) return;
+        Directory.CreateDirectory(dir);
+        using var file = File.Create(Path.Combine(dir, name + ".png"));
+        shot.Encode(file, SKEncodedImageFormat.Png, 100);
+    }
+
+    static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
+}
