@@ -100,20 +100,26 @@ internal sealed class Layout
         return null;
     }
 
-    /// <summary>Where fruits come to rest: the play scene's board after it has settled.</summary>
+    /// <summary>
+    /// Where fruits come to rest: the play scene's board after it has settled. The fruits are taken
+    /// from this engine's own objects, not from the shared board list, which other tests in this
+    /// process may reset meanwhile.
+    /// </summary>
     void LearnCells(HeadlessHost host)
     {
         host.StepSeconds(3);
         var xs = new List<float>[7];
         var ys = new List<float>[7];
         for (int i = 0; i < 7; i++) { xs[i] = new(); ys[i] = new(); }
-        foreach (var o in GlobalValues.FruitMap)
+        foreach (var o in host.Engine.Objects)
         {
-            var f = o.GetComponent<Fruit>()!;
+            if (!o.Exists || o.GetComponent<Fruit>() is not { } f || o.IsTemplate) continue;
             var s = host.ScreenOf(o.Position);
             xs[(int)f.positionMap.X].Add(s.X);
             ys[(int)f.positionMap.Y].Add(Height - s.Y);
         }
+        if (xs.Any(l => l.Count == 0) || ys.Any(l => l.Count == 0))
+            throw new InvalidOperationException("the headless board did not fill every row and column");
         for (int c = 0; c < 7; c++)
             for (int r = 0; r < 7; r++)
                 Cells[c, r] = new Vector2(xs[c].Average(), ys[r].Average());

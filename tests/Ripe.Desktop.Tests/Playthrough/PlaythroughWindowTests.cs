@@ -37,10 +37,8 @@ public sealed class PlaythroughWindowTests(XServer x, ITestOutputHelper output) 
 
         PauseStopsTheClockAndResumeRestartsIt(p);
 
-        p.Key("Escape");
-        p.Await("the back key to open the pause menu", s => p.Seen(s, "PausePanel") >= WindowPlayer.Shown).Dispose();
-        p.Key("Escape");
-        p.Await("the back key to close it again", s => p.Seen(s, "PausePanel") < WindowPlayer.Gone && p.Shows(s, "hudPanel")).Dispose();
+        p.KeyUntil("Escape", "the pause menu", s => p.Seen(s, "PausePanel") >= WindowPlayer.Shown);
+        p.KeyUntil("Escape", "the pause menu closed", s => p.Seen(s, "PausePanel") < WindowPlayer.Gone && p.Shows(s, "hudPanel"));
 
         // Play on until the level's clock runs out.
         DragChains(p, wanted: int.MaxValue, seconds: 90, stop: s => ResultOrAd(p, s));
@@ -54,8 +52,7 @@ public sealed class PlaythroughWindowTests(XServer x, ITestOutputHelper output) 
         p.Click(won ? "WinPanel/menu" : "GameOverPanel/menu");
         p.AwaitShown("logo", "play").Dispose();
 
-        p.Key("Escape");
-        Assert.True(game.WaitFor(() => game.HasExited, Generous), "the back key on the title did not close the game\n" + game.Output);
+        p.KeyUntil("Escape", "the game to close", () => game.HasExited);
         Assert.Equal(0, game.Terminate(Generous));
     }
 

@@ -109,6 +109,29 @@ internal sealed class WindowPlayer(GameProcess game, string window, Layout layou
         game.Xdotool("key", "--window", window, key);
     }
 
+    /// <summary>
+    /// Presses the key until the screen (or the process) shows its effect: a key sent while the focus
+    /// change is still on its way is lost. The game answers within a few frames, so a press is only
+    /// repeated after 1.5 s without an answer, long after a late one would have shown.
+    /// </summary>
+    public void KeyUntil(string key, string what, Func<bool> answered)
+    {
+        for (int attempt = 1; attempt <= 5; attempt++)
+        {
+            Key(key);
+            if (game.WaitFor(answered, TimeSpan.FromSeconds(1.5), TimeSpan.FromMilliseconds(60)))
+            {
+                output.WriteLine($"{clock.Elapsed.TotalSeconds,6:0.0} s  {what} ({key} pressed {attempt}×)");
+                return;
+            }
+        }
+        Assert.Fail($"{key} did not bring {what}; last screenshot {shotPath}\n{game.Output}");
+    }
+
+    /// <summary>Like <see cref="KeyUntil(string, string, Func{bool})"/>, answered by a screenshot.</summary>
+    public void KeyUntil(string key, string what, Func<SKBitmap, bool> shows) =>
+        KeyUntil(key, what, () => { using var s = Shot(); return shows(s); });
+
     public void Save(SKBitmap shot, string name)
     {
         if (Environment.GetEnvironmentVariable("RIPE_SCREENSHOT_DIR") is not { Length: > 0 } dir) return;
