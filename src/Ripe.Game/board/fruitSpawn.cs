@@ -30,8 +30,13 @@ public sealed class fruitSpawn : Component
 
     /// <summary>Local height at which a column's refills begin.</summary>
     public const float SpawnHeight = 6.5f;
-    /// <summary>Vertical room kept between refills of one column.</summary>
+    /// <summary>Vertical room between consecutive refills of one column.</summary>
     public const float SpawnSpacing = 1.3f;
+    /// <summary>
+    /// Room a refill keeps above any fruit body of its column. Under the refill spacing, so that on a
+    /// settled board (top fruit near 5.2) and in runs of consecutive refills the heights above hold.
+    /// </summary>
+    public const float SpawnClearance = 1.2f;
 
     /// <summary>Runs after the shared state's creation step, so the level's fruit set and specials are in place.</summary>
     protected override void OnStart()
@@ -99,7 +104,7 @@ public sealed class fruitSpawn : Component
 
     /// <summary>
     /// Clones a fruit above column <paramref name="posMap"/>.X into the column's lowest free row. It starts
-    /// at the column's refill height, but never closer than the refill spacing above any fruit body still
+    /// at the column's refill height, but never closer than <see cref="SpawnClearance"/> above a fruit body still
     /// in that column — also one that has already left the board and waits to be removed: a refill put
     /// into another body is thrown out of it, and the column's stack would no longer match its rows.
     /// </summary>
@@ -113,7 +118,7 @@ public sealed class fruitSpawn : Component
             if (map[i].GetComponent<Fruit>()!.positionMap.X == posMap.X) n++;
         var t = objSpawn.GetComponent<Fruit>()!;
         t.positionMap = new Vector2(c, n);
-        float y = MathF.Max(posy[c] * SpawnSpacing + SpawnHeight, HighestBodyIn(c) + SpawnSpacing);
+        float y = MathF.Max(posy[c] * SpawnSpacing + SpawnHeight, HighestBodyIn(c) + SpawnClearance);
         var target = new Vector3(localposx[c], y, objSpawn.Position.Z);
 
         var clone = Engine.Clone(objSpawn);
@@ -125,8 +130,8 @@ public sealed class fruitSpawn : Component
     }
 
     /// <summary>
-    /// The local height of the highest fruit standing over column <paramref name="c"/>, on the board or
-    /// leaving it; every fruit is a child of the board container until it is removed.
+    /// The local height of the highest fruit over column <paramref name="c"/>, on the board or leaving it:
+    /// every fruit is a child of the board container until it is removed.
     /// </summary>
     private float HighestBodyIn(int c)
     {
@@ -136,7 +141,7 @@ public sealed class fruitSpawn : Component
         for (int i = 0; i < children.Count; i++)
         {
             var o = children[i];
-            // Bodies closer than a fruit's width in x overlap this column.
+            // Closer than a fruit's width in x, a body stands in this column's way.
             if (MathF.Abs(o.LocalPosition.X - localposx[c]) < 0.6f && o.GetComponent<Fruit>() is not null)
                 highest = MathF.Max(highest, o.LocalPosition.Y);
         }
