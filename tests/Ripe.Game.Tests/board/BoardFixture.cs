@@ -76,6 +76,28 @@ internal sealed class BoardFixture
     public static Fruit[] Eights(params (int Col, int Row)[] cells) =>
         cells.Select(c => Kind(At(c.Col, c.Row), 8)).ToArray();
 
+    /// <summary>
+    /// The first <paramref name="length"/> cells of a path that runs along row 0 to the right, back along
+    /// row 1 to the left, and so on: each cell a neighbour of the one before.
+    /// </summary>
+    public static (int Col, int Row)[] Snake(int length) => Enumerable.Range(0, length)
+        .Select(i => (Col: (i / 7) % 2 == 0 ? i % 7 : 6 - i % 7, Row: i / 7)).ToArray();
+
+    /// <summary>Makes a fruit frozen, as the filler's special assignment does before the fruit starts.</summary>
+    public static Fruit Freeze(Fruit f)
+    {
+        f.FruitPower = -1;
+        f.FruitPowerEffect[0]!.SetActive(true);
+        return f;
+    }
+
+    /// <summary>Fruits of the board with this special state.</summary>
+    public static Fruit[] WithPower(int power) => Fruits.Where(f => f.FruitPower == power).ToArray();
+
+    /// <summary>Fruits carrying the destruction mark.</summary>
+    public static HashSet<(int, int)> MarkedCells() =>
+        Fruits.Where(f => f.isDestroy).Select(f => ((int)f.positionMap.X, (int)f.positionMap.Y)).ToHashSet();
+
     public Vector2 ScreenOf(Fruit f) => Host.ScreenOf(f.Object);
 
     public void Press(Fruit f) { Host.Press(ScreenOf(f)); Host.Step(); }
