@@ -48,6 +48,9 @@ public static class Program
             else LaunchOptions.Level = null;
         }
 
+        // Starting past the title screen must not leave the player's sound setting unread.
+        if (startScene is not "splash" and not "welcome") SoundSwitch.AdoptStored(engine);
+
         DesktopGame? game = null;
         bool stopAsked = false;
         using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);

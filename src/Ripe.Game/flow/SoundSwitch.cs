@@ -12,6 +12,15 @@ public static class SoundSwitch
     public const string PreferenceKey = "Sound";
     public const string TuneObjectName = "SoundEff";
 
+    /// <summary>The stored setting: 1 is on (also when nothing is stored), anything else off.</summary>
+    public static bool Stored(Engine engine) => engine.Preferences.GetInt(PreferenceKey, 1) == 1;
+
+    /// <summary>
+    /// For a run that starts past the title screen (the command line's --scene or --level): the flag
+    /// takes the stored setting as the title screen would have, instead of staying off for the run.
+    /// </summary>
+    public static void AdoptStored(Engine engine) => TraverseScreenScript.isMusic = Stored(engine);
+
     /// <summary>Turns sound on or off. A scene without "SoundEff" still gets the flag and the preference.</summary>
     public static void Set(Engine engine, bool on)
     {

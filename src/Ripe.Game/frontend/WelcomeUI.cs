@@ -24,7 +24,7 @@ public sealed class WelcomeUI : TouchScreen
     /// </summary>
     protected override void OnStart()
     {
-        bool on = Engine.Preferences.GetInt(SoundSwitch.PreferenceKey, 1) == 1;
+        bool on = SoundSwitch.Stored(Engine);
         SetActive(soundButton, on ? 0 : 2, true);
         TraverseScreenScript.isMusic = on;
         if (Engine.Find(SoundSwitch.TuneObjectName)?.GetComponent<AudioSource>() is { } tune) tune.Mute = !on;
@@ -44,10 +44,12 @@ public sealed class WelcomeUI : TouchScreen
         {
             case "play":
                 // The load waits for the end of the frame; the click is kept across it and ends 0.3 s later.
+                // With sound off it plays nothing, but goes all the same: a kept click left behind at
+                // every visit of the title would pile up for the whole run.
                 Engine.LoadScene("select_map");
-                if (TraverseScreenScript.isMusic && soundb is not null)
+                if (soundb is not null)
                 {
-                    soundb.GetComponent<AudioSource>()?.Play();
+                    if (TraverseScreenScript.isMusic) soundb.GetComponent<AudioSource>()?.Play();
                     Engine.Destroy(soundb, 0.3);
                 }
                 break;

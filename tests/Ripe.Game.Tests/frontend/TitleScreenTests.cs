@@ -21,6 +21,20 @@ public sealed class TitleScreenTests
         Assert.Equal(0, GlobalValues.TargetScore);
     }
 
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(0, false)]
+    public void A_run_that_starts_in_the_play_scene_takes_the_stored_setting_and_the_tune_agrees(int? stored, bool on)
+    {
+        var host = TitleHost.Create(stored);
+        SoundSwitch.AdoptStored(host.Engine);
+        host.Start("play");
+        host.Step();
+
+        Assert.Equal(on, TraverseScreenScript.isMusic);
+        Assert.Equal(!on, host.Tune().Mute);
+    }
+
     [Fact]
     public void The_toggle_changes_face_tune_flag_and_preference_together_and_the_next_title_start_reads_it_back()
     {
@@ -74,7 +88,7 @@ public sealed class TitleScreenTests
     }
 
     [Fact]
-    public void Sound_off_then_play_is_silent_keeps_the_unused_click_and_the_next_levels_pause_menu_shows_the_off_face()
+    public void Sound_off_then_play_is_silent_and_the_next_levels_pause_menu_shows_the_off_face()
     {
         var host = TitleHost.AtTitle();
         host.Tap(host.Obj("sound"));
@@ -83,7 +97,8 @@ public sealed class TitleScreenTests
 
         Assert.Equal("select_map", host.Engine.CurrentScene);
         Assert.Equal(0, host.Audio.CountOf("button"));
-        Assert.Equal(1, host.Count("soundb"));
+        // Regression: with sound off the unused click was kept for the whole run, one more per visit.
+        Assert.Equal(0, host.Count("soundb"));
 
         host.Tap(host.Obj("xing1"));
         Assert.Equal("play", host.Engine.CurrentScene);
