@@ -11,10 +11,10 @@ public static class BoardContent
 {
     /// <summary>
     /// World position of the board container. Local to it the floor's top is at y 1.1 and the settled
-    /// board reaches about 5.5, so the board sits in the lower middle of the play area under the head-up
-    /// display; refills start at local 6.5, just under the time bar, behind the head-up display.
+    /// board reaches about 5.5, so the board sits in the lower middle of the play area; refills start at
+    /// local 6.5, in the band just under the head-up display, and drop in from there.
     /// </summary>
-    public static readonly Vector3 BoardPosition = new(0f, -3.3f, 0f);
+    public static readonly Vector3 BoardPosition = new(0f, -3.7f, 0f);
 
     /// <summary>Local top of the floor the fruits stand on.</summary>
     public const float FloorTop = 1.1f;
@@ -59,6 +59,7 @@ public static class BoardContent
         select.SetActive(false);
 
         var fruit = t.AddComponent<Fruit>();
+        t.AddComponent<SpriteFadeIn>();
         fruit.FruitPowerEffect = [ice, select, frozenSelected, effects.Power1, effects.Power2, effects.Power3, effects.Thaw];
         fruit.ScoreEffects = [effects.ScoreOther, effects.Score10, effects.Score20, effects.Star];
         fruit.soundeff = [OneShot("power1Sound", Sounds.Power1), OneShot("power2Sound", Sounds.Power2), OneShot("power3Sound", Sounds.Power3)];
@@ -111,13 +112,15 @@ public static class BoardContent
         var t = SceneObject.CreateTemplate(name);
         t.LocalPosition = new Vector3(0, 0.05f, -0.1f);
         SceneKit.Display(t, sprite, Layers.ScorePopup);
+        // The pop-ups of neighbouring fruits rise side by side: at most about a cell wide, so that a row
+        // of them reads as separate numbers.
         var clip = new AnimationClip(
         [
-            Keyframe.At(0f, scale: 0.5f),
-            Keyframe.At(0.12f, scale: 1.15f, dy: 0.14f),
-            Keyframe.At(0.22f, scale: 1f, dy: 0.24f),
-            Keyframe.At(0.3f, scale: 1f, dy: 0.32f),
-            Keyframe.At(0.48f, scale: 0.95f, dy: 0.5f, alpha: 0f),
+            Keyframe.At(0f, scale: 0.4f),
+            Keyframe.At(0.12f, scale: 0.9f, dy: 0.14f),
+            Keyframe.At(0.22f, scale: 0.78f, dy: 0.24f),
+            Keyframe.At(0.3f, scale: 0.78f, dy: 0.32f),
+            Keyframe.At(0.48f, scale: 0.74f, dy: 0.5f, alpha: 0f),
         ]);
         Animation(t, clip, enabled: true);
         return t;
