@@ -1,0 +1,93 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Ripe.Bench.Platform;
+using Ripe.Game;
+using Ripe.Game.Content;
+using Ripe.Platform;
+
+namespace Ripe.Bench.Board;
+
+/// <summary>
+/// Headless frame cost of the real play scene with a full board: settled and left alone, and with a
+/// chain of five dragged and released every 30 frames (the board clearing, scoring and refilling in
+/// between), next to an empty scene's frame as the baseline. Each operation is one frame.
+/// </summary>
+[MemoryDiagnoser]
+public class BoardFrameBench
+{
+    const int ChainEvery = 30;
+    const int ChainLength = 5;
+
+    private HeadlessHost _empty = null!;
+    private HeadlessHost _play = null!;
+    private readonly CountingRenderer _renderer = new();
+    private readonly Fruit?[] _path = new Fruit?[ChainLength];
+    private int _frame;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _empty = new HeadlessHost(seed: 7) { Renderer = _renderer };
+        _empty.Engine.RegisterScene("empty", _ => { });
+        _empty.Start("empty");
+
+        GlobalValues.ResetForTests();
+        TraverseScreenScript.ResetForTests();
+        fruitSpawn.DestroyListPos.Clear();
+        // A clock that never runs out, so that no result panel comes up over the board.
+        GlobalValues.Maps = [new Map { Level = 1, TargetScore = 1_000_000, LimitTime = 1e9f, Fruits = [1, 2, 3, 4, 8] }];
+        GlobalValues.level = 1;
+        _play = new HeadlessHost(seed: 7) { Renderer = _renderer };
+        _play.Engine.RethrowStepErrors = false;
+        GameScenes.RegisterAll(_play.Engine);
+        _play.Start("play");
+        _play.StepSeconds(3.0);
+        // Let every lazily grown list of the scene reach its working size before measuring.
+        for (int i = 0; i < 20 * ChainEvery; i++) ChainFrame();
+        _play.StepSeconds(3.0);
+    }
+
+    [Benchmark(Baseline = true)]
+    public void EmptySceneFrame() => _empty.Step();
+
+    [Benchmark]
+    public void SettledBoardFrame() => _play.Step();
+
+    [Benchmark]
+    public void BoardWithChainEvery30FramesFrame() => ChainFrame();
+
+    /// <summary>
+    /// Frame 0 of each cycle dresses the five bottom-left cells as one kind and presses on the first,
+    /// frames 1–4 move over the others, frame 5 releases; the rest of the cycle the board plays out.
+    /// </summary>
+    private void ChainFrame()
+    {
+        int step = _frame++ % ChainEvery;
+        if (step == 0)
+        {
+            for (int c = 0; c < ChainLength; c++)
+            {
+                var f = _path[c] = FruitAt(c, 0);
+                if (f is null) continue;
+                f.type = 8;
+                f.Object.GetComponent<SpriteDisplay>()!.Sprite = Art.Fruit[7];
+            }
+            if (_path[0] is { } first) _play.Press(_play.ScreenOf(first.Object));
+        }
+        else if (step < ChainLength)
+        {
+            if (_path[step] is { } next) _play.Move(_play.ScreenOf(next.Object));
+        }
+        else if (step == ChainLength) _play.Release();
+        _play.Step();
+    }
+
+    private static Fruit? FruitAt(int col, int row)
+    {
+        var map = GlobalValues.FruitMap;
+        var cell = new Vector2(col, row);
+        for (int i = 0; i < map.Count; i++)
+            if (map[i].GetComponent<Fruit>() is { } f && f.positionMap == cell) return f;
+        return null;
+    }
+}
