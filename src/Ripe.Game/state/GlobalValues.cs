@@ -83,5 +83,6 @@ public sealed partial class GlobalValues : Component
         Lines = new List<SceneObject>();
         isPause = isGameoverUI = isWinUI = cdstart = false;
         Countdown = 0;
+        fruitSpawn.DestroyListPos = new List<System.Numerics.Vector2>();
     }
 }
