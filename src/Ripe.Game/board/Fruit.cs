@@ -37,19 +37,13 @@ public sealed class Fruit : Component
 
     private bool spawn;
     private bool des;
+    /// <summary>Seconds since the destruction was carried out; the fruit leaves the board at 0.1.</summary>
     public float cd;
     private bool d;
     private bool InviRenderer;
 
     [NotCloned] private Body2D? body;
     [NotCloned] private SpriteDisplay? display;
-
-    /// <summary>Row and column as whole numbers, for code that indexes by cell.</summary>
-    internal int Column => (int)positionMap.X;
-    internal int Row => (int)positionMap.Y;
-
-    /// <summary>True once the fruit has given up its cell and left <see cref="GlobalValues.FruitMap"/>.</summary>
-    internal bool HasLeft => d;
 
     /// <summary>Runs before the first frame step; a mark or selection given before then does not count.</summary>
     protected override void OnStart()
