@@ -39,8 +39,11 @@ public static class Program
         GameScenes.RegisterAll(engine);
 
         string startScene = options.Scene ?? GameScenes.First;
-        LaunchOptions.Level = options.Level;
-        if (options.Level is int level)
+        // "play" on its own means level 1, set up from the progress file as a tap on its tile would:
+        // without a level list the play scene would run a level with no time at all.
+        var wanted = options.Level ?? (startScene == "play" ? 1 : (int?)null);
+        LaunchOptions.Level = wanted;
+        if (wanted is int level)
         {
             // Straight into the level, unless another scene was asked for; where the progress file
             // cannot provide it the game starts as usual.
