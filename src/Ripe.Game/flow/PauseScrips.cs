@@ -47,14 +47,10 @@ public sealed class PauseScrips : TouchScreen
         switch (name)
         {
             case "sound":
-                SetActive(soundButton, 2, true);
-                SetActive(soundButton, 0, false);
-                SoundSwitch.Set(Engine, false);
+                SwitchSound(soundButton, on: false);
                 break;
             case "soundoff":
-                SetActive(soundButton, 0, true);
-                SetActive(soundButton, 2, false);
-                SoundSwitch.Set(Engine, true);
+                SwitchSound(soundButton, on: true);
                 break;
             case "menu":
                 Engine.LoadScene("welcome");

@@ -106,6 +106,17 @@ public abstract class TouchScreen : Component
         }
     }
 
+    /// <summary>
+    /// The sound toggle's action on screens that have one: shows the face of the new setting (element 0
+    /// "on", element 2 "off"), hides the other, and switches sound everywhere at once.
+    /// </summary>
+    protected void SwitchSound(SceneObject?[] soundButton, bool on)
+    {
+        SetActive(soundButton, on ? 0 : 2, true);
+        SetActive(soundButton, on ? 2 : 0, false);
+        SoundSwitch.Set(Engine, on);
+    }
+
     /// <summary>Activates or deactivates element <paramref name="index"/> of a button array, if the scene wired it.</summary>
     protected static void SetActive(SceneObject?[] parts, int index, bool active)
     {

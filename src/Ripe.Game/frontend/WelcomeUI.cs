@@ -54,14 +54,10 @@ public sealed class WelcomeUI : TouchScreen
                 }
                 break;
             case "sound":
-                SetActive(soundButton, 2, true);
-                SetActive(soundButton, 0, false);
-                SoundSwitch.Set(Engine, false);
+                SwitchSound(soundButton, on: false);
                 break;
             case "soundoff":
-                SetActive(soundButton, 0, true);
-                SetActive(soundButton, 2, false);
-                SoundSwitch.Set(Engine, true);
+                SwitchSound(soundButton, on: true);
                 break;
             case "privacy":
                 // The platform opens http and https only, as one argument, and logs what it refuses.
