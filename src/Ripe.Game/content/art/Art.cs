@@ -21,13 +21,13 @@ public static class Art
     public static readonly Sprite IceSelected = BoardArt.IceSelected();
     /// <summary>Four frames of the ice breaking apart; 0.72 × 0.72 each (shown at the overlay scale).</summary>
     public static readonly Sprite[] ThawShards = BoardArt.ThawShards();
-    /// <summary>Four frames of the area-bomb overlay (glowing ring, bomb badge); 0.72 × 0.72 each.</summary>
+    /// <summary>Four frames of the area-bomb overlay (glowing ring, bomb badge); 0.56 × 0.56 each, shown at the overlay scale 1.23 so it fills the fruit's cell.</summary>
     public static readonly Sprite[] PowerBomb = BoardArt.PowerBomb();
-    /// <summary>Four frames of the line overlay (arrows both ways); 0.72 × 0.72 each.</summary>
+    /// <summary>24 frames of the line overlay, played at 12 a second: a double arrow lying across, folding and opening upright, and back (row or column); 0.56 × 0.56 each.</summary>
     public static readonly Sprite[] PowerLine = BoardArt.PowerLine();
-    /// <summary>Four frames of the cross overlay (four arrows); 0.72 × 0.72 each.</summary>
+    /// <summary>Four frames of the cross overlay (four arrows at once: row and column); 0.56 × 0.56 each.</summary>
     public static readonly Sprite[] PowerCross = BoardArt.PowerCross();
-    /// <summary>Link bar between two chained fruit centres, upright at rotation 0; 0.16 × 0.95.</summary>
+    /// <summary>Link bar between two chained fruit centres, upright at rotation 0: orange core, white rim, dark edge and glow; 0.22 × 0.98.</summary>
     public static readonly Sprite LinkLine = BoardArt.LinkLine();
 
     // Effects.

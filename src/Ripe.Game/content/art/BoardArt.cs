@@ -126,6 +126,18 @@ internal static class BoardArt
         }
     })).ToArray();
 
+    /// <summary>
+    /// World size of a power overlay. The fruit shows it at a scale of 1.23, so the picture is drawn
+    /// smaller than the fruit's own sprite: scaled up it fills the cell without reaching into the next.
+    /// </summary>
+    public const float OverlaySize = 0.56f;
+
+    /// <summary>Fruit units (±1.15 across the box) scaled into the smaller overlay box.</summary>
+    const float OU = U * OverlaySize / S;
+
+    static Sprite Overlay(string name, Action<SKCanvas> draw) =>
+        Painter.Make(name, OverlaySize, OverlaySize, c => { c.Scale(OU); draw(c); });
+
     /// <summary>A fat arrow pointing right whose tip is at x = <paramref name="tip"/>.</summary>
     static SKPath Arrow(float tip, float length, float head, float shaft)
     {
@@ -136,8 +148,20 @@ internal static class BoardArt
         ]);
     }
 
-    static void DrawArrows(SKCanvas c, SKPath arrows, SKColor glow, SKColor outline, SKColor top, SKColor bottom, float pulse)
+    /// <summary>One horizontal bar with a head at each end, tips at ±<paramref name="tip"/>.</summary>
+    static SKPath DoubleArrow(float tip, float head, float shaft)
     {
+        float neck = tip - head * 0.95f;
+        return Ink.Polygon([
+            new(-tip, 0), new(-neck, -head * 0.75f), new(-neck, -shaft), new(neck, -shaft), new(neck, -head * 0.75f),
+            new(tip, 0), new(neck, head * 0.75f), new(neck, shaft), new(-neck, shaft), new(-neck, head * 0.75f),
+        ]);
+    }
+
+    static void DrawArrows(SKCanvas c, SKPath arrows, SKColor glow, SKColor outline, SKColor top, SKColor bottom, float pulse, float alpha = 1f)
+    {
+        using var layer = new SKPaint { Color = SKColors.White.WithAlpha(alpha) };
+        c.SaveLayer(layer);
         using (var g = Ink.Blurred(glow.WithAlpha(0.65f + 0.3f * pulse), 0.12f))
         {
             g.Style = SKPaintStyle.StrokeAndFill;
@@ -157,28 +181,46 @@ internal static class BoardArt
         using (var sheen = Ink.Fill(SKColors.White.WithAlpha(0.55f)))
             c.DrawRect(new SKRect(b.Left, b.Top, b.Right, b.MidY - 0.02f), sheen);
         c.Restore();
+        c.Restore();
     }
 
     static readonly float[] Pulse = [0f, 0.5f, 1f, 0.5f];
 
-    public static Sprite[] PowerLine() => Enumerable.Range(0, 4).Select(f => Painter.Make($"powerLine{f}", S, S, c =>
+    /// <summary>Frames the line overlay spends on one direction: it grows in, breathes, and folds away.</summary>
+    const int LineHalf = 12;
+
+    /// <summary>Frames of the line overlay; it plays faster than the other overlays so the swap looks smooth.</summary>
+    public const float LineFps = 12f;
+
+    /// <summary>
+    /// A line fruit clears its row or its column, picked only when it fires, so its overlay says
+    /// "either": one blue double arrow lying across, folding to the middle and opening upright, and back.
+    /// Never both at once, which would read as the cross.
+    /// </summary>
+    public static Sprite[] PowerLine() => Enumerable.Range(0, 2 * LineHalf).Select(f => Overlay($"powerLine{f}", c =>
     {
-        c.Scale(U);
-        float p = Pulse[f], tip = 0.98f + 0.1f * p;
-        using var right = Arrow(tip, 0.8f, 0.34f, 0.11f);
-        using var left = new SKPath();
-        right.Transform(SKMatrix.CreateScale(-1, 1), left);
-        using var both = new SKPath();
-        right.Op(left, SKPathOp.Union, both);
+        int k = f % LineHalf;
+        bool upright = f >= LineHalf;
+        // Open and fold over two frames each; between, a smooth breath pushes the tips out.
+        float open = k switch { 0 => 0.3f, 1 => 0.72f, LineHalf - 2 => 0.72f, LineHalf - 1 => 0.3f, _ => 1f };
+        float p = k is >= 2 and < LineHalf - 2 ? 0.5f - 0.5f * MathF.Cos(2 * MathF.PI * (k - 2) / (LineHalf - 4)) : 0f;
+        float tip = (0.96f + 0.08f * p) * open, head = 0.44f * MathF.Min(1f, 0.45f + open * 0.6f);
+        c.Save();
+        if (upright)
+            c.RotateDegrees(90);
         using (var trail = Ink.Linear(new SKPoint(-tip, 0), new SKPoint(tip, 0),
-                   [Ink.C(0xFF80D8FF).WithAlpha(0f), Ink.C(0xFF80D8FF).WithAlpha(0.5f + 0.3f * p), Ink.C(0xFF80D8FF).WithAlpha(0f)]))
-            c.DrawRect(new SKRect(-tip, -0.32f, tip, 0.32f), trail);
-        DrawArrows(c, both, Ink.C(0xFF40C4FF), Ink.C(0xFF0D47A1), SKColors.White, Ink.C(0xFFB3E5FC), p);
+                   [Ink.C(0xFF80D8FF).WithAlpha(0f), Ink.C(0xFF80D8FF).WithAlpha((0.45f + 0.3f * p) * open), Ink.C(0xFF80D8FF).WithAlpha(0f)]))
+            c.DrawRect(new SKRect(-tip - 0.1f, -0.3f, tip + 0.1f, 0.3f), trail);
+        using var arrow = DoubleArrow(MathF.Max(tip, head * 1.1f), head, 0.13f);
+        c.Restore();
+        // The gradient and sheen read top to bottom in either direction, so draw the turned path unturned.
+        using var turned = new SKPath();
+        arrow.Transform(upright ? SKMatrix.CreateRotationDegrees(90) : SKMatrix.Identity, turned);
+        DrawArrows(c, turned, Ink.C(0xFF40C4FF), Ink.C(0xFF0D47A1), SKColors.White, Ink.C(0xFFB3E5FC), p, MathF.Min(1f, 0.35f + open));
     })).ToArray();
 
-    public static Sprite[] PowerCross() => Enumerable.Range(0, 4).Select(f => Painter.Make($"powerCross{f}", S, S, c =>
+    public static Sprite[] PowerCross() => Enumerable.Range(0, 4).Select(f => Overlay($"powerCross{f}", c =>
     {
-        c.Scale(U);
         float p = Pulse[f], tip = 1.0f + 0.08f * p;
         using var one = Arrow(tip, 0.62f, 0.3f, 0.1f);
         var all = new SKPath();
@@ -197,22 +239,21 @@ internal static class BoardArt
         all.Dispose();
     })).ToArray();
 
-    public static Sprite[] PowerBomb() => Enumerable.Range(0, 4).Select(f => Painter.Make($"powerBomb{f}", S, S, c =>
+    public static Sprite[] PowerBomb() => Enumerable.Range(0, 4).Select(f => Overlay($"powerBomb{f}", c =>
     {
-        c.Scale(U);
         float p = Pulse[f];
         // A hot ring that breathes around the fruit, then the bomb badge in the corner.
-        using (var ring = Ink.Stroke(Ink.C(0xFFFF6D00).WithAlpha(0.55f + 0.35f * p), 0.16f))
+        using (var ring = Ink.Stroke(Ink.C(0xFFFF6D00).WithAlpha(0.7f + 0.3f * p), 0.18f))
         {
             ring.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.08f);
-            c.DrawCircle(0, 0, 0.96f + 0.06f * p, ring);
+            c.DrawCircle(0, 0, 1.0f + 0.06f * p, ring);
         }
-        using (var dash = Ink.Stroke(Ink.C(0xFFFFD180), 0.07f))
+        using (var dash = Ink.Stroke(Ink.C(0xFFFFE0B2), 0.08f))
         {
             dash.PathEffect = SKPathEffect.CreateDash([0.28f, 0.2f], f * 0.12f);
-            c.DrawCircle(0, 0, 0.96f + 0.06f * p, dash);
+            c.DrawCircle(0, 0, 1.0f + 0.06f * p, dash);
         }
-        float bx = 0.5f, by = 0.52f, br = 0.36f;
+        float bx = 0.5f, by = 0.52f, br = 0.4f;
         using (var shadow = Ink.Blurred(SKColors.Black.WithAlpha(0.4f), 0.05f))
             c.DrawCircle(bx + 0.04f, by + 0.06f, br, shadow);
         using (var outline = Ink.Fill(SKColors.White))
@@ -248,15 +289,24 @@ internal static class BoardArt
         return b.Detach();
     }
 
-    public static Sprite LinkLine() => Painter.Make("linkLine", 0.16f, 0.95f, c =>
+    /// <summary>
+    /// The link bar lies over the fruits, so it needs its own edge to read over any of them: a soft
+    /// light glow, a thin dark line, a white rim and a saturated orange core with a bright streak.
+    /// </summary>
+    public static Sprite LinkLine() => Painter.Make("linkLine", 0.22f, 0.98f, c =>
     {
-        var bar = new SKRect(-0.045f, -0.43f, 0.045f, 0.43f);
-        using (var glow = Ink.Blurred(Ink.C(0xFFFFD54F).WithAlpha(0.9f), 0.025f))
-            c.DrawRoundRect(Inflate(bar, 0.025f), 0.07f, 0.07f, glow);
-        using (var edge = Ink.Fill(Ink.C(0xFFFF8F00)))
-            c.DrawRoundRect(Inflate(bar, 0.012f), 0.057f, 0.057f, edge);
-        using (var core = Ink.Linear(new SKPoint(-0.045f, 0), new SKPoint(0.045f, 0), [Ink.C(0xFFFFF59D), SKColors.White, Ink.C(0xFFFFE082)]))
-            c.DrawRoundRect(bar, 0.045f, 0.045f, core);
+        var bar = new SKRect(-0.05f, -0.43f, 0.05f, 0.43f);
+        using (var glow = Ink.Blurred(Ink.C(0xFFFFF3C4).WithAlpha(0.85f), 0.03f))
+            c.DrawRoundRect(Inflate(bar, 0.04f), 0.09f, 0.09f, glow);
+        using (var dark = Ink.Fill(Ink.C(0xFF7A2E00).WithAlpha(0.9f)))
+            c.DrawRoundRect(Inflate(bar, 0.032f), 0.082f, 0.082f, dark);
+        using (var rim = Ink.Fill(SKColors.White))
+            c.DrawRoundRect(Inflate(bar, 0.02f), 0.07f, 0.07f, rim);
+        using (var core = Ink.Linear(new SKPoint(-0.05f, 0), new SKPoint(0.05f, 0),
+                   [Ink.C(0xFFFF6D00), Ink.C(0xFFFFA000), Ink.C(0xFFFF6D00)], [0f, 0.45f, 1f]))
+            c.DrawRoundRect(bar, 0.05f, 0.05f, core);
+        using (var streak = Ink.Fill(Ink.C(0xFFFFE9A8).WithAlpha(0.9f)))
+            c.DrawRoundRect(new SKRect(-0.03f, -0.38f, -0.005f, 0.38f), 0.0125f, 0.0125f, streak);
     });
 
     static SKRect Inflate(SKRect r, float d) => new(r.Left - d, r.Top - d, r.Right + d, r.Bottom + d);

@@ -28,7 +28,7 @@ public static class BoardContent
     /// <summary>Where the bonus banner pops up: over the middle of the board.</summary>
     public static readonly Vector3 BannerPosition = new(0f, BoardPosition.Y + PanelLocal.Y + 0.3f, 0f);
 
-    /// <summary>Seconds a frame shows for the looping power overlays.</summary>
+    /// <summary>Frames a second of the looping bomb and cross overlays.</summary>
     const float OverlayFps = 8f;
 
     /// <summary>
@@ -71,24 +71,27 @@ public static class BoardContent
         SceneObject ScoreOther, SceneObject Score10, SceneObject Score20, SceneObject Star);
 
     public static FruitTemplates Effects() => new(
-        PowerOverlay("powerBomb", Art.PowerBomb),
-        PowerOverlay("powerLine", Art.PowerLine),
-        PowerOverlay("powerCross", Art.PowerCross),
+        PowerOverlay("powerBomb", Art.PowerBomb, OverlayFps),
+        PowerOverlay("powerLine", Art.PowerLine, BoardArt.LineFps),
+        PowerOverlay("powerCross", Art.PowerCross, OverlayFps),
         Thaw(),
         ScorePopup("scoreMinus5", Art.ScoreMinus5),
         ScorePopup("score10", Art.Score10),
         ScorePopup("score20", Art.Score20),
         Star());
 
-    /// <summary>A power overlay: its frames cycling under a gentle pulse, for as long as the fruit lives.</summary>
-    static SceneObject PowerOverlay(string name, Sprite[] frames)
+    /// <summary>
+    /// A power overlay: its frames cycling under a gentle pulse, for as long as the fruit lives. The
+    /// pulse stays small: at the overlay's scale the picture already fills the cell.
+    /// </summary>
+    static SceneObject PowerOverlay(string name, Sprite[] frames, float fps)
     {
         var t = SceneObject.CreateTemplate(name);
         SceneKit.Display(t, frames[0], Layers.FruitOverlay + 1);
         var clip = new AnimationClip(
         [
-            Keyframe.At(0f), Keyframe.At(0.3f, scale: 1.07f), Keyframe.At(0.6f),
-        ], loop: true, frames, OverlayFps);
+            Keyframe.At(0f), Keyframe.At(0.3f, scale: 1.04f), Keyframe.At(0.6f),
+        ], loop: true, frames, fps);
         Animation(t, clip, enabled: false);
         return t;
     }
