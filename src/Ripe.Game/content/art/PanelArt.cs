@@ -103,8 +103,17 @@ internal static class PanelArt
 
     public static Sprite Star(string name, bool full) => Painter.Make(name, 0.9f, 0.9f, c => DrawStar(c, 0, 0, 0.4f, full));
 
+    /// <summary>
+    /// A caption of a panel's number row, set flush left at one capital height, so that captions with
+    /// and without descenders, long or short, start at the same place and match in size.
+    /// </summary>
     public static Sprite Caption(string name, string text) => Painter.Make(name, 2.2f, 0.36f, c =>
-        Lettering.Draw(c, text, 0, 0, 2.16f, 0.34f, OnPanel));
+    {
+        const float left = -1.06f, room = 2.12f, cap = 0.24f, outline = cap * 0.1f;
+        float width = Lettering.InkWidth(text) / Lettering.CapHeight * cap;
+        float fit = MathF.Min(1f, (room - 2 * outline) / width);
+        Lettering.DrawAtCapHeight(c, text, left + outline + width * fit / 2, 0, cap * fit, OnPanel);
+    });
 
     public static Sprite ButtonLabel(string name, string text) => Painter.Make(name, 2.2f, 0.4f, c =>
     {

@@ -10,10 +10,10 @@ namespace Ripe.Game.Content;
 public static partial class PlayScene
 {
     /// <summary>
-    /// Where the panels sit (world): the panel art's face lies 0.12 below its centre (the ribbon
+    /// Where the panels sit (world): the panel art's face lies 0.12 (at scale 1) below its centre (the ribbon
     /// sticks out at the top), so the face is centred on the board's panel.
     /// </summary>
-    public static readonly Vector3 PanelCentre = new(0, BoardContent.BoardPosition.Y + BoardContent.PanelLocal.Y + 0.12f, 0);
+    public static readonly Vector3 PanelCentre = new(0, BoardContent.BoardPosition.Y + BoardContent.PanelLocal.Y + 0.12f * PanelScale, 0);
     /// <summary>Local x of a panel row's units digit and the spacing of its digits.</summary>
     const float PanelUnitsX = 1.85f, PanelDigitSpacing = 0.3f, PanelCaptionX = -0.95f;
 
@@ -24,11 +24,15 @@ public static partial class PlayScene
         parts.GameOverPanel = BuildGameOverPanel(e);
     }
 
+    /// <summary>A panel's scale: enough for its face to cover the board's own panel, whose rim would otherwise show round it.</summary>
+    const float PanelScale = 1.1f;
+
     static SceneObject Panel(Engine e, string name, Sprite art)
     {
         var panel = SceneKit.Sprite(e, name, art, PanelCentre, Layers.Panel);
+        panel.LocalScale = new Vector3(PanelScale, PanelScale, 1);
         var veil = SceneKit.ChildSprite(panel, "veil", Art.Dim, new Vector3(0, 0, 0.5f), Layers.Panel - 1);
-        veil.LocalScale = new Vector3(40, 40, 1);
+        veil.LocalScale = new Vector3(40 / PanelScale, 40 / PanelScale, 1);
         return panel;
     }
 
