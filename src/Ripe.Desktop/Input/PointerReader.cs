@@ -11,13 +11,60 @@ namespace Ripe.Desktop.Input;
 public sealed class PointerReader
 {
     bool mouseDown;
+    bool releaseNextFrame;
     int? finger;
     float lastX = float.NaN, lastY = float.NaN;
 
     public void Read(Ripe.Platform.Input input, PointerMapping map, bool readTouch = true)
     {
         if (readTouch && ReadTouch(input, map)) return;
+        if (ButtonEvents.Available) ReadButtonEvents(input, map);
+        else PollMouse(input, map);
+    }
 
+    /// <summary>
+    /// Presses and releases as they happened. A click that begins and ends between two frames is
+    /// spread over two: the press in this frame, the release in the next, so the game sees a tap
+    /// (its buttons act on a release after a press seen in an earlier frame).
+    /// </summary>
+    void ReadButtonEvents(Ripe.Platform.Input input, PointerMapping map)
+    {
+        if (releaseNextFrame)
+        {
+            releaseNextFrame = false;
+            mouseDown = false;
+            input.ReportPointerReleased(lastX, lastY);
+            return; // what else happened waits for the next frame, in order
+        }
+        bool pressedNow = false;
+        while (ButtonEvents.TryTake(out var e))
+        {
+            var (x, y) = map.ToScreen(e.X, e.Y);
+            if (e.Down && !mouseDown)
+            {
+                if (!map.Inside(e.X, e.Y)) continue;
+                mouseDown = true;
+                pressedNow = true;
+                lastX = x; lastY = y;
+                input.ReportPointerPressed(x, y);
+            }
+            else if (!e.Down && mouseDown)
+            {
+                lastX = x; lastY = y;
+                if (pressedNow) { releaseNextFrame = true; return; }
+                mouseDown = false;
+                input.ReportPointerReleased(x, y);
+            }
+        }
+        var m = Mouse.GetState();
+        var (mx, my) = map.ToScreen(m.X, m.Y);
+        if (mx != lastX || my != lastY) input.ReportPointerMoved(mx, my);
+        lastX = mx;
+        lastY = my;
+    }
+
+    void PollMouse(Ripe.Platform.Input input, PointerMapping map)
+    {
         var m = Mouse.GetState();
         bool down = m.LeftButton == ButtonState.Pressed;
         var (x, y) = map.ToScreen(m.X, m.Y);

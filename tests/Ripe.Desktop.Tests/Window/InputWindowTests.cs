@@ -39,6 +39,23 @@ public sealed class InputWindowTests(XServer x) : IClassFixture<XServer>
         Assert.Equal(0, game.Terminate(Generous));
     }
 
+    /// <summary>Regression: a click whose press and release fall between two frames (a touchpad tap) did nothing.</summary>
+    [WindowFact]
+    public void An_instant_click_is_a_tap_too()
+    {
+        var (bx, by) = WindowPointOf("select_map", "back", 540, 960);
+        using var game = new GameProcess(x.Display, "--scene", "select_map");
+        var window = game.FindWindow(Generous);
+        Assert.True(game.WaitFor(() => game.Output.Contains("first frame drawn"), Generous));
+        Assert.True(game.WaitFor(() =>
+        {
+            game.Xdotool("mousemove", "--window", window, bx.ToString(), by.ToString());
+            game.Xdotool("click", "1");
+            return game.WaitFor(() => game.Printed("scene: welcome"), TimeSpan.FromSeconds(1));
+        }, TimeSpan.FromSeconds(20)), $"an instant click at ({bx}, {by}) on \"back\" did not lead back to the title:\n" + game.Output);
+        Assert.Equal(0, game.Terminate(Generous));
+    }
+
     [WindowFact]
     public void Closing_the_window_ends_the_game_with_0()
     {
