@@ -169,8 +169,6 @@ public sealed partial class Engine
         _deferredCreation.Clear();
     }
 
-    internal void OnActiveChanged(SceneObject o) => Physics.MarkActivityChanged();
-
     /// <summary>
     /// Clones a template (or a live object) into the current scene with all its children and components.
     /// Without a position the clone takes the source's world placement. The clone's creation steps run
@@ -350,14 +348,14 @@ public sealed partial class Engine
             if (!c.Removed && c.Enabled && c.Object.ActiveInHierarchy) _readyToStart.Add(c);
         if (_readyToStart.Count > 0)
         {
-            _unstarted.RemoveAll(static c => c.Started || c.Removed);
             foreach (var c in _readyToStart)
             {
                 if (c.Removed || c.Started) continue;
                 c.Started = true;
-                _unstarted.Remove(c);
                 Guard(c, static (c, _) => c.RunStart(), 0);
             }
+            // One sweep for all that started (components created by these start steps stay pending).
+            _unstarted.RemoveAll(static c => c.Started || c.Removed);
         }
 
         Physics.Step(Time.Delta);

@@ -60,7 +60,6 @@ public sealed class SceneObject
     {
         if (ActiveSelf == active) return;
         ActiveSelf = active;
-        Engine?.OnActiveChanged(this);
     }
 
     public SceneObject? Parent => _parent;

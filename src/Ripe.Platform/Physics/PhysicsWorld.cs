@@ -50,8 +50,6 @@ public sealed class PhysicsWorld
         _colliders.Add(c);
     }
 
-    internal void MarkActivityChanged() { }
-
     internal void Remove(Body2D b)
     {
         if (b.Native is not null) { _world.Remove(b.Native); b.Native = null; }
