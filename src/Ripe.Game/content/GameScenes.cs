@@ -6,15 +6,15 @@ namespace Ripe.Game.Content;
 public static class GameScenes
 {
     /// <summary>The scene the game opens on.</summary>
-    public const string First = "splash";
+    public const string First = SceneNames.Splash;
 
-    public static readonly string[] Names = { "splash", "welcome", "select_map", "play" };
+    public static readonly string[] Names = SceneNames.All;
 
     public static void RegisterAll(Engine engine)
     {
-        engine.RegisterScene("splash", SplashScene.Build);
-        engine.RegisterScene("welcome", WelcomeScene.Build);
-        engine.RegisterScene("select_map", SelectMapScene.Build);
-        engine.RegisterScene("play", PlayScene.Build);
+        engine.RegisterScene(SceneNames.Splash, SplashScene.Build);
+        engine.RegisterScene(SceneNames.Welcome, WelcomeScene.Build);
+        engine.RegisterScene(SceneNames.SelectMap, SelectMapScene.Build);
+        engine.RegisterScene(SceneNames.Play, PlayScene.Build);
     }
 }

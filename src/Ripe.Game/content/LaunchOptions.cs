@@ -7,7 +7,7 @@ namespace Ripe.Game.Content;
 public static class LaunchOptions
 {
     public const int FirstLevel = 1;
-    public const int LastLevel = 84;
+    public const int LastLevel = LevelTable.LevelCount;
 
     /// <summary>The level to start on (1–84), or null to start as usual.</summary>
     public static int? Level { get; set; }

@@ -34,8 +34,8 @@ public sealed class GameOverUI : TouchScreen
     {
         switch (name)
         {
-            case "menu": Engine.LoadScene("welcome"); break;
-            case "restart": Engine.LoadScene("play"); break;
+            case "menu": Engine.LoadScene(SceneNames.Welcome); break;
+            case "restart": Engine.LoadScene(SceneNames.Play); break;
         }
     }
 

@@ -53,14 +53,14 @@ public sealed class PauseScrips : TouchScreen
                 SwitchSound(soundButton, on: true);
                 break;
             case "menu":
-                Engine.LoadScene("welcome");
+                Engine.LoadScene(SceneNames.Welcome);
                 break;
             case "resume":
                 pausebr?.SetActive(false);
                 GlobalValues.isPause = false;
                 break;
             case "restart":
-                Engine.LoadScene("play");
+                Engine.LoadScene(SceneNames.Play);
                 break;
         }
     }

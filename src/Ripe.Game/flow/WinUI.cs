@@ -28,7 +28,7 @@ public sealed class WinUI : TouchScreen
     public SceneObject? sound;
 
     /// <summary>The last level; "next" after it starts the first.</summary>
-    public const int LastLevel = 84;
+    public const int LastLevel = LevelTable.LevelCount;
     /// <summary>Seconds between the panel appearing and the interstitial.</summary>
     public const float InterstitialDelay = 2f;
 
@@ -65,17 +65,17 @@ public sealed class WinUI : TouchScreen
         switch (nameobj)
         {
             case "retry":
-                Engine.LoadScene("play");
+                Engine.LoadScene(SceneNames.Play);
                 break;
             case "next":
                 // A failed write throws out of here: the level is not advanced and nothing loads.
                 Save(GlobalValues.level);
                 GlobalValues.level++;
                 if (GlobalValues.level > LastLevel) GlobalValues.level = 1;
-                Engine.LoadScene("play");
+                Engine.LoadScene(SceneNames.Play);
                 break;
             case "menu":
-                Engine.LoadScene("welcome");
+                Engine.LoadScene(SceneNames.Welcome);
                 break;
         }
     }

@@ -46,7 +46,7 @@ public sealed class WelcomeUI : TouchScreen
                 // The load waits for the end of the frame; the click is kept across it and ends 0.3 s later.
                 // With sound off it plays nothing, but goes all the same: a kept click left behind at
                 // every visit of the title would pile up for the whole run.
-                Engine.LoadScene("select_map");
+                Engine.LoadScene(SceneNames.SelectMap);
                 if (soundb is not null)
                 {
                     if (TraverseScreenScript.isMusic) soundb.GetComponent<AudioSource>()?.Play();

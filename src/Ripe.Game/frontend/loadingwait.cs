@@ -18,6 +18,6 @@ public sealed class loadingwait : Component
         // Shorter than a whole fade at the default speed: the title loads while the overlay is
         // still partly clear.
         yield return Wait.Seconds(t);
-        Engine.LoadScene("welcome");
+        Engine.LoadScene(SceneNames.Welcome);
     }
 }

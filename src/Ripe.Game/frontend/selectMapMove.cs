@@ -40,7 +40,7 @@ public sealed class selectMapMove : TouchScreen
 
     protected override void AfterButtons()
     {
-        if (Input.BackWentDown) Engine.LoadScene("welcome");
+        if (Input.BackWentDown) Engine.LoadScene(SceneNames.Welcome);
     }
 
     /// <summary>Never called here: this screen acts on the released object, see <see cref="addaction"/>.</summary>
@@ -67,7 +67,7 @@ public sealed class selectMapMove : TouchScreen
         {
             GlobalValues.level = tile.Level;
             GlobalValues.Maps = Data.maps;
-            Engine.LoadScene("play");
+            Engine.LoadScene(SceneNames.Play);
         }
         if (obj.Name == "ButtonNext")
         {
@@ -81,7 +81,7 @@ public sealed class selectMapMove : TouchScreen
             setStick(group);
             EnableGroup(group);
         }
-        if (obj.Name == "back") Engine.LoadScene("welcome");
+        if (obj.Name == "back") Engine.LoadScene(SceneNames.Welcome);
     }
 
     public override void holdeffect(string nameobj)
