@@ -12,7 +12,6 @@ namespace Ripe.Game;
 public sealed class Data : Component
 {
     public const int PageCount = 6;
-    public const int TilesPerPage = 16;
 
     /// <summary>The six page objects; the tiles of page p become children of element p.</summary>
     public SceneObject?[] parent = new SceneObject?[PageCount];
