@@ -20,12 +20,8 @@ public sealed class NumberShow : Component
     /// <summary>Running-score digits, element 0 units … element 4 ten-thousands.</summary>
     public SpriteDisplay?[] scoreobj = [];
 
-    /// <summary>World x of the level's units digit with one and with two digits.</summary>
-    public const float LevelX1 = -2.3f, LevelX2 = -2.147083f;
-    /// <summary>World x of the target's units digit up to four and with five digits.</summary>
-    public const float TargetX4 = 0.15f, TargetX5 = 0.3f;
-    /// <summary>Local x of the score's units digit with one digit; each more digit adds <see cref="ScoreStep"/>.</summary>
-    public const float ScoreX1 = 1.57f, ScoreStep = 0.08f;
+    /// <summary>Where the units digits go; the scene wires its layout's places here.</summary>
+    public NumberPlaces Places;
 
     /// <summary>Runs after the play scene's set-up, so level and target are the chosen level's.</summary>
     protected override void OnStart()
@@ -44,13 +40,13 @@ public sealed class NumberShow : Component
         if (l < 10)
         {
             SetSprite(level, 0, l);
-            x = LevelX1;
+            x = Places.LevelX1;
         }
         else
         {
             SetSprite(level, 0, l % 10);
             SetSprite(level, 1, l / 10);
-            x = LevelX2;
+            x = Places.LevelX2;
         }
         if (level.Length > 0 && level[0] is { } units)
         {
@@ -64,7 +60,7 @@ public sealed class NumberShow : Component
         int t = GlobalValues.TargetScore;
         bool five = DigitRow.Shown(t) > 9999;
         if (targerScore.Length > 4) targerScore[4]?.Object.SetActive(five);
-        float x = five ? TargetX5 : TargetX4;
+        float x = five ? Places.TargetX5 : Places.TargetX4;
         for (int k = 0; k < targerScore.Length && k < 5; k++) SetSprite(targerScore, k, DigitRow.DigitOf(t, k));
         if (targerScore.Length > 0 && targerScore[0] is { } units)
         {
@@ -78,7 +74,7 @@ public sealed class NumberShow : Component
         DigitRow.Draw(score, scoreobj, levelrender);
         if (scoreobj.Length > 0 && scoreobj[0] is { } units)
         {
-            float x = ScoreX1 + ScoreStep * (DigitRow.CountOf(score) - 1);
+            float x = Places.ScoreX1 + Places.ScoreStep * (DigitRow.CountOf(score) - 1);
             var p = units.Object.LocalPosition;
             units.Object.LocalPosition = new System.Numerics.Vector3(x, p.Y, p.Z);
         }

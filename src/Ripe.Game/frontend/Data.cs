@@ -5,17 +5,16 @@ namespace Ripe.Game;
 
 /// <summary>
 /// The level select's tiles. Its start step, once per opening of the scene, reads the progress file
-/// (seeding it from the level table on the first run) into <see cref="maps"/> and then makes one tile
-/// per record on the page its level belongs to. Without readable records it makes no tiles; the rest
+/// (seeded from the level table on the first run, see <see cref="ProgressFile.Open"/>) into
+/// <see cref="maps"/> and then makes one tile per record on the page its level belongs to. Without readable records it makes no tiles; the rest
 /// of the screen works as usual.
 /// </summary>
 public sealed class Data : Component
 {
     public const int PageCount = 6;
-    public const int TilesPerPage = 16;
 
     /// <summary>The six page objects; the tiles of page p become children of element p.</summary>
-    public SceneObject[] parent = new SceneObject[PageCount];
+    public SceneObject?[] parent = new SceneObject?[PageCount];
 
     /// <summary>Local x of the four tile columns, left to right.</summary>
     public float[] pox_x = { -2.56f, -1.68f, -0.8f, 0.08f };
@@ -24,10 +23,10 @@ public sealed class Data : Component
     public SceneObject ObjMap = null!;
 
     /// <summary>Element 0 a locked tile; elements 1 to 4 an unlocked tile with 0 to 3 stars.</summary>
-    public Sprite[] MapStar = new Sprite[5];
+    public Sprite?[] MapStar = new Sprite?[5];
 
     /// <summary>Digit sprites 0 to 9.</summary>
-    public Sprite[] Number = new Sprite[10];
+    public Sprite?[] Number = new Sprite?[10];
 
     /// <summary>The 96 tile positions, page by page, row by row, column innermost.</summary>
     public List<Vector3> pos = new();
@@ -52,21 +51,11 @@ public sealed class Data : Component
         foreach (var m in maps) showMap(m);
     }
 
-    /// <summary>Writes the level table as a fresh progress file; called only when there is none.</summary>
-    public void defaultMap() => defaultMap(Engine.Storage);
+    /// <summary>Writes the level table as a fresh progress file (<see cref="ProgressFile.Seed"/>); called only when there is none.</summary>
+    public void defaultMap() => ProgressFile.Seed(Engine.Storage);
 
-    /// <summary>
-    /// Writes the level table as a fresh progress file, creating its folder if needed. The file is
-    /// written only once all 84 records exist; a failure throws and leaves no file behind.
-    /// </summary>
-    public static void defaultMap(Storage storage)
-    {
-        var table = LevelTable.Build();
-        storage.CreateDirectory(ProgressFile.DirectoryIn(storage));
-        var writer = new FileUtils(storage) { path = ProgressFile.PathIn(storage) };
-        foreach (var m in table) writer.Maps.Add(m);
-        writer.Save();
-    }
+    /// <summary>The same for a storage outside any scene, as fixtures seed their files.</summary>
+    public static void defaultMap(Storage storage) => ProgressFile.Seed(storage);
 
     /// <summary>Makes the tile of one record on the page of its level; levels above 96 get none.</summary>
     public void showMap(Map map_)
@@ -82,7 +71,7 @@ public sealed class Data : Component
         Show(map_, parent[page]);
     }
 
-    public void Show(Map mapt_, SceneObject parent)
+    public void Show(Map mapt_, SceneObject? parent)
     {
         var tile = Engine.Clone(ObjMap);
         setStar(mapt_, tile);

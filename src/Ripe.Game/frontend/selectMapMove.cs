@@ -11,19 +11,19 @@ namespace Ripe.Game;
 public sealed class selectMapMove : TouchScreen
 {
     /// <summary>Element 1 is the pressed image of "back".</summary>
-    public SceneObject[] BackButton = new SceneObject[2];
+    public SceneObject?[] BackButton = new SceneObject?[2];
 
     /// <summary>The page shown, 0 to 5.</summary>
     public int group;
 
     /// <summary>The page dots, in page order.</summary>
-    public SpriteDisplay[] stick = new SpriteDisplay[Data.PageCount];
+    public SpriteDisplay?[] stick = new SpriteDisplay?[Data.PageCount];
 
     /// <summary>Element 0 the dot of another page, element 1 the dot of the page shown.</summary>
-    public Sprite[] stickrsprite = new Sprite[2];
+    public Sprite?[] stickrsprite = new Sprite?[2];
 
     /// <summary>The six page objects; showing one shows the tiles <see cref="Data"/> put on it.</summary>
-    public SceneObject[] Group = new SceneObject[Data.PageCount];
+    public SceneObject?[] Group = new SceneObject?[Data.PageCount];
 
     /// <summary>Name of the object under the pointer in the first held frame of the last press that hit one.</summary>
     public string nameobj
@@ -49,15 +49,16 @@ public sealed class selectMapMove : TouchScreen
     /// <summary>Shows page <paramref name="g"/> and hides the other five.</summary>
     public void EnableGroup(int g)
     {
-        for (int i = 0; i < Data.PageCount; i++) Group[i].SetActive(false);
-        Group[g].SetActive(true);
+        for (int i = 0; i < Data.PageCount; i++) SetActive(Group, i, false);
+        SetActive(Group, g, true);
     }
 
     /// <summary>Marks the dot of page <paramref name="g"/> as current.</summary>
     public void setStick(int g)
     {
-        foreach (var dot in stick) dot.Sprite = stickrsprite[0];
-        stick[g].Sprite = stickrsprite[1];
+        foreach (var dot in stick)
+            if (dot is not null) dot.Sprite = stickrsprite[0];
+        if (g < stick.Length && stick[g] is { } current) current.Sprite = stickrsprite[1];
     }
 
     /// <summary>The action of the object released on; each test stands on its own.</summary>
@@ -86,8 +87,8 @@ public sealed class selectMapMove : TouchScreen
 
     public override void holdeffect(string nameobj)
     {
-        if (nameobj == "back") BackButton[1].SetActive(true);
+        if (nameobj == "back") SetActive(BackButton, 1, true);
     }
 
-    public override void unSelect() => BackButton[1].SetActive(false);
+    public override void unSelect() => SetActive(BackButton, 1, false);
 }

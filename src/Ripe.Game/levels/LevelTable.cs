@@ -2,7 +2,7 @@ namespace Ripe.Game;
 
 /// <summary>
 /// The built-in content of the 84 levels as they stand before the player has played any of them.
-/// Only <see cref="Data.defaultMap()"/> reads it, to seed a missing progress file; once the file exists
+/// Only <see cref="ProgressFile.Seed"/> reads it, to seed a missing progress file; once the file exists
 /// the levels come from the file alone.
 /// </summary>
 public static class LevelTable

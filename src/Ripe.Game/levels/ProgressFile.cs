@@ -11,6 +11,20 @@ public static class ProgressFile
     public static string PathIn(Storage storage) => Path.Combine(DirectoryIn(storage), "MapData.dat");
 
     /// <summary>
+    /// Writes the level table as a fresh progress file, creating its folder if needed; called only when
+    /// there is no file. The file is written only once all 84 records exist; a failure throws and leaves
+    /// no file behind.
+    /// </summary>
+    public static void Seed(Storage storage)
+    {
+        var table = LevelTable.Build();
+        storage.CreateDirectory(DirectoryIn(storage));
+        var writer = new FileUtils(storage) { path = PathIn(storage) };
+        foreach (var m in table) writer.Maps.Add(m);
+        writer.Save();
+    }
+
+    /// <summary>
     /// The records as the level select shows them: written from the level table first when there is no
     /// file yet, then read back from the file (also on the first run). Null when the file cannot be
     /// written or read; one log line then says why, and the file is left as it was so that the next
@@ -22,7 +36,7 @@ public static class ProgressFile
         var path = PathIn(storage);
         try
         {
-            if (!storage.FileExists(path)) Data.defaultMap(storage);
+            if (!storage.FileExists(path)) Seed(storage);
         }
         catch (Exception e) when (IsFileProblem(e))
         {

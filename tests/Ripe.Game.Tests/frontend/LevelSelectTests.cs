@@ -48,10 +48,10 @@ public sealed class LevelSelectTests
     static string Pages(HeadlessHost host)
     {
         var screen = Screen(host);
-        int shown = Array.FindIndex(screen.Group, p => p.ActiveSelf);
-        Assert.Equal(1, screen.Group.Count(p => p.ActiveSelf));
-        var lit = Enumerable.Range(0, 6).Where(i => screen.stick[i].Sprite == Art.DotOn).ToArray();
-        Assert.All(screen.stick, d => Assert.True(d.Sprite == Art.DotOn || d.Sprite == Art.DotOff));
+        int shown = Array.FindIndex(screen.Group, p => p!.ActiveSelf);
+        Assert.Equal(1, screen.Group.Count(p => p!.ActiveSelf));
+        var lit = Enumerable.Range(0, 6).Where(i => screen.stick[i]!.Sprite == Art.DotOn).ToArray();
+        Assert.All(screen.stick, d => Assert.True(d!.Sprite == Art.DotOn || d.Sprite == Art.DotOff));
         return $"{shown} / {string.Join(",", lit)}";
     }
 
@@ -120,7 +120,7 @@ public sealed class LevelSelectTests
         // The grid is centred across the play area and lies wholly inside it.
         var xs = Tiles(host).Where(t => t.Parent == pages[0]).Select(t => t.Position.X).ToArray();
         Assert.Equal(0f, (xs.Min() + xs.Max()) / 2, 3);
-        Assert.InRange(xs.Min() - 0.4f * pages[0].LocalScale.X, -3f, 0f);
+        Assert.InRange(xs.Min() - 0.4f * pages[0]!.LocalScale.X, -3f, 0f);
     }
 
     [Fact]
@@ -192,7 +192,7 @@ public sealed class LevelSelectTests
     {
         var host = Open();
         var back = host.Obj("back");
-        var pressed = Screen(host).BackButton[1];
+        var pressed = Screen(host).BackButton[1]!;
         var empty = host.ScreenOf(new Vector3(0, -3.6f, 0));
         Assert.Null(Screen(host).checkTouch(new Vector3(empty, 0)));
 

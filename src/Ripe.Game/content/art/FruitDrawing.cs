@@ -7,22 +7,50 @@ namespace Ripe.Game.Content;
 /// right, y downwards, lit from the upper left. The same drawing serves the plain and the
 /// outlined look, so the two line up exactly when the board swaps them.
 /// </summary>
+/// <remarks>
+/// Each kind builds its shapes once, in its constructor, and both its picture and its silhouette draw
+/// those same paths, so the outline and the shadow can never drift from the fruit. The paths are only
+/// read afterwards: sprites are painted from several threads at once.
+/// </remarks>
 internal abstract class FruitDrawing
 {
+    /// <summary>One piece of the silhouette: a filled path, or a path stroked this wide (a stem).</summary>
+    protected readonly record struct Piece(SKPath Path, float LineWidth = 0f);
+
+    Piece[] silhouette = [];
+
     /// <summary>Paints the fruit itself (no shadow, no outline).</summary>
     public abstract void Draw(SKCanvas c);
+
+    /// <summary>Called once by each kind's constructor with the shapes that make its outline, in painting order.</summary>
+    protected void Silhouette(params Piece[] pieces)
+    {
+        // Bounds are computed lazily by Skia; asking now leaves nothing for concurrent painters to fill in.
+        foreach (var piece in pieces) _ = piece.Path.Bounds;
+        silhouette = pieces;
+    }
+
+    protected static Piece Filled(SKPath path) => new(path);
+    protected static Piece Line(SKPath path, float width) => new(path, width);
 
     /// <summary>
     /// Paints the fruit's silhouette, grown by <paramref name="grow"/> on every side, with
     /// <paramref name="paint"/> (whose colour, blur and shader the caller chose).
     /// </summary>
-    public abstract void Mask(SKCanvas c, SKPaint paint, float grow);
+    public void Mask(SKCanvas c, SKPaint paint, float grow)
+    {
+        foreach (var piece in silhouette)
+        {
+            if (piece.LineWidth > 0) MaskLine(c, piece.Path, piece.LineWidth, paint, grow);
+            else MaskPath(c, piece.Path, paint, grow);
+        }
+    }
 
     /// <summary>Where the fruit meets the ground, for its contact shadow.</summary>
     public virtual float GroundY => 0.97f;
     public virtual float GroundHalfWidth => 0.7f;
 
-    protected static void MaskPath(SKCanvas c, SKPath path, SKPaint p, float grow)
+    static void MaskPath(SKCanvas c, SKPath path, SKPaint p, float grow)
     {
         p.Style = grow > 0 ? SKPaintStyle.StrokeAndFill : SKPaintStyle.Fill;
         p.StrokeWidth = grow * 2;
@@ -30,7 +58,7 @@ internal abstract class FruitDrawing
         c.DrawPath(path, p);
     }
 
-    protected static void MaskLine(SKCanvas c, SKPath path, float width, SKPaint p, float grow)
+    static void MaskLine(SKCanvas c, SKPath path, float width, SKPaint p, float grow)
     {
         p.Style = SKPaintStyle.Stroke;
         p.StrokeWidth = width + grow * 2;

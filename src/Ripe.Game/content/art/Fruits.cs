@@ -21,39 +21,34 @@ internal sealed class Apple : FruitDrawing
         return b.Detach();
     }
 
-    static SKPath Stem() => Curve(0, -0.55f, 0.02f, -0.85f, 0.16f, -1.02f);
+    const float StemWidth = 0.12f;
     static readonly SKPoint LeafA = new(0.1f, -0.82f), LeafB = new(0.66f, -1.0f);
+    readonly SKPath body = Body();
+    readonly SKPath stem = Curve(0, -0.55f, 0.02f, -0.85f, 0.16f, -1.02f);
+    readonly SKPath leaf = LeafShape(LeafA, LeafB, 0.17f);
+
+    public Apple() => Silhouette(Filled(body), Line(stem, StemWidth), Filled(leaf));
 
     public override void Draw(SKCanvas c)
     {
-        using var body = Body();
         Shade(c, body, 0xFFFF8A80, 0xFFE53935, 0xFF8E1111);
         using (var dimple = Ink.Blurred(Ink.C(0xFF7F0000).WithAlpha(0.45f), 0.06f))
             c.DrawOval(new SKPoint(0, -0.56f), new SKSize(0.2f, 0.08f), dimple);
-        using var stem = Stem();
-        DrawStem(c, stem, 0.12f);
-        using var leaf = LeafShape(LeafA, LeafB, 0.17f);
+        DrawStem(c, stem, StemWidth);
         DrawLeaf(c, leaf, LeafA, LeafB);
-    }
-
-    public override void Mask(SKCanvas c, SKPaint p, float grow)
-    {
-        using var body = Body();
-        MaskPath(c, body, p, grow);
-        using var stem = Stem();
-        MaskLine(c, stem, 0.12f, p, grow);
-        using var leaf = LeafShape(LeafA, LeafB, 0.17f);
-        MaskPath(c, leaf, p, grow);
     }
 }
 
 internal sealed class Orange : FruitDrawing
 {
     static readonly SKPoint LeafA = new(0.06f, -0.84f), LeafB = new(0.56f, -1.06f);
+    readonly SKPath body = Ink.Circle(0, 0.04f, 0.94f);
+    readonly SKPath leaf = LeafShape(LeafA, LeafB, 0.15f);
+
+    public Orange() => Silhouette(Filled(body), Filled(leaf));
 
     public override void Draw(SKCanvas c)
     {
-        using var body = Ink.Circle(0, 0.04f, 0.94f);
         Shade(c, body, 0xFFFFCC80, 0xFFFB8C00, 0xFFB34700);
         // Pores on a sunflower spiral: even, fixed, and never on the same line.
         c.Save();
@@ -71,16 +66,7 @@ internal sealed class Orange : FruitDrawing
         using (var star = Ink.Star(0, -0.8f, 0.17f, 0.07f, 5, 0.3f))
         using (var p = Ink.Fill(Ink.C(0xFF558B2F)))
             c.DrawPath(star, p);
-        using var leaf = LeafShape(LeafA, LeafB, 0.15f);
         DrawLeaf(c, leaf, LeafA, LeafB);
-    }
-
-    public override void Mask(SKCanvas c, SKPaint p, float grow)
-    {
-        using var body = Ink.Circle(0, 0.04f, 0.94f);
-        MaskPath(c, body, p, grow);
-        using var leaf = LeafShape(LeafA, LeafB, 0.15f);
-        MaskPath(c, leaf, p, grow);
     }
 }
 
@@ -88,20 +74,23 @@ internal sealed class Grapes : FruitDrawing
 {
     static readonly (float X, float Y)[] Berries =
         [(-0.58f, -0.36f), (0, -0.4f), (0.58f, -0.36f), (-0.3f, 0.15f), (0.3f, 0.15f), (0, 0.64f)];
-    const float R = 0.34f;
+    const float R = 0.34f, StemWidth = 0.11f;
     static readonly SKPoint LeafA = new(-0.02f, -0.74f), LeafB = new(-0.72f, -0.98f);
-    static SKPath Stem() => Curve(0.02f, -0.66f, 0.0f, -0.86f, 0.12f, -1.04f);
+    readonly SKPath[] berries = Berries.Select(b => Ink.Circle(b.X, b.Y, R)).ToArray();
+    readonly SKPath leaf = LeafShape(LeafA, LeafB, 0.2f);
+    readonly SKPath stem = Curve(0.02f, -0.66f, 0.0f, -0.86f, 0.12f, -1.04f);
+
+    public Grapes() => Silhouette([.. berries.Select(Filled), Filled(leaf), Line(stem, StemWidth)]);
 
     public override void Draw(SKCanvas c)
     {
-        using var leaf = LeafShape(LeafA, LeafB, 0.2f);
         DrawLeaf(c, leaf, LeafA, LeafB);
-        using var stem = Stem();
-        DrawStem(c, stem, 0.11f);
+        DrawStem(c, stem, StemWidth);
         using var edge = Ink.Stroke(Ink.C(0xFF38006B).WithAlpha(0.7f), 0.035f);
-        foreach (var (x, y) in Berries)
+        for (int i = 0; i < Berries.Length; i++)
         {
-            using var berry = Ink.Circle(x, y, R);
+            var (x, y) = Berries[i];
+            var berry = berries[i];
             using (var drop = Ink.Blurred(SKColors.Black.WithAlpha(0.3f), 0.05f))
                 c.DrawCircle(x + 0.03f, y + 0.06f, R, drop);
             using (var p = Ink.Body(berry.Bounds, Ink.C(0xFFE1BEE7), Ink.C(0xFF9C27B0), Ink.C(0xFF4A0072)))
@@ -110,19 +99,6 @@ internal sealed class Grapes : FruitDrawing
             Ink.Gloss(c, berry, Ink.Box(x - R * 0.3f, y - R * 0.38f, R * 0.8f, R * 0.48f), -35f, 0.8f);
             Ink.Glint(c, x - R * 0.42f, y - R * 0.45f, R * 0.16f);
         }
-    }
-
-    public override void Mask(SKCanvas c, SKPaint p, float grow)
-    {
-        foreach (var (x, y) in Berries)
-        {
-            using var berry = Ink.Circle(x, y, R);
-            MaskPath(c, berry, p, grow);
-        }
-        using var leaf = LeafShape(LeafA, LeafB, 0.2f);
-        MaskPath(c, leaf, p, grow);
-        using var stem = Stem();
-        MaskLine(c, stem, 0.11f, p, grow);
     }
 }
 
@@ -148,11 +124,15 @@ internal sealed class Strawberry : FruitDrawing
         return crown;
     }
 
-    static SKPath Stem() => Curve(0, -0.66f, 0.0f, -0.85f, 0.1f, -1.0f);
+    const float StemWidth = 0.11f;
+    readonly SKPath body = Body();
+    readonly SKPath crown = Crown();
+    readonly SKPath stem = Curve(0, -0.66f, 0.0f, -0.85f, 0.1f, -1.0f);
+
+    public Strawberry() => Silhouette(Filled(body), Filled(crown), Line(stem, StemWidth));
 
     public override void Draw(SKCanvas c)
     {
-        using var body = Shape();
         Shade(c, body, 0xFFFF9EC0, 0xFFF2336F, 0xFF8E0838);
         c.Save();
         c.ClipPath(body, SKClipOperation.Intersect, true);
@@ -169,9 +149,7 @@ internal sealed class Strawberry : FruitDrawing
                 }
         c.Restore();
         Ink.Gloss(c, body, Ink.Box(-0.42f, -0.3f, 0.42f, 0.22f), -35f, 0.6f);
-        using var stem = Stem();
-        DrawStem(c, stem, 0.11f, 0xFF9CCC65, 0xFF33691E);
-        using var crown = Crown();
+        DrawStem(c, stem, StemWidth, 0xFF9CCC65, 0xFF33691E);
         using (var shadow = Ink.Blurred(Ink.C(0xFF5B0017).WithAlpha(0.45f), 0.05f))
         {
             c.Save();
@@ -183,18 +161,6 @@ internal sealed class Strawberry : FruitDrawing
             c.DrawPath(crown, p);
         using (var e = Ink.Stroke(Ink.C(0xFF1B5E20).WithAlpha(0.6f), 0.03f))
             c.DrawPath(crown, e);
-    }
-
-    static SKPath Shape() => Body();
-
-    public override void Mask(SKCanvas c, SKPaint p, float grow)
-    {
-        using var body = Body();
-        MaskPath(c, body, p, grow);
-        using var crown = Crown();
-        MaskPath(c, crown, p, grow);
-        using var stem = Stem();
-        MaskLine(c, stem, 0.11f, p, grow);
     }
 }
 
@@ -212,13 +178,15 @@ internal sealed class Banana : FruitDrawing
         return b.Detach();
     }
 
-    static SKPath StemShape() => Ink.Polygon([new(0.3f, -0.77f), new(0.52f, -0.84f), new(0.56f, -1.04f), new(0.36f, -1.02f)]);
+    readonly SKPath body = Body();
+    readonly SKPath stem = Ink.Polygon([new(0.3f, -0.77f), new(0.52f, -0.84f), new(0.56f, -1.04f), new(0.36f, -1.02f)]);
+
+    public Banana() => Silhouette(Filled(body), Filled(stem));
 
     public override float GroundY => 0.9f;
 
     public override void Draw(SKCanvas c)
     {
-        using var body = Body();
         Shade(c, body, 0xFFFFFDE7, 0xFFFFD600, 0xFFC68A00, 0.8f);
         using (var ridge = Ink.Stroke(Ink.C(0xFFFFF9C4).WithAlpha(0.7f), 0.06f))
         using (var line = Curve(0.5f, -0.7f, 0.55f, 0.45f, -0.72f, 0.68f))
@@ -231,19 +199,10 @@ internal sealed class Banana : FruitDrawing
         }
         using (var tip = Ink.Fill(Ink.C(0xFF4E342E)))
             c.DrawOval(new SKPoint(-0.95f, 0.52f), new SKSize(0.07f, 0.06f), tip);
-        using var stem = StemShape();
         using (var p = Ink.Vertical(-1.04f, -0.8f, Ink.C(0xFF8D6E63), Ink.C(0xFF5D4037)))
             c.DrawPath(stem, p);
         using (var p = Ink.Fill(Ink.C(0xFF3E2723)))
             c.DrawOval(new SKPoint(0.47f, -1.03f), new SKSize(0.1f, 0.04f), p);
-    }
-
-    public override void Mask(SKCanvas c, SKPaint p, float grow)
-    {
-        using var body = Body();
-        MaskPath(c, body, p, grow);
-        using var stem = StemShape();
-        MaskPath(c, stem, p, grow);
     }
 }
 
@@ -263,12 +222,16 @@ internal sealed class Pear : FruitDrawing
         return b.Detach();
     }
 
-    static SKPath Stem() => Curve(0, -0.74f, 0.0f, -0.92f, -0.14f, -1.06f);
+    const float StemWidth = 0.11f;
     static readonly SKPoint LeafA = new(0.02f, -0.9f), LeafB = new(0.56f, -0.86f);
+    readonly SKPath body = Body();
+    readonly SKPath stem = Curve(0, -0.74f, 0.0f, -0.92f, -0.14f, -1.06f);
+    readonly SKPath leaf = LeafShape(LeafA, LeafB, 0.14f);
+
+    public Pear() => Silhouette(Filled(body), Line(stem, StemWidth), Filled(leaf));
 
     public override void Draw(SKCanvas c)
     {
-        using var body = Body();
         Shade(c, body, 0xFFF0F4C3, 0xFF9CCC65, 0xFF4C7A1C);
         c.Save();
         c.ClipPath(body, SKClipOperation.Intersect, true);
@@ -278,62 +241,39 @@ internal sealed class Pear : FruitDrawing
             foreach (var (x, y) in new[] { (0.2f, 0.1f), (0.5f, 0.3f), (-0.3f, 0.4f), (0.1f, 0.62f), (-0.55f, 0.7f), (0.6f, 0.7f), (-0.1f, -0.3f), (0.22f, -0.48f) })
                 c.DrawCircle(x, y, 0.022f, freckle);
         c.Restore();
-        using var stem = Stem();
-        DrawStem(c, stem, 0.11f);
-        using var leaf = LeafShape(LeafA, LeafB, 0.14f);
+        DrawStem(c, stem, StemWidth);
         DrawLeaf(c, leaf, LeafA, LeafB);
-    }
-
-    public override void Mask(SKCanvas c, SKPaint p, float grow)
-    {
-        using var body = Body();
-        MaskPath(c, body, p, grow);
-        using var stem = Stem();
-        MaskLine(c, stem, 0.11f, p, grow);
-        using var leaf = LeafShape(LeafA, LeafB, 0.14f);
-        MaskPath(c, leaf, p, grow);
     }
 }
 
 internal sealed class Cherries : FruitDrawing
 {
     static readonly (float X, float Y, float R)[] Balls = [(-0.44f, 0.48f, 0.44f), (0.46f, 0.38f, 0.44f)];
-    static SKPath StemLeft() => Curve(-0.38f, 0.1f, -0.24f, -0.5f, 0.1f, -0.9f);
-    static SKPath StemRight() => Curve(0.42f, 0.0f, 0.38f, -0.5f, 0.1f, -0.9f);
+    const float StemWidth = 0.09f;
     static readonly SKPoint LeafA = new(0.1f, -0.9f), LeafB = new(0.74f, -0.78f);
+    readonly SKPath[] balls = Balls.Select(b => Ink.Circle(b.X, b.Y, b.R)).ToArray();
+    readonly SKPath stemLeft = Curve(-0.38f, 0.1f, -0.24f, -0.5f, 0.1f, -0.9f);
+    readonly SKPath stemRight = Curve(0.42f, 0.0f, 0.38f, -0.5f, 0.1f, -0.9f);
+    readonly SKPath leaf = LeafShape(LeafA, LeafB, 0.15f);
+
+    public Cherries() =>
+        Silhouette([.. balls.Select(Filled), Line(stemLeft, StemWidth), Line(stemRight, StemWidth), Filled(leaf)]);
 
     public override float GroundY => 0.94f;
 
     public override void Draw(SKCanvas c)
     {
-        using (var s1 = StemLeft())
-            DrawStem(c, s1, 0.09f, 0xFF9CCC65, 0xFF558B2F);
-        using (var s2 = StemRight())
-            DrawStem(c, s2, 0.09f, 0xFF9CCC65, 0xFF558B2F);
-        using (var leaf = LeafShape(LeafA, LeafB, 0.15f))
-            DrawLeaf(c, leaf, LeafA, LeafB);
-        foreach (var (x, y, r) in Balls)
+        DrawStem(c, stemLeft, StemWidth, 0xFF9CCC65, 0xFF558B2F);
+        DrawStem(c, stemRight, StemWidth, 0xFF9CCC65, 0xFF558B2F);
+        DrawLeaf(c, leaf, LeafA, LeafB);
+        for (int i = 0; i < Balls.Length; i++)
         {
-            using var ball = Ink.Circle(x, y, r);
+            var (x, y, r) = Balls[i];
+            var ball = balls[i];
             Shade(c, ball, 0xFFFF8A9A, 0xFFD0103A, 0xFF5E0019);
             using var dimple = Ink.Blurred(Ink.C(0xFF4A0012).WithAlpha(0.5f), 0.04f);
             c.DrawOval(new SKPoint(x + 0.02f, y - r + 0.1f), new SKSize(0.1f, 0.045f), dimple);
         }
-    }
-
-    public override void Mask(SKCanvas c, SKPaint p, float grow)
-    {
-        foreach (var (x, y, r) in Balls)
-        {
-            using var ball = Ink.Circle(x, y, r);
-            MaskPath(c, ball, p, grow);
-        }
-        using (var s1 = StemLeft())
-            MaskLine(c, s1, 0.09f, p, grow);
-        using (var s2 = StemRight())
-            MaskLine(c, s2, 0.09f, p, grow);
-        using var leaf = LeafShape(LeafA, LeafB, 0.15f);
-        MaskPath(c, leaf, p, grow);
     }
 }
 
@@ -350,19 +290,21 @@ internal sealed class Watermelon : FruitDrawing
         return b.Detach();
     }
 
+    readonly SKPath rind = Sector(R);
+
+    public Watermelon() => Silhouette(Filled(rind));
+
     public override float GroundY => 0.95f;
     public override float GroundHalfWidth => 0.8f;
 
     public override void Draw(SKCanvas c)
     {
-        using var rind = Sector(R);
         using (var p = Ink.Vertical(0.4f, 0.95f, Ink.C(0xFF43A047), Ink.C(0xFF1B5E20)))
             c.DrawPath(rind, p);
         using var pale = Sector(R - 0.13f);
         using (var p = Ink.Fill(Ink.C(0xFFE6F5C9)))
             c.DrawPath(pale, p);
         using var flesh = Sector(R - 0.21f);
-        var fb = flesh.Bounds;
         using (var p = Ink.Radial(new SKPoint(-0.2f, -0.3f), 1.5f, [Ink.C(0xFFFF9E9E), Ink.C(0xFFFF3D5A), Ink.C(0xFFC2132F)], [0f, 0.55f, 1f]))
             c.DrawPath(flesh, p);
         Ink.InnerRim(c, flesh, Ink.C(0xFF9E0A22).WithAlpha(0.3f), 0.16f, 0.06f);
@@ -391,12 +333,5 @@ internal sealed class Watermelon : FruitDrawing
                 c.DrawLine(R * 0.9f * MathF.Cos(a), Cy + R * 0.9f * MathF.Sin(a), R * 1.05f * MathF.Cos(a), Cy + R * 1.05f * MathF.Sin(a), stripe);
             }
         c.Restore();
-        _ = fb;
-    }
-
-    public override void Mask(SKCanvas c, SKPaint p, float grow)
-    {
-        using var rind = Sector(R);
-        MaskPath(c, rind, p, grow);
     }
 }

@@ -4,29 +4,13 @@ using Ripe.Platform;
 namespace Ripe.Game.Content;
 
 /// <summary>
-/// The board's layout and the templates it clones: the fruit with its overlays, link line, power
-/// overlays, thaw effect, score pop-ups, star, bonus banners and one-shot sounds.
+/// The templates the board clones: the fruit with its overlays and power sounds, link line, power
+/// overlays, thaw effect, score pop-ups, star and bonus banners. Where they appear is the play layout's.
 /// </summary>
 public static class BoardContent
 {
-    /// <summary>
-    /// World position of the board container. Local to it the floor's top is at y 1.1 and the settled
-    /// board reaches about 5.5, so the board sits in the lower middle of the play area; refills start at
-    /// local 6.5, in the band just under the head-up display, and drop in from there.
-    /// </summary>
-    public static readonly Vector3 BoardPosition = new(0f, -3.7f, 0f);
-
-    /// <summary>Local top of the floor the fruits stand on.</summary>
-    public const float FloorTop = 1.1f;
-
     /// <summary>Side of a fruit's collider: a little less than the 0.65–0.68 between columns, so columns never rub.</summary>
     public const float FruitBox = 0.62f;
-
-    /// <summary>Local centre of the settled 7 × 7 stack (floor top to the top of row 6), where the soft panel lies.</summary>
-    public static readonly Vector3 PanelLocal = new(0f, FloorTop + 3.5f * FruitBox, 1f);
-
-    /// <summary>Where the bonus banner pops up: over the middle of the board.</summary>
-    public static readonly Vector3 BannerPosition = new(0f, BoardPosition.Y + PanelLocal.Y + 0.3f, 0f);
 
     /// <summary>Frames a second of the looping bomb and cross overlays.</summary>
     const float OverlayFps = 8f;
@@ -62,7 +46,7 @@ public static class BoardContent
         t.AddComponent<SpriteFadeIn>();
         fruit.FruitPowerEffect = [ice, select, frozenSelected, effects.Power1, effects.Power2, effects.Power3, effects.Thaw];
         fruit.ScoreEffects = [effects.ScoreOther, effects.Score10, effects.Score20, effects.Star];
-        fruit.soundeff = [OneShot("power1Sound", Sounds.Power1), OneShot("power2Sound", Sounds.Power2), OneShot("power3Sound", Sounds.Power3)];
+        fruit.soundeff = [SceneKit.OneShot("power1Sound", Sounds.Power1), SceneKit.OneShot("power2Sound", Sounds.Power2), SceneKit.OneShot("power3Sound", Sounds.Power3)];
         return t;
     }
 
@@ -144,11 +128,11 @@ public static class BoardContent
         return t;
     }
 
-    /// <summary>A bonus banner that pops in over the board and fades at the end of its 0.7 s.</summary>
-    public static SceneObject Banner(string name, Sprite sprite)
+    /// <summary>A bonus banner that pops in at <paramref name="position"/> (world) and fades at the end of its 0.7 s.</summary>
+    public static SceneObject Banner(string name, Sprite sprite, Vector3 position)
     {
         var t = SceneObject.CreateTemplate(name);
-        t.LocalPosition = BannerPosition;
+        t.LocalPosition = position;
         SceneKit.Display(t, sprite, Layers.Bonus);
         var clip = new AnimationClip(
         [
@@ -167,16 +151,6 @@ public static class BoardContent
     {
         var t = SceneObject.CreateTemplate("line");
         SceneKit.Display(t, Art.LinkLine, Layers.LinkLine);
-        return t;
-    }
-
-    /// <summary>A one-shot sound: its clone plays when it is created; whoever clones it destroys it.</summary>
-    public static SceneObject OneShot(string name, AudioClip clip)
-    {
-        var t = SceneObject.CreateTemplate(name);
-        var source = t.AddComponent<AudioSource>();
-        source.Clip = clip;
-        source.PlayOnCreate = true;
         return t;
     }
 

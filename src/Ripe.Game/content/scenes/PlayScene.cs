@@ -2,38 +2,31 @@ using Ripe.Platform;
 
 namespace Ripe.Game.Content;
 
-/// <summary>
-/// Objects that several parts of the play scene wire into each other's fields. Panels and the HUD are
-/// built first so that the board's input can be wired to the pause panel.
-/// </summary>
-public sealed class PlaySceneParts
-{
-    public SceneObject? PausePanel;
-    public SceneObject? WinPanel;
-    public SceneObject? GameOverPanel;
-    /// <summary>The head-up "pause" button that the board's input tests presses against.</summary>
-    public SceneObject? PauseButton;
-    /// <summary>The shrinking fill of the time bar and its end marker, under one parent.</summary>
-    public SceneObject? TimeBar;
-    public SceneObject? TimeBarEnd;
-}
+/// <summary>What building the play scene made: each part as its own builder returned it.</summary>
+public sealed record PlaySceneParts(GlobalValues State, PlayPanels Panels, PlayHud Hud, PlayBoard Board, PlayFlow Flow);
 
-/// <summary>The play scene: background, panels, head-up display, board, level flow.</summary>
-public static partial class PlayScene
+/// <summary>
+/// The play scene: background, the holder of "SoundEff", panels, head-up display, shared state, board
+/// and level flow, built in this order. Each part takes the parts it wires into its fields, so the
+/// order is the one the compiler accepts: the board's input needs the pause panel, the clock needs the
+/// time bar and the result panels.
+/// </summary>
+public static class PlayScene
 {
-    public static void Build(Engine e)
+    /// <summary>The scene as the game registers it: the portrait layout.</summary>
+    public static void Build(Engine e) => Build(e, PlayLayout.Portrait);
+
+    public static PlaySceneParts Build(Engine e, PlayLayout layout)
     {
-        var parts = new PlaySceneParts();
         SceneKit.Background(e);
         SoundHolder.Build(e);
-        BuildPanels(e, parts);
-        BuildHud(e, parts);
-        BuildBoard(e, parts);
-        BuildFlow(e, parts);
+        var panels = PlayPanels.Build(e, layout);
+        var hud = PlayHud.Build(e, layout);
+        // Its creation step copies the chosen level into the shared state before any start step of the
+        // scene reads it.
+        var state = e.CreateObject("GlobalValues").AddComponent<GlobalValues>();
+        var board = PlayBoard.Build(e, layout, panels.Pause);
+        var flow = PlayFlow.Build(e, hud, panels);
+        return new PlaySceneParts(state, panels, hud, board, flow);
     }
-
-    static partial void BuildPanels(Engine e, PlaySceneParts parts);
-    static partial void BuildHud(Engine e, PlaySceneParts parts);
-    static partial void BuildBoard(Engine e, PlaySceneParts parts);
-    static partial void BuildFlow(Engine e, PlaySceneParts parts);
 }

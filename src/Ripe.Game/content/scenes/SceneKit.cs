@@ -78,12 +78,49 @@ public static class SceneKit
         SceneObject? parent = null, int order = Layers.PanelContent, int priority = QueryPriorities.Panel)
     {
         var o = Sprite(e, name, face, localPosition, order, parent);
+        Trigger(o, face, priority);
+        var overlay = ChildSprite(o, name + "_pressed", pressed, Vector3.Zero, order + 1);
+        overlay.SetActive(false);
+        return new ButtonParts(o, overlay);
+    }
+
+    /// <summary>
+    /// A trigger collider the size of <paramref name="face"/>: the point query finds the object, physics
+    /// pushes nothing off it. Works on live objects and on templates.
+    /// </summary>
+    public static BoxCollider Trigger(SceneObject o, Sprite face, int priority)
+    {
         var box = o.AddComponent<BoxCollider>();
         box.Size = new Vector2(face.Width, face.Height);
         box.IsTrigger = true;
         box.QueryPriority = priority;
-        var overlay = ChildSprite(o, name + "_pressed", pressed, Vector3.Zero, order + 1);
-        overlay.SetActive(false);
-        return new ButtonParts(o, overlay);
+        return box;
+    }
+
+    /// <summary>A one-shot sound template: each clone plays once when it is created; whoever clones it destroys it.</summary>
+    public static SceneObject OneShot(string name, AudioClip clip)
+    {
+        var t = SceneObject.CreateTemplate(name);
+        var source = t.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.PlayOnCreate = true;
+        return t;
+    }
+
+    /// <summary>
+    /// A row of digit displays, element 0 the units at <paramref name="unitsAt"/> (local to
+    /// <paramref name="parent"/>); the higher places are children of the units digit, one spacing
+    /// further left each, so they follow it when it moves.
+    /// </summary>
+    public static SpriteDisplay?[] Digits(Engine e, string name, int places, Vector3 unitsAt, SceneObject parent,
+        float spacing, int order)
+    {
+        var row = new SpriteDisplay?[places];
+        var units = Sprite(e, name + "0", Art.Digits[0], unitsAt, order, parent);
+        row[0] = units.GetComponent<SpriteDisplay>();
+        for (int k = 1; k < places; k++)
+            row[k] = ChildSprite(units, name + k, Art.Digits[0], new Vector3(-spacing * k, 0, 0), order)
+                .GetComponent<SpriteDisplay>();
+        return row;
     }
 }

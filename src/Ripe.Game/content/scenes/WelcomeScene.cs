@@ -10,17 +10,20 @@ namespace Ripe.Game.Content;
 /// </summary>
 public static class WelcomeScene
 {
-    public static void Build(Engine e)
+    /// <summary>The scene as the game registers it: the portrait layout.</summary>
+    public static void Build(Engine e) => Build(e, WelcomeLayout.Portrait);
+
+    public static void Build(Engine e, WelcomeLayout layout)
     {
         SceneKit.Background(e);
         SoundHolder.Build(e);
-        SceneKit.Sprite(e, "logo", Art.Logo, new Vector3(0, 3.3f, 0), Layers.Hud);
-        SceneKit.Sprite(e, "titleFruits", Art.TitleFruits, new Vector3(0, 0.9f, 0), Layers.Hud);
+        SceneKit.Sprite(e, "logo", Art.Logo, layout.Logo, Layers.Hud);
+        SceneKit.Sprite(e, "titleFruits", Art.TitleFruits, layout.TitleFruits, Layers.Hud);
 
-        var play = SceneKit.Button(e, "play", Art.ButtonPlay, Art.ButtonPlayPressed, new Vector3(0, -1.5f, 0));
-        var privacy = PlainButton(e, "privacy", Art.ButtonPrivacy, new Vector3(0, -2.6f, 0));
-        var soundOn = SceneKit.Button(e, "sound", Art.ButtonSoundOn, Art.ButtonSoundOnPressed, new Vector3(0, -3.9f, 0));
-        var soundOff = SceneKit.Button(e, "soundoff", Art.ButtonSoundOff, Art.ButtonSoundOffPressed, new Vector3(0, -3.9f, 0));
+        var play = SceneKit.Button(e, "play", Art.ButtonPlay, Art.ButtonPlayPressed, layout.Play);
+        var privacy = PlainButton(e, "privacy", Art.ButtonPrivacy, layout.Privacy);
+        var soundOn = SceneKit.Button(e, "sound", Art.ButtonSoundOn, Art.ButtonSoundOnPressed, layout.Sound);
+        var soundOff = SceneKit.Button(e, "soundoff", Art.ButtonSoundOff, Art.ButtonSoundOffPressed, layout.Sound);
         soundOn.Face.SetActive(false);
         soundOff.Face.SetActive(false);
 
@@ -32,17 +35,13 @@ public static class WelcomeScene
         ui.PlayButton = play.AsArray();
         ui.PrivacyButton = new[] { privacy };
         ui.soundb = soundb;
-
     }
 
     /// <summary>A button without a pressed look: the privacy link shows none.</summary>
     static SceneObject PlainButton(Engine e, string name, Sprite face, Vector3 position)
     {
         var o = SceneKit.Sprite(e, name, face, position, Layers.PanelContent);
-        var box = o.AddComponent<BoxCollider>();
-        box.Size = new Vector2(face.Width, face.Height);
-        box.IsTrigger = true;
-        box.QueryPriority = QueryPriorities.Panel;
+        SceneKit.Trigger(o, face, QueryPriorities.Panel);
         return o;
     }
 }

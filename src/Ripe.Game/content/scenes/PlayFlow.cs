@@ -1,0 +1,22 @@
+using Ripe.Platform;
+
+namespace Ripe.Game.Content;
+
+/// <summary>The level flow of the play scene: the level clock and the ad manager.</summary>
+/// <param name="Clock">The level clock, wired to the time bar and the result panels.</param>
+public sealed record PlayFlow(GameOver Clock, AdsManager Ads)
+{
+    /// <summary>Called by the play scene's builder last: the clock drives what the head-up display and the panels show.</summary>
+    public static PlayFlow Build(Engine e, PlayHud hud, PlayPanels panels)
+    {
+        var clock = e.CreateObject("GameOver").AddComponent<GameOver>();
+        clock.TimeBar = hud.TimeBar;
+        clock.timebarend = hud.TimeBarEnd;
+        clock.WinUI = panels.Win;
+        clock.GameOverUI = panels.GameOver;
+        clock.sound = SceneKit.OneShot("loseSound", Sounds.Lose);
+
+        var ads = e.CreateObject("AdsManager").AddComponent<AdsManager>();
+        return new PlayFlow(clock, ads);
+    }
+}

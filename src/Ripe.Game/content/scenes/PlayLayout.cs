@@ -1,0 +1,117 @@
+using System.Numerics;
+
+namespace Ripe.Game.Content;
+
+/// <summary>
+/// Every position and size of the play scene, in world units unless a value says it is local (the play
+/// area is 6 × 10.667 centred on the origin). The play scene's builders read one of these and inline no
+/// place of their own, so another screen shape is another instance. Values derived from others are
+/// computed, so that a changed instance stays consistent.
+/// </summary>
+public sealed record PlayLayout
+{
+    /// <summary>The layout of the portrait play area.</summary>
+    public static readonly PlayLayout Portrait = new();
+
+    // ---- board ----
+
+    /// <summary>
+    /// World position of the board container. Local to it the floor's top is at y 1.1 and the settled
+    /// board reaches about 5.5, so the board sits in the lower middle of the play area; refills start at
+    /// local 6.5, in the band just under the head-up display, and drop in from there.
+    /// </summary>
+    public Vector3 BoardPosition { get; init; } = new(0f, -3.7f, 0f);
+
+    /// <summary>Local top of the floor the fruits stand on; the refill heights of the board filler are tuned against it.</summary>
+    public float FloorTop { get; init; } = 1.1f;
+
+    /// <summary>Height of the shelf's painted bar inside its 0.3 picture: the floor collider's top is the bar's.</summary>
+    public float ShelfHeight { get; init; } = 0.25f;
+
+    /// <summary>Local centre of the settled 7 × 7 stack (floor top to the top of row 6), where the soft panel lies.</summary>
+    public Vector3 BoardPanelLocal => new(0f, FloorTop + 3.5f * BoardContent.FruitBox, 1f);
+
+    /// <summary>Where the bonus banner pops up: over the middle of the board.</summary>
+    public Vector3 BannerPosition => new(0f, BoardPosition.Y + BoardPanelLocal.Y + 0.3f, 0f);
+
+    // ---- head-up display, in the top 2.2 units ----
+
+    /// <summary>World y of the plaque's centre, of its label row and of its digit row.</summary>
+    public float HudY { get; init; } = 4.55f;
+    public float HudLabelY { get; init; } = 4.93f;
+    public float HudDigitY { get; init; } = 4.4f;
+
+    /// <summary>World distance between neighbouring digits of a head-up number.</summary>
+    public float HudDigitSpacing { get; init; } = 0.3f;
+
+    /// <summary>Where the head-up numbers put their units digits (see <see cref="NumberShow"/>).</summary>
+    public NumberPlaces Numbers { get; init; } = new(
+        LevelX1: -2.3f, LevelX2: -2.147083f, TargetX4: 0.15f, TargetX5: 0.3f, ScoreX1: 1.57f, ScoreStep: 0.08f);
+
+    /// <summary>World x that the label "target" is centred on: the middle of a four-digit target.</summary>
+    public float TargetLabelX => Numbers.TargetX4 - 1.5f * HudDigitSpacing;
+
+    /// <summary>World x that the label "score" and the running score are centred on.</summary>
+    public float ScoreCentreX { get; init; } = 2.0f;
+
+    /// <summary>
+    /// The score's digits move in a row scaled so that its local steps per digit are half a digit's
+    /// spacing: the score stays centred on <see cref="ScoreCentreX"/> for any count of digits.
+    /// </summary>
+    public float ScoreRowScale => HudDigitSpacing / (2 * Numbers.ScoreStep);
+
+    /// <summary>World centre of the time bar and of the "pause" button.</summary>
+    public Vector2 TimeBarCentre { get; init; } = new(-0.35f, 3.55f);
+    public Vector2 PauseCentre { get; init; } = new(2.5f, 3.55f);
+
+    // ---- pause, win and game-over panels (local to the panel unless said otherwise) ----
+
+    /// <summary>A panel's scale: enough for its face to cover the board's own panel, whose rim would otherwise show round it.</summary>
+    public float PanelScale { get; init; } = 1.1f;
+
+    /// <summary>How far the panel art's face lies below its centre at scale 1: the ribbon sticks out at the top.</summary>
+    public float PanelFaceDrop { get; init; } = 0.12f;
+
+    /// <summary>World centre of every panel: its face is centred on the board's panel.</summary>
+    public Vector3 PanelCentre => new(0, BoardPosition.Y + BoardPanelLocal.Y + PanelFaceDrop * PanelScale, 0);
+
+    /// <summary>World side of the dark veil behind a panel: more than any window shows.</summary>
+    public float VeilSize { get; init; } = 40f;
+
+    /// <summary>A score row: the caption's x, the units digit's x and the spacing of its digits.</summary>
+    public float PanelCaptionX { get; init; } = -0.95f;
+    public float PanelUnitsX { get; init; } = 1.85f;
+    public float PanelDigitSpacing { get; init; } = 0.3f;
+
+    /// <summary>The win panel's three stars, left to right; the middle one is drawn larger.</summary>
+    public Vector3 WinStarLeft { get; init; } = new(-1.2f, 1.2f, 0);
+    public Vector3 WinStarMiddle { get; init; } = new(0, 1.45f, 0);
+    public Vector3 WinStarRight { get; init; } = new(1.2f, 1.2f, 0);
+    public float WinMiddleStarScale { get; init; } = 1.2f;
+
+    /// <summary>The win panel's score and target rows, and its row of "menu", "retry" and "next".</summary>
+    public float WinScoreY { get; init; } = 0.15f;
+    public float WinTargetY { get; init; } = -0.65f;
+    public float WinButtonsY { get; init; } = -1.85f;
+    public float WinButtonSpacing { get; init; } = 1.3f;
+
+    /// <summary>The game-over panel's score and target rows, and its "menu" and "restart", drawn larger.</summary>
+    public float LoseScoreY { get; init; } = 0.8f;
+    public float LoseTargetY { get; init; } = 0.0f;
+    public float LoseButtonsY { get; init; } = -1.6f;
+    public float LoseButtonX { get; init; } = 0.9f;
+    public float LoseButtonScale { get; init; } = 1.3f;
+
+    /// <summary>The pause menu's wide buttons, top to bottom.</summary>
+    public float PauseResumeY { get; init; } = 1.35f;
+    public float PauseMoreY { get; init; } = 0.35f;
+    public float PauseMenuY { get; init; } = -0.65f;
+
+    /// <summary>A wide button's label over its face, and pushed down with the pressed overlay.</summary>
+    public float PauseLabelY { get; init; } = 0.02f;
+    public float PauseLabelPressedY { get; init; } = -0.04f;
+
+    /// <summary>The pause menu's "restart" (left) and sound toggle (right) below the wide buttons.</summary>
+    public float PauseSmallButtonsY { get; init; } = -1.85f;
+    public float PauseSmallButtonX { get; init; } = 0.75f;
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Ripe.Platform;
+
+namespace Ripe.Game.Content;
+
+/// <summary>
+/// The pause, win and game-over panels, centred over the board, each over a dark veil and inactive
+/// until shown. Their buttons answer point queries before the fruits and the head-up display.
+/// </summary>
+public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject GameOver)
+{
+    /// <summary>Called by the play scene's builder first: the board's input and the level clock are wired to these.</summary>
+    public static PlayPanels Build(Engine e, PlayLayout layout) =>
+        new(BuildPausePanel(e, layout), BuildWinPanel(e, layout), BuildGameOverPanel(e, layout));
+
+    static SceneObject Panel(Engine e, PlayLayout layout, string name, Sprite art)
+    {
+        float scale = layout.PanelScale;
+        var panel = SceneKit.Sprite(e, name, art, layout.PanelCentre, Layers.Panel);
+        panel.LocalScale = new Vector3(scale, scale, 1);
+        var veil = SceneKit.ChildSprite(panel, "veil", Art.Dim, new Vector3(0, 0, 0.5f), Layers.Panel - 1);
+        veil.LocalScale = new Vector3(layout.VeilSize / scale, layout.VeilSize / scale, 1);
+        return panel;
+    }
+
+    static SceneObject BuildWinPanel(Engine e, PlayLayout layout)
+    {
+        var panel = Panel(e, layout, "WinPanel", Art.PanelWin);
+        var ui = panel.AddComponent<WinUI>();
+        ui.number = Art.Digits;
+        ui.starsprite = [Art.StarEmpty, Art.StarFull];
+        ui.StarsPos =
+        [
+            SceneKit.ChildSprite(panel, "star1", Art.StarEmpty, layout.WinStarLeft, Layers.PanelContent).GetComponent<SpriteDisplay>(),
+            SceneKit.ChildSprite(panel, "star2", Art.StarEmpty, layout.WinStarMiddle, Layers.PanelContent).GetComponent<SpriteDisplay>(),
+            SceneKit.ChildSprite(panel, "star3", Art.StarEmpty, layout.WinStarRight, Layers.PanelContent).GetComponent<SpriteDisplay>(),
+        ];
+        float middle = layout.WinMiddleStarScale;
+        ui.StarsPos[1]!.Object.LocalScale = new Vector3(middle, middle, 1);
+        ui.ScoreNumbers = ScoreRow(e, layout, panel, "winScore", Art.LabelYourScore, layout.WinScoreY);
+        ui.BestScoreNumbers = ScoreRow(e, layout, panel, "winTarget", Art.LabelTargetScore, layout.WinTargetY);
+        float y = layout.WinButtonsY, dx = layout.WinButtonSpacing;
+        ui.MenuButton = SceneKit.Button(e, "menu", Art.ButtonMenu, Art.ButtonMenuPressed, new Vector3(-dx, y, 0), panel).AsArray();
+        ui.RetryButton = SceneKit.Button(e, "retry", Art.ButtonRetry, Art.ButtonRetryPressed, new Vector3(0, y, 0), panel).AsArray();
+        ui.NextButton = SceneKit.Button(e, "next", Art.ButtonNext, Art.ButtonNextPressed, new Vector3(dx, y, 0), panel).AsArray();
+        ui.sound = SceneKit.OneShot("winSound", Sounds.Win);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static SceneObject BuildGameOverPanel(Engine e, PlayLayout layout)
+    {
+        var panel = Panel(e, layout, "GameOverPanel", Art.PanelLose);
+        var ui = panel.AddComponent<GameOverUI>();
+        ui.number = Art.Digits;
+        ui.ScoreNumbers = ScoreRow(e, layout, panel, "loseScore", Art.LabelYourScore, layout.LoseScoreY);
+        ui.BestScoreNumbers = ScoreRow(e, layout, panel, "loseTarget", Art.LabelTargetScore, layout.LoseTargetY);
+        float y = layout.LoseButtonsY, dx = layout.LoseButtonX, scale = layout.LoseButtonScale;
+        var menu = SceneKit.Button(e, "menu", Art.ButtonMenu, Art.ButtonMenuPressed, new Vector3(-dx, y, 0), panel);
+        var restart = SceneKit.Button(e, "restart", Art.ButtonRestart, Art.ButtonRestartPressed, new Vector3(dx, y, 0), panel);
+        menu.Face.LocalScale = restart.Face.LocalScale = new Vector3(scale, scale, 1);
+        ui.menuButton = menu.AsArray();
+        ui.restartButton = restart.AsArray();
+        // This panel has no sound toggle: its sound-button slots stay empty.
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static SceneObject BuildPausePanel(Engine e, PlayLayout layout)
+    {
+        var panel = Panel(e, layout, "PausePanel", Art.PanelPause);
+        var ui = panel.AddComponent<PauseScrips>();
+        ui.pausebr = panel;
+        ui.textPauseSprite = Art.PauseLabels;
+        var labels = new SpriteDisplay?[Art.PauseLabels.Length];
+        ui.resumeButton = LabelledButton(e, layout, panel, "resume", 0, layout.PauseResumeY, labels);
+        ui.MoreButton = LabelledButton(e, layout, panel, "Moregame", 2, layout.PauseMoreY, labels);
+        ui.menuButton = LabelledButton(e, layout, panel, "menu", 4, layout.PauseMenuY, labels);
+        ui.textPauseRender = labels;
+        ui.moreapp = ui.MoreButton[0];
+        ui.main = ui.menuButton[0];
+
+        float y = layout.PauseSmallButtonsY, dx = layout.PauseSmallButtonX;
+        SceneKit.Button(e, "restart", Art.ButtonRestart, Art.ButtonRestartPressed, new Vector3(-dx, y, 0), panel);
+        var on = SceneKit.Button(e, "sound", Art.ButtonSoundOn, Art.ButtonSoundOnPressed, new Vector3(dx, y, 0), panel);
+        var off = SceneKit.Button(e, "soundoff", Art.ButtonSoundOff, Art.ButtonSoundOffPressed, new Vector3(dx, y, 0), panel);
+        // The start step shows the face that matches the setting.
+        on.Face.SetActive(false);
+        off.Face.SetActive(false);
+        ui.soundButton = [on.Face, on.Pressed, off.Face, off.Pressed];
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>
+    /// A wide blank button with its text as a separate label (the menu hides it while the button is
+    /// held); the pressed overlay carries its own copy of the text, pushed down with the button.
+    /// </summary>
+    static SceneObject?[] LabelledButton(Engine e, PlayLayout layout, SceneObject panel, string name, int label, float y, SpriteDisplay?[] labels)
+    {
+        var b = SceneKit.Button(e, name, Art.ButtonBlank, Art.ButtonBlankPressed, new Vector3(0, y, 0), panel);
+        labels[label] = SceneKit.ChildSprite(b.Face, name + "Label", Art.PauseLabels[label], new Vector3(0, layout.PauseLabelY, 0), Layers.PanelPressed + 1)
+            .GetComponent<SpriteDisplay>();
+        SceneKit.ChildSprite(b.Pressed, name + "LabelPressed", Art.PauseLabels[label], new Vector3(0, layout.PauseLabelPressedY, 0), Layers.PanelPressed + 1);
+        return b.AsArray();
+    }
+
+    /// <summary>A caption at the left and a five-place number right-aligned after it.</summary>
+    static SpriteDisplay?[] ScoreRow(Engine e, PlayLayout layout, SceneObject panel, string name, Sprite caption, float y)
+    {
+        SceneKit.ChildSprite(panel, name + "Caption", caption, new Vector3(layout.PanelCaptionX, y, 0), Layers.PanelContent);
+        return SceneKit.Digits(e, name, 5, new Vector3(layout.PanelUnitsX, y, 0), panel, layout.PanelDigitSpacing, Layers.PanelContent);
+    }
+}

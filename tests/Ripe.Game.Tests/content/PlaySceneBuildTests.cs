@@ -1,0 +1,64 @@
+using System.Numerics;
+using Ripe.Game.Content;
+using Ripe.Game.Tests.Flow;
+using Ripe.Platform;
+
+namespace Ripe.Game.Tests.Content;
+
+public sealed class PlaySceneBuildTests
+{
+    /// <summary>A play fixture whose "play" is built by <paramref name="build"/> instead of the registered builder.</summary>
+    static PlayFixture PlayBuiltBy(Action<Engine> build)
+    {
+        var f = new PlayFixture();
+        f.Engine.RegisterScene(SceneNames.Play, build);
+        f.Engine.LoadSceneNow(SceneNames.Play);
+        return f;
+    }
+
+    // Guards the fault of the earlier partial builders, where two parts each created the shared state
+    // "if it was missing" and nothing but their order kept it single.
+    [Fact]
+    public void Building_the_play_scene_makes_one_shared_state_board_hud_and_level_clock()
+    {
+        PlaySceneParts? parts = null;
+        var f = PlayBuiltBy(e => parts = PlayScene.Build(e, PlayLayout.Portrait));
+        f.Host.Step(); // the start steps too must add none of them
+
+        var live = f.Engine.Objects.Where(o => o.Exists).ToList();
+        Assert.NotNull(parts);
+        Assert.Same(parts.State, Assert.Single(live, o => o.GetComponent<GlobalValues>() is not null).GetComponent<GlobalValues>());
+        Assert.Same(parts.Board.Board, Assert.Single(live, o => o.Name == "board"));
+        Assert.Same(parts.Hud.Hud, Assert.Single(live, o => o.Name == "hud"));
+        Assert.Same(parts.Flow.Clock, Assert.Single(live, o => o.GetComponent<GameOver>() is not null).GetComponent<GameOver>());
+        Assert.Single(live, o => o.GetComponent<NumberShow>() is not null);
+        Assert.Single(live, o => o.GetComponent<touchSceen>() is not null);
+        Assert.Single(live, o => o.GetComponent<fruitSpawn>() is not null);
+        Assert.Same(parts.Panels.Pause, parts.Board.Input.PauseUI);
+        Assert.Same(parts.Hud.TimeBar, parts.Flow.Clock.TimeBar);
+    }
+
+    // Another screen shape will be another layout: a place inlined in a builder would stay behind.
+    [Fact]
+    public void Every_part_takes_its_place_from_the_layout_it_is_built_with()
+    {
+        var portrait = PlayLayout.Portrait;
+        var moved = portrait with
+        {
+            BoardPosition = new Vector3(0.5f, -3f, 0),
+            HudY = 4f,
+            PauseCentre = new Vector2(2f, 3f),
+            Numbers = portrait.Numbers with { LevelX1 = -2f },
+        };
+        var f = PlayBuiltBy(e => PlayScene.Build(e, moved));
+        f.Host.Step(); // level 1: the level digit is placed by its start step
+
+        Assert.Equal(moved.BoardPosition, f.Named("board").Position);
+        Assert.Equal(moved.PanelCentre, f.PausePanel.Position);
+        Assert.NotEqual(portrait.PanelCentre, moved.PanelCentre);
+        Assert.Equal(moved.HudY, f.Named("hudPanel").Position.Y);
+        Assert.Equal(new Vector3(moved.PauseCentre, 0), f.Named("pause").Position);
+        Assert.Equal(-2f, f.Named("level0").Position.X, 4);
+        Assert.Equal(moved.BannerPosition, f.Engine.FindFirst<touchSceen>()!.bonusScoreEffect[0]!.LocalPosition);
+    }
+}
