@@ -51,7 +51,7 @@ public sealed class Engine
     public Screen Screen { get; }
     public Camera Camera { get; }
     public PhysicsWorld Physics { get; }
-    public IAudioBackend Audio { get; set; }
+    public IAudioBackend Audio { get; }
     public ImmediateDrawing Drawing { get; }
     public Storage Storage { get; }
     public Preferences Preferences { get; }
