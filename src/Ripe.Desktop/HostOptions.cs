@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Ripe.Game;
 
 namespace Ripe.Desktop;
 
@@ -20,7 +21,7 @@ public sealed record HostOptions
     public int Height { get; init; } = DefaultHeight;
     /// <summary>The scene to open instead of the splash.</summary>
     public string? Scene { get; init; }
-    /// <summary>The level to start on, 1–84; handed to the game before the first scene.</summary>
+    /// <summary>The level to start on, 1 to <see cref="LevelTable.LevelCount"/>; handed to the game's launch.</summary>
     public int? Level { get; init; }
 
     // Not shown in the help: measuring modes for the benchmarks.
@@ -108,8 +109,8 @@ public static class HostOptionsParser
                 case "--level":
                 {
                     var v = Value();
-                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level < 1 || level > 84)
-                        return Fail($"--level needs a level number from 1 to 84, not '{v}'.", out error);
+                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level < 1 || level > LevelTable.LevelCount)
+                        return Fail($"--level needs a level number from 1 to {LevelTable.LevelCount}, not '{v}'.", out error);
                     options = options with { Level = level };
                     break;
                 }
@@ -162,12 +163,12 @@ public static class HostOptionsParser
         sb.AppendLine("  --mute              play no sound in this run (the sound setting is not changed)");
         sb.AppendLine($"  --size WxH          window size in pixels (default: {HostOptions.DefaultWidth}x{HostOptions.DefaultHeight})");
         sb.AppendLine($"  --scene NAME        open this scene instead of the splash ({string.Join(", ", sceneNames)})");
-        sb.AppendLine("  --level N           start on level N (1–84)");
+        sb.AppendLine($"  --level N           start on level N (1–{LevelTable.LevelCount})");
         sb.AppendLine();
         sb.AppendLine("Keys: Escape goes back, F11 switches full screen.");
         sb.AppendLine();
         sb.AppendLine($"Data directory: {dataDirectory}");
-        sb.AppendLine($"Log file:       {Path.Combine(dataDirectory, "ripe.log")}");
+        sb.AppendLine($"Log file:       {Path.Combine(dataDirectory, GameLaunch.LogFileName)}");
         return sb.ToString();
     }
 }

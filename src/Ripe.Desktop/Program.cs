@@ -6,7 +6,10 @@ using Ripe.Platform;
 
 namespace Ripe.Desktop;
 
-/// <summary>Starts the game: reads the command line, opens the data directory and runs the window until it closes.</summary>
+/// <summary>
+/// Starts the game: reads the command line, opens the data directory and the audio device, hands the
+/// request to the game's launch and runs the window until it closes.
+/// </summary>
 public static class Program
 {
     /// <summary>The exit code for a command line that cannot be used.</summary>
@@ -31,28 +34,21 @@ public static class Program
         }
 
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks ^ (ulong)Environment.ProcessId << 40;
-        var engine = new Engine(new SilentAudioBackend(), seed, dataDir);
-        engine.Log($"Ripe starting: data directory {dataDir}, seed {seed}");
-        using var audio = options.Mute ? null : MonoGameAudioBackend.Create(engine.Log);
-        if (audio is not null) engine.Audio = audio;
-        else engine.Log("sound: off for this run (--mute)");
-        GameScenes.RegisterAll(engine);
+        var services = HostServices.InDirectory(dataDir, GameLaunch.Files, new SilentAudioBackend());
+        services.Log($"Ripe starting: data directory {dataDir}, seed {seed}");
+        using var audio = options.Mute ? null : MonoGameAudioBackend.Create(services.Log);
+        if (audio is not null) services = services with { Audio = audio };
+        else services.Log("sound: off for this run (--mute)");
 
-        string startScene = options.Scene ?? GameScenes.First;
-        // "play" on its own means level 1, set up from the progress file as a tap on its tile would:
-        // without a level list the play scene would run a level with no time at all.
-        var wanted = options.Level ?? (startScene == "play" ? 1 : (int?)null);
-        LaunchOptions.Level = wanted;
-        if (wanted is int level)
+        var request = new LaunchRequest
         {
-            // Straight into the level, unless another scene was asked for; where the progress file
-            // cannot provide it the game starts as usual.
-            if (LevelLaunch.Prepare(engine, level)) startScene = options.Scene ?? "play";
-            else LaunchOptions.Level = null;
-        }
-
-        // Starting past the title screen must not leave the player's sound setting unread.
-        if (startScene is not "splash" and not "welcome") SoundSwitch.AdoptStored(engine);
+            Scene = options.Scene,
+            Level = options.Level,
+            Seed = seed,
+            Settings = GameSettings.FromEnvironment(Environment.GetEnvironmentVariable),
+        };
+        var engine = GameLaunch.CreateEngine(services, request);
+        string startScene = GameLaunch.FirstScene(engine, request);
 
         DesktopGame? game = null;
         bool stopAsked = false;

@@ -49,7 +49,7 @@ public sealed class EngineStepTests
     [Fact]
     public void Scene_objects_all_get_creation_steps_before_any_start_and_start_before_first_frame()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var j = new Journal();
         host.Engine.RegisterScene("s", e =>
         {
@@ -65,7 +65,7 @@ public sealed class EngineStepTests
     [Fact]
     public void A_clone_made_during_a_frame_starts_at_the_next_frame_before_its_first_frame_step()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var j = new Journal();
         var template = SceneObject.CreateTemplate("t");
         template.AddComponent<Probe>().Tag = "t";
@@ -90,7 +90,7 @@ public sealed class EngineStepTests
     [Fact]
     public void Clone_redirects_references_inside_the_hierarchy_also_in_arrays_and_keeps_outside_ones()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var j = new Journal();
         host.Engine.RegisterScene("s", _ => { });
         host.Start("s");
@@ -120,7 +120,7 @@ public sealed class EngineStepTests
     [Fact]
     public void Destroy_takes_effect_at_the_end_of_the_frame_with_children_and_after_seconds_on_time()
     {
-        var host = new HeadlessHost(frameSeconds: 0.1f);
+        using var host = new HeadlessHost(frameSeconds: 0.1f);
         SceneObject? parent = null, kid = null, timed = null;
         host.Engine.RegisterScene("s", e =>
         {
@@ -145,7 +145,7 @@ public sealed class EngineStepTests
     [Fact]
     public void Scene_load_requested_in_a_step_happens_after_the_frame_and_survivors_get_the_loaded_step()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var j = new Journal();
         host.Engine.RegisterScene("one", e =>
         {
@@ -172,7 +172,7 @@ public sealed class EngineStepTests
     [InlineData("deactivate")]
     public void A_timed_sequence_ends_with_its_object(string how)
     {
-        var host = new HeadlessHost(frameSeconds: 0.1f);
+        using var host = new HeadlessHost(frameSeconds: 0.1f);
         var j = new Journal();
         SceneObject? o = null;
         host.Engine.RegisterScene("s", e => { o = e.CreateObject("w"); o.AddComponent<Waiter>().Journal = j; });
@@ -189,7 +189,7 @@ public sealed class EngineStepTests
     [Fact]
     public void A_timed_sequence_resumes_when_its_wait_is_over()
     {
-        var host = new HeadlessHost(frameSeconds: 0.1f);
+        using var host = new HeadlessHost(frameSeconds: 0.1f);
         var j = new Journal();
         host.Engine.RegisterScene("s", e => e.CreateObject("w").AddComponent<Waiter>().Journal = j);
         host.Start("s");
@@ -202,7 +202,7 @@ public sealed class EngineStepTests
     [Fact]
     public void An_inactive_panel_gets_its_start_step_at_its_first_activation_only()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var j = new Journal();
         SceneObject? panel = null;
         host.Engine.RegisterScene("s", e => { panel = e.CreateObject("panel"); AddProbe(panel, j, "panel"); panel.SetActive(false); });
@@ -221,7 +221,7 @@ public sealed class EngineStepTests
     [Fact]
     public void A_body_falls_onto_a_static_floor_and_the_contact_step_fires_once_per_contact_begun()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var j = new Journal();
         SceneObject? box = null;
         host.Engine.RegisterScene("s", e =>
@@ -247,7 +247,7 @@ public sealed class EngineStepTests
     [Fact]
     public void The_point_query_finds_the_collider_containing_the_point_and_none_of_an_inactive_object()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         SceneObject? a = null, b = null;
         host.Engine.RegisterScene("s", e =>
         {
@@ -273,7 +273,7 @@ public sealed class EngineStepTests
     [Fact]
     public void Find_and_FindFirst_skip_inactive_and_removed_objects()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var j = new Journal();
         host.Engine.RegisterScene("s", e =>
         {
@@ -290,7 +290,7 @@ public sealed class EngineStepTests
     {
         foreach (var (w, h) in new[] { (540, 960), (1920, 1080), (300, 1400) })
         {
-            var host = new HeadlessHost(width: w, height: h);
+            using var host = new HeadlessHost(width: w, height: h);
             var cam = host.Engine.Camera;
             var bottomLeft = cam.ScreenToWorld(new Vector3(0, 0, 0));
             var topRight = cam.ScreenToWorld(new Vector3(w, h, 0));
@@ -324,7 +324,7 @@ public sealed class EngineAdTests
     [Fact]
     public void A_shown_interstitial_swallows_the_pointer_and_a_press_closes_it_once_it_may_be_closed()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var j = new Journal();
         host.Engine.RegisterScene("s", _ => { });
         host.Start("s");

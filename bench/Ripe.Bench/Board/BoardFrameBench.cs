@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Ripe.Bench.Platform;
 using Ripe.Game;
 using Ripe.Game.Content;
+using Ripe.Testing;
 using Ripe.Platform;
 
 namespace Ripe.Bench.Board;
@@ -24,6 +25,13 @@ public class BoardFrameBench
     private readonly Fruit?[] _path = new Fruit?[ChainLength];
     private int _frame;
 
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _empty.Dispose();
+        _play.Dispose();
+    }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -31,16 +39,13 @@ public class BoardFrameBench
         _empty.Engine.RegisterScene("empty", _ => { });
         _empty.Start("empty");
 
-        GlobalValues.ResetForTests();
-        TraverseScreenScript.ResetForTests();
-        fruitSpawn.DestroyListPos.Clear();
+        _play = GameHost.Create(seed: 7);
+        _play.Renderer = _renderer;
+        _play.Engine.RethrowStepErrors = false;
         // A clock that never runs out, so that no result panel comes up over the board.
         GlobalValues.Maps = [new Map { Level = 1, TargetScore = 1_000_000, LimitTime = 1e9f, Fruits = [1, 2, 3, 4, 8] }];
         GlobalValues.level = 1;
-        _play = new HeadlessHost(seed: 7) { Renderer = _renderer };
-        _play.Engine.RethrowStepErrors = false;
-        GameScenes.RegisterAll(_play.Engine);
-        _play.Start("play");
+        _play.Start(SceneNames.Play);
         _play.StepSeconds(3.0);
         // Let every lazily grown list of the scene reach its working size before measuring.
         for (int i = 0; i < 20 * ChainEvery; i++) ChainFrame();

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 
+using Ripe.Testing.Bot;
+
 namespace Ripe.Bench.Bot;
 
 /// <summary>
@@ -43,7 +45,7 @@ public sealed class BotMode : IConsoleMode
             return 2;
         }
 
-        var bot = new GameBot(seed) { MinChain = minChain };
+        using var bot = new GameBot(seed) { MinChain = minChain };
         var results = new List<LevelResult>();
         var clock = Stopwatch.StartNew();
         Console.WriteLine($"bot: levels {first}-{last}, seed {seed}, chains of {minChain} or more, frames of 1/60 s");

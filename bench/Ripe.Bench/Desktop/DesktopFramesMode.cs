@@ -1,5 +1,6 @@
 using Ripe.Desktop;
 using Ripe.Desktop.Audio;
+using Ripe.Game;
 using Ripe.Game.Content;
 using Ripe.Platform;
 
@@ -23,14 +24,15 @@ public sealed class DesktopFramesMode : IConsoleMode
             bare.Run();
             return 0;
         }
-        var engine = new Engine(new SilentAudioBackend(), 7, Directory.CreateTempSubdirectory("ripe-bench-").FullName);
-        engine.Log = _ => { };
+        var dataDirectory = Directory.CreateTempSubdirectory("ripe-bench-").FullName;
+        var services = HostServices.InDirectory(dataDirectory, GameLaunch.Files, new SilentAudioBackend(), log: _ => { });
+        var engine = new Engine(services, 7);
         engine.RegisterScene("field", SpriteField.Build);
         var options = new HostOptions { BenchFrames = frames };
         var first = DesktopGame.OpenFirstScene(engine, options, "field");
         var pictures = Enumerable.Range(0, SpriteField.Count).Select(SpriteField.PictureOf).Append(Art.Background).Distinct().ToArray();
-        using var game = new DesktopGame(engine, options, first, pictures);
-        game.Run();
+        using (var game = new DesktopGame(engine, options, first, pictures)) game.Run();
+        Directory.Delete(dataDirectory, recursive: true);
         return 0;
     }
 }

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Ripe.Game;
 using Ripe.Game.Content;
+using Ripe.Testing;
 using Ripe.Platform;
 
 namespace Ripe.Bench.Levels;
@@ -27,10 +28,16 @@ public class ProgressFileBench
         _path = ProgressFile.PathIn(_storage);
         _maps = new FileUtils(_storage) { path = _path }.load();
 
-        _select = new HeadlessHost(seed: 1, dataDirectory: _storage.DataDirectory);
-        GameScenes.RegisterAll(_select.Engine);
+        _select = GameHost.Create(seed: 1, dataDirectory: _storage.DataDirectory);
         _empty = new HeadlessHost(seed: 1);
         _empty.Engine.RegisterScene("empty", _ => { });
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _empty.Dispose();
+        Directory.Delete(_storage.DataDirectory, recursive: true);
     }
 
     [Benchmark]

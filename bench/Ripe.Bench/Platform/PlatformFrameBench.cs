@@ -17,6 +17,13 @@ public class PlatformFrameBench
     private readonly CountingRenderer _renderer = new();
     private int _frames;
 
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _busy.Dispose();
+        _empty.Dispose();
+    }
+
     [GlobalSetup]
     public void Setup()
     {

@@ -2,7 +2,8 @@ namespace Ripe.Game;
 
 /// <summary>
 /// The advertising build settings: the application and unit identifiers of the ad network, the test
-/// device and the production/test switch. Our own values are the defaults; each can be replaced
+/// device and the production/test switch; part of the <see cref="GameSettings"/> handed in at launch.
+/// Our own values are the defaults; each can be replaced
 /// without a rebuild through an environment variable (<c>RIPE_ADS_APP_ID</c>,
 /// <c>RIPE_ADS_REWARDED_UNIT</c>, <c>RIPE_ADS_INTERSTITIAL_UNIT</c>, <c>RIPE_ADS_BANNER_UNIT</c>,
 /// <c>RIPE_ADS_TEST_DEVICE</c>, and <c>RIPE_ADS_PUBLISHING</c>: "0" or "false" for test mode).
@@ -22,9 +23,6 @@ public sealed record AdSettings(
         BannerUnit: "ripe-banner-9a05f3",
         TestDeviceId: "3f9c2b7e8a1d4c6f0b5e9a7d2c4f8e1a",
         PublishingApp: true);
-
-    /// <summary>What the ad manager uses; read from the environment at first use, and set directly by tests.</summary>
-    public static AdSettings Current { get; set; } = FromEnvironment(Environment.GetEnvironmentVariable);
 
     /// <summary>The defaults with every variable that is set and well formed put in their place.</summary>
     public static AdSettings FromEnvironment(Func<string, string?> getEnv)

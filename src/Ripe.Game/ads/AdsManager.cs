@@ -21,9 +21,9 @@ public sealed class AdsManager : Component
     /// <summary>The request of the last load asked for.</summary>
     public AdRequest? gRequest;
     /// <summary>True: production units and no test device; false: the service's test units with the test device.</summary>
-    public bool publishingApp = AdSettings.Current.PublishingApp;
+    public bool publishingApp = GameSettings.Current.Ads.PublishingApp;
 
-    private AdSettings Settings => AdSettings.Current;
+    private static AdSettings Settings => GameSettings.Current.Ads;
 
     protected override void OnStart()
     {
@@ -38,6 +38,9 @@ public sealed class AdsManager : Component
         gRewardVideo = Engine.Ads.Rewarded;
         gRequest = NewRequest();
         gRewardVideo.Load(gRequest, publishingApp ? Settings.RewardedUnit : AdService.TestRewardedUnit);
+        // The video is the service's one shared object and outlives the scene: one registration of
+        // the handler is all a reward needs, however many play scenes have started.
+        gRewardVideo.Rewarded -= CheckRewardedAds;
         gRewardVideo.Rewarded += CheckRewardedAds;
     }
 
@@ -81,8 +84,7 @@ public sealed class AdsManager : Component
 
     /// <summary>
     /// The service's reward event. A reward is never turned into anything in the game. Static, so
-    /// that the registrations that pile up on the shared video (one per play scene) keep no removed
-    /// scene alive.
+    /// that its registration on the shared video keeps no removed scene alive.
     /// </summary>
     private static void CheckRewardedAds(object? sender, AdReward reward) { }
 

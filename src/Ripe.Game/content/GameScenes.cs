@@ -2,7 +2,7 @@ using Ripe.Platform;
 
 namespace Ripe.Game.Content;
 
-/// <summary>The game's scenes, built in code; both hosts register them the same way.</summary>
+/// <summary>The game's scenes, built in code; registered by <see cref="GameLaunch.Install"/>.</summary>
 public static class GameScenes
 {
     /// <summary>The scene the game opens on.</summary>

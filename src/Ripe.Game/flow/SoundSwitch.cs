@@ -16,7 +16,7 @@ public static class SoundSwitch
     public static bool Stored(Engine engine) => engine.Preferences.GetInt(PreferenceKey, 1) == 1;
 
     /// <summary>
-    /// For a run that starts past the title screen (the command line's --scene or --level): the flag
+    /// For a run that starts past the title screen (<see cref="GameLaunch.FirstScene"/>): the flag
     /// takes the stored setting as the title screen would have, instead of staying off for the run.
     /// </summary>
     public static void AdoptStored(Engine engine) => TraverseScreenScript.isMusic = Stored(engine);

@@ -39,11 +39,4 @@ public sealed class TraverseScreenScript : Component
     /// <summary>A holder counts only while its object exists in the engine that is running now.</summary>
     private bool IsAlive(TraverseScreenScript? holder) =>
         holder is not null && SceneObject.IsAlive(holder.Object) && holder.Object.Engine == Object.Engine;
-
-    /// <summary>Puts both statics back to their start-of-process values; for tests and tools that run many engines.</summary>
-    public static void ResetForTests()
-    {
-        traverScreen = null;
-        isMusic = false;
-    }
 }

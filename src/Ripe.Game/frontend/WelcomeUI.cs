@@ -61,7 +61,7 @@ public sealed class WelcomeUI : TouchScreen
                 break;
             case "privacy":
                 // The platform opens http and https only, as one argument, and logs what it refuses.
-                Engine.App.OpenUrl(GameSettings.PrivacyPolicyUrl);
+                Engine.App.OpenUrl(GameSettings.Current.PrivacyPolicyUrl);
                 break;
         }
     }

@@ -6,7 +6,7 @@ namespace Ripe.Game;
 public static class LevelLaunch
 {
     /// <summary>
-    /// Called by a host before its first scene when it is asked to start level <paramref name="level"/>
+    /// Called by <see cref="GameLaunch"/> when a run is asked to start level <paramref name="level"/>
     /// directly: reads the progress file as an opening of the level select does (writing it from the
     /// level table when there is none) and hands the records and the level to the play scene as a tap
     /// on the tile does. A locked level may be opened this way. False, with a log line, when the file is

@@ -65,24 +65,4 @@ public sealed partial class GlobalValues : Component
             return;
         }
     }
-
-    /// <summary>
-    /// Puts the shared state back to the values the process starts with. Only tests and tools that
-    /// run many independent plays in one process call it.
-    /// </summary>
-    public static void ResetForTests()
-    {
-        FreezeFruit = TypePower1 = TypePower2 = TypePower3 = 0;
-        FruitCollect = new[] { 1, 2, 3, 4, 8 };
-        LimitTime = 0;
-        level = 1;
-        TargetScore = Score = BestScore = Stars = 0;
-        Maps = null;
-        FruitMap = new List<SceneObject>();
-        FruitSelect = new List<SceneObject>();
-        Lines = new List<SceneObject>();
-        isPause = isGameoverUI = isWinUI = cdstart = false;
-        Countdown = 0;
-        fruitSpawn.DestroyListPos = new List<System.Numerics.Vector2>();
-    }
 }

@@ -11,7 +11,7 @@ namespace Ripe.Platform.Ads;
 /// closes (a win shows the rewarded video at once and the interstitial two seconds later).
 /// </para>
 /// </summary>
-public sealed class AdService
+public sealed class AdService : IPointerCapture
 {
     /// <summary>Published test unit of this service for rewarded videos.</summary>
     public const string TestRewardedUnit = "ripe-test-rewarded";
@@ -46,7 +46,7 @@ public sealed class AdService
     /// <summary>The one rewarded-video object, shared by everyone who asks for it.</summary>
     public RewardedVideoAd Rewarded { get; }
 
-    /// <summary>The full-screen card up now, or null. While it is not null the host keeps pointer input from the game.</summary>
+    /// <summary>The full-screen card up now, or null. While it is not null the service keeps pointer input from the game (<see cref="CapturePointer"/>).</summary>
     public AdCard? Showing => _cards.Count > 0 ? _cards.Peek() : null;
 
     /// <summary>The banner on screen, or null.</summary>
@@ -92,12 +92,23 @@ public sealed class AdService
 
     /// <summary>
     /// The player clicked the card: closes it if it may be dismissed yet (see <see cref="AdCard.CanDismiss"/>).
-    /// Returns whether a card closed. Called by the host on a click or tap while <see cref="Showing"/> is not null.
+    /// Returns whether a card closed. Called on a click or tap while <see cref="Showing"/> is not null.
     /// </summary>
     public bool Dismiss()
     {
         if (Showing is not { CanDismiss: true }) return false;
         _cards.Dequeue();
+        return true;
+    }
+
+    /// <summary>
+    /// While a full-screen card is up it takes the pointer: a press closes it (once it may be closed)
+    /// and the game sees nothing of it. Called by the input at the start of every frame, after <see cref="Tick"/>.
+    /// </summary>
+    public bool CapturePointer(Input input)
+    {
+        if (Showing is null) return false;
+        if (input.TakePendingClick()) Dismiss();
         return true;
     }
 

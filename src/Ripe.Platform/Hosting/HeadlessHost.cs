@@ -5,23 +5,30 @@ namespace Ripe.Platform;
 /// <summary>
 /// Drives the engine without a window: a fixed elapsed time per frame, a scripted pointer and keys,
 /// audio recorded instead of played, nothing drawn. Tests and benchmarks play the real scenes through it.
-/// Step errors are rethrown by default so that a test sees them.
+/// Step errors are rethrown by default so that a test sees them. Disposing it deletes the temporary
+/// data directory it made (a directory handed in is left alone).
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
-    /// <param name="dataDirectory">The data directory; by default a fresh temporary one.</param>
+    /// <summary>Without names from the game, no log file (lines go to <see cref="Logged"/>) and a preferences file of the host's own.</summary>
+    public static readonly DataFileNames OwnFiles = new(Log: null, Preferences: "headless-preferences.txt");
+
+    private readonly bool _ownsDataDirectory;
+
+    /// <param name="dataDirectory">The data directory; by default a fresh temporary one, deleted on dispose.</param>
+    /// <param name="files">The names of the log and the preferences file in it; the game's own when it runs the game.</param>
     public HeadlessHost(ulong seed = 1, int width = 540, int height = 960, float frameSeconds = 1f / 60f,
-        string? dataDirectory = null, Func<System.Diagnostics.ProcessStartInfo, bool>? launcher = null)
+        string? dataDirectory = null, Func<System.Diagnostics.ProcessStartInfo, bool>? launcher = null,
+        DataFileNames? files = null)
     {
         FrameSeconds = frameSeconds;
+        _ownsDataDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("ripe-test-").FullName;
         Audio = new RecordingAudioBackend(() => Engine!.Time.FrameCount);
         Launched = new List<System.Diagnostics.ProcessStartInfo>();
-        Engine = new Engine(Audio, seed, DataDirectory, launcher ?? (psi => { Launched.Add(psi); return true; }))
-        {
-            RethrowStepErrors = true,
-        };
-        Engine.Log = line => Logged.Add(line);
+        var services = HostServices.InDirectory(DataDirectory, files ?? OwnFiles, Audio,
+            launcher ?? (psi => { Launched.Add(psi); return true; }), log: Logged.Add);
+        Engine = new Engine(services, seed) { RethrowStepErrors = true };
         Engine.Screen.Resize(width, height);
     }
 
@@ -82,5 +89,15 @@ public sealed class HeadlessHost
         Step();
         Release(p);
         Step();
+    }
+
+    /// <summary>Deletes the data directory if this host made it; the engine is not used afterwards.</summary>
+    public void Dispose()
+    {
+        if (!_ownsDataDirectory) return;
+        try { Directory.Delete(DataDirectory, recursive: true); }
+        catch (DirectoryNotFoundException) { }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 }

@@ -24,8 +24,14 @@ public sealed class Input
     /// <summary>The back key went down in this frame.</summary>
     public bool BackWentDown { get; private set; }
 
-    /// <summary>While true (an advertisement covers the game) the pointer is not passed to the game.</summary>
-    public bool Suppressed { get; set; }
+    /// <summary>
+    /// Looks at the pointer before the game does, at the start of every frame; the advertising service
+    /// takes it while a full-screen card is up.
+    /// </summary>
+    public IPointerCapture? Capture { get; set; }
+
+    /// <summary>True in a frame whose pointer was taken by <see cref="Capture"/>: the game sees no press and no hold.</summary>
+    public bool Suppressed { get; private set; }
 
     // ---- host side ----
     public void ReportPointerMoved(float x, float y) => _pendingPosition = new Vector3(x, y, 0);
@@ -46,7 +52,7 @@ public sealed class Input
 
     public void ReportBackPressed() => _pendingBack = true;
 
-    /// <summary>Pointer events of the coming frame, taken by the advertising card before the game sees them.</summary>
+    /// <summary>Takes the pointer events of the coming frame, so the game never sees them; true if they held a press.</summary>
     public bool TakePendingClick()
     {
         bool clicked = _pendingDown;
@@ -57,6 +63,7 @@ public sealed class Input
 
     internal void BeginFrame()
     {
+        Suppressed = Capture?.CapturePointer(this) ?? false;
         PointerPosition = _pendingPosition;
         if (Suppressed)
         {
@@ -78,4 +85,14 @@ public sealed class Input
     {
         PointerWentDown = PointerWentUp = BackWentDown = false;
     }
+}
+
+/// <summary>Something that may take the pointer from the game for a frame (a card drawn over it).</summary>
+public interface IPointerCapture
+{
+    /// <summary>
+    /// Called at the start of every frame, before the game's input is latched. True keeps the pointer
+    /// from the game for this frame; <see cref="Input.TakePendingClick"/> consumes its events.
+    /// </summary>
+    bool CapturePointer(Input input);
 }

@@ -22,7 +22,6 @@ public sealed class Body2D : Component
     [NotCloned] internal Vector2? PendingVelocity;
     [NotCloned] internal Vector3 LastWrittenPosition;
     [NotCloned] internal float LastWrittenRotation;
-    [NotCloned] internal bool HasWritten;
 
     /// <summary>The body's velocity in world units per second.</summary>
     public Vector2 Velocity

@@ -17,7 +17,7 @@ public sealed class PhysicsWorld
     public const float FixedStep = 0.02f;
     public const int MaxStepsPerFrame = 5;
 
-    private readonly Engine _engine;
+    private readonly StepGuard _guard;
     private readonly AWorld _world;
     private readonly List<Body2D> _bodies = new(128);
     private readonly List<Collider> _colliders = new(128);
@@ -27,10 +27,11 @@ public sealed class PhysicsWorld
     private long _colliderSerial;
     private bool _stepping;
 
-    internal PhysicsWorld(Engine engine)
+    internal PhysicsWorld(StepGuard guard)
     {
-        _engine = engine;
+        _guard = guard;
         _world = new AWorld(new AVec(0f, -9.81f));
+        _queryReport = ReportQueried;
     }
 
     public Vector2 Gravity
@@ -93,20 +94,30 @@ public sealed class PhysicsWorld
     public Collider? OverlapPoint(Vector2 point)
     {
         Sync();
-        Collider? best = null;
-        var p = new AVec(point.X, point.Y);
+        _queryPoint = new AVec(point.X, point.Y);
+        _queryBest = null;
         var box = new nkast.Aether.Physics2D.Collision.AABB(new AVec(point.X - 0.001f, point.Y - 0.001f), new AVec(point.X + 0.001f, point.Y + 0.001f));
-        _world.QueryAABB(f =>
-        {
-            if (f.Tag is Collider c && !c.Removed && f.TestPoint(ref p))
-            {
-                if (best is null || c.QueryPriority > best.QueryPriority ||
-                    (c.QueryPriority == best.QueryPriority && c.Serial > best.Serial))
-                    best = c;
-            }
-            return true;
-        }, ref box);
+        _world.QueryAABB(_queryReport, ref box);
+        var best = _queryBest;
+        _queryBest = null;
         return best;
+    }
+
+    // The query's state lives in fields and its callback is made once, so a pointer held down
+    // (a query every frame) allocates nothing.
+    private readonly nkast.Aether.Physics2D.Dynamics.QueryReportFixtureDelegate _queryReport;
+    private AVec _queryPoint;
+    private Collider? _queryBest;
+
+    private bool ReportQueried(AFixture f)
+    {
+        if (f.Tag is Collider c && !c.Removed && f.TestPoint(ref _queryPoint))
+        {
+            if (_queryBest is not { } best || c.QueryPriority > best.QueryPriority ||
+                (c.QueryPriority == best.QueryPriority && c.Serial > best.Serial))
+                _queryBest = c;
+        }
+        return true;
     }
 
     // ---------------- sync between objects and bodies ----------------
@@ -130,7 +141,6 @@ public sealed class PhysicsWorld
                 b.Native.IgnoreGravity = b.GravityScale == 0f;
                 b.LastWrittenPosition = pos;
                 b.LastWrittenRotation = o.Rotation;
-                b.HasWritten = true;
             }
             if (b.Native.Enabled != active) b.Native.Enabled = active;
             if (!active) continue;
@@ -249,7 +259,7 @@ public sealed class PhysicsWorld
             {
                 var c = comps[i];
                 if (c.Removed || !c.Enabled || !c.Started) continue;
-                _engine.RunContact(c, contact);
+                _guard.Run(c, static (c, k) => c.RunContact(k), contact);
             }
         }
     }

@@ -42,7 +42,7 @@ internal sealed class Layout
         Height = height;
         lock (Gate)
         {
-            var host = Fresh(width, height);
+            using var host = Fresh(width, height);
             Scale = host.Engine.Camera.PixelsPerUnit;
             Learn(host, "welcome", "logo", "play");
             Learn(host, "select_map", "title", "xing1");
@@ -62,15 +62,7 @@ internal sealed class Layout
         new(name, s, new Vector2(Width / 2f + (s.Pivot.X - 0.5f) * s.Width * Scale, Height / 2f - (s.Pivot.Y - 0.5f) * s.Height * Scale),
             new Vector2(s.Width * Scale, s.Height * Scale));
 
-    static HeadlessHost Fresh(int width, int height)
-    {
-        GlobalValues.ResetForTests();
-        TraverseScreenScript.ResetForTests();
-        fruitSpawn.DestroyListPos.Clear();
-        var host = new HeadlessHost(seed: 3, width: width, height: height);
-        GameScenes.RegisterAll(host.Engine);
-        return host;
-    }
+    static HeadlessHost Fresh(int width, int height) => GameHost.Create(seed: 3, width: width, height: height);
 
     void Learn(HeadlessHost host, string scene, params string[] names)
     {

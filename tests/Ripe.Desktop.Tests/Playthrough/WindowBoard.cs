@@ -1,4 +1,4 @@
-using Ripe.Bench.Bot;
+using Ripe.Testing.Bot;
 using SkiaSharp;
 
 namespace Ripe.Desktop.Tests.Playthrough;

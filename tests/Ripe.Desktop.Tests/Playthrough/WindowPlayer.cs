@@ -17,7 +17,8 @@ internal sealed class WindowPlayer(GameProcess game, string window, Layout layou
     /// <summary>And as gone below this share.</summary>
     public const double Gone = 0.3;
 
-    readonly string shotPath = Path.Combine(Path.GetTempPath(), $"ripe-play-{game.Id}.png");
+    // In the game's data directory, so it goes when the game is disposed.
+    readonly string shotPath = Path.Combine(game.DataDirectory, "ripe-play.png");
     readonly Stopwatch clock = Stopwatch.StartNew();
 
     public Layout Layout => layout;

@@ -71,9 +71,7 @@ public sealed class InputWindowTests(XServer x) : IClassFixture<XServer>
     /// <summary>Where an object of a scene lies in a window of this size (top-left origin), as the game lays it out.</summary>
     static (int X, int Y) WindowPointOf(string scene, string name, int width, int height)
     {
-        Ripe.Game.GlobalValues.ResetForTests();
-        var host = new HeadlessHost(width: width, height: height);
-        GameScenes.RegisterAll(host.Engine);
+        using var host = GameHost.Create(width: width, height: height);
         host.Start(scene);
         host.Step();
         var p = host.ScreenOf(host.Engine.Find(name) ?? throw new InvalidOperationException($"no \"{name}\" in {scene}"));

@@ -31,7 +31,8 @@ public sealed class SplashWindowTests(XServer x, ITestOutputHelper output) : ICl
     internal static SplashPicture.Result ScreenshotUntil(GameProcess game, string window, ITestOutputHelper output,
         Func<SplashPicture.Result, bool> done, int? width = null, int? height = null)
     {
-        var path = Path.Combine(Path.GetTempPath(), $"ripe-shot-{game.Id}-{width}x{height}.png");
+        // In the game's data directory, so it goes when the game is disposed.
+        var path = Path.Combine(game.DataDirectory, $"ripe-shot-{width}x{height}.png");
         var last = new SplashPicture.Result(false, 0, 0, false, "no screenshot taken");
         game.WaitFor(() =>
         {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Ripe.Desktop.Tests.Window;
 
@@ -34,8 +35,16 @@ public sealed class XServer : IDisposable
     public void Dispose()
     {
         if (process is null) return;
-        try { if (!process.HasExited) process.Kill(); process.WaitForExit(5000); }
+        try
+        {
+            // Asked to stop, the server removes its lock file and socket from the temp folder; killed, it leaves both.
+            if (!process.HasExited) kill(process.Id, 15);
+            if (!process.WaitForExit(5000)) { process.Kill(); process.WaitForExit(5000); }
+        }
         catch (InvalidOperationException) { }
         process.Dispose();
     }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
 }

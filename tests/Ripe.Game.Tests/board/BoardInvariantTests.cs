@@ -13,7 +13,7 @@ public sealed class BoardInvariantTests
     public void After_hundreds_of_random_chains_every_cell_holds_one_fruit_and_every_column_stands_in_row_order(
         int seed, int minWaitFrames, int maxWaitFrames)
     {
-        var fx = new BoardFixture((ulong)seed, level: BoardFixture.Level(freeze: 3, p1: 2, p2: 2, p3: 2)).Settled();
+        using var fx = new BoardFixture((ulong)seed, level: BoardFixture.Level(freeze: 3, p1: 2, p2: 2, p3: 2)).Settled();
         var rng = new Random(seed);
         int cleared = 0;
         for (int n = 0; n < 300; n++)

@@ -6,7 +6,7 @@ public sealed class BoardSmokeTests
     [Fact]
     public void A_dragged_chain_of_three_scores_thirty_and_the_board_refills_to_49()
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         BoardFixture.AssertBoardConsistent();
         BoardFixture.Checker();
         var chain = BoardFixture.Eights((3, 0), (3, 1), (4, 2));

@@ -8,7 +8,7 @@ public sealed class BoardSoundTests
     /// <summary>A chain of six through a frozen fruit and one fruit of each power, then the bonus power fired too.</summary>
     static Dictionary<string, int> PlayEverySound(bool music)
     {
-        var fx = new BoardFixture(music: music).Settled();
+        using var fx = new BoardFixture(music: music).Settled();
         BoardFixture.Checker();
         var chain = BoardFixture.Eights(BoardFixture.Snake(6));
         BoardFixture.Freeze(chain[1]);

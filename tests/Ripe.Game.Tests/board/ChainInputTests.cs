@@ -11,7 +11,7 @@ public sealed class ChainInputTests
     [Fact]
     public void A_press_on_empty_space_then_a_drag_starts_the_chain_at_the_first_fruit_reached_with_its_kind()
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         BoardFixture.Checker();
         var (a, b) = (BoardFixture.At(3, 6), BoardFixture.At(4, 6));
         BoardFixture.Kind(a, 8);
@@ -41,7 +41,7 @@ public sealed class ChainInputTests
     [InlineData(-1, -1, -45f)]
     public void A_same_kind_neighbour_joins_with_a_link_line_at_the_angle_of_their_cells(int dc, int dr, float angle)
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         BoardFixture.Checker();
         var chain = BoardFixture.Eights((3, 3), (3 + dc, 3 + dr));
 
@@ -60,7 +60,7 @@ public sealed class ChainInputTests
     [Fact]
     public void A_neighbour_of_another_kind_changes_nothing_and_the_hold_goes_on()
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         BoardFixture.Checker();
         var (a, c) = (BoardFixture.Eights((3, 3))[0], BoardFixture.Eights((4, 4))[0]);
         var other = BoardFixture.At(4, 3);
@@ -78,7 +78,7 @@ public sealed class ChainInputTests
     [Fact]
     public void Reaching_a_fruit_that_is_not_a_neighbour_ends_the_hold_and_resolves_the_chain_with_the_pointer_still_down()
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         BoardFixture.Checker();
         var chain = BoardFixture.Eights((3, 3), (3, 4), (4, 5));
         var far = BoardFixture.Eights((6, 0))[0];
@@ -104,7 +104,7 @@ public sealed class ChainInputTests
     [Fact]
     public void Stepping_back_unwinds_the_chain_member_by_member_with_its_lines()
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         BoardFixture.Checker();
         var (a, b, c, d) = BoardFixture.Eights((2, 2), (3, 2), (4, 3), (4, 4)) switch { var x => (x[0], x[1], x[2], x[3]) };
         fx.Press(a);
@@ -132,7 +132,7 @@ public sealed class ChainInputTests
     [Fact]
     public void Moving_onto_an_earlier_member_only_moves_the_anchor_and_a_fruit_off_the_chains_end_then_ends_the_hold()
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         BoardFixture.Checker();
         // a touches c diagonally; d touches a but not c.
         var (a, b, c) = BoardFixture.Eights((2, 2), (3, 2), (3, 3)) switch { var x => (x[0], x[1], x[2]) };
@@ -155,7 +155,7 @@ public sealed class ChainInputTests
     [Fact]
     public void A_single_touched_fruit_is_a_chain_of_one_that_release_cancels()
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         var f = BoardFixture.At(2, 4);
         fx.Press(f);
         Assert.True(f.isSelected);
@@ -169,7 +169,7 @@ public sealed class ChainInputTests
     [Fact]
     public void Presses_during_the_start_delay_start_no_hold_and_miss_the_pause_button_but_the_back_key_works()
     {
-        var fx = new BoardFixture();
+        using var fx = new BoardFixture();
         fx.Host.StepSeconds(2.0);
         Assert.False(GlobalValues.cdstart);
         var touch = fx.Engine.FindFirst<touchSceen>()!;
@@ -192,7 +192,7 @@ public sealed class ChainInputTests
     [Fact]
     public void A_press_on_the_pause_button_opens_the_pause_menu_and_also_starts_a_hold()
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         var touch = fx.Engine.FindFirst<touchSceen>()!;
         fx.Host.Press(fx.Host.ScreenOf(fx.Engine.Find("pause")!));
         fx.Host.Step();
@@ -205,7 +205,7 @@ public sealed class ChainInputTests
     [Fact]
     public void The_back_key_opens_and_closes_the_pause_menu_but_not_over_a_result_screen()
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         var pauseUi = fx.Engine.FindFirst<touchSceen>()!.PauseUI!;
         fx.Host.Back();
         fx.Host.Step();
@@ -223,7 +223,7 @@ public sealed class ChainInputTests
     [Fact]
     public void The_touch_sound_plays_once_for_the_first_fruit_and_again_after_each_step_onto_a_same_kind_neighbour()
     {
-        var fx = new BoardFixture(music: true).Settled();
+        using var fx = new BoardFixture(music: true).Settled();
         BoardFixture.Checker();
         var (a, b) = (BoardFixture.Eights((3, 3))[0], BoardFixture.Eights((3, 4))[0]);
         fx.Press(a);

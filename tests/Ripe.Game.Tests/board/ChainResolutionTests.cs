@@ -28,7 +28,7 @@ public sealed class ChainResolutionTests
     public void A_released_chain_scores_by_its_length_thaws_its_frozen_members_and_gives_a_bonus_power(
         int length, int[] frozen, int perFruit, int bonus, int power, int destroyed)
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         BoardFixture.Checker();
         var chain = BoardFixture.Eights(BoardFixture.Snake(length));
         foreach (var i in frozen) BoardFixture.Freeze(chain[i]);
@@ -65,7 +65,7 @@ public sealed class ChainResolutionTests
     [Fact]
     public void A_chain_of_two_from_a_score_of_five_ends_at_zero_not_below()
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         BoardFixture.Checker();
         var chain = BoardFixture.Eights((3, 3), (4, 3));
         GlobalValues.Score = 5;
@@ -80,7 +80,7 @@ public sealed class ChainResolutionTests
     [Fact]
     public void A_thawed_member_shows_its_own_look_again_with_the_thaw_effect_for_half_a_second()
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         BoardFixture.Checker();
         var chain = BoardFixture.Eights((3, 3), (3, 4), (3, 5));
         var ice = BoardFixture.Freeze(chain[1]);
@@ -111,7 +111,7 @@ public sealed class ChainResolutionTests
     [Fact]
     public void The_bonus_power_lands_only_on_a_plain_unmarked_fruit_outside_the_chain()
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         BoardFixture.Checker();
         var chain = BoardFixture.Eights(BoardFixture.Snake(6));
         var plain = BoardFixture.At(3, 5);
@@ -132,7 +132,7 @@ public sealed class ChainResolutionTests
     [Fact]
     public void Without_any_fruit_that_may_take_it_the_bonus_power_is_skipped()
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         BoardFixture.Checker();
         var chain = BoardFixture.Eights(BoardFixture.Snake(10));
         foreach (var f in BoardFixture.Fruits.Where(f => !chain.Contains(f))) f.FruitPower = -1;

@@ -30,7 +30,7 @@ public sealed class PowerTests
     [Fact]
     public void An_area_bomb_marks_the_plain_fruits_of_its_three_by_three_block_and_spares_the_specials()
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         var marked = Fire(fx, (3, 3), (3, 3, 1), (2, 2, -1), (4, 4, 2));
 
         var expected = Block(3, 3);
@@ -46,7 +46,7 @@ public sealed class PowerTests
     [Fact]
     public void An_area_bomb_in_the_corner_marks_only_the_three_cells_beside_it()
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         Assert.Equal(Cells((0, 0), (1, 0), (0, 1), (1, 1)), Fire(fx, (0, 0), (0, 0, 1)));
     }
 
@@ -58,7 +58,7 @@ public sealed class PowerTests
         var seen = new HashSet<string>();
         for (ulong seed = 1; seed <= 12; seed++)
         {
-            var fx = new BoardFixture(seed).Settled();
+            using var fx = new BoardFixture(seed).Settled();
             var marked = Fire(fx, (2, 5), (2, 5, 2), (2, 1, -1), (5, 5, -1));
             if (marked.SetEquals(column)) seen.Add("column");
             else if (marked.SetEquals(row)) seen.Add("row");
@@ -70,7 +70,7 @@ public sealed class PowerTests
     [Fact]
     public void A_cross_marks_its_whole_column_with_its_specials_only_the_plain_fruits_of_its_row_and_sets_off_the_powers_it_marks()
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         var marked = Fire(fx, (2, 5), (2, 5, 3), (2, 1, -1), (2, 3, 1), (5, 5, -1), (4, 5, 2));
 
         var expected = Enumerable.Range(0, 7).Select(r => (2, r)).ToHashSet();
@@ -88,7 +88,7 @@ public sealed class PowerTests
     [Fact]
     public void A_power_fruit_shows_its_overlay_from_its_first_frame_with_a_power_until_it_is_gone()
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         var f = BoardFixture.At(4, 2);
         f.FruitPower = 3;
         fx.Host.Step();

@@ -10,7 +10,7 @@ public sealed class RefillTests
     [Fact]
     public void The_fill_puts_49_fruits_of_the_levels_kinds_column_by_column_above_the_board()
     {
-        var fx = new BoardFixture(level: BoardFixture.Level(fruits: [3, 4, 5, 6, 8]));
+        using var fx = new BoardFixture(level: BoardFixture.Level(fruits: [3, 4, 5, 6, 8]));
         fx.Host.Step();
 
         var map = GlobalValues.FruitMap;
@@ -38,7 +38,8 @@ public sealed class RefillTests
     [Fact]
     public void Without_a_level_list_the_play_starts_on_the_initial_fruit_set_without_specials()
     {
-        new BoardFixture(withLevelList: false).Host.Step();
+        using var f = new BoardFixture(withLevelList: false);
+        f.Host.Step();
 
         Assert.Equal(49, GlobalValues.FruitMap.Count);
         Assert.All(BoardFixture.Fruits, f => Assert.Contains(f.type, new[] { 1, 2, 3, 4, 8 }));
@@ -52,7 +53,8 @@ public sealed class RefillTests
     public void The_levels_specials_land_on_distinct_fruits_and_a_board_without_plain_fruits_left_takes_no_more(int freeze, int p1, int p2, int p3)
     {
         // The fill runs in the first frame, the fruits' own start steps in the second.
-        new BoardFixture(level: BoardFixture.Level(freeze, p1, p2, p3)).Host.Step(2);
+        using var f = new BoardFixture(level: BoardFixture.Level(freeze, p1, p2, p3));
+        f.Host.Step(2);
 
         int room = 49;
         int Placed(int wanted) { int n = Math.Min(wanted, room); room -= n; return n; }
@@ -90,7 +92,7 @@ public sealed class RefillTests
     [Fact]
     public void One_cell_of_a_column_holding_six_is_refilled_into_row_six_at_the_refill_height_and_the_count_starts_over()
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         var spawn = fx.Engine.FindFirst<fruitSpawn>()!;
         Mark((4, 3));
 
@@ -109,7 +111,7 @@ public sealed class RefillTests
     [Fact]
     public void Three_cells_of_one_column_come_back_one_per_frame_stacked_one_above_the_other()
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         Mark((2, 0), (2, 3), (2, 5));
 
         var refills = Refills(fx);
@@ -124,7 +126,7 @@ public sealed class RefillTests
     [Fact]
     public void Cells_of_two_columns_queued_in_turn_each_rise_on_their_own_column_count()
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         // A frame apart each, so that they are queued alternately.
         foreach (var cell in new[] { (1, 6), (5, 6), (1, 5), (5, 5) })
         {
@@ -143,7 +145,7 @@ public sealed class RefillTests
     [Fact]
     public void A_fruit_leaving_row_two_moves_the_unmarked_fruits_above_it_down_one_row_and_queues_its_cell()
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         var column = Enumerable.Range(0, 7).Select(r => BoardFixture.At(3, r)).ToArray();
         Mark((3, 2));
         fx.Host.Step();
@@ -162,7 +164,7 @@ public sealed class RefillTests
     [Fact]
     public void Cells_queued_as_a_play_is_left_are_not_refilled_into_the_next_plays_full_board()
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         Mark((0, 0), (1, 1), (2, 2), (3, 3));
         Assert.True(fx.Host.StepUntil(() => fruitSpawn.DestroyListPos.Count > 0, 30));
 
@@ -182,7 +184,7 @@ public sealed class RefillTests
     [Fact]
     public void Two_quick_chains_in_one_column_leave_it_stacked_in_row_order()
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         BoardFixture.Checker();
         fx.Drag(BoardFixture.Eights((3, 0), (3, 1)));
         fx.Host.StepSeconds(0.25);

@@ -1,4 +1,4 @@
-using Ripe.Bench.Bot;
+using Ripe.Testing.Bot;
 
 namespace Ripe.Game.Tests.Bot;
 
@@ -8,7 +8,7 @@ public sealed class BotPlaythroughTests
     [Fact]
     public void Three_levels_play_to_a_result_and_each_starts_with_the_same_live_objects()
     {
-        var bot = new GameBot(seed: 11);
+        using var bot = new GameBot(seed: 11);
         var results = bot.Play(1, 3).ToList();
 
         Assert.Equal(new[] { 1, 2, 3 }, results.Select(r => r.Level));

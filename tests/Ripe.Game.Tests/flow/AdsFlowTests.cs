@@ -1,3 +1,4 @@
+using System.Reflection;
 using Ripe.Platform.Ads;
 
 namespace Ripe.Game.Tests.Flow;
@@ -9,13 +10,33 @@ public sealed class AdsFlowTests
     /// <summary>Starts the shared video's load over, so that it is not ready for the next second.</summary>
     static void UnreadyRewarded(PlayFixture f) => f.Engine.Ads.Rewarded.Load(new AdRequest.Builder().Build(), "later");
 
+    /// <summary>The handlers registered on the shared video's reward event.</summary>
+    static int RewardRegistrations(PlayFixture f) =>
+        (typeof(RewardedVideoAd).GetField(nameof(RewardedVideoAd.Rewarded), BindingFlags.Instance | BindingFlags.NonPublic)!
+            .GetValue(f.Engine.Ads.Rewarded) as Delegate)?.GetInvocationList().Length ?? 0;
+
+    [Fact]
+    public void Every_start_of_the_play_scene_keeps_the_one_registration_of_the_reward_handler()
+    {
+        // Once a registration piled up per play scene on the video, which outlives every scene.
+        using var f = new PlayFixture();
+        f.Host.Step();
+        Assert.Equal(1, RewardRegistrations(f));
+        for (int i = 0; i < 3; i++)
+        {
+            f.Engine.LoadScene(SceneNames.Play);
+            f.Host.Step(2);
+        }
+        Assert.Equal(1, RewardRegistrations(f));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Requests_use_production_or_test_units_and_always_the_application_id(bool publishing)
     {
         var settings = AdSettings.Defaults with { PublishingApp = publishing };
-        var f = new PlayFixture(ads: settings);
+        using var f = new PlayFixture(ads: settings);
         f.Host.Step();
         var ads = Manager(f);
 
@@ -34,7 +55,7 @@ public sealed class AdsFlowTests
     [InlineData(false)]
     public void Every_level_end_shows_the_rewarded_video_once(bool won)
     {
-        var f = new PlayFixture();
+        using var f = new PlayFixture();
         f.EndWith(won ? 5000 : 0);
         Assert.Equal(AdKind.RewardedVideo, f.Engine.Ads.Showing?.Kind);
         f.WaitOutAds();
@@ -53,7 +74,7 @@ public sealed class AdsFlowTests
     [Fact]
     public void A_level_end_without_a_ready_video_shows_nothing_and_the_panel_works()
     {
-        var f = new PlayFixture();
+        using var f = new PlayFixture();
         f.PastStartDelay();
         UnreadyRewarded(f);
         f.EndWith(0);
@@ -67,7 +88,7 @@ public sealed class AdsFlowTests
     [Fact]
     public void Win_panel_shows_the_interstitial_two_seconds_after_it_appears()
     {
-        var f = new PlayFixture();
+        using var f = new PlayFixture();
         f.PastStartDelay();
         UnreadyRewarded(f);
         f.EndWith(5000);
@@ -84,7 +105,7 @@ public sealed class AdsFlowTests
     [Fact]
     public void Win_with_both_ads_ready_shows_the_video_then_the_interstitial()
     {
-        var f = new PlayFixture();
+        using var f = new PlayFixture();
         f.EndWith(5000);
         var kinds = new List<AdKind?>();
         for (int i = 0; i < 300; i++)
@@ -98,7 +119,7 @@ public sealed class AdsFlowTests
     [Fact]
     public void Leaving_the_win_panel_within_two_seconds_prevents_the_interstitial()
     {
-        var f = new PlayFixture();
+        using var f = new PlayFixture();
         f.PastStartDelay();
         UnreadyRewarded(f);
         f.EndWith(5000);
@@ -117,7 +138,7 @@ public sealed class AdsFlowTests
     [Fact]
     public void Only_the_first_opening_of_the_pause_menu_shows_the_interstitial()
     {
-        var f = new PlayFixture();
+        using var f = new PlayFixture();
         f.PastStartDelay();
         f.OpenPause();
         Assert.Equal(AdKind.Interstitial, f.Engine.Ads.Showing?.Kind);
@@ -138,7 +159,7 @@ public sealed class AdsFlowTests
     [Fact]
     public void Reward_log_line_names_amount_and_type()
     {
-        var f = new PlayFixture();
+        using var f = new PlayFixture();
         f.Host.Step();
         Manager(f).HandleUserEarnedReward(null, new AdReward("coins", 10));
         Assert.Contains("HandleRewardedAdRewarded event received for 10 coins", f.Host.Logged);

@@ -21,7 +21,7 @@ public sealed class DigitDisplayTests
     [InlineData(100000, "99999", 1.89f)] // five places cannot hold more
     public void Running_score_shows_its_digits_centred_by_count(int score, string digits, float unitsX)
     {
-        var f = new PlayFixture();
+        using var f = new PlayFixture();
         f.Host.Step(); // the play's reset
         GlobalValues.Score = score;
         f.Host.Step();
@@ -33,7 +33,7 @@ public sealed class DigitDisplayTests
     [Fact]
     public void Score_digits_stay_centred_on_screen_whatever_their_count()
     {
-        var f = new PlayFixture();
+        using var f = new PlayFixture();
         f.Host.Step();
         var centres = new List<float>();
         foreach (var score in new[] { 7, 42, 512, 1500, 12345 })
@@ -52,7 +52,7 @@ public sealed class DigitDisplayTests
     [InlineData(84, "84", -2.147083f)]
     public void Level_number_shows_one_or_two_digits(int level, string digits, float unitsX)
     {
-        var f = new PlayFixture(level, PlayFixture.Table(level, 1000, 60));
+        using var f = new PlayFixture(level, PlayFixture.Table(level, 1000, 60));
         f.Host.Step();
 
         Assert.Equal(digits, Shown(f, "level", 2));
@@ -65,7 +65,7 @@ public sealed class DigitDisplayTests
     [InlineData(10000, "10000", true, 0.3f)]
     public void Target_shows_its_fifth_place_only_when_needed(int target, string digits, bool fifth, float unitsX)
     {
-        var f = new PlayFixture(1, PlayFixture.Table(1, target, 60));
+        using var f = new PlayFixture(1, PlayFixture.Table(1, target, 60));
         f.Host.Step();
 
         Assert.Equal(digits, Shown(f, "target"));
@@ -78,7 +78,7 @@ public sealed class DigitDisplayTests
     [InlineData(0, 1500, "0", "1500")]
     public void Result_panels_show_score_and_target(int score, int target, string scoreDigits, string targetDigits)
     {
-        var f = new PlayFixture(1, PlayFixture.Table(1, target, 60));
+        using var f = new PlayFixture(1, PlayFixture.Table(1, target, 60));
         var before = f.Named("winScore0").Position;
         f.EndWith(score);
         var prefix = score >= target ? "win" : "lose";

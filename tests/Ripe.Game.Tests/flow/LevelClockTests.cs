@@ -5,7 +5,7 @@ public sealed class LevelClockTests
     [Fact]
     public void Start_delay_holds_input_clock_and_bar_then_lets_them_run()
     {
-        var f = new PlayFixture();
+        using var f = new PlayFixture();
         var bar = f.Named("timeBarFill");
         var startX = bar.LocalPosition.X;
 
@@ -26,7 +26,7 @@ public sealed class LevelClockTests
     [Fact]
     public void Bar_empties_onto_its_end_marker_as_the_time_runs_out()
     {
-        var f = new PlayFixture(maps: PlayFixture.Table(1, 0, 2f));
+        using var f = new PlayFixture(maps: PlayFixture.Table(1, 0, 2f));
         var bar = f.Named("timeBarFill");
         var end = f.Named("timeBarEnd");
         f.PastStartDelay();
@@ -39,7 +39,7 @@ public sealed class LevelClockTests
     [Fact]
     public void A_countdown_of_exactly_zero_goes_on_and_the_first_below_zero_ends_the_level()
     {
-        var f = new PlayFixture();
+        using var f = new PlayFixture();
         f.PastStartDelay();
         GlobalValues.Countdown = f.Host.FrameSeconds;
         f.Host.Step();
@@ -60,7 +60,7 @@ public sealed class LevelClockTests
     [InlineData(100, true, 3)]
     public void Score_against_target_decides_win_and_stars(int overTarget, bool won, int stars)
     {
-        var f = new PlayFixture();
+        using var f = new PlayFixture();
         GlobalValues.Stars = 0;
         f.EndWith(1500 + overTarget);
 
@@ -75,7 +75,7 @@ public sealed class LevelClockTests
     [Fact]
     public void Result_is_decided_once_and_later_points_change_nothing()
     {
-        var f = new PlayFixture();
+        using var f = new PlayFixture();
         GlobalValues.Stars = 0;
         f.EndWith(1500);
         GlobalValues.Score = 1700;
@@ -90,7 +90,7 @@ public sealed class LevelClockTests
     [Fact]
     public void Pause_freezes_bar_and_countdown_where_they_stand()
     {
-        var f = new PlayFixture();
+        using var f = new PlayFixture();
         var bar = f.Named("timeBarFill");
         f.PastStartDelay();
         f.Host.Step(30);
@@ -112,7 +112,7 @@ public sealed class LevelClockTests
     [InlineData(false, 0)]
     public void Loss_sound_plays_once_and_only_with_sound_on(bool music, int plays)
     {
-        var f = new PlayFixture(music: music);
+        using var f = new PlayFixture(music: music);
         f.EndWith(0);
         f.Host.Step(200);
 

@@ -8,7 +8,7 @@ public sealed class PauseFlowTests
     [Fact]
     public void Pause_button_freezes_the_clock_until_resume()
     {
-        var f = new PlayFixture();
+        using var f = new PlayFixture();
         f.PastStartDelay();
         f.Host.Step(30);
 
@@ -29,7 +29,7 @@ public sealed class PauseFlowTests
     [Fact]
     public void Back_key_opens_and_closes_the_pause_menu()
     {
-        var f = new PlayFixture();
+        using var f = new PlayFixture();
         f.PastStartDelay();
 
         f.Host.Back();
@@ -53,7 +53,7 @@ public sealed class PauseFlowTests
     [InlineData(false)]
     public void Back_key_does_nothing_while_a_result_panel_is_up(bool won)
     {
-        var f = new PlayFixture();
+        using var f = new PlayFixture();
         f.EndWith(won ? 5000 : 0);
         f.WaitOutAds();
         bool paused = GlobalValues.isPause;

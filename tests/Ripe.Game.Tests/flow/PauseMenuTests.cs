@@ -7,7 +7,7 @@ public sealed class PauseMenuTests
     [Fact]
     public void Sound_toggle_mutes_the_tune_at_once_and_persists_the_setting()
     {
-        var f = new PlayFixture(music: true);
+        using var f = new PlayFixture(music: true);
         var tune = f.Named("SoundEff").GetComponent<AudioSource>()!;
         f.OpenPause();
         var on = f.Button(f.PausePanel, "sound");
@@ -32,7 +32,7 @@ public sealed class PauseMenuTests
     [Fact]
     public void Menu_opened_with_sound_off_shows_the_off_face()
     {
-        var f = new PlayFixture(music: false);
+        using var f = new PlayFixture(music: false);
         f.OpenPause();
         Assert.True(f.Button(f.PausePanel, "soundoff").ActiveSelf);
         Assert.False(f.Button(f.PausePanel, "sound").ActiveSelf);
@@ -41,7 +41,7 @@ public sealed class PauseMenuTests
     [Fact]
     public void Sound_toggle_works_without_a_tune_object()
     {
-        var f = new PlayFixture(music: true);
+        using var f = new PlayFixture(music: true);
         f.Engine.Destroy(f.Named("TraverseScreen"));
         f.OpenPause();
 
@@ -53,7 +53,7 @@ public sealed class PauseMenuTests
     [Fact]
     public void Resume_closes_the_menu_and_the_clock_runs_on()
     {
-        var f = new PlayFixture();
+        using var f = new PlayFixture();
         f.PastStartDelay();
         f.OpenPause();
         f.WaitOutAds(); // the first opening's interstitial
@@ -77,7 +77,7 @@ public sealed class PauseMenuTests
     [InlineData("menu", "welcome")]
     public void Restart_and_menu_leave_the_play(string button, string scene)
     {
-        var f = new PlayFixture(3);
+        using var f = new PlayFixture(3);
         f.OpenPause();
         var panel = f.PausePanel;
 
@@ -96,7 +96,7 @@ public sealed class PauseMenuTests
     [InlineData("restart", "resume", -1)]
     public void Held_buttons_show_their_pressed_look_and_hide_their_label(string held, string overlayOf, int hiddenLabel)
     {
-        var f = new PlayFixture();
+        using var f = new PlayFixture();
         f.OpenPause();
         var ui = f.PausePanel.GetComponent<PauseScrips>()!;
         var button = f.Button(f.PausePanel, held);

@@ -13,7 +13,7 @@ public sealed class ScreenActionTests
     [InlineData(84, 1)]
     public void Next_records_the_win_and_starts_the_following_level(int level, int next)
     {
-        var f = new PlayFixture(level);
+        using var f = new PlayFixture(level);
         int score = GlobalValues.TargetScore + 60;
         f.EndWith(score);
         f.WaitOutAds();
@@ -39,7 +39,7 @@ public sealed class ScreenActionTests
     [InlineData(2, 2060, 2500, 3, 2500)]
     public void Recorded_stars_and_best_score_never_fall(int stars, int best, int score, int storedStars, int storedBest)
     {
-        var f = new PlayFixture(5, PlayFixture.Table(5, 2000, stars: stars, best: best));
+        using var f = new PlayFixture(5, PlayFixture.Table(5, 2000, stars: stars, best: best));
         f.EndWith(score);
         f.WaitOutAds();
 
@@ -53,7 +53,7 @@ public sealed class ScreenActionTests
     [Fact]
     public void A_failed_write_ends_next_before_the_level_advances()
     {
-        var f = new PlayFixture(2);
+        using var f = new PlayFixture(2);
         f.Engine.RethrowStepErrors = false;
         // A folder where the file should be: the write cannot replace it.
         Directory.CreateDirectory(ProgressFile.PathIn(f.Engine.Storage));
@@ -82,7 +82,7 @@ public sealed class ScreenActionTests
     [InlineData(false, "menu", "welcome")]
     public void Result_buttons_replay_the_level_or_go_to_the_title_recording_nothing(bool won, string button, string scene)
     {
-        var f = new PlayFixture(2);
+        using var f = new PlayFixture(2);
         f.EndWith(won ? 5000 : 0);
         f.WaitOutAds();
         var panel = won ? f.WinPanel : f.GameOverPanel;
@@ -99,12 +99,14 @@ public sealed class ScreenActionTests
     [Fact]
     public void Best_score_is_raised_by_a_better_win_only()
     {
-        var f = new PlayFixture(1, PlayFixture.Table(1, 1500, best: 1800));
-        f.EndWith(1600);
-        Assert.Equal(1800, GlobalValues.BestScore);
+        using (var f = new PlayFixture(1, PlayFixture.Table(1, 1500, best: 1800)))
+        {
+            f.EndWith(1600);
+            Assert.Equal(1800, GlobalValues.BestScore);
+        }
 
-        f = new PlayFixture(1, PlayFixture.Table(1, 1500, best: 1800));
-        f.EndWith(1900);
+        using var again = new PlayFixture(1, PlayFixture.Table(1, 1500, best: 1800));
+        again.EndWith(1900);
         Assert.Equal(1900, GlobalValues.BestScore);
     }
 
@@ -113,7 +115,7 @@ public sealed class ScreenActionTests
     [InlineData(1, 1)]
     public void Win_panel_fills_one_star_place_per_star(int over, int filled)
     {
-        var f = new PlayFixture();
+        using var f = new PlayFixture();
         f.EndWith(1500 + (over == 3 ? 100 : 0));
 
         var full = new[] { "star1", "star2", "star3" }
@@ -124,9 +126,9 @@ public sealed class ScreenActionTests
     [Fact]
     public void Win_sound_plays_only_with_sound_on()
     {
-        var on = new PlayFixture(music: true);
+        using var on = new PlayFixture(music: true);
         on.EndWith(5000);
-        var off = new PlayFixture(music: false);
+        using var off = new PlayFixture(music: false);
         off.EndWith(5000);
 
         Assert.Equal(1, on.Host.Audio.CountOf("win"));
@@ -136,7 +138,7 @@ public sealed class ScreenActionTests
     [Fact]
     public void Pressed_look_shows_while_held_and_goes_on_release_elsewhere()
     {
-        var f = new PlayFixture();
+        using var f = new PlayFixture();
         f.EndWith(0);
         f.WaitOutAds();
         var menu = f.Button(f.GameOverPanel, "menu");

@@ -20,7 +20,7 @@ public sealed class TouchScreenTests
     /// <summary>Two buttons "A" and "B" and empty room above them.</summary>
     static (HeadlessHost Host, RecordingScreen Screen) Buttons(bool follows = false)
     {
-        var host = new HeadlessHost();
+        var host = GameHost.Create();
         RecordingScreen? screen = null;
         host.Engine.RegisterScene("buttons", e =>
         {
@@ -82,6 +82,7 @@ public sealed class TouchScreenTests
     public void Press_hold_and_release(bool follows, string script, string expected)
     {
         var (host, screen) = Buttons(follows);
+        using var _ = host;
         Run(host, script);
         Assert.Equal(expected, string.Join(",", screen.Calls));
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ripe.Game.Content;
-using Ripe.Game.Tests.Levels;
 using Ripe.Platform;
 
 namespace Ripe.Game.Tests.Frontend;
@@ -11,12 +10,8 @@ public sealed class LevelSelectTests
     /// <summary>Opens the level select over a data directory that <paramref name="prepare"/> may fill first.</summary>
     static HeadlessHost Open(Action<ProgressStore>? prepare = null)
     {
-        GlobalValues.ResetForTests();
-        Data.maps = null;
-        var store = new ProgressStore();
-        prepare?.Invoke(store);
-        var host = new HeadlessHost(seed: 3, dataDirectory: store.Storage.DataDirectory);
-        GameScenes.RegisterAll(host.Engine);
+        var host = GameHost.Create(seed: 3);
+        prepare?.Invoke(new ProgressStore(host.Engine.Storage));
         host.Start("select_map");
         host.Step();
         return host;
@@ -58,7 +53,7 @@ public sealed class LevelSelectTests
     [Fact]
     public void Fresh_progress_shows_level_1_open_and_every_other_level_locked()
     {
-        var host = Open();
+        using var host = Open();
 
         var tiles = Tiles(host);
         Assert.Equal(84, tiles.Length);
@@ -81,7 +76,7 @@ public sealed class LevelSelectTests
     [Fact]
     public void Tiles_show_stars_and_one_or_two_digits()
     {
-        var host = Open(Won((8, 1), (9, 2), (10, 3)));
+        using var host = Open(Won((8, 1), (9, 2), (10, 3)));
 
         var nine = Tile(host, 9);
         Assert.Same(Art.MapStar[3], SpriteOf(nine));
@@ -105,7 +100,7 @@ public sealed class LevelSelectTests
     [Fact]
     public void Tiles_sit_on_their_page_in_a_four_by_four_grid()
     {
-        var host = Open();
+        using var host = Open();
         var pages = Screen(host).Group;
 
         Assert.Same(pages[0], Tile(host, 7).Parent);
@@ -126,7 +121,7 @@ public sealed class LevelSelectTests
     [Fact]
     public void Arrows_page_through_all_six_and_wrap_both_ways_with_the_dots()
     {
-        var host = Open();
+        using var host = Open();
         Assert.Equal("0 / 0", Pages(host));
         Assert.True(Tile(host, 1).ActiveInHierarchy);
         Assert.False(Tile(host, 17).ActiveInHierarchy);
@@ -149,7 +144,7 @@ public sealed class LevelSelectTests
     [Fact]
     public void A_locked_tile_does_nothing_and_an_open_one_starts_its_level()
     {
-        var host = Open(Won((4, 2)));
+        using var host = Open(Won((4, 2)));
 
         host.Tap(Tile(host, 6));
         host.Step();
@@ -175,11 +170,13 @@ public sealed class LevelSelectTests
     [Fact]
     public void Back_button_and_back_key_return_to_the_title()
     {
-        var host = Open();
-        host.Tap(host.Obj("back"));
-        Assert.Equal("welcome", host.Engine.CurrentScene);
+        using (var first = Open())
+        {
+            first.Tap(first.Obj("back"));
+            Assert.Equal("welcome", first.Engine.CurrentScene);
+        }
 
-        host = Open();
+        using var host = Open();
         host.Press(host.ScreenOf(host.Obj("ButtonNext")));
         host.Step();
         host.Back();
@@ -190,7 +187,7 @@ public sealed class LevelSelectTests
     [Fact]
     public void Sliding_onto_back_shows_its_pressed_look_but_leaves_only_for_a_press_that_began_there()
     {
-        var host = Open();
+        using var host = Open();
         var back = host.Obj("back");
         var pressed = Screen(host).BackButton[1]!;
         var empty = host.ScreenOf(new Vector3(0, -3.6f, 0));
@@ -220,7 +217,7 @@ public sealed class LevelSelectTests
     public void An_unreadable_file_shows_no_tiles_and_is_left_alone_while_the_buttons_work()
     {
         byte[] junk = [0, 1, 2, 3, 4, 5, 6, 7];
-        var host = Open(store => store.Write(junk));
+        using var host = Open(store => store.Write(junk));
 
         Assert.Empty(Tiles(host));
         Assert.Empty(Data.maps!);
@@ -236,7 +233,7 @@ public sealed class LevelSelectTests
     [Fact]
     public void Each_opening_reads_the_file_afresh()
     {
-        var host = Open();
+        using var host = Open();
         Data.maps![0].Stars = 2;
         Data.maps[1].Locked = false;
         new FileUtils(host.Engine.Storage) { path = ProgressFile.PathIn(host.Engine.Storage), Maps = Data.maps }.Save();

@@ -7,7 +7,7 @@ public sealed class SoundHolderTests
     [Fact]
     public void The_first_holder_stays_for_the_run_and_every_later_copy_removes_itself_without_a_second_tune()
     {
-        var host = TitleHost.AtTitle();
+        using var host = TitleHost.AtTitle();
         var first = TraverseScreenScript.traverScreen;
         Assert.NotNull(first);
 
@@ -27,7 +27,7 @@ public sealed class SoundHolderTests
     [Fact]
     public void A_play_scene_that_comes_first_makes_the_holder_and_its_tune_is_silent_until_the_title_screen_starts()
     {
-        var host = TitleHost.Create();
+        using var host = TitleHost.Create();
         host.Start("play");
         host.Step();
         Assert.False(TraverseScreenScript.isMusic);
@@ -43,11 +43,10 @@ public sealed class SoundHolderTests
     [Fact]
     public void A_holder_left_over_from_an_earlier_engine_does_not_count()
     {
-        var earlier = TitleHost.AtTitle();
+        using var earlier = TitleHost.AtTitle();
         var stale = TraverseScreenScript.traverScreen;
 
-        var host = new Ripe.Platform.HeadlessHost(seed: 3);
-        GameScenes.RegisterAll(host.Engine);
+        using var host = GameHost.Create(seed: 3);
         host.Start("play");
         host.Step();
         Assert.NotSame(stale, TraverseScreenScript.traverScreen);

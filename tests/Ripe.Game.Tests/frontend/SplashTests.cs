@@ -7,9 +7,7 @@ public sealed class SplashTests
 {
     static HeadlessHost StartSplash(int width = 540, int height = 960, float frameSeconds = 1f / 60f)
     {
-        GlobalValues.ResetForTests();
-        var host = new HeadlessHost(width: width, height: height, frameSeconds: frameSeconds);
-        GameScenes.RegisterAll(host.Engine);
+        var host = GameHost.Create(width: width, height: height, frameSeconds: frameSeconds);
         host.Start(GameScenes.First);
         return host;
     }
@@ -24,7 +22,7 @@ public sealed class SplashTests
     [InlineData(600, 1000, 0f)]           // exactly the reference shape
     public void Screen_fitting_changes_only_the_horizontal_scale_once(int width, int height, float subtracted)
     {
-        var host = StartSplash(width, height);
+        using var host = StartSplash(width, height);
         var fitter = host.Engine.FindFirst<Screenresuluton>()!;
         var cube = fitter.cube!;
         host.Step();
@@ -41,7 +39,7 @@ public sealed class SplashTests
     [Fact]
     public void Splash_shows_for_3_6_s_then_fades_for_half_a_second_then_opens_the_title()
     {
-        var host = StartSplash();
+        using var host = StartSplash();
         var overlay = Overlay(host);
 
         host.StepSeconds(3.59);
@@ -64,7 +62,7 @@ public sealed class SplashTests
     [InlineData(1f / 60f, 500f)] // a speed that jumps the whole range in one step
     public void Opacity_stays_between_0_and_1_however_long_a_frame(float frameSeconds, float speed)
     {
-        var host = StartSplash(frameSeconds: frameSeconds);
+        using var host = StartSplash(frameSeconds: frameSeconds);
         var overlay = Overlay(host);
         overlay.fadeSpeed = speed;
         host.Engine.Destroy(host.Engine.Find("loading")); // stay on the splash however long this runs
@@ -88,7 +86,7 @@ public sealed class SplashTests
     [Fact]
     public void Overlay_covers_the_whole_screen_at_its_depth_in_its_opacity()
     {
-        var host = StartSplash(720, 1280);
+        using var host = StartSplash(720, 1280);
         host.Step();
         var overlay = Overlay(host);
         var cmd = Assert.Single(host.Engine.Drawing.Commands);
@@ -104,7 +102,7 @@ public sealed class SplashTests
     [Fact]
     public void Turning_the_fade_keeps_the_current_opacity_and_returns_the_speed()
     {
-        var host = StartSplash();
+        using var host = StartSplash();
         var overlay = Overlay(host);
         host.StepSeconds(1.0);
         float before = overlay.alpha;

@@ -12,7 +12,7 @@ public sealed class TitleScreenTests
     [InlineData(-1, false)]
     public void The_stored_setting_decides_flag_face_and_tune_and_only_1_or_no_entry_means_on(int? stored, bool on)
     {
-        var host = TitleHost.AtTitle(stored);
+        using var host = TitleHost.AtTitle(stored);
 
         Assert.Equal(on, TraverseScreenScript.isMusic);
         Assert.Equal(on, host.Engine.Find("sound") is not null);
@@ -26,7 +26,7 @@ public sealed class TitleScreenTests
     [InlineData(0, false)]
     public void A_run_that_starts_in_the_play_scene_takes_the_stored_setting_and_the_tune_agrees(int? stored, bool on)
     {
-        var host = TitleHost.Create(stored);
+        using var host = TitleHost.Create(stored);
         SoundSwitch.AdoptStored(host.Engine);
         host.Start("play");
         host.Step();
@@ -38,7 +38,7 @@ public sealed class TitleScreenTests
     [Fact]
     public void The_toggle_changes_face_tune_flag_and_preference_together_and_the_next_title_start_reads_it_back()
     {
-        var host = TitleHost.AtTitle();
+        using var host = TitleHost.AtTitle();
 
         host.Tap(host.Obj("sound"));
         Assert.False(TraverseScreenScript.isMusic);
@@ -63,7 +63,7 @@ public sealed class TitleScreenTests
     [Fact]
     public void Holding_a_sound_face_shows_its_own_pressed_overlay_until_release()
     {
-        var host = TitleHost.AtTitle(storedSound: 0);
+        using var host = TitleHost.AtTitle(storedSound: 0);
         var off = host.Obj("soundoff");
         host.Press(host.ScreenOf(off));
         host.Step();
@@ -77,7 +77,7 @@ public sealed class TitleScreenTests
     [Fact]
     public void Play_with_sound_on_loads_the_level_select_and_the_click_outlives_the_title_screen_for_a_moment()
     {
-        var host = TitleHost.AtTitle();
+        using var host = TitleHost.AtTitle();
         host.Tap(host.Obj("play"));
 
         Assert.Equal("select_map", host.Engine.CurrentScene);
@@ -90,7 +90,7 @@ public sealed class TitleScreenTests
     [Fact]
     public void Sound_off_then_play_is_silent_and_the_next_levels_pause_menu_shows_the_off_face()
     {
-        var host = TitleHost.AtTitle();
+        using var host = TitleHost.AtTitle();
         host.Tap(host.Obj("sound"));
         host.Tap(host.Obj("play"));
         host.StepSeconds(1);
@@ -113,7 +113,7 @@ public sealed class TitleScreenTests
     [Fact]
     public void The_back_key_quits_at_once_also_while_a_button_is_held()
     {
-        var host = TitleHost.AtTitle();
+        using var host = TitleHost.AtTitle();
         host.Press(host.ScreenOf(host.Obj("play")));
         host.Step();
         Assert.False(host.Engine.QuitRequested);
@@ -124,24 +124,20 @@ public sealed class TitleScreenTests
         Assert.Equal("welcome", host.Engine.CurrentScene);
     }
 
+    static GameSettings WithPrivacy(string address) => GameSettings.Defaults with { PrivacyPolicyUrl = address };
+
     [Fact]
     public void Privacy_opens_the_configured_address_in_the_browser_as_a_single_argument()
     {
         const string address = "https://ripe-game.example/privacy?lang=en&x=a b";
-        var saved = GameSettings.PrivacyPolicyUrl;
-        try
-        {
-            GameSettings.PrivacyPolicyUrl = address;
-            var host = TitleHost.AtTitle();
-            host.Tap(host.Obj("privacy"));
+        using var host = TitleHost.AtTitle(settings: WithPrivacy(address));
+        host.Tap(host.Obj("privacy"));
 
-            var launched = Assert.Single(host.Launched);
-            Assert.False(launched.UseShellExecute);
-            var argument = Assert.Single(launched.ArgumentList);
-            Assert.Equal(new Uri(address).AbsoluteUri, argument);
-            Assert.Equal("welcome", host.Engine.CurrentScene);
-        }
-        finally { GameSettings.PrivacyPolicyUrl = saved; }
+        var launched = Assert.Single(host.Launched);
+        Assert.False(launched.UseShellExecute);
+        var argument = Assert.Single(launched.ArgumentList);
+        Assert.Equal(new Uri(address).AbsoluteUri, argument);
+        Assert.Equal("welcome", host.Engine.CurrentScene);
     }
 
     [Theory]
@@ -152,32 +148,22 @@ public sealed class TitleScreenTests
     [InlineData("https://x\"; rm -rf ~; \"")]
     public void Privacy_refuses_an_address_that_is_not_plain_http_or_https_and_says_so_in_the_log(string address)
     {
-        var saved = GameSettings.PrivacyPolicyUrl;
-        try
-        {
-            GameSettings.PrivacyPolicyUrl = address;
-            var host = TitleHost.AtTitle();
-            host.Tap(host.Obj("privacy"));
+        using var host = TitleHost.AtTitle(settings: WithPrivacy(address));
+        host.Tap(host.Obj("privacy"));
 
-            Assert.Empty(host.Launched);
-            // The application log, where the platform notes what it refused to open.
-            var log = File.ReadAllText(Path.Combine(host.DataDirectory, "ripe.log"));
-            Assert.Contains("only absolute http and https", log);
-        }
-        finally { GameSettings.PrivacyPolicyUrl = saved; }
+        Assert.Empty(host.Launched);
+        // The application log, where the platform notes what it refused to open.
+        var log = File.ReadAllText(Path.Combine(host.DataDirectory, GameLaunch.LogFileName));
+        Assert.Contains("only absolute http and https", log);
     }
 
     [Fact]
     public void The_privacy_address_comes_from_the_environment_when_set_and_from_our_own_page_otherwise()
     {
-        var saved = Environment.GetEnvironmentVariable(GameSettings.PrivacyPolicyUrlVariable);
-        try
-        {
-            Environment.SetEnvironmentVariable(GameSettings.PrivacyPolicyUrlVariable, "  https://other.example/p  ");
-            Assert.Equal("https://other.example/p", GameSettings.FromEnvironment());
-            Environment.SetEnvironmentVariable(GameSettings.PrivacyPolicyUrlVariable, " ");
-            Assert.Equal(GameSettings.DefaultPrivacyPolicyUrl, GameSettings.FromEnvironment());
-        }
-        finally { Environment.SetEnvironmentVariable(GameSettings.PrivacyPolicyUrlVariable, saved); }
+        string? variable = "  https://other.example/p  ";
+        string? Env(string name) => name == GameSettings.PrivacyPolicyUrlVariable ? variable : null;
+        Assert.Equal("https://other.example/p", GameSettings.FromEnvironment(Env).PrivacyPolicyUrl);
+        variable = " ";
+        Assert.Equal(GameSettings.DefaultPrivacyPolicyUrl, GameSettings.FromEnvironment(Env).PrivacyPolicyUrl);
     }
 }

@@ -22,6 +22,9 @@ public sealed class CrashSafetyTests
         start.ArgumentList.Add(dataDir);
         start.RedirectStandardOutput = true;
         start.UseShellExecute = false;
+        // A killed runtime cannot remove its debugger pipes and diagnostic socket from the temp
+        // folder; two hundred kills would leave six hundred of them.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         return start;
     }
 
@@ -32,7 +35,7 @@ public sealed class CrashSafetyTests
         var rounds = new List<int>();
         Parallel.For(0, Workers, new ParallelOptions { MaxDegreeOfParallelism = Workers }, worker =>
         {
-            var store = new ProgressStore();
+            using var store = new ProgressStore();
             var random = new Random(1000 + worker);
             for (int kill = 0; kill < Kills / Workers; kill++)
             {

@@ -12,7 +12,7 @@ public sealed class DamagedFileTests
 
     static byte[] GoodBytes()
     {
-        var store = new ProgressStore().WithTable();
+        using var store = new ProgressStore().WithTable();
         return store.Bytes;
     }
 
@@ -39,7 +39,7 @@ public sealed class DamagedFileTests
     [Fact]
     public void Every_truncation_is_unreadable()
     {
-        var store = new ProgressStore();
+        using var store = new ProgressStore();
         for (int length = 0; length < Good.Length; length++)
             Assert.True(Load(store, Good[..length]) == Outcome.Unreadable, $"cut at {length}");
         Assert.Equal(Outcome.Valid, Load(store, Good));
@@ -48,7 +48,7 @@ public sealed class DamagedFileTests
     [Fact]
     public void Random_damage_is_unreadable_or_yields_usable_records()
     {
-        var store = new ProgressStore();
+        using var store = new ProgressStore();
         var random = new Random(20240611);
         int valid = 0;
         for (int n = 0; n < 10_000; n++)
@@ -106,7 +106,7 @@ public sealed class DamagedFileTests
         };
         BitConverter.GetBytes(value).CopyTo(bytes, at);
 
-        var store = new ProgressStore();
+        using var store = new ProgressStore();
         if (Load(store, bytes) == Outcome.Unreadable) return;
 
         // What still loads must be the records that were written: a shorter count gives the first ones,
@@ -145,7 +145,8 @@ public sealed class DamagedFileTests
     [MemberData(nameof(OtherRoots))]
     public void A_file_that_is_not_a_list_of_records_is_unreadable(string what, byte[] bytes)
     {
-        Assert.True(Load(new ProgressStore(), bytes) == Outcome.Unreadable, what);
+        using var store = new ProgressStore();
+        Assert.True(Load(store, bytes) == Outcome.Unreadable, what);
     }
 
     public static TheoryData<string, Action<Map>> BadRecords() => new()
@@ -174,14 +175,15 @@ public sealed class DamagedFileTests
     {
         var maps = LevelTable.Build();
         spoil(maps[4]);
-        Assert.True(Load(new ProgressStore(), PeerWrite(maps)) == Outcome.Unreadable, what);
+        using var store = new ProgressStore();
+        Assert.True(Load(store, PeerWrite(maps)) == Outcome.Unreadable, what);
     }
 
     [Theory]
     [MemberData(nameof(BadRecords))]
     public void Such_a_record_is_never_written_and_the_file_stays_as_it_was(string what, Action<Map> spoil)
     {
-        var store = new ProgressStore().WithTable();
+        using var store = new ProgressStore().WithTable();
         var before = store.Bytes;
         var maps = store.Load();
         spoil(maps[4]);

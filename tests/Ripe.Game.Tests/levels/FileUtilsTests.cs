@@ -1,4 +1,3 @@
-using Ripe.Game.Tests.Flow;
 
 namespace Ripe.Game.Tests.Levels;
 
@@ -7,7 +6,7 @@ public sealed class FileUtilsTests
     [Fact]
     public void Replacing_a_record_puts_that_very_record_in_the_list_and_saves()
     {
-        var store = new ProgressStore().WithTable();
+        using var store = new ProgressStore().WithTable();
         var writer = new FileUtils(store.Storage) { path = store.Path, Maps = store.Load() };
         var won = store.Load()[2];
         won.Stars = 3;
@@ -22,7 +21,7 @@ public sealed class FileUtilsTests
     [Fact]
     public void Replacing_a_level_that_is_not_in_the_list_changes_nothing_but_still_rewrites_the_file()
     {
-        var store = new ProgressStore().WithTable();
+        using var store = new ProgressStore().WithTable();
         var writer = new FileUtils(store.Storage) { path = store.Path, Maps = store.Load() };
         var before = writer.Maps.ToArray();
         writer.Maps[0].Stars = 1; // in memory only, until something saves
@@ -38,7 +37,7 @@ public sealed class FileUtilsTests
     {
         var maps = PlayFixture.Table(5, 2000, stars: 1, best: 2100);
         maps[4].Locked = maps[5].Locked = false;
-        var f = new PlayFixture(5, maps);
+        using var f = new PlayFixture(5, maps);
         f.EndWith(2300);
         f.WaitOutAds();
 

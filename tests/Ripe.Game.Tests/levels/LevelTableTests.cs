@@ -13,8 +13,8 @@ public sealed class LevelTableTests
     [Fact]
     public void The_seeded_file_holds_the_designed_levels_row_by_row()
     {
-        GlobalValues.ResetForTests();
-        var stored = new ProgressStore().WithTable().Load();
+        using var store = new ProgressStore();
+        var stored = store.WithTable().Load();
 
         var rows = FixtureRows().ToList();
         Assert.Equal(84, rows.Count);
@@ -39,7 +39,7 @@ public sealed class LevelTableTests
     [Fact]
     public void Seeding_twice_gives_the_same_bytes_and_works_with_the_folder_already_there()
     {
-        var store = new ProgressStore().WithTable();
+        using var store = new ProgressStore().WithTable();
         var first = store.Bytes;
         File.Delete(store.Path);
         Assert.True(Directory.Exists(ProgressFile.DirectoryIn(store.Storage)));

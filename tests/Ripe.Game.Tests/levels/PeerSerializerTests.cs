@@ -43,7 +43,7 @@ public sealed class PeerSerializerTests
     [Fact]
     public void Our_file_has_the_peers_bytes_and_the_peer_reads_it_back()
     {
-        var store = new ProgressStore();
+        using var store = new ProgressStore();
         var maps = Played();
         store.Save(maps);
 
@@ -55,7 +55,7 @@ public sealed class PeerSerializerTests
     [Fact]
     public void We_read_what_the_peer_wrote()
     {
-        var store = new ProgressStore();
+        using var store = new ProgressStore();
         var maps = Played();
         store.Write(PeerWrite(maps));
 
@@ -65,7 +65,7 @@ public sealed class PeerSerializerTests
     [Fact]
     public void We_read_a_file_that_records_Map_under_another_library()
     {
-        var store = new ProgressStore();
+        using var store = new ProgressStore();
         var maps = Played();
         var bytes = RenameLibrary(PeerWrite(maps), MapRecords.LibraryName, OtherLibrary);
         Assert.DoesNotContain("Ripe.Game,", System.Text.Encoding.UTF8.GetString(bytes));

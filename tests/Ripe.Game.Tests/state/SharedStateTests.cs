@@ -15,7 +15,7 @@ public sealed class SharedStateTests
     /// <summary>Leaves the shared state as a lost play leaves it, then starts "play" on <paramref name="level"/>.</summary>
     static HeadlessHost PlayAfterALostPlay(List<Map> maps, int level)
     {
-        GlobalValues.ResetForTests();
+        var host = GameHost.Create();
         GlobalValues.Maps = maps;
         GlobalValues.level = level;
         GlobalValues.Score = 777;
@@ -24,8 +24,6 @@ public sealed class SharedStateTests
         var stale = SceneObject.CreateTemplate("gone");
         GlobalValues.FruitSelect.Add(stale);
         GlobalValues.Lines.Add(stale);
-        var host = new HeadlessHost();
-        GameScenes.RegisterAll(host.Engine);
         host.Start("play");
         host.Step();
         return host;
@@ -36,7 +34,7 @@ public sealed class SharedStateTests
     {
         var five = Record(5, 2000, freeze: 4, best: 1234);
         var maps = new List<Map> { Record(4, 1900), five, Record(5, 9999), Record(6, 2100) };
-        PlayAfterALostPlay(maps, 5);
+        using var host = PlayAfterALostPlay(maps, 5);
 
         Assert.Equal((2000, 35f, 4, 1, 2, 3, 1234), (GlobalValues.TargetScore, GlobalValues.LimitTime, GlobalValues.FreezeFruit,
             GlobalValues.TypePower1, GlobalValues.TypePower2, GlobalValues.TypePower3, GlobalValues.BestScore));
@@ -54,12 +52,11 @@ public sealed class SharedStateTests
     public void A_level_without_a_record_keeps_the_values_of_the_last_set_up()
     {
         var maps = new List<Map> { Record(1, 1500) };
-        PlayAfterALostPlay(maps, 1);
+        using var first = PlayAfterALostPlay(maps, 1);
         var fruits = GlobalValues.FruitCollect;
 
         GlobalValues.level = 42;
-        var host = new HeadlessHost();
-        GameScenes.RegisterAll(host.Engine);
+        using var host = GameHost.Create(resetState: false);
         host.Start("play");
         host.Step();
 

@@ -3,7 +3,7 @@ using System.Runtime.Serialization.Formatters.Binary;
 using Ripe.Game;
 using Ripe.Platform.Serialization;
 
-namespace Ripe.Platform.Tests.Serialization;
+namespace Ripe.Game.Tests.Serialization;
 
 /// <summary>
 /// The game's level record described with the serializer's schema types, plus the conversions and
@@ -31,7 +31,7 @@ static class MapGraphs
     ]);
 
     /// <summary>Records shaped like the level table: repeated fruit sets in arrays of their own, varied numbers.</summary>
-    public static List<Map> Levels(int count)
+    public static List<Map> Records(int count)
     {
         var list = new List<Map>();
         for (var i = 0; i < count; i++)

@@ -1,4 +1,4 @@
-namespace Ripe.Bench.Bot;
+namespace Ripe.Testing.Bot;
 
 /// <summary>The totals of a bot run and its verdict on growth; shared by the console mode and the test.</summary>
 public sealed record BotReport(bool Leaked, IReadOnlyList<string> Lines)

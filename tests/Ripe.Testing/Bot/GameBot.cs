@@ -3,7 +3,7 @@ using Ripe.Game;
 using Ripe.Game.Content;
 using Ripe.Platform;
 
-namespace Ripe.Bench.Bot;
+namespace Ripe.Testing.Bot;
 
 /// <summary>How one level went, and the engine's footprint when its play scene had just been built.</summary>
 public sealed record LevelResult(
@@ -17,7 +17,7 @@ public sealed record LevelResult(
 /// player leaves it; after a lost one the next level is opened as the command line opens a level.
 /// Frames are 1/60 s, the honest step: nothing in the game is shortened.
 /// </summary>
-public sealed class GameBot
+public sealed class GameBot : IDisposable
 {
     /// <summary>Frames to wait for a quiet board before chaining over whatever rests.</summary>
     public const int MaxQuietWait = 90;
@@ -26,7 +26,6 @@ public sealed class GameBot
     /// <summary>Any one level ends long before this; past it the bot reports the level as stuck.</summary>
     public const int MaxFramesPerLevel = 60 * 60 * 10;
 
-    readonly HeadlessHost host;
     readonly ChainFinder finder = new();
     readonly BoardView board = new();
     readonly List<SceneObject> path = new(49);
@@ -34,18 +33,19 @@ public sealed class GameBot
     /// <summary>The shortest chain the bot drags while the board offers nothing longer.</summary>
     public int MinChain { get; init; } = 3;
 
+    readonly ulong seed;
+    readonly string? dataDirectory;
+    HeadlessHost? host;
+
     public GameBot(ulong seed, string? dataDirectory = null)
     {
-        GlobalValues.ResetForTests();
-        TraverseScreenScript.ResetForTests();
-        fruitSpawn.DestroyListPos.Clear();
-        Data.maps = null;
-        host = new HeadlessHost(seed, dataDirectory: dataDirectory);
-        GameScenes.RegisterAll(host.Engine);
+        this.seed = seed;
+        this.dataDirectory = dataDirectory;
     }
 
-    public HeadlessHost Host => host;
-    public Engine Engine => host.Engine;
+    /// <summary>The game being played; it exists once <see cref="Play"/> has begun.</summary>
+    public HeadlessHost Host => host ?? throw new InvalidOperationException("the bot has not started playing");
+    public Engine Engine => Host.Engine;
 
     /// <summary>
     /// Plays levels <paramref name="first"/> to <paramref name="last"/>, reporting each as it ends. A
@@ -53,11 +53,13 @@ public sealed class GameBot
     /// </summary>
     public IEnumerable<LevelResult> Play(int first, int last)
     {
+        // Launched as the desktop host launches a run: on the title screen, or straight into a level.
+        var request = first == 1 ? new LaunchRequest { Seed = seed, Scene = SceneNames.Welcome } : new LaunchRequest { Seed = seed, Level = first };
+        host = GameHost.Launch(request, dataDirectory);
         if (first == 1) EnterThroughTitle();
-        else Open(first);
         for (int level = first; level <= last; level++)
         {
-            if (GlobalValues.level != level || Engine.CurrentScene != "play")
+            if (GlobalValues.level != level || Engine.CurrentScene != SceneNames.Play)
                 throw new InvalidOperationException($"expected level {level} in the play scene, found level {GlobalValues.level} in \"{Engine.CurrentScene}\"");
             var result = PlayLoaded(level);
             yield return result;
@@ -70,20 +72,18 @@ public sealed class GameBot
     /// <summary>Title screen, "play", the first tile: the way into the game a player takes.</summary>
     void EnterThroughTitle()
     {
-        host.Start("welcome");
-        host.Step();
+        Host.Step();
         Tap("play");
-        StepUntil(() => Engine.CurrentScene == "select_map", "the level select");
-        host.Step();
+        StepUntil(() => Engine.CurrentScene == SceneNames.SelectMap, "the level select");
+        Host.Step();
         Tap("xing1");
-        StepUntil(() => Engine.CurrentScene == "play", "the play scene");
+        StepUntil(() => Engine.CurrentScene == SceneNames.Play, "the play scene");
     }
 
     void Open(int level)
     {
-        if (!LevelLaunch.Prepare(Engine, level)) throw new InvalidOperationException($"level {level} cannot be opened");
-        Engine.LoadScene("play");
-        host.Step();
+        if (!GameLaunch.OpenLevel(Engine, level)) throw new InvalidOperationException($"level {level} cannot be opened");
+        Host.Step();
     }
 
     /// <summary>Waits out the result's advertisements, then taps a button of the result panel.</summary>
@@ -92,21 +92,21 @@ public sealed class GameBot
         int before = GlobalValues.level;
         StepUntil(() => { DismissAd(); return Engine.Ads.Showing is null; }, "the advertisements to end");
         Tap(button);
-        StepUntil(() => GlobalValues.level != before && Engine.CurrentScene == "play", $"\"{button}\" to open the next level");
+        StepUntil(() => GlobalValues.level != before && Engine.CurrentScene == SceneNames.Play, $"\"{button}\" to open the next level");
     }
 
     /// <summary>Plays the level whose play scene was loaded in the last frame until its result panel is up.</summary>
     LevelResult PlayLoaded(int level)
     {
         // What the previous level left behind is measured here, where every level's scene is freshly built.
-        host.Audio.Played.Clear();
-        host.Logged.Clear();
+        Host.Audio.Played.Clear();
+        Host.Logged.Clear();
         int live = Engine.LiveObjectCount;
         long bytes = GC.GetTotalMemory(forceFullCollection: true);
 
         long startFrame = Engine.Time.FrameCount;
         // The result flags of the level before are reset by the start steps of this frame.
-        host.Step();
+        Host.Step();
         int chains = 0, longest = 0, waited = 0, idle = 0;
         while (!GlobalValues.isWinUI && !GlobalValues.isGameoverUI)
         {
@@ -115,16 +115,16 @@ public sealed class GameBot
             if (Engine.Ads.Showing is not null || !GlobalValues.cdstart)
             {
                 DismissAd();
-                host.Step();
+                Host.Step();
                 continue;
             }
             board.Read();
-            if (!board.Quiet && waited++ < MaxQuietWait) { host.Step(); continue; }
+            if (!board.Quiet && waited++ < MaxQuietWait) { Host.Step(); continue; }
             var chain = finder.Longest(board.Kinds);
             if (chain.Count < MinChain && !(chain.Count >= 2 && idle >= MaxIdle))
             {
                 idle++;
-                host.Step();
+                Host.Step();
                 continue;
             }
             Drag(chain);
@@ -142,16 +142,16 @@ public sealed class GameBot
     {
         path.Clear();
         foreach (var (c, r) in chain) path.Add(board.Fruits[c, r]!);
-        host.Press(host.ScreenOf(path[0]));
-        host.Step();
+        Host.Press(Host.ScreenOf(path[0]));
+        Host.Step();
         for (int i = 1; i < path.Count; i++)
         {
             if (!SceneObject.IsAlive(path[i])) break;
-            host.Move(host.ScreenOf(path[i]));
-            host.Step();
+            Host.Move(Host.ScreenOf(path[i]));
+            Host.Step();
         }
-        host.Release();
-        host.Step();
+        Host.Release();
+        Host.Step();
     }
 
     /// <summary>A click closes an interstitial once it may be closed; a rewarded video ends by itself.</summary>
@@ -160,18 +160,21 @@ public sealed class GameBot
         if (Engine.Ads.Showing is not { CanDismiss: true }) return;
         // Press and release before the same frame: the card takes both, the game sees neither.
         var middle = new Vector2(Engine.Screen.Width / 2f, Engine.Screen.Height / 2f);
-        host.Press(middle);
-        host.Release(middle);
+        Host.Press(middle);
+        Host.Release(middle);
     }
 
     void Tap(string name)
     {
         var o = Engine.Find(name) ?? throw new InvalidOperationException($"no button \"{name}\" in \"{Engine.CurrentScene}\"");
-        host.Tap(o);
+        Host.Tap(o);
     }
 
     void StepUntil(Func<bool> condition, string what)
     {
-        if (!host.StepUntil(condition, 60 * 30)) throw new InvalidOperationException($"waited 30 s for {what}");
+        if (!Host.StepUntil(condition, 60 * 30)) throw new InvalidOperationException($"waited 30 s for {what}");
     }
+
+    /// <summary>Removes the game's data directory if the bot made it.</summary>
+    public void Dispose() => host?.Dispose();
 }

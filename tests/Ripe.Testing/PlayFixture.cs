@@ -1,18 +1,18 @@
-using Ripe.Game.Content;
+using Ripe.Game;
 using Ripe.Platform;
 
-namespace Ripe.Game.Tests.Flow;
+namespace Ripe.Testing;
 
 /// <summary>
 /// A play scene on the headless host with a small level list of our own, so that no test depends
 /// on the board producing chains: tests set the score directly.
 /// </summary>
-internal sealed class PlayFixture
+public sealed class PlayFixture : IDisposable
 {
     /// <summary>The frame whose end lets the clock run: the start step (frame 1) begins the 2.7 s wait.</summary>
     public const int DelayFrames = 163;
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
     public Engine Engine => Host.Engine;
 
     /// <summary>
@@ -21,14 +21,11 @@ internal sealed class PlayFixture
     /// </summary>
     public PlayFixture(int level = 1, List<Map>? maps = null, bool music = true, AdSettings? ads = null)
     {
-        GlobalValues.ResetForTests();
-        TraverseScreenScript.ResetForTests();
-        AdSettings.Current = ads ?? AdSettings.Defaults;
+        Host = GameHost.Create(settings: GameSettings.Defaults with { Ads = ads ?? AdSettings.Defaults });
         TraverseScreenScript.isMusic = music;
         GlobalValues.Maps = maps ?? Table((1, 1500), (2, 1800), (3, 10000));
         GlobalValues.level = level;
-        GameScenes.RegisterAll(Engine);
-        Host.Start("play");
+        Host.Start(SceneNames.Play);
     }
 
     /// <summary>The level table (which the progress file accepts) with a minute for every level and these targets.</summary>
@@ -96,6 +93,8 @@ internal sealed class PlayFixture
         GlobalValues.isPause = true;
         Host.Step();
     }
+
+    public void Dispose() => Host.Dispose();
 
     /// <summary>Whether a new play scene was built since <paramref name="before"/> was taken.</summary>
     public static bool Rebuilt(SceneObject before) => !before.Exists;

@@ -1,8 +1,8 @@
 using Ripe.Game;
 using Ripe.Platform.Serialization;
-using static Ripe.Platform.Tests.Serialization.MapGraphs;
+using static Ripe.Game.Tests.Serialization.MapGraphs;
 
-namespace Ripe.Platform.Tests.Serialization;
+namespace Ripe.Game.Tests.Serialization;
 
 [Serializable]
 public sealed class Sample
@@ -46,7 +46,7 @@ public sealed class GeneralGraphTests
     public void A_mixed_graph_is_written_as_the_reference_writes_it_and_reads_back()
     {
         var shared = "fruit ✓ " + new string('x', 200); // long enough for a two-byte length prefix
-        var levels = Levels(6);
+        var levels = Records(6);
         var maps = new Map?[300];
         maps[0] = levels[1];
         maps[299] = new Map { Level = 99 };

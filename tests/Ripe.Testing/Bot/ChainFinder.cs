@@ -1,4 +1,4 @@
-namespace Ripe.Bench.Bot;
+namespace Ripe.Testing.Bot;
 
 /// <summary>
 /// Finds a long path through same-kind cells of the board, each step onto one of the eight

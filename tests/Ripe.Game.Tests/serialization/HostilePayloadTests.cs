@@ -1,9 +1,9 @@
 using System.Buffers.Binary;
 using Ripe.Game;
 using Ripe.Platform.Serialization;
-using static Ripe.Platform.Tests.Serialization.MapGraphs;
+using static Ripe.Game.Tests.Serialization.MapGraphs;
 
-namespace Ripe.Platform.Tests.Serialization;
+namespace Ripe.Game.Tests.Serialization;
 
 /// <summary>Damaged and hostile payloads: the reader gives a valid result or its own exception, cheaply.</summary>
 public sealed class HostilePayloadTests
@@ -11,7 +11,7 @@ public sealed class HostilePayloadTests
     /// <summary>Far above what any payload of a few kilobytes could need, far below a length-driven allocation.</summary>
     const long AllocationCeiling = 64L << 20;
 
-    static readonly byte[] TwoLevels = Ours(ToList(Levels(2)));
+    static readonly byte[] TwoLevels = Ours(ToList(Records(2)));
 
     /// <summary>Reads and reports whether the payload was accepted; fails on any other exception or a huge allocation.</summary>
     static bool Survives(byte[] bytes, NrbfReadLimits? limits = null)
@@ -39,7 +39,7 @@ public sealed class HostilePayloadTests
     [Fact]
     public void Every_truncation_of_the_level_table_is_rejected()
     {
-        var bytes = Ours(ToList(Levels(84)));
+        var bytes = Ours(ToList(Records(84)));
         for (var length = 0; length < bytes.Length; length++)
             AssertRejected(bytes[..length]);
     }
@@ -47,7 +47,7 @@ public sealed class HostilePayloadTests
     [Fact]
     public void Random_mutations_never_escape_as_another_exception()
     {
-        var original = Ours(ToList(Levels(5)));
+        var original = Ours(ToList(Records(5)));
         var random = new Random(20240611);
         int[] interesting = [0, -1, 1, 255, 256, int.MaxValue, int.MinValue, 0x7FFFFFC7, 1 << 20, 1 << 28];
         for (var round = 0; round < 3000; round++)
@@ -131,7 +131,7 @@ public sealed class HostilePayloadTests
     [Fact]
     public void Longer_arrays_and_files_than_the_limits_allow_are_rejected()
     {
-        var levels = Ours(ToList(Levels(84)));
+        var levels = Ours(ToList(Records(84)));
         Assert.True(Survives(levels));
         AssertRejected(levels, new NrbfReadLimits { MaxArrayLength = 100 });
         AssertRejected(levels, new NrbfReadLimits { MaxBytes = levels.Length - 1 });
@@ -141,11 +141,11 @@ public sealed class HostilePayloadTests
 
     public static TheoryData<string, byte[]> Unexpected()
     {
-        var maps = Levels(3);
+        var maps = Records(3);
         var dangling = (byte[])TwoLevels.Clone();
         dangling[IndexOf(dangling, 0x09, 5, 0, 0, 0) + 1] = 0x7F;
         var levelOnly = new NrbfClass("Ripe.Game.Map", GameLibrary, [new("Level", NrbfType.Int32)]);
-        var nullFruits = Levels(2);
+        var nullFruits = Records(2);
         nullFruits[1].Fruits = null!;
         return new()
         {

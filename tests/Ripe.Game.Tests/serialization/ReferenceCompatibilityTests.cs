@@ -1,9 +1,9 @@
 using System.Runtime.Serialization;
 using Ripe.Game;
 using Ripe.Platform.Serialization;
-using static Ripe.Platform.Tests.Serialization.MapGraphs;
+using static Ripe.Game.Tests.Serialization.MapGraphs;
 
-namespace Ripe.Platform.Tests.Serialization;
+namespace Ripe.Game.Tests.Serialization;
 
 /// <summary>Our writer and reader against the framework's own binary serializer, in both directions.</summary>
 public sealed class ReferenceCompatibilityTests
@@ -16,7 +16,7 @@ public sealed class ReferenceCompatibilityTests
     [MemberData(nameof(Counts))]
     public void A_list_of_records_is_written_byte_for_byte_as_the_reference_writes_it(int count)
     {
-        var maps = Levels(count);
+        var maps = Records(count);
         Assert.Equal(Reference(maps), Ours(ToList(maps)));
     }
 
@@ -24,7 +24,7 @@ public sealed class ReferenceCompatibilityTests
     [MemberData(nameof(Counts))]
     public void The_reference_file_reads_back_into_the_same_records(int count)
     {
-        var maps = Levels(count);
+        var maps = Records(count);
         var list = ReadList(Reference(maps));
         Assert.Equal(maps.Select(Show), list.Items.Select(o => Show(o!)));
     }
@@ -34,7 +34,7 @@ public sealed class ReferenceCompatibilityTests
     [InlineData(84)]
     public void The_reference_reads_our_file_into_equal_records_with_distinct_arrays(int count)
     {
-        var maps = Levels(count);
+        var maps = Records(count);
         var back = Assert.IsType<List<Map>>(ReferenceRead(Ours(ToList(maps))));
         Assert.Equal(maps.Select(Show), back.Select(Show));
         Assert.Equal(count, back.Select(m => m.Fruits).Distinct().Count());
@@ -44,7 +44,7 @@ public sealed class ReferenceCompatibilityTests
     [Fact]
     public void The_stored_form_has_the_record_sequence_of_a_list_of_records()
     {
-        var bytes = Ours(ToList(Levels(2)));
+        var bytes = Ours(ToList(Records(2)));
         var list = IndexOf(bytes, 0x04, 1, 0, 0, 0);
         var items = IndexOf(bytes, 0x07, 3, 0, 0, 0, 0, 1, 0, 0, 0, 4, 0, 0, 0, 4);
         var first = IndexOf(bytes, 0x05, 4, 0, 0, 0);
@@ -60,7 +60,7 @@ public sealed class ReferenceCompatibilityTests
     public void Records_written_under_another_library_name_still_read()
     {
         var other = Describe("Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null");
-        var maps = Levels(3);
+        var maps = Records(3);
 
         var fromOtherBuild = Ours(ToList(maps, other));
         var renamedByReference = Reference(maps, new LibraryRenamer("Assembly-CSharp"));
@@ -74,7 +74,7 @@ public sealed class ReferenceCompatibilityTests
     [Fact]
     public void Records_that_share_one_array_in_the_file_read_as_sharing_it()
     {
-        var maps = Levels(3);
+        var maps = Records(3);
         maps[2].Fruits = maps[0].Fruits;
         var list = ReadList(Reference(maps));
         Assert.Same(list.Items[0]!["Fruits"], list.Items[2]!["Fruits"]);

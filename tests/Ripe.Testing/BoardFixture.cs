@@ -1,15 +1,16 @@
 using System.Numerics;
+using Ripe.Game;
 using Ripe.Game.Content;
 using Ripe.Platform;
 
-namespace Ripe.Game.Tests.Board;
+namespace Ripe.Testing;
 
 /// <summary>
 /// The real play scene on the headless host, with a level of our own whose clock runs for ten minutes
 /// so that no result panel comes up over the board. Fruits are reached by cell and dragged over by
 /// their screen positions, as a player's pointer would.
 /// </summary>
-internal sealed class BoardFixture
+public sealed class BoardFixture : IDisposable
 {
     public HeadlessHost Host { get; }
     public Engine Engine => Host.Engine;
@@ -18,19 +19,15 @@ internal sealed class BoardFixture
     /// <param name="level">Specials and fruit set of the level; by default kinds 1, 2, 3, 4, 8 and no specials.</param>
     public BoardFixture(ulong seed = 1, bool music = false, Map? level = null, bool withLevelList = true)
     {
-        GlobalValues.ResetForTests();
-        TraverseScreenScript.ResetForTests();
+        Host = GameHost.Create(seed);
         TraverseScreenScript.isMusic = music;
-        fruitSpawn.DestroyListPos.Clear();
         if (withLevelList)
         {
             level ??= Level();
             GlobalValues.Maps = [level];
             GlobalValues.level = level.Level;
         }
-        Host = new HeadlessHost(seed);
-        GameScenes.RegisterAll(Engine);
-        Host.Start("play");
+        Host.Start(SceneNames.Play);
     }
 
     public static Map Level(int freeze = 0, int p1 = 0, int p2 = 0, int p3 = 0, int[]? fruits = null) => new()
@@ -138,6 +135,8 @@ internal sealed class BoardFixture
             Assert.True(stack.All(f => MathF.Abs(f.Object.LocalPosition.X - x) < 0.05f), $"column {col} drifted sideways\n{Describe()}");
         }
     }
+
+    public void Dispose() => Host.Dispose();
 
     /// <summary>Every fruit of the map by column, bottom to top: "row@x,y".</summary>
     public static string Describe()

@@ -1,26 +1,24 @@
+using Ripe.Game;
 using Ripe.Game.Content;
 using Ripe.Platform;
 
-namespace Ripe.Game.Tests.Frontend;
+namespace Ripe.Testing;
 
 /// <summary>A headless game with fresh process-wide state, optionally with a stored "Sound" preference.</summary>
-internal static class TitleHost
+public static class TitleHost
 {
-    public static HeadlessHost Create(int? storedSound = null)
+    public static HeadlessHost Create(int? storedSound = null, GameSettings? settings = null)
     {
-        GlobalValues.ResetForTests();
-        TraverseScreenScript.ResetForTests();
-        var host = new HeadlessHost(seed: 7);
-        if (storedSound is int value) host.Engine.Preferences.SetInt("Sound", value);
-        GameScenes.RegisterAll(host.Engine);
+        var host = GameHost.Create(seed: 7, settings: settings);
+        if (storedSound is int value) host.Engine.Preferences.SetInt(SoundSwitch.PreferenceKey, value);
         return host;
     }
 
     /// <summary>Starts the title screen and runs its first frame, in which the start steps run.</summary>
-    public static HeadlessHost AtTitle(int? storedSound = null)
+    public static HeadlessHost AtTitle(int? storedSound = null, GameSettings? settings = null)
     {
-        var host = Create(storedSound);
-        host.Start("welcome");
+        var host = Create(storedSound, settings);
+        host.Start(SceneNames.Welcome);
         host.Step();
         return host;
     }

@@ -1,7 +1,7 @@
 using Ripe.Game;
 using Ripe.Platform;
 
-namespace Ripe.Bench.Bot;
+namespace Ripe.Testing.Bot;
 
 /// <summary>
 /// What the bot sees of the board at one frame: the fruits that sit still in their cells and may be

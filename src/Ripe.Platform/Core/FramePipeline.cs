@@ -1,0 +1,99 @@
+namespace Ripe.Platform;
+
+/// <summary>
+/// Receives the finished frame for drawing: called between the drawing step and a requested scene
+/// load, so what is drawn is the frame the steps produced.
+/// </summary>
+public interface IFrameRenderer
+{
+    void Render(Engine engine);
+}
+
+/// <summary>
+/// The ordered steps of one frame. <see cref="Run"/> reads top to bottom in the order the game relies
+/// on; each step is a method of its own below it.
+/// </summary>
+internal sealed class FramePipeline
+{
+    private readonly Engine _engine;
+    private readonly SceneWorld _world;
+    private readonly SequenceRunner _sequences;
+    private readonly StepGuard _guard;
+    private readonly List<Component> _readyToStart = new(128);
+
+    public FramePipeline(Engine engine, SceneWorld world, SequenceRunner sequences, StepGuard guard)
+    {
+        _engine = engine;
+        _world = world;
+        _sequences = sequences;
+        _guard = guard;
+    }
+
+    public void Run(float elapsedSeconds, IFrameRenderer? renderer)
+    {
+        BeginFrame(elapsedSeconds);
+        RunStartSteps();
+        _engine.Physics.Step(_engine.Time.Delta); // fixed steps, each followed by its contact steps
+        RunFrameSteps();
+        _sequences.RunDue();
+        _world.DestroyDue();
+        _world.ApplyDestroys();
+        Draw(renderer);
+        _world.LoadPendingScene(); // so the next frame begins in the new scene
+        _engine.Input.EndFrame();
+    }
+
+    /// <summary>The clock moves on, services that keep time are ticked, and the frame's input is latched.</summary>
+    private void BeginFrame(float elapsedSeconds)
+    {
+        _engine.Time.Advance(elapsedSeconds);
+        _engine.Ads.Tick(_engine.Time.Delta);
+        _engine.Input.BeginFrame();
+    }
+
+    /// <summary>Start steps of the components that were pending when the frame began and are active now.</summary>
+    private void RunStartSteps()
+    {
+        _readyToStart.Clear();
+        foreach (var c in _world.Unstarted)
+            if (!c.Removed && c.Enabled && c.Object.ActiveInHierarchy) _readyToStart.Add(c);
+        if (_readyToStart.Count == 0) return;
+        foreach (var c in _readyToStart)
+        {
+            if (c.Removed || c.Started) continue;
+            c.Started = true;
+            _guard.Run(c, static (c, _) => c.RunStart(), 0);
+        }
+        // One sweep for all that started (components created by these start steps stay pending).
+        _world.Unstarted.RemoveAll(static c => c.Started || c.Removed);
+    }
+
+    /// <summary>Frame steps in the order the components were added; those added during the pass wait for the next frame.</summary>
+    private void RunFrameSteps()
+    {
+        var components = _world.Components;
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (!c.Started || c.Removed || !c.Enabled || !c.Object.ActiveInHierarchy) continue;
+            _guard.Run(c, static (c, _) => c.RunFrame(), 0);
+        }
+    }
+
+    /// <summary>The drawing step of every component, then the renderer, which collects the sprites.</summary>
+    private void Draw(IFrameRenderer? renderer)
+    {
+        var drawing = _engine.Drawing;
+        drawing.Begin();
+        var components = _world.Components;
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (!c.Started || c.Removed || !c.Enabled || !c.Object.ActiveInHierarchy) continue;
+            _guard.Run(c, static (c, d) => c.RunDraw(d), drawing);
+        }
+        renderer?.Render(_engine);
+    }
+}

@@ -1,0 +1,34 @@
+using Ripe.Game;
+using Ripe.Platform;
+
+namespace Ripe.Testing;
+
+/// <summary>
+/// The game on the headless host, started the way every run starts (<see cref="GameLaunch"/>): the
+/// game's file names in a data directory of its own, the game's scenes and settings, and fresh
+/// process-wide state. Dispose the host to remove its data directory.
+/// </summary>
+public static class GameHost
+{
+    /// <summary>
+    /// A headless game with every scene registered and none loaded yet; a test then starts the scene
+    /// it looks at. <paramref name="resetState"/> false keeps the process-wide state as the test left
+    /// it (for tests of what one game leaves to the next).
+    /// </summary>
+    public static HeadlessHost Create(ulong seed = 1, int width = 540, int height = 960, float frameSeconds = 1f / 60f,
+        string? dataDirectory = null, GameSettings? settings = null, bool resetState = true)
+    {
+        if (resetState) GameState.ResetAll();
+        var host = new HeadlessHost(seed, width, height, frameSeconds, dataDirectory, files: GameLaunch.Files);
+        GameLaunch.Install(host.Engine, settings ?? GameSettings.Defaults);
+        return host;
+    }
+
+    /// <summary>A headless game started as the desktop host starts one for the same request: its first scene is loaded.</summary>
+    public static HeadlessHost Launch(LaunchRequest request, string? dataDirectory = null)
+    {
+        var host = Create(request.Seed, dataDirectory: dataDirectory, settings: request.Settings);
+        host.Start(GameLaunch.FirstScene(host.Engine, request));
+        return host;
+    }
+}
