@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ripe.Game.Content;
-using Ripe.Game.Tests.Flow;
 using Ripe.Platform;
 
 namespace Ripe.Game.Tests.Content;
@@ -22,7 +21,7 @@ public sealed class PlaySceneBuildTests
     public void Building_the_play_scene_makes_one_shared_state_board_hud_and_level_clock()
     {
         PlaySceneParts? parts = null;
-        var f = PlayBuiltBy(e => parts = PlayScene.Build(e, PlayLayout.Portrait));
+        using var f = PlayBuiltBy(e => parts = PlayScene.Build(e, PlayLayout.Portrait));
         f.Host.Step(); // the start steps too must add none of them
 
         var live = f.Engine.Objects.Where(o => o.Exists).ToList();
@@ -50,7 +49,7 @@ public sealed class PlaySceneBuildTests
             PauseCentre = new Vector2(2f, 3f),
             Numbers = portrait.Numbers with { LevelX1 = -2f },
         };
-        var f = PlayBuiltBy(e => PlayScene.Build(e, moved));
+        using var f = PlayBuiltBy(e => PlayScene.Build(e, moved));
         f.Host.Step(); // level 1: the level digit is placed by its start step
 
         Assert.Equal(moved.BoardPosition, f.Named("board").Position);
