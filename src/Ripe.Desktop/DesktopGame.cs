@@ -14,13 +14,17 @@ namespace Ripe.Desktop;
 /// what to draw; the following Draw puts that snapshot on the screen.
 /// <para>
 /// The loop runs at a variable step with vertical sync: a frame per display refresh at any refresh
-/// rate, without the doubled or skipped updates that a 60 Hz fixed step shows on other rates. Where
-/// the driver ignores vertical sync, frames are held to at most <see cref="MaxFramesPerSecond"/>.
+/// rate, without the doubled or skipped updates that a 60 Hz fixed step shows on other rates. The
+/// <see cref="FramePacer"/> holds it to the display's rate by sleeping where the driver ignores
+/// vertical sync, to 10 frames a second in the background, and leaves out the draw (and the present)
+/// of a frame whose picture is the one already on the screen. The engine's frame runs every turn
+/// regardless, so game time, sounds and input are never held back by a skipped draw.
 /// </para>
 /// </summary>
 public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
-    public const int MaxFramesPerSecond = 240;
+    /// <summary>A sprite that has moved less than this many pixels since it was drawn does not call for a new draw.</summary>
+    public const float StillPixels = 0.5f;
     static readonly Microsoft.Xna.Framework.Color ClearColor = new(0x3B, 0x1E, 0x12);
 
     readonly GraphicsDeviceManager graphics;
@@ -28,6 +32,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     readonly HostOptions options;
     readonly IReadOnlyList<Sprite> catalogue;
     readonly FrameSnapshot snapshot = new();
+    readonly FrameSnapshot onScreen = new();
+    readonly FramePacer pacer = new();
     readonly PointerReader pointer = new();
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly FrameStats? stats;
@@ -36,10 +42,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     double windowReadyMs;
     SceneDrawer? drawer;
     KeyboardState previousKeys;
+    MouseState previousMouse;
+    bool keysChanged;
+    bool wasActive;
+    SpriteAtlas? drawnAtlas;
+    bool startupCollected;
     (int Width, int Height) windowedSize;
     string? lastScene;
     bool firstFrameDrawn;
-    double lastFrameStart = double.NegativeInfinity;
     volatile bool exitRequested;
     readonly Action<SpriteBatch, SpriteAtlas> drawAds;
 
@@ -77,13 +87,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Ripe";
-        Window.ClientSizeChanged += (_, _) => SyncScreenSize();
+        Window.ClientSizeChanged += (_, _) => { SyncScreenSize(); NoteDisplay(); };
+        InactiveSleepTime = TimeSpan.Zero; // the pacer sleeps for the background itself
         windowedSize = (options.Width, options.Height);
         drawAds = (batch, atlas) => AdOverlay.Draw(batch, atlas, snapshot);
         if (options.BenchFrames > 0)
         {
             stats = new FrameStats(options.BenchFrames);
-            InactiveSleepTime = TimeSpan.Zero;
         }
     }
 
@@ -96,6 +106,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         drawer = new SceneDrawer(GraphicsDevice);
         atlas = new AtlasKeeper(GraphicsDevice, engine.Camera.PixelsPerUnit, catalogue, engine.Log, headStart);
         headStart = null;
+        NoteDisplay();
         windowReadyMs = SinceProcessStart();
     }
 
@@ -105,6 +116,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (exitRequested || engine.QuitRequested || (options.ExitAfterFirstFrame && firstFrameDrawn) || stats is { Done: true })
         {
             stats?.Print(Console.Out);
+            if (stats is null)
+                engine.Log($"loop: {pacer.Turns} turns in {clock.Elapsed.TotalSeconds:0.0} s, {pacer.Draws} drawn, display rate {pacer.RefreshRate} Hz");
             Exit();
             return;
         }
@@ -121,6 +134,35 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         atlas!.Update(engine.Camera.PixelsPerUnit, clock.Elapsed.TotalSeconds, snapshot);
         stats?.Updated(Stopwatch.GetElapsedTime(t0));
         base.Update(gameTime);
+        if (stats is null && !MustDraw()) SuppressDraw();
+        CollectAfterStartUp();
+    }
+
+    /// <summary>
+    /// Whether this turn's frame has to be drawn. Anything that changes the picture changes the
+    /// snapshot (moving, animating, appearing, fading); input, a change of focus, a resize and a new
+    /// atlas are drawn regardless.
+    /// </summary>
+    bool MustDraw()
+    {
+        var mouse = Mouse.GetState();
+        bool input = mouse != previousMouse || keysChanged;
+        previousMouse = mouse;
+        if (IsActive != wasActive) { wasActive = IsActive; pacer.ForceDraw(); }
+        if (!ReferenceEquals(drawnAtlas, atlas!.Current) || !firstFrameDrawn) pacer.ForceDraw();
+        return pacer.MustDraw(clock.Elapsed.TotalSeconds, snapshot.ShowsSameAs(onScreen, StillPixels), input);
+    }
+
+    /// <summary>
+    /// Once the start-up burst is over (every picture painted, the first scene built), one compacting
+    /// collection gives back the painting's garbage, so the process does not keep its peak for good.
+    /// </summary>
+    void CollectAfterStartUp()
+    {
+        if (startupCollected || !firstFrameDrawn || atlas!.Busy) return;
+        startupCollected = true;
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     protected override void Draw(GameTime gameTime)
@@ -131,6 +173,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             atlas!.EnsurePresent(snapshot.Sprites, snapshot.Commands, snapshot.AdShowing is null ? [] : AdOverlay.Pictures);
             drawer!.Draw(snapshot, atlas.Current, drawAds);
+            snapshot.CopyTo(onScreen);
+            drawnAtlas = atlas.Current;
         }
         base.Draw(gameTime);
         if (stats is not null && firstFrameDrawn)
@@ -163,6 +207,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var keys = Keyboard.GetState();
         if (keys.IsKeyDown(Keys.Escape) && !previousKeys.IsKeyDown(Keys.Escape)) engine.Input.ReportBackPressed();
         if (keys.IsKeyDown(Keys.F11) && !previousKeys.IsKeyDown(Keys.F11)) ToggleFullScreen();
+        keysChanged = keys != previousKeys;
         previousKeys = keys;
     }
 
@@ -194,14 +239,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         engine.Log($"scene: {lastScene}");
     }
 
-    /// <summary>Sleeps off the rest of a frame that came sooner than the frame-rate ceiling allows.</summary>
+    /// <summary>Sleeps off the rest of a turn that came sooner than the pacer allows (the benchmark runs unpaced).</summary>
     void HoldFrameRate()
     {
         if (stats is not null) return;
-        double now = clock.Elapsed.TotalSeconds;
-        double wait = lastFrameStart + 1.0 / MaxFramesPerSecond - now;
-        if (wait > 0.001) Thread.Sleep(TimeSpan.FromSeconds(wait));
-        lastFrameStart = clock.Elapsed.TotalSeconds;
+        var wait = pacer.WaitBeforeTurn(clock.Elapsed.TotalSeconds, IsActive);
+        if (wait > TimeSpan.Zero) Thread.Sleep(wait);
+        pacer.TurnBegins(clock.Elapsed.TotalSeconds);
+    }
+
+    /// <summary>Reads the refresh rate of the display the window is on; at start and whenever the window changes.</summary>
+    void NoteDisplay()
+    {
+        int rate = DisplayRate.Of(Window.Handle);
+        pacer.RefreshRate = rate;
+        pacer.ForceDraw();
     }
 
     protected override void UnloadContent()
