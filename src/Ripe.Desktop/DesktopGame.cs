@@ -34,6 +34,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     readonly FrameSnapshot snapshot = new();
     readonly FrameSnapshot onScreen = new();
     readonly FramePacer pacer = new();
+    readonly TurnCosts costs = new();
+    long turnStart;
+    long costsFrom = long.MaxValue;
     readonly PointerReader pointer = new();
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly FrameStats? stats;
@@ -117,11 +120,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             stats?.Print(Console.Out);
             if (stats is null)
-                engine.Log($"loop: {pacer.Turns} turns in {clock.Elapsed.TotalSeconds:0.0} s, {pacer.Draws} drawn, display rate {pacer.RefreshRate} Hz");
+                engine.Log($"loop: {pacer.Turns} turns in {clock.Elapsed.TotalSeconds:0.0} s, {pacer.Draws} drawn, display rate {pacer.RefreshRate} Hz; " +
+                    $"after start-up a drawn turn took {costs.MedianMs:0.0} ms (median), {costs.LongestMs:0.0} ms at the longest");
             Exit();
             return;
         }
         long t0 = Stopwatch.GetTimestamp();
+        turnStart = t0;
         SyncScreenSize();
         ReadKeys();
         var pp = GraphicsDevice.PresentationParameters;
@@ -161,8 +166,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (startupCollected || !firstFrameDrawn || atlas!.Busy) return;
         startupCollected = true;
+        long before = GC.GetTotalMemory(false);
+        long t0 = Stopwatch.GetTimestamp();
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        engine.Log($"start-up collection: managed heap {before / 1048576.0:0.0} → {GC.GetTotalMemory(false) / 1048576.0:0.0} MB in {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0} ms");
+        costsFrom = pacer.Turns + 1; // the collection's own turn is start-up, not play
     }
 
     protected override void Draw(GameTime gameTime)
@@ -177,6 +186,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             drawnAtlas = atlas.Current;
         }
         base.Draw(gameTime);
+        if (startupCollected && pacer.Turns >= costsFrom) costs.Add(Stopwatch.GetElapsedTime(turnStart).TotalMilliseconds);
         if (stats is not null && firstFrameDrawn)
             stats.Drew(Stopwatch.GetElapsedTime(t0), GraphicsDevice.Metrics, snapshot.Sprites.Count + snapshot.Commands.Count, atlas!.Current.PageCount);
         if (!firstFrameDrawn && snapshot.Taken > 0)
