@@ -50,7 +50,7 @@ public sealed partial class MemoryMode : IConsoleMode
     static double PeakThroughLevel1(string display, string size)
     {
         var dir = Directory.CreateTempSubdirectory("ripe-bench-").FullName;
-        using var game = Child.Start(display, Child.Game, "--data-dir", dir, "--mute", "--size", size, "--seed", "1");
+        using var game = Child.Start(display, Child.Game, "--data-dir", dir, "--size", size, "--seed", "1");
         game.WindowId(display);
         Thread.Sleep(6000); // the splash gives way to the title
         Click(display, game, 0.5, 0.64); // play
@@ -79,7 +79,7 @@ public sealed partial class MemoryMode : IConsoleMode
     static (double Median, double Longest) ResizeHitch(string display)
     {
         var dir = Directory.CreateTempSubdirectory("ripe-bench-").FullName;
-        using var game = Child.Start(display, Child.Game, "--data-dir", dir, "--mute", "--level", "1", "--seed", "1");
+        using var game = Child.Start(display, Child.Game, "--data-dir", dir, "--level", "1", "--seed", "1");
         string wid = game.WindowId(display);
         Thread.Sleep(6000);
         Child.Tool(display, "xdotool", "windowsize", wid, "720", "1280");
