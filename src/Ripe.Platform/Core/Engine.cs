@@ -73,8 +73,11 @@ public sealed partial class Engine
     /// </summary>
     public bool RethrowStepErrors { get; set; }
 
-    /// <summary>Errors that ended a step, oldest first.</summary>
+    /// <summary>Errors that ended a step, oldest first (the first <see cref="MaxKeptStepErrors"/>).</summary>
     public List<Exception> StepErrors { get; } = new();
+
+    public const int MaxKeptStepErrors = 1000;
+    private RepeatedLines? _stepErrorLines;
 
     public string? CurrentScene { get; private set; }
     /// <summary>Set once the game asked to quit; the host then closes.</summary>
@@ -440,8 +443,10 @@ public sealed partial class Engine
 
     private void ReportStepError(Component c, Exception e)
     {
-        StepErrors.Add(e);
-        Log($"error in {c.GetType().Name} on \"{c.Object?.Name}\": {e.GetType().Name}: {e.Message}");
+        // A step that fails on every frame must neither flood the log nor grow this list for ever.
+        if (StepErrors.Count < MaxKeptStepErrors) StepErrors.Add(e);
+        _stepErrorLines ??= new RepeatedLines(line => Log(line));
+        _stepErrorLines.Write($"error in {c.GetType().Name} on \"{c.Object?.Name}\": {e.GetType().Name}: {e.Message}");
         if (RethrowStepErrors) throw new StepFailedException(c, e);
     }
 }

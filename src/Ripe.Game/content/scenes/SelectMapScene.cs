@@ -38,6 +38,8 @@ public static class SelectMapScene
             new Vector3(-2.3f, -4.45f, 0), order: Layers.Hud, priority: QueryPriorities.Hud).AsArray();
         Arrow(e, "ButtonReview", Art.ArrowPrev, -1.75f);
         Arrow(e, "ButtonNext", Art.ArrowNext, 1.75f);
+
+        ProgressNoticeScene.Build(e, data);
     }
 
     /// <summary>
