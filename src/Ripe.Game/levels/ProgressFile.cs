@@ -37,24 +37,25 @@ public static class ProgressFile
             engine.Log($"Could not write the level table to {path}: {e.Message}");
             return new ProgressReading(null, ProgressSource.Unwritable);
         }
+        string problem;
         try
         {
             return new ProgressReading(new FileUtils(storage) { path = path }.load(), ProgressSource.File);
         }
         catch (Exception e) when (IsFileProblem(e))
         {
-            engine.Log($"The progress file {path} is unreadable: {e.Message}");
+            problem = e.Message;
         }
         var backup = BackupPathIn(storage);
         try
         {
             var maps = new FileUtils(storage) { path = backup }.load();
-            engine.Log($"Progress restored from the backup {backup}; the damaged file is kept aside at the next save.");
+            engine.Log($"The progress file {path} is unreadable ({problem}); progress restored from the backup {backup}.");
             return new ProgressReading(maps, ProgressSource.Backup);
         }
         catch (Exception e) when (IsFileProblem(e))
         {
-            engine.Log($"The backup {backup} is unreadable too, no levels shown: {e.Message}");
+            engine.Log($"The progress file {path} is unreadable ({problem}), and so is its backup ({e.Message}); no levels shown.");
             return new ProgressReading(null, ProgressSource.Unreadable);
         }
     }
