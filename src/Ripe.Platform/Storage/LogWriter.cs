@@ -18,12 +18,15 @@ public sealed class LogWriter
 
     readonly object gate = new();
     readonly Func<DateTime> clock;
+    readonly Action<string> console;
     string? filePath;
     bool consoleBroken;
 
     /// <param name="filePath">The log file, or null for the console only. Opened at the first line.</param>
-    public LogWriter(string? filePath, long maxFileBytes = DefaultMaxFileBytes, Func<DateTime>? clock = null)
+    /// <param name="console">Where the console copy goes; standard output by default.</param>
+    public LogWriter(string? filePath, long maxFileBytes = DefaultMaxFileBytes, Func<DateTime>? clock = null, Action<string>? console = null)
     {
+        this.console = console ?? (line => Console.Out.WriteLine(line));
         this.filePath = string.IsNullOrWhiteSpace(filePath) ? null : filePath;
         MaxFileBytes = maxFileBytes;
         this.clock = clock ?? (() => DateTime.Now);
@@ -82,7 +85,7 @@ public sealed class LogWriter
     void ToConsole(string line)
     {
         if (consoleBroken) return;
-        try { Console.Out.WriteLine(line); }
+        try { console(line); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { consoleBroken = true; }
     }
 

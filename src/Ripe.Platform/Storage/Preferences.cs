@@ -79,7 +79,6 @@ public sealed class Preferences
         string text;
         try
         {
-            if (!File.Exists(filePath)) return;
             using var stream = RegularFile.OpenRead(filePath);
             var buffer = new byte[MaxFileBytes + 1];
             var length = 0;
@@ -94,6 +93,14 @@ public sealed class Preferences
             // Editors on some systems put a byte-order mark in front; it is not part of the first key.
             int start = buffer.AsSpan(0, length).StartsWith(Encoding.UTF8.Preamble) ? 3 : 0;
             text = new UTF8Encoding(false, throwOnInvalidBytes: false).GetString(buffer, start, length - start);
+        }
+        catch (FileNotFoundException)
+        {
+            return;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {

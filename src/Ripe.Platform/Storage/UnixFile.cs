@@ -12,6 +12,7 @@ static class UnixFile
     public static bool Available => OperatingSystem.IsLinux() || OperatingSystem.IsMacOS();
 
     const int ENOENT = 2;
+    const int ENOTDIR = 20;
     const int EINTR = 4;
     const int EWOULDBLOCK_LINUX = 11;
     const int EWOULDBLOCK_MAC = 35;
@@ -46,7 +47,8 @@ static class UnixFile
         }
     }
 
-    public static bool IsMissing(int errno) => errno == ENOENT;
+    /// <summary>Nothing at the path: no such entry, or a plain file where a folder of the path should be.</summary>
+    public static bool IsMissing(int errno) => errno is ENOENT or ENOTDIR;
 
     /// <summary>Whether the open descriptor is a plain file (after the symlinks that the open followed).</summary>
     public static bool IsRegular(int fd)
