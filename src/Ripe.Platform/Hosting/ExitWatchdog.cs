@@ -9,7 +9,7 @@ namespace Ripe.Platform;
 /// </summary>
 public sealed class ExitWatchdog
 {
-    public static readonly TimeSpan DefaultGrace = TimeSpan.FromSeconds(1.2);
+    public static readonly TimeSpan DefaultGrace = TimeSpan.FromSeconds(1);
 
     readonly Action<string> log;
     readonly Action<int> exit;
@@ -41,7 +41,7 @@ public sealed class ExitWatchdog
         var line = new Thread(() => log($"Still running {Grace.TotalSeconds:0.#} s after being asked to end; ending now."))
             { IsBackground = true };
         line.Start();
-        line.Join(TimeSpan.FromMilliseconds(200));
+        line.Join(TimeSpan.FromMilliseconds(100));
         exit(0);
     }
 

@@ -43,6 +43,7 @@ public static class RegularFile
                 var handle = new SafeFileHandle(fd, ownsHandle: true);
                 return new FileStream(handle, access == UnixFile.Access.Read ? FileAccess.Read : access == UnixFile.Access.Append ? FileAccess.Write : FileAccess.ReadWrite, bufferSize: 0);
             }
+            if (UnixFile.IsNoReader(errno)) throw new NotARegularFileException(path);
             if (!UnixFile.IsMissing(errno))
                 throw new IOException($"Cannot open {path} (error {errno}).", errno);
             if (!create) throw new FileNotFoundException($"Could not find file '{path}'.", path);

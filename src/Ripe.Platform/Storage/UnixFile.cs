@@ -50,6 +50,9 @@ static class UnixFile
     /// <summary>Nothing at the path: no such entry, or a plain file where a folder of the path should be.</summary>
     public static bool IsMissing(int errno) => errno is ENOENT or ENOTDIR;
 
+    /// <summary>A FIFO opened for writing without waiting, with nobody reading it (ENXIO, the same on both systems).</summary>
+    public static bool IsNoReader(int errno) => errno == 6;
+
     /// <summary>Whether the open descriptor is a plain file (after the symlinks that the open followed).</summary>
     public static bool IsRegular(int fd)
     {

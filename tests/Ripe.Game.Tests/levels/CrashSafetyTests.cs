@@ -6,6 +6,7 @@ namespace Ripe.Game.Tests.Levels;
 /// A process that dies at any instant of a save leaves a progress file holding either the records
 /// before that save or the records after it, and a backup that loads as well: never both damaged.
 /// </summary>
+[Collection(ChildProcesses.Name)]
 public sealed class CrashSafetyTests
 {
     const int Kills = 200;

@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 namespace Ripe.Game.Tests.Levels;
 
 /// <summary>SIGTERM and Ctrl+C end the process with 0 even when its main thread never returns.</summary>
+[Collection(ChildProcesses.Name)]
 public sealed class StopTests
 {
     [DllImport("libc", SetLastError = true)]
