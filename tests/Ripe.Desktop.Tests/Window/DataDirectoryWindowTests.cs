@@ -68,10 +68,12 @@ public sealed class DataDirectoryWindowTests(XServer x, ITestOutputHelper output
 
     SKBitmap Shot(GameProcess game, string window, string name)
     {
-        var path = Path.Combine(Environment.GetEnvironmentVariable("RIPE_SCREENSHOT_DIR") ?? Path.GetTempPath(), $"ripe-notice-{name}-{game.Id}.png");
+        var keep = Environment.GetEnvironmentVariable("RIPE_SCREENSHOT_DIR");
+        var path = Path.Combine(keep ?? Path.GetTempPath(), $"ripe-notice-{name}-{game.Id}.png");
         Thread.Sleep(500); // the fade from the previous scene
         var shot = game.Screenshot(window, path) ?? throw new InvalidOperationException("no screenshot");
-        output.WriteLine(path);
+        if (keep is null) File.Delete(path);
+        else output.WriteLine(path);
         return shot;
     }
 
