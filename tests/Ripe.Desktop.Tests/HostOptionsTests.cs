@@ -25,6 +25,14 @@ public sealed class HostOptionsTests
     }
 
     [Fact]
+    public void The_largest_size_the_version_and_a_closing_double_dash_are_accepted()
+    {
+        Assert.Equal((8192, 8192), (Parse("--size", "8192x8192").Width, Parse("--size", "8192x8192").Height));
+        Assert.True(Parse("--version").Version);
+        Assert.Equal(new HostOptions { Mute = true }, Parse("--mute", "--"));
+    }
+
+    [Fact]
     public void Nothing_given_means_the_defaults()
     {
         var o = Parse();
@@ -54,6 +62,14 @@ public sealed class HostOptionsTests
     [InlineData("--data-dir needs", "--data-dir")]
     [InlineData("--data-dir needs", "--data-dir=")]
     [InlineData("--mute takes no value", "--mute=yes")]
+    [InlineData("--size needs", "--size", "8193x960")]
+    [InlineData("--size needs", "--size", "16384x16384")]
+    [InlineData("--data-dir needs a value, not '--mute'", "--data-dir", "--mute")]
+    [InlineData("--data-dir needs a value, not '--x'", "--data-dir=--x")]
+    [InlineData("--seed needs a value, not '--'", "--seed", "--", "5")]
+    [InlineData("Unexpected argument '--mute'", "--", "--mute")]
+    [InlineData("Unexpected argument 'extra'", "--mute", "--", "extra")]
+    [InlineData("--version takes no value", "--version=2")]
     public void A_command_line_that_cannot_be_used_says_why(string expected, params string[] args)
     {
         Assert.False(HostOptionsParser.TryParse(args, Scenes, out _, out var error));
