@@ -12,12 +12,16 @@ public sealed record HostOptions
     public const int MaxSide = 16384;
 
     public bool Help { get; init; }
+    /// <summary>Print the game's version and exit.</summary>
+    public bool Version { get; init; }
     public string? DataDir { get; init; }
     /// <summary>The seed of the game's chance; null picks one from the clock.</summary>
     public ulong? Seed { get; init; }
     public bool Mute { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
+    /// <summary>True when <c>--size</c> was given: it then wins over the remembered and the fitted window size.</summary>
+    public bool SizeGiven { get; init; }
     /// <summary>The scene to open instead of the splash.</summary>
     public string? Scene { get; init; }
     /// <summary>The level to start on, 1–84; handed to the game before the first scene.</summary>
@@ -66,6 +70,10 @@ public static class HostOptionsParser
                     if (!Flag()) return Fail($"{name} takes no value.", out error);
                     options = options with { Help = true };
                     break;
+                case "--version":
+                    if (!Flag()) return Fail("--version takes no value.", out error);
+                    options = options with { Version = true };
+                    break;
                 case "--mute":
                     if (!Flag()) return Fail("--mute takes no value.", out error);
                     options = options with { Mute = true };
@@ -94,7 +102,7 @@ public static class HostOptionsParser
                     var v = Value();
                     if (!TryParseSize(v, out int w, out int h))
                         return Fail($"--size needs WIDTHxHEIGHT in pixels, each {HostOptions.MinSide}–{HostOptions.MaxSide}, e.g. --size 540x960, not '{v}'.", out error);
-                    options = options with { Width = w, Height = h };
+                    options = options with { Width = w, Height = h, SizeGiven = true };
                     break;
                 }
                 case "--scene":
@@ -156,11 +164,12 @@ public static class HostOptionsParser
         sb.AppendLine();
         sb.AppendLine("Options:");
         sb.AppendLine("  --help              show this text and exit");
+        sb.AppendLine("  --version           show the game's version and exit");
         sb.AppendLine("  --data-dir DIR      keep progress, preferences and the log in DIR");
         sb.AppendLine($"                      (default: ${Ripe.Platform.Storage.DataDirectoryVariable}, else the system's place for app data)");
         sb.AppendLine("  --seed N            seed the game's chance with N (default: from the clock)");
         sb.AppendLine("  --mute              play no sound in this run (the sound setting is not changed)");
-        sb.AppendLine($"  --size WxH          window size in pixels (default: {HostOptions.DefaultWidth}x{HostOptions.DefaultHeight})");
+        sb.AppendLine($"  --size WxH          window size in pixels (default: the last one, else 9:16 fitted to the screen)");
         sb.AppendLine($"  --scene NAME        open this scene instead of the splash ({string.Join(", ", sceneNames)})");
         sb.AppendLine("  --level N           start on level N (1–84)");
         sb.AppendLine();

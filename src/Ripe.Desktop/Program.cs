@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Ripe.Desktop.Audio;
+using Ripe.Desktop.Windowing;
 using Ripe.Game;
 using Ripe.Game.Content;
 using Ripe.Platform;
@@ -23,6 +24,11 @@ public static class Program
             Console.Error.WriteLine("Run with --help to see the options.");
             return UsageError;
         }
+        if (options.Version)
+        {
+            Console.Out.WriteLine($"Ripe {AppVersion.Text}");
+            return 0;
+        }
         string dataDir = Storage.ResolveDataDirectory(options.DataDir, Environment.GetEnvironmentVariable);
         if (options.Help)
         {
@@ -32,7 +38,7 @@ public static class Program
 
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks ^ (ulong)Environment.ProcessId << 40;
         var engine = new Engine(new SilentAudioBackend(), seed, dataDir);
-        engine.Log($"Ripe starting: data directory {dataDir}, seed {seed}");
+        engine.Log($"Ripe {AppVersion.Text} starting: data directory {dataDir}, seed {seed}");
         using var audio = options.Mute ? null : MonoGameAudioBackend.Create(engine.Log);
         if (audio is not null) engine.Audio = audio;
         else engine.Log("sound: off for this run (--mute)");
@@ -61,8 +67,12 @@ public static class Program
 
         // The system would also turn touches into mouse clicks; the host reads both itself.
         SetNativeEnvironment("SDL_TOUCH_MOUSE_EVENTS", "0");
+        // The window's class names the game (not "dotnet"), so a desktop file's StartupWMClass finds it.
+        SetNativeEnvironment("SDL_VIDEO_X11_WMCLASS", "Ripe");
+        var placement = WindowPlacement.Open(engine.Preferences, options, engine.Log);
+        options = options with { Width = placement.Width, Height = placement.Height };
         var firstScene = DesktopGame.OpenFirstScene(engine, options, startScene);
-        using (game = new DesktopGame(engine, options, firstScene, Art.All))
+        using (game = new DesktopGame(engine, options, firstScene, Art.All) { Placement = placement })
         {
             if (Volatile.Read(ref stopAsked)) game.RequestExit();
             game.Run();

@@ -17,7 +17,7 @@ public sealed class HostOptionsTests
             "--scene", "select_map", "--level", "84");
         Assert.Equal(new HostOptions
         {
-            DataDir = "/tmp/r d", Seed = ulong.MaxValue, Mute = true, Width = 800, Height = 600,
+            DataDir = "/tmp/r d", Seed = ulong.MaxValue, Mute = true, Width = 800, Height = 600, SizeGiven = true,
             Scene = "select_map", Level = 84,
         }, o);
         Assert.Equal(o, Parse("--data-dir=/tmp/r d", "--seed=18446744073709551615", "--mute", "--size=800X600",
