@@ -34,7 +34,15 @@ public sealed class HostOptionsTests
         Assert.Null(o.Level);
         Assert.False(o.Mute || o.Help || o.ExitAfterFirstFrame);
         Assert.True(Parse("-h").Help && Parse("--help").Help);
+        Assert.True(Parse("--version").Version);
+        Assert.False(o.SizeGiven);
         Assert.Equal(25, Parse("--bench-frames", "25").BenchFrames);
+    }
+
+    [Fact]
+    public void The_version_is_the_builds_version_without_the_commit()
+    {
+        Assert.Matches(@"^\d+\.\d+\.\d+(-[0-9A-Za-z.]+)?$", AppVersion.Text);
     }
 
     [Theory]

@@ -10,7 +10,10 @@ public sealed class XServer : IDisposable
 {
     readonly Process? process;
 
-    public XServer()
+    public XServer() : this("1280x1024x24") { }
+
+    /// <param name="screen">Width x height x depth of the virtual screen, e.g. "1366x768x24".</param>
+    internal XServer(string screen)
     {
         if (Tools.Missing is not null) return;
         var psi = new ProcessStartInfo(Tools.Xvfb!)
@@ -19,7 +22,7 @@ public sealed class XServer : IDisposable
         };
         // -noreset: by default the server resets when its last client leaves, and a game started
         // during that reset finds no display and quietly runs offscreen, with no window to find.
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
         process = Process.Start(psi)!;
         _ = process.StandardError.ReadToEndAsync();
         var line = process.StandardOutput.ReadLineAsync();
