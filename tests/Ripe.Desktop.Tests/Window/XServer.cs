@@ -10,7 +10,8 @@ public sealed class XServer : IDisposable
 {
     readonly Process? process;
 
-    public XServer() : this("1280x1024x24") { }
+    /// <summary>A screen tall enough for the game's 540 × 960 design size to open as it is (under 90 % of the height).</summary>
+    public XServer() : this("1280x1080x24") { }
 
     /// <param name="screen">Width x height x depth of the virtual screen, e.g. "1366x768x24".</param>
     internal XServer(string screen)
