@@ -33,7 +33,7 @@ public static class SelectMapScene
         Arrow(e, layout, "ButtonReview", Art.ArrowPrev, -layout.ArrowX);
         Arrow(e, layout, "ButtonNext", Art.ArrowNext, layout.ArrowX);
 
-        ProgressNoticeScene.Build(e, data);
+        ProgressNoticeScene.Build(e, layout, data);
     }
 
     /// <summary>
