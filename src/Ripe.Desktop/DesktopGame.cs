@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Ripe.Desktop.Input;
 using Ripe.Desktop.Rendering;
+using Ripe.Desktop.Windowing;
 using Ripe.Platform;
 
 namespace Ripe.Desktop;
@@ -55,6 +56,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     bool firstFrameDrawn;
     volatile bool exitRequested;
     readonly Action<SpriteBatch, SpriteAtlas> drawAds;
+    readonly WindowIcon icon;
 
     /// <summary>
     /// Builds the first scene at the window size asked for and starts painting its pictures, so that
@@ -90,18 +92,31 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Ripe";
+        Window.ClientSizeChanged += (_, _) => Placement?.Resized(Window, graphics);
         Window.ClientSizeChanged += (_, _) => { SyncScreenSize(); NoteDisplay(); };
         InactiveSleepTime = TimeSpan.Zero; // the pacer sleeps for the background itself
         windowedSize = (options.Width, options.Height);
         drawAds = (batch, atlas) => AdOverlay.Draw(batch, atlas, snapshot);
+        icon = new WindowIcon(engine.Log);
+        Exiting += (_, _) => Placement?.Store(Window, graphics.IsFullScreen);
         if (options.BenchFrames > 0)
         {
             stats = new FrameStats(options.BenchFrames);
         }
     }
 
+    /// <summary>Where the window opens and what is remembered of it; null leaves both to MonoGame (the benchmarks).</summary>
+    public WindowPlacement? Placement { get; init; }
+
     /// <summary>Asks the loop to end after the current frame; safe from any thread (signal handlers).</summary>
     public void RequestExit() => exitRequested = true;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Placement?.Apply(Window);
+        if (Placement is { StartsFullScreen: true }) ToggleFullScreen();
+    }
 
     protected override void LoadContent()
     {
@@ -127,6 +142,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         long t0 = Stopwatch.GetTimestamp();
         turnStart = t0;
+        icon.SetWhenReady(Window.Handle);
         SyncScreenSize();
         ReadKeys();
         var pp = GraphicsDevice.PresentationParameters;
@@ -223,6 +239,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     void ToggleFullScreen()
     {
+        if (Placement is not null)
+        {
+            Placement.ToggleFullScreen(Window, graphics);
+            SyncScreenSize();
+            return;
+        }
         if (!graphics.IsFullScreen)
         {
             var pp = GraphicsDevice.PresentationParameters;

@@ -49,7 +49,7 @@ public sealed class IdleMode : IConsoleMode
             foreach (var (scene, extra) in new[] { ("title", new[] { "--scene", "welcome" }), ("settled board", new[] { "--level", "1", "--seed", "1" }) })
             {
                 var dir = Directory.CreateTempSubdirectory("ripe-bench-").FullName;
-                using var game = Child.Start(display, Child.Game, [.. extra, "--data-dir", dir]);
+                using var game = Child.Start(display, Child.Game, [.. extra, "--size", "540x960", "--data-dir", dir]);
                 string wid = game.WindowId(display);
                 Thread.Sleep(TimeSpan.FromSeconds(SettleSeconds));
                 Child.Tool(display, "xdotool", "windowfocus", wid);

@@ -79,7 +79,7 @@ public sealed partial class MemoryMode : IConsoleMode
     static (double Median, double Longest) ResizeHitch(string display)
     {
         var dir = Directory.CreateTempSubdirectory("ripe-bench-").FullName;
-        using var game = Child.Start(display, Child.Game, "--data-dir", dir, "--level", "1", "--seed", "1");
+        using var game = Child.Start(display, Child.Game, "--data-dir", dir, "--size", "540x960", "--level", "1", "--seed", "1");
         string wid = game.WindowId(display);
         Thread.Sleep(6000);
         Child.Tool(display, "xdotool", "windowsize", wid, "720", "1280");

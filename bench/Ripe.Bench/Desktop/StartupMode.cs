@@ -32,7 +32,7 @@ public sealed partial class StartupMode : IConsoleMode
         for (int i = 0; i < alternations; i++)
         {
             var dir = Directory.CreateTempSubdirectory("ripe-bench-").FullName;
-            using (var g = Child.Start(display, Child.Game, "--exit-after-first-frame", "--data-dir", dir))
+            using (var g = Child.Start(display, Child.Game, "--exit-after-first-frame", "--size", "540x960", "--data-dir", dir))
                 game.Add(FirstFrame(g.WaitForExit(TimeSpan.FromMinutes(1))));
             Directory.Delete(dir, recursive: true);
             using (var b = Child.Start(display, Child.Self, "bare-window", "first-frame"))

@@ -32,6 +32,8 @@ public static class SelectMapScene
             layout.Back, order: Layers.Hud, priority: QueryPriorities.Hud).AsArray();
         Arrow(e, layout, "ButtonReview", Art.ArrowPrev, -layout.ArrowX);
         Arrow(e, layout, "ButtonNext", Art.ArrowNext, layout.ArrowX);
+
+        ProgressNoticeScene.Build(e, layout, data);
     }
 
     /// <summary>
