@@ -46,6 +46,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     double windowReadyMs;
     SceneDrawer? drawer;
     KeyboardState previousKeys;
+    KeyTaps? taps;
     MouseState previousMouse;
     bool keysChanged;
     bool wasActive;
@@ -92,6 +93,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Ripe";
+        taps = new KeyTaps(Window);
         Window.ClientSizeChanged += (_, _) => Placement?.Resized(Window, graphics);
         Window.ClientSizeChanged += (_, _) => { SyncScreenSize(); NoteDisplay(); };
         InactiveSleepTime = TimeSpan.Zero; // the pacer sleeps for the background itself
@@ -231,9 +233,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     void ReadKeys()
     {
         var keys = Keyboard.GetState();
-        if (keys.IsKeyDown(Keys.Escape) && !previousKeys.IsKeyDown(Keys.Escape)) engine.Input.ReportBackPressed();
-        if (keys.IsKeyDown(Keys.F11) && !previousKeys.IsKeyDown(Keys.F11)) ToggleFullScreen();
-        keysChanged = keys != previousKeys;
+        keysChanged = keys != previousKeys || taps!.Any;
+        if (taps!.Take(Keys.Escape)) engine.Input.ReportBackPressed();
+        if (taps.Take(Keys.F11)) ToggleFullScreen();
+        taps.EndFrame();
         previousKeys = keys;
     }
 
