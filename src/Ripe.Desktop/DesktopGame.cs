@@ -36,6 +36,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     double windowReadyMs;
     SceneDrawer? drawer;
     KeyboardState previousKeys;
+    readonly PolledKeys keyboardKeys = new(), padKeys = new();
     (int Width, int Height) windowedSize;
     string? lastScene;
     bool firstFrameDrawn;
@@ -161,7 +162,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     void ReadKeys()
     {
         var keys = Keyboard.GetState();
-        if (keys.IsKeyDown(Keys.Escape) && !previousKeys.IsKeyDown(Keys.Escape)) engine.Input.ReportBackPressed();
+        KeyboardKeys.Down(keys, keyboardKeys.Begin());
+        keyboardKeys.Report(engine.Input);
+        // A controller may come and go at any time; one that is not there holds nothing.
+        GamePadKeys.Down(GamePad.GetState(PlayerIndex.One), padKeys.Begin());
+        padKeys.Report(engine.Input);
         if (keys.IsKeyDown(Keys.F11) && !previousKeys.IsKeyDown(Keys.F11)) ToggleFullScreen();
         previousKeys = keys;
     }

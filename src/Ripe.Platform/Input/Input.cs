@@ -10,7 +10,10 @@ namespace Ripe.Platform;
 /// </summary>
 public sealed class Input
 {
-    private bool _pendingDown, _pendingUp, _pendingBack, _physicallyHeld;
+    /// <summary>The back key: it leaves a screen, and opens or closes the pause menu.</summary>
+    public const Key BackKey = Key.Escape;
+
+    private bool _pendingDown, _pendingUp, _physicallyHeld;
     private Vector3 _pendingPosition, _pendingDownPosition;
 
     /// <summary>The pointer went down in this frame.</summary>
@@ -26,8 +29,11 @@ public sealed class Input
     /// otherwise the same as <see cref="PointerPosition"/>.
     /// </summary>
     public Vector3 PointerDownPosition { get; private set; }
+    /// <summary>Every key, by the game's names.</summary>
+    public KeyInput Keys { get; } = new();
+
     /// <summary>The back key went down in this frame.</summary>
-    public bool BackWentDown { get; private set; }
+    public bool BackWentDown => Keys.WentDown(BackKey);
 
     /// <summary>
     /// Looks at the pointer before the game does, at the start of every frame; the advertising service
@@ -55,7 +61,18 @@ public sealed class Input
         _physicallyHeld = false;
     }
 
-    public void ReportBackPressed() => _pendingBack = true;
+    /// <summary>A key went down, as the window system delivered it; repeats of a key that is down change nothing.</summary>
+    public void ReportKeyDown(Key key) => Keys.Report(key, down: true);
+
+    /// <summary>A key went up, as the window system delivered it.</summary>
+    public void ReportKeyUp(Key key) => Keys.Report(key, down: false);
+
+    /// <summary>A tap of the back key: down and up, which the game sees over two frames.</summary>
+    public void ReportBackPressed()
+    {
+        ReportKeyDown(BackKey);
+        ReportKeyUp(BackKey);
+    }
 
     /// <summary>Takes the pointer events of the coming frame, so the game never sees them; true if they held a press.</summary>
     public bool TakePendingClick()
@@ -83,13 +100,14 @@ public sealed class Input
             PointerHeld = _physicallyHeld;
         }
         PointerDownPosition = PointerWentDown ? _pendingDownPosition : PointerPosition;
-        BackWentDown = _pendingBack;
-        _pendingDown = _pendingUp = _pendingBack = false;
+        _pendingDown = _pendingUp = false;
+        Keys.Latch();
     }
 
     internal void EndFrame()
     {
-        PointerWentDown = PointerWentUp = BackWentDown = false;
+        PointerWentDown = PointerWentUp = false;
+        Keys.EndFrame();
     }
 }
 
