@@ -14,6 +14,11 @@ namespace Ripe.Game;
 /// chain held at that moment is let go unscored: otherwise the stopped clock would give unlimited
 /// time to build chains, and the game-over panel would hide points scored under it.
 /// </para>
+/// <para>
+/// The pointer is only seen once a frame, so a fast drag can jump over a cell. Each held frame walks
+/// the straight path from where the last one ended and visits every fruit it crosses in order, as if
+/// the pointer had stopped on each.
+/// </para>
 /// </summary>
 public sealed class touchSceen : Component
 {
@@ -33,6 +38,9 @@ public sealed class touchSceen : Component
     private int typeF = -1;
 
     [NotCloned] private AudioSource? touchSound;
+    /// <summary>World point where the last held frame's walk ended; null without a hold.</summary>
+    [NotCloned] private Vector2? walkedTo;
+    [NotCloned] private readonly PointerPath path = new();
 
     protected override void OnStart() => touchSound = GetComponent<AudioSource>();
 
@@ -56,13 +64,22 @@ public sealed class touchSceen : Component
                 typeF = -1;
                 isHold = true;
                 start = false;
-                checkPause(input.PointerPosition);
+                walkedTo = ToWorld(input.PointerDownPosition);
+                checkPause(input.PointerDownPosition);
+                // Moved on since the press within this frame: the press point is the stroke's first stop.
+                if (isHold && input.PointerDownPosition != input.PointerPosition) checkTouch(input.PointerDownPosition);
             }
-            if (input.PointerWentUp && GlobalValues.cdstart) isHold = false;
+            if (input.PointerWentUp && GlobalValues.cdstart)
+            {
+                // The stroke went on to where the pointer was let go: that stretch counts before the release.
+                if (isHold && walkedTo != ToWorld(input.PointerPosition)) Follow(input.PointerPosition);
+                isHold = false;
+            }
 
-            if (isHold) checkTouch(input.PointerPosition);
+            if (isHold) Follow(input.PointerPosition);
             else
             {
+                walkedTo = null;
                 GlobalValues.DestroyLines();
                 Scores.ScoreBonusSpawn(bonusScoreEffect, GlobalValues.FruitSelect.Count, soundeff);
                 GlobalValues.DestroyFruit(soundeff.Length > 2 ? soundeff[2] : null);
@@ -97,6 +114,7 @@ public sealed class touchSceen : Component
         isHold = false;
         start = false;
         ObjStart = null;
+        walkedTo = null;
         var chain = GlobalValues.FruitSelect;
         if (chain.Count == 0 && GlobalValues.Lines.Count == 0) return;
         GlobalValues.DestroyLines();
@@ -112,6 +130,25 @@ public sealed class touchSceen : Component
         var hit = Engine.Physics.OverlapPoint(new Vector2(world.X, world.Y));
         if (hit is null || hit.Object.Name != "pause") return;
         OpenPause();
+    }
+
+    /// <summary>One held frame: the fruits crossed since the last frame in order, then the one under the pointer.</summary>
+    private void Follow(Vector3 screen)
+    {
+        var to = ToWorld(screen);
+        if (walkedTo is { } from && from != to)
+        {
+            var crossed = path.Walk(Engine.Physics, from, to);
+            for (int i = 0; i < crossed.Count && isHold; i++) TouchFruit(crossed[i]);
+        }
+        walkedTo = to;
+        if (isHold) checkTouch(screen);
+    }
+
+    private Vector2 ToWorld(Vector3 screen)
+    {
+        var world = Engine.Camera.ScreenToWorld(screen);
+        return new Vector2(world.X, world.Y);
     }
 
     /// <summary>One step of chain building at the pointer, on every held frame.</summary>

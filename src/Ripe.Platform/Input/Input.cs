@@ -11,7 +11,7 @@ namespace Ripe.Platform;
 public sealed class Input
 {
     private bool _pendingDown, _pendingUp, _pendingBack, _physicallyHeld;
-    private Vector3 _pendingPosition;
+    private Vector3 _pendingPosition, _pendingDownPosition;
 
     /// <summary>The pointer went down in this frame.</summary>
     public bool PointerWentDown { get; private set; }
@@ -21,6 +21,11 @@ public sealed class Input
     public bool PointerHeld { get; private set; }
     /// <summary>Where the pointer is, in screen pixels (z is 0).</summary>
     public Vector3 PointerPosition { get; private set; }
+    /// <summary>
+    /// Where the pointer went down, in a frame in which it went down (it may have moved on since);
+    /// otherwise the same as <see cref="PointerPosition"/>.
+    /// </summary>
+    public Vector3 PointerDownPosition { get; private set; }
     /// <summary>The back key went down in this frame.</summary>
     public bool BackWentDown { get; private set; }
 
@@ -38,7 +43,7 @@ public sealed class Input
 
     public void ReportPointerPressed(float x, float y)
     {
-        _pendingPosition = new Vector3(x, y, 0);
+        _pendingPosition = _pendingDownPosition = new Vector3(x, y, 0);
         _pendingDown = true;
         _physicallyHeld = true;
     }
@@ -77,6 +82,7 @@ public sealed class Input
             PointerWentUp = _pendingUp;
             PointerHeld = _physicallyHeld;
         }
+        PointerDownPosition = PointerWentDown ? _pendingDownPosition : PointerPosition;
         BackWentDown = _pendingBack;
         _pendingDown = _pendingUp = _pendingBack = false;
     }
