@@ -55,7 +55,7 @@ public sealed class BoardClosedTests
     [InlineData("game-over panel")]
     public void A_chain_dragged_under_a_panel_builds_and_scores_nothing(string panel)
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         BoardFixture.Checker();
         if (panel == "pause menu")
         {
@@ -87,7 +87,7 @@ public sealed class BoardClosedTests
     [InlineData(false)]
     public void A_chain_held_when_the_time_runs_out_is_let_go_unscored(bool won)
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         BoardFixture.Checker();
         var run = BoardFixture.Eights((1, 1), (2, 1), (3, 1));
         fx.Press(run[0]);
@@ -112,7 +112,7 @@ public sealed class BoardClosedTests
     [Fact]
     public void A_chain_held_when_the_pause_menu_opens_is_let_go_and_stays_gone_after_resume()
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         BoardFixture.Checker();
         var run = BoardFixture.Eights((1, 1), (2, 1), (3, 1), (4, 1));
         fx.Press(run[0]);

@@ -17,7 +17,7 @@ public sealed class FastDragTests
     [Fact]
     public void A_drag_that_moves_three_cells_in_one_frame_makes_a_chain_of_four()
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         BoardFixture.Checker();
         var run = BoardFixture.Eights((1, 3), (2, 3), (3, 3), (4, 3));
 
@@ -34,7 +34,7 @@ public sealed class FastDragTests
     [Fact]
     public void A_stroke_let_go_three_cells_on_within_one_frame_clears_the_chain_of_four()
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         BoardFixture.Checker();
         var run = BoardFixture.Eights((2, 6), (3, 6), (4, 6), (5, 6));
 
@@ -63,7 +63,7 @@ public sealed class FastDragTests
     {
         int Run(bool fast)
         {
-            var fx = new BoardFixture().Settled();
+            using var fx = new BoardFixture().Settled();
             BoardFixture.Checker();
             var cells = kinds.Select((k, i) => (k, cell: BoardFixture.At(col + i * dc, row + i * dr))).ToArray();
             foreach (var (k, cell) in cells.Where(c => c.k == '8')) BoardFixture.Kind(cell, 8);
@@ -82,7 +82,7 @@ public sealed class FastDragTests
     [Fact]
     public void A_fast_diagonal_that_cuts_the_corners_of_same_kind_fruits_beside_it_takes_only_the_diagonal()
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         BoardFixture.Checker();
         var diagonal = BoardFixture.Eights((1, 1), (2, 2), (3, 3), (4, 4));
         // Same kind on both sides of every corner the stroke passes.
@@ -101,7 +101,7 @@ public sealed class FastDragTests
     [Fact]
     public void A_fast_stroke_back_unwinds_the_chain_member_by_member()
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         BoardFixture.Checker();
         var run = BoardFixture.Eights((1, 5), (2, 5), (3, 5), (4, 5), (5, 5));
         fx.Press(run[0]);
@@ -118,7 +118,7 @@ public sealed class FastDragTests
     [Fact]
     public void A_press_and_a_move_within_one_frame_start_the_chain_where_the_press_was()
     {
-        var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture().Settled();
         BoardFixture.Checker();
         var run = BoardFixture.Eights((2, 0), (2, 1), (2, 2));
 

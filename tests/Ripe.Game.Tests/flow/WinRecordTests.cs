@@ -21,7 +21,7 @@ public sealed class WinRecordTests
     [InlineData(null)]
     public void A_win_is_in_the_progress_file_however_the_player_leaves_the_win_panel(string? button)
     {
-        var f = new PlayFixture(1);
+        using var f = new PlayFixture(1);
         f.EndWith(1500 + 120);
         if (button is not null)
         {
@@ -38,7 +38,7 @@ public sealed class WinRecordTests
     [Fact]
     public void After_a_win_and_menu_the_level_select_shows_the_stars_and_the_next_level_open()
     {
-        var f = new PlayFixture(1);
+        using var f = new PlayFixture(1);
         f.EndWith(1500 + 60);
         f.WaitOutAds();
         f.Host.Tap(f.Button(f.WinPanel, "menu"));
@@ -57,7 +57,7 @@ public sealed class WinRecordTests
     [Fact]
     public void Next_after_the_panels_own_write_goes_on_without_writing_again()
     {
-        var f = new PlayFixture(4);
+        using var f = new PlayFixture(4);
         f.EndWith(5000);
         f.WaitOutAds();
         var path = ProgressFile.PathIn(f.Engine.Storage);
