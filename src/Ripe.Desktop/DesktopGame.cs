@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Microsoft.Xna.Framework.Input;
 using Ripe.Desktop.Input;
 using Ripe.Desktop.Rendering;
+using Ripe.Desktop.Windowing;
 using Ripe.Platform;
 
 namespace Ripe.Desktop;
@@ -29,20 +29,22 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     readonly IReadOnlyList<Sprite> catalogue;
     readonly FrameSnapshot snapshot = new();
     readonly PointerReader pointer = new();
+    readonly KeyReader keys;
+    /// <summary>The first controller's buttons and stick as keys; one that is not plugged in holds none.</summary>
+    readonly PolledKeys padKeys = new();
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly FrameStats? stats;
     AtlasKeeper? atlas;
     PaintJob? headStart;
     double windowReadyMs;
     SceneDrawer? drawer;
-    KeyboardState previousKeys;
-    readonly PolledKeys keyboardKeys = new(), padKeys = new();
     (int Width, int Height) windowedSize;
     string? lastScene;
     bool firstFrameDrawn;
     double lastFrameStart = double.NegativeInfinity;
     volatile bool exitRequested;
     readonly Action<SpriteBatch, SpriteAtlas> drawAds;
+    readonly WindowIcon icon;
 
     /// <summary>
     /// Builds the first scene at the window size asked for and starts painting its pictures, so that
@@ -78,9 +80,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Ripe";
+        Window.ClientSizeChanged += (_, _) => Placement?.Resized(Window, graphics);
         Window.ClientSizeChanged += (_, _) => SyncScreenSize();
+        keys = new KeyReader(engine.Input);
+        Window.KeyDown += (_, e) => keys.Down(e.Key);
+        Window.KeyUp += (_, e) => keys.Up(e.Key);
         windowedSize = (options.Width, options.Height);
         drawAds = (batch, atlas) => AdOverlay.Draw(batch, atlas, snapshot);
+        icon = new WindowIcon(engine.Log);
+        Exiting += (_, _) => Placement?.Store(Window, graphics.IsFullScreen);
         if (options.BenchFrames > 0)
         {
             stats = new FrameStats(options.BenchFrames);
@@ -88,8 +96,18 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>Where the window opens and what is remembered of it; null leaves both to MonoGame (the benchmarks).</summary>
+    public WindowPlacement? Placement { get; init; }
+
     /// <summary>Asks the loop to end after the current frame; safe from any thread (signal handlers).</summary>
     public void RequestExit() => exitRequested = true;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Placement?.Apply(Window);
+        if (Placement is { StartsFullScreen: true }) ToggleFullScreen();
+    }
 
     protected override void LoadContent()
     {
@@ -110,11 +128,19 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             return;
         }
         long t0 = Stopwatch.GetTimestamp();
+        icon.SetWhenReady(Window.Handle);
         SyncScreenSize();
-        ReadKeys();
+        if (keys.FullScreenAsked)
+        {
+            keys.FullScreenAsked = false;
+            ToggleFullScreen();
+        }
         var pp = GraphicsDevice.PresentationParameters;
         var bounds = Window.ClientBounds;
         pointer.Read(engine.Input, new PointerMapping(bounds.Width, bounds.Height, pp.BackBufferWidth, pp.BackBufferHeight));
+        // A controller may come and go at any time: its state is polled every frame.
+        GamePadKeys.Down(Microsoft.Xna.Framework.Input.GamePad.GetState(PlayerIndex.One), padKeys.Begin());
+        padKeys.Report(engine.Input);
 
         engine.Frame((float)gameTime.ElapsedGameTime.TotalSeconds, snapshot);
 
@@ -159,20 +185,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             engine.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
-    void ReadKeys()
-    {
-        var keys = Keyboard.GetState();
-        KeyboardKeys.Down(keys, keyboardKeys.Begin());
-        keyboardKeys.Report(engine.Input);
-        // A controller may come and go at any time; one that is not there holds nothing.
-        GamePadKeys.Down(GamePad.GetState(PlayerIndex.One), padKeys.Begin());
-        padKeys.Report(engine.Input);
-        if (keys.IsKeyDown(Keys.F11) && !previousKeys.IsKeyDown(Keys.F11)) ToggleFullScreen();
-        previousKeys = keys;
-    }
-
     void ToggleFullScreen()
     {
+        if (Placement is not null)
+        {
+            Placement.ToggleFullScreen(Window, graphics);
+            SyncScreenSize();
+            return;
+        }
         if (!graphics.IsFullScreen)
         {
             var pp = GraphicsDevice.PresentationParameters;

@@ -14,7 +14,7 @@ public sealed record HostOptions
     public const int MaxSide = 8192;
 
     public bool Help { get; init; }
-    /// <summary>Print the version and exit.</summary>
+    /// <summary>Print the game's version and exit.</summary>
     public bool Version { get; init; }
     public string? DataDir { get; init; }
     /// <summary>The seed of the game's chance; null picks one from the clock.</summary>
@@ -22,6 +22,8 @@ public sealed record HostOptions
     public bool Mute { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
+    /// <summary>True when <c>--size</c> was given: it then wins over the remembered and the fitted window size.</summary>
+    public bool SizeGiven { get; init; }
     /// <summary>The scene to open instead of the splash.</summary>
     public string? Scene { get; init; }
     /// <summary>The level to start on, 1 to <see cref="LevelTable.LevelCount"/>; handed to the game's launch.</summary>
@@ -121,7 +123,7 @@ public static class HostOptionsParser
                     var v = Value();
                     if (!TryParseSize(v, out int w, out int h))
                         return Fail($"--size needs WIDTHxHEIGHT in pixels, each {HostOptions.MinSide}–{HostOptions.MaxSide}, e.g. --size 540x960, not '{v}'.", out error);
-                    options = options with { Width = w, Height = h };
+                    options = options with { Width = w, Height = h, SizeGiven = true };
                     break;
                 }
                 case "--scene":
@@ -174,14 +176,8 @@ public static class HostOptionsParser
     }
 
     /// <summary>The text of <c>--version</c>: the build's version without the source revision after a "+".</summary>
-    public static string VersionText()
-    {
-        var version = typeof(HostOptionsParser).Assembly
-            .GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
-            .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion ?? "0.0.0";
-        int plus = version.IndexOf('+');
-        return (plus >= 0 ? version[..plus] : version) + Environment.NewLine;
-    }
+    /// <summary>What <c>--version</c> prints: the game's name and version.</summary>
+    public static string VersionText() => $"Ripe {AppVersion.Text}{Environment.NewLine}";
 
     /// <summary>The text of <c>--help</c>, naming the data directory this run would use.</summary>
     public static string HelpText(string dataDirectory, IReadOnlyCollection<string> sceneNames)
@@ -193,12 +189,12 @@ public static class HostOptionsParser
         sb.AppendLine();
         sb.AppendLine("Options:");
         sb.AppendLine("  --help              show this text and exit");
-        sb.AppendLine("  --version           show the version and exit");
+        sb.AppendLine("  --version           show the game's version and exit");
         sb.AppendLine("  --data-dir DIR      keep progress, preferences and the log in DIR");
         sb.AppendLine($"                      (default: ${Ripe.Platform.Storage.DataDirectoryVariable}, else the system's place for app data)");
         sb.AppendLine("  --seed N            seed the game's chance with N (default: from the clock)");
         sb.AppendLine("  --mute              play no sound in this run (the sound setting is not changed)");
-        sb.AppendLine($"  --size WxH          window size in pixels (default: {HostOptions.DefaultWidth}x{HostOptions.DefaultHeight})");
+        sb.AppendLine($"  --size WxH          window size in pixels (default: the last one, else 9:16 fitted to the screen)");
         sb.AppendLine($"  --scene NAME        open this scene instead of the splash ({string.Join(", ", sceneNames)})");
         sb.AppendLine($"  --level N           start on level N (1–{LevelTable.LevelCount})");
         sb.AppendLine();

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Ripe.Desktop.Audio;
+using Ripe.Desktop.Windowing;
 using Ripe.Game;
 using Ripe.Game.Content;
 using Ripe.Platform;
@@ -50,7 +51,7 @@ public static class Program
 
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks ^ (ulong)Environment.ProcessId << 40;
         var services = HostServices.InDirectory(dataDir, GameLaunch.Files, new SilentAudioBackend());
-        services.Log($"Ripe starting: data directory {dataDir}, seed {seed}");
+        services.Log($"Ripe {AppVersion.Text} starting: data directory {dataDir}, seed {seed}");
         if (locking == DataDirectoryLock.Outcome.Unavailable) services.Log($"The data directory cannot be locked ({lockProblem}); running without the lock.");
         var watchdog = new ExitWatchdog(services.Log);
         using var audio = options.Mute ? null : MonoGameAudioBackend.Create(services.Log);
@@ -74,8 +75,12 @@ public static class Program
 
         // The system would also turn touches into mouse clicks; the host reads both itself.
         SetNativeEnvironment("SDL_TOUCH_MOUSE_EVENTS", "0");
+        // The window's class names the game (not "dotnet"), so a desktop file's StartupWMClass finds it.
+        SetNativeEnvironment("SDL_VIDEO_X11_WMCLASS", "Ripe");
+        var placement = WindowPlacement.Open(engine.Preferences, options, engine.Log);
+        options = options with { Width = placement.Width, Height = placement.Height };
         var firstScene = DesktopGame.OpenFirstScene(engine, options, startScene);
-        using (game = new DesktopGame(engine, options, firstScene, Art.All))
+        using (game = new DesktopGame(engine, options, firstScene, Art.All) { Placement = placement })
         {
             game.Exiting += (_, _) => watchdog.Arm();
             if (stops.Asked) game.RequestExit();

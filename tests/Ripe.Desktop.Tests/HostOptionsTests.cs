@@ -17,7 +17,7 @@ public sealed class HostOptionsTests
             "--scene", "select_map", "--level", "84");
         Assert.Equal(new HostOptions
         {
-            DataDir = "/tmp/r d", Seed = ulong.MaxValue, Mute = true, Width = 800, Height = 600,
+            DataDir = "/tmp/r d", Seed = ulong.MaxValue, Mute = true, Width = 800, Height = 600, SizeGiven = true,
             Scene = "select_map", Level = 84,
         }, o);
         Assert.Equal(o, Parse("--data-dir=/tmp/r d", "--seed=18446744073709551615", "--mute", "--size=800X600",
@@ -42,7 +42,15 @@ public sealed class HostOptionsTests
         Assert.Null(o.Level);
         Assert.False(o.Mute || o.Help || o.ExitAfterFirstFrame);
         Assert.True(Parse("-h").Help && Parse("--help").Help);
+        Assert.True(Parse("--version").Version);
+        Assert.False(o.SizeGiven);
         Assert.Equal(25, Parse("--bench-frames", "25").BenchFrames);
+    }
+
+    [Fact]
+    public void The_version_is_the_builds_version_without_the_commit()
+    {
+        Assert.Matches(@"^\d+\.\d+\.\d+(-[0-9A-Za-z.]+)?$", AppVersion.Text);
     }
 
     [Theory]

@@ -33,7 +33,7 @@ public sealed class ProgramExitTests
     {
         var output = new StringWriter();
         Assert.Equal(0, Run(output, new StringWriter(), "--version"));
-        Assert.Matches(@"^\d+\.\d+\.\d+(-[0-9A-Za-z.-]+)?\r?\n$", output.ToString());
+        Assert.Matches(@"^Ripe \d+\.\d+\.\d+(-[0-9A-Za-z.-]+)?\r?\n$", output.ToString());
     }
 
     [Theory]

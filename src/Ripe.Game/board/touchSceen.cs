@@ -81,13 +81,14 @@ public sealed class touchSceen : Component
             if (input.PointerWentUp && GlobalValues.cdstart && !byKeys)
             {
                 // The stroke went on to where the pointer was let go: that stretch counts before the release.
-                if (isHold && walkedTo != ToWorld(input.PointerPosition)) Follow(input.PointerPosition);
+                if (isHold && !input.Covered && walkedTo != ToWorld(input.PointerPosition)) Follow(input.PointerPosition);
                 isHold = false;
             }
 
             if (isHold)
             {
-                if (!byKeys) Follow(input.PointerPosition);
+                // Behind an advertising card the pointer moves over the card, not over the board.
+                if (!input.Covered && !byKeys) Follow(input.PointerPosition);
             }
             else
             {

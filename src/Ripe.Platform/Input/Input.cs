@@ -3,24 +3,30 @@ using System.Numerics;
 namespace Ripe.Platform;
 
 /// <summary>
-/// The primary pointer and the back key, as the steps of one frame see them. Hosts report events at
-/// any time between frames; each frame latches what happened since the previous one, so a press and
-/// a release between two frames are both seen in the next frame. Positions are screen pixels with the
-/// origin at the bottom left, y upwards.
+/// The primary pointer and the keys, as the steps of one frame see them. Hosts report events at any
+/// time between frames; each frame latches what happened since the previous one, so a press and a
+/// release between two frames are both seen. Positions are screen pixels with the origin at the
+/// bottom left, y upwards.
+/// <para>
+/// While something covers the whole game (<see cref="Capture"/>, an advertising card) it takes every
+/// press, of the pointer and of keys. Releases still reach the game, so that nothing the game saw go
+/// down stays down behind the card; a pointer release then lies over nothing of the game
+/// (<see cref="Covered"/>).
+/// </para>
 /// </summary>
 public sealed class Input
 {
     /// <summary>The back key: it leaves a screen, and opens or closes the pause menu.</summary>
     public const Key BackKey = Key.Escape;
 
-    private bool _pendingDown, _pendingUp, _physicallyHeld;
+    private bool _pendingDown, _pendingUp, _physicallyHeld, _gameHolds;
     private Vector3 _pendingPosition, _pendingDownPosition;
 
     /// <summary>The pointer went down in this frame.</summary>
     public bool PointerWentDown { get; private set; }
-    /// <summary>The pointer went up in this frame.</summary>
+    /// <summary>The pointer went up in this frame, after a press the game saw.</summary>
     public bool PointerWentUp { get; private set; }
-    /// <summary>The pointer is down at this frame.</summary>
+    /// <summary>The pointer is down at this frame, pressed where the game saw it.</summary>
     public bool PointerHeld { get; private set; }
     /// <summary>Where the pointer is, in screen pixels (z is 0).</summary>
     public Vector3 PointerPosition { get; private set; }
@@ -29,20 +35,21 @@ public sealed class Input
     /// otherwise the same as <see cref="PointerPosition"/>.
     /// </summary>
     public Vector3 PointerDownPosition { get; private set; }
+
     /// <summary>Every key, by the game's names.</summary>
     public KeyInput Keys { get; } = new();
 
     /// <summary>The back key went down in this frame.</summary>
     public bool BackWentDown => Keys.WentDown(BackKey);
 
-    /// <summary>
-    /// Looks at the pointer before the game does, at the start of every frame; the advertising service
-    /// takes it while a full-screen card is up.
-    /// </summary>
-    public IPointerCapture? Capture { get; set; }
+    /// <summary>Looked at before the game's input at the start of every frame; the advertising service covers the game with its cards.</summary>
+    public IInputCapture? Capture { get; set; }
 
-    /// <summary>True in a frame whose pointer was taken by <see cref="Capture"/>: the game sees no press and no hold.</summary>
-    public bool Suppressed { get; private set; }
+    /// <summary>
+    /// True in a frame in which <see cref="Capture"/> covers the game: the game sees no press, and
+    /// where the pointer is lies on the cover, over nothing of the game.
+    /// </summary>
+    public bool Covered { get; private set; }
 
     // ---- host side ----
     public void ReportPointerMoved(float x, float y) => _pendingPosition = new Vector3(x, y, 0);
@@ -74,34 +81,28 @@ public sealed class Input
         ReportKeyUp(BackKey);
     }
 
-    /// <summary>Takes the pointer events of the coming frame, so the game never sees them; true if they held a press.</summary>
-    public bool TakePendingClick()
-    {
-        bool clicked = _pendingDown;
-        _pendingDown = false;
-        _pendingUp = false;
-        return clicked;
-    }
-
     internal void BeginFrame()
     {
-        Suppressed = Capture?.CapturePointer(this) ?? false;
+        var capture = Capture;
+        Covered = capture?.CoversGame ?? false;
         PointerPosition = _pendingPosition;
-        if (Suppressed)
+
+        bool down = _pendingDown, up = _pendingUp;
+        if (down && Covered)
         {
-            PointerWentDown = false;
-            PointerWentUp = _pendingUp && PointerHeld;
-            PointerHeld = false;
+            capture!.PointerPressed();
+            down = false;
         }
-        else
-        {
-            PointerWentDown = _pendingDown;
-            PointerWentUp = _pendingUp;
-            PointerHeld = _physicallyHeld;
-        }
-        PointerDownPosition = PointerWentDown ? _pendingDownPosition : PointerPosition;
+        PointerWentDown = down;
+        PointerDownPosition = down ? _pendingDownPosition : PointerPosition;
+        // A release ends a press the game saw, also behind a cover: one from an earlier frame, or this
+        // frame's when the pointer went down and up again since the last frame.
+        PointerWentUp = up && (_gameHolds || (down && !_physicallyHeld));
+        _gameHolds = _physicallyHeld && (down || (_gameHolds && !up));
+        PointerHeld = _gameHolds && !Covered;
         _pendingDown = _pendingUp = false;
-        Keys.Latch();
+
+        Keys.Latch(capture, Covered);
     }
 
     internal void EndFrame()
@@ -111,12 +112,15 @@ public sealed class Input
     }
 }
 
-/// <summary>Something that may take the pointer from the game for a frame (a card drawn over it).</summary>
-public interface IPointerCapture
+/// <summary>Something drawn over the whole game that takes its presses while it is up (an advertising card).</summary>
+public interface IInputCapture
 {
-    /// <summary>
-    /// Called at the start of every frame, before the game's input is latched. True keeps the pointer
-    /// from the game for this frame; <see cref="Input.TakePendingClick"/> consumes its events.
-    /// </summary>
-    bool CapturePointer(Input input);
+    /// <summary>Whether it covers the game in the coming frame; asked at the start of every frame, before the game's input is latched.</summary>
+    bool CoversGame { get; }
+
+    /// <summary>A pointer press while it covers the game; the game never sees it.</summary>
+    void PointerPressed();
+
+    /// <summary>A key press while it covers the game; the game never sees it.</summary>
+    void KeyPressed(Key key);
 }

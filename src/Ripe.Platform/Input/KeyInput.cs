@@ -30,8 +30,11 @@ public sealed class KeyInput
         if (key != Key.None && (uint)key < (uint)Count) _pending.Add((key, down));
     }
 
-    /// <summary>Takes the events reported since the last frame.</summary>
-    internal void Latch()
+    /// <summary>
+    /// Takes the events reported since the last frame. While <paramref name="capture"/> covers the
+    /// game, presses go to it instead; releases still reach the game.
+    /// </summary>
+    internal void Latch(IInputCapture? capture, bool covered)
     {
         Array.Clear(_wentDown);
         Array.Clear(_wentUp);
@@ -46,6 +49,7 @@ public sealed class KeyInput
             {
                 if (_down[k]) continue; // the system repeating a key that is down
                 _down[k] = true;
+                if (covered) { capture!.KeyPressed(e.Key); continue; }
                 _held[k] = _wentDown[k] = _waiting[k] = true;
             }
             else

@@ -11,20 +11,6 @@ namespace Ripe.Game.Tests.Board;
 /// </summary>
 public sealed class BoardClosedTests
 {
-    /// <summary>Lets the panel's start step put up its card, then steps until no card is up, closing each as soon as a click may.</summary>
-    static void CloseCards(BoardFixture fx)
-    {
-        fx.Host.Step(2);
-        Assert.NotNull(fx.Engine.Ads.Showing);
-        for (int i = 0; i < 1000 && fx.Engine.Ads.Showing is { } card; i++)
-        {
-            if (card.CanDismiss) { fx.Host.Press(new(1, 1)); fx.Host.Release(new(1, 1)); }
-            fx.Host.Step();
-        }
-        Assert.Null(fx.Engine.Ads.Showing);
-        fx.Host.Step();
-    }
-
     /// <summary>Three cells side by side whose own fruits a pointer reaches with the panels as they are now, made kind 8.</summary>
     static Fruit[] ReachableRun(BoardFixture fx)
     {
@@ -69,7 +55,7 @@ public sealed class BoardClosedTests
             fx.Host.Step(2);
             Assert.True(GlobalValues.isGameoverUI);
         }
-        CloseCards(fx);
+        fx.CloseCards();
         var run = ReachableRun(fx);
 
         fx.Press(run[0]);
@@ -123,7 +109,7 @@ public sealed class BoardClosedTests
         fx.Host.Step();
         AssertNothingBuiltOrScored(run);
 
-        CloseCards(fx);
+        fx.CloseCards();
         fx.Host.Back();
         fx.Host.Step();
         Assert.False(GlobalValues.isPause);

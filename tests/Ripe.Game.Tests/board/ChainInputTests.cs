@@ -210,6 +210,8 @@ public sealed class ChainInputTests
         fx.Host.Back();
         fx.Host.Step();
         Assert.True(GlobalValues.isPause && pauseUi.ActiveSelf);
+        // The menu's interstitial takes the back key while it is up.
+        fx.CloseCards();
         fx.Host.Back();
         fx.Host.Step();
         Assert.False(GlobalValues.isPause || pauseUi.ActiveSelf);

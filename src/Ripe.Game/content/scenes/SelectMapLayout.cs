@@ -33,4 +33,9 @@ public sealed record SelectMapLayout
     /// <summary>Local position of a tile's digit object (the template's place for a one-digit level) and of its tens place under it.</summary>
     public Vector3 TileDigit { get; init; } = new(0, 0.1f, 0);
     public Vector3 TileTens { get; init; } = new(-0.16f, 0, 0);
+
+    /// <summary>The progress notice: the "restored" line between the title and the top row of tiles; a problem line in the middle of the empty page, with "start over" under it.</summary>
+    public Vector3 NoticeRestored { get; init; } = new(0, 3.45f, 0);
+    public Vector3 NoticeProblem { get; init; } = new(0, 0.9f, 0);
+    public Vector3 StartOver { get; init; } = new(0, -0.2f, 0);
 }

@@ -34,7 +34,7 @@ public static class SelectMapScene
         var next = Arrow(e, layout, "ButtonNext", Art.ArrowNext, layout.ArrowX);
         KeyContent.Focus<TileFocus>(e, move, "", review, next, move.BackButton[0]).pages = move;
 
-        ProgressNoticeScene.Build(e, data);
+        ProgressNoticeScene.Build(e, layout, data);
     }
 
     /// <summary>
