@@ -47,7 +47,7 @@ public sealed class BoardCursor : Component
             if (!wasOn) directions.Clear(); // the key that brought the cursor back only shows it
             else if (step is { } d) Move(d.Dx, d.Dy);
 
-            if (KeyMap.ConfirmWentDown(keys) && board is not null)
+            if (PlayKeys.ConfirmWentDown(keys) && board is not null)
             {
                 if (board.KeyHold) board.KeyRelease();
                 else if (FruitAt(cell) is { } fruit) board.KeyPress(fruit);

@@ -22,8 +22,8 @@ namespace Ripe.Game;
 /// <para>
 /// The board cursor (<see cref="BoardCursor"/>) builds chains by keys through the same steps: it opens
 /// a hold on the fruit under the cursor, touches each fruit the cursor moves onto, and lets go. The back
-/// key while a chain is open cancels it unscored instead of opening the pause menu; P opens and closes
-/// the pause menu as the back key does.
+/// key while such a chain is open cancels it unscored instead of opening the pause menu; P opens and
+/// closes the pause menu as the back key does.
 /// </para>
 /// </summary>
 public sealed class touchSceen : Component
@@ -101,7 +101,7 @@ public sealed class touchSceen : Component
         }
 
         if (input.BackWentDown && ChainOpen && !BoardClosed) LetGo();
-        else if (input.BackWentDown || input.Keys.WentDown(KeyMap.Pause))
+        else if (input.BackWentDown || input.Keys.WentDown(PlayKeys.Pause))
         {
             if (!GlobalValues.isPause && !GlobalValues.isGameoverUI && !GlobalValues.isWinUI) OpenPause();
             else if (GlobalValues.isPause && !GlobalValues.isGameoverUI && !GlobalValues.isWinUI)
@@ -138,8 +138,11 @@ public sealed class touchSceen : Component
         chain.Clear();
     }
 
-    /// <summary>A hold with at least its first fruit: what the back key cancels.</summary>
-    internal bool ChainOpen => isHold && start && GlobalValues.FruitSelect.Count > 0;
+    /// <summary>
+    /// A chain opened by keys with at least its first fruit: what the back key cancels. A chain held
+    /// with the pointer is not: the back key opens the pause menu over it, which lets it go.
+    /// </summary>
+    internal bool ChainOpen => isHold && byKeys && start && GlobalValues.FruitSelect.Count > 0;
 
     /// <summary>A hold opened by keys is going on.</summary>
     internal bool KeyHold => isHold && byKeys;

@@ -73,10 +73,10 @@ public class ButtonFocus : Component
         if (keys.WentDown(Key.Tab) && wasOn)
             focused = Tab(focused, back: keys.Held(Key.LeftShift) || keys.Held(Key.RightShift)) ?? focused;
 
-        if (KeyMap.ConfirmWentDown(keys) && !pointerHeld) held = focused;
+        if (PlayKeys.ConfirmWentDown(keys) && !pointerHeld) held = focused;
         if (held is not null && screen is not null)
         {
-            if (KeyMap.ConfirmHeld(keys))
+            if (PlayKeys.ConfirmHeld(keys))
             {
                 if (Usable(held)) screen.holdeffect(held.Name);
             }

@@ -63,10 +63,10 @@ public sealed class KeyDirections
     (int Dx, int Dy)? Fresh(KeyInput keys, float seconds)
     {
         if (eightWay)
-            foreach (var (k, dx, dy) in KeyMap.Diagonal)
+            foreach (var (k, dx, dy) in PlayKeys.Diagonal)
                 if (keys.WentDown(k)) { pending = null; return (dx, dy); }
 
-        var (sx, sy) = Sum(keys, KeyMap.Straight, down: true);
+        var (sx, sy) = Sum(keys, PlayKeys.Straight, down: true);
         if (!eightWay)
         {
             if (sx != 0 && sy != 0) sx = 0; // a menu moves along one axis: up or down wins
@@ -106,16 +106,16 @@ public sealed class KeyDirections
     (int Dx, int Dy) Held(KeyInput keys)
     {
         if (eightWay)
-            foreach (var (k, dx, dy) in KeyMap.Diagonal)
+            foreach (var (k, dx, dy) in PlayKeys.Diagonal)
                 if (keys.Held(k)) return (dx, dy);
-        var (sx, sy) = Sum(keys, KeyMap.Straight, down: false);
+        var (sx, sy) = Sum(keys, PlayKeys.Straight, down: false);
         if (!eightWay && sx != 0 && sy != 0) sx = 0;
         return (sx, sy);
     }
 
     static bool HeldToward(KeyInput keys, (int Dx, int Dy) d)
     {
-        foreach (var (k, dx, dy) in KeyMap.Straight)
+        foreach (var (k, dx, dy) in PlayKeys.Straight)
             if ((dx, dy) == d && keys.Held(k)) return true;
         return false;
     }

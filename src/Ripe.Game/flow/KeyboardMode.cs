@@ -35,7 +35,7 @@ public static class KeyboardMode
         var input = engine.Input;
         if (input.PointerWentDown || (lastPointer is { } p && p != input.PointerPosition)) Active = false;
         lastPointer = input.PointerPosition;
-        if (KeyMap.AnyUsed(input.Keys)) Active = true;
+        if (PlayKeys.AnyUsed(input.Keys)) Active = true;
         return wasActive;
     }
 

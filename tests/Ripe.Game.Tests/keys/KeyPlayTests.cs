@@ -5,7 +5,7 @@ namespace Ripe.Game.Tests.keys;
 
 /// <summary>
 /// The game played with keys alone through the real scenes: no pointer event is reported in these
-/// tests except where an advertising card has to be closed.
+/// tests, also not to close an advertising card.
 /// </summary>
 public sealed class KeyPlayTests
 {
@@ -123,7 +123,7 @@ public sealed class KeyPlayTests
     public void P_pauses_and_Enter_on_the_focused_resume_lets_the_clock_run_again()
     {
         using var host = ToLevelOneByKeys();
-        host.KeyTap(KeyMap.Pause);
+        host.KeyTap(PlayKeys.Pause);
         Assert.True(GlobalValues.isPause);
         var panel = host.Engine.Find("PausePanel")!;
         Assert.True(panel.ActiveSelf);

@@ -6,7 +6,7 @@ namespace Ripe.Game;
 /// Which keys do what everywhere in the game. A controller reaches the game as these same keys (the
 /// host maps its stick, pad and buttons onto them), so nothing here knows about controllers.
 /// </summary>
-public static class KeyMap
+public static class PlayKeys
 {
     /// <summary>Presses the focused button, or starts and ends a chain on the board.</summary>
     public static bool ConfirmWentDown(KeyInput keys) => keys.WentDown(Key.Enter) || keys.WentDown(Key.Space);
