@@ -61,9 +61,8 @@ public class ButtonFocus : Component
             directions.Clear();
         }
         lastFrame = Time.FrameCount;
-        if (!Usable(focused)) focused = NearestTo(lastAt) ?? Main();
-
         OwnKeys(keys, wasOn);
+        // A face that went away (a toggle switched) hands the ring to what now lies where it was.
         if (!Usable(focused)) focused = NearestTo(lastAt) ?? Main();
 
         bool pointerHeld = screen?.isHold ?? false;
@@ -84,7 +83,12 @@ public class ButtonFocus : Component
             {
                 var pressed = held;
                 held = null;
-                if (pressed == focused && Usable(pressed)) screen.KeyPressed(pressed);
+                if (pressed == focused && Usable(pressed))
+                {
+                    if (focused is not null) lastAt = focused.Position;
+                    screen.KeyPressed(pressed);
+                    if (!Usable(focused)) focused = NearestTo(lastAt);
+                }
             }
         }
 

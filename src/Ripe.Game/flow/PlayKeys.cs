@@ -37,7 +37,8 @@ public static class PlayKeys
     /// <summary>True when a key that plays the game went down in this frame (what switches the cursor and ring on).</summary>
     public static bool AnyUsed(KeyInput keys)
     {
-        if (ConfirmWentDown(keys) || keys.WentDown(Key.Tab) || keys.WentDown(Key.PageUp) || keys.WentDown(Key.PageDown)) return true;
+        if (ConfirmWentDown(keys) || keys.WentDown(Key.Tab) || keys.WentDown(Key.PageUp) || keys.WentDown(Key.PageDown) ||
+            keys.WentDown(Key.Escape) || keys.WentDown(Pause)) return true;
         foreach (var (k, _, _) in Straight)
             if (keys.WentDown(k)) return true;
         foreach (var (k, _, _) in Diagonal)

@@ -37,12 +37,15 @@ public sealed class TileFocus : ButtonFocus
     protected override void OwnKeys(KeyInput keys, bool shown)
     {
         if (pages is null) return;
-        // The tiles are made in the first frame; the first one that has them looks for the main tile again.
-        if (focused is null || (!pageChosen && !IsTile(focused))) focused = Main();
-        if (KeyboardMode.Active && !pageChosen && focused is not null && IsTile(focused))
+        // Until the ring first shows, it waits on the highest open level; when it shows, so does that level's page.
+        if (!pageChosen)
         {
-            pageChosen = true;
-            if (!focused.ActiveInHierarchy) ShowPage(PageOf(focused));
+            focused = Main();
+            if (KeyboardMode.Active && focused is not null && IsTile(focused))
+            {
+                pageChosen = true;
+                if (!focused.ActiveInHierarchy) ShowPage(PageOf(focused));
+            }
         }
         if (keys.WentDown(Key.PageDown)) Page(+1);
         if (keys.WentDown(Key.PageUp)) Page(-1);

@@ -7,7 +7,7 @@ public static partial class Art
 {
     // Playing without a mouse.
 
-    /// <summary>The board cursor: a bright rounded frame round one cell; 0.8 × 0.8.</summary>
+    /// <summary>The board cursor: a bright rounded frame round one cell; 0.96 × 0.96 with its glow.</summary>
     public static readonly Sprite BoardCursor = KeyArt.Cursor();
     /// <summary>Focus rings: 0 round a round button (made for one 0.9 across), 1 round a wide one (2.6 × 0.8), 2 round a level tile (0.8 × 0.9).</summary>
     public static readonly Sprite[] FocusRings = [KeyArt.RoundRing(), KeyArt.WideRing(), KeyArt.TileRing()];
@@ -29,41 +29,41 @@ internal static class KeyArt
     static readonly SKColor Glow = Ink.C(0xFFFFF176);
     static readonly SKColor Edge = Ink.C(0xFF3E2000);
 
-    /// <summary>A frame that reads on light and dark alike: dark edge, white body, gold inner line, soft glow.</summary>
+    /// <summary>A frame that reads on light and dark alike: a dark edge, a white body with a gold core, a warm glow.</summary>
     static void Frame(SKCanvas c, SKPath shape, float width)
     {
-        using (var glow = Ink.Stroke(Glow.WithAlpha(0.55f), width * 2.2f))
+        using (var glow = Ink.Stroke(Glow.WithAlpha(0.8f), width * 2.6f))
         {
-            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, width * 0.6f);
+            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, width * 0.7f);
             c.DrawPath(shape, glow);
         }
-        using (var edge = Ink.Stroke(Edge, width * 1.6f)) c.DrawPath(shape, edge);
+        using (var edge = Ink.Stroke(Edge, width * 1.7f)) c.DrawPath(shape, edge);
         using (var body = Ink.Stroke(SKColors.White, width)) c.DrawPath(shape, body);
-        using (var line = Ink.Stroke(Ink.C(0xFFFFB300), width * 0.35f)) c.DrawPath(shape, line);
+        using (var line = Ink.Stroke(Ink.C(0xFFFFA000), width * 0.45f)) c.DrawPath(shape, line);
     }
 
-    public static Sprite Cursor() => Painter.Make("boardCursor", 0.8f, 0.8f, c =>
+    public static Sprite Cursor() => Painter.Make("boardCursor", 0.96f, 0.96f, c =>
     {
         using var r = Ink.RoundRect(Ink.Box(0, 0, 0.66f, 0.66f), 0.12f);
-        Frame(c, r, 0.05f);
+        Frame(c, r, 0.07f);
     });
 
-    public static Sprite RoundRing() => Painter.Make("focusRound", 1.16f, 1.16f, c =>
+    public static Sprite RoundRing() => Painter.Make("focusRound", 1.4f, 1.4f, c =>
     {
         using var r = Ink.Circle(0, 0, 0.5f);
-        Frame(c, r, 0.05f);
+        Frame(c, r, 0.065f);
     });
 
-    public static Sprite WideRing() => Painter.Make("focusWide", 2.92f, 1.12f, c =>
+    public static Sprite WideRing() => Painter.Make("focusWide", 3.2f, 1.4f, c =>
     {
         using var r = Ink.RoundRect(Ink.Box(0, 0, 2.72f, 0.92f), 0.46f);
-        Frame(c, r, 0.05f);
+        Frame(c, r, 0.065f);
     });
 
-    public static Sprite TileRing() => Painter.Make("focusTile", 1.04f, 1.14f, c =>
+    public static Sprite TileRing() => Painter.Make("focusTile", 1.3f, 1.4f, c =>
     {
         using var r = Ink.RoundRect(Ink.Box(0, 0, 0.88f, 0.98f), 0.16f);
-        Frame(c, r, 0.045f);
+        Frame(c, r, 0.06f);
     });
 
     /// <summary>The eight shapes in a unit space of −1..1, y downwards.</summary>
