@@ -16,7 +16,7 @@ public sealed class InputWindowTests(XServer x) : IClassFixture<XServer>
         game.Xdotool("windowfocus", window);
         Assert.True(game.WaitFor(() =>
         {
-            game.Xdotool("key", "--window", window, "Escape");
+            game.TryXdotool("key", "--window", window, "Escape");
             return game.WaitFor(() => game.Printed("scene: welcome"), TimeSpan.FromSeconds(1));
         }, Generous), "Escape did not lead back to the title:\n" + game.Output);
         Assert.Equal(0, game.Terminate(Generous));
@@ -39,8 +39,9 @@ public sealed class InputWindowTests(XServer x) : IClassFixture<XServer>
         }, Generous), "Escape did not lead back to the title:\n" + game.Output);
         Thread.Sleep(300);
 
-        // Down and up at once, both between two frames: the title screen quits on it.
-        game.Xdotool("key", "--delay", "0", "--window", window, "Escape");
+        // Down and up at once, both between two frames: the title screen quits on it. The game may
+        // close its window on the key's going down, before xdotool sends it up: that is not a failure.
+        game.TryXdotool("key", "--delay", "0", "--window", window, "Escape");
         Assert.True(game.WaitFor(() => game.HasExited, TimeSpan.FromSeconds(10)), "an instant Escape on the title did nothing:\n" + game.Output);
         Assert.Equal(0, game.Terminate(Generous));
     }
