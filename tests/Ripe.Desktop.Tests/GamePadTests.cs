@@ -42,8 +42,24 @@ public sealed class GamePadTests
         Assert.Empty(Keys(GamePadState.Default));
     }
 
+}
+
+/// <summary>
+/// The game's state is process-wide; the window tests' layouts build headless games of their own in
+/// parallel, so a test that plays through the scenes runs alone.
+/// </summary>
+[CollectionDefinition(nameof(SharedGameState), DisableParallelization = true)]
+public sealed class SharedGameState;
+
+/// <summary>A simulated controller on the board, polled once a frame as the host polls a real one.</summary>
+[Collection(nameof(SharedGameState))]
+public sealed class GamePadBoardTests
+{
+    static GamePadState Pad(float x = 0, float y = 0, params Buttons[] buttons) =>
+        new(new XnaVector2(x, y), XnaVector2.Zero, 0, 0, buttons);
+
     [Fact]
-    public void A_controller_builds_a_diagonal_chain_on_the_board_and_Start_pauses()
+    public void A_controller_moves_the_cursor_diagonally_A_opens_and_clears_a_chain_and_Start_pauses()
     {
         using var host = GameHost.Create();
         GlobalValues.Maps = PlayFixture.Table((1, 1500));
