@@ -30,6 +30,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     readonly FrameSnapshot snapshot = new();
     readonly PointerReader pointer = new();
     readonly KeyReader keys;
+    /// <summary>The first controller's buttons and stick as keys; one that is not plugged in holds none.</summary>
+    readonly PolledKeys padKeys = new();
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly FrameStats? stats;
     AtlasKeeper? atlas;
@@ -136,6 +138,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var pp = GraphicsDevice.PresentationParameters;
         var bounds = Window.ClientBounds;
         pointer.Read(engine.Input, new PointerMapping(bounds.Width, bounds.Height, pp.BackBufferWidth, pp.BackBufferHeight));
+        // A controller may come and go at any time: its state is polled every frame.
+        GamePadKeys.Down(Microsoft.Xna.Framework.Input.GamePad.GetState(PlayerIndex.One), padKeys.Begin());
+        padKeys.Report(engine.Input);
 
         engine.Frame((float)gameTime.ElapsedGameTime.TotalSeconds, snapshot);
 

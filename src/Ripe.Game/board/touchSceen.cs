@@ -19,6 +19,12 @@ namespace Ripe.Game;
 /// the straight path from where the last one ended and visits every fruit it crosses in order, as if
 /// the pointer had stopped on each.
 /// </para>
+/// <para>
+/// The board cursor (<see cref="BoardCursor"/>) builds chains by keys through the same steps: it opens
+/// a hold on the fruit under the cursor, touches each fruit the cursor moves onto, and lets go. The back
+/// key while such a chain is open cancels it unscored instead of opening the pause menu; P opens and
+/// closes the pause menu as the back key does.
+/// </para>
 /// </summary>
 public sealed class touchSceen : Component
 {
@@ -41,6 +47,8 @@ public sealed class touchSceen : Component
     /// <summary>World point where the last held frame's walk ended; null without a hold.</summary>
     [NotCloned] private Vector2? walkedTo;
     [NotCloned] private readonly PointerPath path = new();
+    /// <summary>The current hold was opened by keys: the pointer neither moves it nor lets it go.</summary>
+    [NotCloned] private bool byKeys;
 
     protected override void OnStart() => touchSound = GetComponent<AudioSource>();
 
@@ -64,12 +72,13 @@ public sealed class touchSceen : Component
                 typeF = -1;
                 isHold = true;
                 start = false;
+                byKeys = false;
                 walkedTo = ToWorld(input.PointerDownPosition);
                 checkPause(input.PointerDownPosition);
                 // Moved on since the press within this frame: the press point is the stroke's first stop.
                 if (isHold && input.PointerDownPosition != input.PointerPosition) checkTouch(input.PointerDownPosition);
             }
-            if (input.PointerWentUp && GlobalValues.cdstart)
+            if (input.PointerWentUp && GlobalValues.cdstart && !byKeys)
             {
                 // The stroke went on to where the pointer was let go: that stretch counts before the release.
                 if (isHold && !input.Covered && walkedTo != ToWorld(input.PointerPosition)) Follow(input.PointerPosition);
@@ -79,7 +88,7 @@ public sealed class touchSceen : Component
             if (isHold)
             {
                 // Behind an advertising card the pointer moves over the card, not over the board.
-                if (!input.Covered) Follow(input.PointerPosition);
+                if (!input.Covered && !byKeys) Follow(input.PointerPosition);
             }
             else
             {
@@ -91,7 +100,8 @@ public sealed class touchSceen : Component
             }
         }
 
-        if (input.BackWentDown)
+        if (input.BackWentDown && ChainOpen && !BoardClosed) LetGo();
+        else if (input.BackWentDown || input.Keys.WentDown(PlayKeys.Pause))
         {
             if (!GlobalValues.isPause && !GlobalValues.isGameoverUI && !GlobalValues.isWinUI) OpenPause();
             else if (GlobalValues.isPause && !GlobalValues.isGameoverUI && !GlobalValues.isWinUI)
@@ -117,6 +127,7 @@ public sealed class touchSceen : Component
     {
         isHold = false;
         start = false;
+        byKeys = false;
         ObjStart = null;
         walkedTo = null;
         var chain = GlobalValues.FruitSelect;
@@ -125,6 +136,44 @@ public sealed class touchSceen : Component
         foreach (var member in chain)
             if (SceneObject.IsAlive(member) && member.GetComponent<Fruit>() is { } f) f.isSelected = false;
         chain.Clear();
+    }
+
+    /// <summary>
+    /// A chain opened by keys with at least its first fruit: what the back key cancels. A chain held
+    /// with the pointer is not: the back key opens the pause menu over it, which lets it go.
+    /// </summary>
+    internal bool ChainOpen => isHold && byKeys && start && GlobalValues.FruitSelect.Count > 0;
+
+    /// <summary>A hold opened by keys is going on.</summary>
+    internal bool KeyHold => isHold && byKeys;
+
+    /// <summary>
+    /// Called by the board cursor when confirm is pressed on a fruit: a press there, as the pointer's
+    /// would be, once the start delay is over and while the board is open.
+    /// </summary>
+    internal void KeyPress(Fruit fruit)
+    {
+        if (!GlobalValues.cdstart || BoardClosed) return;
+        ms = false;
+        ObjStart = null;
+        typeF = -1;
+        isHold = true;
+        start = false;
+        byKeys = true;
+        walkedTo = null;
+        TouchFruit(fruit);
+    }
+
+    /// <summary>Called by the board cursor when it moves onto a fruit during a hold opened by keys.</summary>
+    internal void KeyMove(Fruit fruit)
+    {
+        if (KeyHold && !BoardClosed) TouchFruit(fruit);
+    }
+
+    /// <summary>Called by the board cursor when confirm is pressed again: the release; the chain is resolved at the next frame step.</summary>
+    internal void KeyRelease()
+    {
+        if (KeyHold) isHold = false;
     }
 
     /// <summary>At a press: the "pause" button under the pointer opens the pause menu.</summary>

@@ -52,6 +52,9 @@ public abstract class TouchScreen : Component
         return Engine.Physics.OverlapPoint(new Vector2(world.X, world.Y))?.Object;
     }
 
+    /// <summary>A key pressed this button (see <see cref="ButtonFocus"/>): what a release over it would do.</summary>
+    public void KeyPressed(SceneObject button) => ReleasedOver(button);
+
     /// <summary>See the class summary: the level select sets this.</summary>
     protected virtual bool PressedLookFollowsPointer => false;
 

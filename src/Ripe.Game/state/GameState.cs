@@ -39,5 +39,8 @@ public static class GameState
         TraverseScreenScript.isMusic = false;
 
         GameSettings.Current = GameSettings.Defaults;
+
+        KeyboardMode.Reset();
+        SymbolSwitch.Reset();
     }
 }

@@ -113,5 +113,16 @@ public sealed record PlayLayout
 
     /// <summary>The pause menu's "restart" (left) and sound toggle (right) below the wide buttons.</summary>
     public float PauseSmallButtonsY { get; init; } = -1.85f;
-    public float PauseSmallButtonX { get; init; } = 0.75f;
+    public float PauseSmallButtonX { get; init; } = 1.2f;
+
+    /// <summary>The pause menu's kind-mark switch, between "restart" and the sound toggle.</summary>
+    public float PauseSymbolsX { get; init; } = 0f;
+
+    // ---- the board cursor ----
+
+    /// <summary>The cell the board cursor starts on (column, row from the bottom left).</summary>
+    public Vector2 CursorStartCell { get; init; } = new(3, 3);
+
+    /// <summary>Height of a settled row: where the cursor stands on a cell whose fruit has not come yet.</summary>
+    public float CursorRowPitch { get; init; } = BoardContent.FruitBox;
 }

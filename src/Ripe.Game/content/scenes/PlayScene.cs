@@ -26,6 +26,7 @@ public static class PlayScene
         // scene reads it.
         var state = e.CreateObject("GlobalValues").AddComponent<GlobalValues>();
         var board = PlayBoard.Build(e, layout, panels.Pause);
+        KeyContent.BoardCursor(e, layout, board.Board, board.Input);
         var flow = PlayFlow.Build(e, hud, panels);
         return new PlaySceneParts(state, panels, hud, board, flow);
     }
