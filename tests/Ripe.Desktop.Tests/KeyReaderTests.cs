@@ -9,6 +9,7 @@ namespace Ripe.Desktop.Tests;
 /// The window's key events as the game sees them. Fault guarded: the keyboard was polled once a
 /// frame, so an Escape pressed and released between two frames never reached the game.
 /// </summary>
+[Collection(nameof(SharedGameState))]
 public sealed class KeyReaderTests
 {
     [Theory]
