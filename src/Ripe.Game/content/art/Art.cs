@@ -7,7 +7,7 @@ namespace Ripe.Game.Content;
 /// painters run when the host rasterises them, at the window's real pixel scale, on any thread.
 /// Sizes are in world units: the play area is about 6 × 10.67, fruit cells are about 0.67 apart.
 /// </summary>
-public static class Art
+public static partial class Art
 {
     // Board: fruits and what lies on them.
 

@@ -32,6 +32,17 @@ public static class SelectMapScene
             layout.Back, order: Layers.Hud, priority: QueryPriorities.Hud).AsArray();
         Arrow(e, layout, "ButtonReview", Art.ArrowPrev, -layout.ArrowX);
         Arrow(e, layout, "ButtonNext", Art.ArrowNext, layout.ArrowX);
+
+        // Beyond the tiles' own pictures: locked numbers, best scores, the shake of a locked tile.
+        var extras = e.CreateObject("TileExtras").AddComponent<TileExtras>();
+        extras.LockedDigits = Art.LockedDigits;
+        extras.BestDigits = Art.BestDigits;
+        extras.LockedNumberAt = layout.LockedNumber;
+        extras.BestScoreAt = layout.BestScore;
+        extras.LockedSpacing = layout.LockedDigitSpacing;
+        extras.BestSpacing = layout.BestDigitSpacing;
+        extras.Order = Layers.PanelContent + 1;
+        extras.Thud = SceneKit.OneShot("thudSound", Sounds.Thud);
     }
 
     /// <summary>
