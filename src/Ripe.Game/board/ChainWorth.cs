@@ -34,6 +34,8 @@ public sealed class ChainWorth : Component
 
     [NotCloned] private int shownLength = -1;
     [NotCloned] private float pop;
+    [NotCloned] private Vector3 home;
+    [NotCloned] private float size = 1f;
 
     /// <summary>
     /// What releasing this chain adds to the score, before any power it sets off and before the score's
@@ -57,7 +59,13 @@ public sealed class ChainWorth : Component
         return each * scored + bonus;
     }
 
-    protected override void OnStart() => Root?.SetActive(false);
+    protected override void OnStart()
+    {
+        if (Root is null) return;
+        home = Root.LocalPosition;
+        size = Root.LocalScale.X;
+        Root.SetActive(false);
+    }
 
     protected override void OnFrame()
     {
@@ -78,7 +86,7 @@ public sealed class ChainWorth : Component
         pop = MathF.Max(0, pop - Time.Delta);
         if (Root is not null)
         {
-            float s = 1f + pop * 1.2f;
+            float s = size * (1f + pop * 1.2f);
             Root.LocalScale = new Vector3(s, s, 1);
         }
     }
@@ -107,6 +115,12 @@ public sealed class ChainWorth : Component
             if (WorthGlyphs[i] is not { } g) continue;
             if (i >= k) g.Enabled = false;
             else g.Object.LocalPosition = g.Object.LocalPosition with { X = FigureX + i * Advance };
+        }
+        // Badge and figure together centred on the place the layout gives.
+        if (Root is not null && LengthGlyphs[0]?.Object.Parent is { } badge)
+        {
+            float left = badge.LocalPosition.X - 0.28f, right = FigureX + (k - 1) * Advance + Advance / 2;
+            Root.LocalPosition = home with { X = home.X - (left + right) / 2 * size };
         }
     }
 

@@ -86,7 +86,7 @@ public sealed class PowerBurst : Component
             {
                 // Sweeps out to the edge in the first third, then narrows and fades.
                 float grow = MathF.Min(1f, t * 3f);
-                float length = MathF.Max(0.01f, reach + 0.3f) / BeamLength * grow;
+                float length = MathF.Max(0.01f, reach) / BeamLength * grow;
                 float width = t < 0.33f ? 1f : 1f - (t - 0.33f) / 0.67f * 0.7f;
                 o.LocalScale = new Vector3(width, length, 1);
                 if (display is not null) display.Color = display.Color with { A = t < 0.4f ? 1f : 1f - (t - 0.4f) / 0.6f };

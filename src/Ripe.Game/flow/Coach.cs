@@ -17,6 +17,8 @@ public sealed class Coach : Component
     public SceneObject? Card;
     /// <summary>The reminder shown while the clock runs, until the first press.</summary>
     public SceneObject? Strip;
+    /// <summary>The start cue, which shows where the reminder goes: the reminder waits until it is over.</summary>
+    public ReadyGo? Cue;
 
     [NotCloned] private bool showing;
     [NotCloned] private float fading = -1f;
@@ -56,7 +58,7 @@ public sealed class Coach : Component
             return;
         }
         // Once the clock runs, the card over the board gives way to the reminder above it.
-        if (GlobalValues.cdstart && Card is { ActiveSelf: true })
+        if (GlobalValues.cdstart && Card is { ActiveSelf: true } && Cue is not { Enabled: true })
         {
             Card.SetActive(false);
             Strip?.SetActive(true);

@@ -16,6 +16,8 @@ public sealed class TileExtras : Component
     /// <summary>Digits under a locked tile's padlock, and of a won tile's best score, element d showing d.</summary>
     public Sprite?[] LockedDigits = new Sprite?[10];
     public Sprite?[] BestDigits = new Sprite?[10];
+    /// <summary>Laid behind the best score, so it reads as the tile's own.</summary>
+    public Sprite? BestBacking;
     /// <summary>Local to a tile: the middle of the locked number, the middle of the best score, and their digit spacings.</summary>
     public Vector3 LockedNumberAt;
     public Vector3 BestScoreAt;
@@ -59,7 +61,7 @@ public sealed class TileExtras : Component
             dressedTiles++;
             if (info.Locked) Number(o, "lockedNumber", info.Level, LockedDigits, LockedNumberAt, LockedSpacing);
             else if (Record(info.Level) is { Stars: > 0, HightScore: > 0 } won)
-                Number(o, "bestScore", Math.Min(won.HightScore, 99999), BestDigits, BestScoreAt, BestSpacing);
+                Number(o, "bestScore", Math.Min(won.HightScore, 99999), BestDigits, BestScoreAt, BestSpacing, BestBacking);
         }
         dressed = dressedTiles > 0 || Time.FrameCount > 2;
     }
@@ -72,11 +74,17 @@ public sealed class TileExtras : Component
     }
 
     /// <summary>A row of digits centred on <paramref name="at"/>, as a child of the tile.</summary>
-    private void Number(SceneObject tile, string name, int value, Sprite?[] digits, Vector3 at, float spacing)
+    private void Number(SceneObject tile, string name, int value, Sprite?[] digits, Vector3 at, float spacing, Sprite? backing = null)
     {
         var text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var row = tile.CreateChild(name);
         row.LocalPosition = at;
+        if (backing is not null)
+        {
+            var back = row.AddComponent<SpriteDisplay>();
+            back.Sprite = backing;
+            back.SortOrder = Order;
+        }
         float left = -spacing * (text.Length - 1) / 2f;
         for (int i = 0; i < text.Length; i++)
         {
@@ -84,7 +92,7 @@ public sealed class TileExtras : Component
             d.LocalPosition = new Vector3(left + spacing * i, 0, 0);
             var display = d.AddComponent<SpriteDisplay>();
             display.Sprite = digits[text[i] - '0'];
-            display.SortOrder = Order;
+            display.SortOrder = Order + 1;
         }
     }
 

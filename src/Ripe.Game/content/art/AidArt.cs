@@ -17,6 +17,7 @@ internal static class AidArt
     static readonly TextStyle Glyph = new(SKColors.White, Ink.C(0xFFF2F2F2), Ink.C(0xFF3A2A20), 0.16f, 0.06f, true);
     static readonly TextStyle CardTitle = new(Ink.C(0xFFFFF8E1), Ink.C(0xFFFFCC80), Ink.C(0xFF7A2E00), 0.12f, 0.05f, true);
     static readonly TextStyle CardLine = new(Ink.C(0xFF5D2E0E), Ink.C(0xFF4A2208), Ink.C(0x00000000), 0f, 0f, false);
+    static readonly TextStyle CardStrong = new(Ink.C(0xFFD84315), Ink.C(0xFFBF360C), Ink.C(0x00000000), 0f, 0f, false);
     static readonly TextStyle VeilTitle = new(SKColors.White, Ink.C(0xFFBBDEFB), Ink.C(0xFF0D3C61), 0.12f, Rim: SKColors.White);
     static readonly TextStyle VeilLine = new(SKColors.White, Ink.C(0xFFE3F2FD), Ink.C(0xFF0D3C61), 0.14f, 0.04f, false);
     static readonly TextStyle LockedDigit = new(Ink.C(0xFF7B8D97), Ink.C(0xFF5F717B), Ink.C(0xFFE9EEF1), 0.12f, 0f, false);
@@ -80,21 +81,27 @@ internal static class AidArt
             c.DrawPath(card, e);
     }
 
-    public static Sprite CoachCard() => Painter.Make("coachCard", 5.2f, 3.1f, c =>
+    public static Sprite CoachCard() => Painter.Make("coachCard", 5.4f, 3.5f, c =>
     {
-        Card(c, new SKRect(-2.5f, -1.45f, 2.5f, 1.45f), Ink.C(0xFFFFFDF5), Ink.C(0xFFFFE9C4), Ink.C(0xFFB35A00), 0.96f);
-        Lettering.Draw(c, "How to play", 0, -1.07f, 3.6f, 0.5f, CardTitle);
-        string[] lines =
+        Card(c, new SKRect(-2.6f, -1.65f, 2.6f, 1.65f), Ink.C(0xFFFFFDF5), Ink.C(0xFFFFE9C4), Ink.C(0xFFB35A00), 0.96f);
+        Lettering.Draw(c, "How to play", 0, -1.25f, 3.6f, 0.5f, CardTitle);
+        (string Text, bool Strong)[] lines =
         [
-            "Drag through touching fruits of one kind",
-            "- diagonals count too",
-            "6 or more: bonus points and a power fruit",
-            "A chain of only 2 costs points",
-            "Ice thaws in a chain of 3 or more",
+            ("Drag across touching fruits of one kind,", false),
+            ("diagonals count too.", false),
+            ("3 to 5 fruits: 10 points each", false),
+            ("6 or more: 20 each, a bonus and a power fruit!", true),
+            ("Only 2 fruits cost 5 points each", false),
+            ("Ice thaws in a chain of 3 or more", false),
         ];
-        float[] ys = [-0.52f, -0.12f, 0.36f, 0.76f, 1.16f];
+        // One size for every line, the largest at which the longest still fits.
+        float cap = 0.16f;
+        foreach (var (text, _) in lines) cap = MathF.Min(cap, 4.7f / Lettering.InkWidth(text) * Lettering.CapHeight);
         for (int i = 0; i < lines.Length; i++)
-            Lettering.Draw(c, lines[i], 0, ys[i], 4.6f, 0.3f, CardLine);
+        {
+            float y = -0.68f + i * 0.4f + (i >= 2 ? 0.1f : 0f);
+            Lettering.DrawAtCapHeight(c, lines[i].Text, 0, y, cap, lines[i].Strong ? CardStrong : CardLine);
+        }
     });
 
     public static Sprite CoachStrip() => Painter.Make("coachStrip", 5.6f, 0.56f, c =>
@@ -144,12 +151,12 @@ internal static class AidArt
         return new Sprite(made.Name, made.Width, made.Height, made.Paint) { Pivot = new(0.5f, 0f) };
     }
 
-    static Sprite BeamPicture() => Painter.Make("beam", 0.7f, 5f, c =>
+    static Sprite BeamPicture() => Painter.Make("beam", 0.8f, 5f, c =>
     {
-        using (var outer = Ink.Linear(new SKPoint(-0.35f, 0), new SKPoint(0.35f, 0),
-                   [Ink.C(0xFF40C4FF).WithAlpha(0f), Ink.C(0xFF80D8FF).WithAlpha(0.75f), SKColors.White, Ink.C(0xFF80D8FF).WithAlpha(0.75f), Ink.C(0xFF40C4FF).WithAlpha(0f)],
-                   [0f, 0.3f, 0.5f, 0.7f, 1f]))
-            c.DrawRoundRect(new SKRect(-0.35f, -2.5f, 0.35f, 2.5f), 0.35f, 0.35f, outer);
+        using (var outer = Ink.Linear(new SKPoint(-0.4f, 0), new SKPoint(0.4f, 0),
+                   [Ink.C(0xFF40C4FF).WithAlpha(0f), Ink.C(0xFF40C4FF).WithAlpha(0.8f), SKColors.White, Ink.C(0xFF40C4FF).WithAlpha(0.8f), Ink.C(0xFF40C4FF).WithAlpha(0f)],
+                   [0f, 0.28f, 0.5f, 0.72f, 1f]))
+            c.DrawRoundRect(new SKRect(-0.4f, -2.5f, 0.4f, 2.5f), 0.3f, 0.3f, outer);
     });
 
     public static Sprite[] LockedDigits() => Enumerable.Range(0, 10).Select(d =>
@@ -157,4 +164,14 @@ internal static class AidArt
 
     public static Sprite[] BestDigits() => Enumerable.Range(0, 10).Select(d =>
         Painter.Make($"bestDigit{d}", 0.12f, 0.17f, c => Lettering.DrawAtCapHeight(c, d.ToString(), 0, 0, 0.115f, BestDigit))).ToArray();
+
+    public static Sprite BestPill() => Painter.Make("bestPill", 0.56f, 0.19f, c =>
+    {
+        var r = new SKRect(-0.27f, -0.085f, 0.27f, 0.085f);
+        using var pill = Ink.RoundRect(r, 0.085f);
+        using (var p = Ink.Vertical(r.Top, r.Bottom, Ink.C(0xFF8A4A14), Ink.C(0xFF5D2E0E)))
+            c.DrawPath(pill, p);
+        using (var rim = Ink.Stroke(Ink.C(0xFFFFE0A0), 0.018f))
+            c.DrawPath(pill, rim);
+    });
 }

@@ -32,10 +32,12 @@ public static partial class Art
     public static readonly Sprite ShuffleWord = AidArt.ShuffleWord();
     /// <summary>The area bomb's blast: a hot flash with a ring; 2.6 × 2.6.</summary>
     public static readonly Sprite BlastFlash = AidArt.BlastFlash();
-    /// <summary>A beam of light along a column, upright at rotation 0 (rotated for a row); 0.7 × 5.</summary>
+    /// <summary>A beam of light from its base, upright at rotation 0 (turned for the other ways); 0.8 × 5.</summary>
     public static readonly Sprite Beam = AidArt.Beam();
     /// <summary>Grey digits under a locked tile's padlock, element d showing d; 0.16 × 0.22.</summary>
     public static readonly Sprite[] LockedDigits = AidArt.LockedDigits();
     /// <summary>Small digits of a won tile's best score, element d showing d; 0.12 × 0.17.</summary>
     public static readonly Sprite[] BestDigits = AidArt.BestDigits();
+    /// <summary>Dark pill behind a won tile's best score, across the tile's lower edge; 0.56 × 0.19.</summary>
+    public static readonly Sprite BestPill = AidArt.BestPill();
 }

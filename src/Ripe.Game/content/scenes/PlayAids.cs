@@ -46,6 +46,7 @@ public sealed record PlayAids(ClockReadout Clock, ReadyGo Start, ChainWorth Wort
         var coach = aids.CreateChild("Coach").AddComponent<Coach>();
         coach.Card = SceneKit.Sprite(e, "coachCard", Art.CoachCard, layout.CoachCardPosition, Layers.Bonus + 1, aids);
         coach.Strip = SceneKit.Sprite(e, "coachStrip", Art.CoachStrip, layout.CoachStripPosition, Layers.Bonus + 1, aids);
+        coach.Cue = start;
 
         var bursts = aids.CreateChild("PowerBurst").AddComponent<PowerBurst>();
         var flash = SceneObject.CreateTemplate("blastFlash");
@@ -88,6 +89,7 @@ public sealed record PlayAids(ClockReadout Clock, ReadyGo Start, ChainWorth Wort
         worth.Board = board.Input;
         var root = e.CreateObject("chainWorth", parent);
         root.LocalPosition = layout.ChainWorthPosition;
+        root.LocalScale = new Vector3(layout.WorthScale, layout.WorthScale, 1);
         var badge = SceneKit.Sprite(e, "worthBadge", Art.WorthBadge, new Vector3(layout.WorthBadgeX, 0, 0), Layers.Bonus, root);
         worth.LengthGlyphs = new SpriteDisplay?[2];
         for (int i = 0; i < 2; i++)

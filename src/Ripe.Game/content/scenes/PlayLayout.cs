@@ -147,6 +147,7 @@ public sealed record PlayLayout
     /// <summary>The chain worth's badge (its length) and where the figure's first glyph sits, local to its position.</summary>
     public float WorthBadgeX { get; init; } = -0.75f;
     public float WorthFigureX { get; init; } = -0.3f;
+    public float WorthScale { get; init; } = 1.25f;
 
     /// <summary>
     /// Local heights (in the board container) over which a new fruit fades in as it falls: clear above

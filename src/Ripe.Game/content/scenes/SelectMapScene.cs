@@ -37,6 +37,7 @@ public static class SelectMapScene
         var extras = e.CreateObject("TileExtras").AddComponent<TileExtras>();
         extras.LockedDigits = Art.LockedDigits;
         extras.BestDigits = Art.BestDigits;
+        extras.BestBacking = Art.BestPill;
         extras.LockedNumberAt = layout.LockedNumber;
         extras.BestScoreAt = layout.BestScore;
         extras.LockedSpacing = layout.LockedDigitSpacing;
