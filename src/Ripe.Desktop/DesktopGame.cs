@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Microsoft.Xna.Framework.Input;
 using Ripe.Desktop.Input;
 using Ripe.Desktop.Rendering;
+using Ripe.Desktop.Windowing;
 using Ripe.Platform;
 
 namespace Ripe.Desktop;
@@ -29,19 +29,20 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     readonly IReadOnlyList<Sprite> catalogue;
     readonly FrameSnapshot snapshot = new();
     readonly PointerReader pointer = new();
+    readonly KeyReader keys;
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly FrameStats? stats;
     AtlasKeeper? atlas;
     PaintJob? headStart;
     double windowReadyMs;
     SceneDrawer? drawer;
-    KeyboardState previousKeys;
     (int Width, int Height) windowedSize;
     string? lastScene;
     bool firstFrameDrawn;
     double lastFrameStart = double.NegativeInfinity;
     volatile bool exitRequested;
     readonly Action<SpriteBatch, SpriteAtlas> drawAds;
+    readonly WindowIcon icon;
 
     /// <summary>
     /// Builds the first scene at the window size asked for and starts painting its pictures, so that
@@ -77,9 +78,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Ripe";
+        Window.ClientSizeChanged += (_, _) => Placement?.Resized(Window, graphics);
         Window.ClientSizeChanged += (_, _) => SyncScreenSize();
+        keys = new KeyReader(engine.Input);
+        Window.KeyDown += (_, e) => keys.Down(e.Key);
+        Window.KeyUp += (_, e) => keys.Up(e.Key);
         windowedSize = (options.Width, options.Height);
         drawAds = (batch, atlas) => AdOverlay.Draw(batch, atlas, snapshot);
+        icon = new WindowIcon(engine.Log);
+        Exiting += (_, _) => Placement?.Store(Window, graphics.IsFullScreen);
         if (options.BenchFrames > 0)
         {
             stats = new FrameStats(options.BenchFrames);
@@ -87,8 +94,18 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>Where the window opens and what is remembered of it; null leaves both to MonoGame (the benchmarks).</summary>
+    public WindowPlacement? Placement { get; init; }
+
     /// <summary>Asks the loop to end after the current frame; safe from any thread (signal handlers).</summary>
     public void RequestExit() => exitRequested = true;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Placement?.Apply(Window);
+        if (Placement is { StartsFullScreen: true }) ToggleFullScreen();
+    }
 
     protected override void LoadContent()
     {
@@ -109,8 +126,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             return;
         }
         long t0 = Stopwatch.GetTimestamp();
+        icon.SetWhenReady(Window.Handle);
         SyncScreenSize();
-        ReadKeys();
+        if (keys.FullScreenAsked)
+        {
+            keys.FullScreenAsked = false;
+            ToggleFullScreen();
+        }
         ReportFocus();
         var pp = GraphicsDevice.PresentationParameters;
         var bounds = Window.ClientBounds;
@@ -159,15 +181,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             engine.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
-    void ReadKeys()
-    {
-        var keys = Keyboard.GetState();
-        if (keys.IsKeyDown(Keys.Escape) && !previousKeys.IsKeyDown(Keys.Escape)) engine.Input.ReportBackPressed();
-        if (keys.IsKeyDown(Keys.F11) && !previousKeys.IsKeyDown(Keys.F11)) ToggleFullScreen();
-        if (keys.GetPressedKeyCount() > 0 && keys.GetPressedKeys().Any(k => !previousKeys.IsKeyDown(k))) engine.Input.ReportKeyPressed();
-        previousKeys = keys;
-    }
-
     /// <summary>The focus as the game sees it; sound is silent while the window is in the background.</summary>
     void ReportFocus()
     {
@@ -178,6 +191,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     void ToggleFullScreen()
     {
+        if (Placement is not null)
+        {
+            Placement.ToggleFullScreen(Window, graphics);
+            SyncScreenSize();
+            return;
+        }
         if (!graphics.IsFullScreen)
         {
             var pp = GraphicsDevice.PresentationParameters;

@@ -10,15 +10,20 @@ public sealed record HostOptions
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     public const int MinSide = 64;
-    public const int MaxSide = 16384;
+    /// <summary>A larger window would need gigabytes of back buffer and atlas before the first frame.</summary>
+    public const int MaxSide = 8192;
 
     public bool Help { get; init; }
+    /// <summary>Print the game's version and exit.</summary>
+    public bool Version { get; init; }
     public string? DataDir { get; init; }
     /// <summary>The seed of the game's chance; null picks one from the clock.</summary>
     public ulong? Seed { get; init; }
     public bool Mute { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
+    /// <summary>True when <c>--size</c> was given: it then wins over the remembered and the fitted window size.</summary>
+    public bool SizeGiven { get; init; }
     /// <summary>The scene to open instead of the splash.</summary>
     public string? Scene { get; init; }
     /// <summary>The level to start on, 1 to <see cref="LevelTable.LevelCount"/>; handed to the game's launch.</summary>
@@ -31,7 +36,11 @@ public sealed record HostOptions
     public int BenchFrames { get; init; }
 }
 
-/// <summary>Reads the command line; <c>--name value</c> and <c>--name=value</c> are both accepted.</summary>
+/// <summary>
+/// Reads the command line; <c>--name value</c> and <c>--name=value</c> are both accepted. A value that
+/// starts with "--" is refused (it is far more likely a forgotten value than a folder named so), and
+/// "--" ends the options: the game takes no other arguments, so anything after it is refused too.
+/// </summary>
 public static class HostOptionsParser
 {
     /// <summary>False with a message for the player when the command line cannot be used.</summary>
@@ -40,9 +49,16 @@ public static class HostOptionsParser
     {
         options = new HostOptions();
         error = "";
+        bool optionsEnded = false;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
+            if (optionsEnded) return Fail($"Unexpected argument '{arg}'.", out error);
+            if (arg == "--")
+            {
+                optionsEnded = true;
+                continue;
+            }
             string name = arg;
             string? inline = null;
             int eq = arg.IndexOf('=');
@@ -61,11 +77,23 @@ public static class HostOptionsParser
 
             bool Flag() => inline is null;
 
+            bool TakesValue() => name is "--data-dir" or "--seed" or "--size" or "--scene" or "--level" or "--bench-frames";
+            if (TakesValue())
+            {
+                string? next = inline ?? (i + 1 < args.Count ? args[i + 1] : null);
+                if (next is not null && next.StartsWith("--", StringComparison.Ordinal))
+                    return Fail($"{name} needs a value, not '{next}'.", out error);
+            }
+
             switch (name)
             {
                 case "--help" or "-h" or "-?":
                     if (!Flag()) return Fail($"{name} takes no value.", out error);
                     options = options with { Help = true };
+                    break;
+                case "--version":
+                    if (!Flag()) return Fail("--version takes no value.", out error);
+                    options = options with { Version = true };
                     break;
                 case "--mute":
                     if (!Flag()) return Fail("--mute takes no value.", out error);
@@ -95,7 +123,7 @@ public static class HostOptionsParser
                     var v = Value();
                     if (!TryParseSize(v, out int w, out int h))
                         return Fail($"--size needs WIDTHxHEIGHT in pixels, each {HostOptions.MinSide}–{HostOptions.MaxSide}, e.g. --size 540x960, not '{v}'.", out error);
-                    options = options with { Width = w, Height = h };
+                    options = options with { Width = w, Height = h, SizeGiven = true };
                     break;
                 }
                 case "--scene":
@@ -147,6 +175,10 @@ public static class HostOptionsParser
         return false;
     }
 
+    /// <summary>The text of <c>--version</c>: the build's version without the source revision after a "+".</summary>
+    /// <summary>What <c>--version</c> prints: the game's name and version.</summary>
+    public static string VersionText() => $"Ripe {AppVersion.Text}{Environment.NewLine}";
+
     /// <summary>The text of <c>--help</c>, naming the data directory this run would use.</summary>
     public static string HelpText(string dataDirectory, IReadOnlyCollection<string> sceneNames)
     {
@@ -157,11 +189,12 @@ public static class HostOptionsParser
         sb.AppendLine();
         sb.AppendLine("Options:");
         sb.AppendLine("  --help              show this text and exit");
+        sb.AppendLine("  --version           show the game's version and exit");
         sb.AppendLine("  --data-dir DIR      keep progress, preferences and the log in DIR");
         sb.AppendLine($"                      (default: ${Ripe.Platform.Storage.DataDirectoryVariable}, else the system's place for app data)");
         sb.AppendLine("  --seed N            seed the game's chance with N (default: from the clock)");
         sb.AppendLine("  --mute              play no sound in this run (the sound setting is not changed)");
-        sb.AppendLine($"  --size WxH          window size in pixels (default: {HostOptions.DefaultWidth}x{HostOptions.DefaultHeight})");
+        sb.AppendLine($"  --size WxH          window size in pixels (default: the last one, else 9:16 fitted to the screen)");
         sb.AppendLine($"  --scene NAME        open this scene instead of the splash ({string.Join(", ", sceneNames)})");
         sb.AppendLine($"  --level N           start on level N (1–{LevelTable.LevelCount})");
         sb.AppendLine();

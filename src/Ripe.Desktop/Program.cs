@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Ripe.Desktop.Audio;
+using Ripe.Desktop.Windowing;
 using Ripe.Game;
 using Ripe.Game.Content;
 using Ripe.Platform;
@@ -15,6 +16,15 @@ public static class Program
     /// <summary>The exit code for a command line that cannot be used.</summary>
     public const int UsageError = 2;
 
+    /// <summary>The exit code when another game holds the data directory.</summary>
+    public const int AlreadyRunning = 3;
+
+    /// <summary>The exit code when what was asked for could not be printed (a closed or full output).</summary>
+    public const int OutputError = 1;
+
+    /// <summary>The lock file in the data directory that marks it as in use.</summary>
+    public const string LockFileName = "ripe.lock";
+
     [DllImport("libc", EntryPoint = "setenv")]
     static extern int setenv(string name, string value, int overwrite);
 
@@ -26,16 +36,24 @@ public static class Program
             Console.Error.WriteLine("Run with --help to see the options.");
             return UsageError;
         }
+        if (options.Version) return Print(HostOptionsParser.VersionText());
         string dataDir = Storage.ResolveDataDirectory(options.DataDir, Environment.GetEnvironmentVariable);
-        if (options.Help)
+        if (options.Help) return Print(HostOptionsParser.HelpText(dataDir, GameScenes.Names));
+
+        var locking = DataDirectoryLock.TryAcquire(dataDir, LockFileName, out var dataLock, out var lockProblem);
+        if (locking == DataDirectoryLock.Outcome.HeldElsewhere)
         {
-            Console.Out.Write(HostOptionsParser.HelpText(dataDir, GameScenes.Names));
-            return 0;
+            // The running game's files, its log included, are left exactly as they are.
+            Console.Error.WriteLine(LogWriter.Escape($"Ripe is already running with data directory {dataDir}"));
+            return AlreadyRunning;
         }
+        using var heldLock = dataLock;
 
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks ^ (ulong)Environment.ProcessId << 40;
         var services = HostServices.InDirectory(dataDir, GameLaunch.Files, new SilentAudioBackend());
-        services.Log($"Ripe starting: data directory {dataDir}, seed {seed}");
+        services.Log($"Ripe {AppVersion.Text} starting: data directory {dataDir}, seed {seed}");
+        if (locking == DataDirectoryLock.Outcome.Unavailable) services.Log($"The data directory cannot be locked ({lockProblem}); running without the lock.");
+        var watchdog = new ExitWatchdog(services.Log);
         using var audio = options.Mute ? null : MonoGameAudioBackend.Create(services.Log);
         if (audio is not null) services = services with { Audio = audio };
         else services.Log("sound: off for this run (--mute)");
@@ -51,17 +69,23 @@ public static class Program
         string startScene = GameLaunch.FirstScene(engine, request);
 
         DesktopGame? game = null;
-        bool stopAsked = false;
-        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        // Leave the loop ourselves so that the window and the audio device close in order; the
+        // watchdog ends the process if that never comes about.
+        using var stops = new StopSignals(watchdog, () => Volatile.Read(ref game)?.RequestExit());
 
         // The system would also turn touches into mouse clicks; the host reads both itself.
         SetNativeEnvironment("SDL_TOUCH_MOUSE_EVENTS", "0");
+        // The window's class names the game (not "dotnet"), so a desktop file's StartupWMClass finds it.
+        SetNativeEnvironment("SDL_VIDEO_X11_WMCLASS", "Ripe");
+        var placement = WindowPlacement.Open(engine.Preferences, options, engine.Log);
+        options = options with { Width = placement.Width, Height = placement.Height };
         var firstScene = DesktopGame.OpenFirstScene(engine, options, startScene);
-        using (game = new DesktopGame(engine, options, firstScene, Art.All))
+        using (game = new DesktopGame(engine, options, firstScene, Art.All) { Placement = placement })
         {
-            if (Volatile.Read(ref stopAsked)) game.RequestExit();
+            game.Exiting += (_, _) => watchdog.Arm();
+            if (stops.Asked) game.RequestExit();
             game.Run();
+            watchdog.Arm();
         }
         engine.Log("Ripe closed");
         return 0;
@@ -72,13 +96,21 @@ public static class Program
             Environment.SetEnvironmentVariable(name, value);
             if (!OperatingSystem.IsWindows()) setenv(name, value, 1);
         }
+    }
 
-        void Stop(PosixSignalContext context)
+    /// <summary>Prints a text the player asked for; a closed or full output ends with <see cref="OutputError"/>, not a crash.</summary>
+    static int Print(string text)
+    {
+        try
         {
-            // Leave the loop ourselves so that the window and the audio device close in order.
-            context.Cancel = true;
-            Volatile.Write(ref stopAsked, true);
-            Volatile.Read(ref game)?.RequestExit();
+            Console.Out.Write(text);
+            Console.Out.Flush();
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A closed descriptor surfaces as "access denied".
+            return OutputError;
         }
     }
 }

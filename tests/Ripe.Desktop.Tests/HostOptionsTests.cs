@@ -17,11 +17,19 @@ public sealed class HostOptionsTests
             "--scene", "select_map", "--level", "84");
         Assert.Equal(new HostOptions
         {
-            DataDir = "/tmp/r d", Seed = ulong.MaxValue, Mute = true, Width = 800, Height = 600,
+            DataDir = "/tmp/r d", Seed = ulong.MaxValue, Mute = true, Width = 800, Height = 600, SizeGiven = true,
             Scene = "select_map", Level = 84,
         }, o);
         Assert.Equal(o, Parse("--data-dir=/tmp/r d", "--seed=18446744073709551615", "--mute", "--size=800X600",
             "--scene=select_map", "--level=84"));
+    }
+
+    [Fact]
+    public void The_largest_size_the_version_and_a_closing_double_dash_are_accepted()
+    {
+        Assert.Equal((8192, 8192), (Parse("--size", "8192x8192").Width, Parse("--size", "8192x8192").Height));
+        Assert.True(Parse("--version").Version);
+        Assert.Equal(new HostOptions { Mute = true }, Parse("--mute", "--"));
     }
 
     [Fact]
@@ -34,7 +42,15 @@ public sealed class HostOptionsTests
         Assert.Null(o.Level);
         Assert.False(o.Mute || o.Help || o.ExitAfterFirstFrame);
         Assert.True(Parse("-h").Help && Parse("--help").Help);
+        Assert.True(Parse("--version").Version);
+        Assert.False(o.SizeGiven);
         Assert.Equal(25, Parse("--bench-frames", "25").BenchFrames);
+    }
+
+    [Fact]
+    public void The_version_is_the_builds_version_without_the_commit()
+    {
+        Assert.Matches(@"^\d+\.\d+\.\d+(-[0-9A-Za-z.]+)?$", AppVersion.Text);
     }
 
     [Theory]
@@ -54,6 +70,14 @@ public sealed class HostOptionsTests
     [InlineData("--data-dir needs", "--data-dir")]
     [InlineData("--data-dir needs", "--data-dir=")]
     [InlineData("--mute takes no value", "--mute=yes")]
+    [InlineData("--size needs", "--size", "8193x960")]
+    [InlineData("--size needs", "--size", "16384x16384")]
+    [InlineData("--data-dir needs a value, not '--mute'", "--data-dir", "--mute")]
+    [InlineData("--data-dir needs a value, not '--x'", "--data-dir=--x")]
+    [InlineData("--seed needs a value, not '--'", "--seed", "--", "5")]
+    [InlineData("Unexpected argument '--mute'", "--", "--mute")]
+    [InlineData("Unexpected argument 'extra'", "--mute", "--", "extra")]
+    [InlineData("--version takes no value", "--version=2")]
     public void A_command_line_that_cannot_be_used_says_why(string expected, params string[] args)
     {
         Assert.False(HostOptionsParser.TryParse(args, Scenes, out _, out var error));

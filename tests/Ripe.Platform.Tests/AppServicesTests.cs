@@ -72,7 +72,10 @@ public sealed class AppServicesTests
         app.Log("saved!");
         app.Log("second");
 
-        Assert.Equal(["saved!", "second"], File.ReadAllLines(path));
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} saved!$", lines[0]);
+        Assert.EndsWith(" second", lines[1]);
     }
 
     [Fact]

@@ -32,7 +32,7 @@ public sealed partial class DesktopMode : IConsoleMode
         for (int i = 0; i < runs; i++)
         {
             var watch = Stopwatch.StartNew();
-            var output = RunChild(x.Display, Game(), "--exit-after-first-frame", "--data-dir", Directory.CreateTempSubdirectory("ripe-bench-").FullName);
+            var output = RunChild(x.Display, Game(), "--exit-after-first-frame", "--size", "540x960", "--data-dir", Directory.CreateTempSubdirectory("ripe-bench-").FullName);
             wholeRun.Add(watch.Elapsed.TotalMilliseconds);
             var m = FirstFrameLine().Match(output);
             if (!m.Success) { Console.WriteLine("the game printed no first-frame line:\n" + output); return 1; }

@@ -37,10 +37,15 @@ public sealed class Data : Component
     /// <summary>The step from one tile row to the next; negative, so rows go downwards.</summary>
     public float hight = -1.04f;
 
+    /// <summary>Where this opening's records came from; the level select's notice reads it.</summary>
+    public ProgressSource Source { get; private set; }
+
     protected override void OnStart()
     {
         maps = new List<Map>();
-        var read = ProgressFile.Open(Engine);
+        var reading = ProgressFile.Read(Engine);
+        Source = reading.Source;
+        var read = reading.Maps;
         if (read is null) return;
         maps = read;
 

@@ -22,22 +22,25 @@ public sealed class FileUtils
     /// <summary>
     /// Writes <see cref="Maps"/> in place of the file's content. The new bytes reach the disk beside the
     /// old file and replace it in one rename, so a crash or a full disk at any moment leaves either the
-    /// old or the new content, never a damaged file. Records the reader would refuse are not written at
-    /// all (<see cref="ProgressFileException"/>); a failed write throws the storage's exception.
+    /// old or the new content, never a damaged file. The same content then goes to the backup, and
+    /// content that was unreadable is kept aside first (<see cref="ProgressWriter"/>). Records the reader
+    /// would refuse are not written at all (<see cref="ProgressFileException"/>); a failed write throws
+    /// the storage's exception.
     /// </summary>
     public void Save()
     {
         var graph = MapRecords.ToNrbf(Maps);
         var bytes = new MemoryStream(4096);
         NrbfWriter.Write(bytes, graph);
-        storage.WriteAtomically(path, stream => bytes.WriteTo(stream));
+        ProgressWriter.Write(storage, path, bytes);
     }
 
     /// <summary>
     /// Reads the whole file and returns its records, each checked. Throws
     /// <see cref="ProgressFileException"/> when the content is not a usable list of records (damaged,
-    /// another root, an empty root, a record out of range), and the storage's exception when the file
-    /// cannot be opened or read. Never changes the file.
+    /// another root, an empty root, no records, a record out of range), and the storage's exception when
+    /// the file cannot be opened or read (an <see cref="IOException"/> also for a FIFO or a device in its
+    /// place, which is never waited on). Never changes the file.
     /// </summary>
     public List<Map> load()
     {

@@ -23,7 +23,10 @@ public static class MapRecords
     /// <summary>Largest target score and time limit the five-digit displays and the time bar can show.</summary>
     public const int MaxShownValue = 99999;
 
-    /// <summary>The members of <see cref="Map"/>, in declaration order, with their stored types.</summary>
+    /// <summary>
+    /// The members of <see cref="Map"/>, in declaration order, with their stored types. Read under any
+    /// namespace and library: other builds recorded the class as plain <c>Map</c> or elsewhere.
+    /// </summary>
     public static readonly NrbfClass Class = new(TypeName, LibraryName,
     [
         new NrbfMember(nameof(Map.Level), NrbfType.Int32),
@@ -37,7 +40,7 @@ public static class MapRecords
         new NrbfMember(nameof(Map.Stars), NrbfType.Int32),
         new NrbfMember(nameof(Map.Locked), NrbfType.Boolean),
         new NrbfMember(nameof(Map.HightScore), NrbfType.Int32),
-    ]);
+    ]) { MatchesAnyNamespace = true };
 
     /// <summary>
     /// Bounds for reading: the real file is under 8 KB with a backing array of 128, so anything far
@@ -45,10 +48,21 @@ public static class MapRecords
     /// </summary>
     public static readonly NrbfReadLimits Limits = new() { MaxBytes = 256 * 1024, MaxArrayLength = 1024 };
 
-    /// <summary>The stored form of <paramref name="maps"/>; throws <see cref="ProgressFileException"/> for a record the reader would refuse.</summary>
+    /// <summary>
+    /// The stored form of <paramref name="maps"/>; throws <see cref="ProgressFileException"/> for a record
+    /// the reader would refuse, and for no records at all. A <see cref="List{T}"/> is stored with its own
+    /// capacity and change counter, as the framework's serializer stores it, so a list read from a file
+    /// is written back with the bytes it was read with.
+    /// </summary>
     public static NrbfList ToNrbf(IReadOnlyList<Map> maps)
     {
+        if (maps.Count == 0) throw new ProgressFileException("there are no records");
         var list = new NrbfList(Class);
+        if (maps is List<Map> real)
+        {
+            list.Capacity = real.Capacity;
+            list.ChangeCounter = ListInternals.ChangeCounter(real);
+        }
         for (int i = 0; i < maps.Count; i++)
         {
             var m = maps[i] ?? throw new ProgressFileException($"record {i + 1} is missing");
@@ -77,7 +91,8 @@ public static class MapRecords
     /// </summary>
     public static List<Map> FromNrbf(NrbfList list)
     {
-        var maps = new List<Map>(list.Items.Count);
+        if (list.Items.Count == 0) throw new ProgressFileException("the file holds no records");
+        var maps = new List<Map>(Math.Max(list.Capacity ?? 0, list.Items.Count));
         for (int i = 0; i < list.Items.Count; i++)
         {
             var o = list.Items[i] ?? throw new ProgressFileException($"record {i + 1} is missing");
@@ -99,6 +114,7 @@ public static class MapRecords
             if (Problem(m, i) is { } problem) throw new ProgressFileException(problem);
             maps.Add(m);
         }
+        ListInternals.SetChangeCounter(maps, list.ChangeCounter ?? maps.Count);
         return maps;
     }
 

@@ -9,7 +9,11 @@ internal sealed class StepGuard(Action<string> log)
 {
     public Action<string> Log = log;
     public bool Rethrow;
+    /// <summary>The first <see cref="MaxKeptErrors"/> errors, oldest first.</summary>
     public readonly List<Exception> Errors = new();
+
+    public const int MaxKeptErrors = 1000;
+    private RepeatedLines? _lines;
 
     public void Run<TArg>(Component c, Action<Component, TArg> step, TArg arg)
     {
@@ -19,8 +23,10 @@ internal sealed class StepGuard(Action<string> log)
 
     public void Report(Component c, Exception e)
     {
-        Errors.Add(e);
-        Log($"error in {c.GetType().Name} on \"{c.Object?.Name}\": {e.GetType().Name}: {e.Message}");
+        // A step that fails on every frame must neither flood the log nor grow this list for ever.
+        if (Errors.Count < MaxKeptErrors) Errors.Add(e);
+        _lines ??= new RepeatedLines(line => Log(line));
+        _lines.Write($"error in {c.GetType().Name} on \"{c.Object?.Name}\": {e.GetType().Name}: {e.Message}");
         if (Rethrow) throw new StepFailedException(c, e);
     }
 }

@@ -38,6 +38,22 @@ public sealed class NrbfClass
 
     public string TypeName { get; }
     public string LibraryName { get; }
+
+    /// <summary>
+    /// Whether a record of this class may carry another namespace (or none) in its type name: other
+    /// builds of a program put the same class in other namespaces. Writing always uses <see cref="TypeName"/>.
+    /// </summary>
+    public bool MatchesAnyNamespace { get; init; }
+
+    /// <summary>Whether a recorded type name (its library aside) names this class.</summary>
+    public bool Matches(System.Reflection.Metadata.TypeName name)
+    {
+        if (name.FullName == TypeName) return true;
+        if (!MatchesAnyNamespace || name.IsArray || name.IsConstructedGenericType || name.IsPointer || name.IsByRef) return false;
+        return name.Name == SimpleName;
+    }
+
+    string SimpleName => TypeName[(TypeName.LastIndexOfAny(['.', '+']) + 1)..];
     public IReadOnlyList<NrbfMember> Members { get; }
 
     /// <summary>The member's position, or −1 if the class has no such member.</summary>

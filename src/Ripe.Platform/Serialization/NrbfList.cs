@@ -2,9 +2,9 @@ namespace Ripe.Platform.Serialization;
 
 /// <summary>
 /// A generic list of objects of one class, stored as the framework's own list type stores itself:
-/// a backing array as long as the list's capacity, the count, and a change counter. The writer derives
-/// capacity and counter from <see cref="Items"/> as a list filled by adding each item in turn would have
-/// them, so a list of N items has the bytes that the framework's serializer gives such a list.
+/// a backing array as long as the list's capacity, the count, and a change counter. A list read from a
+/// payload keeps the capacity and counter it was read with, so writing it back gives the same bytes;
+/// where they are not set the writer takes them as a list filled by adding each item in turn has them.
 /// </summary>
 public sealed class NrbfList
 {
@@ -17,6 +17,12 @@ public sealed class NrbfList
     }
 
     public NrbfClass ElementClass { get; }
+
+    /// <summary>The length of the backing array to write; null for <see cref="CapacityAfterAdds"/> of the count. Never below the count.</summary>
+    public int? Capacity { get; set; }
+
+    /// <summary>The change counter to write; null for the count (one change per added item).</summary>
+    public int? ChangeCounter { get; set; }
 
     /// <summary>The list's items in order; each must be of <see cref="ElementClass"/> when written.</summary>
     public List<NrbfObject?> Items { get; }

@@ -6,8 +6,9 @@ namespace Ripe.Platform.Serialization;
 /// <summary>
 /// Reads an MS-NRBF payload into the value model, accepting only the shape the caller describes. The
 /// records are decoded by System.Formats.Nrbf, which never creates types from names; this class then
-/// checks every record against the expected classes (type names compared without their library, so a
-/// file recorded under another build's assembly name still loads), member names and types, nulls and
+/// checks every record against the expected classes (type names compared without their library, and
+/// without their namespace where the class allows it, so a file of another build still loads), member
+/// names and types, nulls and
 /// array lengths. Input and work are bounded by <see cref="NrbfReadLimits"/>.
 /// Anything wrong with the bytes ends in <see cref="NrbfFormatException"/>; errors of the stream itself
 /// (an unreadable file) pass through as they are.
@@ -81,7 +82,7 @@ public static class NrbfReader
 
         public NrbfObject Object(SerializationRecord record, NrbfClass expected, string where)
         {
-            if (record is not ClassRecord c || c.TypeName.FullName != expected.TypeName)
+            if (record is not ClassRecord c || !expected.Matches(c.TypeName))
                 throw Unexpected(where, expected.TypeName, record);
             if (done.TryGetValue(c.Id, out var known)) return (NrbfObject)known;
             Enter(c.Id, where);
@@ -113,12 +114,12 @@ public static class NrbfReader
             var members = c.MemberNames.ToList();
             if (members.Count != 3 || !c.HasMember("_items") || !c.HasMember("_size") || !c.HasMember("_version"))
                 throw new NrbfFormatException($"{where}: the list has members ({string.Join(", ", members)}).");
-            if (c.GetRawValue("_size") is not int size || c.GetRawValue("_version") is not int)
+            if (c.GetRawValue("_size") is not int size || c.GetRawValue("_version") is not int version)
                 throw new NrbfFormatException($"{where}: the list's count or change counter is not an Int32.");
             var items = Records(c.GetRawValue("_items"), element, $"{where}'s backing array");
             if (size < 0 || size > items.Length)
                 throw new NrbfFormatException($"{where}: count {size} does not fit a backing array of {items.Length}.");
-            var list = new NrbfList(element);
+            var list = new NrbfList(element) { Capacity = items.Length, ChangeCounter = version };
             list.Items.Capacity = size;
             for (var i = 0; i < size; i++)
             {
@@ -169,7 +170,7 @@ public static class NrbfReader
         SerializationRecord?[] Records(object? raw, NrbfClass element, string where)
         {
             if (raw is not SZArrayRecord<SerializationRecord> array
-                || !array.TypeName.IsSZArray || array.TypeName.GetElementType().FullName != element.TypeName)
+                || !array.TypeName.IsSZArray || !element.Matches(array.TypeName.GetElementType()))
                 throw Unexpected(where, element.TypeName + "[]", raw);
             CheckLength(array.Length, where);
             return array.GetArray(allowNulls: true);
@@ -216,7 +217,7 @@ public static class NrbfReader
         {
             if (!name.IsConstructedGenericType || name.GetGenericTypeDefinition().FullName != NrbfList.ListTypeName) return false;
             var arguments = name.GetGenericArguments();
-            return arguments.Length == 1 && arguments[0].FullName == element.TypeName;
+            return arguments.Length == 1 && element.Matches(arguments[0]);
         }
 
         static NrbfFormatException Unexpected(string where, string expected, object? found) =>

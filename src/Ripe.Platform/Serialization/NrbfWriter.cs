@@ -110,7 +110,7 @@ public static class NrbfWriter
                 case NrbfList l: WriteList(p.Id, l); break;
                 case ListItems items:
                     var list = items.List;
-                    var capacity = NrbfList.CapacityAfterAdds(list.Items.Count);
+                    var capacity = CapacityOf(list);
                     WriteClassArray(p.Id, list.ElementClass, list.Items.Concat(Enumerable.Repeat<NrbfObject?>(null, capacity - list.Items.Count)), capacity);
                     break;
                 case NrbfObject?[] objects: WriteClassArray(p.Id, p.Type!.Class!, objects, objects.Length); break;
@@ -147,9 +147,18 @@ public static class NrbfWriter
             for (var i = 0; i < c.Members.Count; i++) WriteValue(c, c.Members[i], o[i]);
         }
 
+        static int CapacityOf(NrbfList list)
+        {
+            var capacity = list.Capacity ?? NrbfList.CapacityAfterAdds(list.Items.Count);
+            if (capacity < list.Items.Count)
+                throw new ArgumentException($"A list of {list.Items.Count} items cannot have a capacity of {capacity}.");
+            return capacity;
+        }
+
         void WriteList(int id, NrbfList list)
         {
             var element = list.ElementClass;
+            CapacityOf(list);
             for (var i = 0; i < list.Items.Count; i++)
             {
                 var item = list.Items[i];
@@ -184,7 +193,7 @@ public static class NrbfWriter
             w.Write(NrbfCodes.MemberReference);
             w.Write(Schedule(new ListItems(list), null));
             w.Write(list.Items.Count);
-            w.Write(list.Items.Count); // the change counter after adding each item once
+            w.Write(list.ChangeCounter ?? list.Items.Count); // by default: after adding each item once
         }
 
         void WriteClassArray(int id, NrbfClass element, IEnumerable<NrbfObject?> items, int length)

@@ -9,16 +9,15 @@ namespace Ripe.Platform;
 /// </summary>
 public sealed class AppServices
 {
-    readonly object gate = new();
     readonly Func<ProcessStartInfo, bool> launcher;
-    string? logFilePath;
+    readonly LogWriter log;
 
     /// <param name="logFilePath">File that log lines are appended to, or null for the console only.</param>
     /// <param name="launcher">Starts the browser process; tests replace it. The default starts the process and
     /// reports failure as false.</param>
     public AppServices(string? logFilePath, Func<ProcessStartInfo, bool>? launcher = null)
     {
-        this.logFilePath = string.IsNullOrWhiteSpace(logFilePath) ? null : logFilePath;
+        log = new LogWriter(logFilePath);
         this.launcher = launcher ?? StartProcess;
     }
 
@@ -26,28 +25,11 @@ public sealed class AppServices
     public bool QuitRequested { get; private set; }
 
     /// <summary>
-    /// Writes the line to standard output and appends it to the log file. May be called from any thread.
-    /// The first failure to write the file turns file logging off for the rest of the run.
+    /// Writes the line to standard output and appends it to the log file (see <see cref="LogWriter"/>:
+    /// timestamped, escaped, capped). May be called from any thread. A log file that cannot be written
+    /// turns file logging off for the rest of the run.
     /// </summary>
-    public void Log(string line)
-    {
-        lock (gate)
-        {
-            Console.Out.WriteLine(line);
-            if (logFilePath is null) return;
-            try
-            {
-                var folder = Path.GetDirectoryName(Path.GetFullPath(logFilePath));
-                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-                File.AppendAllText(logFilePath, line + Environment.NewLine);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-            {
-                Console.Out.WriteLine($"Log file {logFilePath} cannot be written ({e.Message}); logging to the console only.");
-                logFilePath = null;
-            }
-        }
-    }
+    public void Log(string line) => log.Write(line);
 
     /// <summary>
     /// Opens an absolute http or https address in the system browser. Anything else is refused (false and a

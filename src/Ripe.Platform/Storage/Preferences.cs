@@ -79,8 +79,7 @@ public sealed class Preferences
         string text;
         try
         {
-            if (!File.Exists(filePath)) return;
-            using var stream = new FileStream(filePath, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var stream = RegularFile.OpenRead(filePath);
             var buffer = new byte[MaxFileBytes + 1];
             var length = 0;
             int read;
@@ -91,7 +90,17 @@ public sealed class Preferences
                 log?.Invoke($"Preferences: {filePath} is larger than {MaxFileBytes} bytes; using defaults.");
                 return;
             }
-            text = new UTF8Encoding(false, throwOnInvalidBytes: false).GetString(buffer, 0, length);
+            // Editors on some systems put a byte-order mark in front; it is not part of the first key.
+            int start = buffer.AsSpan(0, length).StartsWith(Encoding.UTF8.Preamble) ? 3 : 0;
+            text = new UTF8Encoding(false, throwOnInvalidBytes: false).GetString(buffer, start, length - start);
+        }
+        catch (FileNotFoundException)
+        {
+            return;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {

@@ -54,7 +54,8 @@ public sealed class Storage
     /// <summary>Creates the file or truncates an existing one; the caller disposes the stream.</summary>
     public Stream Create(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
 
-    public Stream OpenRead(string path) => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+    /// <summary>Opens an existing plain file for reading; anything else at the path (a FIFO, a device) is an <see cref="IOException"/>.</summary>
+    public Stream OpenRead(string path) => RegularFile.OpenRead(path);
 
     /// <summary>Creates the directory and its parents; an existing directory is fine.</summary>
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
@@ -63,13 +64,14 @@ public sealed class Storage
     /// Replaces <paramref name="path"/> with what <paramref name="write"/> produces so that a crash at any
     /// moment leaves either the old or the new content: the bytes go to a temporary file in the same
     /// folder, reach the disk, and only then take the old file's place by a rename. If anything fails the
-    /// temporary file is removed, the old file is untouched and the exception propagates.
+    /// temporary file is removed, the old file is untouched and the exception propagates. Where the path
+    /// is a symlink, the file it finally points to is replaced and the link stays a link.
     /// </summary>
     public void WriteAtomically(string path, Action<Stream> write) => WriteFileAtomically(path, write);
 
     internal static void WriteFileAtomically(string path, Action<Stream> write)
     {
-        var full = Path.GetFullPath(path);
+        var full = FinalTarget(Path.GetFullPath(path));
         var folder = Path.GetDirectoryName(full) ?? throw new ArgumentException("The path has no folder.", nameof(path));
         var tmp = Path.Combine(folder, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
         try
@@ -88,6 +90,17 @@ public sealed class Storage
         }
         DirectorySync.TryFlush(folder);
         RemoveStaleTemporaries(folder, Path.GetFileName(full), tmp);
+    }
+
+    /// <summary>
+    /// The file a chain of symlinks ends at (the path itself when it is no link). The temporary file goes
+    /// beside that target, so the rename stays on one file system and replaces the target, not the link.
+    /// </summary>
+    internal static string FinalTarget(string full)
+    {
+        var info = new FileInfo(full);
+        if (info.LinkTarget is null) return full;
+        return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? full;
     }
 
     /// <summary>

@@ -17,10 +17,16 @@ internal sealed class GameProcess : IDisposable
     readonly List<string> lines = new();
     readonly string display;
 
-    public GameProcess(string display, params string[] args)
+    readonly bool ownsDataDirectory;
+
+    public GameProcess(string display, params string[] args) : this(display, null, args) { }
+
+    /// <param name="dataDirectory">A data directory to share with another game; null for a fresh one of its own, removed at the end.</param>
+    public GameProcess(string display, string? dataDirectory, string[] args)
     {
         this.display = display;
-        DataDirectory = Directory.CreateTempSubdirectory("ripe-window-test-").FullName;
+        ownsDataDirectory = dataDirectory is null;
+        DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("ripe-window-test-").FullName;
         var dll = Path.Combine(AppContext.BaseDirectory, "Ripe.dll");
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -41,6 +47,7 @@ internal sealed class GameProcess : IDisposable
 
     public string DataDirectory { get; }
     public int Id => process.Id;
+    public int ExitCode => process.ExitCode;
     public bool HasExited => process.HasExited;
 
     public string Output
@@ -84,6 +91,12 @@ internal sealed class GameProcess : IDisposable
         return id ?? throw new TimeoutException($"The game showed no window on {display}.\n" + Output);
     }
 
+    /// <summary>
+    /// Runs xdotool and says whether it succeeded; for input that may end the game before xdotool
+    /// has finished with its window (a key that quits: the window is gone before the key comes up).
+    /// </summary>
+    public bool TryXdotool(params string[] args) => Tools.Run(Tools.Xdotool!, display, ToolTimeout, args) is not null;
+
     public void Xdotool(params string[] args)
     {
         if (Tools.Run(Tools.Xdotool!, display, ToolTimeout, args) is null)
@@ -111,6 +124,7 @@ internal sealed class GameProcess : IDisposable
         try { if (!process.HasExited) process.Kill(entireProcessTree: true); }
         catch (InvalidOperationException) { }
         process.Dispose();
+        if (!ownsDataDirectory) return;
         try { Directory.Delete(DataDirectory, recursive: true); }
         catch (IOException) { }
     }

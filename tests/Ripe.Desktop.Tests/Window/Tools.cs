@@ -18,7 +18,7 @@ internal static class Tools
         : Import is null ? "ImageMagick's import is not installed (apt-get install imagemagick)"
         : null;
 
-    static string? Find(string name)
+    internal static string? Find(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

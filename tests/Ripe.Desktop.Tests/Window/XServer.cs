@@ -11,7 +11,11 @@ public sealed class XServer : IDisposable
 {
     readonly Process? process;
 
-    public XServer()
+    /// <summary>A screen tall enough for the game's 540 × 960 design size to open as it is (under 90 % of the height).</summary>
+    public XServer() : this("1280x1080x24") { }
+
+    /// <param name="screen">Width x height x depth of the virtual screen, e.g. "1366x768x24".</param>
+    internal XServer(string screen)
     {
         if (Tools.Missing is not null) return;
         var psi = new ProcessStartInfo(Tools.Xvfb!)
@@ -20,7 +24,7 @@ public sealed class XServer : IDisposable
         };
         // -noreset: by default the server resets when its last client leaves, and a game started
         // during that reset finds no display and quietly runs offscreen, with no window to find.
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
         process = Process.Start(psi)!;
         _ = process.StandardError.ReadToEndAsync();
         var line = process.StandardOutput.ReadLineAsync();

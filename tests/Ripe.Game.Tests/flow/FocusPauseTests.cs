@@ -57,7 +57,7 @@ public sealed class FocusPauseTests
         f.Host.Focus(true);
         f.Host.Step();
         Assert.True(FocusPause.Frozen);
-        f.Host.Key();
+        f.Host.TapKey(Key.Space);
         f.Host.Step();
         Assert.False(FocusPause.Frozen);
     }

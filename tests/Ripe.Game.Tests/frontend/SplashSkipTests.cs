@@ -12,7 +12,7 @@ public sealed class SplashSkipTests
         host.Start(SceneNames.Splash);
         void Act()
         {
-            if (how == "key") host.Key();
+            if (how == "key") host.TapKey(Ripe.Platform.Key.Space);
             else { host.Press(new(270, 480)); host.Step(); host.Release(new(270, 480)); }
             host.Step(2);
         }

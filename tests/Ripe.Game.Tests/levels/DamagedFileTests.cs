@@ -130,6 +130,7 @@ public sealed class DamagedFileTests
     public static TheoryData<string, byte[]> OtherRoots() => new()
     {
         { "nothing at all", [] },
+        { "a list with no records", PeerWrite(new List<Map>()) },
         { "an empty root", [0, 1, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 1, 0, 0, 0, 0, 0, 0, 0, 10, 11] },
         { "a string", PeerWrite("MapData") },
         { "an Int32 array", PeerWrite(new[] { 1, 2, 3, 4, 5 }) },

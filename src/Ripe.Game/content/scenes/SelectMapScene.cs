@@ -33,6 +33,8 @@ public static class SelectMapScene
         Arrow(e, layout, "ButtonReview", Art.ArrowPrev, -layout.ArrowX);
         Arrow(e, layout, "ButtonNext", Art.ArrowNext, layout.ArrowX);
 
+        ProgressNoticeScene.Build(e, layout, data);
+
         // Beyond the tiles' own pictures: locked numbers, best scores, the shake of a locked tile.
         var extras = e.CreateObject("TileExtras").AddComponent<TileExtras>();
         extras.LockedDigits = Art.LockedDigits;

@@ -1,0 +1,105 @@
+#!/usr/bin/env bash
+# Builds the player downloads into dist/:
+#   ./release.sh                 all four: linux-x64 win-x64 osx-x64 osx-arm64
+#   ./release.sh linux-x64 ...   only these
+# Each is a self-contained ReadyToRun publish (no .NET needed on the player's machine), packed as
+# dist/ripe-VERSION-RID.tar.gz (Linux) or .zip (Windows, macOS), VERSION being the one <Version>
+# of Directory.Build.props. Builds for other systems are checked as far as this machine can read
+# them: the Windows .exe's subsystem, icon and manifest; the macOS executable's CPU and signature
+# and the bundle's Info.plist.
+set -euo pipefail
+cd "$(dirname "$0")"
+root=$(pwd)
+
+all=(linux-x64 win-x64 osx-x64 osx-arm64)
+rids=("$@")
+[ ${#rids[@]} -eq 0 ] && rids=("${all[@]}")
+for rid in "${rids[@]}"; do
+  case " ${all[*]} " in *" $rid "*) ;; *) echo "release.sh: unknown RID '$rid' (one of: ${all[*]})" >&2; exit 2 ;; esac
+done
+
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+version=$(dotnet msbuild src/Ripe.Desktop/Ripe.Desktop.csproj -getProperty:Version)
+app_id=example.ripe_game.Ripe
+work="$root/artifacts/release"
+rm -rf "$work"
+mkdir -p "$work" dist
+
+step() { echo "== $*"; }
+packaging() { dotnet "$work/tool/Ripe.Packaging.dll" "$@"; }
+
+step "Ripe $version: ${rids[*]}"
+dotnet build tools/Ripe.Packaging -c Release -o "$work/tool" -v quiet -nologo >/dev/null
+packaging icons "$work/icons"
+
+for rid in "${rids[@]}"; do
+  step "$rid: publish"
+  out="$work/$rid/publish"
+  dotnet publish src/Ripe.Desktop -c Release -r "$rid" --self-contained \
+    -p:PublishReadyToRun=true -p:DebugType=none -p:DebugSymbols=false \
+    -p:ApplicationIcon="$work/icons/ripe.ico" -o "$out" -v quiet -nologo
+  # Native libraries bring their own symbol files (libSkiaSharp.pdb alone is 101 MB on Windows).
+  find "$out" -name '*.pdb' -delete
+  name="ripe-$version-$rid"
+
+  case "$rid" in
+    linux-*)
+      stage="$work/$rid/$name"
+      mkdir -p "$stage"
+      cp -a "$out/." "$stage/"
+      cp LICENSE "$stage/LICENSE"
+      cp src/Ripe.Game/content/fonts/OFL.txt "$stage/LICENSE-font.txt"
+      # Desktop integration files, laid out as under /usr/share, for a launcher to pick up.
+      install -D -m 644 "packaging/linux/$app_id.desktop" "$stage/share/applications/$app_id.desktop"
+      sed -e "s/@VERSION@/$version/" -e "s/@DATE@/$(date -u +%F)/" "packaging/linux/$app_id.metainfo.xml" \
+        | install -D -m 644 /dev/stdin "$stage/share/metainfo/$app_id.metainfo.xml"
+      for px in 16 24 32 48 64 128 256 512; do
+        install -D -m 644 "$work/icons/ripe-$px.png" "$stage/share/icons/hicolor/${px}x${px}/apps/$app_id.png"
+      done
+      chmod 755 "$stage/Ripe"
+      tar -C "$work/$rid" --owner=0 --group=0 -czf "dist/$name.tar.gz" "$name"
+
+      # AppImage, where appimagetool is installed (no package registry reached from here has it).
+      if command -v appimagetool >/dev/null 2>&1; then
+        step "$rid: AppImage"
+        appdir="$work/$rid/Ripe.AppDir"
+        mkdir -p "$appdir"
+        cp -a "$stage/." "$appdir/"
+        install -m 755 packaging/linux/AppRun "$appdir/AppRun"
+        cp "packaging/linux/$app_id.desktop" "$appdir/$app_id.desktop"
+        cp "$work/icons/ripe-256.png" "$appdir/$app_id.png"
+        mkdir -p "$appdir/usr/share"
+        cp -a "$stage/share/." "$appdir/usr/share/"
+        ARCH=x86_64 appimagetool --no-appstream "$appdir" "dist/ripe-$version-x86_64.AppImage"
+      else
+        echo "   (no appimagetool on PATH: AppImage skipped)"
+      fi
+      ;;
+
+    win-*)
+      packaging check-exe "$out/Ripe.exe"
+      cp LICENSE "$out/LICENSE.txt"
+      cp src/Ripe.Game/content/fonts/OFL.txt "$out/LICENSE-font.txt"
+      rm -f "dist/$name.zip"
+      (cd "$out" && zip -qr -9 -X "$root/dist/$name.zip" .)
+      ;;
+
+    osx-*)
+      bundle="$work/$rid/Ripe.app"
+      mkdir -p "$bundle/Contents/MacOS" "$bundle/Contents/Resources"
+      cp -a "$out/." "$bundle/Contents/MacOS/"
+      cp "$work/icons/ripe.icns" "$bundle/Contents/Resources/Ripe.icns"
+      cp LICENSE "$bundle/Contents/Resources/LICENSE"
+      cp src/Ripe.Game/content/fonts/OFL.txt "$bundle/Contents/Resources/LICENSE-font.txt"
+      sed "s/@VERSION@/$version/g" packaging/macos/Info.plist > "$bundle/Contents/Info.plist"
+      printf 'APPL????' > "$bundle/Contents/PkgInfo"
+      chmod 755 "$bundle/Contents/MacOS/Ripe"
+      packaging check-plist "$bundle/Contents/Info.plist" "$version"
+      packaging check-macho "$bundle/Contents/MacOS/Ripe" "${rid#osx-}"
+      rm -f "dist/$name.zip"
+      # -y keeps symbolic links as links; the executable's mode bits are kept.
+      (cd "$work/$rid" && zip -qr -9 -y -X "$root/dist/$name.zip" Ripe.app)
+      ;;
+  esac
+  step "$rid: $(du -h dist/"$name".* | cut -f1) dist/$(basename dist/"$name".*)"
+done

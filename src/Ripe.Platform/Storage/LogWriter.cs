@@ -1,0 +1,115 @@
+using System.Globalization;
+using System.Text;
+
+namespace Ripe.Platform;
+
+/// <summary>
+/// The application log: every line to standard output as it is, and to the log file with a timestamp
+/// in front. A line is always one line: control characters in it (text taken from a damaged file may
+/// hold line breaks or terminal escapes) are written escaped, so nothing can forge a line of its own.
+/// The file is capped: once it passes <see cref="MaxFileBytes"/> it becomes the one older file kept
+/// (<c>NAME.1</c>, replacing an older one) and a new file begins. A log path that is not a plain file,
+/// or a disk that refuses the write, turns file logging off with one line on the console. May be called
+/// from any thread.
+/// </summary>
+public sealed class LogWriter
+{
+    public const long DefaultMaxFileBytes = 1024 * 1024;
+
+    readonly object gate = new();
+    readonly Func<DateTime> clock;
+    readonly Action<string> console;
+    string? filePath;
+    bool consoleBroken;
+
+    /// <param name="filePath">The log file, or null for the console only. Opened at the first line.</param>
+    /// <param name="console">Where the console copy goes; standard output by default.</param>
+    public LogWriter(string? filePath, long maxFileBytes = DefaultMaxFileBytes, Func<DateTime>? clock = null, Action<string>? console = null)
+    {
+        this.console = console ?? (line => Console.Out.WriteLine(line));
+        this.filePath = string.IsNullOrWhiteSpace(filePath) ? null : filePath;
+        MaxFileBytes = maxFileBytes;
+        this.clock = clock ?? (() => DateTime.Now);
+    }
+
+    public long MaxFileBytes { get; }
+
+    /// <summary>Where the previous file goes when the log is full.</summary>
+    public static string OlderFile(string path) => path + ".1";
+
+    public void Write(string line)
+    {
+        var safe = Escape(line);
+        lock (gate)
+        {
+            ToConsole(safe);
+            if (filePath is null) return;
+            try
+            {
+                var bytes = Encoding.UTF8.GetBytes(clock().ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture) + safe + "\n");
+                AppendToFile(bytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                ToConsole(Escape($"Log file {filePath} cannot be written ({e.Message}); logging to the console only."));
+                filePath = null;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Opens the file for each line rather than holding it: log lines are few, and a file removed or
+    /// replaced meanwhile is simply started again.
+    /// </summary>
+    void AppendToFile(byte[] bytes)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(filePath!));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var file = RegularFile.OpenAppend(filePath!);
+        try
+        {
+            if (file.Length > 0 && file.Length + bytes.Length > MaxFileBytes)
+            {
+                file.Dispose();
+                File.Move(filePath!, OlderFile(filePath!), overwrite: true);
+                file = RegularFile.OpenAppend(filePath!);
+            }
+            file.Write(bytes);
+        }
+        finally
+        {
+            file.Dispose();
+        }
+    }
+
+    void ToConsole(string line)
+    {
+        if (consoleBroken) return;
+        try { console(line); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { consoleBroken = true; }
+    }
+
+    /// <summary>The line with every control character (and the Unicode line separators) written as an escape.</summary>
+    public static string Escape(string line)
+    {
+        int i = 0;
+        while (i < line.Length && !NeedsEscape(line[i])) i++;
+        if (i == line.Length) return line;
+        var sb = new StringBuilder(line.Length + 8).Append(line, 0, i);
+        for (; i < line.Length; i++)
+        {
+            char c = line[i];
+            if (!NeedsEscape(c)) { sb.Append(c); continue; }
+            sb.Append(c switch
+            {
+                '\n' => "\\n",
+                '\r' => "\\r",
+                '\t' => "\\t",
+                _ => $"\\u{(int)c:X4}",
+            });
+        }
+        return sb.ToString();
+    }
+
+    static bool NeedsEscape(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';
+}

@@ -1,0 +1,131 @@
+using Ripe.Game;
+using Ripe.Game.Content;
+using Ripe.Platform;
+using SkiaSharp;
+using Xunit.Abstractions;
+
+namespace Ripe.Desktop.Tests.Window;
+
+/// <summary>
+/// The real game and its data directory: a second game on it is refused, SIGTERM ends it at once, and
+/// the level select tells the player when the progress came from the backup or could not be read.
+/// </summary>
+public sealed class DataDirectoryWindowTests(XServer x, ITestOutputHelper output) : IClassFixture<XServer>
+{
+    static readonly TimeSpan Generous = TimeSpan.FromSeconds(60);
+    static readonly byte[] Junk = [0, 1, 2, 3, 4, 5, 6, 7];
+
+    static string Listing(string dir) => string.Join("\n",
+        Directory.EnumerateFileSystemEntries(dir, "*", SearchOption.AllDirectories).Order()
+            .Where(p => Path.GetFileName(p) != "ripe.log")
+            .Select(p => $"{Path.GetRelativePath(dir, p)} {Content(p)}"));
+
+    /// <summary>A file's bytes; the lock file's size only, as the running game's lock keeps it from being opened.</summary>
+    static string Content(string path) =>
+        !File.Exists(path) ? "dir" : Path.GetFileName(path) == Program.LockFileName ? new FileInfo(path).Length.ToString() : Convert.ToHexString(File.ReadAllBytes(path));
+
+    [WindowFact]
+    public void A_second_game_on_the_same_data_directory_exits_3_and_SIGTERM_ends_the_first_within_2_s()
+    {
+        using var first = new GameProcess(x.Display, "--scene", "select_map");
+        first.FindWindow(Generous);
+        Assert.True(first.WaitFor(() => first.Output.Contains("first frame drawn"), Generous), first.Output);
+        var before = Listing(first.DataDirectory);
+        var logBefore = File.ReadAllText(Path.Combine(first.DataDirectory, "ripe.log"));
+
+        using (var second = new GameProcess(x.Display, first.DataDirectory, ["--scene", "select_map"]))
+        {
+            Assert.True(second.WaitFor(() => second.HasExited, Generous), "the second game kept running:\n" + second.Output);
+            Assert.Equal(3, second.Terminate(Generous));
+            Assert.Equal($"stderr: Ripe is already running with data directory {first.DataDirectory}", second.Output.Trim());
+        }
+        Assert.Equal(before, Listing(first.DataDirectory));
+        Assert.StartsWith(logBefore, File.ReadAllText(Path.Combine(first.DataDirectory, "ripe.log")));
+        Assert.False(first.HasExited);
+
+        Assert.Equal(0, first.Terminate(TimeSpan.FromSeconds(2)));
+    }
+
+    /// <summary>Where a world point lies in a 540 × 960 window (top-left origin).</summary>
+    static (int X, int Y) WindowPoint(float worldX, float worldY)
+    {
+        using var host = new HeadlessHost(width: 540, height: 960);
+        var p = host.ScreenOf(new System.Numerics.Vector3(worldX, worldY, 0));
+        return ((int)MathF.Round(p.X), (int)MathF.Round(960 - p.Y));
+    }
+
+    /// <summary>Share of the row's pixels, across the middle of the screen, that are the notice plaque's dark brown.</summary>
+    static double PlaqueShare(SKBitmap shot, int y)
+    {
+        int dark = 0, all = 0;
+        for (int px = 120; px < 420; px++, all++)
+        {
+            var c = shot.GetPixel(px, y);
+            if (c.Red < 140 && c.Green < 90 && c.Blue < 60) dark++;
+        }
+        return (double)dark / all;
+    }
+
+    SKBitmap Shot(GameProcess game, string window, string name)
+    {
+        var keep = Environment.GetEnvironmentVariable("RIPE_SCREENSHOT_DIR");
+        var path = Path.Combine(keep ?? Path.GetTempPath(), $"ripe-notice-{name}-{game.Id}.png");
+        Thread.Sleep(500); // the fade from the previous scene
+        var shot = game.Screenshot(window, path) ?? throw new InvalidOperationException("no screenshot");
+        if (keep is null) File.Delete(path);
+        else output.WriteLine(path);
+        return shot;
+    }
+
+    [WindowFact]
+    public void The_level_select_says_when_progress_came_from_the_backup_and_offers_a_fresh_start_when_nothing_reads()
+    {
+        var dir = Directory.CreateTempSubdirectory("ripe-notice-").FullName;
+        try
+        {
+            // Restored: a damaged file beside a good backup.
+            var storage = new Storage(dir);
+            Data.defaultMap(storage);
+            File.WriteAllBytes(ProgressFile.PathIn(storage), Junk);
+            using (var game = new GameProcess(x.Display, dir, ["--scene", "select_map"]))
+            {
+                var window = game.FindWindow(Generous);
+                game.Xdotool("windowmove", window, "0", "0");
+                Assert.True(game.WaitFor(() => game.Output.Contains("progress restored from the backup"), Generous), game.Output);
+                using var shot = Shot(game, window, "restored");
+                var (_, y) = WindowPoint(0, 3.45f);
+                Assert.True(PlaqueShare(shot, y) > 0.3, $"no notice plaque at y {y}");
+                Assert.Equal(0, game.Terminate(Generous));
+            }
+
+            // Neither readable: one line and "start over", which brings the tiles back.
+            File.WriteAllBytes(ProgressFile.BackupPathIn(storage), Junk);
+            using (var game = new GameProcess(x.Display, dir, ["--scene", "select_map"]))
+            {
+                var window = game.FindWindow(Generous);
+                game.Xdotool("windowmove", window, "0", "0");
+                Assert.True(game.WaitFor(() => game.Output.Contains("no levels shown"), Generous), game.Output);
+                using (var shot = Shot(game, window, "unreadable"))
+                    Assert.True(PlaqueShare(shot, WindowPoint(0, 0.9f).Y) > 0.3, "no notice line");
+                var (bx, by) = WindowPoint(0, -0.2f);
+                Assert.True(game.WaitFor(() =>
+                {
+                    game.Xdotool("mousemove", "--window", window, bx.ToString(), by.ToString());
+                    game.Xdotool("mousedown", "1");
+                    Thread.Sleep(120);
+                    game.Xdotool("mouseup", "1");
+                    return game.WaitFor(() => game.Output.Contains("Progress started over"), TimeSpan.FromSeconds(1));
+                }, Generous), game.Output);
+                using (var shot = Shot(game, window, "started-over"))
+                    Assert.True(PlaqueShare(shot, WindowPoint(0, 0.9f).Y) < 0.3, "the notice is still there");
+                Assert.Equal(Junk, File.ReadAllBytes(ProgressFile.DamagedPathIn(storage)));
+                Assert.Equal(84, new FileUtils(storage) { path = ProgressFile.PathIn(storage) }.load().Count);
+                Assert.Equal(0, game.Terminate(Generous));
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,101 @@
+using Ripe.Game.Content;
+using Ripe.Game.Tests.Levels;
+using Ripe.Platform;
+
+namespace Ripe.Game.Tests.Frontend;
+
+/// <summary>What the level select tells the player when the progress file did not simply load.</summary>
+public sealed class ProgressNoticeTests
+{
+    static readonly byte[] Junk = [0, 1, 2, 3, 4, 5, 6, 7];
+
+    /// <summary>The level select over a data directory that <paramref name="prepare"/> filled; disposing the host removes it.</summary>
+    static HeadlessHost Open(Action<ProgressStore> prepare, out ProgressStore store)
+    {
+        var host = GameHost.Create(seed: 3);
+        store = new ProgressStore(host.Engine.Storage);
+        prepare(store);
+        host.Start(SceneNames.SelectMap);
+        host.Step();
+        return host;
+    }
+
+    static int TileCount(HeadlessHost host) => host.Engine.Objects.Count(o => o.Exists && o.Name.Contains("xing"));
+
+    /// <summary>Which of the notice's parts a player sees.</summary>
+    static string Shown(HeadlessHost host) => string.Join(",",
+        new[] { "noticeRestored", "noticeUnreadable", "noticeUnwritable", ProgressNotice.StartOverName }
+            .Where(name => host.Engine.Find(name) is not null));
+
+    [Fact]
+    public void A_readable_file_shows_no_notice()
+    {
+        using var host = Open(store => store.WithTable(), out _);
+        Assert.Equal("", Shown(host));
+        Assert.Equal(84, TileCount(host));
+    }
+
+    [Fact]
+    public void A_damaged_file_with_a_good_backup_shows_the_backups_levels_and_says_so()
+    {
+        using var host = Open(store =>
+        {
+            var maps = LevelTable.Build();
+            maps[0].Stars = 3;
+            maps[1].Locked = false;
+            store.Save(maps);
+            store.Write(Junk);
+        }, out var store);
+
+        Assert.Equal("noticeRestored", Shown(host));
+        Assert.Equal(84, TileCount(host));
+        Assert.False(Data.maps![1].Locked);
+        Assert.Equal(Junk, store.Bytes);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_nothing_readable_the_screen_says_so_and_start_over_writes_a_fresh_table(bool damagedBackup)
+    {
+        using var host = Open(store =>
+        {
+            store.Write(Junk);
+            if (damagedBackup) File.WriteAllBytes(ProgressFile.BackupPathIn(store.Storage), [9, 9, 9]);
+        }, out var store);
+
+        Assert.Equal("noticeUnreadable," + ProgressNotice.StartOverName, Shown(host));
+        Assert.Equal(0, TileCount(host));
+
+        host.Tap(host.Obj(ProgressNotice.StartOverName));
+        host.Step();
+
+        Assert.Equal(SceneNames.SelectMap, host.Engine.CurrentScene);
+        Assert.Equal("", Shown(host));
+        Assert.Equal(84, TileCount(host));
+        Assert.Equal(Junk, File.ReadAllBytes(ProgressFile.DamagedPathIn(store.Storage)));
+        Assert.Equal(store.Bytes, File.ReadAllBytes(ProgressFile.BackupPathIn(store.Storage)));
+        Assert.Equal(84, store.Load().Count);
+    }
+
+    [Fact]
+    public void With_nothing_readable_the_back_key_and_the_back_button_still_work()
+    {
+        using var host = Open(store => store.Write(Junk), out _);
+        host.Back();
+        host.Step(2);
+        Assert.Equal(SceneNames.Welcome, host.Engine.CurrentScene);
+
+        using var again = Open(store => store.Write(Junk), out _);
+        again.Tap(again.Obj("back"));
+        Assert.Equal(SceneNames.Welcome, again.Engine.CurrentScene);
+    }
+
+    [Fact]
+    public void A_fifo_in_place_of_the_progress_file_does_not_stop_the_level_select()
+    {
+        using var host = Fifo.WithinSeconds(() => Open(store => Fifo.Make(store.Path), out _), "opening the level select");
+        Assert.Equal("noticeUnreadable," + ProgressNotice.StartOverName, Shown(host));
+        Assert.Single(host.Logged, line => line.Contains("not a regular file"));
+    }
+}
