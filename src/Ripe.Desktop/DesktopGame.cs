@@ -135,6 +135,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             keys.FullScreenAsked = false;
             ToggleFullScreen();
         }
+        ReportFocus();
         var pp = GraphicsDevice.PresentationParameters;
         var bounds = Window.ClientBounds;
         pointer.Read(engine.Input, new PointerMapping(bounds.Width, bounds.Height, pp.BackBufferWidth, pp.BackBufferHeight));
@@ -183,6 +184,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var pp = GraphicsDevice.PresentationParameters;
         if (pp.BackBufferWidth != engine.Screen.Width || pp.BackBufferHeight != engine.Screen.Height)
             engine.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    /// <summary>The focus as the game sees it; sound is silent while the window is in the background.</summary>
+    void ReportFocus()
+    {
+        bool focused = IsActive;
+        engine.Input.ReportFocus(focused);
+        (engine.Audio as MonoGameAudioBackend)?.SetMuted(!focused);
     }
 
     void ToggleFullScreen()

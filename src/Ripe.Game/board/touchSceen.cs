@@ -37,6 +37,8 @@ public sealed class touchSceen : Component
     public SceneObject? PauseUI;
     /// <summary>One-shot sound templates: 1 the bonus sound, 2 the thaw sound (0 is not used).</summary>
     public SceneObject?[] soundeff = new SceneObject?[3];
+    /// <summary>As <see cref="soundeff"/>, with a duller sound at 1: played instead for a chain that costs points.</summary>
+    public SceneObject?[]? costlySoundeff;
 
     private bool ms;
     private bool start;
@@ -54,10 +56,12 @@ public sealed class touchSceen : Component
 
     /// <summary>
     /// The pause menu is open, or the level clock has decided the result (the countdown is below zero
-    /// from that frame on, before the result panel's own flag is set).
+    /// from that frame on, before the result panel's own flag is set), or the level is frozen while the
+    /// window is in the background.
     /// </summary>
     private static bool BoardClosed =>
-        GlobalValues.isPause || GlobalValues.isGameoverUI || GlobalValues.isWinUI || GlobalValues.Countdown < 0;
+        GlobalValues.isPause || GlobalValues.isGameoverUI || GlobalValues.isWinUI || GlobalValues.Countdown < 0
+        || FocusPause.Frozen;
 
     protected override void OnFrame()
     {
@@ -94,7 +98,8 @@ public sealed class touchSceen : Component
             {
                 walkedTo = null;
                 GlobalValues.DestroyLines();
-                Scores.ScoreBonusSpawn(bonusScoreEffect, GlobalValues.FruitSelect.Count, soundeff);
+                var sounds = costlySoundeff is not null && ChainWorth.Of(GlobalValues.FruitSelect) < 0 ? costlySoundeff : soundeff;
+                Scores.ScoreBonusSpawn(bonusScoreEffect, GlobalValues.FruitSelect.Count, sounds);
                 GlobalValues.DestroyFruit(soundeff.Length > 2 ? soundeff[2] : null);
                 GlobalValues.FruitSelect.Clear();
             }

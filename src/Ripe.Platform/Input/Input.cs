@@ -21,6 +21,7 @@ public sealed class Input
 
     private bool _pendingDown, _pendingUp, _physicallyHeld, _gameHolds;
     private Vector3 _pendingPosition, _pendingDownPosition;
+    private bool _reportedFocus = true;
 
     /// <summary>The pointer went down in this frame.</summary>
     public bool PointerWentDown { get; private set; }
@@ -41,6 +42,12 @@ public sealed class Input
 
     /// <summary>The back key went down in this frame.</summary>
     public bool BackWentDown => Keys.WentDown(BackKey);
+
+    /// <summary>Some key, the back key included, went down in this frame.</summary>
+    public bool AnyKeyWentDown => Keys.AnyWentDown;
+
+    /// <summary>The window has the keyboard focus and is not minimised; true where the host knows no focus.</summary>
+    public bool Focused { get; private set; } = true;
 
     /// <summary>Looked at before the game's input at the start of every frame; the advertising service covers the game with its cards.</summary>
     public IInputCapture? Capture { get; set; }
@@ -71,6 +78,9 @@ public sealed class Input
     /// <summary>A key went down, as the window system delivered it; repeats of a key that is down change nothing.</summary>
     public void ReportKeyDown(Key key) => Keys.Report(key, down: true);
 
+    /// <summary>The window gained or lost the focus; seen from the next frame on.</summary>
+    public void ReportFocus(bool focused) => _reportedFocus = focused;
+
     /// <summary>A key went up, as the window system delivered it.</summary>
     public void ReportKeyUp(Key key) => Keys.Report(key, down: false);
 
@@ -86,6 +96,7 @@ public sealed class Input
         var capture = Capture;
         Covered = capture?.CoversGame ?? false;
         PointerPosition = _pendingPosition;
+        Focused = _reportedFocus;
 
         bool down = _pendingDown, up = _pendingUp;
         if (down && Covered)

@@ -19,6 +19,9 @@ public sealed class KeyInput
     /// <summary>The key went down in this frame.</summary>
     public bool WentDown(Key key) => _wentDown[Index(key)];
 
+    /// <summary>Some key went down in this frame.</summary>
+    public bool AnyWentDown { get; private set; }
+
     /// <summary>The key went up in this frame.</summary>
     public bool WentUp(Key key) => _wentUp[Index(key)];
 
@@ -62,12 +65,14 @@ public sealed class KeyInput
             }
         }
         (_pending, _next) = (_next, _pending);
+        AnyWentDown = Array.IndexOf(_wentDown, true) >= 0;
     }
 
     internal void EndFrame()
     {
         Array.Clear(_wentDown);
         Array.Clear(_wentUp);
+        AnyWentDown = false;
     }
 
     private static int Index(Key key) => (uint)key < (uint)Count ? (int)key : 0;

@@ -35,6 +35,18 @@ public static class SelectMapScene
         KeyContent.Focus<TileFocus>(e, move, "", review, next, move.BackButton[0]).pages = move;
 
         ProgressNoticeScene.Build(e, layout, data);
+
+        // Beyond the tiles' own pictures: locked numbers, best scores, the shake of a locked tile.
+        var extras = e.CreateObject("TileExtras").AddComponent<TileExtras>();
+        extras.LockedDigits = Art.LockedDigits;
+        extras.BestDigits = Art.BestDigits;
+        extras.BestBacking = Art.BestPill;
+        extras.LockedNumberAt = layout.LockedNumber;
+        extras.BestScoreAt = layout.BestScore;
+        extras.LockedSpacing = layout.LockedDigitSpacing;
+        extras.BestSpacing = layout.BestDigitSpacing;
+        extras.Order = Layers.PanelContent + 1;
+        extras.Thud = SceneKit.OneShot("thudSound", Sounds.Thud);
     }
 
     /// <summary>
