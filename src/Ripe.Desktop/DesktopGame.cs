@@ -39,16 +39,17 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     long turnStart;
     long costsFrom = long.MaxValue;
     readonly PointerReader pointer = new();
+    readonly KeyReader keys;
+    /// <summary>The first controller's buttons and stick as keys; one that is not plugged in holds none.</summary>
+    readonly PolledKeys padKeys = new();
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly FrameStats? stats;
     AtlasKeeper? atlas;
     PaintJob? headStart;
     double windowReadyMs;
     SceneDrawer? drawer;
-    KeyboardState previousKeys;
-    KeyTaps? taps;
     MouseState previousMouse;
-    bool keysChanged;
+    bool keyEvent; // a key went down or up since the last frame's draw decision
     bool wasActive;
     SpriteAtlas? drawnAtlas;
     bool startupCollected;
@@ -93,10 +94,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Ripe";
-        taps = new KeyTaps(Window);
         Window.ClientSizeChanged += (_, _) => Placement?.Resized(Window, graphics);
         Window.ClientSizeChanged += (_, _) => { SyncScreenSize(); NoteDisplay(); };
         InactiveSleepTime = TimeSpan.Zero; // the pacer sleeps for the background itself
+        keys = new KeyReader(engine.Input);
+        Window.KeyDown += (_, e) => { keys.Down(e.Key); keyEvent = true; };
+        Window.KeyUp += (_, e) => { keys.Up(e.Key); keyEvent = true; };
         windowedSize = (options.Width, options.Height);
         drawAds = (batch, atlas) => AdOverlay.Draw(batch, atlas, snapshot);
         icon = new WindowIcon(engine.Log);
@@ -146,10 +149,18 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         turnStart = t0;
         icon.SetWhenReady(Window.Handle);
         SyncScreenSize();
-        ReadKeys();
+        if (keys.FullScreenAsked)
+        {
+            keys.FullScreenAsked = false;
+            ToggleFullScreen();
+        }
+        ReportFocus();
         var pp = GraphicsDevice.PresentationParameters;
         var bounds = Window.ClientBounds;
         pointer.Read(engine.Input, new PointerMapping(bounds.Width, bounds.Height, pp.BackBufferWidth, pp.BackBufferHeight));
+        // A controller may come and go at any time: its state is polled every frame.
+        GamePadKeys.Down(Microsoft.Xna.Framework.Input.GamePad.GetState(PlayerIndex.One), padKeys.Begin());
+        padKeys.Report(engine.Input);
 
         engine.Frame((float)gameTime.ElapsedGameTime.TotalSeconds, snapshot);
 
@@ -169,7 +180,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     bool MustDraw()
     {
         var mouse = Mouse.GetState();
-        bool input = mouse != previousMouse || keysChanged;
+        bool input = mouse != previousMouse || keyEvent;
+        keyEvent = false;
         previousMouse = mouse;
         if (IsActive != wasActive) { wasActive = IsActive; pacer.ForceDraw(); }
         if (!ReferenceEquals(drawnAtlas, atlas!.Current) || !firstFrameDrawn) pacer.ForceDraw();
@@ -230,14 +242,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             engine.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
-    void ReadKeys()
+    /// <summary>The focus as the game sees it; sound is silent while the window is in the background.</summary>
+    void ReportFocus()
     {
-        var keys = Keyboard.GetState();
-        keysChanged = keys != previousKeys || taps!.Any;
-        if (taps!.Take(Keys.Escape)) engine.Input.ReportBackPressed();
-        if (taps.Take(Keys.F11)) ToggleFullScreen();
-        taps.EndFrame();
-        previousKeys = keys;
+        bool focused = IsActive;
+        engine.Input.ReportFocus(focused);
+        (engine.Audio as MonoGameAudioBackend)?.SetMuted(!focused);
     }
 
     void ToggleFullScreen()

@@ -16,9 +16,9 @@ public sealed class FrameSnapshot : IFrameRenderer
     public int ScreenHeight { get; private set; }
     public float PixelsPerUnit { get; private set; }
     public Vector2 CameraCenter { get; private set; }
-    /// <summary>The full-screen advertisement up in this frame, if any, and a rewarded video's seconds to go.</summary>
+    /// <summary>The full-screen advertisement up in this frame, if any, and its pictures as they are in this frame.</summary>
     public Ripe.Platform.Ads.AdKind? AdShowing { get; private set; }
-    public float AdSecondsLeft { get; private set; }
+    public List<Ripe.Game.Content.AdCardLook.Piece> AdPieces { get; } = new(8);
     /// <summary>Frames taken so far.</summary>
     public long Taken { get; private set; }
 
@@ -29,10 +29,11 @@ public sealed class FrameSnapshot : IFrameRenderer
         ScreenWidth = engine.Screen.Width;
         ScreenHeight = engine.Screen.Height;
         PixelsPerUnit = engine.Camera.PixelsPerUnit;
-        CameraCenter = engine.Camera.Center;
+        CameraCenter = engine.Camera.Center + engine.Camera.Shake;
         var card = engine.Ads.Showing;
         AdShowing = card?.Kind;
-        AdSecondsLeft = card?.SecondsLeft ?? 0f;
+        if (card is not null) Ripe.Game.Content.AdCardLook.Compose(card, AdPieces);
+        else AdPieces.Clear();
         Taken++;
     }
 
@@ -49,7 +50,8 @@ public sealed class FrameSnapshot : IFrameRenderer
         if (drawn.Taken == 0
             || ScreenWidth != drawn.ScreenWidth || ScreenHeight != drawn.ScreenHeight
             || PixelsPerUnit != drawn.PixelsPerUnit || CameraCenter != drawn.CameraCenter
-            || AdShowing != drawn.AdShowing || AdSecondsLeft != drawn.AdSecondsLeft
+            || AdShowing != drawn.AdShowing
+            || !CollectionsMarshal.AsSpan(AdPieces).SequenceEqual(CollectionsMarshal.AsSpan(drawn.AdPieces))
             || !CollectionsMarshal.AsSpan(Commands).SequenceEqual(CollectionsMarshal.AsSpan(drawn.Commands)))
             return false;
         var now = CollectionsMarshal.AsSpan(Sprites);
@@ -85,7 +87,8 @@ public sealed class FrameSnapshot : IFrameRenderer
         into.PixelsPerUnit = PixelsPerUnit;
         into.CameraCenter = CameraCenter;
         into.AdShowing = AdShowing;
-        into.AdSecondsLeft = AdSecondsLeft;
+        into.AdPieces.Clear();
+        into.AdPieces.AddRange(CollectionsMarshal.AsSpan(AdPieces));
         into.Taken = Taken;
     }
 

@@ -34,12 +34,15 @@ public sealed class PauseScrips : TouchScreen
     /// <summary>Wired in the scene; not read.</summary>
     public SceneObject? parent;
     public int[] lstIndex = new int[3];
+    /// <summary>The kind-mark switch: 0 the "on" face ("symbols"), 1 its pressed look, 2 the "off" face ("symbolsoff"), 3 its pressed look.</summary>
+    public SceneObject?[] symbolButton = new SceneObject?[4];
 
     /// <summary>At the first opening of the menu in this play scene.</summary>
     protected override void OnStart()
     {
         Engine.FindFirst<AdsManager>()?.ShowInterstitial();
         SetActive(soundButton, TraverseScreenScript.isMusic ? 0 : 2, true);
+        SymbolSwitch.ShowFace(Engine, symbolButton);
     }
 
     public override void addAction(string name)
@@ -62,6 +65,9 @@ public sealed class PauseScrips : TouchScreen
             case "restart":
                 Engine.LoadScene(SceneNames.Play);
                 break;
+            default:
+                SymbolSwitch.Act(Engine, symbolButton, name);
+                break;
         }
     }
 
@@ -75,6 +81,7 @@ public sealed class PauseScrips : TouchScreen
             case "resume": SetActive(resumeButton, 1, true); SetLabel(0, false); break;
             case "Moregame": SetActive(MoreButton, 1, true); SetLabel(2, false); break;
             case "restart": SetActive(resumeButton, 1, true); break;
+            default: SymbolSwitch.Hold(symbolButton, name); break;
         }
     }
 
@@ -88,6 +95,7 @@ public sealed class PauseScrips : TouchScreen
         SetLabel(0, true);
         SetLabel(2, true);
         SetLabel(4, true);
+        SymbolSwitch.Unselect(symbolButton);
     }
 
     /// <summary>True when <paramref name="l"/> is one of <see cref="lstIndex"/>.</summary>

@@ -52,6 +52,9 @@ public abstract class TouchScreen : Component
         return Engine.Physics.OverlapPoint(new Vector2(world.X, world.Y))?.Object;
     }
 
+    /// <summary>A key pressed this button (see <see cref="ButtonFocus"/>): what a release over it would do.</summary>
+    public void KeyPressed(SceneObject button) => ReleasedOver(button);
+
     /// <summary>See the class summary: the level select sets this.</summary>
     protected virtual bool PressedLookFollowsPointer => false;
 
@@ -81,7 +84,8 @@ public abstract class TouchScreen : Component
         {
             isHold = false;
             select = false;
-            var hit = checkTouch(Input.PointerPosition);
+            // Let go over an advertising card: the press ends, but nothing of the screen was under it.
+            var hit = Input.Covered ? null : checkTouch(Input.PointerPosition);
             if (hit is not null && hit.Name == nameObj) ReleasedOver(hit);
         }
 

@@ -17,6 +17,8 @@ public sealed class WelcomeUI : TouchScreen
     public SceneObject?[] PrivacyButton = new SceneObject?[1];
     /// <summary>The button sound that "play" makes; kept across the load so that it is heard on the next screen.</summary>
     public SceneObject? soundb;
+    /// <summary>The kind-mark switch: 0 the "on" face ("symbols"), 1 its pressed look, 2 the "off" face ("symbolsoff"), 3 its pressed look.</summary>
+    public SceneObject?[] symbolButton = new SceneObject?[4];
 
     /// <summary>
     /// Runs at every start of the title screen. Both faces start inactive in the scene; only the one
@@ -30,6 +32,7 @@ public sealed class WelcomeUI : TouchScreen
         if (Engine.Find(SoundSwitch.TuneObjectName)?.GetComponent<AudioSource>() is { } tune) tune.Mute = !on;
         if (soundb is not null) Engine.KeepAcrossLoads(soundb);
         GlobalValues.TargetScore = 0;
+        SymbolSwitch.ShowFace(Engine, symbolButton);
     }
 
     /// <summary>The back key quits at once, whatever the buttons are doing.</summary>
@@ -63,6 +66,9 @@ public sealed class WelcomeUI : TouchScreen
                 // The platform opens http and https only, as one argument, and logs what it refuses.
                 Engine.App.OpenUrl(GameSettings.Current.PrivacyPolicyUrl);
                 break;
+            default:
+                SymbolSwitch.Act(Engine, symbolButton, name);
+                break;
         }
     }
 
@@ -73,6 +79,7 @@ public sealed class WelcomeUI : TouchScreen
             case "play": SetActive(PlayButton, 1, true); break;
             case "sound": SetActive(soundButton, 1, true); break;
             case "soundoff": SetActive(soundButton, 3, true); break;
+            default: SymbolSwitch.Hold(symbolButton, name); break;
         }
     }
 
@@ -81,5 +88,6 @@ public sealed class WelcomeUI : TouchScreen
         SetActive(soundButton, 1, false);
         SetActive(soundButton, 3, false);
         SetActive(PlayButton, 1, false);
+        SymbolSwitch.Unselect(symbolButton);
     }
 }

@@ -27,6 +27,12 @@ public sealed class Camera(Screen screen)
     public const float DefaultPlayHeight = 32f / 3f;
 
     public Vector2 Center { get; set; }
+
+    /// <summary>
+    /// A passing offset of the picture (a shake), added where the host draws and nowhere else: the
+    /// pointer keeps landing where it did, so a shake never changes what a press hits.
+    /// </summary>
+    public Vector2 Shake { get; set; }
     public float PlayWidth { get; set; } = DefaultPlayWidth;
     public float PlayHeight { get; set; } = DefaultPlayHeight;
 

@@ -25,7 +25,7 @@ internal sealed record Placed(string Name, Sprite Sprite, Vector2 At, Vector2 Si
 /// </summary>
 internal sealed class Layout
 {
-    static readonly object Gate = new();
+    static Lock Gate => SharedGameState.HeadlessGames;
 
     readonly Dictionary<string, Placed> placed = new();
 

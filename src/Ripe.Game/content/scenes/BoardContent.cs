@@ -47,6 +47,7 @@ public static class BoardContent
         fruit.FruitPowerEffect = [ice, select, frozenSelected, effects.Power1, effects.Power2, effects.Power3, effects.Thaw];
         fruit.ScoreEffects = [effects.ScoreOther, effects.Score10, effects.Score20, effects.Star];
         fruit.soundeff = [SceneKit.OneShot("power1Sound", Sounds.Power1), SceneKit.OneShot("power2Sound", Sounds.Power2), SceneKit.OneShot("power3Sound", Sounds.Power3)];
+        KeyContent.AddSymbol(t);
         return t;
     }
 

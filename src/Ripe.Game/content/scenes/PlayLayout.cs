@@ -31,8 +31,8 @@ public sealed record PlayLayout
     /// <summary>Local centre of the settled 7 × 7 stack (floor top to the top of row 6), where the soft panel lies.</summary>
     public Vector3 BoardPanelLocal => new(0f, FloorTop + 3.5f * BoardContent.FruitBox, 1f);
 
-    /// <summary>Where the bonus banner pops up: over the middle of the board.</summary>
-    public Vector3 BannerPosition => new(0f, BoardPosition.Y + BoardPanelLocal.Y + 0.3f, 0f);
+    /// <summary>Where the bonus banner pops up: in the band above the board, clear of the score pop-ups.</summary>
+    public Vector3 BannerPosition => AboveBoard;
 
     // ---- head-up display, in the top 2.2 units ----
 
@@ -61,7 +61,7 @@ public sealed record PlayLayout
     public float ScoreRowScale => HudDigitSpacing / (2 * Numbers.ScoreStep);
 
     /// <summary>World centre of the time bar and of the "pause" button.</summary>
-    public Vector2 TimeBarCentre { get; init; } = new(-0.35f, 3.55f);
+    public Vector2 TimeBarCentre { get; init; } = new(-0.45f, 3.55f);
     public Vector2 PauseCentre { get; init; } = new(2.5f, 3.55f);
 
     // ---- pause, win and game-over panels (local to the panel unless said otherwise) ----
@@ -113,5 +113,62 @@ public sealed record PlayLayout
 
     /// <summary>The pause menu's "restart" (left) and sound toggle (right) below the wide buttons.</summary>
     public float PauseSmallButtonsY { get; init; } = -1.85f;
-    public float PauseSmallButtonX { get; init; } = 0.75f;
+    public float PauseSmallButtonX { get; init; } = 1.2f;
+
+    /// <summary>The pause menu's kind-mark switch, between "restart" and the sound toggle.</summary>
+    public float PauseSymbolsX { get; init; } = 0f;
+
+    // ---- the board cursor ----
+
+    /// <summary>The cell the board cursor starts on (column, row from the bottom left).</summary>
+    public Vector2 CursorStartCell { get; init; } = new(3, 3);
+
+    /// <summary>Height of a settled row: where the cursor stands on a cell whose fruit has not come yet.</summary>
+    public float CursorRowPitch { get; init; } = BoardContent.FruitBox;
+
+
+    // ---- player aids: clock readout, start cue, chain worth, coach, focus veil, hint, power bursts ----
+
+    /// <summary>The time bar's width against its art: narrower, so the seconds fit beside it and the stopwatch left of it.</summary>
+    public float TimeBarScaleX { get; init; } = 0.84f;
+
+    /// <summary>Local x of the stopwatch picture from the bar's end marker: just left of the fill, so none of the fill hides under it.</summary>
+    public float StopwatchOffset { get; init; } = -0.26f;
+
+    /// <summary>World centre of the seconds left, right of the time bar, and the size of their digits.</summary>
+    public Vector2 ClockSecondsCentre { get; init; } = new(1.88f, 3.55f);
+    public float ClockDigitScale { get; init; } = 0.8f;
+    public float ClockDigitSpacing { get; init; } = 0.22f;
+
+    /// <summary>World top of the board's panel, its rim.</summary>
+    public float BoardRimY => BoardPosition.Y + BoardPanelLocal.Y + Art.BoardPanel.Height / 2;
+
+    /// <summary>The middle of the band between the board's rim and the time bar, where cues and the chain's worth show.</summary>
+    public Vector3 AboveBoard => new(0f, (BoardRimY + TimeBarCentre.Y - Art.TimeBarFrame.Height / 2) / 2, 0f);
+
+    /// <summary>World centre of the board's panel: the coach card and the focus veil's words.</summary>
+    public Vector3 BoardCentre => new(BoardPosition.X, BoardPosition.Y + BoardPanelLocal.Y, 0f);
+
+    /// <summary>"Ready" and "Go!", the chain's worth and the coach's reminder, all in the band above the board.</summary>
+    public Vector3 ReadyPosition => AboveBoard;
+    public Vector3 ChainWorthPosition => AboveBoard;
+    public Vector3 CoachStripPosition => AboveBoard;
+    public Vector3 CoachCardPosition => BoardCentre;
+    public Vector3 FocusTextPosition => BoardCentre;
+
+    /// <summary>The chain worth's badge (its length) and where the figure's first glyph sits, local to its position.</summary>
+    public float WorthBadgeX { get; init; } = -0.75f;
+    public float WorthFigureX { get; init; } = -0.3f;
+    public float WorthScale { get; init; } = 1.25f;
+
+    /// <summary>
+    /// Local heights (in the board container) over which a new fruit fades in as it falls: clear above
+    /// the first, opaque from the second, so that it comes into view inside the board's rim.
+    /// </summary>
+    public float RefillShowFromY => BoardPanelLocal.Y + Art.BoardPanel.Height / 2 - 0.1f;
+    public float RefillOpaqueAtY => RefillShowFromY - 0.45f;
+
+    /// <summary>World edges of the board's cells (left, bottom, right, top), where a power's beams end.</summary>
+    public Vector4 BoardEdges => new(BoardPosition.X - 3.5f * 0.67f, BoardPosition.Y + FloorTop,
+        BoardPosition.X + 3.5f * 0.67f, BoardPosition.Y + FloorTop + 7 * BoardContent.FruitBox);
 }

@@ -44,6 +44,7 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         ui.RetryButton = SceneKit.Button(e, "retry", Art.ButtonRetry, Art.ButtonRetryPressed, new Vector3(0, y, 0), panel).AsArray();
         ui.NextButton = SceneKit.Button(e, "next", Art.ButtonNext, Art.ButtonNextPressed, new Vector3(dx, y, 0), panel).AsArray();
         ui.sound = SceneKit.OneShot("winSound", Sounds.Win);
+        KeyContent.Focus(e, ui, "next", ui.MenuButton[0], ui.RetryButton[0], ui.NextButton[0]);
         panel.SetActive(false);
         return panel;
     }
@@ -61,6 +62,7 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         menu.Face.LocalScale = restart.Face.LocalScale = new Vector3(scale, scale, 1);
         ui.menuButton = menu.AsArray();
         ui.restartButton = restart.AsArray();
+        KeyContent.Focus(e, ui, "restart", menu.Face, restart.Face);
         // This panel has no sound toggle: its sound-button slots stay empty.
         panel.SetActive(false);
         return panel;
@@ -81,13 +83,16 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         ui.main = ui.menuButton[0];
 
         float y = layout.PauseSmallButtonsY, dx = layout.PauseSmallButtonX;
-        SceneKit.Button(e, "restart", Art.ButtonRestart, Art.ButtonRestartPressed, new Vector3(-dx, y, 0), panel);
+        var restart = SceneKit.Button(e, "restart", Art.ButtonRestart, Art.ButtonRestartPressed, new Vector3(-dx, y, 0), panel);
         var on = SceneKit.Button(e, "sound", Art.ButtonSoundOn, Art.ButtonSoundOnPressed, new Vector3(dx, y, 0), panel);
         var off = SceneKit.Button(e, "soundoff", Art.ButtonSoundOff, Art.ButtonSoundOffPressed, new Vector3(dx, y, 0), panel);
         // The start step shows the face that matches the setting.
         on.Face.SetActive(false);
         off.Face.SetActive(false);
         ui.soundButton = [on.Face, on.Pressed, off.Face, off.Pressed];
+        ui.symbolButton = KeyContent.SymbolToggle(e, new Vector3(layout.PauseSymbolsX, y, 0), panel);
+        KeyContent.Focus(e, ui, "resume", ui.resumeButton[0], ui.MoreButton[0], ui.menuButton[0], restart.Face,
+            on.Face, off.Face, ui.symbolButton[0], ui.symbolButton[2]);
         panel.SetActive(false);
         return panel;
     }

@@ -3,7 +3,7 @@ using Ripe.Platform;
 namespace Ripe.Game.Content;
 
 /// <summary>What building the play scene made: each part as its own builder returned it.</summary>
-public sealed record PlaySceneParts(GlobalValues State, PlayPanels Panels, PlayHud Hud, PlayBoard Board, PlayFlow Flow);
+public sealed record PlaySceneParts(GlobalValues State, PlayPanels Panels, PlayHud Hud, PlayBoard Board, PlayFlow Flow, PlayAids Aids);
 
 /// <summary>
 /// The play scene: background, the holder of "SoundEff", panels, head-up display, shared state, board
@@ -26,7 +26,10 @@ public static class PlayScene
         // scene reads it.
         var state = e.CreateObject("GlobalValues").AddComponent<GlobalValues>();
         var board = PlayBoard.Build(e, layout, panels.Pause);
+        KeyContent.BoardCursor(e, layout, board.Board, board.Input);
         var flow = PlayFlow.Build(e, hud, panels);
-        return new PlaySceneParts(state, panels, hud, board, flow);
+        // Last: the aids only watch what the parts above do.
+        var aids = PlayAids.Build(e, layout, hud, board);
+        return new PlaySceneParts(state, panels, hud, board, flow, aids);
     }
 }

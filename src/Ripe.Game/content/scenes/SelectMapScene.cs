@@ -30,10 +30,23 @@ public static class SelectMapScene
         move.stick = BuildDots(e, layout);
         move.BackButton = SceneKit.Button(e, "back", Art.ButtonBack, Art.ButtonBackPressed,
             layout.Back, order: Layers.Hud, priority: QueryPriorities.Hud).AsArray();
-        Arrow(e, layout, "ButtonReview", Art.ArrowPrev, -layout.ArrowX);
-        Arrow(e, layout, "ButtonNext", Art.ArrowNext, layout.ArrowX);
+        var review = Arrow(e, layout, "ButtonReview", Art.ArrowPrev, -layout.ArrowX);
+        var next = Arrow(e, layout, "ButtonNext", Art.ArrowNext, layout.ArrowX);
+        KeyContent.Focus<TileFocus>(e, move, "", review, next, move.BackButton[0]).pages = move;
 
         ProgressNoticeScene.Build(e, layout, data);
+
+        // Beyond the tiles' own pictures: locked numbers, best scores, the shake of a locked tile.
+        var extras = e.CreateObject("TileExtras").AddComponent<TileExtras>();
+        extras.LockedDigits = Art.LockedDigits;
+        extras.BestDigits = Art.BestDigits;
+        extras.BestBacking = Art.BestPill;
+        extras.LockedNumberAt = layout.LockedNumber;
+        extras.BestScoreAt = layout.BestScore;
+        extras.LockedSpacing = layout.LockedDigitSpacing;
+        extras.BestSpacing = layout.BestDigitSpacing;
+        extras.Order = Layers.PanelContent + 1;
+        extras.Thud = SceneKit.OneShot("thudSound", Sounds.Thud);
     }
 
     /// <summary>
@@ -89,9 +102,10 @@ public static class SelectMapScene
     }
 
     /// <summary>An arrow button without a pressed look, <paramref name="x"/> from the grid's centre on the row of dots.</summary>
-    static void Arrow(Engine e, SelectMapLayout layout, string name, Sprite sprite, float x)
+    static SceneObject Arrow(Engine e, SelectMapLayout layout, string name, Sprite sprite, float x)
     {
         var o = SceneKit.Sprite(e, name, sprite, new Vector3(layout.GridCentre.X + x, layout.DotsY, 0), Layers.Hud);
         SceneKit.Trigger(o, sprite, QueryPriorities.Hud);
+        return o;
     }
 }

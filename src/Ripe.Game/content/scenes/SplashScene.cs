@@ -26,5 +26,6 @@ public static class SplashScene
         scaleScreen.AddComponent<Screenresuluton>().cube = backdrop;
 
         e.CreateObject("loading").AddComponent<loadingwait>();
+        e.CreateObject("SplashSkip").AddComponent<SplashSkip>();
     }
 }

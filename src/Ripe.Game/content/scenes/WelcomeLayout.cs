@@ -14,5 +14,8 @@ public sealed record WelcomeLayout
     public Vector3 Privacy { get; init; } = new(0, -2.6f, 0);
 
     /// <summary>Both faces of the sound toggle lie here; one of them shows.</summary>
-    public Vector3 Sound { get; init; } = new(0, -3.9f, 0);
+    public Vector3 Sound { get; init; } = new(-0.6f, -3.9f, 0);
+
+    /// <summary>Both faces of the kind-mark switch lie here, beside the sound toggle.</summary>
+    public Vector3 Symbols { get; init; } = new(0.6f, -3.9f, 0);
 }

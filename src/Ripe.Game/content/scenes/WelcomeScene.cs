@@ -35,6 +35,8 @@ public static class WelcomeScene
         ui.PlayButton = play.AsArray();
         ui.PrivacyButton = new[] { privacy };
         ui.soundb = soundb;
+        ui.symbolButton = KeyContent.SymbolToggle(e, layout.Symbols);
+        KeyContent.Focus(e, ui, "play", play.Face, privacy, soundOn.Face, soundOff.Face, ui.symbolButton[0], ui.symbolButton[2]);
     }
 
     /// <summary>A button without a pressed look: the privacy link shows none.</summary>

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Ripe.Platform;
+
+namespace Ripe.Game.Content;
+
+/// <summary>
+/// What playing without a mouse adds to the scenes: the board cursor, the focus ring of each menu
+/// screen, the kind mark on the fruit template and the switch of the marks. Each scene's builder calls
+/// these with the places of its own layout.
+/// </summary>
+public static class KeyContent
+{
+    /// <summary>Drawn over fruits, link lines and effects alike.</summary>
+    public const int CursorLayer = Layers.Effect - 2;
+    /// <summary>Over every button and its pressed look.</summary>
+    public const int RingLayer = Layers.PanelPressed + 5;
+    /// <summary>Over a fruit's overlays (ice, powers), under the link lines.</summary>
+    public const int SymbolLayer = Layers.FruitOverlay + 3;
+
+    /// <summary>The kind mark, a child of the fruit template after the children the fruit relies on by index.</summary>
+    public static void AddSymbol(SceneObject fruitTemplate)
+    {
+        var mark = SceneKit.ChildSprite(fruitTemplate, "symbol", Art.KindSymbols[0], new Vector3(0.21f, -0.21f, -0.02f), SymbolLayer);
+        mark.SetActive(false);
+        var s = fruitTemplate.AddComponent<FruitSymbol>();
+        s.symbol = mark;
+        s.symbols = Art.KindSymbols;
+    }
+
+    /// <summary>The board cursor, made after the board's input so that it steps after it.</summary>
+    public static BoardCursor BoardCursor(Engine e, PlayLayout layout, SceneObject board, touchSceen input)
+    {
+        var o = e.CreateObject("boardCursor");
+        var cursor = o.AddComponent<BoardCursor>();
+        cursor.board = input;
+        cursor.boardRoot = board;
+        cursor.floorTop = layout.FloorTop;
+        cursor.rowPitch = layout.CursorRowPitch;
+        cursor.cell = layout.CursorStartCell;
+        var marker = SceneKit.Sprite(e, "cursorFrame", Art.BoardCursor, new Vector3(0, 0, -1.5f), CursorLayer, o);
+        marker.SetActive(false);
+        cursor.marker = marker;
+        return cursor;
+    }
+
+    /// <summary>
+    /// A focus ring for <paramref name="screen"/>, on the screen's own object after the screen, over
+    /// <paramref name="buttons"/>; it starts on the one named <paramref name="main"/>.
+    /// </summary>
+    public static T Focus<T>(Engine e, TouchScreen screen, string main, params SceneObject?[] buttons) where T : ButtonFocus, new()
+    {
+        var focus = screen.Object.AddComponent<T>();
+        focus.screen = screen;
+        focus.mainButton = main;
+        focus.buttons = buttons;
+        focus.ringSprites = Art.FocusRings;
+        var ring = SceneKit.Sprite(e, "focusRing", Art.FocusRings[0], new Vector3(0, 0, -0.5f), RingLayer, screen.Object);
+        ring.SetActive(false);
+        focus.ring = ring;
+        return focus;
+    }
+
+    public static ButtonFocus Focus(Engine e, TouchScreen screen, string main, params SceneObject?[] buttons) =>
+        Focus<ButtonFocus>(e, screen, main, buttons);
+
+    /// <summary>
+    /// The switch of the kind marks at <paramref name="at"/>: 0 the "on" face ("symbols"), 1 its pressed
+    /// look, 2 the "off" face ("symbolsoff"), 3 its pressed look. Both faces start hidden; the screen's
+    /// start step shows the one that matches the setting.
+    /// </summary>
+    public static SceneObject?[] SymbolToggle(Engine e, Vector3 at, SceneObject? parent = null)
+    {
+        var on = SceneKit.Button(e, SymbolNames.On, Art.ButtonSymbolsOn, Art.ButtonSymbolsOnPressed, at, parent);
+        var off = SceneKit.Button(e, SymbolNames.Off, Art.ButtonSymbolsOff, Art.ButtonSymbolsOffPressed, at, parent);
+        on.Face.SetActive(false);
+        off.Face.SetActive(false);
+        return [on.Face, on.Pressed, off.Face, off.Pressed];
+    }
+}

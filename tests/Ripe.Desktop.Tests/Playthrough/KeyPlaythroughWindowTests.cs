@@ -1,0 +1,155 @@
+using System.Globalization;
+using Ripe.Desktop.Tests.Window;
+using SkiaSharp;
+using Xunit.Abstractions;
+
+namespace Ripe.Desktop.Tests.Playthrough;
+
+/// <summary>
+/// The game in the real window played with keys alone, from the splash to a won level 1: the title's
+/// focus on "play", the level select's on level 1, chains built with the board cursor (arrows, Q E Z C
+/// for diagonals, Space to open and to let go), advertising cards closed with Escape. Followed only by
+/// screenshots and the log's <c>scene:</c> lines; the mouse is never touched.
+/// </summary>
+public sealed class KeyPlaythroughWindowTests(XServer x, ITestOutputHelper output) : IClassFixture<XServer>
+{
+    static readonly TimeSpan Generous = TimeSpan.FromSeconds(60);
+
+    [WindowFact]
+    public void Splash_to_a_won_level_one_with_keys_only()
+    {
+        var layout = new Layout(540, 960);
+        using var game = new GameProcess(x.Display, "--seed", "4");
+        var window = game.FindWindow(Generous);
+        var p = new WindowPlayer(game, window, layout, output);
+
+        p.Await("the splash", s => SplashPicture.Compare(s).Matches).Dispose();
+        p.AwaitShown("logo", "play").Dispose();
+        Assert.True(game.WaitFor(() => game.Printed("scene: welcome"), Generous));
+
+        p.KeyUntil("Return", "the level select", () => game.Printed("scene: select_map"));
+        p.AwaitShown("title", "xing1").Dispose();
+        p.KeyUntil("Return", "level 1", () => game.Printed("scene: play"));
+        p.AwaitShown("hudPanel", "pause").Dispose();
+        Thread.Sleep(3000);
+
+        var cursor = new KeyCursor(game, window);
+        cursor.Home();
+        int chains = 0;
+        var until = DateTime.UtcNow.AddSeconds(90);
+        while (DateTime.UtcNow < until)
+        {
+            using var first = p.Shot();
+            if (ResultOrAd(p, first)) break;
+            Thread.Sleep(100);
+            using var before = p.Shot();
+            var board = new WindowBoard(before, p.Layout);
+            if (board.ChangeFrom(new WindowBoard(first, p.Layout)) > 4) continue;
+            var chain = board.LongestChain();
+            if (chain.Count < 3) continue;
+            cursor.Build(chain);
+            if (chains++ == 0) { using var held = p.Shot(); p.Save(held, "keys-play"); }
+            cursor.Key("space");
+            Thread.Sleep(400);
+        }
+        output.WriteLine($"{chains} chains built by keys");
+
+        using (var result = WaitOutAdvertisements(p, game, window))
+        {
+            p.Save(result, "keys-win");
+            Assert.True(p.Seen(result, "WinPanel") >= WindowPlayer.Shown, "level 1 was not won by keys");
+        }
+
+        // "next" has the focus: Enter opens level 2 (the same scene again, so no new scene line).
+        p.KeyUntil("Return", "level 2", s => p.Seen(s, "WinPanel") < WindowPlayer.Gone && p.Shows(s, "hudPanel", "pause"));
+        Assert.Equal(0, game.Terminate(Generous));
+    }
+
+    static bool Ad(WindowPlayer p, SKBitmap s) =>
+        Pictures.Seen(s, p.Layout.AdCard) >= WindowPlayer.Shown || Pictures.Seen(s, p.Layout.AdVideo) >= WindowPlayer.Shown;
+
+    static bool ResultOrAd(WindowPlayer p, SKBitmap s) =>
+        Ad(p, s) || p.Seen(s, "WinPanel") >= WindowPlayer.Shown || p.Seen(s, "GameOverPanel") >= WindowPlayer.Shown;
+
+    /// <summary>
+    /// The rewarded video at the level's end runs out by itself; the win's interstitial 2 s later is
+    /// closed with Escape once it may be. Returns the result panel with nothing over it.
+    /// </summary>
+    static SKBitmap WaitOutAdvertisements(WindowPlayer p, GameProcess game, string window)
+    {
+        var until = DateTime.UtcNow.AddSeconds(40);
+        while (true)
+        {
+            var shot = p.Shot();
+            bool result = p.Seen(shot, "WinPanel") >= WindowPlayer.Shown || p.Seen(shot, "GameOverPanel") >= WindowPlayer.Shown;
+            if (Pictures.Seen(shot, p.Layout.AdCard) >= WindowPlayer.Shown)
+            {
+                Thread.Sleep(700);
+                game.Xdotool("key", "--window", window, "Escape");
+            }
+            else if (result && !Ad(p, shot))
+            {
+                shot.Dispose();
+                Thread.Sleep(2500);
+                shot = p.Shot();
+                if (!Ad(p, shot)) return shot;
+            }
+            shot.Dispose();
+            Assert.True(DateTime.UtcNow < until, "the result panel did not come clear of advertisements");
+            Thread.Sleep(100);
+        }
+    }
+
+    /// <summary>The board cursor driven by xdotool key presses; it knows where it is because it moved it there.</summary>
+    sealed class KeyCursor(GameProcess game, string window)
+    {
+        int c, r;
+
+        public void Key(string key)
+        {
+            game.Xdotool("key", "--window", window, key);
+            // Apart enough that the game sees each key in a frame of its own.
+            Thread.Sleep(70);
+        }
+
+        /// <summary>To the bottom left: from anywhere, six steps left and down always end there.</summary>
+        public void Home()
+        {
+            game.Xdotool("windowfocus", window);
+            Thread.Sleep(200);
+            for (int i = 0; i < 7; i++) Key("z");
+            (c, r) = (0, 0);
+        }
+
+        public void To(int column, int row)
+        {
+            while ((c, r) != (column, row))
+            {
+                int dx = Math.Sign(column - c), dy = Math.Sign(row - r);
+                Key(Step(dx, dy));
+                (c, r) = (c + dx, r + dy);
+            }
+        }
+
+        /// <summary>Opens the chain on its first cell and walks it; the caller lets go.</summary>
+        public void Build(IReadOnlyList<(int C, int R)> chain)
+        {
+            To(chain[0].C, chain[0].R);
+            Key("space");
+            foreach (var cell in chain.Skip(1)) To(cell.C, cell.R);
+        }
+
+        static string Step(int dx, int dy) => (dx, dy) switch
+        {
+            (0, 1) => "Up",
+            (0, -1) => "Down",
+            (-1, 0) => "Left",
+            (1, 0) => "Right",
+            (-1, 1) => "q",
+            (1, 1) => "e",
+            (-1, -1) => "z",
+            (1, -1) => "c",
+            _ => throw new ArgumentOutOfRangeException(nameof(dx), string.Create(CultureInfo.InvariantCulture, $"({dx}, {dy})")),
+        };
+    }
+}
