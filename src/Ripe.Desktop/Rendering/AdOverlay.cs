@@ -26,9 +26,13 @@ public static class AdOverlay
         if (atlas.TryGet(Art.Dim, out var dim))
             SceneDrawer.DrawStretched(batch, dim, new ScreenRect(0, 0, frame.ScreenWidth, frame.ScreenHeight), Microsoft.Xna.Framework.Color.White);
 
+        // The card fills the play area as the menus show it, in the middle of the window, whatever the
+        // scene's camera closes in on (the play scene in a wide window shows only the board's height).
         var card = kind == AdKind.RewardedVideo ? Art.AdVideo : Art.AdCard;
-        var centre = frame.CameraCenter;
-        DrawWorld(batch, atlas, frame, card, centre, 1f);
+        var centre = System.Numerics.Vector2.Zero;
+        var view = new CardView(frame.ScreenWidth, frame.ScreenHeight,
+            MathF.Min(frame.ScreenWidth / Camera.DefaultPlayWidth, frame.ScreenHeight / Camera.DefaultPlayHeight));
+        DrawWorld(batch, atlas, view, card, centre, 1f);
         if (kind != AdKind.RewardedVideo) return;
 
         int seconds = Math.Max(1, (int)MathF.Ceiling(frame.AdSecondsLeft - 1e-4f));
@@ -37,17 +41,24 @@ public static class AdOverlay
         float x = centre.X + CountdownAt.X - digitWidth * (text.Length - 1) / 2f;
         foreach (char ch in text)
         {
-            DrawWorld(batch, atlas, frame, Art.Digits[ch - '0'], new System.Numerics.Vector2(x, centre.Y + CountdownAt.Y), DigitScale);
+            DrawWorld(batch, atlas, view, Art.Digits[ch - '0'], new System.Numerics.Vector2(x, centre.Y + CountdownAt.Y), DigitScale);
             x += digitWidth;
         }
     }
 
-    static void DrawWorld(SpriteBatch batch, SpriteAtlas atlas, FrameSnapshot frame, Sprite sprite, System.Numerics.Vector2 world, float scale)
+    /// <summary>The card's own view: the play area about the origin, as large as the window allows, in its middle.</summary>
+    readonly record struct CardView(int ScreenWidth, int ScreenHeight, float PixelsPerUnit)
+    {
+        public System.Numerics.Vector2 ToScreen(System.Numerics.Vector2 world) =>
+            new(ScreenWidth * 0.5f + world.X * PixelsPerUnit, ScreenHeight * 0.5f - world.Y * PixelsPerUnit);
+    }
+
+    static void DrawWorld(SpriteBatch batch, SpriteAtlas atlas, CardView view, Sprite sprite, System.Numerics.Vector2 world, float scale)
     {
         if (!atlas.TryGet(sprite, out var e)) return;
         var src = e.Source;
-        var at = frame.ToScreen(world);
-        float w = sprite.Width * scale * frame.PixelsPerUnit, h = sprite.Height * scale * frame.PixelsPerUnit;
+        var at = view.ToScreen(world);
+        float w = sprite.Width * scale * view.PixelsPerUnit, h = sprite.Height * scale * view.PixelsPerUnit;
         batch.Draw(e.Page, new Vector2(at.X, at.Y), src, Microsoft.Xna.Framework.Color.White, 0f,
             new Vector2(sprite.Pivot.X * src.Width, (1f - sprite.Pivot.Y) * src.Height),
             new Vector2(w / src.Width, h / src.Height), SpriteEffects.None, 0f);
