@@ -21,7 +21,8 @@ public sealed class BackdropFit : Component
         var at = Object.Position;
         float reachX = MathF.Max(MathF.Abs(left - at.X), MathF.Abs(left + width - at.X));
         float reachY = MathF.Max(MathF.Abs(bottom - at.Y), MathF.Abs(bottom + height - at.Y));
-        float scale = MathF.Max(1f, MathF.Max(reachX / (art.Width / 2), reachY / (art.Height / 2)));
+        // A hair more than the view needs, so that no rounding leaves a bare line at an edge.
+        float scale = MathF.Max(1f, 1.01f * MathF.Max(reachX / (art.Width / 2), reachY / (art.Height / 2)));
         var s = Object.LocalScale;
         if (s.X != scale || s.Y != scale) Object.LocalScale = new Vector3(scale, scale, s.Z);
     }

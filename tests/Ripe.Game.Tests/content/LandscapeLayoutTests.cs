@@ -142,4 +142,38 @@ public sealed class LandscapeLayoutTests
         Assert.Equal(120 + 5 * 10, GlobalValues.Score);
         BoardFixture.AssertBoardConsistent();
     }
+
+    // The backdrop was a fixed 24 units: a 21:9 menu showed bare strips at its sides, and the splash
+    // stretched it sideways, sun rays and all.
+    [Theory]
+    [InlineData("splash", 2560, 1080)]
+    [InlineData("welcome", 2560, 1080)]
+    [InlineData("select_map", 3840, 1080)]
+    [InlineData("play", 2560, 1080)]
+    [InlineData("welcome", 540, 2400)]
+    public void The_backdrop_covers_the_whole_window_without_being_stretched(string scene, int width, int height)
+    {
+        using var host = GameHost.Create(width: width, height: height);
+        host.Start(scene);
+        host.Step();
+        var backdrop = host.Engine.Find("background")!;
+
+        var r = OnScreen(host.Engine, backdrop);
+        Assert.True(r.Left <= 0 && r.Bottom <= 0 && r.Right >= width && r.Top >= height, $"the backdrop {r} leaves part of the window bare");
+        Assert.Equal(backdrop.LossyScale.X, backdrop.LossyScale.Y);
+    }
+
+    [Fact]
+    public void Leaving_the_play_scene_in_a_wide_window_gives_the_next_scene_the_whole_play_area()
+    {
+        using var host = GameHost.Create(width: 1280, height: 720);
+        host.Start(SceneNames.Play);
+        host.Step();
+        Assert.NotEqual(Vector2.Zero, host.Engine.Camera.Center);
+
+        host.Engine.LoadSceneNow(SceneNames.Welcome);
+        host.Step();
+        Assert.Equal(Vector2.Zero, host.Engine.Camera.Center);
+        Assert.Equal(720 / Camera.DefaultPlayHeight, host.Engine.Camera.PixelsPerUnit, 3);
+    }
 }
