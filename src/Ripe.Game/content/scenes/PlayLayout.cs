@@ -37,9 +37,9 @@ public sealed record PlayLayout
             HudPlaque = Art.HudColumn,
             HudX = cx,
             HudY = top - Art.HudColumn.Height / 2,
-            HudLabelY = top - 0.42f,
-            HudDigitY = top - 0.92f,
-            HudRowStep = 1.05f,
+            HudLabelY = top - 0.4f,
+            HudDigitY = top - 0.88f,
+            HudRowStep = 1.0f,
             // The strip's offsets from each label's centre, kept: they centre one, two, four and five digits.
             Numbers = p.Numbers with
             {
