@@ -127,6 +127,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         icon.SetWhenReady(Window.Handle);
         SyncScreenSize();
         ReadKeys();
+        ReportFocus();
         var pp = GraphicsDevice.PresentationParameters;
         var bounds = Window.ClientBounds;
         pointer.Read(engine.Input, new PointerMapping(bounds.Width, bounds.Height, pp.BackBufferWidth, pp.BackBufferHeight));
@@ -179,7 +180,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var keys = Keyboard.GetState();
         if (keys.IsKeyDown(Keys.Escape) && !previousKeys.IsKeyDown(Keys.Escape)) engine.Input.ReportBackPressed();
         if (keys.IsKeyDown(Keys.F11) && !previousKeys.IsKeyDown(Keys.F11)) ToggleFullScreen();
+        if (keys.GetPressedKeyCount() > 0 && keys.GetPressedKeys().Any(k => !previousKeys.IsKeyDown(k))) engine.Input.ReportKeyPressed();
         previousKeys = keys;
+    }
+
+    /// <summary>The focus as the game sees it; sound is silent while the window is in the background.</summary>
+    void ReportFocus()
+    {
+        bool focused = IsActive;
+        engine.Input.ReportFocus(focused);
+        (engine.Audio as MonoGameAudioBackend)?.SetMuted(!focused);
     }
 
     void ToggleFullScreen()

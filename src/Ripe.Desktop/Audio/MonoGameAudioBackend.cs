@@ -89,6 +89,20 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         _effects.Clear();
     }
 
+    private bool _muted;
+
+    /// <summary>
+    /// Silences everything, playing and to come, without stopping it (the window is in the background);
+    /// false brings the sound back. Called every frame with the same value; acts only on a change.
+    /// </summary>
+    public void SetMuted(bool muted)
+    {
+        if (muted == _muted || !_deviceOpened || IsSilent) return;
+        _muted = muted;
+        try { SoundEffect.MasterVolume = muted ? 0f : 1f; }
+        catch (NoAudioHardwareException e) { TurnSilent(e); }
+    }
+
     /// <summary>Opens the device once; false if this backend is (or has just turned) silent.</summary>
     private bool EnsureDevice()
     {

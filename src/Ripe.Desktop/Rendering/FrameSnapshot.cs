@@ -28,7 +28,7 @@ public sealed class FrameSnapshot : IFrameRenderer
         ScreenWidth = engine.Screen.Width;
         ScreenHeight = engine.Screen.Height;
         PixelsPerUnit = engine.Camera.PixelsPerUnit;
-        CameraCenter = engine.Camera.Center;
+        CameraCenter = engine.Camera.Center + engine.Camera.Shake;
         var card = engine.Ads.Showing;
         AdShowing = card?.Kind;
         AdSecondsLeft = card?.SecondsLeft ?? 0f;

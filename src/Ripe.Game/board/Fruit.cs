@@ -116,6 +116,7 @@ public sealed class Fruit : Component
     /// <summary>Area bomb: the plain fruits of the 3 × 3 block around this cell.</summary>
     private void Power1()
     {
+        PowerBurst.Bomb(this);
         var map = GlobalValues.FruitMap;
         for (int i = 0; i < map.Count; i++)
         {
@@ -130,6 +131,7 @@ public sealed class Fruit : Component
     private void Power2()
     {
         bool column = Engine.Random.Range(0, 2) == 0;
+        PowerBurst.Line(this, column);
         var map = GlobalValues.FruitMap;
         for (int i = 0; i < map.Count; i++)
         {
@@ -142,6 +144,7 @@ public sealed class Fruit : Component
     /// <summary>Cross: every fruit of the column, specials included, and the plain fruits of the row.</summary>
     private void Power3()
     {
+        PowerBurst.Cross(this);
         var map = GlobalValues.FruitMap;
         for (int i = 0; i < map.Count; i++)
         {

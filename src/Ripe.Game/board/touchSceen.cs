@@ -21,6 +21,8 @@ public sealed class touchSceen : Component
     public SceneObject? PauseUI;
     /// <summary>One-shot sound templates: 1 the bonus sound, 2 the thaw sound (0 is not used).</summary>
     public SceneObject?[] soundeff = new SceneObject?[3];
+    /// <summary>As <see cref="soundeff"/>, with a duller sound at 1: played instead for a chain that costs points.</summary>
+    public SceneObject?[]? costlySoundeff;
 
     private bool ms;
     private bool start;
@@ -34,7 +36,7 @@ public sealed class touchSceen : Component
     protected override void OnFrame()
     {
         var input = Input;
-        if (input.PointerWentDown && GlobalValues.cdstart)
+        if (input.PointerWentDown && GlobalValues.cdstart && !FocusPause.Frozen)
         {
             ms = false;
             ObjStart = null;
@@ -49,7 +51,8 @@ public sealed class touchSceen : Component
         else
         {
             GlobalValues.DestroyLines();
-            Scores.ScoreBonusSpawn(bonusScoreEffect, GlobalValues.FruitSelect.Count, soundeff);
+            var sounds = costlySoundeff is not null && ChainWorth.Of(GlobalValues.FruitSelect) < 0 ? costlySoundeff : soundeff;
+            Scores.ScoreBonusSpawn(bonusScoreEffect, GlobalValues.FruitSelect.Count, sounds);
             GlobalValues.DestroyFruit(soundeff.Length > 2 ? soundeff[2] : null);
             GlobalValues.FruitSelect.Clear();
         }

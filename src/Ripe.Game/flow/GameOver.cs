@@ -51,7 +51,7 @@ public sealed class GameOver : Component
 
     protected override void OnFrame()
     {
-        if (gameover || GlobalValues.isPause || !GlobalValues.cdstart) return;
+        if (gameover || GlobalValues.isPause || !GlobalValues.cdstart || FocusPause.Frozen) return;
         timeCountdown();
     }
 

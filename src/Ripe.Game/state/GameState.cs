@@ -28,6 +28,7 @@ public static class GameState
         GlobalValues.Lines = new List<SceneObject>();
         GlobalValues.isPause = GlobalValues.isGameoverUI = GlobalValues.isWinUI = GlobalValues.cdstart = false;
         GlobalValues.Countdown = 0;
+        FocusPause.Frozen = false;
 
         fruitSpawn.DestroyListPos = new List<Vector2>();
         // The column table's own values (the reset test holds them to the field's initial ones).

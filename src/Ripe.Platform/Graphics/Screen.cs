@@ -37,14 +37,27 @@ public sealed class Camera(Screen screen)
     public const float DefaultPlayHeight = 32f / 3f;
 
     public Vector2 Center { get; set; }
+
+    /// <summary>
+    /// A passing offset of the picture (a shake), added where the host draws and nowhere else: the
+    /// pointer keeps landing where it did, so a shake never changes what a press hits.
+    /// </summary>
+    public Vector2 Shake { get; set; }
     public float PlayWidth { get; set; } = DefaultPlayWidth;
     public float PlayHeight { get; set; } = DefaultPlayHeight;
 
     /// <summary>
-    /// Back to the whole play area centred on the origin. Every scene load starts from here, so a
-    /// scene that frames something else (the play scene in a wide window) leaves nothing behind.
+    /// Back to the whole play area about the origin, without a shake. Every scene load starts from here,
+    /// so a scene that frames something else (the play scene in a wide window) leaves nothing behind.
     /// </summary>
     public void Reset()
+    {
+        ShowPlayArea();
+        Shake = Vector2.Zero;
+    }
+
+    /// <summary>The whole play area about the origin in view, as a scene starts (a passing shake goes on).</summary>
+    public void ShowPlayArea()
     {
         Center = Vector2.Zero;
         PlayWidth = DefaultPlayWidth;

@@ -75,6 +75,9 @@ public sealed class HeadlessHost : IDisposable
     public void Release(Vector2 screen) => Engine.Input.ReportPointerReleased(screen.X, screen.Y);
     public void Release() => Release(new Vector2(Engine.Input.PointerPosition.X, Engine.Input.PointerPosition.Y));
     public void Back() => Engine.Input.ReportBackPressed();
+    public void Key() => Engine.Input.ReportKeyPressed();
+    /// <summary>The window gains or loses the focus, as the desktop host reports it.</summary>
+    public void Focus(bool focused) => Engine.Input.ReportFocus(focused);
 
     /// <summary>The screen point over an object's world position.</summary>
     public Vector2 ScreenOf(SceneObject o) => Engine.Camera.WorldToScreen(o.Position);

@@ -10,7 +10,8 @@ namespace Ripe.Platform;
 /// </summary>
 public sealed class Input
 {
-    private bool _pendingDown, _pendingUp, _pendingBack, _physicallyHeld;
+    private bool _pendingDown, _pendingUp, _pendingBack, _pendingKey, _physicallyHeld;
+    private bool _reportedFocus = true;
     private Vector3 _pendingPosition;
 
     /// <summary>The pointer went down in this frame.</summary>
@@ -23,6 +24,10 @@ public sealed class Input
     public Vector3 PointerPosition { get; private set; }
     /// <summary>The back key went down in this frame.</summary>
     public bool BackWentDown { get; private set; }
+    /// <summary>Some key (the back key included) went down in this frame.</summary>
+    public bool AnyKeyWentDown { get; private set; }
+    /// <summary>The window has the keyboard focus and is not minimised; true where the host knows no focus.</summary>
+    public bool Focused { get; private set; } = true;
 
     /// <summary>
     /// Looks at the pointer before the game does, at the start of every frame; the advertising service
@@ -50,7 +55,13 @@ public sealed class Input
         _physicallyHeld = false;
     }
 
-    public void ReportBackPressed() => _pendingBack = true;
+    public void ReportBackPressed() => _pendingBack = _pendingKey = true;
+
+    /// <summary>Any key but the back key went down (the back key reports itself through <see cref="ReportBackPressed"/>).</summary>
+    public void ReportKeyPressed() => _pendingKey = true;
+
+    /// <summary>The window gained or lost the focus; seen from the next frame on.</summary>
+    public void ReportFocus(bool focused) => _reportedFocus = focused;
 
     /// <summary>Takes the pointer events of the coming frame, so the game never sees them; true if they held a press.</summary>
     public bool TakePendingClick()
@@ -78,12 +89,14 @@ public sealed class Input
             PointerHeld = _physicallyHeld;
         }
         BackWentDown = _pendingBack;
-        _pendingDown = _pendingUp = _pendingBack = false;
+        AnyKeyWentDown = _pendingKey;
+        Focused = _reportedFocus;
+        _pendingDown = _pendingUp = _pendingBack = _pendingKey = false;
     }
 
     internal void EndFrame()
     {
-        PointerWentDown = PointerWentUp = BackWentDown = false;
+        PointerWentDown = PointerWentUp = BackWentDown = AnyKeyWentDown = false;
     }
 }
 

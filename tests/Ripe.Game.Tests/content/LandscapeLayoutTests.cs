@@ -55,15 +55,25 @@ public sealed class LandscapeLayoutTests
             var cell = OnScreen(e, f.Object);
             Assert.True(cell.Inside(width, height), $"cell {f.positionMap} at {cell} leaves the window");
         }
-        var hud = HudPictures(fx.Engine.Find("hud")!).ToList();
+        // A chain held: its worth shows in the column too.
+        BoardFixture.Checker();
+        var held = BoardFixture.Eights((2, 2), (3, 3), (4, 4));
+        fx.Press(held[0]);
+        fx.MoveTo(held[1]);
+        fx.MoveTo(held[2]);
+        var hud = HudPictures(fx.Engine.Find("hud")!).Concat(HudPictures(fx.Engine.Find("chainWorthPlace")!)).ToList();
         Assert.Contains(hud, o => o.Name == "timeBarFill");
         Assert.Contains(hud, o => o.Name == "pause");
+        Assert.Contains(hud, o => o.Name == "clockDigit0");
+        Assert.Contains(hud, o => o.Name == "worthBadge");
         foreach (var o in hud)
         {
             var r = OnScreen(e, o);
             Assert.False(r.Overlaps(board), $"\"{o.Name}\" at {r} overlaps the board at {board}");
             Assert.True(r.Inside(width, height), $"\"{o.Name}\" at {r} leaves the window");
         }
+        fx.Release();
+        fx.SettleAgain();
 
         foreach (var (col, row) in new[] { (0, 0), (6, 0), (3, 3), (0, 6), (6, 6) })
         {

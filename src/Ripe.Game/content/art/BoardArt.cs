@@ -194,7 +194,8 @@ internal static class BoardArt
 
     /// <summary>
     /// A line fruit clears its row or its column, picked only when it fires, so its overlay says
-    /// "either": one blue double arrow lying across, folding to the middle and opening upright, and back.
+    /// "either": one blue double arrow lying across, folding to the middle and opening upright, and back,
+    /// on a badge at the fruit's lower right.
     /// Never both at once, which would read as the cross.
     /// </summary>
     public static Sprite[] PowerLine() => Enumerable.Range(0, 2 * LineHalf).Select(f => Overlay($"powerLine{f}", c =>
@@ -205,6 +206,17 @@ internal static class BoardArt
         float open = k switch { 0 => 0.3f, 1 => 0.72f, LineHalf - 2 => 0.72f, LineHalf - 1 => 0.3f, _ => 1f };
         float p = k is >= 2 and < LineHalf - 2 ? 0.5f - 0.5f * MathF.Cos(2 * MathF.PI * (k - 2) / (LineHalf - 4)) : 0f;
         float tip = (0.96f + 0.08f * p) * open, head = 0.44f * MathF.Min(1f, 0.45f + open * 0.6f);
+        // On a badge in the corner, as the bomb's, so the fruit's own kind stays in plain view.
+        float bx = 0.5f, by = 0.52f, br = 0.42f;
+        using (var shadow = Ink.Blurred(SKColors.Black.WithAlpha(0.4f), 0.05f))
+            c.DrawCircle(bx + 0.04f, by + 0.06f, br, shadow);
+        using (var rim = Ink.Fill(SKColors.White))
+            c.DrawCircle(bx, by, br + 0.06f, rim);
+        using (var disc = Ink.Radial(new SKPoint(bx - 0.1f, by - 0.12f), br * 1.2f, [Ink.C(0xFF4FC3F7), Ink.C(0xFF0D47A1)]))
+            c.DrawCircle(bx, by, br, disc);
+        c.Save();
+        c.Translate(bx, by);
+        c.Scale(0.36f);
         c.Save();
         if (upright)
             c.RotateDegrees(90);
@@ -217,6 +229,7 @@ internal static class BoardArt
         using var turned = new SKPath();
         arrow.Transform(upright ? SKMatrix.CreateRotationDegrees(90) : SKMatrix.Identity, turned);
         DrawArrows(c, turned, Ink.C(0xFF40C4FF), Ink.C(0xFF0D47A1), SKColors.White, Ink.C(0xFFB3E5FC), p, MathF.Min(1f, 0.35f + open));
+        c.Restore();
     })).ToArray();
 
     public static Sprite[] PowerCross() => Enumerable.Range(0, 4).Select(f => Overlay($"powerCross{f}", c =>

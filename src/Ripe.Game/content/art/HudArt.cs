@@ -85,7 +85,7 @@ internal static class HudArt
     public static Sprite HudPanel() => Painter.Make("hudPanel", 5.9f, 1.3f, c => DrawPlaque(c, new SKRect(-2.88f, -0.58f, 2.88f, 0.58f)));
 
     /// <summary>The same plaque standing upright, for the numbers one under another.</summary>
-    public static Sprite HudColumn() => Painter.Make("hudColumn", 2.5f, 3.3f, c => DrawPlaque(c, new SKRect(-1.18f, -1.58f, 1.18f, 1.58f)));
+    public static Sprite HudColumn() => Painter.Make("hudColumn", 2.5f, 3f, c => DrawPlaque(c, new SKRect(-1.18f, -1.43f, 1.18f, 1.43f)));
 
     static void DrawPlaque(SKCanvas c, SKRect r)
     {

@@ -4,9 +4,9 @@ namespace Ripe.Game.Content;
 
 /// <summary>
 /// Chooses the play scene's layout by the window's shape (wider than tall: <see cref="Landscape"/>,
-/// else <see cref="Portrait"/>), points the camera at it and moves the head-up display and the panels
-/// to its places, live, whenever the window is resized across square. Only those move: the board, the
-/// fruits, the chain, the clock and the score go on untouched.
+/// else <see cref="Portrait"/>), points the camera at it and moves the head-up display, the panels and
+/// the player aids to its places, live, whenever the window is resized across square. Only those
+/// move: the board, the fruits, the chain, the clock and the score go on untouched.
 /// <para>
 /// It follows the screen the moment the host resizes it, before the next frame: the press that comes
 /// after a resize maps through the camera and finds the buttons where they are drawn.
@@ -18,6 +18,7 @@ public sealed class PlayArrangement : Component
     public PlayLayout Landscape = PlayLayout.Landscape;
     public PlayHud? Hud;
     public PlayPanels? Panels;
+    public PlayAids? Aids;
 
     /// <summary>The layout in use; null until the creation step.</summary>
     public PlayLayout? Current { get; private set; }
@@ -43,9 +44,10 @@ public sealed class PlayArrangement : Component
             Current = layout;
             Hud?.Place(layout);
             Panels?.Place(layout);
+            Aids?.Place(layout);
         }
         // Within one shape too: the view's middle depends on the window's proportions.
         if (layout.View is { } v) Engine.Camera.Show(v.Left, v.Bottom, v.Right, v.Top, v.PreferredX);
-        else Engine.Camera.Reset();
+        else Engine.Camera.ShowPlayArea();
     }
 }

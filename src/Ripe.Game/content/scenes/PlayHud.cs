@@ -47,7 +47,10 @@ public sealed record PlayHud(SceneObject Hud, NumberShow Numbers, SceneObject Ti
         var bar = e.CreateObject("timeBar", hud);
         SceneKit.Sprite(e, "timeBarFrame", Art.TimeBarFrame, Vector3.Zero, Layers.Hud + 1, bar);
         var fill = SceneKit.Sprite(e, "timeBarFill", Art.TimeBarFill, Vector3.Zero, Layers.Hud + 2, bar);
-        var end = SceneKit.Sprite(e, "timeBarEnd", Art.TimeBarEnd, new Vector3(-Art.TimeBarFill.Width / 2, 0, 0), Layers.Hud + 3, bar);
+        var end = SceneKit.Sprite(e, "timeBarEnd", null, new Vector3(-Art.TimeBarFill.Width / 2, 0, 0), Layers.Hud + 3, bar);
+        // The bar is narrowed to make room for its seconds (see Place); the stopwatch keeps its shape beside the fill.
+        var stopwatch = SceneKit.Sprite(e, "stopwatch", Art.TimeBarEnd, new Vector3(layout.StopwatchOffset / layout.TimeBarScaleX, 0, 0), Layers.Hud + 3, end);
+        stopwatch.LocalScale = new Vector3(1 / layout.TimeBarScaleX, 1, 1);
 
         var pause = SceneKit.Sprite(e, "pause", Art.PauseButton, Vector3.Zero, Layers.Hud + 1, hud);
         SceneKit.Trigger(pause, Art.PauseButton, QueryPriorities.Hud);
@@ -85,7 +88,7 @@ public sealed record PlayHud(SceneObject Hud, NumberShow Numbers, SceneObject Ti
 
         float bar = layout.TimeBarScale;
         Bar.LocalPosition = new Vector3(layout.TimeBarCentre, 0);
-        Bar.LocalScale = new Vector3(bar, bar, 1);
+        Bar.LocalScale = new Vector3(bar * layout.TimeBarScaleX, bar, 1);
         PauseButton.LocalPosition = new Vector3(layout.PauseCentre, 0);
     }
 

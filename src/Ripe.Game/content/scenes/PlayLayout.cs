@@ -24,12 +24,13 @@ public sealed record PlayLayout
     static PlayLayout Wide(PlayLayout p)
     {
         // The board's panel is 5.2 square; the view keeps half a unit above and below it, and the column
-        // (2.5 wide) a fifth of a unit from its left edge, its plaque level with the board's top and its
-        // pause button near the board's bottom.
+        // (2.5 wide) a fifth of a unit from its left edge: from the top the plaque level with the board's
+        // rim, the chain's worth while a chain is held, the time bar, and its seconds beside "pause".
         const float half = 2.6f, column = 2.5f, gap = 0.2f, margin = 0.15f, above = 0.5f;
         float midY = p.BoardPosition.Y + p.BoardPanelLocal.Y;
         float cx = p.BoardPosition.X - half - gap - column / 2;
         float top = midY + half;
+        var middle = new Vector3(p.BoardPosition.X, midY, 0);
         return p with
         {
             View = new ViewFrame(cx - column / 2 - margin, midY - half - above, p.BoardPosition.X + half + margin, top + above,
@@ -37,9 +38,9 @@ public sealed record PlayLayout
             HudPlaque = Art.HudColumn,
             HudX = cx,
             HudY = top - Art.HudColumn.Height / 2,
-            HudLabelY = top - 0.4f,
-            HudDigitY = top - 0.88f,
-            HudRowStep = 1.0f,
+            HudLabelY = top - 0.38f,
+            HudDigitY = top - 0.84f,
+            HudRowStep = 0.9f,
             // The strip's offsets from each label's centre, kept: they centre one, two, four and five digits.
             Numbers = p.Numbers with
             {
@@ -49,9 +50,17 @@ public sealed record PlayLayout
                 TargetX5 = cx + 1.5f * p.HudDigitSpacing + (p.Numbers.TargetX5 - p.Numbers.TargetX4),
             },
             ScoreCentreX = cx,
+            ChainWorthPosition = new Vector3(cx, top - 3.45f, 0),
+            WorthScale = 1f,
+            // The stopwatch stands left of the bar: the pair is centred on the column.
             TimeBarScale = 0.52f,
-            TimeBarCentre = new Vector2(cx, top - 3.85f),
-            PauseCentre = new Vector2(cx, top - 4.75f),
+            TimeBarCentre = new Vector2(cx + 0.1f, top - 4.05f),
+            ClockSecondsCentre = new Vector2(cx - 0.6f, top - 4.75f),
+            PauseCentre = new Vector2(cx + 0.65f, top - 4.75f),
+            // No band above the board here: the cues show over it, the reminder on its rim.
+            ReadyPosition = middle,
+            ShuffleWordPosition = middle,
+            CoachStripPosition = new Vector3(p.BoardPosition.X, top + 0.2f, 0),
             // The view is only 6.2 high: a panel a little smaller than the board keeps its ribbon in view
             // and is still larger on screen than the portrait one.
             PanelScale = 0.9f,
@@ -82,8 +91,8 @@ public sealed record PlayLayout
     /// <summary>Local centre of the settled 7 × 7 stack (floor top to the top of row 6), where the soft panel lies.</summary>
     public Vector3 BoardPanelLocal => new(0f, FloorTop + 3.5f * BoardContent.FruitBox, 1f);
 
-    /// <summary>Where the bonus banner pops up: over the middle of the board.</summary>
-    public Vector3 BannerPosition => new(0f, BoardPosition.Y + BoardPanelLocal.Y + 0.3f, 0f);
+    /// <summary>Where the bonus banner pops up: in the band above the board, clear of the score pop-ups.</summary>
+    public Vector3 BannerPosition => AboveBoard;
 
     // ---- head-up display, in the top 2.2 units ----
 
@@ -126,7 +135,7 @@ public sealed record PlayLayout
     public float ScoreRowScale => HudDigitSpacing / (2 * Numbers.ScoreStep);
 
     /// <summary>World centre of the time bar and of the "pause" button.</summary>
-    public Vector2 TimeBarCentre { get; init; } = new(-0.35f, 3.55f);
+    public Vector2 TimeBarCentre { get; init; } = new(-0.45f, 3.55f);
     /// <summary>The time bar with its stopwatch drawn smaller, so that it fits a narrow column.</summary>
     public float TimeBarScale { get; init; } = 1f;
     public Vector2 PauseCentre { get; init; } = new(2.5f, 3.55f);
@@ -187,6 +196,56 @@ public sealed record PlayLayout
     /// <summary>The pause menu's "restart" (left) and sound toggle (right) below the wide buttons.</summary>
     public float PauseSmallButtonsY { get; init; } = -1.85f;
     public float PauseSmallButtonX { get; init; } = 0.75f;
+
+    // ---- player aids: clock readout, start cue, chain worth, coach, focus veil, hint, power bursts ----
+
+    /// <summary>The time bar's width against its art: narrower, so the seconds fit beside it and the stopwatch left of it.</summary>
+    public float TimeBarScaleX { get; init; } = 0.84f;
+
+    /// <summary>Local x of the stopwatch picture from the bar's end marker: just left of the fill, so none of the fill hides under it.</summary>
+    public float StopwatchOffset { get; init; } = -0.26f;
+
+    /// <summary>World centre of the seconds left, right of the time bar, and the size of their digits.</summary>
+    public Vector2 ClockSecondsCentre { get; init; } = new(1.88f, 3.55f);
+    public float ClockDigitScale { get; init; } = 0.8f;
+    public float ClockDigitSpacing { get; init; } = 0.22f;
+
+    /// <summary>World top of the board's panel, its rim.</summary>
+    public float BoardRimY => BoardPosition.Y + BoardPanelLocal.Y + Art.BoardPanel.Height / 2;
+
+    /// <summary>The middle of the band between the board's rim and the time bar, where cues and the chain's worth show.</summary>
+    public Vector3 AboveBoard => new(0f, (BoardRimY + TimeBarCentre.Y - Art.TimeBarFrame.Height / 2) / 2, 0f);
+
+    /// <summary>World centre of the board's panel: the coach card and the focus veil's words.</summary>
+    public Vector3 BoardCentre => new(BoardPosition.X, BoardPosition.Y + BoardPanelLocal.Y, 0f);
+
+    /// <summary>
+    /// "Ready" and "Go!", the chain's worth, the coach's reminder and the word of a redeal: in the strip
+    /// layout all in the band above the board, unless a layout puts them elsewhere.
+    /// </summary>
+    public Vector3 ReadyPosition { get => ready ?? AboveBoard; init => ready = value; }
+    public Vector3 ChainWorthPosition { get => chainWorth ?? AboveBoard; init => chainWorth = value; }
+    public Vector3 CoachStripPosition { get => coachStrip ?? AboveBoard; init => coachStrip = value; }
+    public Vector3 ShuffleWordPosition { get => shuffleWord ?? AboveBoard; init => shuffleWord = value; }
+    public Vector3 CoachCardPosition => BoardCentre;
+    public Vector3 FocusTextPosition => BoardCentre;
+    private readonly Vector3? ready, chainWorth, coachStrip, shuffleWord;
+
+    /// <summary>The chain worth's badge (its length) and where the figure's first glyph sits, local to its position.</summary>
+    public float WorthBadgeX { get; init; } = -0.75f;
+    public float WorthFigureX { get; init; } = -0.3f;
+    public float WorthScale { get; init; } = 1.25f;
+
+    /// <summary>
+    /// Local heights (in the board container) over which a new fruit fades in as it falls: clear above
+    /// the first, opaque from the second, so that it comes into view inside the board's rim.
+    /// </summary>
+    public float RefillShowFromY => BoardPanelLocal.Y + Art.BoardPanel.Height / 2 - 0.1f;
+    public float RefillOpaqueAtY => RefillShowFromY - 0.45f;
+
+    /// <summary>World edges of the board's cells (left, bottom, right, top), where a power's beams end.</summary>
+    public Vector4 BoardEdges => new(BoardPosition.X - 3.5f * 0.67f, BoardPosition.Y + FloorTop,
+        BoardPosition.X + 3.5f * 0.67f, BoardPosition.Y + FloorTop + 7 * BoardContent.FruitBox);
 }
 
 /// <summary>

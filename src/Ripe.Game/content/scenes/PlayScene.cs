@@ -3,7 +3,7 @@ using Ripe.Platform;
 namespace Ripe.Game.Content;
 
 /// <summary>What building the play scene made: each part as its own builder returned it.</summary>
-public sealed record PlaySceneParts(GlobalValues State, PlayPanels Panels, PlayHud Hud, PlayBoard Board, PlayFlow Flow,
+public sealed record PlaySceneParts(GlobalValues State, PlayPanels Panels, PlayHud Hud, PlayBoard Board, PlayFlow Flow, PlayAids Aids,
     PlayArrangement Arrangement);
 
 /// <summary>
@@ -40,8 +40,11 @@ public static class PlayScene
         var state = e.CreateObject("GlobalValues").AddComponent<GlobalValues>();
         var board = PlayBoard.Build(e, tall, panels.Pause);
         var flow = PlayFlow.Build(e, hud, panels);
+        // Last: the aids only watch what the parts above do.
+        var aids = PlayAids.Build(e, layout, hud, board);
         arrangement.Hud = hud;
         arrangement.Panels = panels;
-        return new PlaySceneParts(state, panels, hud, board, flow, arrangement);
+        arrangement.Aids = aids;
+        return new PlaySceneParts(state, panels, hud, board, flow, aids, arrangement);
     }
 }

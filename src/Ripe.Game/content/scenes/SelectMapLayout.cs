@@ -38,4 +38,10 @@ public sealed record SelectMapLayout
     public Vector3 NoticeRestored { get; init; } = new(0, 3.45f, 0);
     public Vector3 NoticeProblem { get; init; } = new(0, 0.9f, 0);
     public Vector3 StartOver { get; init; } = new(0, -0.2f, 0);
+
+    /// <summary>Local to a tile: the middle of a locked tile's number under its padlock, and of a won tile's best score across its lower edge.</summary>
+    public Vector3 LockedNumber { get; init; } = new(0, -0.25f, 0);
+    public Vector3 BestScore { get; init; } = new(0, -0.46f, 0);
+    public float LockedDigitSpacing { get; init; } = 0.12f;
+    public float BestDigitSpacing { get; init; } = 0.095f;
 }

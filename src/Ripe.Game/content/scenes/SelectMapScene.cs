@@ -34,6 +34,18 @@ public static class SelectMapScene
         Arrow(e, layout, "ButtonNext", Art.ArrowNext, layout.ArrowX);
 
         ProgressNoticeScene.Build(e, layout, data);
+
+        // Beyond the tiles' own pictures: locked numbers, best scores, the shake of a locked tile.
+        var extras = e.CreateObject("TileExtras").AddComponent<TileExtras>();
+        extras.LockedDigits = Art.LockedDigits;
+        extras.BestDigits = Art.BestDigits;
+        extras.BestBacking = Art.BestPill;
+        extras.LockedNumberAt = layout.LockedNumber;
+        extras.BestScoreAt = layout.BestScore;
+        extras.LockedSpacing = layout.LockedDigitSpacing;
+        extras.BestSpacing = layout.BestDigitSpacing;
+        extras.Order = Layers.PanelContent + 1;
+        extras.Thud = SceneKit.OneShot("thudSound", Sounds.Thud);
     }
 
     /// <summary>

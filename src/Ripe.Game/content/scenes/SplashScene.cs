@@ -27,5 +27,6 @@ public static class SplashScene
         scaleScreen.AddComponent<Screenresuluton>().cube = scaleScreen;
 
         e.CreateObject("loading").AddComponent<loadingwait>();
+        e.CreateObject("SplashSkip").AddComponent<SplashSkip>();
     }
 }

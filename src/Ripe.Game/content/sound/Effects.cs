@@ -131,7 +131,7 @@ internal static class Effects
     public static double Hz(double key) => 440 * Math.Pow(2, (key - 69) / 12);
 
     /// <summary>A burst of filtered noise with a fast exponential decay: the body of pops, ticks and cracks.</summary>
-    static void Burst(float[] b, double start, double seconds, double decay, float gain, double cornerHz,
+    internal static void Burst(float[] b, double start, double seconds, double decay, float gain, double cornerHz,
         bool highPass, uint seed)
     {
         var noise = new Noise(seed);

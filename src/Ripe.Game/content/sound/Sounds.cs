@@ -19,6 +19,9 @@ public static class Sounds
     static readonly Lazy<AudioClip> win = new(() => Clip("win", Effects.Win()));
     static readonly Lazy<AudioClip> lose = new(() => Clip("lose", Effects.Lose()));
     static readonly Lazy<AudioClip> button = new(() => Clip("button", Effects.Button()));
+    static readonly Lazy<AudioClip> dull = new(() => Clip("dull", AidEffects.Dull()));
+    static readonly Lazy<AudioClip> tick = new(() => Clip("tick", AidEffects.Tick()));
+    static readonly Lazy<AudioClip> thud = new(() => Clip("thud", AidEffects.Thud()));
     static readonly Lazy<AudioClip> tune = new(() => Clip("tune", BackgroundTune.Build()));
 
     /// <summary>A soft pluck when a fruit joins the chain.</summary>
@@ -39,12 +42,18 @@ public static class Sounds
     public static AudioClip Lose => lose.Value;
     /// <summary>A click for touch buttons.</summary>
     public static AudioClip Button => button.Value;
+    /// <summary>A muted falling note in place of the bonus sound for a chain that costs points.</summary>
+    public static AudioClip Dull => dull.Value;
+    /// <summary>A soft tick for each of the level's last seconds.</summary>
+    public static AudioClip Tick => tick.Value;
+    /// <summary>A dull thud for a tap on a locked level.</summary>
+    public static AudioClip Thud => thud.Value;
     /// <summary>The background tune, meant to be looped: its last sample runs into its first.</summary>
     public static AudioClip Tune => tune.Value;
 
     /// <summary>Every clip above, building any that are not built yet.</summary>
     public static IReadOnlyList<AudioClip> All =>
-        [Touch, Bonus, Thaw, Power1, Power2, Power3, Win, Lose, Button, Tune];
+        [Touch, Bonus, Thaw, Power1, Power2, Power3, Win, Lose, Button, Dull, Tick, Thud, Tune];
 
     static AudioClip Clip(string name, float[] samples) => new(name, Synth.Rate, samples);
 }

@@ -1,0 +1,38 @@
+using Ripe.Platform;
+
+namespace Ripe.Game;
+
+/// <summary>The board as the player aids see it: the kind and fruit in each cell, and whether all is at rest.</summary>
+public sealed class BoardReader
+{
+    /// <summary>Below this speed (units per second) a fruit rests in its cell.</summary>
+    public const float RestingSpeed = 0.05f;
+
+    public readonly int[,] Kinds = new int[ChainSearch.Size, ChainSearch.Size];
+    public readonly Fruit?[,] Fruits = new Fruit?[ChainSearch.Size, ChainSearch.Size];
+
+    /// <summary>
+    /// Reads <see cref="GlobalValues.FruitMap"/>; true when the board is full and quiet: 49 fruits, each
+    /// in a cell of its own, none moving, none marked or selected, no refill waiting.
+    /// </summary>
+    public bool Read()
+    {
+        Array.Clear(Kinds);
+        Array.Clear(Fruits);
+        bool quiet = fruitSpawn.DestroyListPos.Count == 0;
+        int count = 0;
+        var map = GlobalValues.FruitMap;
+        for (int i = 0; i < map.Count; i++)
+        {
+            var o = map[i];
+            if (!SceneObject.IsAlive(o) || o.GetComponent<Fruit>() is not { } f) { quiet = false; continue; }
+            if (f.isDestroy || f.isSelected || (o.GetComponent<Body2D>()?.Velocity.Length() ?? 0f) >= RestingSpeed) quiet = false;
+            int c = (int)f.positionMap.X, r = (int)f.positionMap.Y;
+            if (c < 0 || r < 0 || c >= ChainSearch.Size || r >= ChainSearch.Size || Fruits[c, r] is not null) { quiet = false; continue; }
+            Kinds[c, r] = f.type;
+            Fruits[c, r] = f;
+            count++;
+        }
+        return quiet && count == ChainSearch.Size * ChainSearch.Size;
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Ripe.Platform;
+
+namespace Ripe.Game;
+
+/// <summary>
+/// The start cue: "Ready" while the start delay holds the input back, turning into "Go!" in the frame
+/// the input opens (<see cref="GlobalValues.cdstart"/>), which pops and fades within
+/// <see cref="GoSeconds"/>. It only watches the delay; it never shortens it.
+/// </summary>
+public sealed class ReadyGo : Component
+{
+    public const float GoSeconds = 0.7f;
+
+    public SceneObject? Ready;
+    public SceneObject? Go;
+
+    [NotCloned] private float readyTime;
+    [NotCloned] private float goTime = -1f;
+
+    protected override void OnStart()
+    {
+        Ready?.SetActive(!GlobalValues.cdstart);
+        Go?.SetActive(false);
+    }
+
+    protected override void OnFrame()
+    {
+        float dt = Time.Delta;
+        if (!GlobalValues.cdstart)
+        {
+            readyTime += dt;
+            // Pops in, then breathes gently until the delay is over.
+            float s = readyTime < 0.2f ? 0.6f + 2f * readyTime : 1f + 0.04f * MathF.Sin(readyTime * 5f);
+            Place(Ready, s, 1f);
+            return;
+        }
+        if (goTime < 0)
+        {
+            goTime = 0;
+            Ready?.SetActive(false);
+            Go?.SetActive(true);
+        }
+        else goTime += dt;
+        // A chain dragged at once brings up its worth in the same place: the cue makes way.
+        if (GlobalValues.FruitSelect.Count >= 2) goTime = GoSeconds + 1;
+        if (goTime > GoSeconds)
+        {
+            Go?.SetActive(false);
+            Enabled = false;
+            return;
+        }
+        float t = goTime;
+        float scale = t < 0.12f ? 0.7f + 4f * t : 1.18f - 0.18f * MathF.Min(1f, (t - 0.12f) / 0.15f);
+        float alpha = t < 0.4f ? 1f : 1f - (t - 0.4f) / (GoSeconds - 0.4f);
+        Place(Go, scale, alpha);
+    }
+
+    private static void Place(SceneObject? o, float scale, float alpha)
+    {
+        if (o is null) return;
+        o.LocalScale = new Vector3(scale, scale, 1);
+        if (o.GetComponent<SpriteDisplay>() is { } d) d.Color = d.Color with { A = Math.Clamp(alpha, 0f, 1f) };
+    }
+}
