@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Microsoft.Xna.Framework.Input;
 using Ripe.Desktop.Input;
 using Ripe.Desktop.Rendering;
 using Ripe.Desktop.Windowing;
@@ -30,13 +29,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     readonly IReadOnlyList<Sprite> catalogue;
     readonly FrameSnapshot snapshot = new();
     readonly PointerReader pointer = new();
+    readonly KeyReader keys;
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly FrameStats? stats;
     AtlasKeeper? atlas;
     PaintJob? headStart;
     double windowReadyMs;
     SceneDrawer? drawer;
-    KeyboardState previousKeys;
     (int Width, int Height) windowedSize;
     string? lastScene;
     bool firstFrameDrawn;
@@ -81,6 +80,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.Title = "Ripe";
         Window.ClientSizeChanged += (_, _) => Placement?.Resized(Window, graphics);
         Window.ClientSizeChanged += (_, _) => SyncScreenSize();
+        keys = new KeyReader(engine.Input);
+        Window.KeyDown += (_, e) => keys.Down(e.Key);
+        Window.KeyUp += (_, e) => keys.Up(e.Key);
         windowedSize = (options.Width, options.Height);
         drawAds = (batch, atlas) => AdOverlay.Draw(batch, atlas, snapshot);
         icon = new WindowIcon(engine.Log);
@@ -126,7 +128,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         long t0 = Stopwatch.GetTimestamp();
         icon.SetWhenReady(Window.Handle);
         SyncScreenSize();
-        ReadKeys();
+        if (keys.FullScreenAsked)
+        {
+            keys.FullScreenAsked = false;
+            ToggleFullScreen();
+        }
         ReportFocus();
         var pp = GraphicsDevice.PresentationParameters;
         var bounds = Window.ClientBounds;
@@ -173,15 +179,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var pp = GraphicsDevice.PresentationParameters;
         if (pp.BackBufferWidth != engine.Screen.Width || pp.BackBufferHeight != engine.Screen.Height)
             engine.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
-    }
-
-    void ReadKeys()
-    {
-        var keys = Keyboard.GetState();
-        if (keys.IsKeyDown(Keys.Escape) && !previousKeys.IsKeyDown(Keys.Escape)) engine.Input.ReportBackPressed();
-        if (keys.IsKeyDown(Keys.F11) && !previousKeys.IsKeyDown(Keys.F11)) ToggleFullScreen();
-        if (keys.GetPressedKeyCount() > 0 && keys.GetPressedKeys().Any(k => !previousKeys.IsKeyDown(k))) engine.Input.ReportKeyPressed();
-        previousKeys = keys;
     }
 
     /// <summary>The focus as the game sees it; sound is silent while the window is in the background.</summary>

@@ -110,6 +110,23 @@ public sealed class BoardFixture : IDisposable
         Release();
     }
 
+    /// <summary>
+    /// After a step that opened a panel: lets its start step put up its advertisement card, then steps
+    /// until no card is up, closing each as soon as a click may.
+    /// </summary>
+    public void CloseCards()
+    {
+        Host.Step(2);
+        Assert.NotNull(Engine.Ads.Showing);
+        for (int i = 0; i < 1000 && Engine.Ads.Showing is { } card; i++)
+        {
+            if (card.CanDismiss) { Host.Press(new(1, 1)); Host.Release(new(1, 1)); }
+            Host.Step();
+        }
+        Assert.Null(Engine.Ads.Showing);
+        Host.Step();
+    }
+
     /// <summary>Runs until every marked fruit has left and every refill has fallen into place.</summary>
     public void SettleAgain(double seconds = 2.5) => Host.StepSeconds(seconds);
 

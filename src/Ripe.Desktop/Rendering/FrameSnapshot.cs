@@ -15,9 +15,9 @@ public sealed class FrameSnapshot : IFrameRenderer
     public int ScreenHeight { get; private set; }
     public float PixelsPerUnit { get; private set; }
     public Vector2 CameraCenter { get; private set; }
-    /// <summary>The full-screen advertisement up in this frame, if any, and a rewarded video's seconds to go.</summary>
+    /// <summary>The full-screen advertisement up in this frame, if any, and its pictures as they are in this frame.</summary>
     public Ripe.Platform.Ads.AdKind? AdShowing { get; private set; }
-    public float AdSecondsLeft { get; private set; }
+    public List<Ripe.Game.Content.AdCardLook.Piece> AdPieces { get; } = new(8);
     /// <summary>Frames taken so far.</summary>
     public long Taken { get; private set; }
 
@@ -31,7 +31,8 @@ public sealed class FrameSnapshot : IFrameRenderer
         CameraCenter = engine.Camera.Center + engine.Camera.Shake;
         var card = engine.Ads.Showing;
         AdShowing = card?.Kind;
-        AdSecondsLeft = card?.SecondsLeft ?? 0f;
+        if (card is not null) Ripe.Game.Content.AdCardLook.Compose(card, AdPieces);
+        else AdPieces.Clear();
         Taken++;
     }
 

@@ -79,7 +79,7 @@ public sealed class IdleHint : Component
             var p = hinted[i].Object.Position;
             ring.Position = new Vector3(p.X, p.Y, ring.Position.Z);
             ring.LocalScale = new Vector3(s, s, 1);
-            if (ring.GetComponent<SpriteDisplay>() is { } d) d.Color = d.Color with { A = 0.45f + 0.55f * wave };
+            if (ring.GetComponent<SpriteDisplay>() is { } d) d.Color = d.Color with { A = 0.6f + 0.4f * wave };
         }
     }
 

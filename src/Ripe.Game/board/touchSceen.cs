@@ -9,6 +9,16 @@ namespace Ripe.Game;
 /// pair in <see cref="GlobalValues.Lines"/>; on every frame without a hold it hands the chain to chain
 /// resolution. Presses count only once the start delay is over; the back key opens and closes the
 /// pause menu at any time. The object's own audio source holds the touch sound.
+/// <para>
+/// While the pause menu is open or the level is decided the board takes no chain input at all, and a
+/// chain held at that moment is let go unscored: otherwise the stopped clock would give unlimited
+/// time to build chains, and the game-over panel would hide points scored under it.
+/// </para>
+/// <para>
+/// The pointer is only seen once a frame, so a fast drag can jump over a cell. Each held frame walks
+/// the straight path from where the last one ended and visits every fruit it crosses in order, as if
+/// the pointer had stopped on each.
+/// </para>
 /// </summary>
 public sealed class touchSceen : Component
 {
@@ -30,40 +40,65 @@ public sealed class touchSceen : Component
     private int typeF = -1;
 
     [NotCloned] private AudioSource? touchSound;
+    /// <summary>World point where the last held frame's walk ended; null without a hold.</summary>
+    [NotCloned] private Vector2? walkedTo;
+    [NotCloned] private readonly PointerPath path = new();
 
     protected override void OnStart() => touchSound = GetComponent<AudioSource>();
+
+    /// <summary>
+    /// The pause menu is open, or the level clock has decided the result (the countdown is below zero
+    /// from that frame on, before the result panel's own flag is set), or the level is frozen while the
+    /// window is in the background.
+    /// </summary>
+    private static bool BoardClosed =>
+        GlobalValues.isPause || GlobalValues.isGameoverUI || GlobalValues.isWinUI || GlobalValues.Countdown < 0
+        || FocusPause.Frozen;
 
     protected override void OnFrame()
     {
         var input = Input;
-        if (input.PointerWentDown && GlobalValues.cdstart && !FocusPause.Frozen)
-        {
-            ms = false;
-            ObjStart = null;
-            typeF = -1;
-            isHold = true;
-            start = false;
-            checkPause(input.PointerPosition);
-        }
-        if (input.PointerWentUp && GlobalValues.cdstart) isHold = false;
-
-        if (isHold) checkTouch(input.PointerPosition);
+        if (BoardClosed) LetGo();
         else
         {
-            GlobalValues.DestroyLines();
-            var sounds = costlySoundeff is not null && ChainWorth.Of(GlobalValues.FruitSelect) < 0 ? costlySoundeff : soundeff;
-            Scores.ScoreBonusSpawn(bonusScoreEffect, GlobalValues.FruitSelect.Count, sounds);
-            GlobalValues.DestroyFruit(soundeff.Length > 2 ? soundeff[2] : null);
-            GlobalValues.FruitSelect.Clear();
+            if (input.PointerWentDown && GlobalValues.cdstart)
+            {
+                ms = false;
+                ObjStart = null;
+                typeF = -1;
+                isHold = true;
+                start = false;
+                walkedTo = ToWorld(input.PointerDownPosition);
+                checkPause(input.PointerDownPosition);
+                // Moved on since the press within this frame: the press point is the stroke's first stop.
+                if (isHold && input.PointerDownPosition != input.PointerPosition) checkTouch(input.PointerDownPosition);
+            }
+            if (input.PointerWentUp && GlobalValues.cdstart)
+            {
+                // The stroke went on to where the pointer was let go: that stretch counts before the release.
+                if (isHold && !input.Covered && walkedTo != ToWorld(input.PointerPosition)) Follow(input.PointerPosition);
+                isHold = false;
+            }
+
+            if (isHold)
+            {
+                // Behind an advertising card the pointer moves over the card, not over the board.
+                if (!input.Covered) Follow(input.PointerPosition);
+            }
+            else
+            {
+                walkedTo = null;
+                GlobalValues.DestroyLines();
+                var sounds = costlySoundeff is not null && ChainWorth.Of(GlobalValues.FruitSelect) < 0 ? costlySoundeff : soundeff;
+                Scores.ScoreBonusSpawn(bonusScoreEffect, GlobalValues.FruitSelect.Count, sounds);
+                GlobalValues.DestroyFruit(soundeff.Length > 2 ? soundeff[2] : null);
+                GlobalValues.FruitSelect.Clear();
+            }
         }
 
         if (input.BackWentDown)
         {
-            if (!GlobalValues.isPause && !GlobalValues.isGameoverUI && !GlobalValues.isWinUI)
-            {
-                PauseUI?.SetActive(true);
-                GlobalValues.isPause = true;
-            }
+            if (!GlobalValues.isPause && !GlobalValues.isGameoverUI && !GlobalValues.isWinUI) OpenPause();
             else if (GlobalValues.isPause && !GlobalValues.isGameoverUI && !GlobalValues.isWinUI)
             {
                 PauseUI?.SetActive(false);
@@ -72,24 +107,73 @@ public sealed class touchSceen : Component
         }
     }
 
-    /// <summary>At a press: the "pause" button under the pointer opens the pause menu (the press still starts a hold).</summary>
+    private void OpenPause()
+    {
+        PauseUI?.SetActive(true);
+        GlobalValues.isPause = true;
+        LetGo();
+    }
+
+    /// <summary>
+    /// Ends the hold without scoring: the chain's fruits are unselected, its lines removed and the chain
+    /// emptied. The next chain needs a new press.
+    /// </summary>
+    private void LetGo()
+    {
+        isHold = false;
+        start = false;
+        ObjStart = null;
+        walkedTo = null;
+        var chain = GlobalValues.FruitSelect;
+        if (chain.Count == 0 && GlobalValues.Lines.Count == 0) return;
+        GlobalValues.DestroyLines();
+        foreach (var member in chain)
+            if (SceneObject.IsAlive(member) && member.GetComponent<Fruit>() is { } f) f.isSelected = false;
+        chain.Clear();
+    }
+
+    /// <summary>At a press: the "pause" button under the pointer opens the pause menu.</summary>
     private void checkPause(Vector3 screen)
     {
         var world = Engine.Camera.ScreenToWorld(screen);
         var hit = Engine.Physics.OverlapPoint(new Vector2(world.X, world.Y));
         if (hit is null || hit.Object.Name != "pause") return;
-        PauseUI?.SetActive(true);
-        GlobalValues.isPause = true;
+        OpenPause();
     }
 
-    /// <summary>One step of chain building, on every held frame.</summary>
+    /// <summary>One held frame: the fruits crossed since the last frame in order, then the one under the pointer.</summary>
+    private void Follow(Vector3 screen)
+    {
+        var to = ToWorld(screen);
+        if (walkedTo is { } from && from != to)
+        {
+            var crossed = path.Walk(Engine.Physics, from, to);
+            for (int i = 0; i < crossed.Count && isHold; i++) TouchFruit(crossed[i]);
+        }
+        walkedTo = to;
+        if (isHold) checkTouch(screen);
+    }
+
+    private Vector2 ToWorld(Vector3 screen)
+    {
+        var world = Engine.Camera.ScreenToWorld(screen);
+        return new Vector2(world.X, world.Y);
+    }
+
+    /// <summary>One step of chain building at the pointer, on every held frame.</summary>
     private void checkTouch(Vector3 screen)
     {
         var world = Engine.Camera.ScreenToWorld(screen);
         var hit = Engine.Physics.OverlapPoint(new Vector2(world.X, world.Y));
         if (hit is null) return;
-        var fruit = hit.Object;
-        if (!fruit.Name.Contains("fruit", StringComparison.Ordinal) || fruit.GetComponent<Fruit>() is not { } f) return;
+        if (!hit.Object.Name.Contains("fruit", StringComparison.Ordinal) || hit.Object.GetComponent<Fruit>() is not { } f) return;
+        TouchFruit(f);
+    }
+
+    /// <summary>The pointer has reached this fruit: start, extend, step back along or end the chain.</summary>
+    private void TouchFruit(Fruit f)
+    {
+        var fruit = f.Object;
         var chain = GlobalValues.FruitSelect;
 
         if (!start)

@@ -4,9 +4,10 @@ namespace Ripe.Game;
 
 /// <summary>
 /// Freezes the level while the window is in the background: when the focus goes while the clock runs,
-/// a light veil says so, the clock and the bar stand still and the board takes no press; a chain being
-/// held is let go without scoring. Focus coming back changes nothing by itself: the next click (its
-/// release) or key resumes. This is not the pause menu: <see cref="GlobalValues.isPause"/> is untouched.
+/// a light veil says so, the clock and the bar stand still (<see cref="GameOver"/>) and the board takes
+/// no press, a chain being held let go without scoring (<see cref="touchSceen"/>, as under the pause
+/// menu). Focus coming back changes nothing by itself: the next click (its release) or key resumes.
+/// This is not the pause menu: <see cref="GlobalValues.isPause"/> is untouched.
 /// </summary>
 public sealed class FocusPause : Component
 {
@@ -15,8 +16,6 @@ public sealed class FocusPause : Component
 
     /// <summary>The veil with its words, shown while frozen.</summary>
     public SceneObject? Veil;
-    /// <summary>The board's input, whose held chain is let go at the freeze.</summary>
-    public touchSceen? Board;
 
     /// <summary>Runs at the play scene's start: a new level is never frozen.</summary>
     protected override void OnStart()
@@ -40,18 +39,6 @@ public sealed class FocusPause : Component
     {
         Frozen = true;
         Veil?.SetActive(true);
-        if (Board is { isHold: true }) Board.isHold = false;
-        LetGoOfChain();
-    }
-
-    /// <summary>The chain's fruits go back to the board as they were: nothing is scored, the lines go.</summary>
-    internal static void LetGoOfChain()
-    {
-        var chain = GlobalValues.FruitSelect;
-        for (int i = 0; i < chain.Count; i++)
-            if (SceneObject.IsAlive(chain[i]) && chain[i].GetComponent<Fruit>() is { } f) f.isSelected = false;
-        GlobalValues.DestroyLines();
-        chain.Clear();
     }
 
     private void Resume()

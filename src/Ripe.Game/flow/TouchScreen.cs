@@ -81,7 +81,8 @@ public abstract class TouchScreen : Component
         {
             isHold = false;
             select = false;
-            var hit = checkTouch(Input.PointerPosition);
+            // Let go over an advertising card: the press ends, but nothing of the screen was under it.
+            var hit = Input.Covered ? null : checkTouch(Input.PointerPosition);
             if (hit is not null && hit.Name == nameObj) ReleasedOver(hit);
         }
 

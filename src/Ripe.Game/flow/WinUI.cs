@@ -5,9 +5,15 @@ namespace Ripe.Game;
 
 /// <summary>
 /// The win panel. Shown once by the level clock after it has set the stars; its start step draws the
-/// score, the target and the stars, raises the best score, plays the win sound and, 2 seconds later,
-/// offers an interstitial. "next" records the result and starts the following level (after the last
+/// score, the target and the stars, raises the best score, plays the win sound, records the result
+/// and, 2 seconds later, offers an interstitial. "next" starts the following level (after the last
 /// the first), "retry" plays the level again, "menu" goes to the title screen.
+/// <para>
+/// The result is recorded the moment the panel is shown, so that leaving by "menu" or "retry", or
+/// closing the window, keeps the stars and the unlock the player has just seen. Only "next" depends on
+/// the record being on disk: when the write failed it tries again, and a second failure ends "next"
+/// before the level advances, so it can be pressed again.
+/// </para>
 /// </summary>
 public sealed class WinUI : TouchScreen
 {
@@ -32,6 +38,9 @@ public sealed class WinUI : TouchScreen
     /// <summary>Seconds between the panel appearing and the interstitial.</summary>
     public const float InterstitialDelay = 2f;
 
+    /// <summary>The result of this play is in the progress file.</summary>
+    private bool recorded;
+
     /// <summary>At the panel's first activation, after the level clock has set <see cref="GlobalValues.Stars"/>.</summary>
     protected override void OnStart()
     {
@@ -41,6 +50,24 @@ public sealed class WinUI : TouchScreen
         showScore(GlobalValues.TargetScore, BestScoreNumbers, number);
         showStars(GlobalValues.Stars);
         if (TraverseScreenScript.isMusic && sound is not null) Engine.Destroy(Engine.Clone(sound), 2.7);
+        RecordWin();
+    }
+
+    /// <summary>
+    /// The panel's own attempt at recording: a disk that refuses the write is logged and leaves the
+    /// panel working; "next" tries again.
+    /// </summary>
+    private void RecordWin()
+    {
+        try
+        {
+            Save(GlobalValues.level);
+            recorded = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log($"progress not saved: {e.GetType().Name}: {e.Message}");
+        }
     }
 
     /// <summary>The five-digit sprite number: sprites and leading places, nothing moved.</summary>
@@ -68,8 +95,15 @@ public sealed class WinUI : TouchScreen
                 Engine.LoadScene(SceneNames.Play);
                 break;
             case "next":
-                // A failed write throws out of here: the level is not advanced and nothing loads.
-                Save(GlobalValues.level);
+                // Recorded when the panel came up, and nothing has changed since: "next" only confirms
+                // it. Otherwise it writes now, and a failed write throws out of here: the level is not
+                // advanced and nothing loads.
+                if (recorded) Engine.Log("saved!");
+                else
+                {
+                    Save(GlobalValues.level);
+                    recorded = true;
+                }
                 GlobalValues.level++;
                 if (GlobalValues.level > LastLevel) GlobalValues.level = 1;
                 Engine.LoadScene(SceneNames.Play);

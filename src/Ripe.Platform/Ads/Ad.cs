@@ -60,7 +60,7 @@ public abstract class Ad
     }
 }
 
-/// <summary>A full-screen ad between screens; the player closes it with a click once it may be dismissed.</summary>
+/// <summary>A full-screen ad between screens; the player closes it with a click or the back key once it may be dismissed.</summary>
 public sealed class InterstitialAd : Ad
 {
     internal InterstitialAd(AdService service, string unitId) : base(service, unitId) { }

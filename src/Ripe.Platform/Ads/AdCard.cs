@@ -27,7 +27,7 @@ public sealed class AdCard
         : 0f;
 
     /// <summary>
-    /// The player may close it now with a click (<see cref="AdService.Dismiss"/>): an interstitial after
+    /// The player may close it now with a click or the back key (<see cref="AdService.Dismiss"/>): an interstitial after
     /// <see cref="AdService.MinimumShowSeconds"/>; a rewarded video never (it closes by itself).
     /// </summary>
     public bool CanDismiss => Kind == AdKind.Interstitial && SecondsShown >= AdService.MinimumShowSeconds - AdService.Epsilon;

@@ -11,7 +11,7 @@ namespace Ripe.Platform.Ads;
 /// closes (a win shows the rewarded video at once and the interstitial two seconds later).
 /// </para>
 /// </summary>
-public sealed class AdService : IPointerCapture
+public sealed class AdService : IInputCapture
 {
     /// <summary>Published test unit of this service for rewarded videos.</summary>
     public const string TestRewardedUnit = "ripe-test-rewarded";
@@ -46,7 +46,7 @@ public sealed class AdService : IPointerCapture
     /// <summary>The one rewarded-video object, shared by everyone who asks for it.</summary>
     public RewardedVideoAd Rewarded { get; }
 
-    /// <summary>The full-screen card up now, or null. While it is not null the service keeps pointer input from the game (<see cref="CapturePointer"/>).</summary>
+    /// <summary>The full-screen card up now, or null. While it is not null it covers the game and takes its presses (<see cref="CoversGame"/>).</summary>
     public AdCard? Showing => _cards.Count > 0 ? _cards.Peek() : null;
 
     /// <summary>The banner on screen, or null.</summary>
@@ -102,14 +102,19 @@ public sealed class AdService : IPointerCapture
     }
 
     /// <summary>
-    /// While a full-screen card is up it takes the pointer: a press closes it (once it may be closed)
-    /// and the game sees nothing of it. Called by the input at the start of every frame, after <see cref="Tick"/>.
+    /// A full-screen card covers the game: the game sees none of the presses made on it, only the
+    /// releases of presses it saw before the card came up. Asked by the input at the start of every
+    /// frame, after <see cref="Tick"/>.
     /// </summary>
-    public bool CapturePointer(Input input)
+    public bool CoversGame => Showing is not null;
+
+    /// <summary>A press on the card closes it, once it may be closed.</summary>
+    public void PointerPressed() => Dismiss();
+
+    /// <summary>The back key belongs to the card: it closes it as a press would, once it may be closed. Other keys do nothing.</summary>
+    public void KeyPressed(Key key)
     {
-        if (Showing is null) return false;
-        if (input.TakePendingClick()) Dismiss();
-        return true;
+        if (key == Input.BackKey) Dismiss();
     }
 
     internal void Track(Ad ad)

@@ -75,7 +75,12 @@ public sealed class HeadlessHost : IDisposable
     public void Release(Vector2 screen) => Engine.Input.ReportPointerReleased(screen.X, screen.Y);
     public void Release() => Release(new Vector2(Engine.Input.PointerPosition.X, Engine.Input.PointerPosition.Y));
     public void Back() => Engine.Input.ReportBackPressed();
-    public void Key() => Engine.Input.ReportKeyPressed();
+    /// <summary>A key pressed and let go, which the game sees over two frames.</summary>
+    public void TapKey(Key key)
+    {
+        Engine.Input.ReportKeyDown(key);
+        Engine.Input.ReportKeyUp(key);
+    }
     /// <summary>The window gains or loses the focus, as the desktop host reports it.</summary>
     public void Focus(bool focused) => Engine.Input.ReportFocus(focused);
 

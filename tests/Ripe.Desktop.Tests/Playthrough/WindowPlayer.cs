@@ -104,10 +104,11 @@ internal sealed class WindowPlayer(GameProcess game, string window, Layout layou
         return ((int)MathF.Round(p.X), (int)MathF.Round(p.Y));
     }
 
+    /// <summary>Sends a key; one that quits may close the window before xdotool is done with it.</summary>
     public void Key(string key)
     {
-        game.Xdotool("windowfocus", window);
-        game.Xdotool("key", "--window", window, key);
+        game.TryXdotool("windowfocus", window);
+        game.TryXdotool("key", "--window", window, key);
     }
 
     /// <summary>

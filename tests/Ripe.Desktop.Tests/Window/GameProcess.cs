@@ -91,6 +91,12 @@ internal sealed class GameProcess : IDisposable
         return id ?? throw new TimeoutException($"The game showed no window on {display}.\n" + Output);
     }
 
+    /// <summary>
+    /// Runs xdotool and says whether it succeeded; for input that may end the game before xdotool
+    /// has finished with its window (a key that quits: the window is gone before the key comes up).
+    /// </summary>
+    public bool TryXdotool(params string[] args) => Tools.Run(Tools.Xdotool!, display, ToolTimeout, args) is not null;
+
     public void Xdotool(params string[] args)
     {
         if (Tools.Run(Tools.Xdotool!, display, ToolTimeout, args) is null)

@@ -16,9 +16,33 @@ public sealed class InputWindowTests(XServer x) : IClassFixture<XServer>
         game.Xdotool("windowfocus", window);
         Assert.True(game.WaitFor(() =>
         {
-            game.Xdotool("key", "--window", window, "Escape");
+            game.TryXdotool("key", "--window", window, "Escape");
             return game.WaitFor(() => game.Printed("scene: welcome"), TimeSpan.FromSeconds(1));
         }, Generous), "Escape did not lead back to the title:\n" + game.Output);
+        Assert.Equal(0, game.Terminate(Generous));
+    }
+
+    /// <summary>Regression: keys were read once a frame, so an Escape pressed and released between two frames was lost.</summary>
+    [WindowFact]
+    public void An_instant_escape_is_a_back_key_press_too()
+    {
+        using var game = new GameProcess(x.Display, "--scene", "select_map");
+        var window = game.FindWindow(Generous);
+        game.Xdotool("windowfocus", window);
+        // A held press first, until the level select answers: from then the window has the keyboard.
+        Assert.True(game.WaitFor(() =>
+        {
+            game.Xdotool("keydown", "--window", window, "Escape");
+            Thread.Sleep(120);
+            game.Xdotool("keyup", "--window", window, "Escape");
+            return game.WaitFor(() => game.Printed("scene: welcome"), TimeSpan.FromSeconds(1));
+        }, Generous), "Escape did not lead back to the title:\n" + game.Output);
+        Thread.Sleep(300);
+
+        // Down and up at once, both between two frames: the title screen quits on it. The game may
+        // close its window on the key's going down, before xdotool sends it up: that is not a failure.
+        game.TryXdotool("key", "--delay", "0", "--window", window, "Escape");
+        Assert.True(game.WaitFor(() => game.HasExited, TimeSpan.FromSeconds(10)), "an instant Escape on the title did nothing:\n" + game.Output);
         Assert.Equal(0, game.Terminate(Generous));
     }
 

@@ -190,7 +190,7 @@ public sealed class ChainInputTests
     }
 
     [Fact]
-    public void A_press_on_the_pause_button_opens_the_pause_menu_and_also_starts_a_hold()
+    public void A_press_on_the_pause_button_opens_the_pause_menu_and_starts_no_hold()
     {
         using var fx = new BoardFixture().Settled();
         var touch = fx.Engine.FindFirst<touchSceen>()!;
@@ -199,7 +199,7 @@ public sealed class ChainInputTests
 
         Assert.True(GlobalValues.isPause);
         Assert.True(touch.PauseUI!.ActiveSelf);
-        Assert.True(touch.isHold);
+        Assert.False(touch.isHold);
     }
 
     [Fact]
@@ -210,6 +210,8 @@ public sealed class ChainInputTests
         fx.Host.Back();
         fx.Host.Step();
         Assert.True(GlobalValues.isPause && pauseUi.ActiveSelf);
+        // The menu's interstitial takes the back key while it is up.
+        fx.CloseCards();
         fx.Host.Back();
         fx.Host.Step();
         Assert.False(GlobalValues.isPause || pauseUi.ActiveSelf);

@@ -35,6 +35,9 @@ public sealed class PauseFlowTests
         f.Host.Back();
         f.Host.Step();
         Assert.True(f.PausePanel.ActiveSelf);
+        // The menu's first opening puts up an interstitial, which the back key would close instead.
+        f.Host.Step();
+        Assert.NotNull(f.Engine.Ads.Showing);
         f.WaitOutAds();
         var frozen = Clock(f);
         f.Host.Step(60);

@@ -51,7 +51,7 @@ public sealed class ScreenActionTests
     }
 
     [Fact]
-    public void A_failed_write_ends_next_before_the_level_advances()
+    public void A_failed_write_ends_next_before_the_level_advances_and_each_press_tries_again()
     {
         using var f = new PlayFixture(2);
         f.Engine.RethrowStepErrors = false;
@@ -60,19 +60,26 @@ public sealed class ScreenActionTests
         f.EndWith(5000);
         f.WaitOutAds();
         var panel = f.WinPanel;
+        // The panel's own write failed, was logged, and left the panel working.
+        Assert.Contains(f.Host.Logged, l => l.StartsWith("progress not saved", StringComparison.Ordinal));
+        Assert.Empty(f.Engine.StepErrors);
 
-        f.Host.Tap(f.Button(panel, "next"));
+        for (int press = 1; press <= 2; press++)
+        {
+            f.Host.Tap(f.Button(panel, "next"));
+            Assert.Equal(2, GlobalValues.level);
+            Assert.False(PlayFixture.Rebuilt(panel));
+            Assert.DoesNotContain("saved!", f.Host.Logged);
+            Assert.Equal(press, f.Engine.StepErrors.Count);
+            Assert.IsAssignableFrom<IOException>(f.Engine.StepErrors[^1]);
+        }
 
-        Assert.Equal(2, GlobalValues.level);
-        Assert.False(PlayFixture.Rebuilt(panel));
-        Assert.DoesNotContain("saved!", f.Host.Logged);
-        Assert.IsAssignableFrom<IOException>(Assert.Single(f.Engine.StepErrors));
-
-        // Pressing again repeats the whole action.
+        // Once the disk takes it, the next press writes the record and goes on.
         Directory.Delete(ProgressFile.PathIn(f.Engine.Storage));
         f.Host.Tap(f.Button(panel, "next"));
         Assert.Equal(3, GlobalValues.level);
         Assert.Contains("saved!", f.Host.Logged);
+        Assert.Equal(3, Stored(f)[1].Stars);
     }
 
     [Theory]
@@ -80,7 +87,7 @@ public sealed class ScreenActionTests
     [InlineData(true, "menu", "welcome")]
     [InlineData(false, "restart", "play")]
     [InlineData(false, "menu", "welcome")]
-    public void Result_buttons_replay_the_level_or_go_to_the_title_recording_nothing(bool won, string button, string scene)
+    public void Result_buttons_replay_the_level_or_go_to_the_title_and_only_a_win_is_recorded(bool won, string button, string scene)
     {
         using var f = new PlayFixture(2);
         f.EndWith(won ? 5000 : 0);
@@ -92,8 +99,8 @@ public sealed class ScreenActionTests
         Assert.True(PlayFixture.Rebuilt(panel));
         Assert.Equal(scene, f.Engine.CurrentScene);
         Assert.Equal(2, GlobalValues.level);
-        Assert.False(f.Engine.Storage.FileExists(ProgressFile.PathIn(f.Engine.Storage)));
-        Assert.Equal(0, GlobalValues.Maps!.Single(m => m.Level == 2).Stars);
+        Assert.Equal(won, f.Engine.Storage.FileExists(ProgressFile.PathIn(f.Engine.Storage)));
+        Assert.Equal(won ? 3 : 0, GlobalValues.Maps!.Single(m => m.Level == 2).Stars);
     }
 
     [Fact]

@@ -122,11 +122,13 @@ internal static class AidArt
     public static Sprite HintRing() => Painter.Make("hintRing", 0.86f, 0.86f, c =>
     {
         using (var glow = Ink.Radial(new SKPoint(0, 0), 0.43f,
-                   [SKColors.White.WithAlpha(0f), SKColors.White.WithAlpha(0f), Ink.C(0xFFFFF59D).WithAlpha(0.9f), Ink.C(0xFFFFC107).WithAlpha(0f)],
-                   [0f, 0.62f, 0.8f, 1f]))
+                   [SKColors.White.WithAlpha(0f), SKColors.White.WithAlpha(0f), Ink.C(0xFFFFF176).WithAlpha(0.95f), Ink.C(0xFFFFB300).WithAlpha(0f)],
+                   [0f, 0.58f, 0.78f, 1f]))
             c.DrawCircle(0, 0, 0.43f, glow);
-        using (var ring = Ink.Stroke(SKColors.White.WithAlpha(0.9f), 0.035f))
-            c.DrawCircle(0, 0, 0.34f, ring);
+        using (var gold = Ink.Stroke(Ink.C(0xFFFFC107), 0.06f))
+            c.DrawCircle(0, 0, 0.345f, gold);
+        using (var ring = Ink.Stroke(SKColors.White, 0.03f))
+            c.DrawCircle(0, 0, 0.345f, ring);
     });
 
     public static Sprite ShuffleWord() => Painter.Make("shuffleWord", 3f, 0.9f, c => Lettering.Draw(c, "Shuffle!", 0, 0, 2.9f, 0.85f, Big, -4f));

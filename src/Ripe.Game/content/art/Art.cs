@@ -171,10 +171,16 @@ public static partial class Art
     public static readonly Sprite FadeTexture = Painter.Make("fade", 0.1f, 0.1f, canvas => canvas.Clear(SkiaSharp.SKColors.Black));
     /// <summary>Translucent dark veil to lay behind a panel, meant to be scaled over the screen; 1 × 1.</summary>
     public static readonly Sprite Dim = ScreenArt.Dim();
-    /// <summary>Full-screen house advertisement with "tap to close"; 6 × 10.67.</summary>
+    /// <summary>Full-screen house advertisement; 6 × 10.67.</summary>
     public static readonly Sprite AdCard = ScreenArt.AdCard();
-    /// <summary>Full-screen "rewarded video" card with "tap to close"; 6 × 10.67.</summary>
+    /// <summary>Full-screen video card with an empty progress track; 6 × 10.67.</summary>
     public static readonly Sprite AdVideo = ScreenArt.AdVideo();
+    /// <summary>A card's close mark, shown while a press closes it; 0.64 × 0.64.</summary>
+    public static readonly Sprite AdClose = ScreenArt.AdClose();
+    /// <summary>"tap to close", shown with the close mark; 3 × 0.5.</summary>
+    public static readonly Sprite AdTapToClose = ScreenArt.AdTapToClose();
+    /// <summary>The video's progress fill, meant to be stretched over its track; 0.1 × 0.1.</summary>
+    public static readonly Sprite AdProgress = ScreenArt.AdProgress();
 
     static IReadOnlyList<Sprite>? all;
 

@@ -156,26 +156,34 @@ internal static class ScreenArt
             new TextStyle(Ink.C(0xFF8A3A0A), Ink.C(0xFF6B2A07), SKColors.Transparent, 0f, 0f, false));
     });
 
+    /// <summary>
+    /// Background and "AD" badge of both cards. The close control and "tap to close" are pictures of
+    /// their own, which the host shows only while a press closes the card.
+    /// </summary>
     static void AdFrame(SKCanvas c, SKColor top, SKColor bottom)
     {
         var all = new SKRect(-3f, -5.34f, 3f, 5.34f);
         using (var p = Ink.Vertical(all.Top, all.Bottom, top, bottom))
             c.DrawRect(all, p);
         Sunburst(c, 0, -1.2f, 16, 0.07f, 9f);
-        // The advertisement badge and the close mark.
         var badge = new SKRect(-2.8f, -5.15f, -2.05f, -4.7f);
         using (var b = Ink.Fill(Ink.C(0xFFFFC107)))
             c.DrawRoundRect(badge, 0.1f, 0.1f, b);
         Lettering.Draw(c, "AD", badge.MidX, badge.MidY, 0.6f, 0.3f, new TextStyle(Ink.C(0xFF3E2723), Ink.C(0xFF3E2723), SKColors.Transparent, 0f, 0f, false));
-        using (var ring = Ink.Fill(SKColors.Black.WithAlpha(0.35f)))
-            c.DrawCircle(2.5f, -4.92f, 0.28f, ring);
-        using (var x = Ink.Stroke(SKColors.White, 0.07f))
-        {
-            c.DrawLine(2.38f, -5.04f, 2.62f, -4.8f, x);
-            c.DrawLine(2.62f, -5.04f, 2.38f, -4.8f, x);
-        }
-        Lettering.Draw(c, "tap to close", 0, 4.85f, 3f, 0.34f, new TextStyle(SKColors.White.WithAlpha(0.85f), SKColors.White.WithAlpha(0.85f), SKColors.Black.WithAlpha(0.25f), 0.08f, 0f, false));
     }
+
+    /// <summary>The card's close mark: a cross in a dark ring.</summary>
+    public static Sprite AdClose() => Painter.Make("adClose", 0.64f, 0.64f, c =>
+    {
+        using (var ring = Ink.Fill(SKColors.Black.WithAlpha(0.35f)))
+            c.DrawCircle(0, 0, 0.28f, ring);
+        using var x = Ink.Stroke(SKColors.White, 0.07f);
+        c.DrawLine(-0.12f, -0.12f, 0.12f, 0.12f, x);
+        c.DrawLine(0.12f, -0.12f, -0.12f, 0.12f, x);
+    });
+
+    public static Sprite AdTapToClose() => Painter.Make("adTapToClose", 3f, 0.5f, c =>
+        Lettering.Draw(c, "tap to close", 0, 0, 3f, 0.34f, new TextStyle(SKColors.White.WithAlpha(0.85f), SKColors.White.WithAlpha(0.85f), SKColors.Black.WithAlpha(0.25f), 0.08f, 0f, false)));
 
     public static Sprite AdCard() => Painter.Make("adCard", ScreenW, ScreenH, c =>
     {
@@ -187,10 +195,17 @@ internal static class ScreenArt
         ButtonArt.DrawWide(c, 0, 3.25f, 3.2f, 0.95f, Candy.Orange, "Play Free", false, Icons.Play);
     });
 
+    /// <summary>Where the video card's progress track lies, in its own units (y down): the host fills it as the video runs.</summary>
+    public static readonly SKRect AdVideoTrack = new(-2.1f, -0.22f, 2.1f, -0.12f);
+
+    /// <summary>
+    /// The video card. It promises nothing: the game turns no reward into anything. The seconds and the
+    /// track's fill are drawn over it by the host, from the same clock.
+    /// </summary>
     public static Sprite AdVideo() => Painter.Make("adVideo", ScreenW, ScreenH, c =>
     {
         AdFrame(c, Ink.C(0xFF9575CD), Ink.C(0xFF4527A0));
-        Lettering.Draw(c, "Rewarded Video", 0, -3.9f, 5f, 0.65f, TitleStyle);
+        Lettering.Draw(c, "Video", 0, -3.9f, 5f, 0.65f, TitleStyle);
         var screen = new SKRect(-2.4f, -3.0f, 2.4f, 0.2f);
         using var frame = Ink.RoundRect(screen, 0.3f);
         Ink.Shadow(c, frame, 0, 0.08f, 0.06f, 0.4f);
@@ -207,15 +222,14 @@ internal static class ScreenArt
             c.DrawPath(frame, e);
         ButtonArt.DrawRound(c, 0, -1.4f, 0.75f, Candy.Pink, Icons.Play, false, 0.5f);
         using (var track = Ink.Fill(SKColors.White.WithAlpha(0.3f)))
-            c.DrawRoundRect(new SKRect(-2.1f, -0.22f, 2.1f, -0.12f), 0.05f, 0.05f, track);
-        using (var done = Ink.Fill(Ink.C(0xFFFF5252)))
-            c.DrawRoundRect(new SKRect(-2.1f, -0.22f, -0.6f, -0.12f), 0.05f, 0.05f, done);
-        Lettering.Draw(c, "Watch to the end", 0, 1.2f, 4.6f, 0.5f, Plain);
-        Lettering.Draw(c, "for a juicy bonus!", 0, 1.85f, 4.6f, 0.5f, Plain);
-        PanelArt.DrawStar(c, -0.9f, 3.1f, 0.38f, true);
-        PanelArt.DrawStar(c, 0, 2.95f, 0.45f, true);
-        PanelArt.DrawStar(c, 0.9f, 3.1f, 0.38f, true);
+            c.DrawRoundRect(AdVideoTrack, 0.05f, 0.05f, track);
+        Lettering.Draw(c, "The game goes on", 0, 1.2f, 4.6f, 0.5f, Plain);
+        Lettering.Draw(c, "when the video ends", 0, 1.85f, 4.6f, 0.5f, Plain);
+        DrawFruitHeap(c, 0, 3.55f, 0.75f);
     });
+
+    /// <summary>The video's progress fill: one colour, stretched over the part of the track still to run.</summary>
+    public static Sprite AdProgress() => Painter.Make("adProgress", 0.1f, 0.1f, c => c.Clear(Ink.C(0xFFFF5252)));
 
     public static Sprite Dim() => Painter.Make("dim", 1f, 1f, c => c.Clear(new SKColor(0x1A, 0x0A, 0x00, 0x99)));
 }

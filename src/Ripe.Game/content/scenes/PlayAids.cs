@@ -31,7 +31,6 @@ public sealed record PlayAids(ClockReadout Clock, ReadyGo Start, ChainWorth Wort
         dim.LocalScale = new Vector3(layout.VeilSize, layout.VeilSize, 1);
         SceneKit.Sprite(e, "focusVeilText", Art.FocusText, layout.FocusTextPosition, Layers.Panel + 21, veil);
         focus.Veil = veil;
-        focus.Board = board.Input;
 
         var shuffle = aids.CreateChild("BoardShuffle").AddComponent<BoardShuffle>();
         shuffle.Filler = board.Filler;

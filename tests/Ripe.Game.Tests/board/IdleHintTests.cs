@@ -1,0 +1,101 @@
+using System.Numerics;
+using Ripe.Platform;
+
+namespace Ripe.Game.Tests.Board;
+
+/// <summary>The hint after a quiet spell and the redeal of a board without a chain, on the real board.</summary>
+public sealed class IdleHintTests
+{
+    static IdleHint Hint(BoardFixture f) => f.Engine.FindFirst<IdleHint>()!;
+
+    static (int, int)[] Cells(IEnumerable<Fruit> fruits) => fruits.Select(x => ((int)x.positionMap.X, (int)x.positionMap.Y)).ToArray();
+
+    [Fact]
+    public void The_longest_chain_pulses_after_five_quiet_seconds_and_goes_at_the_next_press()
+    {
+        using var f = new BoardFixture().Settled();
+        BoardFixture.Checker();
+        BoardFixture.Eights((0, 5), (1, 5), (2, 6));
+        var four = BoardFixture.Eights((4, 4), (5, 5), (6, 4), (5, 3));
+
+        f.Host.StepSeconds(IdleHint.IdleSeconds - 0.1);
+        Assert.Empty(Hint(f).Hinted);
+        f.Host.StepSeconds(0.2);
+        Assert.Equal(Cells(four).Order(), Cells(Hint(f).Hinted).Order());
+        Assert.Equal(4, f.Engine.Objects.Count(o => o.Exists && o.ActiveInHierarchy && o.Name.StartsWith("hintRing")));
+
+        // A press anywhere ends it, and the next hint waits for another quiet spell.
+        f.Press(BoardFixture.At(3, 0));
+        f.Release();
+        Assert.Empty(Hint(f).Hinted);
+        Assert.Equal(0, f.Engine.Objects.Count(o => o.Exists && o.ActiveInHierarchy && o.Name.StartsWith("hintRing")));
+        Assert.Equal(0, GlobalValues.Score);
+    }
+
+    [Fact]
+    public void Of_two_equal_chains_the_one_nearer_the_bottom_is_shown()
+    {
+        using var f = new BoardFixture().Settled();
+        BoardFixture.Checker();
+        BoardFixture.Eights((0, 6), (1, 5), (2, 6));
+        var low = BoardFixture.Eights((4, 1), (5, 0), (6, 1));
+
+        f.Host.StepSeconds(IdleHint.IdleSeconds + 0.1);
+
+        Assert.Equal(Cells(low).OrderBy(c => c), Cells(Hint(f).Hinted).OrderBy(c => c));
+    }
+
+    [Fact]
+    public void No_hint_while_the_clock_stands_still()
+    {
+        using var f = new BoardFixture().Settled();
+        GlobalValues.isPause = true;
+        f.Host.StepSeconds(IdleHint.IdleSeconds + 1);
+        Assert.Empty(Hint(f).Hinted);
+    }
+
+    [Fact]
+    public void A_board_without_a_chain_of_two_is_redealt_with_every_special_fruit_where_it_was()
+    {
+        using var f = new BoardFixture(seed: 7).Settled();
+        BoardFixture.Checker();
+        var frozen = BoardFixture.Freeze(BoardFixture.At(1, 1));
+        var bomb = BoardFixture.At(5, 4);
+        bomb.FruitPower = 1;
+        var specials = BoardFixture.Fruits.Where(x => x.FruitPower != 0)
+            .Select(x => (x.Object, Cell: x.positionMap, x.type, x.FruitPower)).ToList();
+        var plainKinds = BoardFixture.Fruits.Where(x => x.FruitPower == 0).Select(x => x.type).Order().ToArray();
+        float countdown = GlobalValues.Countdown;
+        Assert.False(ChainSearch.AnyPair(Kinds()));
+
+        f.Host.StepSeconds(IdleHint.IdleSeconds + 0.1);
+
+        Assert.True(ChainSearch.AnyPair(Kinds()));
+        foreach (var (o, cell, kind, power) in specials)
+        {
+            var now = o.GetComponent<Fruit>()!;
+            Assert.True(o.Exists);
+            Assert.Equal((cell, kind, power), (now.positionMap, now.type, now.FruitPower));
+        }
+        Assert.Equal(plainKinds, BoardFixture.Fruits.Where(x => x.FruitPower == 0).Select(x => x.type).Order().ToArray());
+        // Each fruit shows the kind it now counts as.
+        Assert.All(BoardFixture.Fruits, x => Assert.Same(Ripe.Game.Content.Art.Fruit[x.type - 1], x.Object.GetComponent<SpriteDisplay>()!.Sprite));
+        Assert.Equal(0, GlobalValues.Score);
+        Assert.InRange(countdown - GlobalValues.Countdown, IdleHint.IdleSeconds, IdleHint.IdleSeconds + 0.2f);
+        BoardFixture.AssertBoardConsistent();
+
+        // Once the shuffle has shown, the new board's chain is hinted like any other.
+        f.Host.StepSeconds(BoardShuffle.Seconds + IdleHint.IdleSeconds + 0.1);
+        Assert.True(f.Engine.FindFirst<IdleHint>()!.Hinted.Count >= 2);
+        Assert.All(BoardFixture.Fruits, x => Assert.Equal(1f, x.Object.GetComponent<SpriteDisplay>()!.Color.A));
+        Assert.Same(frozen, BoardFixture.At(1, 1));
+        Assert.Same(bomb, BoardFixture.At(5, 4));
+    }
+
+    static int[,] Kinds()
+    {
+        var kinds = new int[7, 7];
+        foreach (var x in BoardFixture.Fruits) kinds[(int)x.positionMap.X, (int)x.positionMap.Y] = x.type;
+        return kinds;
+    }
+}
