@@ -134,4 +134,29 @@ public sealed class InputTests
         Assert.Equal(new Vector3(40, 40, 0), input.PointerPosition);
         input.EndFrame();
     }
+
+    [Fact]
+    public void Any_key_going_down_is_seen_once_and_the_focus_from_the_next_frame()
+    {
+        var input = new Input();
+        input.ReportKeyDown(Key.Q);
+        input.ReportFocus(false);
+        Assert.True(input.Focused);
+        input.BeginFrame();
+        Assert.True(input.AnyKeyWentDown && !input.Focused);
+        input.EndFrame();
+        input.BeginFrame();
+        Assert.False(input.AnyKeyWentDown);
+        input.EndFrame();
+
+        // A press a cover takes is not the game's, nor is a release.
+        var cover = new Cover { Up = true };
+        input.Capture = cover;
+        input.ReportKeyUp(Key.Q);
+        input.ReportKeyDown(Key.Enter);
+        input.BeginFrame();
+        Assert.False(input.AnyKeyWentDown);
+        Assert.Equal(["Enter"], cover.Taken);
+    }
 }
+

@@ -28,6 +28,7 @@ public sealed class TileExtras : Component
     public SceneObject? Thud;
 
     [NotCloned] private bool dressed;
+    [NotCloned] private int framesLooked;
     [NotCloned] private SceneObject? shaking;
     [NotCloned] private Vector3 shakeFrom;
     [NotCloned] private float shakeTime;
@@ -63,7 +64,9 @@ public sealed class TileExtras : Component
             else if (Record(info.Level) is { Stars: > 0, HightScore: > 0 } won)
                 Number(o, "bestScore", Math.Min(won.HightScore, 99999), BestDigits, BestScoreAt, BestSpacing, BestBacking);
         }
-        dressed = dressedTiles > 0 || Time.FrameCount > 2;
+        // The level list makes its tiles in its start step, before this first looks; a screen that
+        // could not read it has none, and keeps none until it is opened again.
+        dressed = dressedTiles > 0 || ++framesLooked > 1;
     }
 
     private static Map? Record(int level)
