@@ -17,9 +17,10 @@ public sealed class BoardFixture : IDisposable
     public RecordingAudioBackend Audio => Host.Audio;
 
     /// <param name="level">Specials and fruit set of the level; by default kinds 1, 2, 3, 4, 8 and no specials.</param>
-    public BoardFixture(ulong seed = 1, bool music = false, Map? level = null, bool withLevelList = true)
+    /// <param name="width">The window's width in pixels; with <paramref name="height"/> its shape picks the play layout.</param>
+    public BoardFixture(ulong seed = 1, bool music = false, Map? level = null, bool withLevelList = true, int width = 540, int height = 960)
     {
-        Host = GameHost.Create(seed);
+        Host = GameHost.Create(seed, width, height);
         TraverseScreenScript.isMusic = music;
         if (withLevelList)
         {

@@ -21,13 +21,16 @@ public static class AdOverlay
         if (atlas.TryGet(Art.Dim, out var dim))
             SceneDrawer.DrawStretched(batch, dim, new ScreenRect(0, 0, frame.ScreenWidth, frame.ScreenHeight), Microsoft.Xna.Framework.Color.White);
 
-        var centre = frame.CameraCenter;
+        // The card fills the play area as the menus show it, in the middle of the window, whatever the
+        // scene's camera closes in on (the play scene in a wide window shows only the board's height).
+        float ppu = MathF.Min(frame.ScreenWidth / Camera.DefaultPlayWidth, frame.ScreenHeight / Camera.DefaultPlayHeight);
         foreach (var piece in frame.AdPieces)
         {
             if (!atlas.TryGet(piece.Sprite, out var e)) continue;
-            var topLeft = frame.ToScreen(centre + piece.Centre + new System.Numerics.Vector2(-piece.Size.X, piece.Size.Y) / 2);
-            var size = piece.Size * frame.PixelsPerUnit;
-            SceneDrawer.DrawStretched(batch, e, new ScreenRect(topLeft.X, topLeft.Y, size.X, size.Y), Microsoft.Xna.Framework.Color.White);
+            float left = frame.ScreenWidth * 0.5f + (piece.Centre.X - piece.Size.X / 2) * ppu;
+            float top = frame.ScreenHeight * 0.5f - (piece.Centre.Y + piece.Size.Y / 2) * ppu;
+            var size = piece.Size * ppu;
+            SceneDrawer.DrawStretched(batch, e, new ScreenRect(left, top, size.X, size.Y), Microsoft.Xna.Framework.Color.White);
         }
     }
 }

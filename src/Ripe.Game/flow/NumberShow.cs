@@ -23,11 +23,36 @@ public sealed class NumberShow : Component
     /// <summary>Where the units digits go; the scene wires its layout's places here.</summary>
     public NumberPlaces Places;
 
+    // What the start step drew, so that a later placing moves the numbers as they are shown.
+    private bool shown, levelTens, targetFive;
+
     /// <summary>Runs after the play scene's set-up, so level and target are the chosen level's.</summary>
     protected override void OnStart()
     {
         lvshow();
         targetscorehow();
+        shown = true;
+    }
+
+    /// <summary>
+    /// Moves the level's and the target's units digits to their x in <see cref="Places"/> for the digits
+    /// they show, keeping y. Called when the scene's arrangement changes <see cref="Places"/>; before the
+    /// start step there is nothing shown yet, and the start step places them itself.
+    /// </summary>
+    public void PlaceNumbers()
+    {
+        if (!shown) return;
+        PlaceUnits(level, levelTens ? Places.LevelX2 : Places.LevelX1);
+        PlaceUnits(targerScore, targetFive ? Places.TargetX5 : Places.TargetX4);
+    }
+
+    private static void PlaceUnits(SpriteDisplay?[] row, float x)
+    {
+        if (row.Length > 0 && row[0] is { } units)
+        {
+            var p = units.Object.Position;
+            units.Object.Position = new System.Numerics.Vector3(x, p.Y, p.Z);
+        }
     }
 
     protected override void OnFrame() => ScoreShow(GlobalValues.Score);
@@ -36,37 +61,26 @@ public sealed class NumberShow : Component
     {
         // Two places: a level past 99 shows 99 rather than reaching past the digit sprites.
         int l = Math.Clamp(GlobalValues.level, 0, 99);
-        float x;
-        if (l < 10)
+        levelTens = l >= 10;
+        if (!levelTens)
         {
             SetSprite(level, 0, l);
-            x = Places.LevelX1;
         }
         else
         {
             SetSprite(level, 0, l % 10);
             SetSprite(level, 1, l / 10);
-            x = Places.LevelX2;
         }
-        if (level.Length > 0 && level[0] is { } units)
-        {
-            var p = units.Object.Position;
-            units.Object.Position = new System.Numerics.Vector3(x, p.Y, p.Z);
-        }
+        PlaceUnits(level, levelTens ? Places.LevelX2 : Places.LevelX1);
     }
 
     private void targetscorehow()
     {
         int t = GlobalValues.TargetScore;
-        bool five = DigitRow.Shown(t) > 9999;
-        if (targerScore.Length > 4) targerScore[4]?.Object.SetActive(five);
-        float x = five ? Places.TargetX5 : Places.TargetX4;
+        targetFive = DigitRow.Shown(t) > 9999;
+        if (targerScore.Length > 4) targerScore[4]?.Object.SetActive(targetFive);
         for (int k = 0; k < targerScore.Length && k < 5; k++) SetSprite(targerScore, k, DigitRow.DigitOf(t, k));
-        if (targerScore.Length > 0 && targerScore[0] is { } units)
-        {
-            var p = units.Object.Position;
-            units.Object.Position = new System.Numerics.Vector3(x, p.Y, p.Z);
-        }
+        PlaceUnits(targerScore, targetFive ? Places.TargetX5 : Places.TargetX4);
     }
 
     private void ScoreShow(int score)

@@ -86,6 +86,7 @@ internal sealed class SceneWorld
         ApplyDestroys();
         _timedDestroys.RemoveAll(t => t.Obj.IsRemoved);
         CurrentScene = name;
+        _engine.Camera.Reset();
         _buildDepth++;
         try { build(_engine); }
         finally { _buildDepth--; }

@@ -33,8 +33,10 @@ internal sealed class Layout
     public int Height { get; }
     /// <summary>Resting fruit centres by column (left to right) and row (bottom up), in window pixels.</summary>
     public Vector2[,] Cells { get; } = new Vector2[7, 7];
-    /// <summary>Pixels per world unit.</summary>
+    /// <summary>Pixels per world unit in the menus (the whole play area in view).</summary>
     public float Scale { get; }
+    /// <summary>Pixels per world unit in the play scene: more than <see cref="Scale"/> in a wide window, where the camera closes in on the board.</summary>
+    public float PlayScale { get; private set; }
 
     public Layout(int width, int height)
     {
@@ -77,8 +79,9 @@ internal sealed class Layout
             var sprite = o.GetComponent<SpriteDisplay>()?.Sprite ?? throw new InvalidOperationException($"\"{name}\" shows no picture");
             var s = host.ScreenOf(o.Position);
             var scale = o.LossyScale;
+            float ppu = host.Engine.Camera.PixelsPerUnit;
             placed[name] = new Placed(name, sprite, new Vector2(s.X, Height - s.Y),
-                new Vector2(sprite.Width * scale.X * Scale, sprite.Height * scale.Y * Scale));
+                new Vector2(sprite.Width * scale.X * ppu, sprite.Height * scale.Y * ppu));
         }
     }
 
@@ -100,6 +103,7 @@ internal sealed class Layout
     void LearnCells(HeadlessHost host)
     {
         host.StepSeconds(3);
+        PlayScale = host.Engine.Camera.PixelsPerUnit;
         var xs = new List<float>[7];
         var ys = new List<float>[7];
         for (int i = 0; i < 7; i++) { xs[i] = new(); ys[i] = new(); }

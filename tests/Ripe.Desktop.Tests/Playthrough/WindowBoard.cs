@@ -21,7 +21,7 @@ internal sealed class WindowBoard
     public WindowBoard(SKBitmap shot, Layout layout)
     {
         this.layout = layout;
-        int half = (int)(0.25f * layout.Scale);
+        int half = (int)(0.25f * layout.PlayScale);
         for (int c = 0; c < 7; c++)
             for (int r = 0; r < 7; r++)
                 cells[c, r] = Summary(shot, (int)layout.Cells[c, r].X, (int)layout.Cells[c, r].Y, half);

@@ -74,6 +74,8 @@ public static partial class Art
     public static readonly Sprite PauseButton = HudArt.PauseButton();
     /// <summary>Orange plaque behind the head-up numbers; 5.9 × 1.3.</summary>
     public static readonly Sprite HudPanel = HudArt.HudPanel();
+    /// <summary>The plaque upright, behind level, target and score one under another in a column; 2.5 × 3.</summary>
+    public static readonly Sprite HudColumn = HudArt.HudColumn();
 
     // Panels.
 

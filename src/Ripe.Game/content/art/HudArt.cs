@@ -81,10 +81,14 @@ internal static class HudArt
     public static Sprite PauseButton() => Painter.Make("pauseButton", 0.7f, 0.7f, c =>
         ButtonArt.DrawRound(c, 0, -0.015f, 0.33f, Candy.Orange, Icons.Pause, false, 0.52f));
 
-    /// <summary>A soft plaque behind the head-up numbers.</summary>
-    public static Sprite HudPanel() => Painter.Make("hudPanel", 5.9f, 1.3f, c =>
+    /// <summary>A soft plaque behind the head-up numbers, side by side.</summary>
+    public static Sprite HudPanel() => Painter.Make("hudPanel", 5.9f, 1.3f, c => DrawPlaque(c, new SKRect(-2.88f, -0.58f, 2.88f, 0.58f)));
+
+    /// <summary>The same plaque standing upright, for the numbers one under another.</summary>
+    public static Sprite HudColumn() => Painter.Make("hudColumn", 2.5f, 3f, c => DrawPlaque(c, new SKRect(-1.18f, -1.43f, 1.18f, 1.43f)));
+
+    static void DrawPlaque(SKCanvas c, SKRect r)
     {
-        var r = new SKRect(-2.88f, -0.58f, 2.88f, 0.58f);
         using var panel = Ink.RoundRect(r, 0.3f);
         Ink.Shadow(c, panel, 0, 0.05f, 0.04f, 0.28f);
         using (var p = Ink.Vertical(r.Top, r.Bottom, Ink.C(0xFFFFB74D), Ink.C(0xFFF57C00)))
@@ -96,5 +100,5 @@ internal static class HudArt
         Ink.TopSheen(c, panel, r, 0.35f);
         using (var edge = Ink.Stroke(Ink.C(0xFF9A3F00), 0.03f))
             c.DrawPath(panel, edge);
-    });
+    }
 }

@@ -34,7 +34,7 @@ public sealed record PlayAids(ClockReadout Clock, ReadyGo Start, ChainWorth Wort
 
         var shuffle = aids.CreateChild("BoardShuffle").AddComponent<BoardShuffle>();
         shuffle.Filler = board.Filler;
-        shuffle.Word = SceneKit.Sprite(e, "shuffleWord", Art.ShuffleWord, layout.AboveBoard, Layers.Bonus, aids);
+        shuffle.Word = SceneKit.Sprite(e, "shuffleWord", Art.ShuffleWord, layout.ShuffleWordPosition, Layers.Bonus, aids);
         var hint = aids.CreateChild("IdleHint").AddComponent<IdleHint>();
         hint.Board = board.Input;
         hint.Shuffle = shuffle;
@@ -64,6 +64,25 @@ public sealed record PlayAids(ClockReadout Clock, ReadyGo Start, ChainWorth Wort
         return new PlayAids(clock, start, worth, focus, hint, shuffle, coach, bursts);
     }
 
+    /// <summary>
+    /// Puts the aids' displays where <paramref name="layout"/> says, whenever the play scene's arrangement
+    /// changes: it moves them (and the chain worth's holder), never what the aids themselves animate.
+    /// </summary>
+    public void Place(PlayLayout layout)
+    {
+        if (Clock.Row is { } seconds) seconds.LocalPosition = new Vector3(layout.ClockSecondsCentre, 0);
+        if (Worth.Root?.Parent is { } worth)
+        {
+            worth.LocalPosition = layout.ChainWorthPosition;
+            worth.LocalScale = new Vector3(layout.WorthScale, layout.WorthScale, 1);
+        }
+        if (Start.Ready is { } ready) ready.LocalPosition = layout.ReadyPosition;
+        if (Start.Go is { } go) go.LocalPosition = layout.ReadyPosition;
+        if (Coach.Strip is { } strip) strip.LocalPosition = layout.CoachStripPosition;
+        if (Coach.Card is { } card) card.LocalPosition = layout.CoachCardPosition;
+        if (Shuffle.Word is { } word) word.LocalPosition = layout.ShuffleWordPosition;
+    }
+
     static ClockReadout BuildClock(Engine e, PlayLayout layout, PlayHud hud, SceneObject parent)
     {
         var readout = parent.CreateChild("ClockReadout").AddComponent<ClockReadout>();
@@ -86,9 +105,11 @@ public sealed record PlayAids(ClockReadout Clock, ReadyGo Start, ChainWorth Wort
     {
         var worth = parent.CreateChild("ChainWorth").AddComponent<ChainWorth>();
         worth.Board = board.Input;
-        var root = e.CreateObject("chainWorth", parent);
-        root.LocalPosition = layout.ChainWorthPosition;
-        root.LocalScale = new Vector3(layout.WorthScale, layout.WorthScale, 1);
+        // The display centres itself about where it started; the layout moves and sizes its holder.
+        var place = e.CreateObject("chainWorthPlace", parent);
+        place.LocalPosition = layout.ChainWorthPosition;
+        place.LocalScale = new Vector3(layout.WorthScale, layout.WorthScale, 1);
+        var root = e.CreateObject("chainWorth", place);
         var badge = SceneKit.Sprite(e, "worthBadge", Art.WorthBadge, new Vector3(layout.WorthBadgeX, 0, 0), Layers.Bonus, root);
         worth.LengthGlyphs = new SpriteDisplay?[2];
         for (int i = 0; i < 2; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ripe.Platform;
 
 namespace Ripe.Game.Content;
 
@@ -10,8 +11,67 @@ namespace Ripe.Game.Content;
 /// </summary>
 public sealed record PlayLayout
 {
-    /// <summary>The layout of the portrait play area.</summary>
+    /// <summary>The layout of the portrait play area: head-up display in a strip above the board.</summary>
     public static readonly PlayLayout Portrait = new();
+
+    /// <summary>
+    /// The layout of a window wider than it is tall: the camera closes in on the board, which keeps its
+    /// place in the world (so nothing on it moves when the window changes shape), and the head-up
+    /// display stands as a column at its left.
+    /// </summary>
+    public static readonly PlayLayout Landscape = Wide(Portrait);
+
+    static PlayLayout Wide(PlayLayout p)
+    {
+        // The board's panel is 5.2 square; the view keeps half a unit above and below it, and the column
+        // (2.5 wide) a fifth of a unit from its left edge: from the top the plaque level with the board's
+        // rim, the chain's worth while a chain is held, the time bar, and its seconds beside "pause".
+        const float half = 2.6f, column = 2.5f, gap = 0.2f, margin = 0.15f, above = 0.5f;
+        float midY = p.BoardPosition.Y + p.BoardPanelLocal.Y;
+        float cx = p.BoardPosition.X - half - gap - column / 2;
+        float top = midY + half;
+        var middle = new Vector3(p.BoardPosition.X, midY, 0);
+        return p with
+        {
+            View = new ViewFrame(cx - column / 2 - margin, midY - half - above, p.BoardPosition.X + half + margin, top + above,
+                PreferredX: p.BoardPosition.X),
+            HudPlaque = Art.HudColumn,
+            HudX = cx,
+            HudY = top - Art.HudColumn.Height / 2,
+            HudLabelY = top - 0.38f,
+            HudDigitY = top - 0.84f,
+            HudRowStep = 0.9f,
+            // The strip's offsets from each label's centre, kept: they centre one, two, four and five digits.
+            Numbers = p.Numbers with
+            {
+                LevelX1 = cx,
+                LevelX2 = cx + (p.Numbers.LevelX2 - p.Numbers.LevelX1),
+                TargetX4 = cx + 1.5f * p.HudDigitSpacing,
+                TargetX5 = cx + 1.5f * p.HudDigitSpacing + (p.Numbers.TargetX5 - p.Numbers.TargetX4),
+            },
+            ScoreCentreX = cx,
+            ChainWorthPosition = new Vector3(cx, top - 3.45f, 0),
+            WorthScale = 1f,
+            // The stopwatch stands left of the bar: the pair is centred on the column.
+            TimeBarScale = 0.52f,
+            TimeBarCentre = new Vector2(cx + 0.1f, top - 4.05f),
+            ClockSecondsCentre = new Vector2(cx - 0.6f, top - 4.75f),
+            PauseCentre = new Vector2(cx + 0.65f, top - 4.75f),
+            // No band above the board here: the cues show over it, the reminder on its rim.
+            ReadyPosition = middle,
+            ShuffleWordPosition = middle,
+            CoachStripPosition = new Vector3(p.BoardPosition.X, top + 0.2f, 0),
+            // The view is only 6.2 high: a panel a little smaller than the board keeps its ribbon in view
+            // and is still larger on screen than the portrait one.
+            PanelScale = 0.9f,
+            PanelShift = -p.PanelFaceDrop * 0.9f,
+        };
+    }
+
+    // ---- the camera ----
+
+    /// <summary>What the camera keeps in view; null for the whole play area (6 × 10.667 about the origin).</summary>
+    public ViewFrame? View { get; init; }
 
     // ---- board ----
 
@@ -36,10 +96,24 @@ public sealed record PlayLayout
 
     // ---- head-up display, in the top 2.2 units ----
 
-    /// <summary>World y of the plaque's centre, of its label row and of its digit row.</summary>
+    /// <summary>The plaque behind the head-up numbers: a wide strip, or a tall one for a column.</summary>
+    public Sprite HudPlaque { get; init; } = Art.HudPanel;
+
+    /// <summary>World x and y of the plaque's centre; y of the first label row and of the first digit row.</summary>
+    public float HudX { get; init; }
     public float HudY { get; init; } = 4.55f;
     public float HudLabelY { get; init; } = 4.93f;
     public float HudDigitY { get; init; } = 4.4f;
+
+    /// <summary>
+    /// How far each head-up number (level, target, score) lies below the one before it: 0 where they stand
+    /// side by side in the strip.
+    /// </summary>
+    public float HudRowStep { get; init; }
+
+    /// <summary>World y of the label and of the digits of head-up number <paramref name="row"/> (0 level, 1 target, 2 score).</summary>
+    public float LabelY(int row) => HudLabelY - row * HudRowStep;
+    public float DigitY(int row) => HudDigitY - row * HudRowStep;
 
     /// <summary>World distance between neighbouring digits of a head-up number.</summary>
     public float HudDigitSpacing { get; init; } = 0.3f;
@@ -62,6 +136,8 @@ public sealed record PlayLayout
 
     /// <summary>World centre of the time bar and of the "pause" button.</summary>
     public Vector2 TimeBarCentre { get; init; } = new(-0.45f, 3.55f);
+    /// <summary>The time bar with its stopwatch drawn smaller, so that it fits a narrow column.</summary>
+    public float TimeBarScale { get; init; } = 1f;
     public Vector2 PauseCentre { get; init; } = new(2.5f, 3.55f);
 
     // ---- pause, win and game-over panels (local to the panel unless said otherwise) ----
@@ -72,8 +148,14 @@ public sealed record PlayLayout
     /// <summary>How far the panel art's face lies below its centre at scale 1: the ribbon sticks out at the top.</summary>
     public float PanelFaceDrop { get; init; } = 0.12f;
 
+    /// <summary>
+    /// World y added to a panel's centre. The landscape view is little taller than a panel, so there the
+    /// whole picture, ribbon included, is centred on the board rather than its face.
+    /// </summary>
+    public float PanelShift { get; init; }
+
     /// <summary>World centre of every panel: its face is centred on the board's panel.</summary>
-    public Vector3 PanelCentre => new(0, BoardPosition.Y + BoardPanelLocal.Y + PanelFaceDrop * PanelScale, 0);
+    public Vector3 PanelCentre => new(0, BoardPosition.Y + BoardPanelLocal.Y + PanelFaceDrop * PanelScale + PanelShift, 0);
 
     /// <summary>World side of the dark veil behind a panel: more than any window shows.</summary>
     public float VeilSize { get; init; } = 40f;
@@ -149,12 +231,17 @@ public sealed record PlayLayout
     /// <summary>World centre of the board's panel: the coach card and the focus veil's words.</summary>
     public Vector3 BoardCentre => new(BoardPosition.X, BoardPosition.Y + BoardPanelLocal.Y, 0f);
 
-    /// <summary>"Ready" and "Go!", the chain's worth and the coach's reminder, all in the band above the board.</summary>
-    public Vector3 ReadyPosition => AboveBoard;
-    public Vector3 ChainWorthPosition => AboveBoard;
-    public Vector3 CoachStripPosition => AboveBoard;
+    /// <summary>
+    /// "Ready" and "Go!", the chain's worth, the coach's reminder and the word of a redeal: in the strip
+    /// layout all in the band above the board, unless a layout puts them elsewhere.
+    /// </summary>
+    public Vector3 ReadyPosition { get => ready ?? AboveBoard; init => ready = value; }
+    public Vector3 ChainWorthPosition { get => chainWorth ?? AboveBoard; init => chainWorth = value; }
+    public Vector3 CoachStripPosition { get => coachStrip ?? AboveBoard; init => coachStrip = value; }
+    public Vector3 ShuffleWordPosition { get => shuffleWord ?? AboveBoard; init => shuffleWord = value; }
     public Vector3 CoachCardPosition => BoardCentre;
     public Vector3 FocusTextPosition => BoardCentre;
+    private readonly Vector3? ready, chainWorth, coachStrip, shuffleWord;
 
     /// <summary>The chain worth's badge (its length) and where the figure's first glyph sits, local to its position.</summary>
     public float WorthBadgeX { get; init; } = -0.75f;
@@ -172,3 +259,9 @@ public sealed record PlayLayout
     public Vector4 BoardEdges => new(BoardPosition.X - 3.5f * 0.67f, BoardPosition.Y + FloorTop,
         BoardPosition.X + 3.5f * 0.67f, BoardPosition.Y + FloorTop + 7 * BoardContent.FruitBox);
 }
+
+/// <summary>
+/// A world rectangle the camera keeps wholly in view, as large as the window allows; where the window
+/// is wider than it needs, the view's middle moves towards <paramref name="PreferredX"/>.
+/// </summary>
+public readonly record struct ViewFrame(float Left, float Bottom, float Right, float Top, float PreferredX);

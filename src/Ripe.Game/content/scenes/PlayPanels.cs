@@ -10,22 +10,38 @@ namespace Ripe.Game.Content;
 public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject GameOver)
 {
     /// <summary>Called by the play scene's builder first: the board's input and the level clock are wired to these.</summary>
-    public static PlayPanels Build(Engine e, PlayLayout layout) =>
-        new(BuildPausePanel(e, layout), BuildWinPanel(e, layout), BuildGameOverPanel(e, layout));
-
-    static SceneObject Panel(Engine e, PlayLayout layout, string name, Sprite art)
+    public static PlayPanels Build(Engine e, PlayLayout layout)
     {
-        float scale = layout.PanelScale;
-        var panel = SceneKit.Sprite(e, name, art, layout.PanelCentre, Layers.Panel);
-        panel.LocalScale = new Vector3(scale, scale, 1);
-        var veil = SceneKit.ChildSprite(panel, "veil", Art.Dim, new Vector3(0, 0, 0.5f), Layers.Panel - 1);
-        veil.LocalScale = new Vector3(layout.VeilSize / scale, layout.VeilSize / scale, 1);
+        var panels = new PlayPanels(BuildPausePanel(e, layout), BuildWinPanel(e, layout), BuildGameOverPanel(e, layout));
+        panels.Place(layout);
+        return panels;
+    }
+
+    /// <summary>
+    /// Centres each panel over the board at the layout's size. Called by the builder and whenever the
+    /// window changes shape, also while a panel is shown: its contents are its children and follow.
+    /// </summary>
+    public void Place(PlayLayout layout)
+    {
+        float scale = layout.PanelScale, veil = layout.VeilSize / scale;
+        foreach (var panel in new[] { Pause, Win, GameOver })
+        {
+            panel.LocalPosition = layout.PanelCentre;
+            panel.LocalScale = new Vector3(scale, scale, 1);
+            panel.FindChild("veil")!.LocalScale = new Vector3(veil, veil, 1);
+        }
+    }
+
+    static SceneObject Panel(Engine e, string name, Sprite art)
+    {
+        var panel = SceneKit.Sprite(e, name, art, Vector3.Zero, Layers.Panel);
+        SceneKit.ChildSprite(panel, "veil", Art.Dim, new Vector3(0, 0, 0.5f), Layers.Panel - 1);
         return panel;
     }
 
     static SceneObject BuildWinPanel(Engine e, PlayLayout layout)
     {
-        var panel = Panel(e, layout, "WinPanel", Art.PanelWin);
+        var panel = Panel(e, "WinPanel", Art.PanelWin);
         var ui = panel.AddComponent<WinUI>();
         ui.number = Art.Digits;
         ui.starsprite = [Art.StarEmpty, Art.StarFull];
@@ -51,7 +67,7 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
 
     static SceneObject BuildGameOverPanel(Engine e, PlayLayout layout)
     {
-        var panel = Panel(e, layout, "GameOverPanel", Art.PanelLose);
+        var panel = Panel(e, "GameOverPanel", Art.PanelLose);
         var ui = panel.AddComponent<GameOverUI>();
         ui.number = Art.Digits;
         ui.ScoreNumbers = ScoreRow(e, layout, panel, "loseScore", Art.LabelYourScore, layout.LoseScoreY);
@@ -70,7 +86,7 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
 
     static SceneObject BuildPausePanel(Engine e, PlayLayout layout)
     {
-        var panel = Panel(e, layout, "PausePanel", Art.PanelPause);
+        var panel = Panel(e, "PausePanel", Art.PanelPause);
         var ui = panel.AddComponent<PauseScrips>();
         ui.pausebr = panel;
         ui.textPauseSprite = Art.PauseLabels;

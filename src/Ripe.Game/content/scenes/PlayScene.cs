@@ -3,7 +3,8 @@ using Ripe.Platform;
 namespace Ripe.Game.Content;
 
 /// <summary>What building the play scene made: each part as its own builder returned it.</summary>
-public sealed record PlaySceneParts(GlobalValues State, PlayPanels Panels, PlayHud Hud, PlayBoard Board, PlayFlow Flow, PlayAids Aids);
+public sealed record PlaySceneParts(GlobalValues State, PlayPanels Panels, PlayHud Hud, PlayBoard Board, PlayFlow Flow, PlayAids Aids,
+    PlayArrangement Arrangement);
 
 /// <summary>
 /// The play scene: background, the holder of "SoundEff", panels, head-up display, shared state, board
@@ -13,11 +14,23 @@ public sealed record PlaySceneParts(GlobalValues State, PlayPanels Panels, PlayH
 /// </summary>
 public static class PlayScene
 {
-    /// <summary>The scene as the game registers it: the portrait layout.</summary>
-    public static void Build(Engine e) => Build(e, PlayLayout.Portrait);
+    /// <summary>The scene as the game registers it: portrait in tall and square windows, landscape in wide ones.</summary>
+    public static void Build(Engine e) => Build(e, PlayLayout.Portrait, PlayLayout.Landscape);
 
-    public static PlaySceneParts Build(Engine e, PlayLayout layout)
+    /// <summary>The scene in one layout, whatever the window's shape.</summary>
+    public static PlaySceneParts Build(Engine e, PlayLayout layout) => Build(e, layout, layout);
+
+    /// <param name="tall">The layout in windows that are not wider than tall; the board stands where it says.</param>
+    /// <param name="wide">The layout in windows wider than tall. It must leave the board where it is: fruits
+    /// under physics cannot jump when the window changes shape, so only the camera and the rest move.</param>
+    public static PlaySceneParts Build(Engine e, PlayLayout tall, PlayLayout wide)
     {
+        // First, so that its frame step comes before any other of the scene (the camera is set before
+        // the board's input maps the pointer); wired once the parts it moves exist.
+        var arrangement = e.CreateObject("arrangement").AddComponent<PlayArrangement>();
+        arrangement.Portrait = tall;
+        arrangement.Landscape = wide;
+        var layout = e.Screen.Width > e.Screen.Height ? wide : tall;
         SceneKit.Background(e);
         SoundHolder.Build(e);
         var panels = PlayPanels.Build(e, layout);
@@ -25,11 +38,14 @@ public static class PlayScene
         // Its creation step copies the chosen level into the shared state before any start step of the
         // scene reads it.
         var state = e.CreateObject("GlobalValues").AddComponent<GlobalValues>();
-        var board = PlayBoard.Build(e, layout, panels.Pause);
-        KeyContent.BoardCursor(e, layout, board.Board, board.Input);
+        var board = PlayBoard.Build(e, tall, panels.Pause);
+        KeyContent.BoardCursor(e, tall, board.Board, board.Input);
         var flow = PlayFlow.Build(e, hud, panels);
         // Last: the aids only watch what the parts above do.
         var aids = PlayAids.Build(e, layout, hud, board);
-        return new PlaySceneParts(state, panels, hud, board, flow, aids);
+        arrangement.Hud = hud;
+        arrangement.Panels = panels;
+        arrangement.Aids = aids;
+        return new PlaySceneParts(state, panels, hud, board, flow, aids, arrangement);
     }
 }

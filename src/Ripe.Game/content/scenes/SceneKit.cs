@@ -66,9 +66,13 @@ public static class SceneKit
         return d;
     }
 
-    /// <summary>The background gradient, big enough for any window shape.</summary>
-    public static SceneObject Background(Engine e) =>
-        Sprite(e, "background", Art.Background, new Vector3(0, 0, 10), Layers.Background);
+    /// <summary>The background gradient, grown evenly to cover any window shape.</summary>
+    public static SceneObject Background(Engine e)
+    {
+        var backdrop = Sprite(e, "background", Art.Background, new Vector3(0, 0, 10), Layers.Background);
+        backdrop.AddComponent<BackdropFit>();
+        return backdrop;
+    }
 
     /// <summary>
     /// A button named <paramref name="name"/>: a face with a trigger collider the point query finds, and

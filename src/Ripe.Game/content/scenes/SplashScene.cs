@@ -14,16 +14,17 @@ public static class SplashScene
 
     public static void Build(Engine e, SplashLayout layout)
     {
-        // The camera already keeps the whole play area in view, so the screen fitting works on the
-        // full-window backdrop: stretching a soft gradient sideways is invisible, while fitting the
-        // artwork itself would squash its fruit and lettering in any window that is not 5:3.
-        var backdrop = SceneKit.Background(e);
+        SceneKit.Background(e);
         SceneKit.Sprite(e, "splash", Art.Splash, layout.Artwork, Layers.Background + 1);
 
+        // The camera already keeps the whole play area in view and the backdrop covers the window, so
+        // the screen fitting is given the fade's own holder: the overlay always spans the whole window
+        // whatever its scale, while fitting the artwork or the backdrop would stretch their fruit,
+        // lettering and sun rays in any window that is not 5:3.
         var scaleScreen = e.CreateObject("ScaleScreen");
         var fading = scaleScreen.AddComponent<Fading>();
         fading.fadeOutTexture = Art.FadeTexture;
-        scaleScreen.AddComponent<Screenresuluton>().cube = backdrop;
+        scaleScreen.AddComponent<Screenresuluton>().cube = scaleScreen;
 
         e.CreateObject("loading").AddComponent<loadingwait>();
         e.CreateObject("SplashSkip").AddComponent<SplashSkip>();

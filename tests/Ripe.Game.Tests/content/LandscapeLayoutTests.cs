@@ -1,0 +1,189 @@
+using System.Numerics;
+using Ripe.Game.Content;
+using Ripe.Platform;
+
+namespace Ripe.Game.Tests.Content;
+
+/// <summary>The play scene in wide windows: the board fills the height, the head-up display stands beside it.</summary>
+public sealed class LandscapeLayoutTests
+{
+    /// <summary>A picture's rectangle on the screen in pixels (origin bottom left), from its world placement.</summary>
+    readonly record struct Rect(float Left, float Bottom, float Right, float Top)
+    {
+        public float Height => Top - Bottom;
+        public bool Inside(int width, int height) => Left >= 0 && Bottom >= 0 && Right <= width && Top <= height;
+        public bool Overlaps(Rect o) => Left < o.Right && o.Left < Right && Bottom < o.Top && o.Bottom < Top;
+        public override string ToString() => $"({Left:0},{Bottom:0})–({Right:0},{Top:0})";
+    }
+
+    static Rect OnScreen(Engine e, SceneObject o)
+    {
+        var sprite = o.GetComponent<SpriteDisplay>()!.Sprite!;
+        var s = o.LossyScale;
+        float w = sprite.Width * s.X, h = sprite.Height * s.Y;
+        var p = o.Position;
+        var low = e.Camera.WorldToScreen(new Vector3(p.X - sprite.Pivot.X * w, p.Y - sprite.Pivot.Y * h, 0));
+        var high = e.Camera.WorldToScreen(new Vector3(p.X + (1 - sprite.Pivot.X) * w, p.Y + (1 - sprite.Pivot.Y) * h, 0));
+        return new Rect(low.X, low.Y, high.X, high.Y);
+    }
+
+    /// <summary>Every picture the head-up display shows at the moment.</summary>
+    static IEnumerable<SceneObject> HudPictures(SceneObject hud)
+    {
+        foreach (var child in hud.Children)
+        {
+            if (!child.ActiveInHierarchy) continue;
+            if (child.GetComponent<SpriteDisplay>() is { Enabled: true, Sprite: not null }) yield return child;
+            foreach (var below in HudPictures(child)) yield return below;
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void In_a_wide_window_the_board_fills_the_height_beside_the_hud_and_a_press_finds_the_fruit_drawn_there(int width, int height)
+    {
+        using var fx = new BoardFixture(width: width, height: height).Settled();
+        var e = fx.Engine;
+        var board = OnScreen(e, fx.Engine.Find("boardPanel")!);
+
+        Assert.True(board.Height >= 0.8f * height, $"the board is {board.Height:0} px high in a {height} px window");
+        Assert.True(board.Inside(width, height), $"the board {board} leaves the {width}×{height} window");
+        foreach (var f in BoardFixture.Fruits)
+        {
+            var cell = OnScreen(e, f.Object);
+            Assert.True(cell.Inside(width, height), $"cell {f.positionMap} at {cell} leaves the window");
+        }
+        // A chain held: its worth shows in the column too.
+        BoardFixture.Checker();
+        var held = BoardFixture.Eights((2, 2), (3, 3), (4, 4));
+        fx.Press(held[0]);
+        fx.MoveTo(held[1]);
+        fx.MoveTo(held[2]);
+        var hud = HudPictures(fx.Engine.Find("hud")!).Concat(HudPictures(fx.Engine.Find("chainWorthPlace")!)).ToList();
+        Assert.Contains(hud, o => o.Name == "timeBarFill");
+        Assert.Contains(hud, o => o.Name == "pause");
+        Assert.Contains(hud, o => o.Name == "clockDigit0");
+        Assert.Contains(hud, o => o.Name == "worthBadge");
+        foreach (var o in hud)
+        {
+            var r = OnScreen(e, o);
+            Assert.False(r.Overlaps(board), $"\"{o.Name}\" at {r} overlaps the board at {board}");
+            Assert.True(r.Inside(width, height), $"\"{o.Name}\" at {r} leaves the window");
+        }
+        fx.Release();
+        fx.SettleAgain();
+
+        foreach (var (col, row) in new[] { (0, 0), (6, 0), (3, 3), (0, 6), (6, 6) })
+        {
+            var fruit = BoardFixture.At(col, row);
+            fx.Press(fruit);
+            Assert.Same(fruit.Object, Assert.Single(BoardFixture.Chain));
+            fx.Release();
+        }
+        fx.Host.Tap(fx.Engine.Find("pause")!);
+        Assert.True(fx.Engine.Find("PausePanel") is { ActiveInHierarchy: true }, "a press on the pause button did not open the pause menu");
+    }
+
+    /// <summary>Where everything of the head-up display and the panels lies, by name; not the fill, which the clock moves.</summary>
+    static Dictionary<string, (Vector3 Position, Vector3 Scale)> Placement(Engine e) =>
+        e.Objects.Where(o => o.Exists && !o.IsTemplate && o.Name != "timeBarFill"
+                && (Under(o, "hud") || o.Name.EndsWith("Panel", StringComparison.Ordinal)))
+            .GroupBy(o => o.Name).ToDictionary(g => g.Key, g => (g.First().Position, g.First().LossyScale));
+
+    static bool Under(SceneObject o, string name)
+    {
+        for (var p = o.Parent; p is not null; p = p.Parent) if (p.Name == name) return true;
+        return o.Name == name;
+    }
+
+    [Fact]
+    public void Resizing_across_square_mid_chain_keeps_clock_score_board_and_chain_and_the_pointer_follows()
+    {
+        using var fx = new BoardFixture().Settled();
+        var e = fx.Engine;
+        BoardFixture.Checker();
+        var chain = BoardFixture.Eights((0, 0), (1, 1), (2, 2), (3, 3), (4, 4));
+        fx.Host.StepSeconds(1);
+        GlobalValues.Score = 120;
+        fx.Host.Step();
+        var portrait = Placement(e);
+        var portraitScale = e.Camera.PixelsPerUnit;
+        fx.Press(chain[0]);
+        fx.MoveTo(chain[1]);
+
+        void ResizeAndCheck(int width, int height)
+        {
+            var cells = BoardFixture.Fruits.ToDictionary(f => f.Object, f => (f.positionMap, f.Object.Position));
+            float countdown = GlobalValues.Countdown;
+            var held = BoardFixture.Chain.ToArray();
+
+            e.Screen.Resize(width, height);
+            // Where the player's pointer now lies over the last fruit of the chain, as it is drawn now.
+            fx.MoveTo(held[^1].GetComponent<Fruit>()!);
+
+            Assert.Equal(countdown - fx.Host.FrameSeconds, GlobalValues.Countdown, 4);
+            Assert.Equal(120, GlobalValues.Score);
+            Assert.Equal(held, BoardFixture.Chain);
+            Assert.Equal(held.Length - 1, BoardFixture.Lines.Count);
+            Assert.All(BoardFixture.Fruits, f =>
+            {
+                Assert.Equal(cells[f.Object].positionMap, f.positionMap);
+                Assert.True(Vector3.Distance(cells[f.Object].Position, f.Object.Position) < 1e-3f, $"{f.positionMap} moved");
+            });
+        }
+
+        ResizeAndCheck(1280, 720);
+        Assert.Same(Art.HudColumn, e.Find("hudPanel")!.GetComponent<SpriteDisplay>()!.Sprite);
+        // The whole play area would show at 720 / 10.67 px per unit.
+        Assert.True(e.Camera.PixelsPerUnit > 1.5f * 720 / Camera.DefaultPlayHeight, "the camera did not close in on the board");
+        fx.MoveTo(chain[2]);
+        Assert.Equal(chain.Take(3).Select(f => f.Object), BoardFixture.Chain);
+
+        ResizeAndCheck(540, 960);
+        Assert.Equal(portraitScale, e.Camera.PixelsPerUnit);
+        Assert.Equal(portrait, Placement(e));
+        fx.MoveTo(chain[3]);
+        fx.MoveTo(chain[4]);
+        fx.Release();
+        fx.SettleAgain();
+
+        Assert.Equal(120 + 5 * 10, GlobalValues.Score);
+        BoardFixture.AssertBoardConsistent();
+    }
+
+    // The backdrop was a fixed 24 units: a 21:9 menu showed bare strips at its sides, and the splash
+    // stretched it sideways, sun rays and all.
+    [Theory]
+    [InlineData("splash", 2560, 1080)]
+    [InlineData("welcome", 2560, 1080)]
+    [InlineData("select_map", 3840, 1080)]
+    [InlineData("play", 2560, 1080)]
+    [InlineData("welcome", 540, 2400)]
+    public void The_backdrop_covers_the_whole_window_without_being_stretched(string scene, int width, int height)
+    {
+        using var host = GameHost.Create(width: width, height: height);
+        host.Start(scene);
+        host.Step();
+        var backdrop = host.Engine.Find("background")!;
+
+        var r = OnScreen(host.Engine, backdrop);
+        Assert.True(r.Left <= 0 && r.Bottom <= 0 && r.Right >= width && r.Top >= height, $"the backdrop {r} leaves part of the window bare");
+        Assert.Equal(backdrop.LossyScale.X, backdrop.LossyScale.Y);
+    }
+
+    [Fact]
+    public void Leaving_the_play_scene_in_a_wide_window_gives_the_next_scene_the_whole_play_area()
+    {
+        using var host = GameHost.Create(width: 1280, height: 720);
+        host.Start(SceneNames.Play);
+        host.Step();
+        Assert.NotEqual(Vector2.Zero, host.Engine.Camera.Center);
+
+        host.Engine.LoadSceneNow(SceneNames.Welcome);
+        host.Step();
+        Assert.Equal(Vector2.Zero, host.Engine.Camera.Center);
+        Assert.Equal(720 / Camera.DefaultPlayHeight, host.Engine.Camera.PixelsPerUnit, 3);
+    }
+}
