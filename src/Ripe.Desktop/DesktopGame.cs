@@ -174,8 +174,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     /// <summary>
     /// Whether this turn's frame has to be drawn. Anything that changes the picture changes the
-    /// snapshot (moving, animating, appearing, fading); input, a change of focus, a resize and a new
-    /// atlas are drawn regardless.
+    /// snapshot (moving, animating, appearing, fading); input, a change of focus, a resize, a window
+    /// the system uncovered or moved, and a new atlas are drawn regardless.
     /// </summary>
     bool MustDraw()
     {
@@ -184,7 +184,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         keyEvent = false;
         previousMouse = mouse;
         if (IsActive != wasActive) { wasActive = IsActive; pacer.ForceDraw(); }
-        if (!ReferenceEquals(drawnAtlas, atlas!.Current) || !firstFrameDrawn) pacer.ForceDraw();
+        if (!ReferenceEquals(drawnAtlas, atlas!.Current) || !firstFrameDrawn || ExposeEvents.TakeExposed()) pacer.ForceDraw();
         return pacer.MustDraw(clock.Elapsed.TotalSeconds, snapshot.ShowsSameAs(onScreen, StillPixels), input);
     }
 
