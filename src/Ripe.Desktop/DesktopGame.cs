@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
 using Ripe.Desktop.Input;
 using Ripe.Desktop.Rendering;
 using Ripe.Desktop.Windowing;
@@ -14,13 +15,17 @@ namespace Ripe.Desktop;
 /// what to draw; the following Draw puts that snapshot on the screen.
 /// <para>
 /// The loop runs at a variable step with vertical sync: a frame per display refresh at any refresh
-/// rate, without the doubled or skipped updates that a 60 Hz fixed step shows on other rates. Where
-/// the driver ignores vertical sync, frames are held to at most <see cref="MaxFramesPerSecond"/>.
+/// rate, without the doubled or skipped updates that a 60 Hz fixed step shows on other rates. The
+/// <see cref="FramePacer"/> holds it to the display's rate by sleeping where the driver ignores
+/// vertical sync, to 10 frames a second in the background, and leaves out the draw (and the present)
+/// of a frame whose picture is the one already on the screen. The engine's frame runs every turn
+/// regardless, so game time, sounds and input are never held back by a skipped draw.
 /// </para>
 /// </summary>
 public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
-    public const int MaxFramesPerSecond = 240;
+    /// <summary>A sprite that has moved less than this many pixels since it was drawn does not call for a new draw.</summary>
+    public const float StillPixels = 0.5f;
     static readonly Microsoft.Xna.Framework.Color ClearColor = new(0x3B, 0x1E, 0x12);
 
     readonly GraphicsDeviceManager graphics;
@@ -28,6 +33,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     readonly HostOptions options;
     readonly IReadOnlyList<Sprite> catalogue;
     readonly FrameSnapshot snapshot = new();
+    readonly FrameSnapshot onScreen = new();
+    readonly FramePacer pacer = new();
+    readonly TurnCosts costs = new();
+    long turnStart;
+    long costsFrom = long.MaxValue;
     readonly PointerReader pointer = new();
     readonly KeyReader keys;
     /// <summary>The first controller's buttons and stick as keys; one that is not plugged in holds none.</summary>
@@ -38,10 +48,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     PaintJob? headStart;
     double windowReadyMs;
     SceneDrawer? drawer;
+    MouseState previousMouse;
+    bool keyEvent; // a key went down or up since the last frame's draw decision
+    bool wasActive;
+    SpriteAtlas? drawnAtlas;
+    bool startupCollected;
     (int Width, int Height) windowedSize;
     string? lastScene;
     bool firstFrameDrawn;
-    double lastFrameStart = double.NegativeInfinity;
     volatile bool exitRequested;
     readonly Action<SpriteBatch, SpriteAtlas> drawAds;
     readonly WindowIcon icon;
@@ -81,10 +95,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "Ripe";
         Window.ClientSizeChanged += (_, _) => Placement?.Resized(Window, graphics);
-        Window.ClientSizeChanged += (_, _) => SyncScreenSize();
+        Window.ClientSizeChanged += (_, _) => { SyncScreenSize(); NoteDisplay(); };
+        InactiveSleepTime = TimeSpan.Zero; // the pacer sleeps for the background itself
         keys = new KeyReader(engine.Input);
-        Window.KeyDown += (_, e) => keys.Down(e.Key);
-        Window.KeyUp += (_, e) => keys.Up(e.Key);
+        Window.KeyDown += (_, e) => { keys.Down(e.Key); keyEvent = true; };
+        Window.KeyUp += (_, e) => { keys.Up(e.Key); keyEvent = true; };
         windowedSize = (options.Width, options.Height);
         drawAds = (batch, atlas) => AdOverlay.Draw(batch, atlas, snapshot);
         icon = new WindowIcon(engine.Log);
@@ -92,7 +107,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (options.BenchFrames > 0)
         {
             stats = new FrameStats(options.BenchFrames);
-            InactiveSleepTime = TimeSpan.Zero;
         }
     }
 
@@ -115,6 +129,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         drawer = new SceneDrawer(GraphicsDevice);
         atlas = new AtlasKeeper(GraphicsDevice, engine.Camera.PixelsPerUnit, catalogue, engine.Log, headStart);
         headStart = null;
+        NoteDisplay();
         windowReadyMs = SinceProcessStart();
     }
 
@@ -124,10 +139,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (exitRequested || engine.QuitRequested || (options.ExitAfterFirstFrame && firstFrameDrawn) || stats is { Done: true })
         {
             stats?.Print(Console.Out);
+            if (stats is null)
+                engine.Log($"loop: {pacer.Turns} turns in {clock.Elapsed.TotalSeconds:0.0} s, {pacer.Draws} drawn, display rate {pacer.RefreshRate} Hz; " +
+                    $"after start-up a drawn turn took {costs.MedianMs:0.0} ms (median), {costs.LongestMs:0.0} ms at the longest");
             Exit();
             return;
         }
         long t0 = Stopwatch.GetTimestamp();
+        turnStart = t0;
         icon.SetWhenReady(Window.Handle);
         SyncScreenSize();
         if (keys.FullScreenAsked)
@@ -149,6 +168,40 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         atlas!.Update(engine.Camera.PixelsPerUnit, clock.Elapsed.TotalSeconds, snapshot);
         stats?.Updated(Stopwatch.GetElapsedTime(t0));
         base.Update(gameTime);
+        if (stats is null && !MustDraw()) SuppressDraw();
+        CollectAfterStartUp();
+    }
+
+    /// <summary>
+    /// Whether this turn's frame has to be drawn. Anything that changes the picture changes the
+    /// snapshot (moving, animating, appearing, fading); input, a change of focus, a resize, a window
+    /// the system uncovered or moved, and a new atlas are drawn regardless.
+    /// </summary>
+    bool MustDraw()
+    {
+        var mouse = Mouse.GetState();
+        bool input = mouse != previousMouse || keyEvent;
+        keyEvent = false;
+        previousMouse = mouse;
+        if (IsActive != wasActive) { wasActive = IsActive; pacer.ForceDraw(); }
+        if (!ReferenceEquals(drawnAtlas, atlas!.Current) || !firstFrameDrawn || ExposeEvents.TakeExposed()) pacer.ForceDraw();
+        return pacer.MustDraw(clock.Elapsed.TotalSeconds, snapshot.ShowsSameAs(onScreen, StillPixels), input);
+    }
+
+    /// <summary>
+    /// Once the start-up burst is over (every picture painted, the first scene built), one compacting
+    /// collection gives back the painting's garbage, so the process does not keep its peak for good.
+    /// </summary>
+    void CollectAfterStartUp()
+    {
+        if (startupCollected || !firstFrameDrawn || atlas!.Busy) return;
+        startupCollected = true;
+        long before = GC.GetTotalMemory(false);
+        long t0 = Stopwatch.GetTimestamp();
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        engine.Log($"start-up collection: managed heap {before / 1048576.0:0.0} → {GC.GetTotalMemory(false) / 1048576.0:0.0} MB in {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0} ms");
+        costsFrom = pacer.Turns + 1; // the collection's own turn is start-up, not play
     }
 
     protected override void Draw(GameTime gameTime)
@@ -159,8 +212,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             atlas!.EnsurePresent(snapshot.Sprites, snapshot.Commands, snapshot.AdShowing is null ? [] : AdOverlay.Pictures);
             drawer!.Draw(snapshot, atlas.Current, drawAds);
+            snapshot.CopyTo(onScreen);
+            drawnAtlas = atlas.Current;
         }
         base.Draw(gameTime);
+        if (startupCollected && pacer.Turns >= costsFrom) costs.Add(Stopwatch.GetElapsedTime(turnStart).TotalMilliseconds);
         if (stats is not null && firstFrameDrawn)
             stats.Drew(Stopwatch.GetElapsedTime(t0), GraphicsDevice.Metrics, snapshot.Sprites.Count + snapshot.Commands.Count, atlas!.Current.PageCount);
         if (!firstFrameDrawn && snapshot.Taken > 0)
@@ -228,14 +284,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         engine.Log($"scene: {lastScene}");
     }
 
-    /// <summary>Sleeps off the rest of a frame that came sooner than the frame-rate ceiling allows.</summary>
+    /// <summary>Sleeps off the rest of a turn that came sooner than the pacer allows (the benchmark runs unpaced).</summary>
     void HoldFrameRate()
     {
         if (stats is not null) return;
-        double now = clock.Elapsed.TotalSeconds;
-        double wait = lastFrameStart + 1.0 / MaxFramesPerSecond - now;
-        if (wait > 0.001) Thread.Sleep(TimeSpan.FromSeconds(wait));
-        lastFrameStart = clock.Elapsed.TotalSeconds;
+        var wait = pacer.WaitBeforeTurn(clock.Elapsed.TotalSeconds, IsActive);
+        if (wait > TimeSpan.Zero) Thread.Sleep(wait);
+        pacer.TurnBegins(clock.Elapsed.TotalSeconds);
+    }
+
+    /// <summary>Reads the refresh rate of the display the window is on; at start and whenever the window changes.</summary>
+    void NoteDisplay()
+    {
+        int rate = DisplayRate.Of(Window.Handle);
+        pacer.RefreshRate = rate;
+        pacer.ForceDraw();
     }
 
     protected override void UnloadContent()

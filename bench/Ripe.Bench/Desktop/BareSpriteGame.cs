@@ -10,7 +10,10 @@ namespace Ripe.Bench.Desktop;
 /// <summary>
 /// The baseline: a bare MonoGame window drawing the same 150 pictures (and the backdrop) from one
 /// atlas page, moved by the same formula, with none of the engine: no scene objects, steps, physics
-/// or sorting. Same window size, loop settings and sprite batch settings as the game's host.
+/// or sorting. Same window size, loop settings and sprite batch settings as the game's host, unless
+/// <see cref="BareStyle.MonoGameDefaults"/> asks for MonoGame's own (a fixed 60 Hz step, its sleep in
+/// the background) or <see cref="BareStyle.FirstFrameOnly"/> for the quickest window there is: plain
+/// white squares, no painting, closed once the first frame is drawn.
 /// </summary>
 public sealed class BareSpriteGame : Microsoft.Xna.Framework.Game
 {
@@ -22,21 +25,40 @@ public sealed class BareSpriteGame : Microsoft.Xna.Framework.Game
     SpriteAtlas? atlas;
     double updateStart;
 
-    public BareSpriteGame(int frames)
+    readonly BareStyle style;
+    Texture2D? white;
+
+    /// <param name="frames">Frames to measure; 0 runs until the window is closed (SIGTERM), measuring nothing.</param>
+    public BareSpriteGame(int frames, BareStyle style = BareStyle.LikeTheHost)
     {
-        stats = new FrameStats(frames);
+        this.style = style;
+        stats = new FrameStats(Math.Max(frames, 1));
+        forever = frames <= 0;
         _ = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = 540, PreferredBackBufferHeight = 960,
             SynchronizeWithVerticalRetrace = true, GraphicsProfile = GraphicsProfile.HiDef,
         };
+        if (style == BareStyle.MonoGameDefaults) return;
         IsFixedTimeStep = false;
         InactiveSleepTime = TimeSpan.Zero;
     }
 
+    readonly bool forever;
+    volatile bool closeAsked;
+
+    /// <summary>Ends the loop after the current frame; safe from a signal handler.</summary>
+    public void Close() => closeAsked = true;
+
     protected override void LoadContent()
     {
         batch = new SpriteBatch(GraphicsDevice);
+        if (style == BareStyle.FirstFrameOnly)
+        {
+            white = new Texture2D(GraphicsDevice, 1, 1);
+            white.SetData(new[] { Color.White });
+            return;
+        }
         atlas = new SpriteAtlas(GraphicsDevice, PixelsPerUnit);
         atlas.Add(SpriteRaster.Paint(Art.Background, PixelsPerUnit));
         for (int i = 0; i < SpriteField.Count; i++)
@@ -46,9 +68,9 @@ public sealed class BareSpriteGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (stats.Done)
+        if (closeAsked || (stats.Done && !forever))
         {
-            stats.Print(Console.Out);
+            if (!forever) stats.Print(Console.Out);
             Exit();
             return;
         }
@@ -67,6 +89,15 @@ public sealed class BareSpriteGame : Microsoft.Xna.Framework.Game
         double start = clock.Elapsed.TotalMilliseconds;
         GraphicsDevice.Clear(Color.Black);
         batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        if (white is not null)
+        {
+            for (int i = 0; i < placed.Length; i++) batch.Draw(white, placed[i].Position, null, Color.White, placed[i].Rotation, new XVector2(0.5f), 50f, SpriteEffects.None, 0f);
+            batch.End();
+            using var self = System.Diagnostics.Process.GetCurrentProcess();
+            Console.WriteLine($"first frame drawn {(DateTime.Now - self.StartTime).TotalMilliseconds:0} ms after the process started");
+            Exit();
+            return;
+        }
         Draw(Art.Background, new XVector2(270f, 480f), 0f);
         for (int i = 0; i < placed.Length; i++) Draw(SpriteField.PictureOf(i), placed[i].Position, placed[i].Rotation);
         batch.End();
@@ -80,4 +111,14 @@ public sealed class BareSpriteGame : Microsoft.Xna.Framework.Game
         batch!.Draw(e.Page, at, src, Color.White, rotation, new XVector2(src.Width / 2f, src.Height / 2f),
             new XVector2(sprite.Width * PixelsPerUnit / src.Width, sprite.Height * PixelsPerUnit / src.Height), SpriteEffects.None, 0f);
     }
+}
+
+public enum BareStyle
+{
+    /// <summary>The host's loop settings and the game's own pictures.</summary>
+    LikeTheHost,
+    /// <summary>MonoGame's default loop: a fixed 60 Hz step, sleeping in the background.</summary>
+    MonoGameDefaults,
+    /// <summary>White squares, nothing painted; the window closes after its first frame.</summary>
+    FirstFrameOnly,
 }

@@ -7,9 +7,11 @@ using Ripe.Platform;
 namespace Ripe.Bench.Desktop;
 
 /// <summary>
-/// `-- desktop-frames host|bare N`: one window measuring N frames of the 150-sprite field, either
+/// `-- desktop-frames host|bare N [still]`: one window measuring N frames of the 150-sprite field, either
 /// through the game's real desktop host (engine, steps, atlas, drawer) or as the bare baseline;
-/// prints "bench: name value" lines. Run in a child process by <see cref="DesktopMode"/>.
+/// prints "bench: name value" lines. With `still` nothing moves (a settled board's frame). Run in a
+/// child process by <see cref="DesktopMode"/>. `-- bare-window defaults|first-frame` is the bare
+/// window for the idle and start-up figures: MonoGame's defaults until closed, or one frame.
 /// </summary>
 public sealed class DesktopFramesMode : IConsoleMode
 {
@@ -18,6 +20,7 @@ public sealed class DesktopFramesMode : IConsoleMode
     public int Run(string[] args)
     {
         int frames = args.Length > 1 && int.TryParse(args[1], out int n) ? n : 600;
+        SpriteField.Still = args.Contains("still");
         if (args.Length > 0 && args[0] == "bare")
         {
             using var bare = new BareSpriteGame(frames);
@@ -33,6 +36,21 @@ public sealed class DesktopFramesMode : IConsoleMode
         var pictures = Enumerable.Range(0, SpriteField.Count).Select(SpriteField.PictureOf).Append(Art.Background).Distinct().ToArray();
         using (var game = new DesktopGame(engine, options, first, pictures)) game.Run();
         Directory.Delete(dataDirectory, recursive: true);
+        return 0;
+    }
+}
+
+/// <summary>`-- bare-window defaults|first-frame`: see <see cref="DesktopFramesMode"/>.</summary>
+public sealed class BareWindowMode : IConsoleMode
+{
+    public string Name => "bare-window";
+
+    public int Run(string[] args)
+    {
+        var style = args.Length > 0 && args[0] == "first-frame" ? BareStyle.FirstFrameOnly : BareStyle.MonoGameDefaults;
+        using var bare = new BareSpriteGame(0, style);
+        using var onTerm = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, c => { c.Cancel = true; bare.Close(); });
+        bare.Run();
         return 0;
     }
 }

@@ -45,16 +45,26 @@ public sealed partial class DesktopMode : IConsoleMode
         Console.WriteLine($"  window ready          median {Median(windowReady),6:0} ms   (MonoGame and OpenGL set up)");
         Console.WriteLine($"  whole run to exit     median {Median(wholeRun),6:0} ms   (seen from outside, start-up and shutdown of the runtime included)");
 
-        var host = Figures(RunChild(x.Display, Self(), "desktop-frames", "host", frames.ToString(CultureInfo.InvariantCulture)));
-        var bare = Figures(RunChild(x.Display, Self(), "desktop-frames", "bare", frames.ToString(CultureInfo.InvariantCulture)));
-        Console.WriteLine();
-        Console.WriteLine($"frame cost, {SpriteField.Count} moving sprites + backdrop, 540×960, {frames} frames after 120 of warm-up");
-        Console.WriteLine($"  {"",-38}{"host",10}{"bare",10}{"host/bare",11}");
-        foreach (var key in new[] { "update-ms-mean", "draw-ms-mean", "frame-cost-ms-mean", "frame-cost-ms-median", "frame-cost-ms-p95", "draw-calls-per-frame", "main-thread-bytes-allocated-per-frame", "gen0-collections", "frames-per-second", "atlas-pages" })
+        foreach (bool still in new[] { false, true })
         {
-            host.TryGetValue(key, out double h);
-            bare.TryGetValue(key, out double b);
-            Console.WriteLine($"  {key,-38}{h,10:0.000}{b,10:0.000}{(b > 0 ? $"{h / b:0.00}×" : "–"),11}");
+            // Host and bare alternate, three of each; every figure is the median of its three.
+            var hostRuns = new List<Dictionary<string, double>>();
+            var bareRuns = new List<Dictionary<string, double>>();
+            string[] extra = still ? ["still"] : [];
+            for (int i = 0; i < 3; i++)
+            {
+                hostRuns.Add(Figures(RunChild(x.Display, Self(), ["desktop-frames", "host", frames.ToString(CultureInfo.InvariantCulture), .. extra])));
+                bareRuns.Add(Figures(RunChild(x.Display, Self(), ["desktop-frames", "bare", frames.ToString(CultureInfo.InvariantCulture), .. extra])));
+            }
+            Console.WriteLine();
+            Console.WriteLine($"frame cost, {SpriteField.Count} {(still ? "still" : "moving")} sprites + backdrop, 540×960, {frames} frames after 120 of warm-up, medians of 3 interleaved runs");
+            Console.WriteLine($"  {"",-38}{"host",10}{"bare",10}{"host/bare",11}");
+            foreach (var key in new[] { "update-ms-mean", "draw-ms-mean", "frame-cost-ms-mean", "frame-cost-ms-median", "frame-cost-ms-p95", "draw-calls-per-frame", "main-thread-bytes-allocated-per-frame", "gen0-collections", "frames-per-second", "atlas-pages" })
+            {
+                double h = Median(hostRuns.Select(f => f.GetValueOrDefault(key)).ToList());
+                double b = Median(bareRuns.Select(f => f.GetValueOrDefault(key)).ToList());
+                Console.WriteLine($"  {key,-38}{h,10:0.000}{b,10:0.000}{(b > 0 ? $"{h / b:0.00}×" : "–"),11}");
+            }
         }
         Console.WriteLine("  (frames per second include presenting through the software renderer; the costs are the main thread's update and draw)");
         return 0;

@@ -13,6 +13,9 @@ public static class SpriteField
 {
     public const int Count = 150;
 
+    /// <summary>When set, the field holds still: the frame of a settled board.</summary>
+    public static bool Still { get; set; }
+
     public static Sprite PictureOf(int i) => (i % 4) switch
     {
         0 => Art.Fruit[i / 4 % 8],
@@ -27,6 +30,7 @@ public static class SpriteField
     public static (Vector2 Position, float Rotation) At(int i, double t)
     {
         var home = HomeOf(i);
+        if (Still) t = 0;
         float phase = (float)(t * 2.0 + i * 0.37);
         return (home + new Vector2(0, 0.08f * MathF.Sin(phase)), (float)(t * 45.0 + i * 7.0) % 360f);
     }

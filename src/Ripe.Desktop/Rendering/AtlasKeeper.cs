@@ -9,14 +9,16 @@ namespace Ripe.Desktop.Rendering;
 /// frame's pictures are painted while the window opens; what a later frame needs and is missing is
 /// painted at once (in parallel) before that frame is drawn; everything else the game may show is
 /// painted on worker threads meanwhile. When the pixel scale changes and then holds still for
-/// <see cref="SettleSeconds"/>, a new atlas is painted in the background and replaces the old one
-/// in a single frame; until then the old pictures are stretched. Main thread only, apart from the
-/// painting it hands out.
+/// <see cref="SettleSeconds"/>, a new atlas is painted in the background, uploaded a few
+/// milliseconds a frame (<see cref="UploadBudgetMs"/>) and swapped in once complete; until then the
+/// old pictures are stretched. Main thread only, apart from the painting it hands out.
 /// </summary>
 public sealed class AtlasKeeper : IDisposable
 {
     /// <summary>How long the window must keep its size before the pictures are painted again.</summary>
     public const double SettleSeconds = 0.25;
+    /// <summary>Upload time a frame may spend on a new atlas (at least one picture goes up each frame).</summary>
+    public const double UploadBudgetMs = 3;
 
     readonly GraphicsDevice device;
     readonly Action<string> log;
@@ -26,6 +28,12 @@ public sealed class AtlasKeeper : IDisposable
     readonly HashSet<Sprite> showing = new(ReferenceEqualityComparer.Instance);
     readonly int workers = Math.Max(1, Environment.ProcessorCount - 1);
     PaintJob? job;
+    // A new atlas being uploaded: its pictures still to go, and the painting that made them.
+    (SpriteAtlas Atlas, Queue<PaintedSprite> Pending, PaintJob From, Stopwatch Took)? swap;
+    // The picture being uploaded a band of rows at a time, and the next row.
+    (PaintedSprite Picture, (Microsoft.Xna.Framework.Graphics.Texture2D Page, int X, int Y) At, int Row)? uploading;
+    /// <summary>Rows of a picture uploaded in one go: large pictures go up over several frames.</summary>
+    const int RowsPerBand = 64;
     float lastSeenScale;
     double lastChangeAt;
 
@@ -49,7 +57,7 @@ public sealed class AtlasKeeper : IDisposable
     public SpriteAtlas Current { get; private set; }
 
     /// <summary>True while pictures are being painted in the background.</summary>
-    public bool Busy => job is not null;
+    public bool Busy => job is not null || swap is not null;
 
     /// <summary>Atlases built so far (1 at start, one more per settled change of scale).</summary>
     public int Generation { get; private set; } = 1;
@@ -102,7 +110,7 @@ public sealed class AtlasKeeper : IDisposable
     /// <summary>Paints, in the background, every known sprite the current atlas lacks.</summary>
     public void PaintRestInBackground()
     {
-        if (job is not null) return;
+        if (job is not null || swap is not null) return;
         var rest = knownOrder.Where(s => !Current.Contains(s)).ToArray();
         if (rest.Length > 0) job = PaintJob.Start(rest, Current.PixelsPerUnit, log, workers: workers);
     }
@@ -120,17 +128,58 @@ public sealed class AtlasKeeper : IDisposable
             if (!done.Rebuild) PaintRestInBackground();
         }
 
+        if (swap is not null) UploadSome();
+
         if (pixelsPerUnit != lastSeenScale)
         {
             lastSeenScale = pixelsPerUnit;
             lastChangeAt = nowSeconds;
         }
-        float target = job is { Rebuild: true } ? job.PixelsPerUnit : Current.PixelsPerUnit;
+        float target = job is { Rebuild: true } ? job.PixelsPerUnit : swap?.Atlas.PixelsPerUnit ?? Current.PixelsPerUnit;
         if (nowSeconds - lastChangeAt >= SettleSeconds && MathF.Abs(pixelsPerUnit / target - 1f) > 0.005f)
         {
             job?.Cancel();
+            DropSwap();
             job = PaintJob.Start(knownOrder, pixelsPerUnit, log, rebuild: true, workers: workers);
         }
+    }
+
+    /// <summary>Uploads the next pictures of the new atlas within the frame's budget; swaps it in once all are up.</summary>
+    void UploadSome()
+    {
+        var (fresh, rest, from, took) = swap!.Value;
+        var frame = Stopwatch.StartNew();
+        took.Start();
+        do
+        {
+            if (uploading is not { } u)
+            {
+                var next = rest.Dequeue();
+                if (fresh.Place(next) is not { } at) continue;
+                u = (next, at, 0);
+            }
+            SpriteAtlas.UploadRows(u.Picture, u.At, u.Row, RowsPerBand);
+            u.Row += RowsPerBand;
+            uploading = u.Row < u.Picture.OuterHeight ? u : null;
+        }
+        while ((rest.Count > 0 || uploading is not null) && frame.Elapsed.TotalMilliseconds < UploadBudgetMs);
+        took.Stop();
+        if (rest.Count > 0 || uploading is not null) return;
+        swap = null;
+        Current.Dispose();
+        Current = fresh;
+        Generation++;
+        log($"atlas: {fresh.Count} pictures on {fresh.PageCount} page(s), {fresh.PageBytes / 1048576.0:0.0} MB, at {from.PixelsPerUnit:0.#} px per unit " +
+            $"(painted in {from.PaintMilliseconds:0} ms, uploaded in {took.Elapsed.TotalMilliseconds:0} ms over several frames)");
+        // Pictures first seen while the new ones were painted.
+        PaintRestInBackground();
+    }
+
+    void DropSwap()
+    {
+        swap?.Atlas.Dispose();
+        swap = null;
+        uploading = null;
     }
 
     void TakeIn(PaintJob done, FrameSnapshot? shown = null)
@@ -144,16 +193,12 @@ public sealed class AtlasKeeper : IDisposable
         var painted = done.Results.Where(p => p is not null).Select(p => p!).ToArray();
         if (done.Rebuild)
         {
-            var sw = Stopwatch.StartNew();
+            DropSwap();
+            SortInPageOrder(painted);
+            if (painted.Length == 0) return;
             var fresh = new SpriteAtlas(device, done.PixelsPerUnit);
-            AddInPageOrder(fresh, painted);
-            Current.Dispose();
-            Current = fresh;
-            Generation++;
-            log($"atlas: {fresh.Count} pictures on {fresh.PageCount} page(s) at {done.PixelsPerUnit:0.#} px per unit " +
-                $"(painted in {done.PaintMilliseconds:0} ms, uploaded in {sw.Elapsed.TotalMilliseconds:0} ms)");
-            // Pictures first seen while the new ones were painted.
-            PaintRestInBackground();
+            fresh.Plan(painted);
+            swap = (fresh, new Queue<PaintedSprite>(painted), done, new Stopwatch());
         }
         else if (done.PixelsPerUnit == Current.PixelsPerUnit)
         {
@@ -170,6 +215,13 @@ public sealed class AtlasKeeper : IDisposable
     /// </summary>
     void AddInPageOrder(SpriteAtlas atlas, PaintedSprite[] painted)
     {
+        SortInPageOrder(painted);
+        atlas.Plan(painted);
+        foreach (var p in painted) atlas.Add(p);
+    }
+
+    void SortInPageOrder(PaintedSprite[] painted)
+    {
         int Rank(Sprite s) => IsFullScreenCard(s) ? 2 : showing.Contains(s) ? 0 : 1;
         Array.Sort(painted, (a, b) =>
         {
@@ -178,7 +230,6 @@ public sealed class AtlasKeeper : IDisposable
             c = b.OuterHeight.CompareTo(a.OuterHeight);
             return c != 0 ? c : b.OuterWidth.CompareTo(a.OuterWidth);
         });
-        foreach (var p in painted) atlas.Add(p);
     }
 
     /// <summary>A picture about the size of the play area (a backdrop is much larger, everything else much smaller).</summary>
@@ -197,6 +248,7 @@ public sealed class AtlasKeeper : IDisposable
     {
         job?.Cancel();
         job = null;
+        DropSwap();
         Current.Dispose();
     }
 }

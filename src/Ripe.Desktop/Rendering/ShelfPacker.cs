@@ -12,6 +12,16 @@ public sealed class ShelfPacker(int width, int height)
 
     public int Width { get; } = width;
     public int Height { get; } = height;
+    /// <summary>How far down the page the shelves reach.</summary>
+    public int UsedHeight => nextShelfY;
+
+    /// <summary>A packer in the same state, for trying a batch out without placing it.</summary>
+    public ShelfPacker Copy()
+    {
+        var c = new ShelfPacker(Width, Height) { nextShelfY = nextShelfY };
+        c.shelves.AddRange(shelves);
+        return c;
+    }
 
     /// <summary>Finds room for a <paramref name="w"/> × <paramref name="h"/> rectangle; false if the page is full.</summary>
     public bool TryPlace(int w, int h, out int x, out int y)

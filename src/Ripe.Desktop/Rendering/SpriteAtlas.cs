@@ -8,8 +8,10 @@ namespace Ripe.Desktop.Rendering;
 public readonly record struct AtlasEntry(Texture2D Page, int PageIndex, Rectangle Source);
 
 /// <summary>
-/// The pictures of one pixel scale on 2048² texture pages. Sprites are only ever added; a new
-/// scale gets a new atlas. Main thread only (it talks to the graphics device).
+/// The pictures of one pixel scale on texture pages 2048 wide and at most 2048 high. Sprites are
+/// only ever added; a new scale gets a new atlas. A batch announced with <see cref="Plan"/> opens
+/// pages no taller than it fills (a page that holds only the full-screen cards is half empty at
+/// full height). Main thread only (it talks to the graphics device).
 /// </summary>
 public sealed class SpriteAtlas(GraphicsDevice device, float pixelsPerUnit) : IDisposable
 {
@@ -17,6 +19,9 @@ public sealed class SpriteAtlas(GraphicsDevice device, float pixelsPerUnit) : ID
 
     readonly List<(Texture2D Texture, ShelfPacker Packer)> pages = new();
     readonly Dictionary<Sprite, AtlasEntry> entries = new(ReferenceEqualityComparer.Instance);
+    readonly Queue<int> plannedHeights = new();
+    /// <summary>Rows a planned page gets beyond what the plan fills, for a picture or two that comes later.</summary>
+    const int Slack = 64;
 
     public float PixelsPerUnit { get; } = pixelsPerUnit;
     public int PageCount => pages.Count;
@@ -29,23 +34,69 @@ public sealed class SpriteAtlas(GraphicsDevice device, float pixelsPerUnit) : ID
     /// <summary>Puts the picture on the first page with room (a new page if none has), unless the sprite is already here.</summary>
     public void Add(PaintedSprite painted)
     {
-        if (entries.ContainsKey(painted.Sprite)) return;
+        if (Place(painted) is { } at) UploadRows(painted, at, 0, painted.OuterHeight);
+    }
+
+    /// <summary>
+    /// Finds the picture its place (opening a page if none has room) without uploading it; null when
+    /// the sprite is already here. The caller then uploads it with <see cref="UploadRows"/>, all at once
+    /// or a band at a time, before the atlas is drawn from.
+    /// </summary>
+    public (Texture2D Page, int X, int Y)? Place(PaintedSprite painted)
+    {
+        if (entries.ContainsKey(painted.Sprite)) return null;
         int ow = painted.OuterWidth, oh = painted.OuterHeight;
         int index = -1, x = 0, y = 0;
         for (int i = 0; i < pages.Count && index < 0; i++)
             if (pages[i].Packer.TryPlace(ow, oh, out x, out y)) index = i;
         if (index < 0)
         {
-            var texture = new Texture2D(device, PageSize, PageSize, false, SurfaceFormat.Color);
-            pages.Add((texture, new ShelfPacker(PageSize, PageSize)));
+            int height = plannedHeights.TryDequeue(out int planned) ? planned : PageSize;
+            if (height < oh) height = PageSize;
+            var texture = new Texture2D(device, PageSize, height, false, SurfaceFormat.Color);
+            pages.Add((texture, new ShelfPacker(PageSize, height)));
             index = pages.Count - 1;
             if (!pages[index].Packer.TryPlace(ow, oh, out x, out y))
                 throw new InvalidOperationException($"A {ow}×{oh} picture does not fit on an empty page.");
         }
         var page = pages[index].Texture;
-        page.SetData(0, new Rectangle(x, y, ow, oh), painted.Pixels, 0, painted.Pixels.Length);
         var b = PaintedSprite.Border;
         entries[painted.Sprite] = new AtlasEntry(page, index, new Rectangle(x + b, y + b, painted.Width, painted.Height));
+        return (page, x, y);
+    }
+
+    /// <summary>
+    /// Called before a batch is added in this order: works out how much of each page it would open
+    /// the batch fills, so that those pages are made no taller than that (and <see cref="Slack"/>).
+    /// </summary>
+    public void Plan(IReadOnlyList<PaintedSprite> batch)
+    {
+        plannedHeights.Clear();
+        var trial = pages.Select(p => p.Packer.Copy()).ToList();
+        int firstNew = trial.Count;
+        var seen = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        foreach (var p in batch)
+        {
+            if (entries.ContainsKey(p.Sprite) || !seen.Add(p.Sprite)) continue;
+            if (trial.Exists(t => t.TryPlace(p.OuterWidth, p.OuterHeight, out _, out _))) continue;
+            var page = new ShelfPacker(PageSize, PageSize);
+            if (!page.TryPlace(p.OuterWidth, p.OuterHeight, out _, out _)) return; // Add will say what is wrong
+            trial.Add(page);
+        }
+        for (int i = firstNew; i < trial.Count; i++)
+            plannedHeights.Enqueue(Math.Min(PageSize, trial[i].UsedHeight + Slack));
+    }
+
+    /// <summary>Texture bytes held by the pages.</summary>
+    public long PageBytes => pages.Sum(p => (long)p.Packer.Width * p.Packer.Height * 4);
+
+    /// <summary>Uploads rows [<paramref name="first"/>, first + count) of a placed picture, border rows included.</summary>
+    public static void UploadRows(PaintedSprite painted, (Texture2D Page, int X, int Y) at, int first, int count)
+    {
+        int ow = painted.OuterWidth;
+        count = Math.Min(count, painted.OuterHeight - first);
+        if (count <= 0) return;
+        at.Page.SetData(0, new Rectangle(at.X, at.Y + first, ow, count), painted.Pixels, first * ow * 4, count * ow * 4);
     }
 
     public void Dispose()

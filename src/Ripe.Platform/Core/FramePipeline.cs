@@ -71,7 +71,7 @@ internal sealed class FramePipeline
     /// <summary>Frame steps in the order the components were added; those added during the pass wait for the next frame.</summary>
     private void RunFrameSteps()
     {
-        var components = _world.Components;
+        var components = _world.Framers;
         int count = components.Count;
         for (int i = 0; i < count; i++)
         {
@@ -86,7 +86,7 @@ internal sealed class FramePipeline
     {
         var drawing = _engine.Drawing;
         drawing.Begin();
-        var components = _world.Components;
+        var components = _world.Drawers;
         int count = components.Count;
         for (int i = 0; i < count; i++)
         {

@@ -17,6 +17,8 @@ internal sealed class SceneWorld
     private readonly List<SceneObject> _objects = new(256);
     private readonly List<Component> _components = new(512);
     private readonly List<Component> _unstarted = new(128);
+    private readonly List<Component> _framers = new(128);
+    private readonly List<Component> _drawers = new(16);
     private readonly List<(SceneObject Obj, double Due)> _timedDestroys = new(64);
     private readonly List<SceneObject> _destroyQueue = new(64);
     private readonly List<Component> _deferredCreation = new(64);
@@ -39,6 +41,10 @@ internal sealed class SceneWorld
     public IReadOnlyList<SceneObject> Objects => _objects;
     /// <summary>Every component, in the order it was added: the order of the frame and drawing steps.</summary>
     public List<Component> Components => _components;
+    /// <summary>The components whose type has a frame step, in the order they were added.</summary>
+    public List<Component> Framers => _framers;
+    /// <summary>The components whose type has a drawing step, in the order they were added.</summary>
+    public List<Component> Drawers => _drawers;
     /// <summary>Components whose start step has not run yet.</summary>
     public List<Component> Unstarted => _unstarted;
     public string? CurrentScene { get; private set; }
@@ -110,6 +116,9 @@ internal sealed class SceneWorld
     {
         _components.Add(c);
         _unstarted.Add(c);
+        var steps = StepKinds.Of(c.GetType());
+        if (steps.HasFrame) _framers.Add(c);
+        if (steps.HasDraw) _drawers.Add(c);
         if (c is SpriteDisplay sd) _sprites.Add(sd);
         if (c is Collider col) _physics.Add(col);
         if (c is Body2D body) _physics.Add(body);
@@ -218,6 +227,8 @@ internal sealed class SceneWorld
         {
             _components.RemoveAll(static c => c.Removed);
             _unstarted.RemoveAll(static c => c.Removed);
+            _framers.RemoveAll(static c => c.Removed);
+            _drawers.RemoveAll(static c => c.Removed);
             _objects.RemoveAll(static o => o.IsRemoved);
             _sequences.DropEnded();
             _componentsRemoved = false;

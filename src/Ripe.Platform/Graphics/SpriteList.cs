@@ -39,15 +39,53 @@ internal sealed class SpriteList
                 new System.Numerics.Vector2(sd.Sprite.Width * s.X * (sd.FlipX ? -1 : 1), sd.Sprite.Height * s.Y),
                 o.Rotation, sd.Color, sd.SortOrder, o.Serial));
         }
-        // Span sort with a cached comparison: List.Sort(IComparer) would make a delegate every frame.
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(into).Sort(DrawOrder);
+        SortInDrawOrder(into);
     }
 
-    private static readonly Comparison<SpriteDraw> DrawOrder = static (a, b) =>
+    // Sorting small keys inline (no comparison delegate) and moving each 64-byte draw once.
+    private DrawKey[] _keys = new DrawKey[256];
+    private SpriteDraw[] _unsorted = new SpriteDraw[256];
+
+    private void SortInDrawOrder(List<SpriteDraw> draws)
+    {
+        int n = draws.Count;
+        if (_keys.Length < n)
         {
-            int c = a.SortOrder.CompareTo(b.SortOrder);
+            _keys = new DrawKey[Math.Max(n, _keys.Length * 2)];
+            _unsorted = new SpriteDraw[_keys.Length];
+        }
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(draws);
+        bool sorted = true;
+        for (int i = 0; i < n; i++)
+        {
+            _keys[i] = DrawKey.Of(span[i], i);
+            if (i > 0 && _keys[i].CompareTo(_keys[i - 1]) < 0) sorted = false;
+        }
+        if (sorted) return; // a settled scene collects in the same order frame after frame
+        var keys = _keys.AsSpan(0, n);
+        keys.Sort();
+        span.CopyTo(_unsorted);
+        for (int i = 0; i < n; i++) span[i] = _unsorted[keys[i].Index];
+    }
+
+    /// <summary>Sort order, then farther z first, then creation order, then list order — packed so that comparing is two integer compares.</summary>
+    private readonly record struct DrawKey(ulong Primary, long Serial, int Index) : IComparable<DrawKey>
+    {
+        public static DrawKey Of(in SpriteDraw d, int index)
+        {
+            float z = d.Z == 0f ? 0f : d.Z; // −0 and 0 are the same depth
+            uint bits = BitConverter.SingleToUInt32Bits(z);
+            uint ascending = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+            uint order = (uint)(d.SortOrder ^ int.MinValue);
+            return new DrawKey(((ulong)order << 32) | ~ascending, d.Serial, index);
+        }
+
+        public int CompareTo(DrawKey other)
+        {
+            int c = Primary.CompareTo(other.Primary);
             if (c != 0) return c;
-            c = b.Z.CompareTo(a.Z);
-            return c != 0 ? c : a.Serial.CompareTo(b.Serial);
-        };
+            c = Serial.CompareTo(other.Serial);
+            return c != 0 ? c : Index.CompareTo(other.Index); // two displays on one object keep their order
+        }
+    }
 }

@@ -22,6 +22,8 @@ public sealed class Body2D : Component
     [NotCloned] internal Vector2? PendingVelocity;
     [NotCloned] internal Vector3 LastWrittenPosition;
     [NotCloned] internal float LastWrittenRotation;
+    // Where the native body was when it was last written back: a body that has not moved since (asleep, resting) is skipped.
+    [NotCloned] internal float LastNativeX = float.NaN, LastNativeY = float.NaN, LastNativeAngle = float.NaN;
 
     /// <summary>The body's velocity in world units per second.</summary>
     public Vector2 Velocity

@@ -233,10 +233,15 @@ public sealed class PhysicsWorld
             if (b.Native is null || !b.Native.Enabled || b.Kind != BodyKind.Dynamic) continue;
             var o = b.Object;
             var np = b.Native.Position;
+            float angle = b.Native.Rotation;
+            if (np.X == b.LastNativeX && np.Y == b.LastNativeY && angle == b.LastNativeAngle) continue;
+            b.LastNativeX = np.X;
+            b.LastNativeY = np.Y;
+            b.LastNativeAngle = angle;
             var old = o.Position;
             var wp = new Vector3(np.X, np.Y, old.Z);
             o.Position = wp;
-            if (!b.FixedRotation) o.Rotation = b.Native.Rotation * 180f / MathF.PI;
+            if (!b.FixedRotation) o.Rotation = angle * 180f / MathF.PI;
             // Read back what the transform now reports, so float round trips through the parent
             // space do not look like a move made by code.
             b.LastWrittenPosition = o.Position;

@@ -66,6 +66,13 @@ public sealed class DataDirectoryWindowTests(XServer x, ITestOutputHelper output
         return (double)dark / all;
     }
 
+    /// <summary>
+    /// Looks until the plaque shows: a window in the background runs at a few frames a second, so
+    /// the fade that brings the notice in may take longer than one look allows.
+    /// </summary>
+    bool ShowsPlaque(GameProcess game, string window, string name, int y) =>
+        game.WaitFor(() => { using var shot = Shot(game, window, name); return PlaqueShare(shot, y) > 0.3; }, Generous);
+
     SKBitmap Shot(GameProcess game, string window, string name)
     {
         var keep = Environment.GetEnvironmentVariable("RIPE_SCREENSHOT_DIR");
@@ -92,9 +99,8 @@ public sealed class DataDirectoryWindowTests(XServer x, ITestOutputHelper output
                 var window = game.FindWindow(Generous);
                 game.Xdotool("windowmove", window, "0", "0");
                 Assert.True(game.WaitFor(() => game.Output.Contains("progress restored from the backup"), Generous), game.Output);
-                using var shot = Shot(game, window, "restored");
                 var (_, y) = WindowPoint(0, 3.45f);
-                Assert.True(PlaqueShare(shot, y) > 0.3, $"no notice plaque at y {y}");
+                Assert.True(ShowsPlaque(game, window, "restored", y), $"no notice plaque at y {y}");
                 Assert.Equal(0, game.Terminate(Generous));
             }
 
@@ -105,8 +111,7 @@ public sealed class DataDirectoryWindowTests(XServer x, ITestOutputHelper output
                 var window = game.FindWindow(Generous);
                 game.Xdotool("windowmove", window, "0", "0");
                 Assert.True(game.WaitFor(() => game.Output.Contains("no levels shown"), Generous), game.Output);
-                using (var shot = Shot(game, window, "unreadable"))
-                    Assert.True(PlaqueShare(shot, WindowPoint(0, 0.9f).Y) > 0.3, "no notice line");
+                Assert.True(ShowsPlaque(game, window, "unreadable", WindowPoint(0, 0.9f).Y), "no notice line");
                 var (bx, by) = WindowPoint(0, -0.2f);
                 Assert.True(game.WaitFor(() =>
                 {

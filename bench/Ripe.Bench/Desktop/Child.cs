@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Ripe.Bench.Desktop;
+
+/// <summary>
+/// A game or baseline window started as a child process on the measuring display, and what Linux
+/// says about it: CPU seconds (every thread, the software renderer's included) and peak resident memory.
+/// </summary>
+internal sealed class Child : IDisposable
+{
+    readonly Process process;
+    readonly System.Text.StringBuilder output = new();
+
+    Child(Process p)
+    {
+        process = p;
+        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+    }
+
+    public static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+
+    /// <summary>The game as `dotnet run` builds it, beside the bench.</summary>
+    public static string[] Game => [Dotnet, Path.Combine(AppContext.BaseDirectory, "Ripe.dll")];
+
+    /// <summary>This bench again, for the baseline windows.</summary>
+    public static string[] Self
+    {
+        get
+        {
+            var exe = Environment.ProcessPath ?? Dotnet;
+            return Path.GetFileNameWithoutExtension(exe) == "dotnet" ? [exe, Path.Combine(AppContext.BaseDirectory, "Ripe.Bench.dll")] : [exe];
+        }
+    }
+
+    public static Child Start(string display, string[] command, params string[] args)
+    {
+        var psi = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in command.Skip(1).Concat(args)) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        return new Child(Process.Start(psi)!);
+    }
+
+    public int Id => process.Id;
+    public bool HasExited => process.HasExited;
+
+    public string Output { get { lock (output) return output.ToString(); } }
+
+    /// <summary>CPU seconds used so far by the whole process, from /proc (clock ticks of 1/100 s).</summary>
+    public double CpuSeconds()
+    {
+        var stat = File.ReadAllText($"/proc/{process.Id}/stat");
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
+    }
+
+    /// <summary>CPU cores used on average over the next <paramref name="seconds"/>.</summary>
+    public double CoresOver(double seconds)
+    {
+        double c0 = CpuSeconds();
+        var w = Stopwatch.StartNew();
+        Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        return (CpuSeconds() - c0) / w.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>Peak resident memory so far in MB (VmHWM).</summary>
+    public double PeakRssMb()
+    {
+        foreach (var line in File.ReadLines($"/proc/{process.Id}/status"))
+            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
+        return 0;
+    }
+
+    /// <summary>The first visible window of the process, waiting for it to appear.</summary>
+    public string WindowId(string display, double timeoutSeconds = 20)
+    {
+        var w = Stopwatch.StartNew();
+        while (w.Elapsed.TotalSeconds < timeoutSeconds && !process.HasExited)
+        {
+            var id = Tool(display, "xdotool", "search", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            if (id is not null) return id.Trim();
+            Thread.Sleep(100);
+        }
+        throw new InvalidOperationException("the window did not appear:\n" + Output);
+    }
+
+    /// <summary>Asks the process to close (SIGTERM, as a desktop session does) and waits; kills it if it hangs.</summary>
+    public string Stop()
+    {
+        if (!process.HasExited)
+        {
+            Tool("", "kill", "-TERM", process.Id.ToString(CultureInfo.InvariantCulture));
+            if (!process.WaitForExit(TimeSpan.FromSeconds(10))) process.Kill(entireProcessTree: true);
+        }
+        process.WaitForExit();
+        return Output;
+    }
+
+    public string WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout)) process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        return Output;
+    }
+
+    public static string Tool(string display, string file, params string[] args)
+    {
+        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (display.Length > 0) psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi)!;
+        var text = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return text;
+    }
+
+    public static double Median(IEnumerable<double> values)
+    {
+        var s = values.OrderBy(v => v).ToArray();
+        return s.Length == 0 ? 0 : s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.Dispose();
+    }
+}

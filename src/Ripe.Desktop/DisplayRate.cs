@@ -1,0 +1,42 @@
+using System.Runtime.InteropServices;
+
+namespace Ripe.Desktop;
+
+/// <summary>
+/// The refresh rate of the display a window is on, asked of SDL (which MonoGame has already loaded).
+/// 0 when SDL does not know it, as on virtual displays.
+/// </summary>
+internal static unsafe class DisplayRate
+{
+    // SDL_DisplayMode: format (uint32), w, h, refresh_rate (int32 each), driverdata (pointer).
+    [StructLayout(LayoutKind.Sequential)]
+    struct DisplayMode { public uint Format; public int W, H, RefreshRate; public IntPtr DriverData; }
+
+    static delegate* unmanaged[Cdecl]<IntPtr, int> displayIndex;
+    static delegate* unmanaged[Cdecl]<int, DisplayMode*, int> currentMode;
+    static int loaded; // 0 not tried, 1 found, −1 unavailable
+
+    /// <summary>Called on the loop's thread with the SDL window (MonoGame's <c>Window.Handle</c>).</summary>
+    public static int Of(IntPtr sdlWindow)
+    {
+        if (loaded == 0) loaded = TryLoad() ? 1 : -1;
+        if (loaded < 0 || sdlWindow == IntPtr.Zero) return 0;
+        int index = displayIndex(sdlWindow);
+        DisplayMode mode;
+        return index >= 0 && currentMode(index, &mode) == 0 ? mode.RefreshRate : 0;
+    }
+
+    static bool TryLoad()
+    {
+        foreach (var name in new[] { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so", "SDL2" })
+        {
+            if (!NativeLibrary.TryLoad(name, typeof(DisplayRate).Assembly, null, out var lib)) continue;
+            if (!NativeLibrary.TryGetExport(lib, "SDL_GetWindowDisplayIndex", out var a)) continue;
+            if (!NativeLibrary.TryGetExport(lib, "SDL_GetCurrentDisplayMode", out var b)) continue;
+            displayIndex = (delegate* unmanaged[Cdecl]<IntPtr, int>)a;
+            currentMode = (delegate* unmanaged[Cdecl]<int, DisplayMode*, int>)b;
+            return true;
+        }
+        return false;
+    }
+}

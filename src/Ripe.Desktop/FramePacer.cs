@@ -1,0 +1,69 @@
+namespace Ripe.Desktop;
+
+/// <summary>
+/// The loop's pace. Each turn of the loop asks <see cref="WaitBeforeTurn"/> how long to sleep first:
+/// turns are held to the display's refresh rate (where vertical sync is honoured the present already
+/// waits that long and nothing is slept; where it is not, the sleep is what keeps the software
+/// renderer from drawing hundreds of frames a second), and to <see cref="UnfocusedRate"/> while the
+/// window is in the background or minimised. Then <see cref="MustDraw"/> says whether the turn's
+/// picture differs from what is on the screen; an unchanged picture is not drawn or presented again.
+/// Pure arithmetic over the clock it is given, so it can be tested without a window.
+/// </summary>
+public sealed class FramePacer
+{
+    /// <summary>The rate used when the display does not say its own (or says something implausible).</summary>
+    public const int FallbackRate = 60;
+    /// <summary>Turns per second with the window unfocused or minimised.</summary>
+    public const int UnfocusedRate = 10;
+    /// <summary>Even an unchanged picture is drawn again after this long, in case the system lost the window's contents.</summary>
+    public const double RedrawAtLeastEverySeconds = 0.5;
+
+    double lastTurn = double.NegativeInfinity;
+    double lastDraw = double.NegativeInfinity;
+    bool forceDraw = true;
+
+    /// <summary>The display's refresh rate; anything outside 30–500 Hz is taken as <see cref="FallbackRate"/>.</summary>
+    public int RefreshRate
+    {
+        get;
+        set => field = value is >= 30 and <= 500 ? value : FallbackRate;
+    } = FallbackRate;
+
+    /// <summary>Called at the top of a turn with the real clock; the caller sleeps the time returned, then calls <see cref="TurnBegins"/>.</summary>
+    public TimeSpan WaitBeforeTurn(double nowSeconds, bool windowActive)
+    {
+        double interval = 1.0 / (windowActive ? RefreshRate : UnfocusedRate);
+        double wait = lastTurn + interval - nowSeconds;
+        // A late turn starts at once; the next is timed from it, so lateness is never "caught up" by racing.
+        return wait > 0.0005 ? TimeSpan.FromSeconds(wait) : TimeSpan.Zero;
+    }
+
+    public void TurnBegins(double nowSeconds)
+    {
+        lastTurn = nowSeconds;
+        Turns++;
+    }
+
+    /// <summary>Turns of the loop so far, and how many of them were drawn.</summary>
+    public long Turns { get; private set; }
+    public long Draws { get; private set; }
+
+    /// <summary>The next turn is drawn whatever it shows (a resize, a change of focus, new pictures on the atlas).</summary>
+    public void ForceDraw() => forceDraw = true;
+
+    /// <summary>
+    /// Called once per turn after the engine's frame: true when the frame has to be drawn — input
+    /// arrived, the picture changed, or it was forced or is due for a redraw. Notes the draw when true.
+    /// </summary>
+    public bool MustDraw(double nowSeconds, bool pictureUnchanged, bool inputArrived)
+    {
+        bool draw = forceDraw || inputArrived || !pictureUnchanged || nowSeconds - lastDraw >= RedrawAtLeastEverySeconds;
+        if (draw)
+        {
+            forceDraw = false;
+            lastDraw = nowSeconds;
+            Draws++;
+        }
+        return draw;
+    }
+}

@@ -1,0 +1,34 @@
+namespace Ripe.Desktop;
+
+/// <summary>
+/// The main thread's work per drawn turn of the loop (update and draw, without the pacing sleep),
+/// kept as a histogram of tenths of a millisecond so that a long run costs nothing to record. The
+/// close-down log reports its median and its longest, which is how a hitch (a resize, a scene load)
+/// shows next to an ordinary frame.
+/// </summary>
+public sealed class TurnCosts
+{
+    const int Buckets = 5000; // 0–500 ms in tenths
+    readonly int[] histogram = new int[Buckets];
+
+    public long Count { get; private set; }
+    public double LongestMs { get; private set; }
+
+    public void Add(double milliseconds)
+    {
+        histogram[Math.Clamp((int)(milliseconds * 10), 0, Buckets - 1)]++;
+        LongestMs = Math.Max(LongestMs, milliseconds);
+        Count++;
+    }
+
+    public double MedianMs
+    {
+        get
+        {
+            long seen = 0;
+            for (int i = 0; i < Buckets; i++)
+                if ((seen += histogram[i]) * 2 >= Count && Count > 0) return (i + 0.5) / 10;
+            return 0;
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+
+
+namespace Ripe.Platform.Tests;
+
+/// <summary>The per-type copiers keep the clone rules for every kind of field a component may hold.</summary>
+public sealed class ClonerTests
+{
+    public sealed class Shared { }
+
+    public abstract class Base : Component
+    {
+        private int _hidden;
+        public int Hidden { get => _hidden; set => _hidden = value; }
+    }
+
+    public sealed class Holder : Base
+    {
+        public readonly List<Component?> Peers = new();
+        public List<SceneObject>? Objects;
+        public object? Anything;
+        public Component[]? Components;
+        public Vector3 Where;
+        public (int A, float B) Pair;
+        public readonly int[] Numbers = new int[2];
+        public Shared? Sprite;
+        public string? Label;
+        [NotCloned] public int Fresh = 7;
+    }
+
+    [Fact]
+    public void Every_kind_of_field_is_copied_and_references_inside_the_hierarchy_follow_the_clone()
+    {
+        using var host = new HeadlessHost();
+        host.Engine.RegisterScene("s", _ => { });
+        host.Start("s");
+        var outside = host.Engine.CreateObject("outside");
+        var shared = new Shared();
+        var t = SceneObject.CreateTemplate("root");
+        var child = t.CreateChild("child");
+        var h = t.AddComponent<Holder>();
+        var kid = child.AddComponent<Holder>();
+        h.Peers.AddRange([kid, null, h]);
+        h.Objects = [child, outside];
+        h.Anything = kid;
+        h.Components = [kid, h];
+        h.Where = new Vector3(1, 2, 3);
+        h.Pair = (4, 5.5f);
+        h.Numbers[1] = 9;
+        h.Sprite = shared;
+        h.Label = "x";
+        h.Hidden = 11;
+        h.Fresh = 1;
+
+        var c = host.Engine.Clone(t);
+        var ch = c.GetComponent<Holder>()!;
+        var ckid = c.GetChild(0).GetComponent<Holder>()!;
+
+        Assert.Equal(new Component?[] { ckid, null, ch }, ch.Peers);
+        Assert.NotSame(h.Peers, ch.Peers);
+        Assert.Equal(new[] { c.GetChild(0), outside }, ch.Objects);
+        Assert.Same(ckid, ch.Anything);
+        Assert.Equal(new Component[] { ckid, ch }, ch.Components);
+        Assert.Equal((new Vector3(1, 2, 3), (4, 5.5f), 9, 11), (ch.Where, ch.Pair, ch.Numbers[1], ch.Hidden));
+        Assert.NotSame(h.Numbers, ch.Numbers);
+        Assert.Same(shared, ch.Sprite);
+        Assert.Equal("x", ch.Label);
+        Assert.Equal(7, ch.Fresh);
+        Assert.Same(kid, h.Anything); // the template is untouched
+    }
+}
