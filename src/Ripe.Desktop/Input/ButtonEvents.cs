@@ -31,18 +31,7 @@ internal static unsafe class ButtonEvents
 
     public static bool TryTake(out (bool Down, int X, int Y) e) => Queue.TryDequeue(out e);
 
-    static bool TryInstall()
-    {
-        foreach (var name in new[] { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so", "SDL2" })
-        {
-            if (!NativeLibrary.TryLoad(name, typeof(ButtonEvents).Assembly, null, out var lib)) continue;
-            if (!NativeLibrary.TryGetExport(lib, "SDL_AddEventWatch", out var add)) continue;
-            var addWatch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>, IntPtr, void>)add;
-            addWatch(&Watch, IntPtr.Zero);
-            return true;
-        }
-        return false;
-    }
+    static bool TryInstall() => SdlEventWatch.TryAdd(&Watch);
 
     /// <summary>Called by SDL for every event as it is queued (on the thread that pumps events).</summary>
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]

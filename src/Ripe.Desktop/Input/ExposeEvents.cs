@@ -24,18 +24,7 @@ internal static unsafe class ExposeEvents
         return installed < 0 || Interlocked.Exchange(ref exposed, 0) != 0;
     }
 
-    static bool TryInstall()
-    {
-        foreach (var name in new[] { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so", "SDL2" })
-        {
-            if (!NativeLibrary.TryLoad(name, typeof(ExposeEvents).Assembly, null, out var lib)) continue;
-            if (!NativeLibrary.TryGetExport(lib, "SDL_AddEventWatch", out var add)) continue;
-            var addWatch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>, IntPtr, void>)add;
-            addWatch(&Watch, IntPtr.Zero);
-            return true;
-        }
-        return false;
-    }
+    static bool TryInstall() => SdlEventWatch.TryAdd(&Watch);
 
     /// <summary>Called by SDL for every event as it is queued.</summary>
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]

@@ -33,7 +33,7 @@ public sealed class LandscapeWindowTests(WideScreen screen, ITestOutputHelper ou
 
         p.AwaitShown("hudPanel", "pause").Dispose();
         Thread.Sleep(3000);
-        Assert.True(DragChains(p, wanted: 3, seconds: 30, saveHeldAs: "landscape-play") >= 3, "three dragged chains did not all score");
+        Assert.True(p.DragChains(ColumnScore(p), wanted: 3, seconds: 30, saveHeldAs: "landscape-play") >= 3, "three dragged chains did not all score");
 
         p.Click("pause");
         p.Await("the pause menu or an advertisement", s => p.Seen(s, "PausePanel") >= WindowPlayer.Shown || Ad(p, s)).Dispose();
@@ -45,7 +45,7 @@ public sealed class LandscapeWindowTests(WideScreen screen, ITestOutputHelper ou
         p.Click("PausePanel/resume");
         p.Await("the pause menu to close", s => p.Seen(s, "PausePanel") < WindowPlayer.Gone && p.Shows(s, "hudPanel")).Dispose();
 
-        DragChains(p, wanted: int.MaxValue, seconds: 90, stop: s => Ad(p, s) || Result(p, s) is not null);
+        p.DragChains(ColumnScore(p), wanted: int.MaxValue, seconds: 90, stop: s => Ad(p, s) || Result(p, s) is not null);
         string panel = WaitOutAdvertisements(p);
         output.WriteLine($"level 1 ended on {panel}");
         using (var result = p.AwaitShown(panel)) p.Save(result, "landscape-result");
@@ -68,32 +68,6 @@ public sealed class LandscapeWindowTests(WideScreen screen, ITestOutputHelper ou
         return p;
     }
 
-    /// <summary>Drags the longest chain the still board shows until enough drags changed the score, the stop condition holds or time is up.</summary>
-    int DragChains(WindowPlayer p, int wanted, double seconds, Func<SKBitmap, bool>? stop = null, string? saveHeldAs = null)
-    {
-        // The score is the plaque's last row in the column.
-        var score = Pictures.Part(p.Layout["hudPanel"], 0.1f, 0.8f, 0.9f, 0.99f);
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        int scored = 0, dragged = 0;
-        while (scored < wanted && DateTime.UtcNow < until)
-        {
-            using var first = p.Shot();
-            if (stop?.Invoke(first) == true) break;
-            Thread.Sleep(100);
-            using var before = p.Shot();
-            var board = new WindowBoard(before, p.Layout);
-            if (board.ChangeFrom(new WindowBoard(first, p.Layout)) > 4) continue;
-            var chain = board.LongestChain();
-            if (chain.Count < 3) continue;
-            p.Drag(chain, dragged == 0 && saveHeldAs is not null ? () => { using var held = p.Shot(); p.Save(held, saveHeldAs); } : null);
-            dragged++;
-            Thread.Sleep(350);
-            using var after = p.Shot();
-            if (Pictures.Differing(before, after, score) > 20) scored++;
-        }
-        output.WriteLine($"{dragged} chains dragged, {scored} changed the score");
-        return scored;
-    }
 
     static bool Ad(WindowPlayer p, SKBitmap s) =>
         Pictures.Seen(s, p.Layout.AdCard) >= WindowPlayer.Shown || Pictures.Seen(s, p.Layout.AdVideo) >= WindowPlayer.Shown;
@@ -130,4 +104,7 @@ public sealed class LandscapeWindowTests(WideScreen screen, ITestOutputHelper ou
             Thread.Sleep(100);
         }
     }
+
+    /// <summary>The score: the last row of the column's plaque.</summary>
+    static (int Left, int Top, int Width, int Height) ColumnScore(WindowPlayer p) => Pictures.Part(p.Layout["hudPanel"], 0.1f, 0.8f, 0.9f, 0.99f);
 }

@@ -33,7 +33,7 @@ public sealed class PlaythroughWindowTests(XServer x, ITestOutputHelper output) 
         // The board falls into place and the clock starts after its delay of 2.7 s.
         Thread.Sleep(3000);
 
-        Assert.True(DragChains(p, wanted: 3, seconds: 30, saveHeldAs: "play") >= 3, "three dragged chains did not all score");
+        Assert.True(p.DragChains(PortraitScore(p), wanted: 3, seconds: 30, saveHeldAs: "play") >= 3, "three dragged chains did not all score");
 
         PauseStopsTheClockAndResumeRestartsIt(p);
 
@@ -41,7 +41,7 @@ public sealed class PlaythroughWindowTests(XServer x, ITestOutputHelper output) 
         p.KeyUntil("Escape", "the pause menu closed", s => p.Seen(s, "PausePanel") < WindowPlayer.Gone && p.Shows(s, "hudPanel"));
 
         // Play on until the level's clock runs out.
-        DragChains(p, wanted: int.MaxValue, seconds: 90, stop: s => ResultOrAd(p, s));
+        p.DragChains(PortraitScore(p), wanted: int.MaxValue, seconds: 90, stop: s => ResultOrAd(p, s));
         bool won = WaitOutAdvertisements(p, out var result);
         using (result)
         {
@@ -56,35 +56,6 @@ public sealed class PlaythroughWindowTests(XServer x, ITestOutputHelper output) 
         Assert.Equal(0, game.Terminate(Generous));
     }
 
-    /// <summary>
-    /// Drags the longest chain the board shows, once the board holds still, until <paramref name="wanted"/>
-    /// drags have changed the score, the stop condition holds or the time is up. Returns the scoring drags.
-    /// </summary>
-    /// <param name="saveHeldAs">Name to save the screen under while the first chain is held (for the README).</param>
-    int DragChains(WindowPlayer p, int wanted, double seconds, Func<SKBitmap, bool>? stop = null, string? saveHeldAs = null)
-    {
-        var score = Pictures.Part(p.Layout["hudPanel"], 0.71f, 0.41f, 0.98f, 0.86f);
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        int scored = 0, dragged = 0;
-        while (scored < wanted && DateTime.UtcNow < until)
-        {
-            using var first = p.Shot();
-            if (stop?.Invoke(first) == true) break;
-            Thread.Sleep(100);
-            using var before = p.Shot();
-            var board = new WindowBoard(before, p.Layout);
-            if (board.ChangeFrom(new WindowBoard(first, p.Layout)) > 4) continue;
-            var chain = board.LongestChain();
-            if (chain.Count < 3) continue;
-            p.Drag(chain, dragged == 0 && saveHeldAs is not null ? () => { using var held = p.Shot(); p.Save(held, saveHeldAs); } : null);
-            dragged++;
-            Thread.Sleep(350);
-            using var after = p.Shot();
-            if (Pictures.Differing(before, after, score) > 20) scored++;
-        }
-        output.WriteLine($"{dragged} chains dragged, {scored} changed the score");
-        return scored;
-    }
 
     /// <summary>The bar does not move while the pause menu is up (an interstitial may come first) and moves again after "resume".</summary>
     void PauseStopsTheClockAndResumeRestartsIt(WindowPlayer p)
@@ -147,4 +118,7 @@ public sealed class PlaythroughWindowTests(XServer x, ITestOutputHelper output) 
             Thread.Sleep(100);
         }
     }
+
+    /// <summary>The score's digits at the right of the head-up plaque.</summary>
+    static (int Left, int Top, int Width, int Height) PortraitScore(WindowPlayer p) => Pictures.Part(p.Layout["hudPanel"], 0.71f, 0.41f, 0.98f, 0.86f);
 }

@@ -143,4 +143,35 @@ internal sealed class WindowPlayer(GameProcess game, string window, Layout layou
     }
 
     static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Drags the longest chain the board shows, once the board holds still, until <paramref name="wanted"/>
+    /// drags have changed what shows in <paramref name="score"/>, the stop condition holds or the time is
+    /// up. Returns the scoring drags.
+    /// </summary>
+    /// <param name="saveHeldAs">Name to save the screen under while the first chain is held (for the README).</param>
+    public int DragChains((int Left, int Top, int Width, int Height) score, int wanted, double seconds,
+        Func<SKBitmap, bool>? stop = null, string? saveHeldAs = null)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        int scored = 0, dragged = 0;
+        while (scored < wanted && DateTime.UtcNow < until)
+        {
+            using var first = Shot();
+            if (stop?.Invoke(first) == true) break;
+            Thread.Sleep(100);
+            using var before = Shot();
+            var board = new WindowBoard(before, Layout);
+            if (board.ChangeFrom(new WindowBoard(first, Layout)) > 4) continue;
+            var chain = board.LongestChain();
+            if (chain.Count < 3) continue;
+            Drag(chain, dragged == 0 && saveHeldAs is not null ? () => { using var held = Shot(); Save(held, saveHeldAs); } : null);
+            dragged++;
+            Thread.Sleep(350);
+            using var after = Shot();
+            if (Pictures.Differing(before, after, score) > 20) scored++;
+        }
+        output.WriteLine($"{dragged} chains dragged, {scored} changed the score");
+        return scored;
+    }
 }
