@@ -43,6 +43,12 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         return backend;
     }
 
+    /// <summary>
+    /// Opens the device now unless that has happened (or failed) already. The host calls it once the
+    /// first frame is on the screen: opening takes a while and the first frame plays no sound.
+    /// </summary>
+    public void Open() => EnsureDevice();
+
     /// <summary>True once the device has failed: nothing will be heard from this backend.</summary>
     public bool IsSilent { get; private set; }
 

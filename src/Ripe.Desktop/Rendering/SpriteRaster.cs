@@ -36,7 +36,8 @@ public static class SpriteRaster
 
     /// <summary>
     /// The picture's size in pixels at <paramref name="pixelsPerUnit"/>: shrunk as a whole where it is
-    /// larger than <see cref="FullDensityArea"/> or a side would not fit on a page with its border.
+    /// larger than <see cref="FullDensityArea"/> or a side would not fit on a page with its border, and
+    /// never above the sprite's own <see cref="Sprite.Density"/>.
     /// </summary>
     public static (int Width, int Height) PixelSize(Sprite sprite, float pixelsPerUnit)
     {
@@ -44,6 +45,7 @@ public static class SpriteRaster
         float h = MathF.Max(1f, sprite.Height * pixelsPerUnit);
         float area = MathF.Abs(sprite.Width * sprite.Height);
         float shrink = area > FullDensityArea * 1.001f ? MathF.Sqrt(FullDensityArea / area) : 1f;
+        shrink = MathF.Min(shrink, Math.Clamp(sprite.Density, 0.01f, 1f));
         const int max = SpriteAtlas.PageSize - 2 * PaintedSprite.Border;
         shrink = MathF.Min(shrink, MathF.Min(max / w, max / h));
         return (Math.Clamp((int)MathF.Ceiling(w * shrink - 1e-3f), 1, max),
