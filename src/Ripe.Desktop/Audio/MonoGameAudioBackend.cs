@@ -144,6 +144,8 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         {
             effect = new SoundEffect(ToPcm16(clip.Samples), clip.SampleRate, AudioChannels.Mono) { Name = clip.Name };
             _effects.Add(clip, effect);
+            clip.ReleaseSamples(); // the device holds its own copy now
+
         }
         return effect;
     }
