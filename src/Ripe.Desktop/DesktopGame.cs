@@ -225,6 +225,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             engine.Log($"first frame drawn {SinceProcessStart():0} ms after the process started " +
                 $"(window ready at {windowReadyMs:0} ms, {atlas!.Current.Count} pictures painted for it)");
             atlas.PaintRestInBackground();
+            (engine.Audio as MonoGameAudioBackend)?.Open();
         }
     }
 
@@ -288,7 +289,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     void HoldFrameRate()
     {
         if (stats is not null) return;
-        var wait = pacer.WaitBeforeTurn(clock.Elapsed.TotalSeconds, IsActive);
+        // Nothing is on the screen yet: the first picture is not held back for a frame's rhythm.
+        var wait = firstFrameDrawn ? pacer.WaitBeforeTurn(clock.Elapsed.TotalSeconds, IsActive) : TimeSpan.Zero;
         if (wait > TimeSpan.Zero) Thread.Sleep(wait);
         pacer.TurnBegins(clock.Elapsed.TotalSeconds);
     }

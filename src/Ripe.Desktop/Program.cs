@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Ripe.Desktop.Audio;
+using Ripe.Desktop.Rendering;
 using Ripe.Desktop.Windowing;
 using Ripe.Game;
 using Ripe.Game.Content;
@@ -30,6 +31,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        PaintJob.WarmUp(Art.Splash, Art.Background);
         if (!HostOptionsParser.TryParse(args, GameScenes.Names, out var options, out var error))
         {
             Console.Error.WriteLine($"Ripe: {error}");
@@ -54,7 +56,8 @@ public static class Program
         services.Log($"Ripe {AppVersion.Text} starting: data directory {dataDir}, seed {seed}");
         if (locking == DataDirectoryLock.Outcome.Unavailable) services.Log($"The data directory cannot be locked ({lockProblem}); running without the lock.");
         var watchdog = new ExitWatchdog(services.Log);
-        using var audio = options.Mute ? null : MonoGameAudioBackend.Create(services.Log);
+        // The device opens once the first frame is drawn (or at the first sound, if that comes sooner).
+        using var audio = options.Mute ? null : new MonoGameAudioBackend(services.Log);
         if (audio is not null) services = services with { Audio = audio };
         else services.Log("sound: off for this run (--mute)");
 

@@ -11,7 +11,9 @@ namespace Ripe.Bench.Board;
 /// <summary>
 /// Headless frame cost of the real play scene with a full board: settled and left alone, and with a
 /// chain of five dragged and released every 30 frames (the board clearing, scoring and refilling in
-/// between), next to an empty scene's frame as the baseline. Each operation is one frame.
+/// between), next to an empty scene's frame as the baseline, and a bare platform scene with the same
+/// bodies and as many sprites as the settled board draws, settled too (the ratio the settled play scene
+/// is judged by). Each operation is one frame.
 /// </summary>
 [MemoryDiagnoser]
 public class BoardFrameBench
@@ -21,6 +23,7 @@ public class BoardFrameBench
 
     private HeadlessHost _empty = null!;
     private HeadlessHost _play = null!;
+    private HeadlessHost _bare = null!;
     private readonly CountingRenderer _renderer = new();
     private readonly Fruit?[] _path = new Fruit?[ChainLength];
     private int _frame;
@@ -30,6 +33,7 @@ public class BoardFrameBench
     {
         _empty.Dispose();
         _play.Dispose();
+        _bare.Dispose();
     }
 
     [GlobalSetup]
@@ -50,7 +54,18 @@ public class BoardFrameBench
         // Let every lazily grown list of the scene reach its working size before measuring.
         for (int i = 0; i < 20 * ChainEvery; i++) ChainFrame();
         _play.StepSeconds(3.0);
+
+        _play.Step();
+        int sprites = _renderer.LastCount;
+        _bare = new HeadlessHost(seed: 7) { Renderer = new CountingRenderer() };
+        _bare.Engine.RethrowStepErrors = false;
+        _bare.Engine.RegisterScene("bare", e => PlatformFrameBench.BuildBusy(e, decorations: Math.Max(0, sprites - 49)));
+        _bare.Start("bare");
+        _bare.StepSeconds(6.0);
     }
+
+    [Benchmark]
+    public void BarePlatformSettledFrame() => _bare.Step();
 
     [Benchmark(Baseline = true)]
     public void EmptySceneFrame() => _empty.Step();

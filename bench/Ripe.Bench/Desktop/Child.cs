@@ -23,8 +23,26 @@ internal sealed class Child : IDisposable
 
     public static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
 
-    /// <summary>The game as `dotnet run` builds it, beside the bench.</summary>
-    public static string[] Game => [Dotnet, Path.Combine(AppContext.BaseDirectory, "Ripe.dll")];
+    /// <summary>
+    /// The game as `dotnet run -c Release` builds it: the desktop project's own output, whose assemblies
+    /// a Release build compiles ahead of time; the copy beside the bench (JIT only) where that is missing.
+    /// </summary>
+    public static string[] Game => [Dotnet, GameDll];
+
+    public static string GameDll
+    {
+        get
+        {
+            var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+            // bench/Ripe.Bench/bin/<configuration>/<framework>/ → src/Ripe.Desktop/bin/<configuration>/<framework>/
+            if (here.Parent?.Parent?.Parent?.Parent?.Parent is { } root)
+            {
+                var own = Path.Combine(root.FullName, "src", "Ripe.Desktop", "bin", here.Parent.Name, here.Name, "Ripe.dll");
+                if (File.Exists(own)) return own;
+            }
+            return Path.Combine(AppContext.BaseDirectory, "Ripe.dll");
+        }
+    }
 
     /// <summary>This bench again, for the baseline windows.</summary>
     public static string[] Self

@@ -87,7 +87,7 @@ public sealed partial class DesktopMode : IConsoleMode
 
     static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
 
-    static string[] Game() => [Dotnet, Path.Combine(AppContext.BaseDirectory, "Ripe.dll")];
+    static string[] Game() => Child.Game;
 
     static string[] Self()
     {

@@ -48,7 +48,10 @@ public class PlatformFrameBench
 
     private static readonly Sprite Square = new("square", 0.7f, 0.7f, static (_, _, _) => { });
 
-    internal static void BuildBusy(Engine e)
+    internal static void BuildBusy(Engine e) => BuildBusy(e, decorations: 101);
+
+    /// <summary>49 bodies in a 7 × 7 stack above a floor, each with a sprite, and <paramref name="decorations"/> sprites without bodies.</summary>
+    internal static void BuildBusy(Engine e, int decorations)
     {
         var floor = e.CreateObject("root");
         floor.LocalPosition = new Vector3(0, -4f, 0);
@@ -64,7 +67,7 @@ public class PlatformFrameBench
             box.Size = new Vector2(0.62f, 0.62f);
             o.AddComponent<SpriteDisplay>().Sprite = Square;
         }
-        for (int i = 0; i < 101; i++)
+        for (int i = 0; i < decorations; i++)
         {
             var o = e.CreateObject("deco");
             o.LocalPosition = new Vector3(-2.8f + (i % 10) * 0.6f, 3f + (i / 10) * 0.2f, 0);

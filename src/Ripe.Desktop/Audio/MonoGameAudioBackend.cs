@@ -43,6 +43,12 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         return backend;
     }
 
+    /// <summary>
+    /// Opens the device now unless that has happened (or failed) already. The host calls it once the
+    /// first frame is on the screen: opening takes a while and the first frame plays no sound.
+    /// </summary>
+    public void Open() => EnsureDevice();
+
     /// <summary>True once the device has failed: nothing will be heard from this backend.</summary>
     public bool IsSilent { get; private set; }
 
@@ -138,6 +144,8 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         {
             effect = new SoundEffect(ToPcm16(clip.Samples), clip.SampleRate, AudioChannels.Mono) { Name = clip.Name };
             _effects.Add(clip, effect);
+            clip.ReleaseSamples(); // the device holds its own copy now
+
         }
         return effect;
     }

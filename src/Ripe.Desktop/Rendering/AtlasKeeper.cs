@@ -11,7 +11,10 @@ namespace Ripe.Desktop.Rendering;
 /// painted on worker threads meanwhile. When the pixel scale changes and then holds still for
 /// <see cref="SettleSeconds"/>, a new atlas is painted in the background, uploaded a few
 /// milliseconds a frame (<see cref="UploadBudgetMs"/>) and swapped in once complete; until then the
-/// old pictures are stretched. Main thread only, apart from the painting it hands out.
+/// old pictures are stretched. The full-screen cards (the splash, the advertisements) are the
+/// exception: each is painted when a frame first needs it and let go once it has not been shown for
+/// <see cref="CardKeepSeconds"/>, as each is on the screen for a few seconds and the pages would hold
+/// them for good. Main thread only, apart from the painting it hands out.
 /// </summary>
 public sealed class AtlasKeeper : IDisposable
 {
@@ -19,6 +22,8 @@ public sealed class AtlasKeeper : IDisposable
     public const double SettleSeconds = 0.25;
     /// <summary>Upload time a frame may spend on a new atlas (at least one picture goes up each frame).</summary>
     public const double UploadBudgetMs = 3;
+    /// <summary>How long a full-screen card is kept after it was last shown.</summary>
+    public const double CardKeepSeconds = 1;
 
     readonly GraphicsDevice device;
     readonly Action<string> log;
@@ -26,6 +31,13 @@ public sealed class AtlasKeeper : IDisposable
     readonly List<Sprite> knownOrder = new();
     readonly List<Sprite> missing = new();
     readonly HashSet<Sprite> showing = new(ReferenceEqualityComparer.Instance);
+    /// <summary>
+    /// Painting threads for what no frame waits on (the rest of the pictures, a new scale): a few, as
+    /// each thread's painting holds its own buffers and the native painter's memory, and the splash
+    /// gives seconds to do it in.
+    /// </summary>
+    readonly int backgroundWorkers = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
+    /// <summary>Painting threads for pictures a frame is waiting for.</summary>
     readonly int workers = Math.Max(1, Environment.ProcessorCount - 1);
     PaintJob? job;
     // A new atlas being uploaded: its pictures still to go, and the painting that made them.
@@ -36,6 +48,8 @@ public sealed class AtlasKeeper : IDisposable
     const int RowsPerBand = 64;
     float lastSeenScale;
     double lastChangeAt;
+    readonly Dictionary<Sprite, double> cardLastShown = new(ReferenceEqualityComparer.Instance);
+    readonly List<Sprite> cardsToRelease = new();
 
     /// <param name="catalogue">Every picture the game may show; painted in the background once asked.</param>
     /// <param name="headStart">Painting begun before the window existed; used if it is at this scale.</param>
@@ -111,8 +125,8 @@ public sealed class AtlasKeeper : IDisposable
     public void PaintRestInBackground()
     {
         if (job is not null || swap is not null) return;
-        var rest = knownOrder.Where(s => !Current.Contains(s)).ToArray();
-        if (rest.Length > 0) job = PaintJob.Start(rest, Current.PixelsPerUnit, log, workers: workers);
+        var rest = knownOrder.Where(s => !Current.Contains(s) && !SpriteAtlas.IsFullScreenCard(s)).ToArray();
+        if (rest.Length > 0) job = PaintJob.Start(rest, Current.PixelsPerUnit, log, workers: backgroundWorkers);
     }
 
     /// <summary>
@@ -129,6 +143,7 @@ public sealed class AtlasKeeper : IDisposable
         }
 
         if (swap is not null) UploadSome();
+        if (shown is not null) LetUnshownCardsGo(shown, nowSeconds);
 
         if (pixelsPerUnit != lastSeenScale)
         {
@@ -140,8 +155,38 @@ public sealed class AtlasKeeper : IDisposable
         {
             job?.Cancel();
             DropSwap();
-            job = PaintJob.Start(knownOrder, pixelsPerUnit, log, rebuild: true, workers: workers);
+            // Cards are repainted only if one is held now (on the screen or about to leave it).
+            job = PaintJob.Start(knownOrder.Where(s => !SpriteAtlas.IsFullScreenCard(s) || Current.Contains(s)), pixelsPerUnit, log, rebuild: true, workers: backgroundWorkers);
         }
+    }
+
+    /// <summary>Frees the cards that the frame does not show and that have not been shown for <see cref="CardKeepSeconds"/>.</summary>
+    void LetUnshownCardsGo(FrameSnapshot shown, double nowSeconds)
+    {
+        if (Current.Cards.Count == 0) return;
+        cardsToRelease.Clear();
+        foreach (var card in Current.Cards)
+        {
+            if (Shows(shown, card)) cardLastShown[card] = nowSeconds;
+            else if (!cardLastShown.TryGetValue(card, out double at)) cardLastShown[card] = nowSeconds;
+            else if (nowSeconds - at >= CardKeepSeconds) cardsToRelease.Add(card);
+        }
+        foreach (var card in cardsToRelease)
+        {
+            Current.Release(card);
+            cardLastShown.Remove(card);
+        }
+    }
+
+    static bool Shows(FrameSnapshot frame, Sprite card)
+    {
+        var sprites = frame.Sprites;
+        for (int i = 0; i < sprites.Count; i++) if (ReferenceEquals(sprites[i].Sprite, card)) return true;
+        var commands = frame.Commands;
+        for (int i = 0; i < commands.Count; i++) if (ReferenceEquals(commands[i].Texture, card)) return true;
+        if (frame.AdShowing is not null)
+            foreach (var piece in frame.AdPieces) if (ReferenceEquals(piece.Sprite, card)) return true;
+        return false;
     }
 
     /// <summary>Uploads the next pictures of the new atlas within the frame's budget; swaps it in once all are up.</summary>
@@ -222,7 +267,7 @@ public sealed class AtlasKeeper : IDisposable
 
     void SortInPageOrder(PaintedSprite[] painted)
     {
-        int Rank(Sprite s) => IsFullScreenCard(s) ? 2 : showing.Contains(s) ? 0 : 1;
+        int Rank(Sprite s) => SpriteAtlas.IsFullScreenCard(s) ? 2 : showing.Contains(s) ? 0 : 1;
         Array.Sort(painted, (a, b) =>
         {
             int c = Rank(a.Sprite).CompareTo(Rank(b.Sprite));
@@ -230,13 +275,6 @@ public sealed class AtlasKeeper : IDisposable
             c = b.OuterHeight.CompareTo(a.OuterHeight);
             return c != 0 ? c : b.OuterWidth.CompareTo(a.OuterWidth);
         });
-    }
-
-    /// <summary>A picture about the size of the play area (a backdrop is much larger, everything else much smaller).</summary>
-    static bool IsFullScreenCard(Sprite s)
-    {
-        float area = MathF.Abs(s.Width * s.Height);
-        return area >= SpriteRaster.FullDensityArea / 2 && area <= SpriteRaster.FullDensityArea * 1.01f;
     }
 
     void Know(Sprite s)

@@ -57,4 +57,17 @@ public sealed class PaintJob
     }
 
     public void Cancel() => cancel.Cancel();
+
+    /// <summary>The pixel scale of a warm-up: small enough to cost little, large enough that blurs and text take their real paths.</summary>
+    const float WarmUpPixelsPerUnit = 20f;
+
+    /// <summary>
+    /// Paints these pictures small on a worker thread and throws them away. Called first thing in the
+    /// process: the first use of the painting (the native library, the font, the JIT of the art) then
+    /// happens while the game opens its files and its window, not while the first frame waits.
+    /// </summary>
+    public static void WarmUp(params Sprite[] sprites) => Task.Run(() =>
+    {
+        foreach (var s in sprites) SpriteRaster.Paint(s, WarmUpPixelsPerUnit);
+    });
 }

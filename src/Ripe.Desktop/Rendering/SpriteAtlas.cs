@@ -11,7 +11,9 @@ public readonly record struct AtlasEntry(Texture2D Page, int PageIndex, Rectangl
 /// The pictures of one pixel scale on texture pages 2048 wide and at most 2048 high. Sprites are
 /// only ever added; a new scale gets a new atlas. A batch announced with <see cref="Plan"/> opens
 /// pages no taller than it fills (a page that holds only the full-screen cards is half empty at
-/// full height). Main thread only (it talks to the graphics device).
+/// full height). A full-screen card (<see cref="IsFullScreenCard"/>) gets a texture of its own size
+/// instead of a place on a page, so that it can be let go with <see cref="Release"/> once it is no
+/// longer shown. Main thread only (it talks to the graphics device).
 /// </summary>
 public sealed class SpriteAtlas(GraphicsDevice device, float pixelsPerUnit) : IDisposable
 {
@@ -20,11 +22,14 @@ public sealed class SpriteAtlas(GraphicsDevice device, float pixelsPerUnit) : ID
     readonly List<(Texture2D Texture, ShelfPacker Packer)> pages = new();
     readonly Dictionary<Sprite, AtlasEntry> entries = new(ReferenceEqualityComparer.Instance);
     readonly Queue<int> plannedHeights = new();
+    readonly Dictionary<Sprite, Texture2D> cards = new(ReferenceEqualityComparer.Instance);
     /// <summary>Rows a planned page gets beyond what the plan fills, for a picture or two that comes later.</summary>
     const int Slack = 64;
 
     public float PixelsPerUnit { get; } = pixelsPerUnit;
     public int PageCount => pages.Count;
+    /// <summary>The full-screen cards held now, each on its own texture.</summary>
+    public Dictionary<Sprite, Texture2D>.KeyCollection Cards => cards.Keys;
     public int Count => entries.Count;
 
     public bool TryGet(Sprite sprite, out AtlasEntry entry) => entries.TryGetValue(sprite, out entry);
@@ -46,6 +51,14 @@ public sealed class SpriteAtlas(GraphicsDevice device, float pixelsPerUnit) : ID
     {
         if (entries.ContainsKey(painted.Sprite)) return null;
         int ow = painted.OuterWidth, oh = painted.OuterHeight;
+        var b = PaintedSprite.Border;
+        if (IsFullScreenCard(painted.Sprite))
+        {
+            var own = new Texture2D(device, ow, oh, false, SurfaceFormat.Color);
+            cards[painted.Sprite] = own;
+            entries[painted.Sprite] = new AtlasEntry(own, -1, new Rectangle(b, b, painted.Width, painted.Height));
+            return (own, 0, 0);
+        }
         int index = -1, x = 0, y = 0;
         for (int i = 0; i < pages.Count && index < 0; i++)
             if (pages[i].Packer.TryPlace(ow, oh, out x, out y)) index = i;
@@ -60,7 +73,6 @@ public sealed class SpriteAtlas(GraphicsDevice device, float pixelsPerUnit) : ID
                 throw new InvalidOperationException($"A {ow}×{oh} picture does not fit on an empty page.");
         }
         var page = pages[index].Texture;
-        var b = PaintedSprite.Border;
         entries[painted.Sprite] = new AtlasEntry(page, index, new Rectangle(x + b, y + b, painted.Width, painted.Height));
         return (page, x, y);
     }
@@ -77,7 +89,7 @@ public sealed class SpriteAtlas(GraphicsDevice device, float pixelsPerUnit) : ID
         var seen = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
         foreach (var p in batch)
         {
-            if (entries.ContainsKey(p.Sprite) || !seen.Add(p.Sprite)) continue;
+            if (entries.ContainsKey(p.Sprite) || IsFullScreenCard(p.Sprite) || !seen.Add(p.Sprite)) continue;
             if (trial.Exists(t => t.TryPlace(p.OuterWidth, p.OuterHeight, out _, out _))) continue;
             var page = new ShelfPacker(PageSize, PageSize);
             if (!page.TryPlace(p.OuterWidth, p.OuterHeight, out _, out _)) return; // Add will say what is wrong
@@ -88,7 +100,22 @@ public sealed class SpriteAtlas(GraphicsDevice device, float pixelsPerUnit) : ID
     }
 
     /// <summary>Texture bytes held by the pages.</summary>
-    public long PageBytes => pages.Sum(p => (long)p.Packer.Width * p.Packer.Height * 4);
+    public long PageBytes => pages.Sum(p => (long)p.Packer.Width * p.Packer.Height * 4) + cards.Values.Sum(t => (long)t.Width * t.Height * 4);
+
+    /// <summary>A picture about the size of the play area (a backdrop is much larger, everything else much smaller).</summary>
+    public static bool IsFullScreenCard(Sprite s)
+    {
+        float area = MathF.Abs(s.Width * s.Height);
+        return area >= SpriteRaster.FullDensityArea / 2 && area <= SpriteRaster.FullDensityArea * 1.01f;
+    }
+
+    /// <summary>Lets a full-screen card go (its texture is freed); it is painted again if it is ever needed. Pictures on pages stay.</summary>
+    public void Release(Sprite card)
+    {
+        if (!cards.Remove(card, out var texture)) return;
+        entries.Remove(card);
+        texture.Dispose();
+    }
 
     /// <summary>Uploads rows [<paramref name="first"/>, first + count) of a placed picture, border rows included.</summary>
     public static void UploadRows(PaintedSprite painted, (Texture2D Page, int X, int Y) at, int first, int count)
@@ -103,6 +130,8 @@ public sealed class SpriteAtlas(GraphicsDevice device, float pixelsPerUnit) : ID
     {
         foreach (var (texture, _) in pages) texture.Dispose();
         pages.Clear();
+        foreach (var texture in cards.Values) texture.Dispose();
+        cards.Clear();
         entries.Clear();
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Ripe.Platform;
 
 namespace Ripe.Desktop.Rendering;
@@ -36,7 +37,8 @@ public static class SpriteRaster
 
     /// <summary>
     /// The picture's size in pixels at <paramref name="pixelsPerUnit"/>: shrunk as a whole where it is
-    /// larger than <see cref="FullDensityArea"/> or a side would not fit on a page with its border.
+    /// larger than <see cref="FullDensityArea"/> or a side would not fit on a page with its border, and
+    /// never above the sprite's own <see cref="Sprite.Density"/>.
     /// </summary>
     public static (int Width, int Height) PixelSize(Sprite sprite, float pixelsPerUnit)
     {
@@ -44,6 +46,7 @@ public static class SpriteRaster
         float h = MathF.Max(1f, sprite.Height * pixelsPerUnit);
         float area = MathF.Abs(sprite.Width * sprite.Height);
         float shrink = area > FullDensityArea * 1.001f ? MathF.Sqrt(FullDensityArea / area) : 1f;
+        shrink = MathF.Min(shrink, Math.Clamp(sprite.Density, 0.01f, 1f));
         const int max = SpriteAtlas.PageSize - 2 * PaintedSprite.Border;
         shrink = MathF.Min(shrink, MathF.Min(max / w, max / h));
         return (Math.Clamp((int)MathF.Ceiling(w * shrink - 1e-3f), 1, max),
@@ -51,25 +54,37 @@ public static class SpriteRaster
     }
 
     /// <summary>Paints the sprite; a painter that throws gives a transparent picture and <paramref name="log"/> hears of it.</summary>
-    public static PaintedSprite Paint(Sprite sprite, float pixelsPerUnit, Action<string>? log = null)
+    public static unsafe PaintedSprite Paint(Sprite sprite, float pixelsPerUnit, Action<string>? log = null)
     {
         var (w, h) = PixelSize(sprite, pixelsPerUnit);
         int ow = w + 2 * PaintedSprite.Border, oh = h + 2 * PaintedSprite.Border;
-        var outer = new byte[ow * oh * 4];
-        var inner = new byte[w * h * 4];
-        bool failed = false;
+        var outer = GC.AllocateUninitializedArray<byte>(ow * oh * 4);
+        // The painter's own buffer lives outside the managed heap and is given back the moment the
+        // picture is copied out: the start-up burst paints many pictures at once, and managed buffers
+        // would all stay until the next full collection.
+        nuint bytes = (nuint)w * (nuint)h * 4;
+        void* memory = NativeMemory.AllocZeroed(bytes);
         try
         {
-            sprite.Paint(inner, w, h);
+            var inner = new Span<byte>(memory, checked((int)bytes));
+            bool failed = false;
+            try
+            {
+                sprite.Paint(inner, w, h);
+            }
+            catch (Exception e)
+            {
+                failed = true;
+                inner.Clear();
+                log?.Invoke($"sprite \"{sprite.Name}\" could not be painted: {e.GetType().Name}: {e.Message}");
+            }
+            Extrude(inner, w, h, outer);
+            return new PaintedSprite(sprite, w, h, outer, failed);
         }
-        catch (Exception e)
+        finally
         {
-            failed = true;
-            Array.Clear(inner);
-            log?.Invoke($"sprite \"{sprite.Name}\" could not be painted: {e.GetType().Name}: {e.Message}");
+            NativeMemory.Free(memory);
         }
-        Extrude(inner, w, h, outer);
-        return new PaintedSprite(sprite, w, h, outer, failed);
     }
 
     /// <summary>Copies a w × h picture into the middle of a (w + 2) × (h + 2) buffer and repeats its edges into the border.</summary>

@@ -3,18 +3,56 @@ namespace Ripe.Platform;
 /// <summary>A sound: mono PCM samples in −1..1 at a sample rate. Shared, never cloned.</summary>
 public sealed class AudioClip
 {
+    float[]? samples;
+    readonly Func<float[]>? synthesise;
+    int length = -1;
+
     public AudioClip(string name, int sampleRate, float[] samples)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         Name = name;
         SampleRate = sampleRate;
-        Samples = samples;
+        this.samples = samples;
+        length = samples.Length;
+    }
+
+    /// <summary>
+    /// A clip whose samples are made the first time they are asked for. <paramref name="synthesise"/>
+    /// must give the same samples every time: a player that has taken its own copy may let them go
+    /// (<see cref="ReleaseSamples"/>), and they are made again if anything asks for them later.
+    /// </summary>
+    public AudioClip(string name, int sampleRate, Func<float[]> synthesise)
+    {
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        Name = name;
+        SampleRate = sampleRate;
+        this.synthesise = synthesise;
     }
 
     public string Name { get; }
     public int SampleRate { get; }
-    public float[] Samples { get; }
-    public double Seconds => (double)Samples.Length / SampleRate;
+    public float[] Samples
+    {
+        get
+        {
+            if (samples is null)
+            {
+                samples = synthesise!();
+                length = samples.Length;
+            }
+            return samples;
+        }
+    }
+    public double Seconds => (double)(length >= 0 ? length : Samples.Length) / SampleRate;
+
+    /// <summary>
+    /// Called by a player once it holds the sound in its own form: a clip made on demand drops its
+    /// samples (a long tune is megabytes); one given its samples keeps them.
+    /// </summary>
+    public void ReleaseSamples()
+    {
+        if (synthesise is not null) samples = null;
+    }
 
     public override string ToString() => Name;
 }

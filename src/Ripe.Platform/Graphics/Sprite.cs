@@ -32,6 +32,11 @@ public sealed class Sprite
     public float Height { get; }
     public SpritePaint Paint { get; }
     public Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
+    /// <summary>
+    /// The most of the host's pixel scale the picture is painted at (0..1]. A soft picture that is only
+    /// ever seen stretched (the backdrop) looks the same with fewer pixels and costs less to paint and hold.
+    /// </summary>
+    public float Density { get; init; } = 1f;
 
     public override string ToString() => Name;
 }

@@ -23,6 +23,10 @@ public sealed class MonoGameAudioBackendTests
         Assert.True(tune.IsPlaying);
         tune.Stop();
         Assert.False(tune.IsPlaying);
+        // Played again after the device took its own copy and the clip let its samples go.
+        var again = backend.Play(Sounds.Tune, loop: true, volume: 0.5f);
+        Assert.True(again.IsPlaying);
+        again.Stop();
 
         // A one-shot ends by itself (the null device runs in real time).
         var watch = Stopwatch.StartNew();

@@ -54,7 +54,7 @@ public sealed class AtlasPackingTests
         Assert.Equal(new byte[] { 1, 1, 2, 2, 1, 1, 2, 2, 3, 3, 4, 4, 3, 3, 4, 4 }, red);
     }
 
-    static Sprite Blank(float w, float h) => new("blank", w, h, (_, _, _) => { });
+    static Sprite Blank(float w, float h, float density = 1f) => new("blank", w, h, (_, _, _) => { }) { Density = density };
 
     [Theory]
     [InlineData(6f, 10.67f, 90f, 540, 961)]   // the splash keeps the full pixel scale
@@ -62,9 +62,11 @@ public sealed class AtlasPackingTests
     [InlineData(24f, 24f, 90f, 720, 720)]     // the backdrop: the play area's pixel count
     [InlineData(6f, 10.67f, 400f, 1151, 2046)] // a huge window: no side beyond a page
     [InlineData(0.01f, 0.01f, 10f, 1, 1)]
-    public void Pixel_size_follows_the_scale_within_limits(float w, float h, float ppu, int pw, int ph)
+    [InlineData(24f, 24f, 90f, 360, 360, 1f / 6)]   // a soft picture at its own lower density
+    [InlineData(6f, 10.67f, 90f, 270, 481, 0.5f)]
+    public void Pixel_size_follows_the_scale_within_limits(float w, float h, float ppu, int pw, int ph, float density = 1f)
     {
-        Assert.Equal((pw, ph), SpriteRaster.PixelSize(Blank(w, h), ppu));
+        Assert.Equal((pw, ph), SpriteRaster.PixelSize(Blank(w, h, density), ppu));
     }
 
     [Fact]

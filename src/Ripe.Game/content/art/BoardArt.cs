@@ -371,6 +371,12 @@ internal static class BoardArt
             c.DrawPath(bar, edge);
     });
 
+    /// <summary>
+    /// The backdrop is all gradients and blurred shapes and only ever seen stretched, so it is painted
+    /// at a sixth of the pixel scale (a third of what a picture its size would get anyway).
+    /// </summary>
+    const float BackdropDensity = 1f / 6;
+
     public static Sprite Background() => Painter.Make("background", 24f, 24f, c =>
     {
         var all = new SKRect(-12, -12, 12, 12);
@@ -394,5 +400,5 @@ internal static class BoardArt
         }
         using (var vignette = Ink.Radial(new SKPoint(0, 0), 12f, [SKColors.Transparent, Ink.C(0xFFB33A1F).WithAlpha(0.35f)], [0.45f, 1f]))
             c.DrawRect(all, vignette);
-    });
+    }, density: BackdropDensity);
 }

@@ -15,8 +15,8 @@ internal static class Painter
     /// routine may be called from any thread, any number of times; it must draw the same picture
     /// each time and keep no state between calls.
     /// </summary>
-    public static Sprite Make(string name, float width, float height, Action<SKCanvas> draw) =>
-        new(name, width, height, (buffer, w, h) => Paint(buffer, w, h, width, height, draw));
+    public static Sprite Make(string name, float width, float height, Action<SKCanvas> draw, float density = 1f) =>
+        new(name, width, height, (buffer, w, h) => Paint(buffer, w, h, width, height, draw)) { Density = density };
 
     internal static unsafe void Paint(Span<byte> buffer, int widthPx, int heightPx,
         float width, float height, Action<SKCanvas> draw)

@@ -22,7 +22,8 @@ public static class Sounds
     static readonly Lazy<AudioClip> dull = new(() => Clip("dull", AidEffects.Dull()));
     static readonly Lazy<AudioClip> tick = new(() => Clip("tick", AidEffects.Tick()));
     static readonly Lazy<AudioClip> thud = new(() => Clip("thud", AidEffects.Thud()));
-    static readonly Lazy<AudioClip> tune = new(() => Clip("tune", BackgroundTune.Build()));
+    // Made when first played and let go once the player holds it in its own form: 28.8 s of samples.
+    static readonly AudioClip tune = new("tune", Synth.Rate, BackgroundTune.Build);
 
     /// <summary>A soft pluck when a fruit joins the chain.</summary>
     public static AudioClip Touch => touch.Value;
@@ -49,7 +50,7 @@ public static class Sounds
     /// <summary>A dull thud for a tap on a locked level.</summary>
     public static AudioClip Thud => thud.Value;
     /// <summary>The background tune, meant to be looped: its last sample runs into its first.</summary>
-    public static AudioClip Tune => tune.Value;
+    public static AudioClip Tune => tune;
 
     /// <summary>Every clip above, building any that are not built yet.</summary>
     public static IReadOnlyList<AudioClip> All =>
