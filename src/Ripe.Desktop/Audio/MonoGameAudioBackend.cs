@@ -15,6 +15,8 @@ namespace Ripe.Desktop;
 /// </summary>
 public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
 {
+    /// <summary>A clip at least this long (the background tune) is worth a collection once it has been handed to the device.</summary>
+    private const double LongClipSeconds = 10;
     private readonly Action<string> _log;
     private readonly Action _openDevice;
     private readonly Dictionary<AudioClip, SoundEffect> _effects = new(ReferenceEqualityComparer.Instance);
@@ -145,6 +147,9 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
             effect = new SoundEffect(ToPcm16(clip.Samples), clip.SampleRate, AudioChannels.Mono) { Name = clip.Name };
             _effects.Add(clip, effect);
             clip.ReleaseSamples(); // the device holds its own copy now
+            // A long clip leaves megabytes of samples and their 16-bit copy behind; given back at once
+            // (a few milliseconds: the live heap is small) rather than held until a full collection.
+            if (clip.Seconds >= LongClipSeconds) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
         }
         return effect;
