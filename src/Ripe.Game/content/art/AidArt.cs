@@ -23,18 +23,8 @@ internal static class AidArt
     static readonly TextStyle LockedDigit = new(Ink.C(0xFF7B8D97), Ink.C(0xFF5F717B), Ink.C(0xFFE9EEF1), 0.12f, 0f, false);
     static readonly TextStyle BestDigit = new(SKColors.White, Ink.C(0xFFFFF3D6), Ink.C(0xFF7A3B12), 0.16f, 0f, false);
 
-    public static Sprite TimeBarFillLow() => Painter.Make("timeBarFillLow", 4.6f, 0.22f, c =>
-    {
-        var r = new SKRect(-2.3f, -0.1f, 2.3f, 0.1f);
-        using var bar = Ink.RoundRect(r, 0.05f);
-        using (var p = Ink.Vertical(r.Top, r.Bottom, Ink.C(0xFFFFAB91), Ink.C(0xFFF4431E), Ink.C(0xFFB71C1C)))
-            c.DrawPath(bar, p);
-        c.Save();
-        c.ClipPath(bar, SKClipOperation.Intersect, true);
-        using (var sheen = Ink.Vertical(r.Top, r.MidY, SKColors.White.WithAlpha(0.6f), SKColors.White.WithAlpha(0.05f)))
-            c.DrawRect(new SKRect(r.Left, r.Top + 0.02f, r.Right, r.MidY), sheen);
-        c.Restore();
-    });
+    public static Sprite TimeBarFillLow() =>
+        HudArt.TimeBarFillIn("timeBarFillLow", Ink.C(0xFFFFAB91), Ink.C(0xFFF4431E), Ink.C(0xFFB71C1C));
 
     public static Sprite Ready() => Painter.Make("ready", 3.2f, 1f, c => Lettering.Draw(c, "Ready", 0, 0, 3.1f, 0.95f, Big, -4f));
 

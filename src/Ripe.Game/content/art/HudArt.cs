@@ -38,12 +38,16 @@ internal static class HudArt
             c.DrawPath(frame, edge);
     });
 
-    public static Sprite TimeBarFill() => Painter.Make("timeBarFill", 4.6f, 0.22f, c =>
+    public static Sprite TimeBarFill() =>
+        TimeBarFillIn("timeBarFill", Ink.C(0xFFD4FF8A), Ink.C(0xFF6CCB2E), Ink.C(0xFF3A8F16));
+
+    /// <summary>The time bar's fill in a gradient of three colours, top to bottom; the low-time fill is the same bar in red.</summary>
+    internal static Sprite TimeBarFillIn(string name, SKColor top, SKColor middle, SKColor bottom) => Painter.Make(name, 4.6f, 0.22f, c =>
     {
         // Plain and nearly square-ended: the game scales it in x about its centre.
         var r = new SKRect(-2.3f, -0.1f, 2.3f, 0.1f);
         using var bar = Ink.RoundRect(r, 0.05f);
-        using (var p = Ink.Vertical(r.Top, r.Bottom, Ink.C(0xFFD4FF8A), Ink.C(0xFF6CCB2E), Ink.C(0xFF3A8F16)))
+        using (var p = Ink.Vertical(r.Top, r.Bottom, top, middle, bottom))
             c.DrawPath(bar, p);
         c.Save();
         c.ClipPath(bar, SKClipOperation.Intersect, true);
