@@ -225,7 +225,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             engine.Log($"first frame drawn {SinceProcessStart():0} ms after the process started " +
                 $"(window ready at {windowReadyMs:0} ms, {atlas!.Current.Count} pictures painted for it)");
             atlas.PaintRestInBackground();
-            (engine.Audio as MonoGameAudioBackend)?.Open();
+            if (engine.Audio is MonoGameAudioBackend audio)
+            {
+                audio.Open();
+                audio.PrepareAhead(Ripe.Game.Content.Sounds.Tune);
+            }
         }
     }
 

@@ -21,6 +21,8 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     private readonly Action _openDevice;
     private readonly Dictionary<AudioClip, SoundEffect> _effects = new(ReferenceEqualityComparer.Instance);
     private readonly List<Voice> _voices = new();
+    // Clips whose 16-bit samples are being made on a worker thread before anything plays them.
+    private readonly Dictionary<AudioClip, Task<byte[]>> _preparing = new(ReferenceEqualityComparer.Instance);
     private bool _deviceOpened;
     private bool _disposed;
 
@@ -50,6 +52,17 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     /// first frame is on the screen: opening takes a while and the first frame plays no sound.
     /// </summary>
     public void Open() => EnsureDevice();
+
+    /// <summary>
+    /// Makes a clip's device samples on a worker thread, so that its first play does not stall a frame
+    /// (the background tune takes tens of milliseconds to synthesise). The host calls it once the first
+    /// frame is up; a play before the work is done waits for it.
+    /// </summary>
+    public void PrepareAhead(AudioClip clip)
+    {
+        if (_disposed || IsSilent || _effects.ContainsKey(clip) || _preparing.ContainsKey(clip)) return;
+        _preparing.Add(clip, Task.Run(() => ToPcm16(clip.MakeSamples())));
+    }
 
     /// <summary>True once the device has failed: nothing will be heard from this backend.</summary>
     public bool IsSilent { get; private set; }
@@ -144,7 +157,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     {
         if (!_effects.TryGetValue(clip, out var effect))
         {
-            effect = new SoundEffect(ToPcm16(clip.Samples), clip.SampleRate, AudioChannels.Mono) { Name = clip.Name };
+            effect = new SoundEffect(DeviceSamples(clip), clip.SampleRate, AudioChannels.Mono) { Name = clip.Name };
             _effects.Add(clip, effect);
             clip.ReleaseSamples(); // the device holds its own copy now
             // A long clip leaves megabytes of samples and their 16-bit copy behind; given back at once
@@ -153,6 +166,16 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
 
         }
         return effect;
+    }
+
+    private byte[] DeviceSamples(AudioClip clip)
+    {
+        if (_preparing.Remove(clip, out var made))
+        {
+            try { return made.GetAwaiter().GetResult(); }
+            catch (Exception e) { _log($"Audio: preparing \"{clip.Name}\" failed, making it now ({e.GetType().Name}: {e.Message})"); }
+        }
+        return ToPcm16(clip.Samples);
     }
 
     /// <summary>Gives back the device sources of voices that have ended (one-shots that ran out, stopped ones).</summary>

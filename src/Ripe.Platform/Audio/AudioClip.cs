@@ -43,6 +43,18 @@ public sealed class AudioClip
             return samples;
         }
     }
+    /// <summary>
+    /// The samples without keeping them: those held now, or freshly made for a clip made on demand.
+    /// Safe on any thread: making them touches nothing shared but the length, one word written whole
+    /// (a host prepares long clips ahead).
+    /// </summary>
+    public float[] MakeSamples()
+    {
+        var made = samples ?? synthesise!();
+        length = made.Length;
+        return made;
+    }
+
     public double Seconds => (double)(length >= 0 ? length : Samples.Length) / SampleRate;
 
     /// <summary>

@@ -42,6 +42,31 @@ public sealed class MonoGameAudioBackendTests
     }
 
     [Fact]
+    public void A_clip_prepared_ahead_is_made_once_off_the_calling_thread_and_plays()
+    {
+        var log = new List<string>();
+        using var backend = MonoGameAudioBackend.Create(log.Add);
+        Assert.False(backend.IsSilent, string.Join("\n", log));
+        var madeOn = new System.Collections.Concurrent.ConcurrentBag<int>();
+        var clip = new AudioClip("long", 44100, () =>
+        {
+            madeOn.Add(Environment.CurrentManagedThreadId);
+            return new float[44100];
+        });
+
+        backend.PrepareAhead(clip);
+        backend.PrepareAhead(clip);
+        var voice = backend.Play(clip, loop: true, volume: 1f);
+
+        Assert.True(voice.IsPlaying);
+        Assert.Equal(1, backend.CachedClips);
+        Assert.DoesNotContain(Environment.CurrentManagedThreadId, madeOn);
+        Assert.Single(madeOn);
+        voice.Stop();
+        Assert.Empty(log);
+    }
+
+    [Fact]
     public void Without_a_device_it_turns_silent_and_logs_once()
     {
         var log = new List<string>();
