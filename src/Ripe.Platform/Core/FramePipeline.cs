@@ -54,6 +54,10 @@ internal sealed class FramePipeline
     /// <summary>Start steps of the components that were pending when the frame began and are active now.</summary>
     private void RunStartSteps()
     {
+        // Pending components that were not ready stay not ready until something is activated,
+        // enabled, re-parented or added: a scene with inactive panels need not look at them each frame.
+        if (_unstartedSeenAt == _engine.HierarchyVersion) return;
+        _unstartedSeenAt = _engine.HierarchyVersion;
         _readyToStart.Clear();
         foreach (var c in _world.Unstarted)
             if (!c.Removed && c.Enabled && c.Object.ActiveInHierarchy) _readyToStart.Add(c);
@@ -68,16 +72,32 @@ internal sealed class FramePipeline
         _world.Unstarted.RemoveAll(static c => c.Started || c.Removed);
     }
 
+    private int _unstartedSeenAt = -1;
+
     /// <summary>Frame steps in the order the components were added; those added during the pass wait for the next frame.</summary>
     private void RunFrameSteps()
     {
         var components = _world.Framers;
         int count = components.Count;
-        for (int i = 0; i < count; i++)
+        int i = 0;
+        while (i < count)
         {
-            var c = components[i];
-            if (!c.Started || c.Removed || !c.Enabled || !c.Object.ActiveInHierarchy) continue;
-            _guard.Run(c, static (c, _) => c.RunFrame(), 0);
+            // One guard round the whole pass rather than one per step: a step that throws ends there,
+            // is reported, and the pass goes on with the next component.
+            try
+            {
+                for (; i < count; i++)
+                {
+                    var c = components[i];
+                    if (!c.Started || c.Removed || !c.Enabled || !c.Object.ActiveInHierarchy) continue;
+                    c.RunFrame();
+                }
+            }
+            catch (Exception e)
+            {
+                _guard.Report(components[i], e);
+                i++;
+            }
         }
     }
 

@@ -116,6 +116,7 @@ internal sealed class SceneWorld
     {
         _components.Add(c);
         _unstarted.Add(c);
+        _engine.HierarchyVersion++;
         var steps = StepKinds.Of(c.GetType());
         if (steps.HasFrame) _framers.Add(c);
         if (steps.HasDraw) _drawers.Add(c);
