@@ -177,4 +177,58 @@ public sealed class KeptPlacementTests
         displays[2].Enabled = false;
         Assert.Equal(["o1", "o0", "o3"], Order());
     }
+
+    /// <summary>On the frame its countdown reaches zero, runs its action once.</summary>
+    private sealed class Switcher : Component
+    {
+        public int FramesLeft = -1;
+        public Action? Act;
+
+        protected override void OnFrame()
+        {
+            if (FramesLeft-- == 0) Act?.Invoke();
+        }
+    }
+
+    [Theory]
+    [InlineData("disable the later one")]
+    [InlineData("switch off the later one's object")]
+    [InlineData("switch on the later one's object")]
+    [InlineData("enable the later one")]
+    public void A_frame_step_that_changes_who_runs_takes_effect_in_the_same_pass_after_still_frames(string change)
+    {
+        using var host = new HeadlessHost();
+        var j = new Journal();
+        Switcher switcher = null!;
+        Probe later = null!;
+        host.Engine.RegisterScene("s", e =>
+        {
+            switcher = e.CreateObject("switcher").AddComponent<Switcher>();
+            later = e.CreateObject("later").AddComponent<Probe>();
+            later.Journal = j;
+            later.Tag = "later";
+        });
+        host.Start("s");
+        bool startsOn = change is "disable the later one" or "switch off the later one's object";
+        if (!startsOn)
+        {
+            host.Step(); // its start step, so that switching it on again only resumes its frame steps
+            if (change == "enable the later one") later.Enabled = false;
+            else later.Object.SetActive(false);
+        }
+        host.Step(5); // still frames: who runs is known from here
+        switcher.FramesLeft = 0;
+        switcher.Act = change switch
+        {
+            "disable the later one" => () => later.Enabled = false,
+            "switch off the later one's object" => () => later.Object.SetActive(false),
+            "switch on the later one's object" => () => later.Object.SetActive(true),
+            _ => () => later.Enabled = true,
+        };
+        int before = later.Frames;
+        host.Step();
+        Assert.Equal(startsOn ? 0 : 1, later.Frames - before);
+        host.Step();
+        Assert.Equal(startsOn ? 0 : 2, later.Frames - before);
+    }
 }

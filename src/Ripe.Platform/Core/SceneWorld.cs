@@ -226,6 +226,7 @@ internal sealed class SceneWorld
         _destroyQueue.Clear();
         if (_componentsRemoved)
         {
+            _engine.HierarchyVersion++; // the lists below close up
             _components.RemoveAll(static c => c.Removed);
             _unstarted.RemoveAll(static c => c.Removed);
             _framers.RemoveAll(static c => c.Removed);
