@@ -44,6 +44,11 @@ public sealed class Fruit : Component
 
     [NotCloned] private Body2D? body;
     [NotCloned] private SpriteDisplay? display;
+    /// <summary>
+    /// The look last put on (selected or not, frozen or not); only this component sets the picture and
+    /// the selection overlays, so a frame with the same look has nothing to put on.
+    /// </summary>
+    [NotCloned] private int shownLook = -1;
 
     /// <summary>Runs before the first frame step; a mark or selection given before then does not count.</summary>
     protected override void OnStart()
@@ -60,8 +65,13 @@ public sealed class Fruit : Component
         speed = body?.Velocity.Y ?? 0f;
         if (!InviRenderer)
         {
-            if (isSelected) Selected();
-            else UnSelected();
+            int look = (isSelected ? 1 : 0) | (FruitPower == -1 ? 2 : 0);
+            if (look != shownLook)
+            {
+                shownLook = look;
+                if (isSelected) Selected();
+                else UnSelected();
+            }
         }
         AddEffect(FruitPower);
         if (!isDestroy) return;

@@ -19,7 +19,18 @@ public abstract class Component
     /// <summary>The object this component is attached to.</summary>
     public SceneObject Object { get; internal set; } = null!;
 
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (Object?.Engine is { } e) e.HierarchyVersion++;
+        }
+    }
+
+    private bool _enabled = true;
 
     internal bool Started;
     internal bool Created;

@@ -42,6 +42,13 @@ public sealed class Engine
         _pipeline = new FramePipeline(this, _world, _sequences, _guard);
     }
 
+    /// <summary>
+    /// Moves on whenever an object's active flag or parent changes, or a component is enabled or
+    /// disabled: what the frame's passes compare to know that the set of active, enabled things is the
+    /// one they saw last.
+    /// </summary>
+    internal int HierarchyVersion;
+
     /// <summary>What the host handed in.</summary>
     public HostServices Services { get; }
 
@@ -143,7 +150,7 @@ public sealed class Engine
     /// Fills <paramref name="into"/> with every visible sprite in drawing order (sort order, then farther
     /// z first, then creation order). Allocates nothing once the list has grown.
     /// </summary>
-    public void CollectSprites(List<SpriteDraw> into) => _sprites.Collect(into);
+    public void CollectSprites(List<SpriteDraw> into) => _sprites.Collect(into, HierarchyVersion);
 
     // ---------------- what objects and components call ----------------
 

@@ -54,10 +54,15 @@ internal sealed class FramePipeline
     /// <summary>Start steps of the components that were pending when the frame began and are active now.</summary>
     private void RunStartSteps()
     {
+        // Pending components that were not ready stay not ready until something is activated,
+        // enabled, re-parented or added: a scene with inactive panels need not look at them each frame.
+        if (_unstartedSeenAt == _engine.HierarchyVersion) return;
+        _unstartedSeenAt = _engine.HierarchyVersion;
         _readyToStart.Clear();
         foreach (var c in _world.Unstarted)
             if (!c.Removed && c.Enabled && c.Object.ActiveInHierarchy) _readyToStart.Add(c);
         if (_readyToStart.Count == 0) return;
+        _engine.HierarchyVersion++; // the started join the frame steps
         foreach (var c in _readyToStart)
         {
             if (c.Removed || c.Started) continue;
@@ -68,17 +73,72 @@ internal sealed class FramePipeline
         _world.Unstarted.RemoveAll(static c => c.Started || c.Removed);
     }
 
+    private int _unstartedSeenAt = -1;
+
     /// <summary>Frame steps in the order the components were added; those added during the pass wait for the next frame.</summary>
     private void RunFrameSteps()
     {
         var components = _world.Framers;
         int count = components.Count;
-        for (int i = 0; i < count; i++)
+        int from = 0;
+        if (_runnableAt == _engine.HierarchyVersion) from = RunKnownRunnable(components);
+        else
         {
-            var c = components[i];
-            if (!c.Started || c.Removed || !c.Enabled || !c.Object.ActiveInHierarchy) continue;
-            _guard.Run(c, static (c, _) => c.RunFrame(), 0);
+            // Note who runs while going through everyone: if nothing changes, that is next frame's pass.
+            _runnable.Clear();
+            _runnableAt = _engine.HierarchyVersion;
         }
+        int i = from;
+        while (i < count)
+        {
+            // One guard round the whole pass rather than one per step: a step that throws ends there,
+            // is reported, and the pass goes on with the next component.
+            try
+            {
+                for (; i < count; i++)
+                {
+                    var c = components[i];
+                    if (!c.Started || c.Removed || !c.Enabled || !c.Object.ActiveInHierarchy) continue;
+                    if (_runnableAt == _engine.HierarchyVersion) _runnable.Add(i);
+                    c.RunFrame();
+                }
+            }
+            catch (Exception e)
+            {
+                _guard.Report(components[i], e);
+                i++;
+            }
+        }
+        if (_runnableAt != _engine.HierarchyVersion) _runnableAt = -1;
+    }
+
+    // The places in the framers list of the components that ran in the last pass, while the engine's
+    // hierarchy version stays what it was then: whether a component runs can change only with it.
+    private readonly List<int> _runnable = new(128);
+    private int _runnableAt = -1;
+
+    /// <summary>
+    /// Runs the components noted as runnable. Returns the framers count when it got through them all,
+    /// or the place after the component whose step changed what runs: the pass goes on from there,
+    /// looking at everyone.
+    /// </summary>
+    private int RunKnownRunnable(List<Component> components)
+    {
+        int version = _runnableAt;
+        var runnable = _runnable;
+        for (int k = 0; k < runnable.Count; k++)
+        {
+            int i = runnable[k];
+            var c = components[i];
+            try { c.RunFrame(); }
+            catch (Exception e) { _guard.Report(c, e); }
+            if (_engine.HierarchyVersion != version)
+            {
+                _runnableAt = -1;
+                return i + 1;
+            }
+        }
+        return components.Count;
     }
 
     /// <summary>The drawing step of every component, then the renderer, which collects the sprites.</summary>

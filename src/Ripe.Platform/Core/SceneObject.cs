@@ -48,18 +48,46 @@ public sealed class SceneObject
     {
         get
         {
-            for (var o = this; o is not null; o = o._parent)
-                if (!o.ActiveSelf) return false;
-            return true;
+            if (_activeDirty)
+            {
+                _activeInHierarchy = ActiveSelf && (_parent is null || _parent.ActiveInHierarchy);
+                _activeDirty = false;
+            }
+            return _activeInHierarchy;
         }
     }
 
-    internal void SetActiveSilently(bool active) => ActiveSelf = active;
+    // ActiveInHierarchy is kept until an active flag or a parent up the chain changes. A dirty object's
+    // descendants are all dirty, so marking stops at the first one that already is.
+    private bool _activeInHierarchy;
+    private bool _activeDirty = true;
+
+    private void InvalidateActive()
+    {
+        if (_activeDirty) return;
+        _activeDirty = true;
+        var children = ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].InvalidateActive();
+    }
+
+    internal void SetActiveSilently(bool active)
+    {
+        if (ActiveSelf == active) return;
+        ActiveSelf = active;
+        HierarchyChanged();
+    }
 
     public void SetActive(bool active)
     {
         if (ActiveSelf == active) return;
         ActiveSelf = active;
+        HierarchyChanged();
+    }
+
+    private void HierarchyChanged()
+    {
+        InvalidateActive();
+        if (Engine is { } e) e.HierarchyVersion++;
     }
 
     public SceneObject? Parent => _parent;
@@ -88,11 +116,14 @@ public sealed class SceneObject
         _parent?.ChildList.Remove(this);
         _parent = parent;
         parent?.ChildList.Add(this);
+        InvalidateWorld();
+        HierarchyChanged();
         if (keepWorld)
         {
             Rotation = wr;
             var ps = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+            InvalidateWorld();
             Position = wp;
         }
         TransformVersion++;
@@ -106,38 +137,114 @@ public sealed class SceneObject
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; TransformVersion++; }
+        set
+        {
+            if (SameBits(_localPosition, value)) return;
+            _localPosition = value;
+            LocalChanged();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; TransformVersion++; }
+        set
+        {
+            if (SameBits(_localScale, value)) return;
+            _localScale = value;
+            LocalChanged();
+        }
     }
 
     /// <summary>Rotation about the view axis in degrees, counter-clockwise positive, relative to the parent.</summary>
     public float LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = value; TransformVersion++; }
+        set
+        {
+            if (BitConverter.SingleToInt32Bits(_localRotation) == BitConverter.SingleToInt32Bits(value)) return;
+            _localRotation = value;
+            LocalChanged();
+        }
     }
 
     /// <summary>World rotation in degrees.</summary>
     public float Rotation
     {
-        get => _parent is null ? _localRotation : _parent.Rotation + _localRotation;
+        get
+        {
+            if (_worldDirty) ComputeWorld();
+            return _worldRotation;
+        }
         set => LocalRotation = _parent is null ? value : value - _parent.Rotation;
     }
 
     /// <summary>World scale (the product of the scales up the hierarchy).</summary>
-    public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (_worldDirty) ComputeWorld();
+            return _worldScale;
+        }
+    }
 
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get => _parent is null ? _localPosition : _parent.TransformPoint(_localPosition);
+        get
+        {
+            if (_worldDirty) ComputeWorld();
+            return _worldPosition;
+        }
         set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
+
+    // The world placement is computed when first asked for after a change of this object's local
+    // transform, or of one up the chain, or of its parent; until then it is kept. A dirty object's
+    // descendants are all dirty, so marking stops at the first one that already is. The values are
+    // exactly those of composing the parent's world placement with the local one, as asked for.
+    private Vector3 _worldPosition, _worldScale;
+    private float _worldRotation;
+    private bool _worldDirty = true;
+
+    private void LocalChanged()
+    {
+        TransformVersion++;
+        InvalidateWorld();
+    }
+
+    private void InvalidateWorld()
+    {
+        if (_worldDirty) return;
+        _worldDirty = true;
+        var children = ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].InvalidateWorld();
+    }
+
+    private void ComputeWorld()
+    {
+        var parent = _parent;
+        if (parent is null)
+        {
+            _worldRotation = _localRotation;
+            _worldScale = _localScale;
+            _worldPosition = _localPosition;
+        }
+        else
+        {
+            _worldRotation = parent.Rotation + _localRotation;
+            _worldScale = parent.LossyScale * _localScale;
+            _worldPosition = parent.TransformPoint(_localPosition);
+        }
+        _worldDirty = false;
+    }
+
+    // Equal bits, not equal values: 0 and −0 place the same but can compose differently further down.
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     /// <summary>Maps a point from this object's local space to world space.</summary>
     public Vector3 TransformPoint(Vector3 local)

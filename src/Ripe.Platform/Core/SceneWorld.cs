@@ -116,6 +116,7 @@ internal sealed class SceneWorld
     {
         _components.Add(c);
         _unstarted.Add(c);
+        _engine.HierarchyVersion++;
         var steps = StepKinds.Of(c.GetType());
         if (steps.HasFrame) _framers.Add(c);
         if (steps.HasDraw) _drawers.Add(c);
@@ -225,6 +226,7 @@ internal sealed class SceneWorld
         _destroyQueue.Clear();
         if (_componentsRemoved)
         {
+            _engine.HierarchyVersion++; // the lists below close up
             _components.RemoveAll(static c => c.Removed);
             _unstarted.RemoveAll(static c => c.Removed);
             _framers.RemoveAll(static c => c.Removed);

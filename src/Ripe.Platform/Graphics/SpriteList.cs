@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Ripe.Platform;
 
 /// <summary>
@@ -7,9 +9,18 @@ namespace Ripe.Platform;
 internal sealed class SpriteList
 {
     private readonly List<SpriteDisplay> _sprites = new(256);
+    // The displays on active objects, in list order: the ones a frame looks at. Kept until a display
+    // comes or goes, or the engine's hierarchy version moves (an activation, a re-parenting).
+    private readonly List<SpriteDisplay> _active = new(256);
+    private int _activeAt = -1;
+    private bool _activeStale = true;
     private bool _removed;
 
-    public void Add(SpriteDisplay sd) => _sprites.Add(sd);
+    public void Add(SpriteDisplay sd)
+    {
+        _sprites.Add(sd);
+        _activeStale = true;
+    }
 
     /// <summary>Called when a display's object is removed; the list is swept once after the frame's destroys.</summary>
     public void NoteRemoved() => _removed = true;
@@ -19,65 +30,106 @@ internal sealed class SpriteList
         if (!_removed) return;
         _sprites.RemoveAll(static s => s.Removed);
         _removed = false;
+        _activeStale = true;
     }
+
+    // Per visible display of this frame, in list order: its place in _active and its drawing key.
+    private int[] _visible = new int[256];
+    private DrawKey[] _keys = new DrawKey[256];
+    // The keys of the frame the order below was found for, and that order. A frame whose keys are
+    // those of the last one (nothing came, went or changed its order) draws in it without sorting.
+    private DrawKey[] _lastKeys = new DrawKey[256];
+    private int[] _order = new int[256];
+    private int _lastCount = -1;
 
     /// <summary>
     /// Fills <paramref name="into"/> with every visible sprite in drawing order (sort order, then farther
     /// z first, then creation order). Allocates nothing once the list has grown.
+    /// <paramref name="hierarchyVersion"/> is the engine's: equal to the last call's, no object's
+    /// activeness has changed since.
     /// </summary>
-    public void Collect(List<SpriteDraw> into)
+    public void Collect(List<SpriteDraw> into, int hierarchyVersion)
     {
-        into.Clear();
-        foreach (var sd in _sprites)
+        if (_activeStale || _activeAt != hierarchyVersion)
         {
+            _active.Clear();
+            foreach (var sd in _sprites)
+                if (!sd.Removed && sd.Object.ActiveInHierarchy) _active.Add(sd);
+            _activeAt = hierarchyVersion;
+            _activeStale = false;
+        }
+        var active = CollectionsMarshal.AsSpan(_active);
+        if (_visible.Length < active.Length) Grow(active.Length);
+
+        int n = 0;
+        for (int i = 0; i < active.Length; i++)
+        {
+            var sd = active[i];
             if (sd.Removed || !sd.Enabled || sd.Sprite is null || sd.Color.A <= 0f) continue;
             var o = sd.Object;
-            if (!o.ActiveInHierarchy) continue;
+            _visible[n] = i;
+            _keys[n] = DrawKey.Of(sd.SortOrder, o.Position.Z, o.Serial, n);
+            n++;
+        }
+        var order = OrderOf(n);
+
+        CollectionsMarshal.SetCount(into, n);
+        var draws = CollectionsMarshal.AsSpan(into);
+        for (int k = 0; k < n; k++)
+        {
+            var sd = active[_visible[order[k]]];
+            var sprite = sd.Sprite!;
+            var o = sd.Object;
             var p = o.Position;
             var s = o.LossyScale;
-            into.Add(new SpriteDraw(sd.Sprite, new System.Numerics.Vector2(p.X, p.Y), p.Z,
-                new System.Numerics.Vector2(sd.Sprite.Width * s.X * (sd.FlipX ? -1 : 1), sd.Sprite.Height * s.Y),
-                o.Rotation, sd.Color, sd.SortOrder, o.Serial));
+            draws[k] = new SpriteDraw(sprite, new System.Numerics.Vector2(p.X, p.Y), p.Z,
+                new System.Numerics.Vector2(sprite.Width * s.X * (sd.FlipX ? -1 : 1), sprite.Height * s.Y),
+                o.Rotation, sd.Color, sd.SortOrder, o.Serial);
         }
-        SortInDrawOrder(into);
     }
 
-    // Sorting small keys inline (no comparison delegate) and moving each 64-byte draw once.
-    private DrawKey[] _keys = new DrawKey[256];
-    private SpriteDraw[] _unsorted = new SpriteDraw[256];
-
-    private void SortInDrawOrder(List<SpriteDraw> draws)
+    private void Grow(int n)
     {
-        int n = draws.Count;
-        if (_keys.Length < n)
-        {
-            _keys = new DrawKey[Math.Max(n, _keys.Length * 2)];
-            _unsorted = new SpriteDraw[_keys.Length];
-        }
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(draws);
-        bool sorted = true;
-        for (int i = 0; i < n; i++)
-        {
-            _keys[i] = DrawKey.Of(span[i], i);
-            if (i > 0 && _keys[i].CompareTo(_keys[i - 1]) < 0) sorted = false;
-        }
-        if (sorted) return; // a settled scene collects in the same order frame after frame
+        int size = Math.Max(n, _visible.Length * 2);
+        _visible = new int[size];
+        _keys = new DrawKey[size];
+        _lastKeys = new DrawKey[size];
+        _order = new int[size];
+        _lastCount = -1;
+    }
+
+    /// <summary>The drawing order of this frame's <paramref name="n"/> keys: positions into them, first drawn first.</summary>
+    private ReadOnlySpan<int> OrderOf(int n)
+    {
         var keys = _keys.AsSpan(0, n);
-        keys.Sort();
-        span.CopyTo(_unsorted);
-        for (int i = 0; i < n; i++) span[i] = _unsorted[keys[i].Index];
+        if (n == _lastCount && SameKeys(keys, _lastKeys)) return _order.AsSpan(0, n);
+        keys.CopyTo(_lastKeys);
+        _lastCount = n;
+        bool sorted = true;
+        for (int i = 1; i < n && sorted; i++)
+            if (keys[i].CompareTo(keys[i - 1]) < 0) sorted = false;
+        if (!sorted) keys.Sort();
+        for (int i = 0; i < n; i++) _order[i] = keys[i].Index;
+        return _order.AsSpan(0, n);
+    }
+
+    private static bool SameKeys(ReadOnlySpan<DrawKey> keys, DrawKey[] last)
+    {
+        for (int i = 0; i < keys.Length; i++)
+            if (keys[i].Primary != last[i].Primary || keys[i].Serial != last[i].Serial) return false;
+        return true;
     }
 
     /// <summary>Sort order, then farther z first, then creation order, then list order — packed so that comparing is two integer compares.</summary>
     private readonly record struct DrawKey(ulong Primary, long Serial, int Index) : IComparable<DrawKey>
     {
-        public static DrawKey Of(in SpriteDraw d, int index)
+        public static DrawKey Of(int sortOrder, float z, long serial, int index)
         {
-            float z = d.Z == 0f ? 0f : d.Z; // −0 and 0 are the same depth
+            if (z == 0f) z = 0f; // −0 and 0 are the same depth
             uint bits = BitConverter.SingleToUInt32Bits(z);
             uint ascending = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
-            uint order = (uint)(d.SortOrder ^ int.MinValue);
-            return new DrawKey(((ulong)order << 32) | ~ascending, d.Serial, index);
+            uint order = (uint)(sortOrder ^ int.MinValue);
+            return new DrawKey(((ulong)order << 32) | ~ascending, serial, index);
         }
 
         public int CompareTo(DrawKey other)

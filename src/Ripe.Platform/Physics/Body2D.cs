@@ -59,6 +59,24 @@ public abstract class Collider : Component
     [NotCloned] internal nkast.Aether.Physics2D.Dynamics.Body? OwnStaticBody;
     [NotCloned] internal Vector2 BuiltScale;
     [NotCloned] internal long Serial;
+    // The body on the same object, looked up again only when the object's components change.
+    [NotCloned] private Body2D? _body;
+    [NotCloned] private int _bodyLookedUpAt = -1;
+
+    /// <summary>The body on this collider's object, or null: the collider is then static.</summary>
+    internal Body2D? Body
+    {
+        get
+        {
+            var components = Object.ComponentList;
+            if (_bodyLookedUpAt != components.Count)
+            {
+                _body = Object.GetComponent<Body2D>();
+                _bodyLookedUpAt = components.Count;
+            }
+            return _body;
+        }
+    }
 
     internal abstract nkast.Aether.Physics2D.Collision.Shapes.Shape MakeShape(Vector2 scale);
 

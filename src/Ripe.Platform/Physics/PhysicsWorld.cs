@@ -160,7 +160,7 @@ public sealed class PhysicsWorld
             if (c.Removed || c.Object.IsTemplate) continue;
             var o = c.Object;
             bool active = o.ActiveInHierarchy && !o.IsRemoved;
-            var body = o.GetComponent<Body2D>();
+            var body = c.Body;
             var ls = o.LossyScale;
             var scale = new Vector2(ls.X, ls.Y);
             if (body is not null)
