@@ -27,6 +27,9 @@ public sealed class BoardShuffle : Component
     /// <summary>True while the visible shuffle runs.</summary>
     public bool Busy => time >= 0;
 
+    /// <summary>True while the running shuffle still fades <paramref name="f"/> back in.</summary>
+    internal bool Fades(Fruit f) => Busy && plain.Contains(f);
+
     protected override void OnStart() => Word?.SetActive(false);
 
     /// <summary>Called by the hint with a full, quiet board that has no chain of 2.</summary>

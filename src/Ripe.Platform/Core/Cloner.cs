@@ -24,6 +24,8 @@ internal static class Cloner
     private delegate void FieldCopier(Component from, Component to, Dictionary<object, object> map);
 
     private static readonly ConcurrentDictionary<Type, FieldCopier> Copiers = new();
+    private static readonly ConcurrentDictionary<Type, FieldCopier> Refillers = new();
+    private static readonly ConcurrentDictionary<Type, Action<Component>> Resetters = new();
     private static readonly ConcurrentDictionary<Type, Func<Component>> Factories = new();
 
     // Cloning happens on the engine's thread, one hierarchy at a time; the scratch is reused.
@@ -55,6 +57,105 @@ internal static class Cloner
             _map = map;
             _pairs = pairs;
         }
+    }
+
+    /// <summary>
+    /// Wires a recycled clone of <paramref name="source"/> (see <see cref="ClonePools"/>) as
+    /// <see cref="Copy"/> wires a new one: the same objects in the same order, each named, placed and
+    /// switched as its template, every component's fields copied (arrays and lists into the clone's own
+    /// where they fit) and its uncopied fields as a new instance has them.
+    /// </summary>
+    public static SceneObject Reuse(SceneObject source, ClonePools.Record record, Engine engine, List<Component> created)
+    {
+        var map = _map ??= new Dictionary<object, object>(64, ReferenceEqualityComparer.Instance);
+        var pairs = _pairs ??= new List<(Component, Component)>(32);
+        _map = null;
+        _pairs = null;
+        try
+        {
+            int node = 0, component = 0;
+            var root = ReuseNode(source, record, ref node, ref component, engine, map, pairs);
+            root.Relink(null);
+            foreach (var (from, to) in pairs)
+            {
+                ResetterFor(to.GetType())(to);
+                to.Started = false;
+                to.Created = false;
+                to.Removed = false;
+                RefillerFor(from.GetType())(from, to, map);
+                to.Enabled = from.Enabled;
+                created.Add(to);
+            }
+            return root;
+        }
+        finally
+        {
+            map.Clear();
+            pairs.Clear();
+            _map = map;
+            _pairs = pairs;
+        }
+    }
+
+    private static SceneObject ReuseNode(SceneObject src, ClonePools.Record record, ref int node, ref int component,
+        Engine engine, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    {
+        var copy = record.Nodes[node++];
+        map[src] = copy;
+        copy.Name = src.Name;
+        copy.Engine = engine;
+        copy.IsRemoved = false;
+        copy.DestroyMarked = false;
+        copy.KeepAcrossLoads = false;
+        engine.AdoptNew(copy);
+        copy.SetActiveSilently(src.ActiveSelf);
+        copy.LocalPosition = src.LocalPosition;
+        copy.LocalScale = src.LocalScale;
+        copy.LocalRotation = src.LocalRotation;
+        copy.ComponentList.Clear();
+        foreach (var c in src.ComponentList)
+        {
+            var n = record.Components[component++];
+            copy.ComponentList.Add(n);
+            map[c] = n;
+            pairs.Add((c, n));
+        }
+        copy.ChildList.Clear();
+        foreach (var child in src.ChildList)
+            ReuseNode(child, record, ref node, ref component, engine, map, pairs).Relink(copy);
+        return copy;
+    }
+
+    /// <summary>True when the recycled hierarchy has the template's shape: objects, component types and their order.</summary>
+    public static bool SameShape(SceneObject template, ClonePools.Record record)
+    {
+        int node = 0, component = 0;
+        return Shape(template, record, ref node, ref component) &&
+               node == record.Nodes.Length && component == record.Components.Length;
+    }
+
+    private static bool Shape(SceneObject src, ClonePools.Record record, ref int node, ref int component)
+    {
+        if (node >= record.Nodes.Length) return false;
+        node++;
+        foreach (var c in src.ComponentList)
+        {
+            if (component >= record.Components.Length || record.Components[component].GetType() != c.GetType()) return false;
+            component++;
+        }
+        foreach (var child in src.ChildList)
+            if (!Shape(child, record, ref node, ref component)) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Throws when a component of the template has an uncopied field that a recycled instance cannot
+    /// give back as its constructor made it (anything but values, nulls and lists).
+    /// </summary>
+    public static void CheckRecyclable(SceneObject template)
+    {
+        foreach (var c in template.ComponentList) ResetterFor(c.GetType());
+        foreach (var child in template.ChildList) CheckRecyclable(child);
     }
 
     private static SceneObject CopyNode(SceneObject src, Engine engine, Dictionary<object, object> map,
@@ -113,6 +214,34 @@ internal static class Cloner
         }
     }
 
+    /// <summary>
+    /// As <see cref="Redirect"/>, into a recycled clone's field that holds <paramref name="existing"/>:
+    /// an array of the same type and length, or a list of the same type, is filled instead of made anew.
+    /// </summary>
+    internal static object? RedirectInto(object? value, object? existing, Dictionary<object, object> map)
+    {
+        if (value is Array arr && existing is Array into && !ReferenceEquals(arr, into) && arr.Rank == 1 &&
+            into.GetType() == arr.GetType() && into.Length == arr.Length)
+        {
+            if (arr.GetType().GetElementType()!.IsValueType) Array.Copy(arr, into, arr.Length);
+            else
+            {
+                var from = (object?[])arr;
+                var to = (object?[])into;
+                for (int i = 0; i < from.Length; i++) to[i] = Redirect(from[i], map);
+            }
+            return into;
+        }
+        if (value is IList list && existing is IList own && !ReferenceEquals(list, own) && existing.GetType() == value.GetType() &&
+            value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>))
+        {
+            own.Clear();
+            for (int i = 0; i < list.Count; i++) own.Add(Redirect(list[i], map));
+            return own;
+        }
+        return Redirect(value, map);
+    }
+
     /// <summary>True when a field of this type can only hold values that cloning shares as they are.</summary>
     internal static bool SharedAsIs(Type t)
     {
@@ -153,11 +282,92 @@ internal static class Cloner
     });
 
     private static FieldCopier CopierFor(Type type) => Copiers.GetOrAdd(type, static t =>
-        RuntimeFeature.IsDynamicCodeSupported ? Emit(t) : ByReflection(t));
+        RuntimeFeature.IsDynamicCodeSupported ? Emit(t, into: false) : ByReflection(t, into: false));
 
-    private static FieldCopier Emit(Type type)
+    private static FieldCopier RefillerFor(Type type) => Refillers.GetOrAdd(type, static t =>
+        RuntimeFeature.IsDynamicCodeSupported ? Emit(t, into: true) : ByReflection(t, into: true));
+
+    /// <summary>
+    /// The fields cloning does not copy, for recycling: each must be given back as the constructor made it.
+    /// Values are copied from an instance made for the purpose, references that start null are cleared,
+    /// lists are emptied; fields marked <see cref="KeptOnRecycleAttribute"/> are left to their owner.
+    /// </summary>
+    private static Action<Component> ResetterFor(Type type) => Resetters.GetOrAdd(type, static t =>
     {
-        var dm = new DynamicMethod("copy_" + type.Name, typeof(void),
+        var pristine = FactoryFor(t)();
+        var values = new List<FieldInfo>();
+        var nulls = new List<FieldInfo>();
+        var lists = new List<FieldInfo>();
+        for (var ty = t; ty is not null && ty != typeof(Component); ty = ty.BaseType)
+        {
+            foreach (var f in ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!f.IsDefined(typeof(NotClonedAttribute)) || f.IsDefined(typeof(KeptOnRecycleAttribute))) continue;
+                var start = f.GetValue(pristine);
+                if (f.FieldType.IsValueType) values.Add(f);
+                else if (start is null) nulls.Add(f);
+                else if (start is IList { Count: 0 } && start.GetType().IsGenericType && start.GetType().GetGenericTypeDefinition() == typeof(List<>)) lists.Add(f);
+                else throw new InvalidOperationException(
+                    $"{t.Name}.{f.Name} is not copied by cloning and holds a {start.GetType().Name} from its constructor: a recycled {t.Name} could not be made as new.");
+            }
+        }
+        if (RuntimeFeature.IsDynamicCodeSupported) return EmitResetter(t, pristine, values, nulls, lists);
+        return c =>
+        {
+            foreach (var f in values) f.SetValue(c, f.GetValue(pristine));
+            foreach (var f in nulls) f.SetValue(c, null);
+            foreach (var f in lists)
+                if (f.GetValue(c) is IList l) l.Clear();
+                else f.SetValue(c, Activator.CreateInstance(f.FieldType));
+        };
+    });
+
+    private static Action<Component> EmitResetter(Type type, Component pristine, List<FieldInfo> values, List<FieldInfo> nulls, List<FieldInfo> lists)
+    {
+        var dm = new DynamicMethod("reset_" + type.Name, typeof(void), [typeof(Component), typeof(Component)], type, skipVisibility: true);
+        var il = dm.GetILGenerator();
+        var to = il.DeclareLocal(type);
+        var from = il.DeclareLocal(type);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, to);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, from);
+        foreach (var f in values)
+        {
+            il.Emit(OpCodes.Ldloc, to);
+            il.Emit(OpCodes.Ldloc, from);
+            il.Emit(OpCodes.Ldfld, f);
+            il.Emit(OpCodes.Stfld, f);
+        }
+        foreach (var f in nulls)
+        {
+            il.Emit(OpCodes.Ldloc, to);
+            il.Emit(OpCodes.Ldnull);
+            il.Emit(OpCodes.Stfld, f);
+        }
+        var clear = typeof(Cloner).GetMethod(nameof(ClearList), BindingFlags.Static | BindingFlags.NonPublic)!;
+        foreach (var f in lists)
+        {
+            il.Emit(OpCodes.Ldloc, to);
+            il.Emit(OpCodes.Ldflda, f);
+            il.Emit(OpCodes.Call, clear.MakeGenericMethod(f.FieldType));
+        }
+        il.Emit(OpCodes.Ret);
+        var reset = dm.CreateDelegate<Action<Component, Component>>();
+        return c => reset(pristine, c);
+    }
+
+    private static void ClearList<T>(ref T? list) where T : class, IList, new()
+    {
+        if (list is null) list = new T();
+        else list.Clear();
+    }
+
+    private static FieldCopier Emit(Type type, bool into)
+    {
+        var dm = new DynamicMethod((into ? "refill_" : "copy_") + type.Name, typeof(void),
             [typeof(Component), typeof(Component), typeof(Dictionary<object, object>)], type, skipVisibility: true);
         var il = dm.GetILGenerator();
         var from = il.DeclareLocal(type);
@@ -169,6 +379,7 @@ internal static class Cloner
         il.Emit(OpCodes.Castclass, type);
         il.Emit(OpCodes.Stloc, to);
         var redirect = typeof(Cloner).GetMethod(nameof(Redirect), BindingFlags.Static | BindingFlags.NonPublic)!;
+        var redirectInto = typeof(Cloner).GetMethod(nameof(RedirectInto), BindingFlags.Static | BindingFlags.NonPublic)!;
         foreach (var f in Fields(type))
         {
             il.Emit(OpCodes.Ldloc, to);
@@ -176,8 +387,18 @@ internal static class Cloner
             il.Emit(OpCodes.Ldfld, f);
             if (!SharedAsIs(f.FieldType))
             {
-                il.Emit(OpCodes.Ldarg_2);
-                il.Emit(OpCodes.Call, redirect);
+                if (into)
+                {
+                    il.Emit(OpCodes.Ldloc, to);
+                    il.Emit(OpCodes.Ldfld, f);
+                    il.Emit(OpCodes.Ldarg_2);
+                    il.Emit(OpCodes.Call, redirectInto);
+                }
+                else
+                {
+                    il.Emit(OpCodes.Ldarg_2);
+                    il.Emit(OpCodes.Call, redirect);
+                }
                 il.Emit(OpCodes.Castclass, f.FieldType);
             }
             il.Emit(OpCodes.Stfld, f);
@@ -186,9 +407,14 @@ internal static class Cloner
         return dm.CreateDelegate<FieldCopier>();
     }
 
-    private static FieldCopier ByReflection(Type type)
+    private static FieldCopier ByReflection(Type type, bool into)
     {
         var fields = Fields(type);
+        if (into)
+            return (from, to, map) =>
+            {
+                foreach (var f in fields) f.SetValue(to, RedirectInto(f.GetValue(from), f.GetValue(to), map));
+            };
         return (from, to, map) =>
         {
             foreach (var f in fields) f.SetValue(to, Redirect(f.GetValue(from), map));

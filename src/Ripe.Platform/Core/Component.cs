@@ -76,3 +76,10 @@ public abstract class Component
 /// <summary>Marks a field that cloning must not copy: the clone keeps the value its constructor gave it.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class NotClonedAttribute : Attribute { }
+
+/// <summary>
+/// Marks an uncopied field that a recycled component keeps as it is, because its owner gives it a
+/// meaning again when the component is taken back (a parked physics body).
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+internal sealed class KeptOnRecycleAttribute : Attribute { }

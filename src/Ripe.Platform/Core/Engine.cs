@@ -123,6 +123,21 @@ public sealed class Engine
     public SceneObject Clone(SceneObject source, System.Numerics.Vector3? position = null, float? rotation = null) =>
         _world.Clone(source, position, rotation);
 
+    /// <summary>
+    /// Lets the engine recycle the removed clones of <paramref name="template"/> (a template's root) until
+    /// the next scene load: a later <see cref="Clone"/> may take one back and wire it exactly as a fresh
+    /// copy. A clone is taken back only after its destroy took effect in an earlier frame and a second of
+    /// scene time has passed, and never while <paramref name="stillHeld"/> says game code keeps it (for
+    /// clones that code may still read after they are gone, such as a chain's members). Whoever keeps
+    /// references to such clones past that must not rely on them staying removed.
+    /// </summary>
+    /// <exception cref="ArgumentException">The object is not a template's root.</exception>
+    /// <exception cref="InvalidOperationException">A component of the template keeps state a recycled instance could not give back as new.</exception>
+    public void PoolClones(SceneObject template, Func<SceneObject, bool>? stillHeld = null) => _world.PoolClones(template, stillHeld);
+
+    /// <summary>Removed clones of the template waiting to be recycled.</summary>
+    internal int PooledCount(SceneObject template) => _world.PooledCount(template);
+
     /// <summary>Marks the object (and its children) for removal at the end of this frame's steps.</summary>
     public void Destroy(SceneObject? o) => _world.Destroy(o);
 

@@ -39,6 +39,8 @@ public sealed class SceneObject
     internal bool DestroyMarked { get; set; }
     internal bool KeepAcrossLoads { get; set; }
     internal long Serial { get; set; }
+    /// <summary>On the root of a clone of a template whose clones are recycled: its objects, for when it is taken back.</summary>
+    internal ClonePools.Record? PoolRecord;
 
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf { get; private set; } = true;
@@ -91,6 +93,21 @@ public sealed class SceneObject
     }
 
     public SceneObject? Parent => _parent;
+
+    /// <summary>
+    /// Puts a recycled object under <paramref name="parent"/> at the end of its children, leaving the
+    /// removed parent it had. Called only while a recycled hierarchy is rebuilt, local values staying.
+    /// </summary>
+    internal void Relink(SceneObject? parent)
+    {
+        _parent?.ChildList.Remove(this);
+        _parent = parent;
+        parent?.ChildList.Add(this);
+        InvalidateWorld();
+        HierarchyChanged();
+        TransformVersion++;
+    }
+
     public int ChildCount => ChildList.Count;
     public SceneObject GetChild(int index) => ChildList[index];
     public IReadOnlyList<SceneObject> Children => ChildList;

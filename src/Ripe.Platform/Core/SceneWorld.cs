@@ -23,6 +23,9 @@ internal sealed class SceneWorld
     private readonly List<SceneObject> _destroyQueue = new(64);
     private readonly List<Component> _deferredCreation = new(64);
     private readonly Dictionary<string, Action<Engine>> _scenes = new(StringComparer.Ordinal);
+    private readonly ClonePools _pools = new();
+    // One list of created components per clone in progress (a creation step may clone again).
+    private readonly Stack<List<Component>> _createdLists = new();
     private int _buildDepth;
     private long _serial;
     private string? _pendingScene;
@@ -85,6 +88,7 @@ internal sealed class SceneWorld
         }
         ApplyDestroys();
         _timedDestroys.RemoveAll(t => t.Obj.IsRemoved);
+        _pools.Clear();
         CurrentScene = name;
         _engine.Camera.Reset();
         _buildDepth++;
@@ -144,20 +148,41 @@ internal sealed class SceneWorld
 
     public SceneObject Clone(SceneObject source, System.Numerics.Vector3? position, float? rotation)
     {
-        var created = new List<Component>();
-        var worldPos = source.Position;
-        var worldRot = source.Rotation;
-        var worldScale = source.LossyScale;
-        var clone = Cloner.Copy(source, _engine, created);
-        clone.LocalScale = worldScale;
-        clone.LocalPosition = position ?? worldPos;
-        clone.LocalRotation = rotation ?? worldRot;
-        _buildDepth++;
-        try { foreach (var c in created) Register(c, runCreation: true); }
-        finally { _buildDepth--; }
-        if (_buildDepth == 0) RunDeferredCreation();
-        return clone;
+        var created = _createdLists.Count > 0 ? _createdLists.Pop() : new List<Component>(16);
+        try
+        {
+            var worldPos = source.Position;
+            var worldRot = source.Rotation;
+            var worldScale = source.LossyScale;
+            SceneObject clone;
+            if (_pools.Take(source, _time.FrameCount, _time.Now) is { } recycled)
+                clone = Cloner.Reuse(source, recycled, _engine, created);
+            else
+            {
+                clone = Cloner.Copy(source, _engine, created);
+                if (_pools.IsPooled(source)) _pools.Remember(source, clone, created, 0);
+            }
+            clone.LocalScale = worldScale;
+            clone.LocalPosition = position ?? worldPos;
+            clone.LocalRotation = rotation ?? worldRot;
+            _buildDepth++;
+            try { foreach (var c in created) Register(c, runCreation: true); }
+            finally { _buildDepth--; }
+            if (_buildDepth == 0) RunDeferredCreation();
+            return clone;
+        }
+        finally
+        {
+            created.Clear();
+            _createdLists.Push(created);
+        }
     }
+
+    /// <summary>From now until the next scene load, removed clones of <paramref name="template"/> may be recycled (see <see cref="ClonePools"/>).</summary>
+    public void PoolClones(SceneObject template, Func<SceneObject, bool>? stillHeld) => _pools.Enable(template, stillHeld);
+
+    /// <summary>Removed clones of the template waiting to be recycled.</summary>
+    public int PooledCount(SceneObject template) => _pools.WaitingCount(template);
 
     public void Destroy(SceneObject? o)
     {
@@ -227,6 +252,8 @@ internal sealed class SceneWorld
         if (_componentsRemoved)
         {
             _engine.HierarchyVersion++; // the lists below close up
+            // A removed object's timed destroy is void; dropped now, it can never reach a recycled one.
+            _timedDestroys.RemoveAll(static t => t.Obj.IsRemoved);
             _components.RemoveAll(static c => c.Removed);
             _unstarted.RemoveAll(static c => c.Removed);
             _framers.RemoveAll(static c => c.Removed);
@@ -243,6 +270,7 @@ internal sealed class SceneWorld
         o.IsRemoved = true;
         o.DestroyMarked = true;
         _componentsRemoved = true;
+        if (o.PoolRecord is { } record) _pools.Park(record, _time.FrameCount, _time.Now);
         foreach (var c in o.ComponentList)
         {
             c.Removed = true;

@@ -18,6 +18,8 @@ public sealed class Body2D : Component
     public float LinearDamping;
 
     [NotCloned] internal nkast.Aether.Physics2D.Dynamics.Body? Native;
+    /// <summary>The native body this component had before it was removed; put back if the component is recycled.</summary>
+    [NotCloned, KeptOnRecycle] internal nkast.Aether.Physics2D.Dynamics.Body? Parked;
     [NotCloned] internal Vector2 PendingForce;
     [NotCloned] internal Vector2? PendingVelocity;
     [NotCloned] internal Vector3 LastWrittenPosition;
@@ -56,6 +58,11 @@ public abstract class Collider : Component
     public int QueryPriority;
 
     [NotCloned] internal nkast.Aether.Physics2D.Dynamics.Fixture? Fixture;
+    /// <summary>The fixture this collider had on its body before it was removed; attached again if the collider is recycled and its shape is the same.</summary>
+    [NotCloned, KeptOnRecycle] internal nkast.Aether.Physics2D.Dynamics.Fixture? ParkedFixture;
+    /// <summary>The scale and <see cref="ShapeKey"/> the parked fixture was built with.</summary>
+    [NotCloned, KeptOnRecycle] internal Vector2 ParkedScale;
+    [NotCloned, KeptOnRecycle] internal Vector4 ParkedShape;
     [NotCloned] internal nkast.Aether.Physics2D.Dynamics.Body? OwnStaticBody;
     [NotCloned] internal Vector2 BuiltScale;
     [NotCloned] internal long Serial;
@@ -80,12 +87,17 @@ public abstract class Collider : Component
 
     internal abstract nkast.Aether.Physics2D.Collision.Shapes.Shape MakeShape(Vector2 scale);
 
+    /// <summary>What <see cref="MakeShape"/> reads besides the scale: equal keys make equal shapes.</summary>
+    internal abstract Vector4 ShapeKey { get; }
+
     protected override void OnRemoved() => Engine.Physics.Remove(this);
 }
 
 public sealed class BoxCollider : Collider
 {
     public Vector2 Size = Vector2.One;
+
+    internal override Vector4 ShapeKey => new(Size.X, Size.Y, Offset.X, Offset.Y);
 
     internal override nkast.Aether.Physics2D.Collision.Shapes.Shape MakeShape(Vector2 scale)
     {
@@ -100,6 +112,8 @@ public sealed class BoxCollider : Collider
 public sealed class CircleCollider : Collider
 {
     public float Radius = 0.5f;
+
+    internal override Vector4 ShapeKey => new(Radius, 0f, Offset.X, Offset.Y);
 
     internal override nkast.Aether.Physics2D.Collision.Shapes.Shape MakeShape(Vector2 scale)
     {

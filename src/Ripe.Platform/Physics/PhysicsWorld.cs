@@ -32,6 +32,9 @@ public sealed class PhysicsWorld
         _guard = guard;
         _world = new AWorld(new AVec(0f, -9.81f));
         _queryReport = ReportQueried;
+        // One callback for the world, not one per fixture: a fixture's own event is raised through a
+        // fresh invocation list each time a contact begins.
+        _world.ContactManager.BeginContact = BeginContact;
     }
 
     public Vector2 Gravity
@@ -53,7 +56,16 @@ public sealed class PhysicsWorld
 
     internal void Remove(Body2D b)
     {
-        if (b.Native is not null) { _world.Remove(b.Native); b.Native = null; }
+        if (b.Native is { } native)
+        {
+            // The body and its fixtures are kept (the fixtures taken off first, as they would go with it),
+            // so that a recycled component puts them back instead of building new ones.
+            foreach (var c in _colliders)
+                if (c.Object == b.Object && c.Fixture is { } f && f.Body == native) { native.Remove(f); c.ParkedFixture = f; }
+            _world.Remove(native);
+            b.Native = null;
+            b.Parked = native;
+        }
         _bodies.Remove(b);
         foreach (var c in _colliders) if (c.Object == b.Object) c.Fixture = null;
     }
@@ -61,9 +73,32 @@ public sealed class PhysicsWorld
     internal void Remove(Collider c)
     {
         if (c.OwnStaticBody is not null) { _world.Remove(c.OwnStaticBody); c.OwnStaticBody = null; }
-        else if (c.Fixture is not null && c.Fixture.Body is { } body && body.World is not null) body.Remove(c.Fixture);
+        else if (c.Fixture is not null && c.Fixture.Body is { } body && body.World is not null)
+        {
+            body.Remove(c.Fixture);
+            c.ParkedFixture = c.Fixture;
+        }
         c.Fixture = null;
         _colliders.Remove(c);
+    }
+
+    /// <summary>
+    /// A recycled component's parked body, back in the world as <c>CreateBody</c> would make it: placed,
+    /// at rest, awake, and without fixtures until its colliders attach theirs in the same order as new ones.
+    /// </summary>
+    private ABody Reenter(ABody body, AVec position, float rotation, ABodyType type)
+    {
+        body.Enabled = true;
+        body.BodyType = type;
+        _world.Add(body);
+        body.SetTransform(position, rotation);
+        body.LinearVelocity = AVec.Zero;
+        body.AngularVelocity = 0f;
+        body.ResetDynamics();
+        // Asleep and awake again clears the time it had spent resting.
+        body.Awake = false;
+        body.Awake = true;
+        return body;
     }
 
     /// <summary>Runs as many fixed steps as the frame's time covers (at most five; the rest is dropped).</summary>
@@ -134,7 +169,10 @@ public sealed class PhysicsWorld
             {
                 if (!active) continue;
                 var pos = o.Position;
-                b.Native = _world.CreateBody(new AVec(pos.X, pos.Y), o.Rotation * MathF.PI / 180f, ToNative(b.Kind));
+                b.Native = b.Parked is { } parked
+                    ? Reenter(parked, new AVec(pos.X, pos.Y), o.Rotation * MathF.PI / 180f, ToNative(b.Kind))
+                    : _world.CreateBody(new AVec(pos.X, pos.Y), o.Rotation * MathF.PI / 180f, ToNative(b.Kind));
+                b.Parked = null;
                 b.Native.Tag = b;
                 b.Native.FixedRotation = b.FixedRotation;
                 b.Native.LinearDamping = b.LinearDamping;
@@ -194,21 +232,34 @@ public sealed class PhysicsWorld
 
     private AFixture Attach(Collider c, ABody body, Vector2 scale, float? mass)
     {
-        var f = body.CreateFixture(c.MakeShape(scale));
+        AFixture f;
+        var shape = c.ShapeKey;
+        if (c.ParkedFixture is { } parked && c.ParkedScale == scale && c.ParkedShape == shape)
+        {
+            body.Add(parked);
+            f = parked;
+        }
+        else f = body.CreateFixture(c.MakeShape(scale));
+        c.ParkedFixture = null;
+        c.ParkedScale = scale;
+        c.ParkedShape = shape;
         f.Tag = c;
         f.Friction = c.Friction;
         f.Restitution = c.Restitution;
         f.IsSensor = c.IsTrigger;
-        f.OnCollision += OnCollision;
         c.BuiltScale = scale;
         if (mass is { } m && body.BodyType == ABodyType.Dynamic) body.Mass = m;
         return f;
     }
 
-    private bool OnCollision(AFixture sender, AFixture other, nkast.Aether.Physics2D.Dynamics.Contacts.Contact contact)
+    /// <summary>Each collider of a contact that began hears of the other, the first fixture's first.</summary>
+    private bool BeginContact(nkast.Aether.Physics2D.Dynamics.Contacts.Contact contact)
     {
-        if (sender.Tag is Collider a && other.Tag is Collider b && !a.IsTrigger && !b.IsTrigger)
+        if (contact.FixtureA.Tag is Collider a && contact.FixtureB.Tag is Collider b && !a.IsTrigger && !b.IsTrigger)
+        {
             _begun.Add((a, b));
+            _begun.Add((b, a));
+        }
         return true;
     }
 

@@ -46,6 +46,7 @@ public static class PlayScene
         arrangement.Hud = hud;
         arrangement.Panels = panels;
         arrangement.Aids = aids;
+        PlayPools.Register(e, board, aids);
         return new PlaySceneParts(state, panels, hud, board, flow, aids, arrangement);
     }
 }
