@@ -178,6 +178,39 @@ public sealed class ClonePoolTests
         Assert.NotSame(b, e.Clone(t));
     }
 
+    [Fact]
+    public void A_scene_left_behind_is_let_go_with_the_bodies_its_recycled_clones_kept()
+    {
+        using var host = new HeadlessHost();
+        var t = SceneObject.CreateTemplate("crate");
+        t.AddComponent<Body2D>();
+        t.AddComponent<BoxCollider>().Size = new Vector2(0.6f, 0.6f);
+        host.Engine.RegisterScene("s", e => e.PoolClones(t));
+        host.Engine.RegisterScene("empty", _ => { });
+        host.Start("s");
+
+        var left = LeaveAClone(host, t);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(left.IsAlive);
+    }
+
+    // Apart, so that nothing on this method's frame keeps the clone alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference LeaveAClone(HeadlessHost host, SceneObject template)
+    {
+        var e = host.Engine;
+        var c = e.Clone(template, new Vector3(0, 2, 0), null);
+        host.StepSeconds(0.2);
+        e.Destroy(c);
+        host.Step();
+        e.LoadSceneNow("empty");
+        host.Step();
+        return new WeakReference(c);
+    }
+
     public sealed class Keeper : Component
     {
         [NotCloned] public readonly StringBuilder Log = new();

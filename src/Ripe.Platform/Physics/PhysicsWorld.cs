@@ -61,7 +61,10 @@ public sealed class PhysicsWorld
             // The body and its fixtures are kept (the fixtures taken off first, as they would go with it),
             // so that a recycled component puts them back instead of building new ones.
             foreach (var c in _colliders)
-                if (c.Object == b.Object && c.Fixture is { } f && f.Body == native) { native.Remove(f); c.ParkedFixture = f; }
+                if (c.Object == b.Object && c.Fixture is { } f && f.Body == native) { native.Remove(f); Park(c, f); }
+            // The physics library's free broad-phase slots go on pointing at fixtures it let go; without
+            // their tags those hold nothing of the game, or a whole old scene would stay reachable.
+            native.Tag = null;
             _world.Remove(native);
             b.Native = null;
             b.Parked = native;
@@ -76,10 +79,16 @@ public sealed class PhysicsWorld
         else if (c.Fixture is not null && c.Fixture.Body is { } body && body.World is not null)
         {
             body.Remove(c.Fixture);
-            c.ParkedFixture = c.Fixture;
+            Park(c, c.Fixture);
         }
         c.Fixture = null;
         _colliders.Remove(c);
+    }
+
+    private static void Park(Collider c, AFixture f)
+    {
+        f.Tag = null;
+        c.ParkedFixture = f;
     }
 
     /// <summary>
