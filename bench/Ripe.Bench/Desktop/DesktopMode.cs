@@ -131,7 +131,8 @@ internal sealed class VirtualDisplay : IDisposable
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing)) { d.Display = existing; return d; }
         var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        // Tall enough for a 1080 × 1920 window whole: the memory mode clicks through it at that size.
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x2048x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         d.xvfb = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb could not be started; set DISPLAY or install xvfb.");
         _ = d.xvfb.StandardError.ReadToEndAsync();
         d.Display = ":" + d.xvfb.StandardOutput.ReadLine();
