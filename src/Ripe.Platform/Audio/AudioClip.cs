@@ -31,18 +31,7 @@ public sealed class AudioClip
 
     public string Name { get; }
     public int SampleRate { get; }
-    public float[] Samples
-    {
-        get
-        {
-            if (samples is null)
-            {
-                samples = synthesise!();
-                length = samples.Length;
-            }
-            return samples;
-        }
-    }
+    public float[] Samples => samples ??= MakeSamples();
     /// <summary>
     /// The samples without keeping them: those held now, or freshly made for a clip made on demand.
     /// Safe on any thread: making them touches nothing shared but the length, one word written whole

@@ -48,13 +48,11 @@ internal sealed class ClonePools
     public bool IsPooled(SceneObject template) => _pools.ContainsKey(template);
 
     /// <summary>Called after a fresh clone of a pooled template was copied: remembers its objects for later.</summary>
-    public void Remember(SceneObject template, SceneObject clone, List<Component> created, int firstCreated)
+    public void Remember(SceneObject template, SceneObject clone, List<Component> created)
     {
         var nodes = new List<SceneObject>(8);
         Collect(clone, nodes);
-        var components = new Component[created.Count - firstCreated];
-        created.CopyTo(firstCreated, components, 0, components.Length);
-        clone.PoolRecord = new Record(template, nodes.ToArray(), components);
+        clone.PoolRecord = new Record(template, nodes.ToArray(), created.ToArray());
     }
 
     private static void Collect(SceneObject o, List<SceneObject> into)

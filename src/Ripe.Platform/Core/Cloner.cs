@@ -32,32 +32,8 @@ internal static class Cloner
     [ThreadStatic] private static Dictionary<object, object>? _map;
     [ThreadStatic] private static List<(Component From, Component To)>? _pairs;
 
-    public static SceneObject Copy(SceneObject source, Engine engine, List<Component> created)
-    {
-        var map = _map ??= new Dictionary<object, object>(64, ReferenceEqualityComparer.Instance);
-        var pairs = _pairs ??= new List<(Component, Component)>(32);
-        // A creation step may clone again while this copy is still being wired: give it its own scratch.
-        _map = null;
-        _pairs = null;
-        try
-        {
-            var root = CopyNode(source, engine, map, pairs);
-            foreach (var (from, to) in pairs)
-            {
-                CopierFor(from.GetType())(from, to, map);
-                to.Enabled = from.Enabled;
-                created.Add(to);
-            }
-            return root;
-        }
-        finally
-        {
-            map.Clear();
-            pairs.Clear();
-            _map = map;
-            _pairs = pairs;
-        }
-    }
+    public static SceneObject Copy(SceneObject source, Engine engine, List<Component> created) =>
+        Wire(source, null, engine, created);
 
     /// <summary>
     /// Wires a recycled clone of <paramref name="source"/> (see <see cref="ClonePools"/>) as
@@ -65,24 +41,39 @@ internal static class Cloner
     /// switched as its template, every component's fields copied (arrays and lists into the clone's own
     /// where they fit) and its uncopied fields as a new instance has them.
     /// </summary>
-    public static SceneObject Reuse(SceneObject source, ClonePools.Record record, Engine engine, List<Component> created)
+    public static SceneObject Reuse(SceneObject source, ClonePools.Record record, Engine engine, List<Component> created) =>
+        Wire(source, record, engine, created);
+
+    /// <summary>Builds the copy's objects (new ones, or the recycled <paramref name="record"/>'s), then wires every component pair.</summary>
+    private static SceneObject Wire(SceneObject source, ClonePools.Record? record, Engine engine, List<Component> created)
     {
         var map = _map ??= new Dictionary<object, object>(64, ReferenceEqualityComparer.Instance);
         var pairs = _pairs ??= new List<(Component, Component)>(32);
+        // Taken out while in use, so that a clone made from within (a component's constructor, say)
+        // gets scratch of its own.
         _map = null;
         _pairs = null;
         try
         {
-            int node = 0, component = 0;
-            var root = ReuseNode(source, record, ref node, ref component, engine, map, pairs);
-            root.Relink(null);
+            SceneObject root;
+            if (record is null) root = CopyNode(source, engine, map, pairs);
+            else
+            {
+                int node = 0, component = 0;
+                root = ReuseNode(source, record, ref node, ref component, engine, map, pairs);
+                root.Relink(null);
+            }
             foreach (var (from, to) in pairs)
             {
-                ResetterFor(to.GetType())(to);
-                to.Started = false;
-                to.Created = false;
-                to.Removed = false;
-                RefillerFor(from.GetType())(from, to, map);
+                if (record is null) CopierFor(from.GetType())(from, to, map);
+                else
+                {
+                    ResetterFor(to.GetType())(to);
+                    to.Started = false;
+                    to.Created = false;
+                    to.Removed = false;
+                    RefillerFor(from.GetType())(from, to, map);
+                }
                 to.Enabled = from.Enabled;
                 created.Add(to);
             }
@@ -101,25 +92,14 @@ internal static class Cloner
         Engine engine, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
         var copy = record.Nodes[node++];
-        map[src] = copy;
         copy.Name = src.Name;
         copy.Engine = engine;
         copy.IsRemoved = false;
         copy.DestroyMarked = false;
         copy.KeepAcrossLoads = false;
-        engine.AdoptNew(copy);
-        copy.SetActiveSilently(src.ActiveSelf);
-        copy.LocalPosition = src.LocalPosition;
-        copy.LocalScale = src.LocalScale;
-        copy.LocalRotation = src.LocalRotation;
+        Place(src, copy, engine, map);
         copy.ComponentList.Clear();
-        foreach (var c in src.ComponentList)
-        {
-            var n = record.Components[component++];
-            copy.ComponentList.Add(n);
-            map[c] = n;
-            pairs.Add((c, n));
-        }
+        foreach (var c in src.ComponentList) Pair(c, record.Components[component++], copy, map, pairs);
         copy.ChildList.Clear();
         foreach (var child in src.ChildList)
             ReuseNode(child, record, ref node, ref component, engine, map, pairs).Relink(copy);
@@ -162,19 +142,12 @@ internal static class Cloner
         List<(Component, Component)> pairs)
     {
         var copy = new SceneObject(src.Name, engine);
-        map[src] = copy;
-        engine.AdoptNew(copy);
-        copy.SetActiveSilently(src.ActiveSelf);
-        copy.LocalPosition = src.LocalPosition;
-        copy.LocalScale = src.LocalScale;
-        copy.LocalRotation = src.LocalRotation;
+        Place(src, copy, engine, map);
         foreach (var c in src.ComponentList)
         {
             var n = FactoryFor(c.GetType())();
             n.Object = copy;
-            copy.ComponentList.Add(n);
-            map[c] = n;
-            pairs.Add((c, n));
+            Pair(c, n, copy, map, pairs);
         }
         foreach (var child in src.ChildList)
         {
@@ -182,6 +155,25 @@ internal static class Cloner
             cc.SetParent(copy, keepWorld: false);
         }
         return copy;
+    }
+
+    /// <summary>The copy of <paramref name="src"/> joins the scene, switched and placed locally as it is.</summary>
+    private static void Place(SceneObject src, SceneObject copy, Engine engine, Dictionary<object, object> map)
+    {
+        map[src] = copy;
+        engine.AdoptNew(copy);
+        copy.SetActive(src.ActiveSelf);
+        copy.LocalPosition = src.LocalPosition;
+        copy.LocalScale = src.LocalScale;
+        copy.LocalRotation = src.LocalRotation;
+    }
+
+    private static void Pair(Component from, Component to, SceneObject copy, Dictionary<object, object> map,
+        List<(Component, Component)> pairs)
+    {
+        copy.ComponentList.Add(to);
+        map[from] = to;
+        pairs.Add((from, to));
     }
 
     /// <summary>The copy of a reference value under the clone rules; called by the copiers for fields that may need it.</summary>

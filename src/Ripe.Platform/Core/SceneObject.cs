@@ -72,13 +72,6 @@ public sealed class SceneObject
         for (int i = 0; i < children.Count; i++) children[i].InvalidateActive();
     }
 
-    internal void SetActiveSilently(bool active)
-    {
-        if (ActiveSelf == active) return;
-        ActiveSelf = active;
-        HierarchyChanged();
-    }
-
     public void SetActive(bool active)
     {
         if (ActiveSelf == active) return;

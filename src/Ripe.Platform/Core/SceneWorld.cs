@@ -42,8 +42,6 @@ internal sealed class SceneWorld
     }
 
     public IReadOnlyList<SceneObject> Objects => _objects;
-    /// <summary>Every component, in the order it was added: the order of the frame and drawing steps.</summary>
-    public List<Component> Components => _components;
     /// <summary>The components whose type has a frame step, in the order they were added.</summary>
     public List<Component> Framers => _framers;
     /// <summary>The components whose type has a drawing step, in the order they were added.</summary>
@@ -160,7 +158,7 @@ internal sealed class SceneWorld
             else
             {
                 clone = Cloner.Copy(source, _engine, created);
-                if (_pools.IsPooled(source)) _pools.Remember(source, clone, created, 0);
+                if (_pools.IsPooled(source)) _pools.Remember(source, clone, created);
             }
             clone.LocalScale = worldScale;
             clone.LocalPosition = position ?? worldPos;

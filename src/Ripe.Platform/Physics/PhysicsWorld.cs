@@ -56,12 +56,17 @@ public sealed class PhysicsWorld
 
     internal void Remove(Body2D b)
     {
-        if (b.Native is { } native)
+        var native = b.Native;
+        foreach (var c in _colliders)
         {
+            if (c.Object != b.Object) continue;
             // The body and its fixtures are kept (the fixtures taken off first, as they would go with it),
             // so that a recycled component puts them back instead of building new ones.
-            foreach (var c in _colliders)
-                if (c.Object == b.Object && c.Fixture is { } f && f.Body == native) { native.Remove(f); Park(c, f); }
+            if (native is not null && c.Fixture is { } f && f.Body == native) { native.Remove(f); Park(c, f); }
+            c.Fixture = null;
+        }
+        if (native is not null)
+        {
             // The physics library's free broad-phase slots go on pointing at fixtures it let go; without
             // their tags those hold nothing of the game, or a whole old scene would stay reachable.
             native.Tag = null;
@@ -70,7 +75,6 @@ public sealed class PhysicsWorld
             b.Parked = native;
         }
         _bodies.Remove(b);
-        foreach (var c in _colliders) if (c.Object == b.Object) c.Fixture = null;
     }
 
     internal void Remove(Collider c)

@@ -13,23 +13,24 @@ namespace Ripe.Platform;
 public static class RegularFile
 {
     /// <summary>Opens an existing file for reading; <see cref="FileNotFoundException"/> when there is none.</summary>
-    public static FileStream OpenRead(string path) => Open(path, UnixFile.Access.Read, create: false);
+    public static FileStream OpenRead(string path) => Open(path, UnixFile.Access.Read);
 
     /// <summary>Opens a file for appending, creating it when it does not exist; positioned at its end.</summary>
     public static FileStream OpenAppend(string path)
     {
-        var stream = Open(path, UnixFile.Access.Append, create: true);
+        var stream = Open(path, UnixFile.Access.Append);
         stream.Seek(0, SeekOrigin.End);
         return stream;
     }
 
     /// <summary>Opens a file for reading and writing, creating it when it does not exist.</summary>
-    public static FileStream OpenReadWrite(string path) => Open(path, UnixFile.Access.ReadWrite, create: true);
+    public static FileStream OpenReadWrite(string path) => Open(path, UnixFile.Access.ReadWrite);
 
-    static FileStream Open(string path, UnixFile.Access access, bool create)
+    // Only reading needs the file to be there already.
+    static FileStream Open(string path, UnixFile.Access access)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        if (!UnixFile.Available) return OpenManaged(path, access, create);
+        if (!UnixFile.Available) return OpenManaged(path, access);
         for (int attempt = 0; ; attempt++)
         {
             int fd = UnixFile.Open(path, access, out int errno);
@@ -41,16 +42,16 @@ public static class RegularFile
                     throw new NotARegularFileException(path);
                 }
                 var handle = new SafeFileHandle(fd, ownsHandle: true);
-                return new FileStream(handle, access == UnixFile.Access.Read ? FileAccess.Read : access == UnixFile.Access.Append ? FileAccess.Write : FileAccess.ReadWrite, bufferSize: 0);
+                return new FileStream(handle, ToFileAccess(access), bufferSize: 0);
             }
             if (UnixFile.IsNoReader(errno)) throw new NotARegularFileException(path);
             if (!UnixFile.IsMissing(errno))
                 throw new IOException($"Cannot open {path} (error {errno}).", errno);
-            if (!create) throw new FileNotFoundException($"Could not find file '{path}'.", path);
+            if (access == UnixFile.Access.Read) throw new FileNotFoundException($"Could not find file '{path}'.", path);
             // A new file made exclusively is a plain file of our own: nothing else can be opened this way.
             try
             {
-                return new FileStream(path, FileMode.CreateNew, access == UnixFile.Access.Read ? FileAccess.Read : access == UnixFile.Access.Append ? FileAccess.Write : FileAccess.ReadWrite, FileShare.ReadWrite, bufferSize: 0);
+                return new FileStream(path, FileMode.CreateNew, ToFileAccess(access), FileShare.ReadWrite, bufferSize: 0);
             }
             catch (IOException) when (attempt == 0 && (File.Exists(path) || Directory.Exists(path) || IsLink(path)))
             {
@@ -65,7 +66,14 @@ public static class RegularFile
         catch (IOException) { return false; }
     }
 
-    static FileStream OpenManaged(string path, UnixFile.Access access, bool create)
+    static FileAccess ToFileAccess(UnixFile.Access access) => access switch
+    {
+        UnixFile.Access.Read => FileAccess.Read,
+        UnixFile.Access.Append => FileAccess.Write,
+        _ => FileAccess.ReadWrite,
+    };
+
+    static FileStream OpenManaged(string path, UnixFile.Access access)
     {
         if (File.Exists(path) && (File.GetAttributes(path) & FileAttributes.Device) != 0)
             throw new NotARegularFileException(path);
@@ -73,7 +81,7 @@ public static class RegularFile
         {
             UnixFile.Access.Read => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read),
             UnixFile.Access.Append => new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite),
-            _ => new FileStream(path, create ? FileMode.OpenOrCreate : FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite),
+            _ => new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite),
         };
     }
 }
