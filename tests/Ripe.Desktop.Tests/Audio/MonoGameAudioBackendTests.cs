@@ -56,6 +56,8 @@ public sealed class MonoGameAudioBackendTests
 
         backend.PrepareAhead(clip);
         backend.PrepareAhead(clip);
+        // The host prepares seconds before the first play; a play that came first would make the samples itself.
+        Assert.True(SpinWait.SpinUntil(() => !madeOn.IsEmpty, TimeSpan.FromSeconds(30)));
         var voice = backend.Play(clip, loop: true, volume: 1f);
 
         Assert.True(voice.IsPlaying);
