@@ -53,7 +53,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     bool wasActive;
     SpriteAtlas? drawnAtlas;
     bool startupCollected;
-    (int Width, int Height) windowedSize;
     string? lastScene;
     bool firstFrameDrawn;
     volatile bool exitRequested;
@@ -100,7 +99,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         keys = new KeyReader(engine.Input);
         Window.KeyDown += (_, e) => { keys.Down(e.Key); keyEvent = true; };
         Window.KeyUp += (_, e) => { keys.Up(e.Key); keyEvent = true; };
-        windowedSize = (options.Width, options.Height);
         drawAds = (batch, atlas) => AdOverlay.Draw(batch, atlas, snapshot);
         icon = new WindowIcon(engine.Log);
         Exiting += (_, _) => Placement?.Store(Window, graphics.IsFullScreen);
@@ -255,30 +253,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         (engine.Audio as MonoGameAudioBackend)?.SetMuted(!focused);
     }
 
+    /// <summary>The placement switches and remembers full screen; the benchmarks' host window, which has none, stays as it is.</summary>
     void ToggleFullScreen()
     {
-        if (Placement is not null)
-        {
-            Placement.ToggleFullScreen(Window, graphics);
-            SyncScreenSize();
-            return;
-        }
-        if (!graphics.IsFullScreen)
-        {
-            var pp = GraphicsDevice.PresentationParameters;
-            windowedSize = (pp.BackBufferWidth, pp.BackBufferHeight);
-            var mode = GraphicsDevice.Adapter.CurrentDisplayMode;
-            graphics.PreferredBackBufferWidth = mode.Width;
-            graphics.PreferredBackBufferHeight = mode.Height;
-            graphics.IsFullScreen = true;
-        }
-        else
-        {
-            graphics.PreferredBackBufferWidth = windowedSize.Width;
-            graphics.PreferredBackBufferHeight = windowedSize.Height;
-            graphics.IsFullScreen = false;
-        }
-        graphics.ApplyChanges();
+        if (Placement is null) return;
+        Placement.ToggleFullScreen(Window, graphics);
         SyncScreenSize();
     }
 

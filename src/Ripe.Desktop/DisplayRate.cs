@@ -28,15 +28,9 @@ internal static unsafe class DisplayRate
 
     static bool TryLoad()
     {
-        foreach (var name in new[] { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so", "SDL2" })
-        {
-            if (!NativeLibrary.TryLoad(name, typeof(DisplayRate).Assembly, null, out var lib)) continue;
-            if (!NativeLibrary.TryGetExport(lib, "SDL_GetWindowDisplayIndex", out var a)) continue;
-            if (!NativeLibrary.TryGetExport(lib, "SDL_GetCurrentDisplayMode", out var b)) continue;
-            displayIndex = (delegate* unmanaged[Cdecl]<IntPtr, int>)a;
-            currentMode = (delegate* unmanaged[Cdecl]<int, DisplayMode*, int>)b;
-            return true;
-        }
-        return false;
+        if (!SdlExports.TryExports("SDL_GetWindowDisplayIndex", "SDL_GetCurrentDisplayMode", out var a, out var b)) return false;
+        displayIndex = (delegate* unmanaged[Cdecl]<IntPtr, int>)a;
+        currentMode = (delegate* unmanaged[Cdecl]<int, DisplayMode*, int>)b;
+        return true;
     }
 }

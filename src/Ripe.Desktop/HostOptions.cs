@@ -175,7 +175,6 @@ public static class HostOptionsParser
         return false;
     }
 
-    /// <summary>The text of <c>--version</c>: the build's version without the source revision after a "+".</summary>
     /// <summary>What <c>--version</c> prints: the game's name and version.</summary>
     public static string VersionText() => $"Ripe {AppVersion.Text}{Environment.NewLine}";
 

@@ -78,6 +78,27 @@ public sealed class PreferencesTests
         Assert.Single(logged);
     }
 
+    [Fact]
+    public void Several_values_are_written_together_and_only_when_one_of_them_changed()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("preferences.txt");
+        var prefs = new Preferences(path);
+
+        prefs.SetInts(("b", 2), ("a", 1));
+        Assert.Equal("a=1\nb=2\n", File.ReadAllText(path));
+
+        File.Delete(path);
+        prefs.SetInts(("a", 1), ("b", 2));
+        Assert.False(File.Exists(path), "values that did not change were written again");
+
+        prefs.SetInts(("a", 1), ("b", 3));
+        Assert.Equal("a=1\nb=3\n", File.ReadAllText(path));
+
+        Assert.Throws<ArgumentException>(() => prefs.SetInts(("a", 5), ("a=b", 1)));
+        Assert.Equal(1, prefs.GetInt("a", 0));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("a=b")]

@@ -118,12 +118,7 @@ public sealed class BoardFixture : IDisposable
     {
         Host.Step(2);
         Assert.NotNull(Engine.Ads.Showing);
-        for (int i = 0; i < 1000 && Engine.Ads.Showing is { } card; i++)
-        {
-            if (card.CanDismiss) { Host.Press(new(1, 1)); Host.Release(new(1, 1)); }
-            Host.Step();
-        }
-        Assert.Null(Engine.Ads.Showing);
+        GameHost.WaitOutAds(Host);
         Host.Step();
     }
 

@@ -31,4 +31,18 @@ public static class GameHost
         host.Start(GameLaunch.FirstScene(host.Engine, request));
         return host;
     }
+
+    /// <summary>
+    /// Steps until no advertisement card is up, closing each as soon as a click may: the fixtures
+    /// that go past a card all close it the same way.
+    /// </summary>
+    public static void WaitOutAds(HeadlessHost host, int maxFrames = 1000)
+    {
+        for (int i = 0; i < maxFrames && host.Engine.Ads.Showing is { } card; i++)
+        {
+            if (card.CanDismiss) { host.Press(new(1, 1)); host.Release(new(1, 1)); }
+            host.Step();
+        }
+        Assert.Null(host.Engine.Ads.Showing);
+    }
 }

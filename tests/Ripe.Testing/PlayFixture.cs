@@ -47,15 +47,7 @@ public sealed class PlayFixture : IDisposable
     }
 
     /// <summary>Steps until no advertisement card is up, closing each as soon as a click may.</summary>
-    public void WaitOutAds(int maxFrames = 1000)
-    {
-        for (int i = 0; i < maxFrames && Engine.Ads.Showing is { } card; i++)
-        {
-            if (card.CanDismiss) { Host.Press(new(1, 1)); Host.Release(new(1, 1)); }
-            Host.Step();
-        }
-        Assert.Null(Engine.Ads.Showing);
-    }
+    public void WaitOutAds(int maxFrames = 1000) => GameHost.WaitOutAds(Host, maxFrames);
 
     /// <summary>The first live object of this name, active or not.</summary>
     public SceneObject Named(string name) =>

@@ -41,7 +41,7 @@ public sealed class ChainAllocationsMode : IConsoleMode
 
         protected override void OnEventWritten(EventWrittenEventArgs e)
         {
-            if (e.EventName != "GCAllocationTick_V4" && e.EventName?.StartsWith("GCAllocationTick", StringComparison.Ordinal) != true) return;
+            if (e.EventName?.StartsWith("GCAllocationTick", StringComparison.Ordinal) != true) return;
             int i = e.PayloadNames?.IndexOf("TypeName") ?? -1;
             string type = i >= 0 ? e.Payload?[i] as string ?? "?" : "?";
             lock (counts) counts[type] = counts.GetValueOrDefault(type) + 1;

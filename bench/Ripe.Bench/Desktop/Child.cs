@@ -63,9 +63,6 @@ internal sealed class Child : IDisposable
         return new Child(Process.Start(psi)!);
     }
 
-    public int Id => process.Id;
-    public bool HasExited => process.HasExited;
-
     public string Output { get { lock (output) return output.ToString(); } }
 
     /// <summary>CPU seconds used so far by the whole process, from /proc (clock ticks of 1/100 s).</summary>

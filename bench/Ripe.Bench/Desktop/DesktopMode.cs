@@ -32,7 +32,7 @@ public sealed partial class DesktopMode : IConsoleMode
         for (int i = 0; i < runs; i++)
         {
             var watch = Stopwatch.StartNew();
-            var output = RunChild(x.Display, Game(), "--exit-after-first-frame", "--size", "540x960", "--data-dir", Directory.CreateTempSubdirectory("ripe-bench-").FullName);
+            var output = RunChild(x.Display, Child.Game, "--exit-after-first-frame", "--size", "540x960", "--data-dir", Directory.CreateTempSubdirectory("ripe-bench-").FullName);
             wholeRun.Add(watch.Elapsed.TotalMilliseconds);
             var m = FirstFrameLine().Match(output);
             if (!m.Success) { Console.WriteLine("the game printed no first-frame line:\n" + output); return 1; }
@@ -41,9 +41,9 @@ public sealed partial class DesktopMode : IConsoleMode
         }
         Console.WriteLine();
         Console.WriteLine($"start to first drawn frame ({runs} runs, splash scene, 540×960)");
-        Console.WriteLine($"  first frame drawn     median {Median(firstFrame),6:0} ms   min {firstFrame.Min(),6:0}   max {firstFrame.Max(),6:0}");
-        Console.WriteLine($"  window ready          median {Median(windowReady),6:0} ms   (MonoGame and OpenGL set up)");
-        Console.WriteLine($"  whole run to exit     median {Median(wholeRun),6:0} ms   (seen from outside, start-up and shutdown of the runtime included)");
+        Console.WriteLine($"  first frame drawn     median {Child.Median(firstFrame),6:0} ms   min {firstFrame.Min(),6:0}   max {firstFrame.Max(),6:0}");
+        Console.WriteLine($"  window ready          median {Child.Median(windowReady),6:0} ms   (MonoGame and OpenGL set up)");
+        Console.WriteLine($"  whole run to exit     median {Child.Median(wholeRun),6:0} ms   (seen from outside, start-up and shutdown of the runtime included)");
 
         foreach (bool still in new[] { false, true })
         {
@@ -53,16 +53,16 @@ public sealed partial class DesktopMode : IConsoleMode
             string[] extra = still ? ["still"] : [];
             for (int i = 0; i < 3; i++)
             {
-                hostRuns.Add(Figures(RunChild(x.Display, Self(), ["desktop-frames", "host", frames.ToString(CultureInfo.InvariantCulture), .. extra])));
-                bareRuns.Add(Figures(RunChild(x.Display, Self(), ["desktop-frames", "bare", frames.ToString(CultureInfo.InvariantCulture), .. extra])));
+                hostRuns.Add(Figures(RunChild(x.Display, Child.Self, ["desktop-frames", "host", frames.ToString(CultureInfo.InvariantCulture), .. extra])));
+                bareRuns.Add(Figures(RunChild(x.Display, Child.Self, ["desktop-frames", "bare", frames.ToString(CultureInfo.InvariantCulture), .. extra])));
             }
             Console.WriteLine();
             Console.WriteLine($"frame cost, {SpriteField.Count} {(still ? "still" : "moving")} sprites + backdrop, 540×960, {frames} frames after 120 of warm-up, medians of 3 interleaved runs");
             Console.WriteLine($"  {"",-38}{"host",10}{"bare",10}{"host/bare",11}");
             foreach (var key in new[] { "update-ms-mean", "draw-ms-mean", "frame-cost-ms-mean", "frame-cost-ms-median", "frame-cost-ms-p95", "draw-calls-per-frame", "main-thread-bytes-allocated-per-frame", "gen0-collections", "frames-per-second", "atlas-pages" })
             {
-                double h = Median(hostRuns.Select(f => f.GetValueOrDefault(key)).ToList());
-                double b = Median(bareRuns.Select(f => f.GetValueOrDefault(key)).ToList());
+                double h = Child.Median(hostRuns.Select(f => f.GetValueOrDefault(key)));
+                double b = Child.Median(bareRuns.Select(f => f.GetValueOrDefault(key)));
                 Console.WriteLine($"  {key,-38}{h,10:0.000}{b,10:0.000}{(b > 0 ? $"{h / b:0.00}×" : "–"),11}");
             }
         }
@@ -79,35 +79,11 @@ public sealed partial class DesktopMode : IConsoleMode
         return figures;
     }
 
-    static double Median(List<double> values)
-    {
-        var s = values.OrderBy(v => v).ToArray();
-        return s.Length == 0 ? 0 : s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
-    }
-
-    static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-
-    static string[] Game() => Child.Game;
-
-    static string[] Self()
-    {
-        var exe = Environment.ProcessPath ?? Dotnet;
-        return Path.GetFileNameWithoutExtension(exe) == "dotnet"
-            ? [exe, Path.Combine(AppContext.BaseDirectory, "Ripe.Bench.dll")]
-            : [exe];
-    }
-
+    /// <summary>One child run to its end, its standard output and error together for the regexes to read.</summary>
     static string RunChild(string display, string[] command, params string[] args)
     {
-        var psi = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in command.Skip(1).Concat(args)) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        psi.Environment["ALSOFT_DRIVERS"] = "null";
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        var output = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(5))) p.Kill(entireProcessTree: true);
-        return output + err.Result;
+        using var c = Child.Start(display, command, args);
+        return c.WaitForExit(TimeSpan.FromMinutes(5));
     }
 
     [GeneratedRegex(@"first frame drawn (\d+) ms after the process started \(window ready at (\d+) ms")]

@@ -31,7 +31,6 @@ public sealed class IdleMode : IConsoleMode
     public static Dictionary<string, List<double>> Measure(string display, int runs, double seconds)
     {
         var figures = new Dictionary<string, List<double>>();
-        void Note(string name, double v) => (figures.TryGetValue(name, out var l) ? l : figures[name] = new()).Add(v);
         string root = RootWindow(display);
         for (int i = 0; i < runs; i++)
         {
@@ -40,10 +39,10 @@ public sealed class IdleMode : IConsoleMode
                 string wid = bare.WindowId(display);
                 Thread.Sleep(TimeSpan.FromSeconds(SettleSeconds));
                 Child.Tool(display, "xdotool", "windowfocus", wid);
-                Note("bare window, focused", bare.CoresOver(seconds));
+                figures.Note("bare window, focused", bare.CoresOver(seconds));
                 Child.Tool(display, "xdotool", "windowfocus", root);
                 Thread.Sleep(500);
-                Note("bare window, unfocused", bare.CoresOver(seconds));
+                figures.Note("bare window, unfocused", bare.CoresOver(seconds));
                 bare.Stop();
             }
             foreach (var (scene, extra) in new[] { ("title", new[] { "--scene", "welcome" }), ("settled board", new[] { "--level", "1", "--seed", "1" }) })
@@ -54,10 +53,10 @@ public sealed class IdleMode : IConsoleMode
                 Thread.Sleep(TimeSpan.FromSeconds(SettleSeconds));
                 Child.Tool(display, "xdotool", "windowfocus", wid);
                 Thread.Sleep(300);
-                Note($"Ripe {scene}, focused", game.CoresOver(seconds));
+                figures.Note($"Ripe {scene}, focused", game.CoresOver(seconds));
                 Child.Tool(display, "xdotool", "windowfocus", root);
                 Thread.Sleep(500);
-                Note($"Ripe {scene}, unfocused", game.CoresOver(seconds));
+                figures.Note($"Ripe {scene}, unfocused", game.CoresOver(seconds));
                 game.Stop();
                 Directory.Delete(dir, recursive: true);
             }

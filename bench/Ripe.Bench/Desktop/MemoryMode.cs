@@ -27,21 +27,20 @@ public sealed partial class MemoryMode : IConsoleMode
     public static Dictionary<string, List<double>> Measure(string display, int runs)
     {
         var figures = new Dictionary<string, List<double>>();
-        void Note(string name, double v) => (figures.TryGetValue(name, out var l) ? l : figures[name] = new()).Add(v);
         for (int i = 0; i < runs; i++)
         {
             using (var bare = Child.Start(display, Child.Self, "bare-window", "defaults"))
             {
                 bare.WindowId(display);
                 Thread.Sleep(4000);
-                Note("bare window peak RSS MB", bare.PeakRssMb());
+                figures.Note("bare window peak RSS MB", bare.PeakRssMb());
                 bare.Stop();
             }
             foreach (var size in new[] { "540x960", "1080x1920" })
-                Note($"Ripe {size} peak RSS MB", PeakThroughLevel1(display, size));
+                figures.Note($"Ripe {size} peak RSS MB", PeakThroughLevel1(display, size));
             var (median, longest) = ResizeHitch(display);
-            Note("resize: normal drawn turn ms", median);
-            Note("resize: longest drawn turn ms", longest);
+            figures.Note("resize: normal drawn turn ms", median);
+            figures.Note("resize: longest drawn turn ms", longest);
         }
         return figures;
     }

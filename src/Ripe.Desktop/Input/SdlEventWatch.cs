@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Ripe.Desktop.Input;
 
 /// <summary>
@@ -8,19 +6,12 @@ namespace Ripe.Desktop.Input;
 /// </summary>
 internal static unsafe class SdlEventWatch
 {
-    static readonly string[] Libraries = { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so", "SDL2" };
-
     /// <summary>False where SDL or its SDL_AddEventWatch cannot be found; the caller then falls back to polling.</summary>
     public static bool TryAdd(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> watch)
     {
-        foreach (var name in Libraries)
-        {
-            if (!NativeLibrary.TryLoad(name, typeof(SdlEventWatch).Assembly, null, out var lib)) continue;
-            if (!NativeLibrary.TryGetExport(lib, "SDL_AddEventWatch", out var add)) continue;
-            var addWatch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>, IntPtr, void>)add;
-            addWatch(watch, IntPtr.Zero);
-            return true;
-        }
-        return false;
+        if (!SdlExports.TryExport("SDL_AddEventWatch", out var add)) return false;
+        var addWatch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>, IntPtr, void>)add;
+        addWatch(watch, IntPtr.Zero);
+        return true;
     }
 }

@@ -146,17 +146,8 @@ public sealed class WindowPlacement
     {
         var rect = fullScreen ? windowed : Current(window);
         if (rect.Width < HostOptions.MinSide || rect.Height < HostOptions.MinSide) return;
-        Set(KeyX, rect.X);
-        Set(KeyY, rect.Y);
-        Set(KeyWidth, rect.Width);
-        Set(KeyHeight, rect.Height);
-        Set(KeyFullScreen, fullScreen ? 1 : 0);
+        preferences.SetInts((KeyX, rect.X), (KeyY, rect.Y), (KeyWidth, rect.Width), (KeyHeight, rect.Height), (KeyFullScreen, fullScreen ? 1 : 0));
         log($"window stored: {rect}{(fullScreen ? ", full screen" : "")}");
-    }
-
-    void Set(string key, int value)
-    {
-        if (preferences.GetInt(key, int.MinValue) != value) preferences.SetInt(key, value);
     }
 
     static WindowRect Current(GameWindow window)

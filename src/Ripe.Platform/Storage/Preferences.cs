@@ -38,6 +38,30 @@ public sealed class Preferences
     {
         CheckKey(key);
         values[key] = value;
+        Save();
+    }
+
+    /// <summary>
+    /// Sets several values with one write of the file, and none when every value is already the
+    /// stored one: each write is an atomic replace with a flush to disk, too slow to repeat per key
+    /// as the game exits. Every key is checked before any value changes. Never throws for disk trouble.
+    /// </summary>
+    public void SetInts(params ReadOnlySpan<(string Key, int Value)> entries)
+    {
+        foreach (var (key, _) in entries) CheckKey(key);
+        var changed = false;
+        foreach (var (key, value) in entries)
+        {
+            if (values.TryGetValue(key, out var old) && old == value) continue;
+            values[key] = value;
+            changed = true;
+        }
+        if (changed) Save();
+    }
+
+    /// <summary>Writes every value to the file at once; a refused write is logged, the values stay for this run.</summary>
+    void Save()
+    {
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(filePath));
