@@ -53,10 +53,8 @@ public sealed class ChainWorth : Component
             if (f.FruitPower == 0) plain++;
             if (f.FruitPower != -1) scored++;
         }
-        if (plain < 2 && n < 3) return 0;
-        int each = n >= 6 ? 20 : n >= 3 ? 10 : -5;
-        int bonus = n >= 10 ? 200 : n >= 6 ? 100 : 0;
-        return each * scored + bonus;
+        if (!GlobalValues.Resolves(plain, n)) return 0;
+        return GlobalValues.FruitScore(n) * scored + Scores.BonusPoints(n);
     }
 
     protected override void OnStart()
