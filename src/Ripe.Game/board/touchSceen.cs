@@ -71,13 +71,7 @@ public sealed class touchSceen : Component
         {
             if (input.PointerWentDown && GlobalValues.cdstart)
             {
-                ms = false;
-                ObjStart = null;
-                typeF = -1;
-                isHold = true;
-                start = false;
-                byKeys = false;
-                walkedTo = ToWorld(input.PointerDownPosition);
+                OpenHold(byKeys: false, ToWorld(input.PointerDownPosition));
                 checkPause(input.PointerDownPosition);
                 // Moved on since the press within this frame: the press point is the stroke's first stop.
                 if (isHold && input.PointerDownPosition != input.PointerPosition) checkTouch(input.PointerDownPosition);
@@ -159,14 +153,23 @@ public sealed class touchSceen : Component
     internal void KeyPress(Fruit fruit)
     {
         if (!GlobalValues.cdstart || BoardClosed) return;
+        OpenHold(byKeys: true, walkedTo: null);
+        TouchFruit(fruit);
+    }
+
+    /// <summary>
+    /// A new hold, by the pointer or by keys: no chain started yet, and the touch sound free to play.
+    /// <paramref name="walkedTo"/> is the press's world point, where the first held frame's walk begins.
+    /// </summary>
+    private void OpenHold(bool byKeys, Vector2? walkedTo)
+    {
         ms = false;
         ObjStart = null;
         typeF = -1;
         isHold = true;
         start = false;
-        byKeys = true;
-        walkedTo = null;
-        TouchFruit(fruit);
+        this.byKeys = byKeys;
+        this.walkedTo = walkedTo;
     }
 
     /// <summary>Called by the board cursor when it moves onto a fruit during a hold opened by keys.</summary>
