@@ -71,22 +71,27 @@ public sealed class touchSceen : Component
         {
             if (input.PointerWentDown && GlobalValues.cdstart)
             {
-                OpenHold(byKeys: false, ToWorld(input.PointerDownPosition));
-                checkPause(input.PointerDownPosition);
+                var down = ToWorld(input.PointerDownPosition);
+                OpenHold(byKeys: false, down);
+                checkPause(down);
                 // Moved on since the press within this frame: the press point is the stroke's first stop.
-                if (isHold && input.PointerDownPosition != input.PointerPosition) checkTouch(input.PointerDownPosition);
+                if (isHold && input.PointerDownPosition != input.PointerPosition) checkTouch(down);
             }
             if (input.PointerWentUp && GlobalValues.cdstart && !byKeys)
             {
                 // The stroke went on to where the pointer was let go: that stretch counts before the release.
-                if (isHold && !input.Covered && walkedTo != ToWorld(input.PointerPosition)) Follow(input.PointerPosition);
+                if (isHold && !input.Covered)
+                {
+                    var up = ToWorld(input.PointerPosition);
+                    if (walkedTo != up) Follow(up);
+                }
                 isHold = false;
             }
 
             if (isHold)
             {
                 // Behind an advertising card the pointer moves over the card, not over the board.
-                if (!input.Covered && !byKeys) Follow(input.PointerPosition);
+                if (!input.Covered && !byKeys) Follow(ToWorld(input.PointerPosition));
             }
             else
             {
@@ -184,26 +189,24 @@ public sealed class touchSceen : Component
         if (KeyHold) isHold = false;
     }
 
-    /// <summary>At a press: the "pause" button under the pointer opens the pause menu.</summary>
-    private void checkPause(Vector3 screen)
+    /// <summary>At a press: the "pause" button under the pointer's world point opens the pause menu.</summary>
+    private void checkPause(Vector2 world)
     {
-        var world = Engine.Camera.ScreenToWorld(screen);
-        var hit = Engine.Physics.OverlapPoint(new Vector2(world.X, world.Y));
+        var hit = Engine.Physics.OverlapPoint(world);
         if (hit is null || hit.Object.Name != "pause") return;
         OpenPause();
     }
 
-    /// <summary>One held frame: the fruits crossed since the last frame in order, then the one under the pointer.</summary>
-    private void Follow(Vector3 screen)
+    /// <summary>One held frame, to the pointer's world point: the fruits crossed since the last frame in order, then the one under the pointer.</summary>
+    private void Follow(Vector2 to)
     {
-        var to = ToWorld(screen);
         if (walkedTo is { } from && from != to)
         {
             var crossed = path.Walk(Engine.Physics, from, to);
             for (int i = 0; i < crossed.Count && isHold; i++) TouchFruit(crossed[i]);
         }
         walkedTo = to;
-        if (isHold) checkTouch(screen);
+        if (isHold) checkTouch(to);
     }
 
     private Vector2 ToWorld(Vector3 screen)
@@ -212,14 +215,13 @@ public sealed class touchSceen : Component
         return new Vector2(world.X, world.Y);
     }
 
-    /// <summary>One step of chain building at the pointer, on every held frame.</summary>
-    private void checkTouch(Vector3 screen)
+    /// <summary>
+    /// One step of chain building at the pointer's world point, on every held frame: the fruit there is
+    /// found by the same point test the path walk uses, so both agree on what the pointer is over.
+    /// </summary>
+    private void checkTouch(Vector2 world)
     {
-        var world = Engine.Camera.ScreenToWorld(screen);
-        var hit = Engine.Physics.OverlapPoint(new Vector2(world.X, world.Y));
-        if (hit is null) return;
-        if (!hit.Object.Name.Contains("fruit", StringComparison.Ordinal) || hit.Object.GetComponent<Fruit>() is not { } f) return;
-        TouchFruit(f);
+        if (PointerPath.FruitAt(Engine.Physics, world) is { } f) TouchFruit(f);
     }
 
     /// <summary>The pointer has reached this fruit: start, extend, step back along or end the chain.</summary>
