@@ -33,8 +33,7 @@ public sealed class BoardCursor : Component
     [NotCloned] private readonly KeyDirections directions = new(eightWay: true);
 
     /// <summary>The pause menu is open or the level is decided: the panels' own focus has the keys.</summary>
-    private static bool BoardClosed =>
-        GlobalValues.isPause || GlobalValues.isGameoverUI || GlobalValues.isWinUI || GlobalValues.Countdown < 0;
+    private static bool BoardClosed => GlobalValues.LevelStopped;
 
     protected override void OnFrame()
     {

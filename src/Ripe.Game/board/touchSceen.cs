@@ -54,14 +54,8 @@ public sealed class touchSceen : Component
 
     protected override void OnStart() => touchSound = GetComponent<AudioSource>();
 
-    /// <summary>
-    /// The pause menu is open, or the level clock has decided the result (the countdown is below zero
-    /// from that frame on, before the result panel's own flag is set), or the level is frozen while the
-    /// window is in the background.
-    /// </summary>
-    private static bool BoardClosed =>
-        GlobalValues.isPause || GlobalValues.isGameoverUI || GlobalValues.isWinUI || GlobalValues.Countdown < 0
-        || FocusPause.Frozen;
+    /// <summary>The level is stopped (<see cref="GlobalValues.LevelStopped"/>), or frozen while the window is in the background.</summary>
+    private static bool BoardClosed => GlobalValues.LevelStopped || FocusPause.Frozen;
 
     protected override void OnFrame()
     {
