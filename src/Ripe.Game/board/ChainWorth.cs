@@ -25,6 +25,7 @@ public sealed class ChainWorth : Component
     /// <summary>Local x where the figure's first glyph sits (right of the badge).</summary>
     public float FigureX = 0.4f;
 
+    /// <summary>Indices of the glyphs past the digits in <see cref="Glyphs"/>; the painter of the glyphs lays them out by these.</summary>
     public const int PlusGlyph = 10, MinusGlyph = 11, StarGlyph = 12;
 
     static readonly Color Costly = new(0.72f, 0.66f, 0.85f);
