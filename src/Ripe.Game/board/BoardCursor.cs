@@ -28,13 +28,10 @@ public sealed class BoardCursor : Component
     public float floorTop = 1.1f;
     public float rowPitch = 0.62f;
 
-    public const int Columns = 7, Rows = 7;
-
     [NotCloned] private readonly KeyDirections directions = new(eightWay: true);
 
     /// <summary>The pause menu is open or the level is decided: the panels' own focus has the keys.</summary>
-    private static bool BoardClosed =>
-        GlobalValues.isPause || GlobalValues.isGameoverUI || GlobalValues.isWinUI || GlobalValues.Countdown < 0;
+    private static bool BoardClosed => GlobalValues.LevelStopped;
 
     protected override void OnFrame()
     {
@@ -58,7 +55,7 @@ public sealed class BoardCursor : Component
 
     private void Move(int dx, int dy)
     {
-        var next = new Vector2(Math.Clamp(cell.X + dx, 0, Columns - 1), Math.Clamp(cell.Y + dy, 0, Rows - 1));
+        var next = new Vector2(Math.Clamp(cell.X + dx, 0, ChainSearch.Size - 1), Math.Clamp(cell.Y + dy, 0, ChainSearch.Size - 1));
         if (next == cell) return;
         cell = next;
         if (board is { KeyHold: true } && FruitAt(cell) is { } fruit) board.KeyMove(fruit);

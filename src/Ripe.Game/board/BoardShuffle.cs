@@ -78,16 +78,11 @@ public sealed class BoardShuffle : Component
         }
     }
 
+    /// <summary>The fruit counts as <paramref name="kind"/> and is dressed as the filler dresses a new one.</summary>
     private void Dress(Fruit f, int kind)
     {
-        f.type = kind;
-        if (Filler is null) return;
-        var look = Filler.fruitsSpriteShawdow[kind - 1];
-        var outline = Filler.fruitsSpriteStrocke[kind - 1];
-        var o = f.Object;
-        if (o.GetComponent<SpriteDisplay>() is { } own) own.Sprite = look;
-        if (o.FindChild("bingdongselected") is { ChildCount: > 0 } frozen && frozen.GetChild(0).GetComponent<SpriteDisplay>() is { } fl) fl.Sprite = outline;
-        if (o.FindChild("select")?.GetComponent<SpriteDisplay>() is { } sl) sl.Sprite = outline;
+        if (Filler is not null) Filler.DressAs(f.Object, kind);
+        else f.type = kind;
     }
 
     protected override void OnFrame()

@@ -25,6 +25,7 @@ public sealed class ChainWorth : Component
     /// <summary>Local x where the figure's first glyph sits (right of the badge).</summary>
     public float FigureX = 0.4f;
 
+    /// <summary>Indices of the glyphs past the digits in <see cref="Glyphs"/>; the painter of the glyphs lays them out by these.</summary>
     public const int PlusGlyph = 10, MinusGlyph = 11, StarGlyph = 12;
 
     static readonly Color Costly = new(0.72f, 0.66f, 0.85f);
@@ -53,10 +54,8 @@ public sealed class ChainWorth : Component
             if (f.FruitPower == 0) plain++;
             if (f.FruitPower != -1) scored++;
         }
-        if (plain < 2 && n < 3) return 0;
-        int each = n >= 6 ? 20 : n >= 3 ? 10 : -5;
-        int bonus = n >= 10 ? 200 : n >= 6 ? 100 : 0;
-        return each * scored + bonus;
+        if (!GlobalValues.Resolves(plain, n)) return 0;
+        return GlobalValues.FruitScore(n) * scored + Scores.BonusPoints(n);
     }
 
     protected override void OnStart()

@@ -33,7 +33,7 @@ public sealed partial class GlobalValues
         for (int i = 0; i < chain.Count; i++)
             if (Member(chain[i]) is { FruitPower: 0 }) plain++;
 
-        if (plain >= 2 || chain.Count >= 3)
+        if (Resolves(plain, chain.Count))
         {
             for (int i = 0; i < chain.Count; i++)
             {
@@ -61,12 +61,24 @@ public sealed partial class GlobalValues
         chain.Clear();
     }
 
-    /// <summary>The per-fruit score for the chain's length: −5 for 2, 10 for 3–5, 20 from 6.</summary>
+    /// <summary>
+    /// True when a released chain of <paramref name="length"/> members, <paramref name="plain"/> of them
+    /// plain fruits, is cleared rather than cancelled. Chain resolution and the worth shown while dragging
+    /// both ask here, so the figure can never promise what the release does not do.
+    /// </summary>
+    public static bool Resolves(int plain, int length) => plain >= 2 || length >= 3;
+
+    /// <summary>
+    /// The score each scored member of a chain of <paramref name="length"/> earns: −5 for 2, 10 for 3–5,
+    /// 20 from 6. The one definition behind the scored fruits and the worth shown while dragging.
+    /// </summary>
+    public static int FruitScore(int length) => length >= 6 ? 20 : length >= 3 ? 10 : length == 2 ? -5 : 0;
+
+    /// <summary>The per-fruit score for the chain's length (<see cref="FruitScore"/>).</summary>
     public static void SetScore(List<SceneObject> listselect, SceneObject obj)
     {
         if (obj.GetComponent<Fruit>() is not { } f) return;
-        int n = listselect.Count;
-        f.Score = n >= 6 ? 20 : n >= 3 ? 10 : n == 2 ? -5 : 0;
+        f.Score = FruitScore(listselect.Count);
     }
 
     /// <summary>A chain entry's fruit, or null once its object is gone.</summary>

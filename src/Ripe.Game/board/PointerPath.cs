@@ -63,8 +63,8 @@ internal sealed class PointerPath
         return between;
     }
 
-    /// <summary>The fruit whose collider holds the point, as the chain input's own point test finds it; else null.</summary>
-    private static Fruit? FruitAt(PhysicsWorld physics, Vector2 point)
+    /// <summary>The fruit whose collider holds the point, else null: the chain input's one point test, for the pointer and the path alike.</summary>
+    internal static Fruit? FruitAt(PhysicsWorld physics, Vector2 point)
     {
         var hit = physics.OverlapPoint(point);
         if (hit is null || !hit.Object.Name.Contains("fruit", StringComparison.Ordinal)) return null;

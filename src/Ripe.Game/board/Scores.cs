@@ -41,17 +41,22 @@ public sealed class Scores : Component
         if (TraverseScreenScript.isMusic && soundeff.Length > 1 && soundeff[1] is { } sound)
             engine.Destroy(engine.Clone(sound), 1.2);
 
-        int banner, points, power;
-        if (temp >= 15) (banner, points, power) = (1, 200, 3);
-        else if (temp >= 10) (banner, points, power) = (1, 200, 2);
-        else if (temp >= 6) (banner, points, power) = (0, 100, 1);
-        else return;
+        int points = BonusPoints(temp);
+        if (points == 0) return;
+        int banner = temp >= 10 ? 1 : 0;
+        int power = temp >= 15 ? 3 : temp >= 10 ? 2 : 1;
 
         if (banner < ObjAnimation.Length && ObjAnimation[banner] is { } animation)
             engine.Destroy(engine.Clone(animation), 0.7);
         GlobalValues.Score += points;
         GivePower(engine, power);
     }
+
+    /// <summary>
+    /// The bonus points a chain of <paramref name="length"/> adds on top of its fruits' scores: 100 for
+    /// 6–9, 200 from 10, none below 6. The one ladder behind the bonus and the worth shown while dragging.
+    /// </summary>
+    public static int BonusPoints(int length) => length >= 10 ? 200 : length >= 6 ? 100 : 0;
 
     /// <summary>
     /// A uniform choice among the plain fruits that are neither in the chain nor marked. A board without

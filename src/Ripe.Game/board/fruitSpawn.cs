@@ -149,16 +149,22 @@ public sealed class fruitSpawn : Component
     }
 
     /// <summary>Draws a kind from the level's fruit set and dresses the template in its sprites.</summary>
-    private void Dress(SceneObject template)
+    private void Dress(SceneObject template) => DressAs(template, GlobalValues.FruitCollect[Engine.Random.Range(0, 5)]);
+
+    /// <summary>
+    /// Makes a fruit (or the template) count as and look like <paramref name="kind"/>: its own picture,
+    /// and the outlined one of its frozen and selection overlays. The one place a kind is dressed, for
+    /// new fruits and for the redeal alike, so a fruit's look always matches what it counts as.
+    /// </summary>
+    internal void DressAs(SceneObject fruit, int kind)
     {
-        int kind = GlobalValues.FruitCollect[Engine.Random.Range(0, 5)];
         var look = fruitsSpriteShawdow[kind - 1];
         var outline = fruitsSpriteStrocke[kind - 1];
-        if (template.GetComponent<SpriteDisplay>() is { } own) own.Sprite = look;
-        if (template.FindChild("bingdongselected") is { ChildCount: > 0 } frozen &&
+        if (fruit.GetComponent<SpriteDisplay>() is { } own) own.Sprite = look;
+        if (fruit.FindChild("bingdongselected") is { ChildCount: > 0 } frozen &&
             frozen.GetChild(0).GetComponent<SpriteDisplay>() is { } frozenLook)
             frozenLook.Sprite = outline;
-        if (template.FindChild("select")?.GetComponent<SpriteDisplay>() is { } selectLook) selectLook.Sprite = outline;
-        template.GetComponent<Fruit>()!.type = kind;
+        if (fruit.FindChild("select")?.GetComponent<SpriteDisplay>() is { } selectLook) selectLook.Sprite = outline;
+        fruit.GetComponent<Fruit>()!.type = kind;
     }
 }

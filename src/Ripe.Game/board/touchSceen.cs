@@ -54,14 +54,8 @@ public sealed class touchSceen : Component
 
     protected override void OnStart() => touchSound = GetComponent<AudioSource>();
 
-    /// <summary>
-    /// The pause menu is open, or the level clock has decided the result (the countdown is below zero
-    /// from that frame on, before the result panel's own flag is set), or the level is frozen while the
-    /// window is in the background.
-    /// </summary>
-    private static bool BoardClosed =>
-        GlobalValues.isPause || GlobalValues.isGameoverUI || GlobalValues.isWinUI || GlobalValues.Countdown < 0
-        || FocusPause.Frozen;
+    /// <summary>The level is stopped (<see cref="GlobalValues.LevelStopped"/>), or frozen while the window is in the background.</summary>
+    private static bool BoardClosed => GlobalValues.LevelStopped || FocusPause.Frozen;
 
     protected override void OnFrame()
     {
@@ -71,28 +65,27 @@ public sealed class touchSceen : Component
         {
             if (input.PointerWentDown && GlobalValues.cdstart)
             {
-                ms = false;
-                ObjStart = null;
-                typeF = -1;
-                isHold = true;
-                start = false;
-                byKeys = false;
-                walkedTo = ToWorld(input.PointerDownPosition);
-                checkPause(input.PointerDownPosition);
+                var down = ToWorld(input.PointerDownPosition);
+                OpenHold(byKeys: false, down);
+                checkPause(down);
                 // Moved on since the press within this frame: the press point is the stroke's first stop.
-                if (isHold && input.PointerDownPosition != input.PointerPosition) checkTouch(input.PointerDownPosition);
+                if (isHold && input.PointerDownPosition != input.PointerPosition) checkTouch(down);
             }
             if (input.PointerWentUp && GlobalValues.cdstart && !byKeys)
             {
                 // The stroke went on to where the pointer was let go: that stretch counts before the release.
-                if (isHold && !input.Covered && walkedTo != ToWorld(input.PointerPosition)) Follow(input.PointerPosition);
+                if (isHold && !input.Covered)
+                {
+                    var up = ToWorld(input.PointerPosition);
+                    if (walkedTo != up) Follow(up);
+                }
                 isHold = false;
             }
 
             if (isHold)
             {
                 // Behind an advertising card the pointer moves over the card, not over the board.
-                if (!input.Covered && !byKeys) Follow(input.PointerPosition);
+                if (!input.Covered && !byKeys) Follow(ToWorld(input.PointerPosition));
             }
             else
             {
@@ -159,14 +152,23 @@ public sealed class touchSceen : Component
     internal void KeyPress(Fruit fruit)
     {
         if (!GlobalValues.cdstart || BoardClosed) return;
+        OpenHold(byKeys: true, walkedTo: null);
+        TouchFruit(fruit);
+    }
+
+    /// <summary>
+    /// A new hold, by the pointer or by keys: no chain started yet, and the touch sound free to play.
+    /// <paramref name="walkedTo"/> is the press's world point, where the first held frame's walk begins.
+    /// </summary>
+    private void OpenHold(bool byKeys, Vector2? walkedTo)
+    {
         ms = false;
         ObjStart = null;
         typeF = -1;
         isHold = true;
         start = false;
-        byKeys = true;
-        walkedTo = null;
-        TouchFruit(fruit);
+        this.byKeys = byKeys;
+        this.walkedTo = walkedTo;
     }
 
     /// <summary>Called by the board cursor when it moves onto a fruit during a hold opened by keys.</summary>
@@ -181,26 +183,24 @@ public sealed class touchSceen : Component
         if (KeyHold) isHold = false;
     }
 
-    /// <summary>At a press: the "pause" button under the pointer opens the pause menu.</summary>
-    private void checkPause(Vector3 screen)
+    /// <summary>At a press: the "pause" button under the pointer's world point opens the pause menu.</summary>
+    private void checkPause(Vector2 world)
     {
-        var world = Engine.Camera.ScreenToWorld(screen);
-        var hit = Engine.Physics.OverlapPoint(new Vector2(world.X, world.Y));
+        var hit = Engine.Physics.OverlapPoint(world);
         if (hit is null || hit.Object.Name != "pause") return;
         OpenPause();
     }
 
-    /// <summary>One held frame: the fruits crossed since the last frame in order, then the one under the pointer.</summary>
-    private void Follow(Vector3 screen)
+    /// <summary>One held frame, to the pointer's world point: the fruits crossed since the last frame in order, then the one under the pointer.</summary>
+    private void Follow(Vector2 to)
     {
-        var to = ToWorld(screen);
         if (walkedTo is { } from && from != to)
         {
             var crossed = path.Walk(Engine.Physics, from, to);
             for (int i = 0; i < crossed.Count && isHold; i++) TouchFruit(crossed[i]);
         }
         walkedTo = to;
-        if (isHold) checkTouch(screen);
+        if (isHold) checkTouch(to);
     }
 
     private Vector2 ToWorld(Vector3 screen)
@@ -209,14 +209,13 @@ public sealed class touchSceen : Component
         return new Vector2(world.X, world.Y);
     }
 
-    /// <summary>One step of chain building at the pointer, on every held frame.</summary>
-    private void checkTouch(Vector3 screen)
+    /// <summary>
+    /// One step of chain building at the pointer's world point, on every held frame: the fruit there is
+    /// found by the same point test the path walk uses, so both agree on what the pointer is over.
+    /// </summary>
+    private void checkTouch(Vector2 world)
     {
-        var world = Engine.Camera.ScreenToWorld(screen);
-        var hit = Engine.Physics.OverlapPoint(new Vector2(world.X, world.Y));
-        if (hit is null) return;
-        if (!hit.Object.Name.Contains("fruit", StringComparison.Ordinal) || hit.Object.GetComponent<Fruit>() is not { } f) return;
-        TouchFruit(f);
+        if (PointerPath.FruitAt(Engine.Physics, world) is { } f) TouchFruit(f);
     }
 
     /// <summary>The pointer has reached this fruit: start, extend, step back along or end the chain.</summary>

@@ -33,9 +33,7 @@ public sealed class ClockReadout : Component
     public static int SecondsShown(float countdown) => countdown <= 0 ? 0 : (int)MathF.Ceiling(countdown);
 
     /// <summary>True while the level clock counts down: past the start delay, not paused, not decided, not frozen.</summary>
-    public static bool ClockRuns =>
-        GlobalValues.cdstart && !GlobalValues.isPause && !FocusPause.Frozen && GlobalValues.Countdown >= 0
-        && !GlobalValues.isWinUI && !GlobalValues.isGameoverUI;
+    public static bool ClockRuns => GlobalValues.cdstart && !GlobalValues.LevelStopped && !FocusPause.Frozen;
 
     protected override void OnStart()
     {

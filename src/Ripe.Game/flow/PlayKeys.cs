@@ -10,7 +10,6 @@ public static class PlayKeys
 {
     /// <summary>Presses the focused button, or starts and ends a chain on the board.</summary>
     public static bool ConfirmWentDown(KeyInput keys) => keys.WentDown(Key.Enter) || keys.WentDown(Key.Space);
-    public static bool ConfirmWentUp(KeyInput keys) => keys.WentUp(Key.Enter) || keys.WentUp(Key.Space);
     public static bool ConfirmHeld(KeyInput keys) => keys.Held(Key.Enter) || keys.Held(Key.Space);
 
     /// <summary>Opens and closes the pause menu on the board.</summary>

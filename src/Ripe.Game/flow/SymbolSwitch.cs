@@ -36,38 +36,29 @@ public static class SymbolSwitch
     // ---- the switch on a screen: 0 the "on" face, 1 its pressed look, 2 the "off" face, 3 its pressed look ----
 
     /// <summary>At the screen's start: shows the face of the setting (both start hidden).</summary>
-    public static void ShowFace(Engine engine, SceneObject?[] toggle) => SetActive(toggle, IsOn(engine) ? 0 : 2, true);
+    public static void ShowFace(Engine engine, SceneObject?[] toggle) => TouchScreen.SetActive(toggle, IsOn(engine) ? 0 : 2, true);
 
-    /// <summary>The screen's action for a released button; true when it was one of the switch's faces.</summary>
-    public static bool Act(Engine engine, SceneObject?[] toggle, string name)
+    /// <summary>The screen's action for a released button: a press on either face switches the setting; other names do nothing.</summary>
+    public static void Act(Engine engine, SceneObject?[] toggle, string name)
     {
-        if (name != SymbolNames.On && name != SymbolNames.Off) return false;
+        if (name != SymbolNames.On && name != SymbolNames.Off) return;
         bool turnOn = name == SymbolNames.Off;
-        SetActive(toggle, turnOn ? 0 : 2, true);
-        SetActive(toggle, turnOn ? 2 : 0, false);
+        TouchScreen.ShowToggleFace(toggle, turnOn);
         Set(engine, turnOn);
-        return true;
     }
 
-    /// <summary>The pressed look of a face; true when the name was one of them.</summary>
-    public static bool Hold(SceneObject?[] toggle, string name)
+    /// <summary>The pressed look of the face named <paramref name="name"/>; other names do nothing.</summary>
+    public static void Hold(SceneObject?[] toggle, string name)
     {
-        if (name == SymbolNames.On) SetActive(toggle, 1, true);
-        else if (name == SymbolNames.Off) SetActive(toggle, 3, true);
-        else return false;
-        return true;
+        if (name == SymbolNames.On) TouchScreen.SetActive(toggle, 1, true);
+        else if (name == SymbolNames.Off) TouchScreen.SetActive(toggle, 3, true);
     }
 
     /// <summary>Hides both pressed looks.</summary>
     public static void Unselect(SceneObject?[] toggle)
     {
-        SetActive(toggle, 1, false);
-        SetActive(toggle, 3, false);
-    }
-
-    static void SetActive(SceneObject?[] parts, int index, bool active)
-    {
-        if (index < parts.Length) parts[index]?.SetActive(active);
+        TouchScreen.SetActive(toggle, 1, false);
+        TouchScreen.SetActive(toggle, 3, false);
     }
 
     /// <summary>Forgets what was read, as at the start of a process.</summary>

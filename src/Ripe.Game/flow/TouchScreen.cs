@@ -116,13 +116,22 @@ public abstract class TouchScreen : Component
     /// </summary>
     protected void SwitchSound(SceneObject?[] soundButton, bool on)
     {
-        SetActive(soundButton, on ? 0 : 2, true);
-        SetActive(soundButton, on ? 2 : 0, false);
+        ShowToggleFace(soundButton, on);
         SoundSwitch.Set(Engine, on);
     }
 
+    /// <summary>
+    /// Shows the face of a two-face switch (<see cref="Content.SceneKit.Toggle"/>) for the new setting,
+    /// element 0 "on" or element 2 "off", and hides the other: the sound's and the kind marks' alike.
+    /// </summary>
+    internal static void ShowToggleFace(SceneObject?[] toggle, bool on)
+    {
+        SetActive(toggle, on ? 0 : 2, true);
+        SetActive(toggle, on ? 2 : 0, false);
+    }
+
     /// <summary>Activates or deactivates element <paramref name="index"/> of a button array, if the scene wired it.</summary>
-    protected static void SetActive(SceneObject?[] parts, int index, bool active)
+    protected internal static void SetActive(SceneObject?[] parts, int index, bool active)
     {
         if (index < parts.Length) parts[index]?.SetActive(active);
     }

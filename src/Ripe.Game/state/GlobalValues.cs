@@ -31,6 +31,13 @@ public sealed partial class GlobalValues : Component
     public static float Countdown;
     public static bool cdstart;
 
+    /// <summary>
+    /// The pause menu is open, or the level is decided: the result panels are up, or the clock has run
+    /// out (the countdown is below zero from that frame on, before the result panel's own flag is set).
+    /// The board's input, the board cursor and the clock all stand still on it.
+    /// </summary>
+    public static bool LevelStopped => isPause || isGameoverUI || isWinUI || Countdown < 0;
+
     /// <summary>Runs before any start step of the play scene, so every start step sees the chosen level.</summary>
     protected override void OnCreate() => setMapinf(level);
 

@@ -92,6 +92,22 @@ public sealed class IdleHintTests
         Assert.Same(bomb, BoardFixture.At(5, 4));
     }
 
+    [Fact]
+    public void A_fruit_redealt_to_another_kind_shows_that_kinds_mark()
+    {
+        using var f = new BoardFixture(seed: 7).Settled();
+        BoardFixture.Checker();
+        f.Host.Step();
+        var before = BoardFixture.Fruits.ToDictionary(x => x, x => x.type);
+
+        f.Host.StepSeconds(IdleHint.IdleSeconds + 0.1);
+
+        var redealt = BoardFixture.Fruits.Where(x => x.type != before[x]).ToList();
+        Assert.NotEmpty(redealt);
+        Assert.All(redealt, x => Assert.Same(Ripe.Game.Content.Art.KindSymbols[x.type - 1],
+            x.Object.FindChild("symbol")!.GetComponent<SpriteDisplay>()!.Sprite));
+    }
+
     static int[,] Kinds()
     {
         var kinds = new int[7, 7];

@@ -9,9 +9,6 @@ internal static class AidArt
     /// <summary>World distance between neighbouring glyphs of the chain worth, at scale 1.</summary>
     public const float GlyphAdvance = 0.24f;
 
-    /// <summary>Glyph indices past the digits.</summary>
-    public const int Plus = 10, Minus = 11, StarGlyph = 12;
-
     static readonly TextStyle Big = new(SKColors.White, Ink.C(0xFFFFE082), Ink.C(0xFF8A3A00), 0.12f, Rim: SKColors.White);
     static readonly TextStyle GoStyle = new(Ink.C(0xFFF1F8E9), Ink.C(0xFF8BC34A), Ink.C(0xFF1B5E20), 0.12f, Rim: SKColors.White);
     static readonly TextStyle Glyph = new(SKColors.White, Ink.C(0xFFF2F2F2), Ink.C(0xFF3A2A20), 0.16f, 0.06f, true);
@@ -38,9 +35,9 @@ internal static class AidArt
             string text = d.ToString();
             glyphs[d] = Painter.Make($"worth{d}", 0.3f, 0.42f, c => Lettering.DrawAtCapHeight(c, text, 0, 0, 0.27f, Glyph));
         }
-        glyphs[Plus] = Painter.Make("worthPlus", 0.3f, 0.42f, c => Lettering.DrawAtCapHeight(c, "+", 0, 0, 0.27f, Glyph));
-        glyphs[Minus] = Painter.Make("worthMinus", 0.3f, 0.42f, c => Lettering.DrawAtCapHeight(c, "-", 0, 0, 0.27f, Glyph));
-        glyphs[StarGlyph] = Painter.Make("worthStar", 0.3f, 0.42f, c =>
+        glyphs[ChainWorth.PlusGlyph] = Painter.Make("worthPlus", 0.3f, 0.42f, c => Lettering.DrawAtCapHeight(c, "+", 0, 0, 0.27f, Glyph));
+        glyphs[ChainWorth.MinusGlyph] = Painter.Make("worthMinus", 0.3f, 0.42f, c => Lettering.DrawAtCapHeight(c, "-", 0, 0, 0.27f, Glyph));
+        glyphs[ChainWorth.StarGlyph] = Painter.Make("worthStar", 0.3f, 0.42f, c =>
         {
             using var star = Ink.Star(0, 0, 0.14f, 0.06f, 5, 0.2f);
             using (var outline = Ink.Stroke(Ink.C(0xFF3A2A20), 0.05f))

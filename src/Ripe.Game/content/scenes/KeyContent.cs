@@ -63,17 +63,8 @@ public static class KeyContent
     public static ButtonFocus Focus(Engine e, TouchScreen screen, string main, params SceneObject?[] buttons) =>
         Focus<ButtonFocus>(e, screen, main, buttons);
 
-    /// <summary>
-    /// The switch of the kind marks at <paramref name="at"/>: 0 the "on" face ("symbols"), 1 its pressed
-    /// look, 2 the "off" face ("symbolsoff"), 3 its pressed look. Both faces start hidden; the screen's
-    /// start step shows the one that matches the setting.
-    /// </summary>
-    public static SceneObject?[] SymbolToggle(Engine e, Vector3 at, SceneObject? parent = null)
-    {
-        var on = SceneKit.Button(e, SymbolNames.On, Art.ButtonSymbolsOn, Art.ButtonSymbolsOnPressed, at, parent);
-        var off = SceneKit.Button(e, SymbolNames.Off, Art.ButtonSymbolsOff, Art.ButtonSymbolsOffPressed, at, parent);
-        on.Face.SetActive(false);
-        off.Face.SetActive(false);
-        return [on.Face, on.Pressed, off.Face, off.Pressed];
-    }
+    /// <summary>The switch of the kind marks at <paramref name="at"/> (<see cref="SceneKit.Toggle"/>): faces "symbols" and "symbolsoff".</summary>
+    public static SceneObject?[] SymbolToggle(Engine e, Vector3 at, SceneObject? parent = null) =>
+        SceneKit.Toggle(e, SymbolNames.On, Art.ButtonSymbolsOn, Art.ButtonSymbolsOnPressed,
+            SymbolNames.Off, Art.ButtonSymbolsOff, Art.ButtonSymbolsOffPressed, at, parent);
 }

@@ -100,15 +100,11 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
 
         float y = layout.PauseSmallButtonsY, dx = layout.PauseSmallButtonX;
         var restart = SceneKit.Button(e, "restart", Art.ButtonRestart, Art.ButtonRestartPressed, new Vector3(-dx, y, 0), panel);
-        var on = SceneKit.Button(e, "sound", Art.ButtonSoundOn, Art.ButtonSoundOnPressed, new Vector3(dx, y, 0), panel);
-        var off = SceneKit.Button(e, "soundoff", Art.ButtonSoundOff, Art.ButtonSoundOffPressed, new Vector3(dx, y, 0), panel);
-        // The start step shows the face that matches the setting.
-        on.Face.SetActive(false);
-        off.Face.SetActive(false);
-        ui.soundButton = [on.Face, on.Pressed, off.Face, off.Pressed];
+        ui.soundButton = SceneKit.Toggle(e, "sound", Art.ButtonSoundOn, Art.ButtonSoundOnPressed,
+            "soundoff", Art.ButtonSoundOff, Art.ButtonSoundOffPressed, new Vector3(dx, y, 0), panel);
         ui.symbolButton = KeyContent.SymbolToggle(e, new Vector3(layout.PauseSymbolsX, y, 0), panel);
         KeyContent.Focus(e, ui, "resume", ui.resumeButton[0], ui.MoreButton[0], ui.menuButton[0], restart.Face,
-            on.Face, off.Face, ui.symbolButton[0], ui.symbolButton[2]);
+            ui.soundButton[0], ui.soundButton[2], ui.symbolButton[0], ui.symbolButton[2]);
         panel.SetActive(false);
         return panel;
     }

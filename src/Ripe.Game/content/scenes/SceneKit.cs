@@ -89,6 +89,21 @@ public static class SceneKit
     }
 
     /// <summary>
+    /// A two-face switch at <paramref name="at"/> (the sound's, the kind marks'): 0 the "on" face, 1 its
+    /// pressed look, 2 the "off" face, 3 its pressed look. Both faces start hidden; the screen's start
+    /// step shows the one that matches the setting.
+    /// </summary>
+    public static SceneObject?[] Toggle(Engine e, string onName, Sprite onFace, Sprite onPressed,
+        string offName, Sprite offFace, Sprite offPressed, Vector3 at, SceneObject? parent = null)
+    {
+        var on = Button(e, onName, onFace, onPressed, at, parent);
+        var off = Button(e, offName, offFace, offPressed, at, parent);
+        on.Face.SetActive(false);
+        off.Face.SetActive(false);
+        return [on.Face, on.Pressed, off.Face, off.Pressed];
+    }
+
+    /// <summary>
     /// A trigger collider the size of <paramref name="face"/>: the point query finds the object, physics
     /// pushes nothing off it. Works on live objects and on templates.
     /// </summary>

@@ -22,21 +22,19 @@ public static class WelcomeScene
 
         var play = SceneKit.Button(e, "play", Art.ButtonPlay, Art.ButtonPlayPressed, layout.Play);
         var privacy = PlainButton(e, "privacy", Art.ButtonPrivacy, layout.Privacy);
-        var soundOn = SceneKit.Button(e, "sound", Art.ButtonSoundOn, Art.ButtonSoundOnPressed, layout.Sound);
-        var soundOff = SceneKit.Button(e, "soundoff", Art.ButtonSoundOff, Art.ButtonSoundOffPressed, layout.Sound);
-        soundOn.Face.SetActive(false);
-        soundOff.Face.SetActive(false);
+        var sound = SceneKit.Toggle(e, "sound", Art.ButtonSoundOn, Art.ButtonSoundOnPressed,
+            "soundoff", Art.ButtonSoundOff, Art.ButtonSoundOffPressed, layout.Sound);
 
         var soundb = e.CreateObject("soundb");
         soundb.AddComponent<AudioSource>().Clip = Sounds.Button;
 
         var ui = e.CreateObject("WelcomeUI").AddComponent<WelcomeUI>();
-        ui.soundButton = new[] { soundOn.Face, soundOn.Pressed, soundOff.Face, soundOff.Pressed };
+        ui.soundButton = sound;
         ui.PlayButton = play.AsArray();
         ui.PrivacyButton = new[] { privacy };
         ui.soundb = soundb;
         ui.symbolButton = KeyContent.SymbolToggle(e, layout.Symbols);
-        KeyContent.Focus(e, ui, "play", play.Face, privacy, soundOn.Face, soundOff.Face, ui.symbolButton[0], ui.symbolButton[2]);
+        KeyContent.Focus(e, ui, "play", play.Face, privacy, sound[0], sound[2], ui.symbolButton[0], ui.symbolButton[2]);
     }
 
     /// <summary>A button without a pressed look: the privacy link shows none.</summary>
