@@ -13,7 +13,7 @@ public static class AppVersion
 
     static string Read()
     {
-        var info = typeof(AppVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+        string info = typeof(AppVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
             ?? typeof(AppVersion).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
         int plus = info.IndexOf('+');
         return plus >= 0 ? info[..plus] : info;

@@ -134,7 +134,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         HoldFrameRate();
-        if (exitRequested || engine.QuitRequested || (options.ExitAfterFirstFrame && firstFrameDrawn) || stats is { Done: true })
+        if (exitRequested || engine.QuitRequested || options.ExitAfterFirstFrame && firstFrameDrawn || stats is { Done: true })
         {
             stats?.Print(Console.Out);
             if (stats is null)

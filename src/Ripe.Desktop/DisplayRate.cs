@@ -6,7 +6,7 @@ namespace Ripe.Desktop;
 /// The refresh rate of the display a window is on, asked of SDL (which MonoGame has already loaded).
 /// 0 when SDL does not know it, as on virtual displays.
 /// </summary>
-internal static unsafe class DisplayRate
+static unsafe class DisplayRate
 {
     // SDL_DisplayMode: format (uint32), w, h, refresh_rate (int32 each), driverdata (pointer).
     [StructLayout(LayoutKind.Sequential)]
@@ -28,7 +28,7 @@ internal static unsafe class DisplayRate
 
     static bool TryLoad()
     {
-        if (!SdlExports.TryExports("SDL_GetWindowDisplayIndex", "SDL_GetCurrentDisplayMode", out var a, out var b)) return false;
+        if (!SdlExports.TryExports("SDL_GetWindowDisplayIndex", "SDL_GetCurrentDisplayMode", out nint a, out nint b)) return false;
         displayIndex = (delegate* unmanaged[Cdecl]<IntPtr, int>)a;
         currentMode = (delegate* unmanaged[Cdecl]<int, DisplayMode*, int>)b;
         return true;

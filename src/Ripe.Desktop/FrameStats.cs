@@ -50,7 +50,7 @@ public sealed class FrameStats(int frames, int warmUp = 120)
     public void Print(TextWriter o)
     {
         int n = Math.Max(1, count);
-        var total = update.Zip(draw, (a, b) => a + b).Take(n).ToArray();
+        double[] total = [.. update.Zip(draw, (a, b) => a + b).Take(n)];
         o.WriteLine($"bench: frames {count}");
         o.WriteLine($"bench: items-per-frame {items}");
         o.WriteLine($"bench: atlas-pages {pages}");
@@ -69,7 +69,7 @@ public sealed class FrameStats(int frames, int warmUp = 120)
     static double Percentile(double[] values, double p)
     {
         if (values.Length == 0) return 0;
-        var sorted = values.OrderBy(v => v).ToArray();
+        double[] sorted = [.. values.OrderBy(v => v)];
         return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
     }
 }

@@ -105,14 +105,14 @@ public static class HostOptionsParser
                     break;
                 case "--data-dir":
                 {
-                    var v = Value();
+                    string? v = Value();
                     if (string.IsNullOrWhiteSpace(v)) return Fail("--data-dir needs a directory, e.g. --data-dir ~/ripe-data.", out error);
                     options = options with { DataDir = v };
                     break;
                 }
                 case "--seed":
                 {
-                    var v = Value();
+                    string? v = Value();
                     if (v is null || !ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed))
                         return Fail($"--seed needs a whole number from 0 to {ulong.MaxValue}, not '{v}'.", out error);
                     options = options with { Seed = seed };
@@ -120,7 +120,7 @@ public static class HostOptionsParser
                 }
                 case "--size":
                 {
-                    var v = Value();
+                    string? v = Value();
                     if (!TryParseSize(v, out int w, out int h))
                         return Fail($"--size needs WIDTHxHEIGHT in pixels, each {HostOptions.MinSide}–{HostOptions.MaxSide}, e.g. --size 540x960, not '{v}'.", out error);
                     options = options with { Width = w, Height = h, SizeGiven = true };
@@ -128,7 +128,7 @@ public static class HostOptionsParser
                 }
                 case "--scene":
                 {
-                    var v = Value();
+                    string? v = Value();
                     if (v is null || !sceneNames.Contains(v))
                         return Fail($"--scene needs one of: {string.Join(", ", sceneNames)}; not '{v}'.", out error);
                     options = options with { Scene = v };
@@ -136,7 +136,7 @@ public static class HostOptionsParser
                 }
                 case "--level":
                 {
-                    var v = Value();
+                    string? v = Value();
                     if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level < 1 || level > LevelTable.LevelCount)
                         return Fail($"--level needs a level number from 1 to {LevelTable.LevelCount}, not '{v}'.", out error);
                     options = options with { Level = level };
@@ -144,7 +144,7 @@ public static class HostOptionsParser
                 }
                 case "--bench-frames":
                 {
-                    var v = Value();
+                    string? v = Value();
                     if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
                         return Fail($"--bench-frames needs a positive number of frames, not '{v}'.", out error);
                     options = options with { BenchFrames = n };

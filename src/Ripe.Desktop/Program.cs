@@ -32,7 +32,7 @@ public static class Program
     public static int Main(string[] args)
     {
         PaintJob.WarmUp(Art.Splash, Art.Background);
-        if (!HostOptionsParser.TryParse(args, GameScenes.Names, out var options, out var error))
+        if (!HostOptionsParser.TryParse(args, GameScenes.Names, out var options, out string? error))
         {
             Console.Error.WriteLine($"Ripe: {error}");
             Console.Error.WriteLine("Run with --help to see the options.");
@@ -42,7 +42,7 @@ public static class Program
         string dataDir = Storage.ResolveDataDirectory(options.DataDir, Environment.GetEnvironmentVariable);
         if (options.Help) return Print(HostOptionsParser.HelpText(dataDir, GameScenes.Names));
 
-        var locking = DataDirectoryLock.TryAcquire(dataDir, LockFileName, out var dataLock, out var lockProblem);
+        var locking = DataDirectoryLock.TryAcquire(dataDir, LockFileName, out var dataLock, out string? lockProblem);
         if (locking == DataDirectoryLock.Outcome.HeldElsewhere)
         {
             // The running game's files, its log included, are left exactly as they are.

@@ -7,14 +7,14 @@ namespace Ripe.Desktop;
 /// that must not fail the game where that library lacks them. One list of the names SDL2 goes by,
 /// so every lookup tries the same files in the same order.
 /// </summary>
-internal static class SdlExports
+static class SdlExports
 {
-    static readonly string[] Libraries = { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so", "SDL2" };
+    static readonly string[] Libraries = ["libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so", "SDL2"];
 
     /// <summary>The function <paramref name="symbol"/> from the first library that has it; false where none does.</summary>
     public static bool TryExport(string symbol, out IntPtr fn)
     {
-        foreach (var lib in Loaded())
+        foreach (nint lib in Loaded())
             if (NativeLibrary.TryGetExport(lib, symbol, out fn)) return true;
         fn = IntPtr.Zero;
         return false;
@@ -26,7 +26,7 @@ internal static class SdlExports
     /// </summary>
     public static bool TryExports(string first, string second, out IntPtr firstFn, out IntPtr secondFn)
     {
-        foreach (var lib in Loaded())
+        foreach (nint lib in Loaded())
             if (NativeLibrary.TryGetExport(lib, first, out firstFn) && NativeLibrary.TryGetExport(lib, second, out secondFn)) return true;
         (firstFn, secondFn) = (IntPtr.Zero, IntPtr.Zero);
         return false;
@@ -35,7 +35,7 @@ internal static class SdlExports
     /// <summary>The libraries of the list that load, one at a time, so a lookup stops loading at the first that serves it.</summary>
     static IEnumerable<IntPtr> Loaded()
     {
-        foreach (var name in Libraries)
-            if (NativeLibrary.TryLoad(name, typeof(SdlExports).Assembly, null, out var lib)) yield return lib;
+        foreach (string name in Libraries)
+            if (NativeLibrary.TryLoad(name, typeof(SdlExports).Assembly, null, out nint lib)) yield return lib;
     }
 }

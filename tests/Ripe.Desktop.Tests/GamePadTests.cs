@@ -41,7 +41,6 @@ public sealed class GamePadTests
         Assert.Equal(new[] { Key.Up, Key.Left }.Order(), Keys(Pad(0, 0, Buttons.DPadUp, Buttons.DPadLeft)).Order());
         Assert.Empty(Keys(GamePadState.Default));
     }
-
 }
 
 /// <summary>A simulated controller on the board, polled once a frame as the host polls a real one.</summary>

@@ -6,7 +6,7 @@ public sealed class HostOptionsTests
 
     static HostOptions Parse(params string[] args)
     {
-        Assert.True(HostOptionsParser.TryParse(args, Scenes, out var o, out var error), error);
+        Assert.True(HostOptionsParser.TryParse(args, Scenes, out var o, out string? error), error);
         return o;
     }
 
@@ -48,10 +48,7 @@ public sealed class HostOptionsTests
     }
 
     [Fact]
-    public void The_version_is_the_builds_version_without_the_commit()
-    {
-        Assert.Matches(@"^\d+\.\d+\.\d+(-[0-9A-Za-z.]+)?$", AppVersion.Text);
-    }
+    public void The_version_is_the_builds_version_without_the_commit() => Assert.Matches(@"^\d+\.\d+\.\d+(-[0-9A-Za-z.]+)?$", AppVersion.Text);
 
     [Theory]
     [InlineData("Unknown option '--fullscreen'", "--fullscreen")]
@@ -80,24 +77,21 @@ public sealed class HostOptionsTests
     [InlineData("--version takes no value", "--version=2")]
     public void A_command_line_that_cannot_be_used_says_why(string expected, params string[] args)
     {
-        Assert.False(HostOptionsParser.TryParse(args, Scenes, out _, out var error));
+        Assert.False(HostOptionsParser.TryParse(args, Scenes, out _, out string? error));
         Assert.Contains(expected, error);
     }
 
     [Fact]
     public void Help_names_the_data_directory_and_the_log()
     {
-        var text = HostOptionsParser.HelpText("/home/p/.local/share/Ripe", Scenes);
+        string text = HostOptionsParser.HelpText("/home/p/.local/share/Ripe", Scenes);
         Assert.Contains("Data directory: /home/p/.local/share/Ripe", text);
         Assert.Contains(Path.Combine("/home/p/.local/share/Ripe", "ripe.log"), text);
-        foreach (var option in new[] { "--help", "--data-dir", "--seed", "--mute", "--size", "--scene", "--level" })
+        foreach (string? option in new[] { "--help", "--data-dir", "--seed", "--mute", "--size", "--scene", "--level" })
             Assert.Contains(option, text);
         Assert.DoesNotContain("--bench-frames", text);
     }
 
     [Fact]
-    public void Unusable_command_line_exits_with_2_before_any_window()
-    {
-        Assert.Equal(2, Program.Main(["--level", "99"]));
-    }
+    public void Unusable_command_line_exits_with_2_before_any_window() => Assert.Equal(2, Program.Main(["--level", "99"]));
 }

@@ -26,7 +26,7 @@ public sealed class IconFilesTests
     [Fact]
     public void The_icns_file_holds_a_png_of_the_stated_size_for_every_entry()
     {
-        var icns = IconFiles.Icns();
+        byte[] icns = IconFiles.Icns();
         Assert.Equal("icns"u8.ToArray(), icns[..4]);
         Assert.Equal(icns.Length, BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(4)));
         var sizes = new Dictionary<string, int>();
@@ -48,13 +48,13 @@ public sealed class IconFilesTests
     [Fact]
     public void ImageMagick_reads_every_size_of_the_ico_file()
     {
-        var identify = Tools.Find("identify");
+        string? identify = Tools.Find("identify");
         if (identify is null) return; // ImageMagick is only needed here; the window tests say when it is missing
-        var path = Path.Combine(Path.GetTempPath(), $"ripe-icon-test-{Environment.ProcessId}.ico");
+        string path = Path.Combine(Path.GetTempPath(), $"ripe-icon-test-{Environment.ProcessId}.ico");
         try
         {
             File.WriteAllBytes(path, IconFiles.Ico());
-            var text = Tools.Run(identify, "", TimeSpan.FromSeconds(30), "-format", "%w ", path);
+            string? text = Tools.Run(identify, "", TimeSpan.FromSeconds(30), "-format", "%w ", path);
             Assert.Equal("16 24 32 48 64 128 256", text?.Trim());
         }
         finally

@@ -39,21 +39,18 @@ public sealed class ProgramExitTests
     [Theory]
     [InlineData("--help")]
     [InlineData("--version")]
-    public void Printing_to_a_full_output_exits_non_zero_without_a_crash(string option)
-    {
-        Assert.NotEqual(0, Run(new FullOutput(), new StringWriter(), option));
-    }
+    public void Printing_to_a_full_output_exits_non_zero_without_a_crash(string option) => Assert.NotEqual(0, Run(new FullOutput(), new StringWriter(), option));
 
     [Fact]
     public void A_second_game_on_a_data_directory_in_use_says_so_and_exits_3_touching_nothing()
     {
-        var dir = Directory.CreateTempSubdirectory("ripe-lock-test-").FullName;
+        string dir = Directory.CreateTempSubdirectory("ripe-lock-test-").FullName;
         try
         {
             Assert.Equal(DataDirectoryLock.Outcome.Acquired, DataDirectoryLock.TryAcquire(dir, Program.LockFileName, out var held, out _));
             using (held)
             {
-                var before = string.Join(",", Directory.GetFileSystemEntries(dir, "*", SearchOption.AllDirectories).Order());
+                string before = string.Join(",", Directory.GetFileSystemEntries(dir, "*", SearchOption.AllDirectories).Order());
                 var error = new StringWriter();
 
                 Assert.Equal(3, Run(new StringWriter(), error, "--data-dir", dir));

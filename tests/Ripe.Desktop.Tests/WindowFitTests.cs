@@ -36,10 +36,7 @@ public sealed class WindowFitTests
 
     [Theory]
     [MemberData(nameof(RememberedWindows))]
-    public void A_remembered_window_is_put_back_onto_a_display_that_exists(WindowRect stored, WindowRect expected)
-    {
-        Assert.Equal(expected, WindowFit.Clamp(stored, [Laptop, Right]));
-    }
+    public void A_remembered_window_is_put_back_onto_a_display_that_exists(WindowRect stored, WindowRect expected) => Assert.Equal(expected, WindowFit.Clamp(stored, [Laptop, Right]));
 
     [Fact]
     public void Without_any_display_known_the_remembered_window_is_kept()

@@ -1,4 +1,3 @@
-using Ripe.Game;
 using Ripe.Platform;
 
 namespace Ripe.Game.SaveLoop;
@@ -19,7 +18,7 @@ public static class Program
         if (args is not ["--save-loop", var dataDir]) return 2;
         var storage = new Storage(dataDir);
         storage.CreateDirectory(ProgressFile.DirectoryIn(storage));
-        var path = ProgressFile.PathIn(storage);
+        string path = ProgressFile.PathIn(storage);
         for (int round = 1; ; round++)
         {
             var maps = LevelTable.Build();

@@ -66,13 +66,13 @@ public sealed class AppServicesTests
     public void Log_lines_are_appended_to_the_file_in_a_new_folder()
     {
         using var dir = new TempFolder();
-        var path = Path.Combine(dir.Path, "logs", "ripe.log");
+        string path = Path.Combine(dir.Path, "logs", "ripe.log");
         var app = new AppServices(path);
 
         app.Log("saved!");
         app.Log("second");
 
-        var lines = File.ReadAllLines(path);
+        string[] lines = File.ReadAllLines(path);
         Assert.Equal(2, lines.Length);
         Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} saved!$", lines[0]);
         Assert.EndsWith(" second", lines[1]);
@@ -82,7 +82,7 @@ public sealed class AppServicesTests
     public void A_log_file_that_cannot_be_written_does_not_throw()
     {
         using var dir = new TempFolder();
-        var blocker = dir.File("blocked");
+        string blocker = dir.File("blocked");
         File.WriteAllText(blocker, "");
         var app = new AppServices(Path.Combine(blocker, "ripe.log"));
 

@@ -1,5 +1,3 @@
-using Ripe.Platform;
-
 namespace Ripe.Platform.Tests;
 
 public sealed class AudioClipTests
@@ -10,7 +8,7 @@ public sealed class AudioClipTests
         int made = 0;
         var clip = new AudioClip("tune", 10, () => { made++; return [0.1f, 0.2f, 0.3f, 0.4f, 0.5f]; });
         Assert.Equal(0, made);
-        var first = clip.Samples;
+        float[] first = clip.Samples;
         Assert.Same(first, clip.Samples);
         Assert.Equal(1, made);
 

@@ -14,11 +14,11 @@ public sealed class ClonePoolTests
         public SceneObject? Inside;
         public SceneObject? Outside;
         public SceneObject?[] Refs = new SceneObject?[2];
-        public List<Component> Peers = new();
+        public List<Component> Peers = [];
         public float[] Numbers = [1f, 2f];
         [NotCloned] public int Steps;
         [NotCloned] public float Fresh = 5f;
-        [NotCloned] public readonly List<int> Seen = new();
+        [NotCloned] public readonly List<int> Seen = [];
         [NotCloned] public SceneObject? Found;
         public int Creations, Starts;
 
@@ -282,7 +282,7 @@ public sealed class ClonePoolTests
                 case IEnumerable e when v is not Sprite:
                 {
                     var parts = new List<string>();
-                    foreach (var x in e) parts.Add(Value(x));
+                    foreach (object? x in e) parts.Add(Value(x));
                     return "[" + string.Join(",", parts) + "]";
                 }
                 default: return v.ToString() ?? "";

@@ -1,6 +1,5 @@
 using System.Numerics;
 
-
 namespace Ripe.Platform.Tests;
 
 /// <summary>The per-type copiers keep the clone rules for every kind of field a component may hold.</summary>
@@ -10,13 +9,12 @@ public sealed class ClonerTests
 
     public abstract class Base : Component
     {
-        private int _hidden;
-        public int Hidden { get => _hidden; set => _hidden = value; }
+        public int Hidden { get; set; }
     }
 
     public sealed class Holder : Base
     {
-        public readonly List<Component?> Peers = new();
+        public readonly List<Component?> Peers = [];
         public List<SceneObject>? Objects;
         public object? Anything;
         public Component[]? Components;
@@ -60,7 +58,7 @@ public sealed class ClonerTests
         Assert.NotSame(h.Peers, ch.Peers);
         Assert.Equal(new[] { c.GetChild(0), outside }, ch.Objects);
         Assert.Same(ckid, ch.Anything);
-        Assert.Equal(new Component[] { ckid, ch }, ch.Components);
+        Assert.Equal([ckid, ch], ch.Components);
         Assert.Equal((new Vector3(1, 2, 3), (4, 5.5f), 9, 11), (ch.Where, ch.Pair, ch.Numbers[1], ch.Hidden));
         Assert.NotSame(h.Numbers, ch.Numbers);
         Assert.Same(shared, ch.Sprite);

@@ -10,11 +10,11 @@ public sealed class DataDirectoryLockTests
     public void A_second_holder_is_refused_without_a_change_and_gets_the_lock_once_the_first_lets_go()
     {
         using var dir = new TempFolder();
-        var data = Path.Combine(dir.Path, "not yet");
+        string data = Path.Combine(dir.Path, "not yet");
 
         Assert.Equal(DataDirectoryLock.Outcome.Acquired, DataDirectoryLock.TryAcquire(data, "ripe.lock", out var first, out _));
         File.WriteAllText(Path.Combine(data, "ripe.log"), "running\n");
-        var before = Listing(data);
+        string before = Listing(data);
 
         Assert.Equal(DataDirectoryLock.Outcome.HeldElsewhere, DataDirectoryLock.TryAcquire(data, "ripe.lock", out var second, out _));
         Assert.Null(second);

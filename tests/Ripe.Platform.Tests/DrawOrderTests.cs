@@ -34,7 +34,7 @@ public sealed class DrawOrderTests
         for (int frame = 0; frame < 2; frame++) // the second pass finds the list already in order
         {
             host.Engine.CollectSprites(draws);
-            var names = draws.Select(NameAt).ToArray();
+            string[] names = [.. draws.Select(NameAt)];
             Assert.Equal(["tiny-order", "back-far", "back-near", "mid-far", "mid-zero-a", "mid-zero-b", "mid-near", "front", "huge-order"], names);
         }
 

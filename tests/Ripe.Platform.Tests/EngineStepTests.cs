@@ -1,19 +1,18 @@
 using System.Collections;
 using System.Numerics;
-using Ripe.Platform;
 
 namespace Ripe.Platform.Tests;
 
 /// <summary>A shared record of steps; a subclass so that cloning shares it instead of copying it like a plain list.</summary>
-internal sealed class Journal : List<string> { }
+sealed class Journal : List<string> { }
 
 /// <summary>Records the steps it receives into a shared journal.</summary>
-internal sealed class Probe : Component
+sealed class Probe : Component
 {
     public Journal Journal = null!;
     public string Tag = "";
     public SceneObject? Ref;
-    public SceneObject?[] Refs = Array.Empty<SceneObject?>();
+    public SceneObject?[] Refs = [];
     public Probe? Peer;
     public int Frames;
     public int Contacts;
@@ -25,11 +24,11 @@ internal sealed class Probe : Component
     protected override void OnSceneLoaded(string sceneName) => Journal.Add($"loaded {Tag} {sceneName}");
 }
 
-internal sealed class Waiter : Component
+sealed class Waiter : Component
 {
     public Journal Journal = null!;
     protected override void OnStart() => StartSequence(Run());
-    private IEnumerator Run()
+    IEnumerator Run()
     {
         Journal.Add("begin");
         yield return Wait.Seconds(0.5);
@@ -39,7 +38,7 @@ internal sealed class Waiter : Component
 
 public sealed class EngineStepTests
 {
-    private static Probe AddProbe(SceneObject o, Journal j, string tag)
+    static Probe AddProbe(SceneObject o, Journal j, string tag)
     {
         var p = o.AddComponent<Probe>();
         p.Journal = j; p.Tag = tag;
@@ -80,10 +79,10 @@ public sealed class EngineStepTests
         Assert.StartsWith("t", clone!.Name);
     }
 
-    private sealed class Spawner : Component
+    sealed class Spawner : Component
     {
         public Action Make = () => { };
-        private bool _done;
+        bool _done;
         protected override void OnFrame() { if (!_done) { _done = true; Make(); } }
     }
 
@@ -102,7 +101,7 @@ public sealed class EngineStepTests
         var childProbe = child.AddComponent<Probe>();
         childProbe.Journal = j;
         p.Ref = child;
-        p.Refs = new SceneObject?[] { child, outside, null };
+        p.Refs = [child, outside, null];
         p.Peer = childProbe;
 
         var c = host.Engine.Clone(t, new Vector3(1, 2, 0));
@@ -307,7 +306,7 @@ public sealed class EngineStepTests
     {
         var a = new Chance(42);
         var b = new Chance(42);
-        var counts = new int[5];
+        int[] counts = new int[5];
         for (int i = 0; i < 5000; i++)
         {
             int x = a.Range(0, 5);

@@ -14,7 +14,7 @@ public sealed class InputTests
     sealed class Cover : IInputCapture
     {
         public bool Up;
-        public readonly List<string> Taken = new();
+        public readonly List<string> Taken = [];
         public bool CoversGame => Up;
         public void PointerPressed() => Taken.Add("pointer");
         public void KeyPressed(Key key) => Taken.Add(key.ToString());

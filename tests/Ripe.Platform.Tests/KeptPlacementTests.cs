@@ -9,7 +9,7 @@ namespace Ripe.Platform.Tests;
 public sealed class KeptPlacementTests
 {
     // Worked out from the local values alone, the way the placement is defined.
-    private static (Vector3 Position, float Rotation, Vector3 Scale) Composed(SceneObject o)
+    static (Vector3 Position, float Rotation, Vector3 Scale) Composed(SceneObject o)
     {
         if (o.Parent is null) return (o.LocalPosition, o.LocalRotation, o.LocalScale);
         var (pp, pr, ps) = Composed(o.Parent);
@@ -162,7 +162,7 @@ public sealed class KeptPlacementTests
         {
             host.Step();
             host.Engine.CollectSprites(draws);
-            return draws.Select(d => displays.First(x => x.Object.Serial == d.Serial).Object.Name).ToArray();
+            return [.. draws.Select(d => displays.First(x => x.Object.Serial == d.Serial).Object.Name)];
         }
 
         Assert.Equal(["o3", "o2", "o1", "o0"], Order());
@@ -179,7 +179,7 @@ public sealed class KeptPlacementTests
     }
 
     /// <summary>On the frame its countdown reaches zero, runs its action once.</summary>
-    private sealed class Switcher : Component
+    sealed class Switcher : Component
     {
         public int FramesLeft = -1;
         public Action? Act;

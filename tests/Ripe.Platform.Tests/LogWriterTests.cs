@@ -9,13 +9,13 @@ public sealed class LogWriterTests
     public void Text_from_a_file_cannot_forge_a_line()
     {
         using var dir = new TempFolder();
-        var path = dir.File("ripe.log");
+        string path = dir.File("ripe.log");
         var log = new LogWriter(path, clock: () => Noon);
 
         log.Write("record 3 has members (Level\nsaved!, \r\u001b[2J\u0085\u2028x)");
         log.Write("next");
 
-        var lines = File.ReadAllLines(path);
+        string[] lines = File.ReadAllLines(path);
         Assert.Equal(
             ["2024-06-11 12:00:00.250 record 3 has members (Level\\nsaved!, \\r\\u001B[2J\\u0085\\u2028x)", "2024-06-11 12:00:00.250 next"],
             lines);
@@ -25,18 +25,18 @@ public sealed class LogWriterTests
     public void A_full_log_becomes_the_one_older_file_and_a_new_one_begins()
     {
         using var dir = new TempFolder();
-        var path = dir.File("ripe.log");
+        string path = dir.File("ripe.log");
         var log = new LogWriter(path, maxFileBytes: 1000, clock: () => Noon);
 
         for (int i = 0; i < 100; i++) log.Write($"line {i:000} " + new string('x', 20));
 
-        var older = LogWriter.OlderFile(path);
+        string older = LogWriter.OlderFile(path);
         Assert.InRange(new FileInfo(path).Length, 1, 1000);
         Assert.InRange(new FileInfo(older).Length, 900, 1000);
         Assert.Equal(2, Directory.GetFiles(dir.Path).Length);
         Assert.EndsWith("line 099 " + new string('x', 20), File.ReadAllLines(path)[^1]);
         // What is kept runs on without a gap from the older file into the current one.
-        var kept = File.ReadAllLines(older).Concat(File.ReadAllLines(path)).Select(l => int.Parse(l.Split(' ')[3])).ToArray();
+        int[] kept = [.. File.ReadAllLines(older).Concat(File.ReadAllLines(path)).Select(l => int.Parse(l.Split(' ')[3]))];
         Assert.Equal(Enumerable.Range(100 - kept.Length, kept.Length), kept);
     }
 
@@ -57,7 +57,7 @@ public sealed class LogWriterTests
         lines.Write("scene: welcome");
         Assert.Equal(4, written.Count);
         Assert.Equal("scene: welcome", written[3]);
-        var counts = written.Where(w => w.StartsWith('(')).Select(w => int.Parse(w.Split(' ')[4])).Sum();
+        int counts = written.Where(w => w.StartsWith('(')).Select(w => int.Parse(w.Split(' ')[4])).Sum();
         Assert.Equal(899, counts);
     }
 }

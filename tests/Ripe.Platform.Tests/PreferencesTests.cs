@@ -6,7 +6,7 @@ public sealed class PreferencesTests
     public void A_value_survives_into_a_new_instance_and_missing_keys_give_the_default()
     {
         using var dir = new TempFolder();
-        var path = Path.Combine(dir.Path, "not-yet", "preferences.txt");
+        string path = Path.Combine(dir.Path, "not-yet", "preferences.txt");
         var logged = new List<string>();
 
         var first = new Preferences(path, logged.Add);
@@ -29,7 +29,7 @@ public sealed class PreferencesTests
     public void Damaged_lines_give_defaults_and_one_log_line(string content, int? other)
     {
         using var dir = new TempFolder();
-        var path = dir.File("preferences.txt");
+        string path = dir.File("preferences.txt");
         File.WriteAllText(path, content);
         var logged = new List<string>();
 
@@ -44,7 +44,7 @@ public sealed class PreferencesTests
     public void A_huge_file_is_not_read()
     {
         using var dir = new TempFolder();
-        var path = dir.File("preferences.txt");
+        string path = dir.File("preferences.txt");
         File.WriteAllText(path, "Sound=0\n" + new string('x', Preferences.MaxFileBytes));
         var logged = new List<string>();
 
@@ -56,7 +56,7 @@ public sealed class PreferencesTests
     public void A_damaged_file_is_cleaned_up_by_the_next_write()
     {
         using var dir = new TempFolder();
-        var path = dir.File("preferences.txt");
+        string path = dir.File("preferences.txt");
         File.WriteAllText(path, "junk\nSound=0\n");
         new Preferences(path).SetInt("Sound", 1);
         Assert.Equal("Sound=1\n", File.ReadAllText(path));
@@ -67,7 +67,7 @@ public sealed class PreferencesTests
     {
         using var dir = new TempFolder();
         // A file where the folder should be makes every write fail, whoever runs the test (root too).
-        var blocker = dir.File("blocked");
+        string blocker = dir.File("blocked");
         File.WriteAllText(blocker, "");
         var logged = new List<string>();
         var prefs = new Preferences(Path.Combine(blocker, "preferences.txt"), logged.Add);
@@ -82,7 +82,7 @@ public sealed class PreferencesTests
     public void Several_values_are_written_together_and_only_when_one_of_them_changed()
     {
         using var dir = new TempFolder();
-        var path = dir.File("preferences.txt");
+        string path = dir.File("preferences.txt");
         var prefs = new Preferences(path);
 
         prefs.SetInts(("b", 2), ("a", 1));

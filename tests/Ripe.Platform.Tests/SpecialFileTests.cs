@@ -6,7 +6,7 @@ namespace Ripe.Platform.Tests;
 /// </summary>
 public sealed class SpecialFileTests
 {
-    public static TheoryData<string> NotPlain() => new() { "fifo", "link to fifo", "folder", "/dev/zero", "/dev/tty" };
+    public static TheoryData<string> NotPlain() => ["fifo", "link to fifo", "folder", "/dev/zero", "/dev/tty"];
 
     /// <summary>Puts the special file of <paramref name="kind"/> at <paramref name="path"/>.</summary>
     static void Place(string kind, string path)
@@ -28,7 +28,7 @@ public sealed class SpecialFileTests
     public void Opening_anything_but_a_plain_file_fails_at_once(string kind)
     {
         using var dir = new TempFolder();
-        var path = dir.File("MapData.dat");
+        string path = dir.File("MapData.dat");
         Place(kind, path);
 
         var failure = SpecialFile.WithinSeconds(() => Record.Exception(() => RegularFile.OpenRead(path).Dispose()), "open for reading");
@@ -56,7 +56,7 @@ public sealed class SpecialFileTests
     public void Preferences_in_place_of_a_special_file_use_the_defaults_with_one_log_line(string kind)
     {
         using var dir = new TempFolder();
-        var path = dir.File("preferences.txt");
+        string path = dir.File("preferences.txt");
         Place(kind, path);
         var logged = new List<string>();
 
@@ -71,7 +71,7 @@ public sealed class SpecialFileTests
     public void A_log_in_place_of_a_special_file_goes_to_the_console_only(string kind)
     {
         using var dir = new TempFolder();
-        var path = dir.File("ripe.log");
+        string path = dir.File("ripe.log");
         Place(kind, path);
         var console = new List<string>();
         var log = new LogWriter(path, console: console.Add);
@@ -86,7 +86,7 @@ public sealed class SpecialFileTests
     public void A_byte_order_mark_in_front_of_the_preferences_is_ignored()
     {
         using var dir = new TempFolder();
-        var path = dir.File("preferences.txt");
+        string path = dir.File("preferences.txt");
         File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. "Sound=0\n"u8]);
         var logged = new List<string>();
 

@@ -7,7 +7,7 @@ public sealed class StorageTests
     {
         using var dir = new TempFolder();
         var storage = new Storage(dir.Path);
-        var path = dir.File("MapData.dat");
+        string path = dir.File("MapData.dat");
         File.WriteAllText(path, "old");
 
         storage.WriteAtomically(path, s => s.Write("new content"u8));
@@ -21,11 +21,11 @@ public sealed class StorageTests
     {
         using var dir = new TempFolder();
         var storage = new Storage(dir.Path);
-        var path = dir.File("MapData.dat");
-        var stale = dir.File(".MapData.dat.deadbeef.tmp");
-        var fresh = dir.File(".MapData.dat.cafef00d.tmp");
-        var other = dir.File(".prefs.txt.deadbeef.tmp");
-        foreach (var f in new[] { stale, fresh, other }) File.WriteAllText(f, "partial");
+        string path = dir.File("MapData.dat");
+        string stale = dir.File(".MapData.dat.deadbeef.tmp");
+        string fresh = dir.File(".MapData.dat.cafef00d.tmp");
+        string other = dir.File(".prefs.txt.deadbeef.tmp");
+        foreach (string? f in new[] { stale, fresh, other }) File.WriteAllText(f, "partial");
         File.SetLastWriteTimeUtc(stale, DateTime.UtcNow.AddMinutes(-5));
         File.SetLastWriteTimeUtc(other, DateTime.UtcNow.AddMinutes(-5));
 
@@ -41,7 +41,7 @@ public sealed class StorageTests
     {
         using var dir = new TempFolder();
         var storage = new Storage(dir.Path);
-        var path = dir.File("MapData.dat");
+        string path = dir.File("MapData.dat");
         File.WriteAllText(path, "old");
 
         var thrown = Assert.Throws<InvalidOperationException>(() => storage.WriteAtomically(path, s =>
@@ -59,7 +59,7 @@ public sealed class StorageTests
     public void Atomic_write_creates_a_missing_file()
     {
         using var dir = new TempFolder();
-        var path = dir.File("new.dat");
+        string path = dir.File("new.dat");
         new Storage(dir.Path).WriteAtomically(path, s => s.WriteByte(7));
         Assert.Equal(new byte[] { 7 }, File.ReadAllBytes(path));
     }
@@ -69,10 +69,10 @@ public sealed class StorageTests
     {
         using var dir = new TempFolder();
         var storage = new Storage(dir.Path);
-        var folder = Path.Combine(dir.Path, "DataFile");
+        string folder = Path.Combine(dir.Path, "DataFile");
         storage.CreateDirectory(folder);
         storage.CreateDirectory(folder);
-        var path = Path.Combine(folder, "MapData.dat");
+        string path = Path.Combine(folder, "MapData.dat");
         Assert.False(storage.FileExists(path));
 
         using (var s = storage.Create(path)) s.Write("a long first version"u8);
@@ -85,8 +85,8 @@ public sealed class StorageTests
 
     public static TheoryData<string?, string?, string?, string?, string> Resolutions()
     {
-        var home = OperatingSystem.IsWindows() ? @"C:\Users\p" : "/home/p";
-        var standard = OperatingSystem.IsWindows() ? @"C:\Users\p\AppData\Local\Ripe"
+        string home = OperatingSystem.IsWindows() ? @"C:\Users\p" : "/home/p";
+        string standard = OperatingSystem.IsWindows() ? @"C:\Users\p\AppData\Local\Ripe"
             : OperatingSystem.IsMacOS() ? "/home/p/Library/Application Support/Ripe"
             : "/home/p/.local/share/Ripe";
         var data = new TheoryData<string?, string?, string?, string?, string>

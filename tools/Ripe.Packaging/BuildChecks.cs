@@ -8,7 +8,7 @@ namespace Ripe.Packaging;
 /// Checks of builds for systems this machine cannot run: what can be read from the files
 /// themselves. Each returns the problems found; none means the file passed.
 /// </summary>
-internal static class BuildChecks
+static class BuildChecks
 {
     const int ResourceIcon = 3, ResourceGroupIcon = 14, ResourceManifest = 24;
 
@@ -38,7 +38,7 @@ internal static class BuildChecks
         var found = new Dictionary<int, List<byte[]>>();
         if (rootRva == 0) return found;
         var root = pe.GetSectionData(rootRva);
-        var bytes = root.GetContent().ToArray();
+        byte[] bytes = [.. root.GetContent()];
         int Entries(int at) => BitConverter.ToUInt16(bytes, at + 12) + BitConverter.ToUInt16(bytes, at + 14);
         void Walk(int dir, int depth, int type)
         {
@@ -51,8 +51,8 @@ internal static class BuildChecks
                 else
                 {
                     int rva = BitConverter.ToInt32(bytes, (int)target), size = BitConverter.ToInt32(bytes, (int)target + 4);
-                    var data = pe.GetSectionData(rva).GetContent(0, size).ToArray();
-                    (found.TryGetValue(t, out var list) ? list : found[t] = new()).Add(data);
+                    byte[] data = [.. pe.GetSectionData(rva).GetContent(0, size)];
+                    (found.TryGetValue(t, out var list) ? list : found[t] = []).Add(data);
                 }
             }
         }
@@ -64,7 +64,7 @@ internal static class BuildChecks
     public static List<string> MacExecutable(string path, string arch)
     {
         var problems = new List<string>();
-        var b = File.ReadAllBytes(path);
+        byte[] b = File.ReadAllBytes(path);
         if (b.Length < 32 || BitConverter.ToUInt32(b, 0) != 0xFEEDFACF) return ["not a 64-bit Mach-O file"];
         uint cpu = BitConverter.ToUInt32(b, 4), wanted = arch == "arm64" ? 0x0100000Cu : 0x01000007u;
         if (cpu != wanted) problems.Add($"CPU type 0x{cpu:X8}, expected 0x{wanted:X8} for {arch}");

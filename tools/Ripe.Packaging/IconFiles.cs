@@ -4,13 +4,13 @@ using Ripe.Game.Content;
 namespace Ripe.Packaging;
 
 /// <summary>The game's icon in the file formats the three systems take, every size drawn by the game's own art code.</summary>
-internal static class IconFiles
+static class IconFiles
 {
     /// <summary>Windows icon: every size up to 256; the small ones as 32-bit bitmaps (which every Windows reads), 256 as PNG.</summary>
     public static byte[] Ico()
     {
-        var sizes = IconArt.Sizes.Where(s => s <= 256).ToArray();
-        var images = sizes.Select(s => s >= 256 ? IconArt.Png(s) : Dib(s)).ToArray();
+        int[] sizes = [.. IconArt.Sizes.Where(s => s <= 256)];
+        byte[][] images = [.. sizes.Select(s => s >= 256 ? IconArt.Png(s) : Dib(s))];
         using var o = new MemoryStream();
         var w = new BinaryWriter(o);
         w.Write((ushort)0);
@@ -29,14 +29,14 @@ internal static class IconFiles
             w.Write(offset);
             offset += images[i].Length;
         }
-        foreach (var image in images) w.Write(image);
+        foreach (byte[]? image in images) w.Write(image);
         return o.ToArray();
     }
 
     /// <summary>An icon image as a device-independent bitmap: header, BGRA rows bottom-up, an empty AND mask.</summary>
     static byte[] Dib(int px)
     {
-        var rgba = IconArt.PaintStraight(px);
+        byte[] rgba = IconArt.PaintStraight(px);
         int maskStride = (px + 31) / 32 * 4;
         using var o = new MemoryStream();
         var w = new BinaryWriter(o);
@@ -76,7 +76,7 @@ internal static class IconFiles
         var body = new List<byte>();
         foreach (var (type, px) in entries)
         {
-            if (!pngs.TryGetValue(px, out var png)) pngs[px] = png = IconArt.Png(px);
+            if (!pngs.TryGetValue(px, out byte[]? png)) pngs[px] = png = IconArt.Png(px);
             body.AddRange(System.Text.Encoding.ASCII.GetBytes(type));
             body.AddRange(BigEndian(png.Length + 8));
             body.AddRange(png);
@@ -85,12 +85,12 @@ internal static class IconFiles
         file.AddRange("icns"u8.ToArray());
         file.AddRange(BigEndian(body.Count + 8));
         file.AddRange(body);
-        return file.ToArray();
+        return [.. file];
     }
 
     static byte[] BigEndian(int value)
     {
-        var b = new byte[4];
+        byte[] b = new byte[4];
         BinaryPrimitives.WriteInt32BigEndian(b, value);
         return b;
     }

@@ -29,7 +29,7 @@ switch (args[0])
 
 static int Report(string path, List<string> problems)
 {
-    foreach (var p in problems) Console.Error.WriteLine($"{path}: {p}");
+    foreach (string p in problems) Console.Error.WriteLine($"{path}: {p}");
     if (problems.Count == 0) Console.WriteLine($"{path}: ok");
     return problems.Count == 0 ? 0 : 1;
 }

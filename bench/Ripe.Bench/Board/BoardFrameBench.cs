@@ -3,8 +3,8 @@ using BenchmarkDotNet.Attributes;
 using Ripe.Bench.Platform;
 using Ripe.Game;
 using Ripe.Game.Content;
-using Ripe.Testing;
 using Ripe.Platform;
+using Ripe.Testing;
 
 namespace Ripe.Bench.Board;
 
@@ -21,12 +21,12 @@ public class BoardFrameBench
     const int ChainEvery = 30;
     const int ChainLength = 5;
 
-    private HeadlessHost _empty = null!;
-    private HeadlessHost _play = null!;
-    private HeadlessHost _bare = null!;
-    private readonly CountingRenderer _renderer = new();
-    private readonly Fruit?[] _path = new Fruit?[ChainLength];
-    private int _frame;
+    HeadlessHost _empty = null!;
+    HeadlessHost _play = null!;
+    HeadlessHost _bare = null!;
+    readonly CountingRenderer _renderer = new();
+    readonly Fruit?[] _path = new Fruit?[ChainLength];
+    int _frame;
 
     [GlobalCleanup]
     public void Cleanup()
@@ -80,7 +80,7 @@ public class BoardFrameBench
     /// Frame 0 of each cycle dresses the five bottom-left cells as one kind and presses on the first,
     /// frames 1–4 move over the others, frame 5 releases; the rest of the cycle the board plays out.
     /// </summary>
-    private void ChainFrame()
+    void ChainFrame()
     {
         int step = _frame++ % ChainEvery;
         if (step == 0)
@@ -102,7 +102,7 @@ public class BoardFrameBench
         _play.Step();
     }
 
-    private static Fruit? FruitAt(int col, int row)
+    static Fruit? FruitAt(int col, int row)
     {
         var map = GlobalValues.FruitMap;
         var cell = new Vector2(col, row);

@@ -1,5 +1,4 @@
 using System.Diagnostics.Tracing;
-using Ripe.Testing;
 
 namespace Ripe.Bench.Board;
 
@@ -30,7 +29,7 @@ public sealed class ChainAllocationsMode : IConsoleMode
 
     sealed class AllocationSamples : EventListener
     {
-        readonly Dictionary<string, int> counts = new();
+        readonly Dictionary<string, int> counts = [];
 
         public Dictionary<string, int> Counts() { lock (counts) return new(counts); }
 

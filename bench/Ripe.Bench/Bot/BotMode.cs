@@ -28,7 +28,7 @@ public sealed class BotMode : IConsoleMode
             switch (args[i])
             {
                 case "--levels":
-                    var range = Next().Split('-');
+                    string[] range = Next().Split('-');
                     first = int.Parse(range[0], CultureInfo.InvariantCulture);
                     last = int.Parse(range[^1], CultureInfo.InvariantCulture);
                     break;
@@ -65,7 +65,7 @@ public sealed class BotMode : IConsoleMode
         }
         clock.Stop();
         var report = BotReport.Of(results, bot.Engine.Time.FrameCount, clock.Elapsed, MemorySlackBytes);
-        foreach (var line in report.Lines) Console.WriteLine(line);
+        foreach (string line in report.Lines) Console.WriteLine(line);
         return report.Leaked ? 1 : 0;
     }
 }

@@ -17,7 +17,7 @@ public sealed class PaintMode : IConsoleMode
     {
         float ppu = args.Length > 0 && float.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out float p) ? p : 90f;
         var sprites = new[] { Art.FadeTexture, Art.Background, Art.Splash };
-        foreach (var round in new[] { "cold", "warm" })
+        foreach (string? round in new[] { "cold", "warm" })
             foreach (var s in sprites)
             {
                 var watch = Stopwatch.StartNew();

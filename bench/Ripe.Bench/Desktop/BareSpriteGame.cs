@@ -56,7 +56,7 @@ public sealed class BareSpriteGame : Microsoft.Xna.Framework.Game
         if (style == BareStyle.FirstFrameOnly)
         {
             white = new Texture2D(GraphicsDevice, 1, 1);
-            white.SetData(new[] { Color.White });
+            white.SetData([Color.White]);
             return;
         }
         atlas = new SpriteAtlas(GraphicsDevice, PixelsPerUnit);
@@ -68,7 +68,7 @@ public sealed class BareSpriteGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (closeAsked || (stats.Done && !forever))
+        if (closeAsked || stats.Done && !forever)
         {
             if (!forever) stats.Print(Console.Out);
             Exit();

@@ -7,7 +7,7 @@ namespace Ripe.Bench.Desktop;
 /// A game or baseline window started as a child process on the measuring display, and what Linux
 /// says about it: CPU seconds (every thread, the software renderer's included) and peak resident memory.
 /// </summary>
-internal sealed class Child : IDisposable
+sealed class Child : IDisposable
 {
     readonly Process process;
     readonly System.Text.StringBuilder output = new();
@@ -37,7 +37,7 @@ internal sealed class Child : IDisposable
             // bench/Ripe.Bench/bin/<configuration>/<framework>/ → src/Ripe.Desktop/bin/<configuration>/<framework>/
             if (here.Parent?.Parent?.Parent?.Parent?.Parent is { } root)
             {
-                var own = Path.Combine(root.FullName, "src", "Ripe.Desktop", "bin", here.Parent.Name, here.Name, "Ripe.dll");
+                string own = Path.Combine(root.FullName, "src", "Ripe.Desktop", "bin", here.Parent.Name, here.Name, "Ripe.dll");
                 if (File.Exists(own)) return own;
             }
             return Path.Combine(AppContext.BaseDirectory, "Ripe.dll");
@@ -49,7 +49,7 @@ internal sealed class Child : IDisposable
     {
         get
         {
-            var exe = Environment.ProcessPath ?? Dotnet;
+            string exe = Environment.ProcessPath ?? Dotnet;
             return Path.GetFileNameWithoutExtension(exe) == "dotnet" ? [exe, Path.Combine(AppContext.BaseDirectory, "Ripe.Bench.dll")] : [exe];
         }
     }
@@ -57,7 +57,7 @@ internal sealed class Child : IDisposable
     public static Child Start(string display, string[] command, params string[] args)
     {
         var psi = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in command.Skip(1).Concat(args)) psi.ArgumentList.Add(a);
+        foreach (string? a in command.Skip(1).Concat(args)) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         return new Child(Process.Start(psi)!);
@@ -68,8 +68,8 @@ internal sealed class Child : IDisposable
     /// <summary>CPU seconds used so far by the whole process, from /proc (clock ticks of 1/100 s).</summary>
     public double CpuSeconds()
     {
-        var stat = File.ReadAllText($"/proc/{process.Id}/stat");
-        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        string stat = File.ReadAllText($"/proc/{process.Id}/stat");
+        string[] fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
         return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
     }
 
@@ -85,7 +85,7 @@ internal sealed class Child : IDisposable
     /// <summary>Peak resident memory so far in MB (VmHWM).</summary>
     public double PeakRssMb()
     {
-        foreach (var line in File.ReadLines($"/proc/{process.Id}/status"))
+        foreach (string line in File.ReadLines($"/proc/{process.Id}/status"))
             if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
                 return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
         return 0;
@@ -97,7 +97,7 @@ internal sealed class Child : IDisposable
         var w = Stopwatch.StartNew();
         while (w.Elapsed.TotalSeconds < timeoutSeconds && !process.HasExited)
         {
-            var id = Tool(display, "xdotool", "search", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            string? id = Tool(display, "xdotool", "search", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
             if (id is not null) return id.Trim();
             Thread.Sleep(100);
         }
@@ -126,17 +126,17 @@ internal sealed class Child : IDisposable
     public static string Tool(string display, string file, params string[] args)
     {
         var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (string a in args) psi.ArgumentList.Add(a);
         if (display.Length > 0) psi.Environment["DISPLAY"] = display;
         using var p = Process.Start(psi)!;
-        var text = p.StandardOutput.ReadToEnd();
+        string text = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
         return text;
     }
 
     public static double Median(IEnumerable<double> values)
     {
-        var s = values.OrderBy(v => v).ToArray();
+        double[] s = [.. values.OrderBy(v => v)];
         return s.Length == 0 ? 0 : s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
     }
 

@@ -27,7 +27,7 @@ public sealed class DesktopFramesMode : IConsoleMode
             bare.Run();
             return 0;
         }
-        var dataDirectory = Directory.CreateTempSubdirectory("ripe-bench-").FullName;
+        string dataDirectory = Directory.CreateTempSubdirectory("ripe-bench-").FullName;
         var services = HostServices.InDirectory(dataDirectory, GameLaunch.Files, new SilentAudioBackend(), log: _ => { });
         var engine = new Engine(services, 7);
         engine.RegisterScene("field", SpriteField.Build);

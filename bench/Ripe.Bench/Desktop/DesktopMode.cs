@@ -32,7 +32,7 @@ public sealed partial class DesktopMode : IConsoleMode
         for (int i = 0; i < runs; i++)
         {
             var watch = Stopwatch.StartNew();
-            var output = RunChild(x.Display, Child.Game, "--exit-after-first-frame", "--size", "540x960", "--data-dir", Directory.CreateTempSubdirectory("ripe-bench-").FullName);
+            string output = RunChild(x.Display, Child.Game, "--exit-after-first-frame", "--size", "540x960", "--data-dir", Directory.CreateTempSubdirectory("ripe-bench-").FullName);
             wholeRun.Add(watch.Elapsed.TotalMilliseconds);
             var m = FirstFrameLine().Match(output);
             if (!m.Success) { Console.WriteLine("the game printed no first-frame line:\n" + output); return 1; }
@@ -59,7 +59,7 @@ public sealed partial class DesktopMode : IConsoleMode
             Console.WriteLine();
             Console.WriteLine($"frame cost, {SpriteField.Count} {(still ? "still" : "moving")} sprites + backdrop, 540×960, {frames} frames after 120 of warm-up, medians of 3 interleaved runs");
             Console.WriteLine($"  {"",-38}{"host",10}{"bare",10}{"host/bare",11}");
-            foreach (var key in new[] { "update-ms-mean", "draw-ms-mean", "frame-cost-ms-mean", "frame-cost-ms-median", "frame-cost-ms-p95", "draw-calls-per-frame", "main-thread-bytes-allocated-per-frame", "gen0-collections", "frames-per-second", "atlas-pages" })
+            foreach (string? key in new[] { "update-ms-mean", "draw-ms-mean", "frame-cost-ms-mean", "frame-cost-ms-median", "frame-cost-ms-p95", "draw-calls-per-frame", "main-thread-bytes-allocated-per-frame", "gen0-collections", "frames-per-second", "atlas-pages" })
             {
                 double h = Child.Median(hostRuns.Select(f => f.GetValueOrDefault(key)));
                 double b = Child.Median(bareRuns.Select(f => f.GetValueOrDefault(key)));
@@ -94,7 +94,7 @@ public sealed partial class DesktopMode : IConsoleMode
 }
 
 /// <summary>The X display to measure on: DISPLAY when set, otherwise an Xvfb started (and stopped) here.</summary>
-internal sealed class VirtualDisplay : IDisposable
+sealed class VirtualDisplay : IDisposable
 {
     Process? xvfb;
 
@@ -104,11 +104,11 @@ internal sealed class VirtualDisplay : IDisposable
     public static VirtualDisplay Open()
     {
         var d = new VirtualDisplay();
-        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        string? existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing)) { d.Display = existing; return d; }
         var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // Tall enough for a 1080 × 1920 window whole: the memory mode clicks through it at that size.
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x2048x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (string? a in new[] { "-displayfd", "1", "-screen", "0", "1920x2048x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         d.xvfb = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb could not be started; set DISPLAY or install xvfb.");
         _ = d.xvfb.StandardError.ReadToEndAsync();
         d.Display = ":" + d.xvfb.StandardOutput.ReadLine();

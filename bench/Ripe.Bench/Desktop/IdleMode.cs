@@ -45,9 +45,9 @@ public sealed class IdleMode : IConsoleMode
                 figures.Note("bare window, unfocused", bare.CoresOver(seconds));
                 bare.Stop();
             }
-            foreach (var (scene, extra) in new[] { ("title", new[] { "--scene", "welcome" }), ("settled board", new[] { "--level", "1", "--seed", "1" }) })
+            foreach (var (scene, extra) in new[] { ("title", new[] { "--scene", "welcome" }), ("settled board", ["--level", "1", "--seed", "1"]) })
             {
-                var dir = Directory.CreateTempSubdirectory("ripe-bench-").FullName;
+                string dir = Directory.CreateTempSubdirectory("ripe-bench-").FullName;
                 using var game = Child.Start(display, Child.Game, [.. extra, "--size", "540x960", "--data-dir", dir]);
                 string wid = game.WindowId(display);
                 Thread.Sleep(TimeSpan.FromSeconds(SettleSeconds));
@@ -67,7 +67,7 @@ public sealed class IdleMode : IConsoleMode
     /// <summary>The root window: giving it the focus takes the focus from every other window (there is no window manager).</summary>
     static string RootWindow(string display)
     {
-        foreach (var line in Child.Tool(display, "xwininfo", "-root").Split('\n'))
+        foreach (string line in Child.Tool(display, "xwininfo", "-root").Split('\n'))
             if (line.Contains("Window id:", StringComparison.Ordinal)) return line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[3];
         throw new InvalidOperationException("xwininfo did not name the root window");
     }

@@ -36,7 +36,7 @@ public sealed partial class MemoryMode : IConsoleMode
                 figures.Note("bare window peak RSS MB", bare.PeakRssMb());
                 bare.Stop();
             }
-            foreach (var size in new[] { "540x960", "1080x1920" })
+            foreach (string? size in new[] { "540x960", "1080x1920" })
                 figures.Note($"Ripe {size} peak RSS MB", PeakThroughLevel1(display, size));
             var (median, longest) = ResizeHitch(display);
             figures.Note("resize: normal drawn turn ms", median);
@@ -48,7 +48,7 @@ public sealed partial class MemoryMode : IConsoleMode
     /// <summary>Splash, title, "play", the first tile, then a few seconds of the board.</summary>
     static double PeakThroughLevel1(string display, string size)
     {
-        var dir = Directory.CreateTempSubdirectory("ripe-bench-").FullName;
+        string dir = Directory.CreateTempSubdirectory("ripe-bench-").FullName;
         using var game = Child.Start(display, Child.Game, "--data-dir", dir, "--size", size, "--seed", "1");
         game.WindowId(display);
         Thread.Sleep(6000); // the splash gives way to the title
@@ -66,7 +66,7 @@ public sealed partial class MemoryMode : IConsoleMode
     static void Click(string display, Child game, double fx, double fy)
     {
         string wid = game.WindowId(display);
-        var geometry = Child.Tool(display, "xdotool", "getwindowgeometry", "--shell", wid);
+        string geometry = Child.Tool(display, "xdotool", "getwindowgeometry", "--shell", wid);
         int Get(string key) => int.Parse(Regex.Match(geometry, key + @"=(\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
         int x = Get("X") + (int)(Get("WIDTH") * fx), y = Get("Y") + (int)(Get("HEIGHT") * fy);
         Child.Tool(display, "xdotool", "mousemove", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
@@ -77,7 +77,7 @@ public sealed partial class MemoryMode : IConsoleMode
     /// <summary>A settled board resized to 720 × 1280 and back; the game logs its drawn turns' median and longest when it closes.</summary>
     static (double Median, double Longest) ResizeHitch(string display)
     {
-        var dir = Directory.CreateTempSubdirectory("ripe-bench-").FullName;
+        string dir = Directory.CreateTempSubdirectory("ripe-bench-").FullName;
         using var game = Child.Start(display, Child.Game, "--data-dir", dir, "--size", "540x960", "--level", "1", "--seed", "1");
         string wid = game.WindowId(display);
         Thread.Sleep(6000);
@@ -85,7 +85,7 @@ public sealed partial class MemoryMode : IConsoleMode
         Thread.Sleep(3000);
         Child.Tool(display, "xdotool", "windowsize", wid, "540", "960");
         Thread.Sleep(3000);
-        var output = game.Stop();
+        string output = game.Stop();
         Directory.Delete(dir, recursive: true);
         var m = LoopLine().Match(output);
         if (!m.Success) throw new InvalidOperationException("no loop line:\n" + output);

@@ -31,7 +31,7 @@ public sealed partial class StartupMode : IConsoleMode
         var bare = new List<double>();
         for (int i = 0; i < alternations; i++)
         {
-            var dir = Directory.CreateTempSubdirectory("ripe-bench-").FullName;
+            string dir = Directory.CreateTempSubdirectory("ripe-bench-").FullName;
             using (var g = Child.Start(display, Child.Game, "--exit-after-first-frame", "--size", "540x960", "--data-dir", dir))
                 game.Add(FirstFrame(g.WaitForExit(TimeSpan.FromMinutes(1))));
             Directory.Delete(dir, recursive: true);

@@ -1,8 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Ripe.Game;
-using Ripe.Game.Content;
-using Ripe.Testing;
 using Ripe.Platform;
+using Ripe.Testing;
 
 namespace Ripe.Bench.Levels;
 
@@ -14,11 +13,11 @@ namespace Ripe.Bench.Levels;
 [MemoryDiagnoser]
 public class ProgressFileBench
 {
-    private Storage _storage = null!;
-    private string _path = null!;
-    private List<Map> _maps = null!;
-    private HeadlessHost _select = null!;
-    private HeadlessHost _empty = null!;
+    Storage _storage = null!;
+    string _path = null!;
+    List<Map> _maps = null!;
+    HeadlessHost _select = null!;
+    HeadlessHost _empty = null!;
 
     [GlobalSetup]
     public void Setup()

@@ -12,10 +12,10 @@ namespace Ripe.Bench.Platform;
 [MemoryDiagnoser]
 public class PlatformFrameBench
 {
-    private HeadlessHost _busy = null!;
-    private HeadlessHost _empty = null!;
-    private readonly CountingRenderer _renderer = new();
-    private int _frames;
+    HeadlessHost _busy = null!;
+    HeadlessHost _empty = null!;
+    readonly CountingRenderer _renderer = new();
+    int _frames;
 
     [GlobalCleanup]
     public void Cleanup()
@@ -46,7 +46,7 @@ public class PlatformFrameBench
         _busy.Step();
     }
 
-    private static readonly Sprite Square = new("square", 0.7f, 0.7f, static (_, _, _) => { });
+    static readonly Sprite Square = new("square", 0.7f, 0.7f, static (_, _, _) => { });
 
     internal static void BuildBusy(Engine e) => BuildBusy(e, decorations: 101);
 
@@ -57,20 +57,20 @@ public class PlatformFrameBench
         floor.LocalPosition = new Vector3(0, -4f, 0);
         floor.AddComponent<BoxCollider>().Size = new Vector2(6f, 0.4f);
         for (int c = 0; c < 7; c++)
-        for (int r = 0; r < 7; r++)
-        {
-            var o = e.CreateObject("fruit");
-            o.LocalPosition = new Vector3(-2f + c * 0.67f, -2f + r * 0.9f, -1);
-            var b = o.AddComponent<Body2D>();
-            b.Mass = 1f;
-            var box = o.AddComponent<BoxCollider>();
-            box.Size = new Vector2(0.62f, 0.62f);
-            o.AddComponent<SpriteDisplay>().Sprite = Square;
-        }
+            for (int r = 0; r < 7; r++)
+            {
+                var o = e.CreateObject("fruit");
+                o.LocalPosition = new Vector3(-2f + c * 0.67f, -2f + r * 0.9f, -1);
+                var b = o.AddComponent<Body2D>();
+                b.Mass = 1f;
+                var box = o.AddComponent<BoxCollider>();
+                box.Size = new Vector2(0.62f, 0.62f);
+                o.AddComponent<SpriteDisplay>().Sprite = Square;
+            }
         for (int i = 0; i < decorations; i++)
         {
             var o = e.CreateObject("deco");
-            o.LocalPosition = new Vector3(-2.8f + (i % 10) * 0.6f, 3f + (i / 10) * 0.2f, 0);
+            o.LocalPosition = new Vector3(-2.8f + i % 10 * 0.6f, 3f + i / 10 * 0.2f, 0);
             var d = o.AddComponent<SpriteDisplay>();
             d.Sprite = Square;
             d.SortOrder = i % 3;
@@ -79,9 +79,9 @@ public class PlatformFrameBench
 }
 
 /// <summary>Collects the frame's sprites the way a renderer would, so the sort and transform work is measured.</summary>
-internal sealed class CountingRenderer : IFrameRenderer
+sealed class CountingRenderer : IFrameRenderer
 {
-    private readonly List<SpriteDraw> _draws = new(256);
+    readonly List<SpriteDraw> _draws = new(256);
     public int LastCount;
     public void Render(Engine engine)
     {

@@ -16,15 +16,15 @@ namespace Ripe.Desktop;
 public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
 {
     /// <summary>A clip at least this long (the background tune) is worth a collection once it has been handed to the device.</summary>
-    private const double LongClipSeconds = 10;
-    private readonly Action<string> _log;
-    private readonly Action _openDevice;
-    private readonly Dictionary<AudioClip, SoundEffect> _effects = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Voice> _voices = new();
+    const double LongClipSeconds = 10;
+    readonly Action<string> _log;
+    readonly Action _openDevice;
+    readonly Dictionary<AudioClip, SoundEffect> _effects = new(ReferenceEqualityComparer.Instance);
+    readonly List<Voice> _voices = [];
     // Clips whose 16-bit samples are being made on a worker thread before anything plays them.
-    private readonly Dictionary<AudioClip, Task<byte[]>> _preparing = new(ReferenceEqualityComparer.Instance);
-    private bool _deviceOpened;
-    private bool _disposed;
+    readonly Dictionary<AudioClip, Task<byte[]>> _preparing = new(ReferenceEqualityComparer.Instance);
+    bool _deviceOpened;
+    bool _disposed;
 
     /// <summary>A backend that opens the device on the first <see cref="Play"/>.</summary>
     public MonoGameAudioBackend(Action<string> log) : this(log, SoundEffect.Initialize) { }
@@ -110,7 +110,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         _effects.Clear();
     }
 
-    private bool _muted;
+    bool _muted;
 
     /// <summary>
     /// Silences everything, playing and to come, without stopping it (the window is in the background);
@@ -125,7 +125,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     }
 
     /// <summary>Opens the device once; false if this backend is (or has just turned) silent.</summary>
-    private bool EnsureDevice()
+    bool EnsureDevice()
     {
         if (!_deviceOpened)
         {
@@ -144,7 +144,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         return !IsSilent;
     }
 
-    private void TurnSilent(Exception cause)
+    void TurnSilent(Exception cause)
     {
         if (IsSilent) return;
         IsSilent = true;
@@ -153,7 +153,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         _log($"Audio: no usable audio device, playing without sound ({cause.GetType().Name}: {cause.Message})");
     }
 
-    private SoundEffect EffectFor(AudioClip clip)
+    SoundEffect EffectFor(AudioClip clip)
     {
         if (!_effects.TryGetValue(clip, out var effect))
         {
@@ -168,7 +168,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         return effect;
     }
 
-    private byte[] DeviceSamples(AudioClip clip)
+    byte[] DeviceSamples(AudioClip clip)
     {
         if (_preparing.Remove(clip, out var made))
         {
@@ -179,7 +179,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     }
 
     /// <summary>Gives back the device sources of voices that have ended (one-shots that ran out, stopped ones).</summary>
-    private void ReleaseFinished()
+    void ReleaseFinished()
     {
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
@@ -192,7 +192,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     /// <summary>Little-endian signed 16-bit samples, clamped to full scale.</summary>
     internal static byte[] ToPcm16(float[] samples)
     {
-        var bytes = new byte[samples.Length * 2];
+        byte[] bytes = new byte[samples.Length * 2];
         for (int i = 0; i < samples.Length; i++)
         {
             short s = (short)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
@@ -202,13 +202,12 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         return bytes;
     }
 
-    private static float Level(float volume) => float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 0f;
+    static float Level(float volume) => float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 0f;
 
     /// <summary>One play on the device. After release it reports not playing and ignores changes.</summary>
-    private sealed class Voice(SoundEffectInstance instance, float volume) : IAudioVoice
+    sealed class Voice(SoundEffectInstance instance, float volume) : IAudioVoice
     {
-        private SoundEffectInstance? _instance = instance;
-        private float _volume = volume;
+        SoundEffectInstance? _instance = instance;
 
         public bool IsPlaying => _instance is { State: SoundState.Playing };
 
@@ -216,13 +215,13 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
 
         public float Volume
         {
-            get => _volume;
+            get;
             set
             {
-                _volume = value;
-                if (_instance is not null) _instance.Volume = Level(value);
+                field = value;
+                _instance?.Volume = Level(value);
             }
-        }
+        } = volume;
 
         public void Stop() => _instance?.Stop();
 
@@ -234,7 +233,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     }
 
     /// <summary>What a silent backend (or a dropped sound) hands out.</summary>
-    private sealed class SilentVoice(float volume) : IAudioVoice
+    sealed class SilentVoice(float volume) : IAudioVoice
     {
         public bool IsPlaying => false;
         public float Volume { get; set; } = volume;

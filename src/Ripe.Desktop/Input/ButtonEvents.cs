@@ -10,7 +10,7 @@ namespace Ripe.Desktop.Input;
 /// frames — a touchpad tap, a quick click on a fast machine — would never be seen. An event watch
 /// sees each one. Where SDL's watch cannot be installed the reader falls back to polling.
 /// </summary>
-internal static unsafe class ButtonEvents
+static unsafe class ButtonEvents
 {
     const uint MouseButtonDown = 0x401, MouseButtonUp = 0x402;
     const byte LeftButton = 1;
@@ -38,7 +38,7 @@ internal static unsafe class ButtonEvents
     static int Watch(IntPtr userData, IntPtr sdlEvent)
     {
         // SDL_MouseButtonEvent: type, timestamp, windowID, which (uint32 each), button, state, clicks, padding (bytes), x, y (int32).
-        var p = (byte*)sdlEvent;
+        byte* p = (byte*)sdlEvent;
         uint type = *(uint*)p;
         if (type is not (MouseButtonDown or MouseButtonUp)) return 1;
         if (*(uint*)(p + 12) == TouchMouseId || p[16] != LeftButton) return 1;

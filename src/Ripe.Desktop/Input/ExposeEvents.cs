@@ -9,7 +9,7 @@ namespace Ripe.Desktop.Input;
 /// picture, so after one of these it draws again at once instead of waiting for its next redraw.
 /// Where the watch cannot be installed, <see cref="TakeExposed"/> always answers true (draw every frame).
 /// </summary>
-internal static unsafe class ExposeEvents
+static unsafe class ExposeEvents
 {
     const uint WindowEvent = 0x200;
     const byte Shown = 1, Exposed = 3, Moved = 4, Resized = 5, SizeChanged = 6, Restored = 9;
@@ -31,7 +31,7 @@ internal static unsafe class ExposeEvents
     static int Watch(IntPtr userData, IntPtr sdlEvent)
     {
         // SDL_WindowEvent: type, timestamp, windowID (uint32 each), event (byte), …
-        var p = (byte*)sdlEvent;
+        byte* p = (byte*)sdlEvent;
         if (*(uint*)p != WindowEvent) return 1;
         if (p[12] is Shown or Exposed or Moved or Resized or SizeChanged or Restored) Volatile.Write(ref exposed, 1);
         return 1;

@@ -47,7 +47,7 @@ public static class GamePadKeys
 /// </summary>
 public sealed class PolledKeys
 {
-    HashSet<Key> held = new(), now = new();
+    HashSet<Key> held = [], now = [];
 
     /// <summary>The set to fill with the keys held now, emptied; then call <see cref="Report"/>.</summary>
     public HashSet<Key> Begin()

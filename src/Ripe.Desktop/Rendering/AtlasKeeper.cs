@@ -28,8 +28,8 @@ public sealed class AtlasKeeper : IDisposable
     readonly GraphicsDevice device;
     readonly Action<string> log;
     readonly HashSet<Sprite> known = new(ReferenceEqualityComparer.Instance);
-    readonly List<Sprite> knownOrder = new();
-    readonly List<Sprite> missing = new();
+    readonly List<Sprite> knownOrder = [];
+    readonly List<Sprite> missing = [];
     readonly HashSet<Sprite> showing = new(ReferenceEqualityComparer.Instance);
     /// <summary>
     /// Painting threads for what no frame waits on (the rest of the pictures, a new scale): a few, as
@@ -49,7 +49,7 @@ public sealed class AtlasKeeper : IDisposable
     float lastSeenScale;
     double lastChangeAt;
     readonly Dictionary<Sprite, double> cardLastShown = new(ReferenceEqualityComparer.Instance);
-    readonly List<Sprite> cardsToRelease = new();
+    readonly List<Sprite> cardsToRelease = [];
 
     /// <param name="catalogue">Every picture the game may show; painted in the background once asked.</param>
     /// <param name="headStart">Painting begun before the window existed; used if it is at this scale.</param>

@@ -2,7 +2,6 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Ripe.Platform;
 using XColor = Microsoft.Xna.Framework.Color;
-using NVector2 = System.Numerics.Vector2;
 
 namespace Ripe.Desktop.Rendering;
 

@@ -7,18 +7,17 @@ namespace Ripe.Desktop.Rendering;
 /// </summary>
 public sealed class ShelfPacker(int width, int height)
 {
-    readonly List<Shelf> shelves = new();
-    int nextShelfY;
+    readonly List<Shelf> shelves = [];
 
     public int Width { get; } = width;
     public int Height { get; } = height;
     /// <summary>How far down the page the shelves reach.</summary>
-    public int UsedHeight => nextShelfY;
+    public int UsedHeight { get; private set; }
 
     /// <summary>A packer in the same state, for trying a batch out without placing it.</summary>
     public ShelfPacker Copy()
     {
-        var c = new ShelfPacker(Width, Height) { nextShelfY = nextShelfY };
+        var c = new ShelfPacker(Width, Height) { UsedHeight = UsedHeight };
         c.shelves.AddRange(shelves);
         return c;
     }
@@ -38,13 +37,13 @@ public sealed class ShelfPacker(int width, int height)
             if (waste < bestWaste) { best = i; bestWaste = waste; }
         }
         // A much shorter rectangle on a tall shelf wastes more than a new shelf would, while there is room for one.
-        if (best >= 0 && bestWaste > h && nextShelfY + h <= Height) best = -1;
+        if (best >= 0 && bestWaste > h && UsedHeight + h <= Height) best = -1;
 
         if (best < 0)
         {
-            if (nextShelfY + h > Height) return false;
-            shelves.Add(new Shelf(nextShelfY, h, 0));
-            nextShelfY += h;
+            if (UsedHeight + h > Height) return false;
+            shelves.Add(new Shelf(UsedHeight, h, 0));
+            UsedHeight += h;
             best = shelves.Count - 1;
         }
 

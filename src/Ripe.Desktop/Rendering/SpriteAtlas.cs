@@ -19,7 +19,7 @@ public sealed class SpriteAtlas(GraphicsDevice device, float pixelsPerUnit) : ID
 {
     public const int PageSize = 2048;
 
-    readonly List<(Texture2D Texture, ShelfPacker Packer)> pages = new();
+    readonly List<(Texture2D Texture, ShelfPacker Packer)> pages = [];
     readonly Dictionary<Sprite, AtlasEntry> entries = new(ReferenceEqualityComparer.Instance);
     readonly Queue<int> plannedHeights = new();
     readonly Dictionary<Sprite, Texture2D> cards = new(ReferenceEqualityComparer.Instance);
@@ -51,7 +51,7 @@ public sealed class SpriteAtlas(GraphicsDevice device, float pixelsPerUnit) : ID
     {
         if (entries.ContainsKey(painted.Sprite)) return null;
         int ow = painted.OuterWidth, oh = painted.OuterHeight;
-        var b = PaintedSprite.Border;
+        int b = PaintedSprite.Border;
         if (IsFullScreenCard(painted.Sprite))
         {
             var own = new Texture2D(device, ow, oh, false, SurfaceFormat.Color);
@@ -106,7 +106,7 @@ public sealed class SpriteAtlas(GraphicsDevice device, float pixelsPerUnit) : ID
     public static bool IsFullScreenCard(Sprite s)
     {
         float area = MathF.Abs(s.Width * s.Height);
-        return area >= SpriteRaster.FullDensityArea / 2 && area <= SpriteRaster.FullDensityArea * 1.01f;
+        return area is >= (SpriteRaster.FullDensityArea / 2) and <= (SpriteRaster.FullDensityArea * 1.01f);
     }
 
     /// <summary>Lets a full-screen card go (its texture is freed); it is painted again if it is ever needed. Pictures on pages stay.</summary>

@@ -58,7 +58,7 @@ public static class SpriteRaster
     {
         var (w, h) = PixelSize(sprite, pixelsPerUnit);
         int ow = w + 2 * PaintedSprite.Border, oh = h + 2 * PaintedSprite.Border;
-        var outer = GC.AllocateUninitializedArray<byte>(ow * oh * 4);
+        byte[] outer = GC.AllocateUninitializedArray<byte>(ow * oh * 4);
         // The painter's own buffer lives outside the managed heap and is given back the moment the
         // picture is copied out: the start-up burst paints many pictures at once, and managed buffers
         // would all stay until the next full collection.
@@ -96,7 +96,7 @@ public static class SpriteRaster
         {
             var src = inner.Slice(y * rowBytes, rowBytes);
             var dst = outer.Slice((y + 1) * outerRow, outerRow);
-            src.CopyTo(dst.Slice(4));
+            src.CopyTo(dst[4..]);
             src[..4].CopyTo(dst[..4]);
             src.Slice(rowBytes - 4, 4).CopyTo(dst.Slice(outerRow - 4, 4));
         }

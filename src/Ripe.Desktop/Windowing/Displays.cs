@@ -1,7 +1,7 @@
 namespace Ripe.Desktop.Windowing;
 
 /// <summary>The displays as SDL sees them, asked before MonoGame makes its window.</summary>
-internal static class Displays
+static class Displays
 {
     /// <summary>
     /// Every display's usable area (the first is the primary display), empty where SDL has no

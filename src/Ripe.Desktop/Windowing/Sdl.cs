@@ -8,7 +8,7 @@ namespace Ripe.Desktop.Windowing;
 /// The library is the one MonoGame ships beside the game (loaded once; the system's own copy is
 /// never asked for).
 /// </summary>
-internal static unsafe partial class Sdl
+static unsafe partial class Sdl
 {
     const string Lib = "SDL2";
     public const uint InitVideo = 0x20;
@@ -27,7 +27,7 @@ internal static unsafe partial class Sdl
     {
         if (name != Lib) return IntPtr.Zero;
         string file = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";
-        return NativeLibrary.TryLoad(file, assembly, path, out var handle) ? handle : IntPtr.Zero;
+        return NativeLibrary.TryLoad(file, assembly, path, out nint handle) ? handle : IntPtr.Zero;
     }
 
     [LibraryImport(Lib, EntryPoint = "SDL_InitSubSystem")] public static partial int InitSubSystem(uint flags);
@@ -69,7 +69,7 @@ internal static unsafe partial class Sdl
     {
         fixed (byte* p = rgba)
         {
-            var surface = CreateSurfaceFrom(p, size, size, 32, size * 4, PixelFormatRgbaBytes);
+            nint surface = CreateSurfaceFrom(p, size, size, 32, size * 4, PixelFormatRgbaBytes);
             if (surface == IntPtr.Zero) return;
             SetWindowIcon(window, surface);
             FreeSurface(surface);

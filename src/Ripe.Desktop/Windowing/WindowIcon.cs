@@ -7,7 +7,7 @@ namespace Ripe.Desktop.Windowing;
 /// Painted on a worker thread from the start, so the first frame does not wait for it, and handed
 /// to the window by the first frame that finds it ready.
 /// </summary>
-internal sealed class WindowIcon
+sealed class WindowIcon
 {
     /// <summary>Big enough for a task switcher; the system scales it down for a title bar.</summary>
     const int Size = 128;

@@ -7,7 +7,7 @@ namespace Ripe.Platform.Ads;
 /// </summary>
 public abstract class Ad
 {
-    private double _loadingFor = -1;
+    double _loadingFor = -1;
 
     private protected Ad(AdService service, string? unitId)
     {

@@ -39,7 +39,7 @@ public sealed class AudioClip
     /// </summary>
     public float[] MakeSamples()
     {
-        var made = samples ?? synthesise!();
+        float[] made = samples ?? synthesise!();
         length = made.Length;
         return made;
     }

@@ -11,17 +11,15 @@ public sealed class AudioSource : Component
     public bool Loop;
     public bool PlayOnCreate;
     public float Volume = 1f;
-
-    private bool _mute;
-    [NotCloned] private IAudioVoice? _voice;
+    [NotCloned] IAudioVoice? _voice;
 
     public bool Mute
     {
-        get => _mute;
+        get;
         set
         {
-            _mute = value;
-            if (_voice is not null) _voice.Volume = value ? 0f : Volume;
+            field = value;
+            _voice?.Volume = value ? 0f : Volume;
         }
     }
 
@@ -32,7 +30,7 @@ public sealed class AudioSource : Component
     {
         if (Clip is null || Object.IsTemplate) return;
         _voice?.Stop();
-        _voice = Engine.Audio.Play(Clip, Loop, _mute ? 0f : Volume);
+        _voice = Engine.Audio.Play(Clip, Loop, Mute ? 0f : Volume);
     }
 
     public void Stop()

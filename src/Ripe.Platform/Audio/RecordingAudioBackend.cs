@@ -6,12 +6,12 @@ public sealed record PlayedSound(string Clip, long Frame, bool Loop, float Volum
 /// <summary>The headless backend: plays nothing, remembers every clip started and whether it is still "playing".</summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
-    private readonly Func<long> _frame;
-    private readonly List<Voice> _voices = new();
+    readonly Func<long> _frame;
+    readonly List<Voice> _voices = [];
 
     public RecordingAudioBackend(Func<long>? frame = null) => _frame = frame ?? (() => 0);
 
-    public List<PlayedSound> Played { get; } = new();
+    public List<PlayedSound> Played { get; } = [];
 
     /// <summary>Voices started and not stopped (a one-shot counts as playing until stopped).</summary>
     public IEnumerable<(string Clip, float Volume)> Playing
@@ -30,7 +30,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
         return voice;
     }
 
-    private sealed class Voice(AudioClip clip) : IAudioVoice
+    sealed class Voice(AudioClip clip) : IAudioVoice
     {
         public AudioClip Clip { get; } = clip;
         public bool IsPlaying { get; private set; } = true;

@@ -7,7 +7,7 @@ namespace Ripe.Platform;
 /// </summary>
 public sealed class Chance
 {
-    private uint _s0, _s1, _s2, _s3;
+    uint _s0, _s1, _s2, _s3;
 
     public Chance(ulong seed) => Reseed(seed);
 
@@ -23,7 +23,7 @@ public sealed class Chance
     /// <summary>Number of draws made so far; lets tests assert that no draw was made.</summary>
     public long Draws { get; private set; }
 
-    private uint NextUInt()
+    uint NextUInt()
     {
         uint result = BitOperations.RotateLeft(_s1 * 5, 7) * 9;
         uint t = _s1 << 9;

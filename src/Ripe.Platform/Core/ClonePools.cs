@@ -13,12 +13,12 @@ namespace Ripe.Platform;
 /// Pools are emptied and forgotten when a scene loads.
 /// </para>
 /// </summary>
-internal sealed class ClonePools
+sealed class ClonePools
 {
     /// <summary>Scene seconds a removed clone waits before it may be taken back.</summary>
     public const double Quarantine = 1.0;
 
-    private readonly Dictionary<SceneObject, Pool> _pools = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<SceneObject, Pool> _pools = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>What recycling a clone needs: its objects and components in the order a copy makes them.</summary>
     internal sealed class Record(SceneObject template, SceneObject[] nodes, Component[] components)
@@ -31,7 +31,7 @@ internal sealed class ClonePools
         public bool Parked;
     }
 
-    private sealed class Pool(Func<SceneObject, bool>? held)
+    sealed class Pool(Func<SceneObject, bool>? held)
     {
         public readonly Func<SceneObject, bool>? Held = held;
         public readonly List<Record> Waiting = new(32);
@@ -52,10 +52,10 @@ internal sealed class ClonePools
     {
         var nodes = new List<SceneObject>(8);
         Collect(clone, nodes);
-        clone.PoolRecord = new Record(template, nodes.ToArray(), created.ToArray());
+        clone.PoolRecord = new Record(template, [.. nodes], [.. created]);
     }
 
-    private static void Collect(SceneObject o, List<SceneObject> into)
+    static void Collect(SceneObject o, List<SceneObject> into)
     {
         into.Add(o);
         foreach (var c in o.ChildList) Collect(c, into);
@@ -95,7 +95,7 @@ internal sealed class ClonePools
         return null;
     }
 
-    private static bool AllRemoved(Record r)
+    static bool AllRemoved(Record r)
     {
         foreach (var n in r.Nodes)
             if (!n.IsRemoved) return false;

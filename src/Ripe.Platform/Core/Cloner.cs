@@ -19,18 +19,18 @@ namespace Ripe.Platform;
 /// make code (ahead-of-time builds), the same rules run by reflection.
 /// </para>
 /// </summary>
-internal static class Cloner
+static class Cloner
 {
-    private delegate void FieldCopier(Component from, Component to, Dictionary<object, object> map);
+    delegate void FieldCopier(Component from, Component to, Dictionary<object, object> map);
 
-    private static readonly ConcurrentDictionary<Type, FieldCopier> Copiers = new();
-    private static readonly ConcurrentDictionary<Type, FieldCopier> Refillers = new();
-    private static readonly ConcurrentDictionary<Type, Action<Component>> Resetters = new();
-    private static readonly ConcurrentDictionary<Type, Func<Component>> Factories = new();
+    static readonly ConcurrentDictionary<Type, FieldCopier> Copiers = new();
+    static readonly ConcurrentDictionary<Type, FieldCopier> Refillers = new();
+    static readonly ConcurrentDictionary<Type, Action<Component>> Resetters = new();
+    static readonly ConcurrentDictionary<Type, Func<Component>> Factories = new();
 
     // Cloning happens on the engine's thread, one hierarchy at a time; the scratch is reused.
-    [ThreadStatic] private static Dictionary<object, object>? _map;
-    [ThreadStatic] private static List<(Component From, Component To)>? _pairs;
+    [ThreadStatic] static Dictionary<object, object>? _map;
+    [ThreadStatic] static List<(Component From, Component To)>? _pairs;
 
     public static SceneObject Copy(SceneObject source, Engine engine, List<Component> created) =>
         Wire(source, null, engine, created);
@@ -45,7 +45,7 @@ internal static class Cloner
         Wire(source, record, engine, created);
 
     /// <summary>Builds the copy's objects (new ones, or the recycled <paramref name="record"/>'s), then wires every component pair.</summary>
-    private static SceneObject Wire(SceneObject source, ClonePools.Record? record, Engine engine, List<Component> created)
+    static SceneObject Wire(SceneObject source, ClonePools.Record? record, Engine engine, List<Component> created)
     {
         var map = _map ??= new Dictionary<object, object>(64, ReferenceEqualityComparer.Instance);
         var pairs = _pairs ??= new List<(Component, Component)>(32);
@@ -88,7 +88,7 @@ internal static class Cloner
         }
     }
 
-    private static SceneObject ReuseNode(SceneObject src, ClonePools.Record record, ref int node, ref int component,
+    static SceneObject ReuseNode(SceneObject src, ClonePools.Record record, ref int node, ref int component,
         Engine engine, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
         var copy = record.Nodes[node++];
@@ -114,7 +114,7 @@ internal static class Cloner
                node == record.Nodes.Length && component == record.Components.Length;
     }
 
-    private static bool Shape(SceneObject src, ClonePools.Record record, ref int node, ref int component)
+    static bool Shape(SceneObject src, ClonePools.Record record, ref int node, ref int component)
     {
         if (node >= record.Nodes.Length) return false;
         node++;
@@ -138,7 +138,7 @@ internal static class Cloner
         foreach (var child in template.ChildList) CheckRecyclable(child);
     }
 
-    private static SceneObject CopyNode(SceneObject src, Engine engine, Dictionary<object, object> map,
+    static SceneObject CopyNode(SceneObject src, Engine engine, Dictionary<object, object> map,
         List<(Component, Component)> pairs)
     {
         var copy = new SceneObject(src.Name, engine);
@@ -158,7 +158,7 @@ internal static class Cloner
     }
 
     /// <summary>The copy of <paramref name="src"/> joins the scene, switched and placed locally as it is.</summary>
-    private static void Place(SceneObject src, SceneObject copy, Engine engine, Dictionary<object, object> map)
+    static void Place(SceneObject src, SceneObject copy, Engine engine, Dictionary<object, object> map)
     {
         map[src] = copy;
         engine.AdoptNew(copy);
@@ -168,7 +168,7 @@ internal static class Cloner
         copy.LocalRotation = src.LocalRotation;
     }
 
-    private static void Pair(Component from, Component to, SceneObject copy, Dictionary<object, object> map,
+    static void Pair(Component from, Component to, SceneObject copy, Dictionary<object, object> map,
         List<(Component, Component)> pairs)
     {
         copy.ComponentList.Add(to);
@@ -184,7 +184,7 @@ internal static class Cloner
             case null:
                 return null;
             case SceneObject or Component:
-                return map.TryGetValue(value, out var m) ? m : value;
+                return map.TryGetValue(value, out object? m) ? m : value;
             case string:
                 return value;
             case Array arr:
@@ -198,7 +198,7 @@ internal static class Cloner
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
                 var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list) copy.Add(Redirect(item, map));
+                foreach (object? item in list) copy.Add(Redirect(item, map));
                 return copy;
             }
             default:
@@ -218,8 +218,8 @@ internal static class Cloner
             if (arr.GetType().GetElementType()!.IsValueType) Array.Copy(arr, into, arr.Length);
             else
             {
-                var from = (object?[])arr;
-                var to = (object?[])into;
+                object?[] from = (object?[])arr;
+                object?[] to = (object?[])into;
                 for (int i = 0; i < from.Length; i++) to[i] = Redirect(from[i], map);
             }
             return into;
@@ -257,10 +257,10 @@ internal static class Cloner
                 result.Add(f);
             }
         }
-        return result.ToArray();
+        return [.. result];
     }
 
-    private static Func<Component> FactoryFor(Type type) => Factories.GetOrAdd(type, static t =>
+    static Func<Component> FactoryFor(Type type) => Factories.GetOrAdd(type, static t =>
     {
         if (RuntimeFeature.IsDynamicCodeSupported && t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is { } ctor)
         {
@@ -273,10 +273,10 @@ internal static class Cloner
         return () => (Component)Activator.CreateInstance(t, nonPublic: true)!;
     });
 
-    private static FieldCopier CopierFor(Type type) => Copiers.GetOrAdd(type, static t =>
+    static FieldCopier CopierFor(Type type) => Copiers.GetOrAdd(type, static t =>
         RuntimeFeature.IsDynamicCodeSupported ? Emit(t, into: false) : ByReflection(t, into: false));
 
-    private static FieldCopier RefillerFor(Type type) => Refillers.GetOrAdd(type, static t =>
+    static FieldCopier RefillerFor(Type type) => Refillers.GetOrAdd(type, static t =>
         RuntimeFeature.IsDynamicCodeSupported ? Emit(t, into: true) : ByReflection(t, into: true));
 
     /// <summary>
@@ -284,7 +284,7 @@ internal static class Cloner
     /// Values are copied from an instance made for the purpose, references that start null are cleared,
     /// lists are emptied; fields marked <see cref="KeptOnRecycleAttribute"/> are left to their owner.
     /// </summary>
-    private static Action<Component> ResetterFor(Type type) => Resetters.GetOrAdd(type, static t =>
+    static Action<Component> ResetterFor(Type type) => Resetters.GetOrAdd(type, static t =>
     {
         var pristine = FactoryFor(t)();
         var values = new List<FieldInfo>();
@@ -295,7 +295,7 @@ internal static class Cloner
             foreach (var f in ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (!f.IsDefined(typeof(NotClonedAttribute)) || f.IsDefined(typeof(KeptOnRecycleAttribute))) continue;
-                var start = f.GetValue(pristine);
+                object? start = f.GetValue(pristine);
                 if (f.FieldType.IsValueType) values.Add(f);
                 else if (start is null) nulls.Add(f);
                 else if (start is IList { Count: 0 } && start.GetType().IsGenericType && start.GetType().GetGenericTypeDefinition() == typeof(List<>)) lists.Add(f);
@@ -314,7 +314,7 @@ internal static class Cloner
         };
     });
 
-    private static Action<Component> EmitResetter(Type type, Component pristine, List<FieldInfo> values, List<FieldInfo> nulls, List<FieldInfo> lists)
+    static Action<Component> EmitResetter(Type type, Component pristine, List<FieldInfo> values, List<FieldInfo> nulls, List<FieldInfo> lists)
     {
         var dm = new DynamicMethod("reset_" + type.Name, typeof(void), [typeof(Component), typeof(Component)], type, skipVisibility: true);
         var il = dm.GetILGenerator();
@@ -351,13 +351,13 @@ internal static class Cloner
         return c => reset(pristine, c);
     }
 
-    private static void ClearList<T>(ref T? list) where T : class, IList, new()
+    static void ClearList<T>(ref T? list) where T : class, IList, new()
     {
         if (list is null) list = new T();
         else list.Clear();
     }
 
-    private static FieldCopier Emit(Type type, bool into)
+    static FieldCopier Emit(Type type, bool into)
     {
         var dm = new DynamicMethod((into ? "refill_" : "copy_") + type.Name, typeof(void),
             [typeof(Component), typeof(Component), typeof(Dictionary<object, object>)], type, skipVisibility: true);
@@ -399,7 +399,7 @@ internal static class Cloner
         return dm.CreateDelegate<FieldCopier>();
     }
 
-    private static FieldCopier ByReflection(Type type, bool into)
+    static FieldCopier ByReflection(Type type, bool into)
     {
         var fields = Fields(type);
         if (into)

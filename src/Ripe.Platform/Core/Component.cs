@@ -21,16 +21,14 @@ public abstract class Component
 
     public bool Enabled
     {
-        get => _enabled;
+        get;
         set
         {
-            if (_enabled == value) return;
-            _enabled = value;
+            if (field == value) return;
+            field = value;
             if (Object?.Engine is { } e) e.HierarchyVersion++;
         }
-    }
-
-    private bool _enabled = true;
+    } = true;
 
     internal bool Started;
     internal bool Created;
@@ -82,4 +80,4 @@ public sealed class NotClonedAttribute : Attribute { }
 /// meaning again when the component is taken back (a parked physics body).
 /// </summary>
 [AttributeUsage(AttributeTargets.Field)]
-internal sealed class KeptOnRecycleAttribute : Attribute { }
+sealed class KeptOnRecycleAttribute : Attribute { }

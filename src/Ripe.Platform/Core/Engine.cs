@@ -11,11 +11,11 @@ namespace Ripe.Platform;
 /// </summary>
 public sealed class Engine
 {
-    private readonly StepGuard _guard;
-    private readonly SequenceRunner _sequences;
-    private readonly SpriteList _sprites = new();
-    private readonly SceneWorld _world;
-    private readonly FramePipeline _pipeline;
+    readonly StepGuard _guard;
+    readonly SequenceRunner _sequences;
+    readonly SpriteList _sprites = new();
+    readonly SceneWorld _world;
+    readonly FramePipeline _pipeline;
 
     /// <param name="services">The host's clock, input, audio, storage, preferences, app services, ads and log.</param>
     /// <param name="seed">The seed of the game's chance.</param>

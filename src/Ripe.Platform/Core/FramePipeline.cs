@@ -13,13 +13,13 @@ public interface IFrameRenderer
 /// The ordered steps of one frame. <see cref="Run"/> reads top to bottom in the order the game relies
 /// on; each step is a method of its own below it.
 /// </summary>
-internal sealed class FramePipeline
+sealed class FramePipeline
 {
-    private readonly Engine _engine;
-    private readonly SceneWorld _world;
-    private readonly SequenceRunner _sequences;
-    private readonly StepGuard _guard;
-    private readonly List<Component> _readyToStart = new(128);
+    readonly Engine _engine;
+    readonly SceneWorld _world;
+    readonly SequenceRunner _sequences;
+    readonly StepGuard _guard;
+    readonly List<Component> _readyToStart = new(128);
 
     public FramePipeline(Engine engine, SceneWorld world, SequenceRunner sequences, StepGuard guard)
     {
@@ -44,7 +44,7 @@ internal sealed class FramePipeline
     }
 
     /// <summary>The clock moves on, services that keep time are ticked, and the frame's input is latched.</summary>
-    private void BeginFrame(float elapsedSeconds)
+    void BeginFrame(float elapsedSeconds)
     {
         _engine.Time.Advance(elapsedSeconds);
         _engine.Ads.Tick(_engine.Time.Delta);
@@ -52,7 +52,7 @@ internal sealed class FramePipeline
     }
 
     /// <summary>Start steps of the components that were pending when the frame began and are active now.</summary>
-    private void RunStartSteps()
+    void RunStartSteps()
     {
         // Pending components that were not ready stay not ready until something is activated,
         // enabled, re-parented or added: a scene with inactive panels need not look at them each frame.
@@ -73,10 +73,10 @@ internal sealed class FramePipeline
         _world.Unstarted.RemoveAll(static c => c.Started || c.Removed);
     }
 
-    private int _unstartedSeenAt = -1;
+    int _unstartedSeenAt = -1;
 
     /// <summary>Frame steps in the order the components were added; those added during the pass wait for the next frame.</summary>
-    private void RunFrameSteps()
+    void RunFrameSteps()
     {
         var components = _world.Framers;
         int count = components.Count;
@@ -114,15 +114,15 @@ internal sealed class FramePipeline
 
     // The places in the framers list of the components that ran in the last pass, while the engine's
     // hierarchy version stays what it was then: whether a component runs can change only with it.
-    private readonly List<int> _runnable = new(128);
-    private int _runnableAt = -1;
+    readonly List<int> _runnable = new(128);
+    int _runnableAt = -1;
 
     /// <summary>
     /// Runs the components noted as runnable. Returns the framers count when it got through them all,
     /// or the place after the component whose step changed what runs: the pass goes on from there,
     /// looking at everyone.
     /// </summary>
-    private int RunKnownRunnable(List<Component> components)
+    int RunKnownRunnable(List<Component> components)
     {
         int version = _runnableAt;
         var runnable = _runnable;
@@ -142,7 +142,7 @@ internal sealed class FramePipeline
     }
 
     /// <summary>The drawing step of every component, then the renderer, which collects the sprites.</summary>
-    private void Draw(IFrameRenderer? renderer)
+    void Draw(IFrameRenderer? renderer)
     {
         var drawing = _engine.Drawing;
         drawing.Begin();

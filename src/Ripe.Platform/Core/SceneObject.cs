@@ -11,10 +11,8 @@ public sealed class SceneObject
 {
     internal readonly List<Component> ComponentList = new(4);
     internal readonly List<SceneObject> ChildList = new(2);
-    private SceneObject? _parent;
-    private Vector3 _localPosition;
-    private Vector3 _localScale = Vector3.One;
-    private float _localRotation;
+    Vector3 _localPosition;
+    Vector3 _localScale = Vector3.One;
 
     internal SceneObject(string name, Engine? engine)
     {
@@ -52,19 +50,18 @@ public sealed class SceneObject
         {
             if (_activeDirty)
             {
-                _activeInHierarchy = ActiveSelf && (_parent is null || _parent.ActiveInHierarchy);
+                field = ActiveSelf && (Parent is null || Parent.ActiveInHierarchy);
                 _activeDirty = false;
             }
-            return _activeInHierarchy;
+            return field;
         }
     }
 
     // ActiveInHierarchy is kept until an active flag or a parent up the chain changes. A dirty object's
     // descendants are all dirty, so marking stops at the first one that already is.
-    private bool _activeInHierarchy;
-    private bool _activeDirty = true;
+    bool _activeDirty = true;
 
-    private void InvalidateActive()
+    void InvalidateActive()
     {
         if (_activeDirty) return;
         _activeDirty = true;
@@ -79,13 +76,13 @@ public sealed class SceneObject
         HierarchyChanged();
     }
 
-    private void HierarchyChanged()
+    void HierarchyChanged()
     {
         InvalidateActive();
         if (Engine is { } e) e.HierarchyVersion++;
     }
 
-    public SceneObject? Parent => _parent;
+    public SceneObject? Parent { get; private set; }
 
     /// <summary>
     /// Puts a recycled object under <paramref name="parent"/> at the end of its children, leaving the
@@ -93,8 +90,8 @@ public sealed class SceneObject
     /// </summary>
     internal void Relink(SceneObject? parent)
     {
-        _parent?.ChildList.Remove(this);
-        _parent = parent;
+        Parent?.ChildList.Remove(this);
+        Parent = parent;
         parent?.ChildList.Add(this);
         InvalidateWorld();
         HierarchyChanged();
@@ -119,12 +116,12 @@ public sealed class SceneObject
     /// </summary>
     public void SetParent(SceneObject? parent, bool keepWorld = true)
     {
-        if (parent == _parent) return;
-        for (var p = parent; p is not null; p = p._parent)
+        if (parent == Parent) return;
+        for (var p = parent; p is not null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("An object cannot become its own descendant.");
-        Vector3 wp = Position; float wr = Rotation; Vector3 ws = LossyScale;
-        _parent?.ChildList.Remove(this);
-        _parent = parent;
+        var wp = Position; float wr = Rotation; var ws = LossyScale;
+        Parent?.ChildList.Remove(this);
+        Parent = parent;
         parent?.ChildList.Add(this);
         InvalidateWorld();
         HierarchyChanged();
@@ -169,11 +166,10 @@ public sealed class SceneObject
     /// <summary>Rotation about the view axis in degrees, counter-clockwise positive, relative to the parent.</summary>
     public float LocalRotation
     {
-        get => _localRotation;
-        set
+        get; set
         {
-            if (BitConverter.SingleToInt32Bits(_localRotation) == BitConverter.SingleToInt32Bits(value)) return;
-            _localRotation = value;
+            if (BitConverter.SingleToInt32Bits(field) == BitConverter.SingleToInt32Bits(value)) return;
+            field = value;
             LocalChanged();
         }
     }
@@ -186,7 +182,7 @@ public sealed class SceneObject
             if (_worldDirty) ComputeWorld();
             return _worldRotation;
         }
-        set => LocalRotation = _parent is null ? value : value - _parent.Rotation;
+        set => LocalRotation = Parent is null ? value : value - Parent.Rotation;
     }
 
     /// <summary>World scale (the product of the scales up the hierarchy).</summary>
@@ -207,24 +203,24 @@ public sealed class SceneObject
             if (_worldDirty) ComputeWorld();
             return _worldPosition;
         }
-        set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     // The world placement is computed when first asked for after a change of this object's local
     // transform, or of one up the chain, or of its parent; until then it is kept. A dirty object's
     // descendants are all dirty, so marking stops at the first one that already is. The values are
     // exactly those of composing the parent's world placement with the local one, as asked for.
-    private Vector3 _worldPosition, _worldScale;
-    private float _worldRotation;
-    private bool _worldDirty = true;
+    Vector3 _worldPosition, _worldScale;
+    float _worldRotation;
+    bool _worldDirty = true;
 
-    private void LocalChanged()
+    void LocalChanged()
     {
         TransformVersion++;
         InvalidateWorld();
     }
 
-    private void InvalidateWorld()
+    void InvalidateWorld()
     {
         if (_worldDirty) return;
         _worldDirty = true;
@@ -232,18 +228,18 @@ public sealed class SceneObject
         for (int i = 0; i < children.Count; i++) children[i].InvalidateWorld();
     }
 
-    private void ComputeWorld()
+    void ComputeWorld()
     {
-        var parent = _parent;
+        var parent = Parent;
         if (parent is null)
         {
-            _worldRotation = _localRotation;
+            _worldRotation = LocalRotation;
             _worldScale = _localScale;
             _worldPosition = _localPosition;
         }
         else
         {
-            _worldRotation = parent.Rotation + _localRotation;
+            _worldRotation = parent.Rotation + LocalRotation;
             _worldScale = parent.LossyScale * _localScale;
             _worldPosition = parent.TransformPoint(_localPosition);
         }
@@ -251,7 +247,7 @@ public sealed class SceneObject
     }
 
     // Equal bits, not equal values: 0 and −0 place the same but can compose differently further down.
-    private static bool SameBits(Vector3 a, Vector3 b) =>
+    static bool SameBits(Vector3 a, Vector3 b) =>
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
         BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
         BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
@@ -283,7 +279,7 @@ public sealed class SceneObject
         return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
     }
 
-    private static float Div(float a, float b) => b == 0f ? 0f : a / b;
+    static float Div(float a, float b) => b == 0f ? 0f : a / b;
 
     // ---- components ----
 
@@ -329,7 +325,7 @@ public sealed class SceneObject
     public SceneObject CreateChild(string name)
     {
         var child = new SceneObject(name, Engine);
-        if (Engine is not null) Engine.AdoptNew(child);
+        Engine?.AdoptNew(child);
         child.SetParent(this, keepWorld: false);
         return child;
     }

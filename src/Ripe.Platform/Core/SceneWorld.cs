@@ -6,30 +6,27 @@ namespace Ripe.Platform;
 /// and are found. Adds take effect at once; removals are marked and take effect when the frame's
 /// destroys are applied, so a lookup never returns what is on its way out.
 /// </summary>
-internal sealed class SceneWorld
+sealed class SceneWorld
 {
-    private readonly Engine _engine;
-    private readonly Time _time;
-    private readonly PhysicsWorld _physics;
-    private readonly SpriteList _sprites;
-    private readonly SequenceRunner _sequences;
-    private readonly StepGuard _guard;
-    private readonly List<SceneObject> _objects = new(256);
-    private readonly List<Component> _components = new(512);
-    private readonly List<Component> _unstarted = new(128);
-    private readonly List<Component> _framers = new(128);
-    private readonly List<Component> _drawers = new(16);
-    private readonly List<(SceneObject Obj, double Due)> _timedDestroys = new(64);
-    private readonly List<SceneObject> _destroyQueue = new(64);
-    private readonly List<Component> _deferredCreation = new(64);
-    private readonly Dictionary<string, Action<Engine>> _scenes = new(StringComparer.Ordinal);
-    private readonly ClonePools _pools = new();
+    readonly Engine _engine;
+    readonly Time _time;
+    readonly PhysicsWorld _physics;
+    readonly SpriteList _sprites;
+    readonly SequenceRunner _sequences;
+    readonly StepGuard _guard;
+    readonly List<SceneObject> _objects = new(256);
+    readonly List<Component> _components = new(512);
+    readonly List<(SceneObject Obj, double Due)> _timedDestroys = new(64);
+    readonly List<SceneObject> _destroyQueue = new(64);
+    readonly List<Component> _deferredCreation = new(64);
+    readonly Dictionary<string, Action<Engine>> _scenes = new(StringComparer.Ordinal);
+    readonly ClonePools _pools = new();
     // One list of created components per clone in progress (a creation step may clone again).
-    private readonly Stack<List<Component>> _createdLists = new();
-    private int _buildDepth;
-    private long _serial;
-    private string? _pendingScene;
-    private bool _componentsRemoved;
+    readonly Stack<List<Component>> _createdLists = new();
+    int _buildDepth;
+    long _serial;
+    string? _pendingScene;
+    bool _componentsRemoved;
 
     public SceneWorld(Engine engine, Time time, PhysicsWorld physics, SpriteList sprites, SequenceRunner sequences, StepGuard guard)
     {
@@ -43,11 +40,11 @@ internal sealed class SceneWorld
 
     public IReadOnlyList<SceneObject> Objects => _objects;
     /// <summary>The components whose type has a frame step, in the order they were added.</summary>
-    public List<Component> Framers => _framers;
+    public List<Component> Framers { get; } = new(128);
     /// <summary>The components whose type has a drawing step, in the order they were added.</summary>
-    public List<Component> Drawers => _drawers;
+    public List<Component> Drawers { get; } = new(16);
     /// <summary>Components whose start step has not run yet.</summary>
-    public List<Component> Unstarted => _unstarted;
+    public List<Component> Unstarted { get; } = new(128);
     public string? CurrentScene { get; private set; }
 
     public int LiveObjectCount
@@ -117,11 +114,11 @@ internal sealed class SceneWorld
     public void Register(Component c, bool runCreation)
     {
         _components.Add(c);
-        _unstarted.Add(c);
+        Unstarted.Add(c);
         _engine.HierarchyVersion++;
         var steps = StepKinds.Of(c.GetType());
-        if (steps.HasFrame) _framers.Add(c);
-        if (steps.HasDraw) _drawers.Add(c);
+        if (steps.HasFrame) Framers.Add(c);
+        if (steps.HasDraw) Drawers.Add(c);
         if (c is SpriteDisplay sd) _sprites.Add(sd);
         if (c is Collider col) _physics.Add(col);
         if (c is Body2D body) _physics.Add(body);
@@ -130,14 +127,14 @@ internal sealed class SceneWorld
         else RunCreation(c);
     }
 
-    private void RunCreation(Component c)
+    void RunCreation(Component c)
     {
         if (c.Created || c.Removed) return;
         c.Created = true;
         _guard.Run(c, static (c, _) => c.RunCreate(), 0);
     }
 
-    private void RunDeferredCreation()
+    void RunDeferredCreation()
     {
         // Creation steps may clone or build more; keep going until nothing is pending.
         for (int i = 0; i < _deferredCreation.Count; i++) RunCreation(_deferredCreation[i]);
@@ -150,7 +147,7 @@ internal sealed class SceneWorld
         try
         {
             var worldPos = source.Position;
-            var worldRot = source.Rotation;
+            float worldRot = source.Rotation;
             var worldScale = source.LossyScale;
             SceneObject clone;
             if (_pools.Take(source, _time.FrameCount, _time.Now) is { } recycled)
@@ -196,7 +193,7 @@ internal sealed class SceneWorld
         _timedDestroys.Add((o, _time.Now + seconds));
     }
 
-    private static void MarkDestroyed(SceneObject o)
+    static void MarkDestroyed(SceneObject o)
     {
         o.DestroyMarked = true;
         foreach (var c in o.ChildList) MarkDestroyed(c);
@@ -253,9 +250,9 @@ internal sealed class SceneWorld
             // A removed object's timed destroy is void; dropped now, it can never reach a recycled one.
             _timedDestroys.RemoveAll(static t => t.Obj.IsRemoved);
             _components.RemoveAll(static c => c.Removed);
-            _unstarted.RemoveAll(static c => c.Removed);
-            _framers.RemoveAll(static c => c.Removed);
-            _drawers.RemoveAll(static c => c.Removed);
+            Unstarted.RemoveAll(static c => c.Removed);
+            Framers.RemoveAll(static c => c.Removed);
+            Drawers.RemoveAll(static c => c.Removed);
             _objects.RemoveAll(static o => o.IsRemoved);
             _sequences.DropEnded();
             _componentsRemoved = false;
@@ -263,7 +260,7 @@ internal sealed class SceneWorld
         _sprites.Sweep();
     }
 
-    private void Remove(SceneObject o)
+    void Remove(SceneObject o)
     {
         o.IsRemoved = true;
         o.DestroyMarked = true;
@@ -278,7 +275,7 @@ internal sealed class SceneWorld
         foreach (var child in o.ChildList) Remove(child);
     }
 
-    private static void ForEachComponentIn(SceneObject o, Action<Component> action)
+    static void ForEachComponentIn(SceneObject o, Action<Component> action)
     {
         foreach (var c in o.ComponentList.ToArray()) action(c);
         foreach (var child in o.ChildList.ToArray()) ForEachComponentIn(child, action);

@@ -5,7 +5,7 @@ namespace Ripe.Platform;
 /// <summary>What a timed sequence yields to wait.</summary>
 public sealed class Wait
 {
-    private Wait(double seconds) => Duration = seconds;
+    Wait(double seconds) => Duration = seconds;
     public double Duration { get; }
     public static Wait Seconds(double seconds) => new(seconds);
 }

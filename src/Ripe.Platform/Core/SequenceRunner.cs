@@ -6,9 +6,9 @@ namespace Ripe.Platform;
 /// The timed sequences of the scene: each belongs to a component, runs at once up to its first wait
 /// and resumes on the frame its wait is over, and ends with its object (destroyed or deactivated).
 /// </summary>
-internal sealed class SequenceRunner(Time time, StepGuard guard)
+sealed class SequenceRunner(Time time, StepGuard guard)
 {
-    private readonly List<Sequence> _sequences = new(16);
+    readonly List<Sequence> _sequences = new(16);
 
     public Sequence Start(Component owner, IEnumerator routine)
     {
@@ -37,7 +37,7 @@ internal sealed class SequenceRunner(Time time, StepGuard guard)
     /// <summary>Lets go of the sequences of removed components, so they keep nothing alive.</summary>
     public void DropEnded() => _sequences.RemoveAll(static s => s.Finished || s.Owner.Removed);
 
-    private void Advance(Sequence s)
+    void Advance(Sequence s)
     {
         try
         {

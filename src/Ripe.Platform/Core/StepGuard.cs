@@ -5,15 +5,15 @@ namespace Ripe.Platform;
 /// error is logged and kept. Every step the engine calls (creation, start, frame, contact, timed
 /// sequences, drawing, scene-loaded, removal) goes through here.
 /// </summary>
-internal sealed class StepGuard(Action<string> log)
+sealed class StepGuard(Action<string> log)
 {
     public Action<string> Log = log;
     public bool Rethrow;
     /// <summary>The first <see cref="MaxKeptErrors"/> errors, oldest first.</summary>
-    public readonly List<Exception> Errors = new();
+    public readonly List<Exception> Errors = [];
 
     public const int MaxKeptErrors = 1000;
-    private RepeatedLines? _lines;
+    RepeatedLines? _lines;
 
     public void Run<TArg>(Component c, Action<Component, TArg> step, TArg arg)
     {

@@ -7,13 +7,13 @@ namespace Ripe.Platform;
 /// Which of the per-frame steps a component type overrides, found once per type, so that the frame
 /// and drawing passes visit only the components that have something to do in them.
 /// </summary>
-internal readonly record struct StepKinds(bool HasFrame, bool HasDraw)
+readonly record struct StepKinds(bool HasFrame, bool HasDraw)
 {
-    private static readonly ConcurrentDictionary<Type, StepKinds> Known = new();
+    static readonly ConcurrentDictionary<Type, StepKinds> Known = new();
 
     public static StepKinds Of(Type type) => Known.GetOrAdd(type, static t =>
         new StepKinds(Overrides(t, "OnFrame", Type.EmptyTypes), Overrides(t, "OnDraw", [typeof(ImmediateDrawing)])));
 
-    private static bool Overrides(Type t, string name, Type[] parameters) =>
+    static bool Overrides(Type t, string name, Type[] parameters) =>
         t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, parameters)?.DeclaringType != typeof(Component);
 }

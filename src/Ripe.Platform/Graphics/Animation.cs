@@ -54,14 +54,14 @@ public sealed class Animation : Component
 {
     public AnimationClip? Clip;
 
-    [NotCloned] private bool _playing;
-    [NotCloned] private long _lastFrame = -2;
-    [NotCloned] private float _t;
-    [NotCloned] private Vector3 _basePos, _baseScale;
-    [NotCloned] private float _baseRot, _baseAlpha;
+    [NotCloned] bool _playing;
+    [NotCloned] long _lastFrame = -2;
+    [NotCloned] Vector3 _basePos, _baseScale;
+    [NotCloned] float _baseRot, _baseAlpha;
 
     /// <summary>Seconds since playing began.</summary>
-    public float PlayTime => _t;
+    [field: NotCloned]
+    public float PlayTime { get; private set; }
 
     protected override void OnFrame()
     {
@@ -71,16 +71,16 @@ public sealed class Animation : Component
         if (!_playing || Time.FrameCount != _lastFrame + 1)
         {
             _playing = true;
-            _t = 0f;
+            PlayTime = 0f;
             _basePos = o.LocalPosition;
             _baseScale = o.LocalScale;
             _baseRot = o.LocalRotation;
             _baseAlpha = display?.Color.A ?? 1f;
         }
-        else _t += Time.Delta;
+        else PlayTime += Time.Delta;
         _lastFrame = Time.FrameCount;
 
-        var k = Clip.Evaluate(_t);
+        var k = Clip.Evaluate(PlayTime);
         o.LocalScale = new Vector3(_baseScale.X * k.Scale.X, _baseScale.Y * k.Scale.Y, _baseScale.Z);
         o.LocalPosition = new Vector3(_basePos.X + k.Offset.X, _basePos.Y + k.Offset.Y, _basePos.Z);
         o.LocalRotation = _baseRot + k.Rotation;
@@ -88,7 +88,7 @@ public sealed class Animation : Component
         display.Color = display.Color with { A = Math.Clamp(_baseAlpha * k.Alpha, 0f, 1f) };
         if (Clip.Frames is { Length: > 0 } frames)
         {
-            int f = (int)(_t * Clip.FramesPerSecond);
+            int f = (int)(PlayTime * Clip.FramesPerSecond);
             display.Sprite = frames[Clip.Loop ? f % frames.Length : Math.Min(f, frames.Length - 1)];
         }
     }

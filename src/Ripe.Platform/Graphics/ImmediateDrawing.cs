@@ -13,7 +13,7 @@ public readonly record struct DrawCommand(ScreenRect Rect, Sprite Texture, Color
 /// </summary>
 public sealed class ImmediateDrawing(Screen screen)
 {
-    private readonly List<DrawCommand> _commands = new(8);
+    readonly List<DrawCommand> _commands = new(8);
 
     public Color Color { get; set; } = Color.White;
     public int Depth { get; set; }

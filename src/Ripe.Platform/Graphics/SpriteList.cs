@@ -6,15 +6,15 @@ namespace Ripe.Platform;
 /// The sprite displays of the scene, and the drawing list a renderer reads from them. Drawing changes
 /// no state: this only reads the objects' placement.
 /// </summary>
-internal sealed class SpriteList
+sealed class SpriteList
 {
-    private readonly List<SpriteDisplay> _sprites = new(256);
+    readonly List<SpriteDisplay> _sprites = new(256);
     // The displays on active objects, in list order: the ones a frame looks at. Kept until a display
     // comes or goes, or the engine's hierarchy version moves (an activation, a re-parenting).
-    private readonly List<SpriteDisplay> _active = new(256);
-    private int _activeAt = -1;
-    private bool _activeStale = true;
-    private bool _removed;
+    readonly List<SpriteDisplay> _active = new(256);
+    int _activeAt = -1;
+    bool _activeStale = true;
+    bool _removed;
 
     public void Add(SpriteDisplay sd)
     {
@@ -34,13 +34,13 @@ internal sealed class SpriteList
     }
 
     // Per visible display of this frame, in list order: its place in _active and its drawing key.
-    private int[] _visible = new int[256];
-    private DrawKey[] _keys = new DrawKey[256];
+    int[] _visible = new int[256];
+    DrawKey[] _keys = new DrawKey[256];
     // The keys of the frame the order below was found for, and that order. A frame whose keys are
     // those of the last one (nothing came, went or changed its order) draws in it without sorting.
-    private DrawKey[] _lastKeys = new DrawKey[256];
-    private int[] _order = new int[256];
-    private int _lastCount = -1;
+    DrawKey[] _lastKeys = new DrawKey[256];
+    int[] _order = new int[256];
+    int _lastCount = -1;
 
     /// <summary>
     /// Fills <paramref name="into"/> with every visible sprite in drawing order (sort order, then farther
@@ -88,7 +88,7 @@ internal sealed class SpriteList
         }
     }
 
-    private void Grow(int n)
+    void Grow(int n)
     {
         int size = Math.Max(n, _visible.Length * 2);
         _visible = new int[size];
@@ -99,7 +99,7 @@ internal sealed class SpriteList
     }
 
     /// <summary>The drawing order of this frame's <paramref name="n"/> keys: positions into them, first drawn first.</summary>
-    private ReadOnlySpan<int> OrderOf(int n)
+    ReadOnlySpan<int> OrderOf(int n)
     {
         var keys = _keys.AsSpan(0, n);
         if (n == _lastCount && SameKeys(keys, _lastKeys)) return _order.AsSpan(0, n);
@@ -113,7 +113,7 @@ internal sealed class SpriteList
         return _order.AsSpan(0, n);
     }
 
-    private static bool SameKeys(ReadOnlySpan<DrawKey> keys, DrawKey[] last)
+    static bool SameKeys(ReadOnlySpan<DrawKey> keys, DrawKey[] last)
     {
         for (int i = 0; i < keys.Length; i++)
             if (keys[i].Primary != last[i].Primary || keys[i].Serial != last[i].Serial) return false;
@@ -121,7 +121,7 @@ internal sealed class SpriteList
     }
 
     /// <summary>Sort order, then farther z first, then creation order, then list order — packed so that comparing is two integer compares.</summary>
-    private readonly record struct DrawKey(ulong Primary, long Serial, int Index) : IComparable<DrawKey>
+    readonly record struct DrawKey(ulong Primary, long Serial, int Index) : IComparable<DrawKey>
     {
         public static DrawKey Of(int sortOrder, float z, long serial, int index)
         {

@@ -39,7 +39,7 @@ public sealed class ExitWatchdog
         Thread.Sleep(Grace);
         // The log may be what the main thread is stuck in: give the line a moment, not a wait.
         var line = new Thread(() => log($"Still running {Grace.TotalSeconds:0.#} s after being asked to end; ending now."))
-            { IsBackground = true };
+        { IsBackground = true };
         line.Start();
         line.Join(TimeSpan.FromMilliseconds(100));
         exit(0);

@@ -13,7 +13,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Without names from the game, no log file (lines go to <see cref="Logged"/>) and a preferences file of the host's own.</summary>
     public static readonly DataFileNames OwnFiles = new(Log: null, Preferences: "headless-preferences.txt");
 
-    private readonly bool _ownsDataDirectory;
+    readonly bool _ownsDataDirectory;
 
     /// <param name="dataDirectory">The data directory; by default a fresh temporary one, deleted on dispose.</param>
     /// <param name="files">The names of the log and the preferences file in it; the game's own when it runs the game.</param>
@@ -25,7 +25,7 @@ public sealed class HeadlessHost : IDisposable
         _ownsDataDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("ripe-test-").FullName;
         Audio = new RecordingAudioBackend(() => Engine!.Time.FrameCount);
-        Launched = new List<System.Diagnostics.ProcessStartInfo>();
+        Launched = [];
         var services = HostServices.InDirectory(DataDirectory, files ?? OwnFiles, Audio,
             launcher ?? (psi => { Launched.Add(psi); return true; }), log: Logged.Add);
         Engine = new Engine(services, seed) { RethrowStepErrors = true };
@@ -38,7 +38,7 @@ public sealed class HeadlessHost : IDisposable
     public List<System.Diagnostics.ProcessStartInfo> Launched { get; }
     public RecordingAudioBackend Audio { get; }
     public float FrameSeconds { get; set; }
-    public List<string> Logged { get; } = new();
+    public List<string> Logged { get; } = [];
 
     /// <summary>An optional renderer that sees every frame (benchmarks count sprites with it).</summary>
     public IFrameRenderer? Renderer { get; set; }

@@ -19,9 +19,9 @@ public sealed class Input
     /// <summary>The back key: it leaves a screen, and opens or closes the pause menu.</summary>
     public const Key BackKey = Key.Escape;
 
-    private bool _pendingDown, _pendingUp, _physicallyHeld, _gameHolds;
-    private Vector3 _pendingPosition, _pendingDownPosition;
-    private bool _reportedFocus = true;
+    bool _pendingDown, _pendingUp, _physicallyHeld, _gameHolds;
+    Vector3 _pendingPosition, _pendingDownPosition;
+    bool _reportedFocus = true;
 
     /// <summary>The pointer went down in this frame.</summary>
     public bool PointerWentDown { get; private set; }
@@ -108,8 +108,8 @@ public sealed class Input
         PointerDownPosition = down ? _pendingDownPosition : PointerPosition;
         // A release ends a press the game saw, also behind a cover: one from an earlier frame, or this
         // frame's when the pointer went down and up again since the last frame.
-        PointerWentUp = up && (_gameHolds || (down && !_physicallyHeld));
-        _gameHolds = _physicallyHeld && (down || (_gameHolds && !up));
+        PointerWentUp = up && (_gameHolds || down && !_physicallyHeld);
+        _gameHolds = _physicallyHeld && (down || _gameHolds && !up);
         PointerHeld = _gameHolds && !Covered;
         _pendingDown = _pendingUp = false;
 

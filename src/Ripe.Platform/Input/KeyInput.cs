@@ -8,13 +8,13 @@ namespace Ripe.Platform;
 /// </summary>
 public sealed class KeyInput
 {
-    private static readonly int Count = Enum.GetValues<Key>().Length;
+    static readonly int Count = Enum.GetValues<Key>().Length;
 
-    private readonly bool[] _held = new bool[Count], _wentDown = new bool[Count], _wentUp = new bool[Count];
+    readonly bool[] _held = new bool[Count], _wentDown = new bool[Count], _wentUp = new bool[Count];
     /// <summary>Down as the reported events have it so far, whether the game or a cover took the press.</summary>
-    private readonly bool[] _down = new bool[Count];
-    private readonly bool[] _waiting = new bool[Count];
-    private List<(Key Key, bool Down)> _pending = new(16), _next = new(16);
+    readonly bool[] _down = new bool[Count];
+    readonly bool[] _waiting = new bool[Count];
+    List<(Key Key, bool Down)> _pending = new(16), _next = new(16);
 
     /// <summary>The key went down in this frame.</summary>
     public bool WentDown(Key key) => _wentDown[Index(key)];
@@ -75,5 +75,5 @@ public sealed class KeyInput
         AnyWentDown = false;
     }
 
-    private static int Index(Key key) => (uint)key < (uint)Count ? (int)key : 0;
+    static int Index(Key key) => (uint)key < (uint)Count ? (int)key : 0;
 }

@@ -66,11 +66,12 @@ public abstract class Collider : Component
     [NotCloned] internal nkast.Aether.Physics2D.Dynamics.Body? OwnStaticBody;
     [NotCloned] internal Vector2 BuiltScale;
     [NotCloned] internal long Serial;
+
     // The body on the same object, looked up again only when the object's components change.
-    [NotCloned] private Body2D? _body;
-    [NotCloned] private int _bodyLookedUpAt = -1;
+    [NotCloned] int _bodyLookedUpAt = -1;
 
     /// <summary>The body on this collider's object, or null: the collider is then static.</summary>
+    [field: NotCloned]
     internal Body2D? Body
     {
         get
@@ -78,10 +79,10 @@ public abstract class Collider : Component
             var components = Object.ComponentList;
             if (_bodyLookedUpAt != components.Count)
             {
-                _body = Object.GetComponent<Body2D>();
+                field = Object.GetComponent<Body2D>();
                 _bodyLookedUpAt = components.Count;
             }
-            return _body;
+            return field;
         }
     }
 
@@ -101,8 +102,8 @@ public sealed class BoxCollider : Collider
 
     internal override nkast.Aether.Physics2D.Collision.Shapes.Shape MakeShape(Vector2 scale)
     {
-        var hw = MathF.Max(0.001f, MathF.Abs(Size.X * scale.X) / 2);
-        var hh = MathF.Max(0.001f, MathF.Abs(Size.Y * scale.Y) / 2);
+        float hw = MathF.Max(0.001f, MathF.Abs(Size.X * scale.X) / 2);
+        float hh = MathF.Max(0.001f, MathF.Abs(Size.Y * scale.Y) / 2);
         var verts = nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(hw, hh,
             new nkast.Aether.Physics2D.Common.Vector2(Offset.X * scale.X, Offset.Y * scale.Y), 0f);
         return new nkast.Aether.Physics2D.Collision.Shapes.PolygonShape(verts, 1f);
@@ -117,7 +118,7 @@ public sealed class CircleCollider : Collider
 
     internal override nkast.Aether.Physics2D.Collision.Shapes.Shape MakeShape(Vector2 scale)
     {
-        var r = MathF.Max(0.001f, Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
+        float r = MathF.Max(0.001f, Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
         return new nkast.Aether.Physics2D.Collision.Shapes.CircleShape(r, 1f)
         {
             Position = new nkast.Aether.Physics2D.Common.Vector2(Offset.X * scale.X, Offset.Y * scale.Y)

@@ -1,9 +1,9 @@
 using System.Numerics;
-using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
-using AFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
-using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 
 namespace Ripe.Platform;
 
@@ -17,15 +17,15 @@ public sealed class PhysicsWorld
     public const float FixedStep = 0.02f;
     public const int MaxStepsPerFrame = 5;
 
-    private readonly StepGuard _guard;
-    private readonly AWorld _world;
-    private readonly List<Body2D> _bodies = new(128);
-    private readonly List<Collider> _colliders = new(128);
-    private readonly List<(Collider Self, Collider Other)> _begun = new(64);
-    private readonly List<(Collider Self, Collider Other)> _dispatch = new(64);
-    private float _accumulator;
-    private long _colliderSerial;
-    private bool _stepping;
+    readonly StepGuard _guard;
+    readonly AWorld _world;
+    readonly List<Body2D> _bodies = new(128);
+    readonly List<Collider> _colliders = new(128);
+    readonly List<(Collider Self, Collider Other)> _begun = new(64);
+    readonly List<(Collider Self, Collider Other)> _dispatch = new(64);
+    float _accumulator;
+    long _colliderSerial;
+    bool _stepping;
 
     internal PhysicsWorld(StepGuard guard)
     {
@@ -89,7 +89,7 @@ public sealed class PhysicsWorld
         _colliders.Remove(c);
     }
 
-    private static void Park(Collider c, AFixture f)
+    static void Park(Collider c, AFixture f)
     {
         f.Tag = null;
         c.ParkedFixture = f;
@@ -99,7 +99,7 @@ public sealed class PhysicsWorld
     /// A recycled component's parked body, back in the world as <c>CreateBody</c> would make it: placed,
     /// at rest, awake, and without fixtures until its colliders attach theirs in the same order as new ones.
     /// </summary>
-    private ABody Reenter(ABody body, AVec position, float rotation, ABodyType type)
+    ABody Reenter(ABody body, AVec position, float rotation, ABodyType type)
     {
         body.Enabled = true;
         body.BodyType = type;
@@ -153,16 +153,16 @@ public sealed class PhysicsWorld
 
     // The query's state lives in fields and its callback is made once, so a pointer held down
     // (a query every frame) allocates nothing.
-    private readonly nkast.Aether.Physics2D.Dynamics.QueryReportFixtureDelegate _queryReport;
-    private AVec _queryPoint;
-    private Collider? _queryBest;
+    readonly nkast.Aether.Physics2D.Dynamics.QueryReportFixtureDelegate _queryReport;
+    AVec _queryPoint;
+    Collider? _queryBest;
 
-    private bool ReportQueried(AFixture f)
+    bool ReportQueried(AFixture f)
     {
         if (f.Tag is Collider c && !c.Removed && f.TestPoint(ref _queryPoint))
         {
             if (_queryBest is not { } best || c.QueryPriority > best.QueryPriority ||
-                (c.QueryPriority == best.QueryPriority && c.Serial > best.Serial))
+                c.QueryPriority == best.QueryPriority && c.Serial > best.Serial)
                 _queryBest = c;
         }
         return true;
@@ -170,7 +170,7 @@ public sealed class PhysicsWorld
 
     // ---------------- sync between objects and bodies ----------------
 
-    private void Sync()
+    void Sync()
     {
         if (_stepping) return;
         foreach (var b in _bodies)
@@ -196,7 +196,7 @@ public sealed class PhysicsWorld
             if (b.Native.Enabled != active) b.Native.Enabled = active;
             if (!active) continue;
             var wp = o.Position;
-            var wr = o.Rotation;
+            float wr = o.Rotation;
             if (wp.X != b.LastWrittenPosition.X || wp.Y != b.LastWrittenPosition.Y || wr != b.LastWrittenRotation)
             {
                 // Moved by code since the last step: the body follows the object.
@@ -218,7 +218,7 @@ public sealed class PhysicsWorld
             {
                 if (body.Native is null) continue;
                 if (c.Fixture is not null && c.BuiltScale != scale) { body.Native.Remove(c.Fixture); c.Fixture = null; }
-                if (c.Fixture is null) c.Fixture = Attach(c, body.Native, scale, body.Mass);
+                c.Fixture ??= Attach(c, body.Native, scale, body.Mass);
                 continue;
             }
             if (c.OwnStaticBody is null)
@@ -243,7 +243,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    private AFixture Attach(Collider c, ABody body, Vector2 scale, float? mass)
+    AFixture Attach(Collider c, ABody body, Vector2 scale, float? mass)
     {
         AFixture f;
         var shape = c.ShapeKey;
@@ -266,7 +266,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Each collider of a contact that began hears of the other, the first fixture's first.</summary>
-    private bool BeginContact(nkast.Aether.Physics2D.Dynamics.Contacts.Contact contact)
+    bool BeginContact(nkast.Aether.Physics2D.Dynamics.Contacts.Contact contact)
     {
         if (contact.FixtureA.Tag is Collider a && contact.FixtureB.Tag is Collider b && !a.IsTrigger && !b.IsTrigger)
         {
@@ -276,7 +276,7 @@ public sealed class PhysicsWorld
         return true;
     }
 
-    private void ApplyPendingMotion()
+    void ApplyPendingMotion()
     {
         foreach (var b in _bodies)
         {
@@ -290,7 +290,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    private void WriteBack()
+    void WriteBack()
     {
         foreach (var b in _bodies)
         {
@@ -313,7 +313,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    private void DispatchContacts()
+    void DispatchContacts()
     {
         if (_begun.Count == 0) return;
         _dispatch.Clear();
@@ -333,7 +333,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    private static ABodyType ToNative(BodyKind k) => k switch
+    static ABodyType ToNative(BodyKind k) => k switch
     {
         BodyKind.Static => ABodyType.Static,
         BodyKind.Kinematic => ABodyType.Kinematic,

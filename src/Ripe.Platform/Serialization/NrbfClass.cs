@@ -23,7 +23,7 @@ public sealed class NrbfClass
         if (typeName.AsSpan().IndexOfAny("[],&*") >= 0)
             throw new ArgumentException("Only plain class names are supported.", nameof(typeName));
         indexByName = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (var i = 0; i < members.Count; i++)
+        for (int i = 0; i < members.Count; i++)
         {
             var member = members[i] ?? throw new ArgumentException("A member is null.", nameof(members));
             ArgumentException.ThrowIfNullOrEmpty(member.Name, nameof(members));
@@ -33,7 +33,7 @@ public sealed class NrbfClass
         }
         TypeName = typeName;
         LibraryName = libraryName;
-        Members = members.ToArray();
+        Members = [.. members];
     }
 
     public string TypeName { get; }

@@ -38,7 +38,7 @@ public sealed class NrbfList
         ArgumentOutOfRangeException.ThrowIfNegative(count);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(count, Array.MaxLength);
         if (count == 0) return 0;
-        var capacity = 4;
+        int capacity = 4;
         while (capacity < count) capacity = capacity > Array.MaxLength / 2 ? Array.MaxLength : capacity * 2;
         return capacity;
     }

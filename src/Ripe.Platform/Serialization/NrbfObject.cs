@@ -15,7 +15,7 @@ public sealed class NrbfObject
     {
         Class = @class ?? throw new ArgumentNullException(nameof(@class));
         values = new object?[@class.Members.Count];
-        for (var i = 0; i < values.Length; i++) values[i] = @class.Members[i].Type.DefaultValue;
+        for (int i = 0; i < values.Length; i++) values[i] = @class.Members[i].Type.DefaultValue;
     }
 
     public NrbfClass Class { get; }
@@ -53,7 +53,7 @@ public sealed class NrbfObject
     /// <summary>The member's value as <typeparamref name="T"/>; throws if the member holds another type.</summary>
     public T Get<T>(string memberName)
     {
-        var value = values[Index(memberName)];
+        object? value = values[Index(memberName)];
         if (value is T typed) return typed;
         if (value is null && default(T) is null) return default!;
         throw new InvalidCastException($"{Class.TypeName}.{memberName} holds {value?.GetType().Name ?? "null"}, not {typeof(T).Name}.");
@@ -61,7 +61,7 @@ public sealed class NrbfObject
 
     int Index(string memberName)
     {
-        var index = Class.IndexOf(memberName);
+        int index = Class.IndexOf(memberName);
         return index >= 0 ? index : throw new KeyNotFoundException($"{Class.TypeName} has no member '{memberName}'.");
     }
 

@@ -33,7 +33,7 @@ public static class NrbfReader
     {
         ArgumentNullException.ThrowIfNull(input);
         limits ??= NrbfReadLimits.Default;
-        var bytes = ReadBounded(input, limits.MaxBytes);
+        byte[] bytes = ReadBounded(input, limits.MaxBytes);
         // One boundary for everything the decoder may throw, also lazily while arrays are resolved.
         try
         {
@@ -53,8 +53,8 @@ public static class NrbfReader
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxBytes);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(maxBytes, Array.MaxLength);
-        var buffer = new byte[Math.Min(maxBytes + 1L, 64 * 1024)];
-        var length = 0;
+        byte[] buffer = new byte[Math.Min(maxBytes + 1L, 64 * 1024)];
+        int length = 0;
         while (true)
         {
             if (length == buffer.Length)
@@ -62,7 +62,7 @@ public static class NrbfReader
                 if (length > maxBytes) throw new NrbfFormatException($"The payload is larger than {maxBytes} bytes.");
                 Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1L, buffer.Length * 2L));
             }
-            var read = input.Read(buffer, length, buffer.Length - length);
+            int read = input.Read(buffer, length, buffer.Length - length);
             if (read == 0) break;
             length += read;
         }
@@ -77,14 +77,14 @@ public static class NrbfReader
     /// </summary>
     sealed class GraphReader(NrbfReadLimits limits)
     {
-        readonly Dictionary<SerializationRecordId, object> done = new();
-        readonly HashSet<SerializationRecordId> inProgress = new();
+        readonly Dictionary<SerializationRecordId, object> done = [];
+        readonly HashSet<SerializationRecordId> inProgress = [];
 
         public NrbfObject Object(SerializationRecord record, NrbfClass expected, string where)
         {
             if (record is not ClassRecord c || !expected.Matches(c.TypeName))
                 throw Unexpected(where, expected.TypeName, record);
-            if (done.TryGetValue(c.Id, out var known)) return (NrbfObject)known;
+            if (done.TryGetValue(c.Id, out object? known)) return (NrbfObject)known;
             Enter(c.Id, where);
 
             var members = c.MemberNames.ToList();
@@ -92,7 +92,7 @@ public static class NrbfReader
                 throw new NrbfFormatException(
                     $"{where}: {expected.TypeName} has members ({string.Join(", ", members)}), expected ({string.Join(", ", expected.Members.Select(m => m.Name))}).");
             var result = new NrbfObject(expected);
-            for (var i = 0; i < expected.Members.Count; i++)
+            for (int i = 0; i < expected.Members.Count; i++)
             {
                 var member = expected.Members[i];
                 result[i] = Value(c.GetRawValue(member.Name), member, $"{expected.TypeName}.{member.Name}");
@@ -105,10 +105,10 @@ public static class NrbfReader
 
         public NrbfList List(SerializationRecord record, NrbfClass element, string where)
         {
-            var expectedName = NrbfList.TypeNameFor(element);
+            string expectedName = NrbfList.TypeNameFor(element);
             if (record is not ClassRecord c || !IsListOf(c.TypeName, element))
                 throw Unexpected(where, expectedName, record);
-            if (done.TryGetValue(c.Id, out var known)) return (NrbfList)known;
+            if (done.TryGetValue(c.Id, out object? known)) return (NrbfList)known;
             Enter(c.Id, where);
 
             var members = c.MemberNames.ToList();
@@ -121,7 +121,7 @@ public static class NrbfReader
                 throw new NrbfFormatException($"{where}: count {size} does not fit a backing array of {items.Length}.");
             var list = new NrbfList(element) { Capacity = items.Length, ChangeCounter = version };
             list.Items.Capacity = size;
-            for (var i = 0; i < size; i++)
+            for (int i = 0; i < size; i++)
             {
                 var item = items[i] ?? throw new NrbfFormatException($"{where}: item {i} is null.");
                 list.Items.Add(Object(item, element, $"{where}, item {i}"));
@@ -157,10 +157,10 @@ public static class NrbfReader
         NrbfObject?[] ClassArray(object raw, NrbfClass element, string where)
         {
             var id = (raw as SerializationRecord)?.Id;
-            if (id is { } known && done.TryGetValue(known, out var converted)) return (NrbfObject?[])converted;
+            if (id is { } known && done.TryGetValue(known, out object? converted)) return (NrbfObject?[])converted;
             var records = Records(raw, element, where);
             var result = new NrbfObject?[records.Length];
-            for (var i = 0; i < records.Length; i++)
+            for (int i = 0; i < records.Length; i++)
                 if (records[i] is { } item) result[i] = Object(item, element, $"{where}[{i}]");
             done[id!.Value] = result;
             return result;
@@ -179,7 +179,7 @@ public static class NrbfReader
         Array PrimitiveArray(object raw, NrbfPrimitive primitive, string where)
         {
             if (raw is not SerializationRecord record) throw Unexpected(where, primitive + "[]", raw);
-            if (done.TryGetValue(record.Id, out var known)) return (Array)known;
+            if (done.TryGetValue(record.Id, out object? known)) return (Array)known;
             Array values = primitive switch
             {
                 NrbfPrimitive.Boolean => Primitives<bool>(record, where),

@@ -49,7 +49,7 @@ public static class NrbfWriter
 
         public void Write(object root)
         {
-            var rootId = Schedule(root, null);
+            int rootId = Schedule(root, null);
             w.Write(NrbfCodes.SerializedStreamHeader);
             w.Write(rootId);
             w.Write(-1); // header id
@@ -72,8 +72,8 @@ public static class NrbfWriter
                 isNew = false;
                 return previousId;
             }
-            var counted = nextId++;
-            isNew = !ids.TryGetValue(value, out var id);
+            int counted = nextId++;
+            isNew = !ids.TryGetValue(value, out int id);
             if (isNew)
             {
                 id = counted;
@@ -86,14 +86,14 @@ public static class NrbfWriter
 
         int Schedule(object value, NrbfType? type)
         {
-            var id = Lookup(value, out var isNew);
+            int id = Lookup(value, out bool isNew);
             if (isNew) pending.Enqueue(new Pending(id, value, type));
             return id;
         }
 
         int Library(string name)
         {
-            if (libraries.TryGetValue(name, out var id)) return id;
+            if (libraries.TryGetValue(name, out int id)) return id;
             id = Lookup(new object(), out _);
             libraries.Add(name, id);
             w.Write(NrbfCodes.BinaryLibrary);
@@ -110,7 +110,7 @@ public static class NrbfWriter
                 case NrbfList l: WriteList(p.Id, l); break;
                 case ListItems items:
                     var list = items.List;
-                    var capacity = CapacityOf(list);
+                    int capacity = CapacityOf(list);
                     WriteClassArray(p.Id, list.ElementClass, list.Items.Concat(Enumerable.Repeat<NrbfObject?>(null, capacity - list.Items.Count)), capacity);
                     break;
                 case NrbfObject?[] objects: WriteClassArray(p.Id, p.Type!.Class!, objects, objects.Length); break;
@@ -122,7 +122,7 @@ public static class NrbfWriter
         void WriteObject(int id, NrbfObject o)
         {
             var c = o.Class;
-            if (classRecords.TryGetValue(c, out var metadataId))
+            if (classRecords.TryGetValue(c, out int metadataId))
             {
                 w.Write(NrbfCodes.ClassWithId);
                 w.Write(id);
@@ -131,7 +131,7 @@ public static class NrbfWriter
             else
             {
                 // Libraries first: the class's own, then those its members' types live in.
-                var libraryId = Library(c.LibraryName);
+                int libraryId = Library(c.LibraryName);
                 foreach (var m in c.Members)
                     if (m.Type.Kind is NrbfTypeKind.Class or NrbfTypeKind.ClassArray) Library(m.Type.Class!.LibraryName);
                 w.Write(NrbfCodes.ClassWithMembersAndTypes);
@@ -144,12 +144,12 @@ public static class NrbfWriter
                 w.Write(libraryId);
                 classRecords.Add(c, id);
             }
-            for (var i = 0; i < c.Members.Count; i++) WriteValue(c, c.Members[i], o[i]);
+            for (int i = 0; i < c.Members.Count; i++) WriteValue(c, c.Members[i], o[i]);
         }
 
         static int CapacityOf(NrbfList list)
         {
-            var capacity = list.Capacity ?? NrbfList.CapacityAfterAdds(list.Items.Count);
+            int capacity = list.Capacity ?? NrbfList.CapacityAfterAdds(list.Items.Count);
             if (capacity < list.Items.Count)
                 throw new ArgumentException($"A list of {list.Items.Count} items cannot have a capacity of {capacity}.");
             return capacity;
@@ -159,13 +159,13 @@ public static class NrbfWriter
         {
             var element = list.ElementClass;
             CapacityOf(list);
-            for (var i = 0; i < list.Items.Count; i++)
+            for (int i = 0; i < list.Items.Count; i++)
             {
                 var item = list.Items[i];
                 if (item is null || item.Class != element)
                     throw new ArgumentException($"Item {i} of the list of {element.TypeName} is {(item is null ? "null" : item.Class.TypeName)}.");
             }
-            if (listRecords.TryGetValue(element, out var metadataId))
+            if (listRecords.TryGetValue(element, out int metadataId))
             {
                 w.Write(NrbfCodes.ClassWithId);
                 w.Write(id);
@@ -173,7 +173,7 @@ public static class NrbfWriter
             }
             else
             {
-                var libraryId = Library(element.LibraryName);
+                int libraryId = Library(element.LibraryName);
                 w.Write(NrbfCodes.SystemClassWithMembersAndTypes);
                 w.Write(id);
                 w.Write(list.TypeName);
@@ -198,7 +198,7 @@ public static class NrbfWriter
 
         void WriteClassArray(int id, NrbfClass element, IEnumerable<NrbfObject?> items, int length)
         {
-            var libraryId = Library(element.LibraryName);
+            int libraryId = Library(element.LibraryName);
             w.Write(NrbfCodes.BinaryArray);
             w.Write(id);
             w.Write(NrbfCodes.ArraySingle);
@@ -207,7 +207,7 @@ public static class NrbfWriter
             w.Write(NrbfCodes.TypeClass);
             w.Write(element.TypeName);
             w.Write(libraryId);
-            var nulls = 0;
+            int nulls = 0;
             foreach (var item in items)
             {
                 if (item is null)
@@ -250,7 +250,7 @@ public static class NrbfWriter
             w.Write(id);
             w.Write(values.Length);
             w.Write((byte)primitive);
-            foreach (var value in values) WritePrimitive(primitive, value);
+            foreach (object? value in values) WritePrimitive(primitive, value);
         }
 
         void WriteValue(NrbfClass owner, NrbfMember member, object? value)
@@ -270,7 +270,7 @@ public static class NrbfWriter
             if (value is string text)
             {
                 // Strings go inline where they are first met, with an id of their own.
-                var id = Lookup(text, out var isNew);
+                int id = Lookup(text, out bool isNew);
                 if (isNew)
                 {
                     w.Write(NrbfCodes.BinaryObjectString);

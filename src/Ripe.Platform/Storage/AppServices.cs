@@ -92,7 +92,7 @@ public sealed class AppServices
     static string Printable(string? text)
     {
         if (text is null) return "";
-        var shown = text.Length > 200 ? text[..200] + "…" : text;
+        string shown = text.Length > 200 ? text[..200] + "…" : text;
         return string.Concat(shown.Select(c => char.IsControl(c) ? '?' : c));
     }
 }

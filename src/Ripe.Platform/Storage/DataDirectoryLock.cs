@@ -31,7 +31,7 @@ public sealed class DataDirectoryLock : IDisposable
     {
         held = null;
         problem = "";
-        var path = Path.Combine(dataDirectory, fileName);
+        string path = Path.Combine(dataDirectory, fileName);
         FileStream file;
         try
         {

@@ -27,7 +27,7 @@ static class DirectorySync
         if (unavailable || OperatingSystem.IsWindows()) return;
         try
         {
-            var fd = Open(folder, ReadOnly);
+            int fd = Open(folder, ReadOnly);
             if (fd < 0) return;
             FSync(fd);
             Close(fd);

@@ -16,7 +16,7 @@ public sealed class LogWriter
 {
     public const long DefaultMaxFileBytes = 1024 * 1024;
 
-    readonly object gate = new();
+    readonly Lock gate = new();
     readonly Func<DateTime> clock;
     readonly Action<string> console;
     string? filePath;
@@ -39,14 +39,14 @@ public sealed class LogWriter
 
     public void Write(string line)
     {
-        var safe = Escape(line);
+        string safe = Escape(line);
         lock (gate)
         {
             ToConsole(safe);
             if (filePath is null) return;
             try
             {
-                var bytes = Encoding.UTF8.GetBytes(clock().ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture) + safe + "\n");
+                byte[] bytes = Encoding.UTF8.GetBytes(clock().ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture) + safe + "\n");
                 AppendToFile(bytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -63,7 +63,7 @@ public sealed class LogWriter
     /// </summary>
     void AppendToFile(byte[] bytes)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(filePath!));
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(filePath!));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         var file = RegularFile.OpenAppend(filePath!);
         try

@@ -30,7 +30,7 @@ public sealed class Preferences
     public int GetInt(string key, int defaultValue)
     {
         CheckKey(key);
-        return values.TryGetValue(key, out var value) ? value : defaultValue;
+        return values.TryGetValue(key, out int value) ? value : defaultValue;
     }
 
     /// <summary>Sets the value and writes the file at once. Never throws for disk trouble.</summary>
@@ -49,10 +49,10 @@ public sealed class Preferences
     public void SetInts(params ReadOnlySpan<(string Key, int Value)> entries)
     {
         foreach (var (key, _) in entries) CheckKey(key);
-        var changed = false;
+        bool changed = false;
         foreach (var (key, value) in entries)
         {
-            if (values.TryGetValue(key, out var old) && old == value) continue;
+            if (values.TryGetValue(key, out int old) && old == value) continue;
             values[key] = value;
             changed = true;
         }
@@ -64,9 +64,9 @@ public sealed class Preferences
     {
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(filePath));
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(filePath));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            var bytes = Encoding.UTF8.GetBytes(Format());
+            byte[] bytes = Encoding.UTF8.GetBytes(Format());
             Storage.WriteFileAtomically(filePath, stream => stream.Write(bytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -85,7 +85,7 @@ public sealed class Preferences
     static bool IsValidKey(string key)
     {
         if (key.Length == 0) return false;
-        foreach (var c in key)
+        foreach (char c in key)
             if (c == '=' || char.IsControl(c) || c == '\u2028' || c == '\u2029') return false;
         return true;
     }
@@ -104,8 +104,8 @@ public sealed class Preferences
         try
         {
             using var stream = RegularFile.OpenRead(filePath);
-            var buffer = new byte[MaxFileBytes + 1];
-            var length = 0;
+            byte[] buffer = new byte[MaxFileBytes + 1];
+            int length = 0;
             int read;
             while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0)
                 length += read;
@@ -132,14 +132,14 @@ public sealed class Preferences
             return;
         }
 
-        var skipped = 0;
-        foreach (var rawLine in text.Split('\n'))
+        int skipped = 0;
+        foreach (string rawLine in text.Split('\n'))
         {
-            var line = rawLine.EndsWith('\r') ? rawLine[..^1] : rawLine;
+            string line = rawLine.EndsWith('\r') ? rawLine[..^1] : rawLine;
             if (line.Length == 0) continue;
-            var eq = line.IndexOf('=');
+            int eq = line.IndexOf('=');
             if (eq <= 0 || !IsValidKey(line[..eq])
-                || !int.TryParse(line.AsSpan(eq + 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
+                || !int.TryParse(line.AsSpan(eq + 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
             {
                 skipped++;
                 continue;

@@ -25,7 +25,7 @@ public sealed class Storage
     public static string ResolveDataDirectory(string? commandLineDir, Func<string, string?> getEnv)
     {
         if (!string.IsNullOrWhiteSpace(commandLineDir)) return Path.GetFullPath(commandLineDir);
-        var fromEnv = getEnv(DataDirectoryVariable);
+        string? fromEnv = getEnv(DataDirectoryVariable);
         if (!string.IsNullOrWhiteSpace(fromEnv)) return Path.GetFullPath(fromEnv);
         return StandardLocation(getEnv);
     }
@@ -34,17 +34,17 @@ public sealed class Storage
     {
         if (OperatingSystem.IsWindows())
         {
-            var local = getEnv("LOCALAPPDATA");
+            string? local = getEnv("LOCALAPPDATA");
             if (string.IsNullOrWhiteSpace(local))
                 local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
             return Path.Combine(local, AppFolder);
         }
-        var home = getEnv("HOME");
+        string? home = getEnv("HOME");
         if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (OperatingSystem.IsMacOS())
             return Path.Combine(home, "Library", "Application Support", AppFolder);
         // XDG says a relative XDG_DATA_HOME is invalid and must be ignored.
-        var xdg = getEnv("XDG_DATA_HOME");
+        string? xdg = getEnv("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppFolder);
         return Path.Combine(home, ".local", "share", AppFolder);
     }
@@ -71,9 +71,9 @@ public sealed class Storage
 
     internal static void WriteFileAtomically(string path, Action<Stream> write)
     {
-        var full = FinalTarget(Path.GetFullPath(path));
-        var folder = Path.GetDirectoryName(full) ?? throw new ArgumentException("The path has no folder.", nameof(path));
-        var tmp = Path.Combine(folder, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+        string full = FinalTarget(Path.GetFullPath(path));
+        string folder = Path.GetDirectoryName(full) ?? throw new ArgumentException("The path has no folder.", nameof(path));
+        string tmp = Path.Combine(folder, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
         try
         {
             using (var stream = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -112,7 +112,7 @@ public sealed class Storage
         try
         {
             var cutoff = DateTime.UtcNow - TimeSpan.FromMinutes(1);
-            foreach (var stale in Directory.EnumerateFiles(folder, "." + fileName + ".*.tmp"))
+            foreach (string stale in Directory.EnumerateFiles(folder, "." + fileName + ".*.tmp"))
                 if (stale != justUsed && File.GetLastWriteTimeUtc(stale) < cutoff) TryDelete(stale);
         }
         catch (IOException) { }

@@ -57,7 +57,7 @@ static class UnixFile
     public static bool IsRegular(int fd)
     {
         const int S_IFMT = 0xF000, S_IFREG = 0x8000;
-        var buffer = new byte[256];
+        byte[] buffer = new byte[256];
         if (OperatingSystem.IsMacOS())
         {
             // struct stat with 64-bit inodes: st_dev (4 bytes), then st_mode (2 bytes).

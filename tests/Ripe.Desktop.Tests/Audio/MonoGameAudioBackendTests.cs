@@ -93,7 +93,7 @@ public sealed class MonoGameAudioBackendTests
     [Fact]
     public void Samples_become_little_endian_pcm16_clamped_to_full_scale()
     {
-        var bytes = MonoGameAudioBackend.ToPcm16([0f, 1f, -1f, 0.5f, 3f, -3f]);
+        byte[] bytes = MonoGameAudioBackend.ToPcm16([0f, 1f, -1f, 0.5f, 3f, -3f]);
 
         short[] expected = [0, 32767, -32767, 16384, 32767, -32767];
         Assert.Equal(expected, Enumerable.Range(0, 6).Select(i => BitConverter.ToInt16(bytes, 2 * i)));

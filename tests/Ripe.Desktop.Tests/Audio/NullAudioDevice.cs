@@ -8,7 +8,7 @@ namespace Ripe.Desktop.Tests.Audio;
 /// starts), before anything can open a device: sound then takes the real path through OpenAL on any
 /// machine, with or without speakers, and no test makes noise.
 /// </summary>
-internal static class NullAudioDevice
+static class NullAudioDevice
 {
     [ModuleInitializer]
     internal static void Select()
@@ -19,5 +19,5 @@ internal static class NullAudioDevice
     }
 
     [DllImport("libc", SetLastError = true)]
-    private static extern int setenv(string name, string value, int overwrite);
+    static extern int setenv(string name, string value, int overwrite);
 }

@@ -20,7 +20,7 @@ public sealed class KeyPlaythroughWindowTests(XServer x, ITestOutputHelper outpu
     {
         var layout = new Layout(540, 960);
         using var game = new GameProcess(x.Display, "--seed", "4");
-        var window = game.FindWindow(Generous);
+        string window = game.FindWindow(Generous);
         var p = new WindowPlayer(game, window, layout, output);
 
         p.Await("the splash", s => SplashPicture.Compare(s).Matches).Dispose();

@@ -27,7 +27,7 @@ public sealed class LandscapeWindowTests(WideScreen screen, ITestOutputHelper ou
         var small = new Layout(1280, 720);
         var large = new Layout(1920, 1080);
         using var game = new GameProcess(screen.Server.Display, "--size", "1280x720", "--scene", "play", "--level", "1", "--seed", "4");
-        var window = game.FindWindow(Generous);
+        string window = game.FindWindow(Generous);
         game.Xdotool("windowmove", window, "0", "0");
         var p = new WindowPlayer(game, window, small, output);
 
@@ -67,7 +67,6 @@ public sealed class LandscapeWindowTests(WideScreen screen, ITestOutputHelper ou
         p.Await($"a {layout.Width}×{layout.Height} window", s => s.Width == layout.Width && s.Height == layout.Height).Dispose();
         return p;
     }
-
 
     static bool Ad(WindowPlayer p, SKBitmap s) =>
         Pictures.Seen(s, p.Layout.AdCard) >= WindowPlayer.Shown || Pictures.Seen(s, p.Layout.AdVideo) >= WindowPlayer.Shown;

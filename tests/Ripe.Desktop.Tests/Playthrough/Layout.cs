@@ -6,7 +6,7 @@ using Ripe.Platform;
 namespace Ripe.Desktop.Tests.Playthrough;
 
 /// <summary>A picture the game draws at a fixed place: its sprite, where its pivot lies in the window (top-left origin) and its size in pixels.</summary>
-internal sealed record Placed(string Name, Sprite Sprite, Vector2 At, Vector2 SizePx)
+sealed record Placed(string Name, Sprite Sprite, Vector2 At, Vector2 SizePx)
 {
     /// <summary>The middle of the picture in window pixels (what a click on it aims at).</summary>
     public (int X, int Y) Centre
@@ -23,11 +23,11 @@ internal sealed record Placed(string Name, Sprite Sprite, Vector2 At, Vector2 Si
 /// Where the scenes put things in a window of a given size, learned by building each scene on the
 /// headless host: the same layout a player learns by looking, not anything of the running game's state.
 /// </summary>
-internal sealed class Layout
+sealed class Layout
 {
     static Lock Gate => SharedGameState.HeadlessGames;
 
-    readonly Dictionary<string, Placed> placed = new();
+    readonly Dictionary<string, Placed> placed = [];
 
     public int Width { get; }
     public int Height { get; }
@@ -70,10 +70,10 @@ internal sealed class Layout
     {
         host.Start(scene);
         host.Step();
-        foreach (var name in names)
+        foreach (string name in names)
         {
             // Panels are found while still hidden: the layout does not depend on them being shown.
-            var parts = name.Split('/');
+            string[] parts = name.Split('/');
             var o = host.Engine.Objects.First(o => o.Exists && o.Name == parts[0]);
             if (parts.Length > 1) o = Below(o, parts[1]) ?? throw new InvalidOperationException($"no \"{name}\" in {scene}");
             var sprite = o.GetComponent<SpriteDisplay>()?.Sprite ?? throw new InvalidOperationException($"\"{name}\" shows no picture");
@@ -106,7 +106,7 @@ internal sealed class Layout
         PlayScale = host.Engine.Camera.PixelsPerUnit;
         var xs = new List<float>[7];
         var ys = new List<float>[7];
-        for (int i = 0; i < 7; i++) { xs[i] = new(); ys[i] = new(); }
+        for (int i = 0; i < 7; i++) { xs[i] = []; ys[i] = []; }
         foreach (var o in host.Engine.Objects)
         {
             if (!o.Exists || o.GetComponent<Fruit>() is not { } f || o.IsTemplate) continue;

@@ -7,12 +7,12 @@ namespace Ripe.Desktop.Tests.Playthrough;
 /// The reference is the picture's own painter at the window's pixel size; only its opaque pixels are
 /// compared, so whatever lies around or behind it does not matter.
 /// </summary>
-internal static class Pictures
+static class Pictures
 {
     const int Grid = 18;
     const int Tolerance = 40;
 
-    static readonly Dictionary<(string, int, int), byte[]> References = new();
+    static readonly Dictionary<(string, int, int), byte[]> References = [];
 
     /// <summary>
     /// The share (0..1) of the picture's sampled opaque points that the screenshot shows in the picture's
@@ -22,7 +22,7 @@ internal static class Pictures
     public static double Seen(SKBitmap shot, Placed p, float fromTop = 0f, float toTop = 1f)
     {
         int w = Math.Max(1, (int)MathF.Round(p.SizePx.X)), h = Math.Max(1, (int)MathF.Round(p.SizePx.Y));
-        var reference = Reference(p, w, h);
+        byte[] reference = Reference(p, w, h);
         float left = p.At.X - p.Sprite.Pivot.X * p.SizePx.X, top = p.At.Y - (1 - p.Sprite.Pivot.Y) * p.SizePx.Y;
         int opaque = 0, alike = 0;
         for (int gy = 0; gy < Grid; gy++)
@@ -45,7 +45,7 @@ internal static class Pictures
     {
         lock (References)
         {
-            if (!References.TryGetValue((p.Sprite.Name, w, h), out var rgba))
+            if (!References.TryGetValue((p.Sprite.Name, w, h), out byte[]? rgba))
             {
                 rgba = new byte[w * h * 4];
                 p.Sprite.Paint(rgba, w, h);
@@ -58,7 +58,7 @@ internal static class Pictures
     /// <summary>Mean colour of a square of pixels, for telling a region changed.</summary>
     public static double[] Region(SKBitmap shot, int left, int top, int width, int height)
     {
-        var sum = new double[3];
+        double[] sum = new double[3];
         int n = 0;
         for (int y = Math.Max(0, top); y < Math.Min(shot.Height, top + height); y++)
             for (int x = Math.Max(0, left); x < Math.Min(shot.Width, left + width); x++)
@@ -67,7 +67,7 @@ internal static class Pictures
                 sum[0] += c.Red; sum[1] += c.Green; sum[2] += c.Blue;
                 n++;
             }
-        return sum.Select(s => n == 0 ? 0 : s / n).ToArray();
+        return [.. sum.Select(s => n == 0 ? 0 : s / n)];
     }
 
     /// <summary>How many pixels of a rectangle differ clearly between two screenshots.</summary>

@@ -19,7 +19,7 @@ public sealed class PlaythroughWindowTests(XServer x, ITestOutputHelper output) 
     {
         var layout = new Layout(540, 960);
         using var game = new GameProcess(x.Display, "--seed", "4");
-        var window = game.FindWindow(Generous);
+        string window = game.FindWindow(Generous);
         var p = new WindowPlayer(game, window, layout, output);
 
         p.Await("the splash", s => SplashPicture.Compare(s).Matches).Dispose();
@@ -55,7 +55,6 @@ public sealed class PlaythroughWindowTests(XServer x, ITestOutputHelper output) 
         p.KeyUntil("Escape", "the game to close", () => game.HasExited);
         Assert.Equal(0, game.Terminate(Generous));
     }
-
 
     /// <summary>The bar does not move while the pause menu is up (an interstitial may come first) and moves again after "resume".</summary>
     void PauseStopsTheClockAndResumeRestartsIt(WindowPlayer p)

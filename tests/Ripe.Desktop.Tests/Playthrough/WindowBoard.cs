@@ -9,7 +9,7 @@ namespace Ripe.Desktop.Tests.Playthrough;
 /// at the same size); groups of such cells are the kinds a chain may run through. Frozen, powered or
 /// moving fruits look unlike their neighbours and simply stay out of chains.
 /// </summary>
-internal sealed class WindowBoard
+sealed class WindowBoard
 {
     const int Blocks = 5;
     /// <summary>Mean difference per colour value below which two cells show the same picture.</summary>
@@ -47,10 +47,10 @@ internal sealed class WindowBoard
     /// <summary>Kind labels (1, 2, ...; 0 for a cell that touches no look-alike) from grouping touching look-alikes.</summary>
     public int[,] Kinds()
     {
-        var parent = new int[49];
+        int[] parent = new int[49];
         for (int i = 0; i < 49; i++) parent[i] = i;
         int Root(int i) => parent[i] == i ? i : parent[i] = Root(parent[i]);
-        var linked = new bool[49];
+        bool[] linked = new bool[49];
         for (int c = 0; c < 7; c++)
             for (int r = 0; r < 7; r++)
                 for (int dc = -1; dc <= 1; dc++)
@@ -62,7 +62,7 @@ internal sealed class WindowBoard
                         parent[Root(c * 7 + r)] = Root(nc * 7 + nr);
                         linked[c * 7 + r] = linked[nc * 7 + nr] = true;
                     }
-        var kinds = new int[7, 7];
+        int[,] kinds = new int[7, 7];
         for (int c = 0; c < 7; c++)
             for (int r = 0; r < 7; r++)
                 kinds[c, r] = linked[c * 7 + r] ? Root(c * 7 + r) + 1 : 0;
@@ -74,12 +74,12 @@ internal sealed class WindowBoard
 
     static double[] Summary(SKBitmap shot, int cx, int cy, int half)
     {
-        var summary = new double[Blocks * Blocks * 3];
+        double[] summary = new double[Blocks * Blocks * 3];
         int size = 2 * half / Blocks;
         for (int by = 0; by < Blocks; by++)
             for (int bx = 0; bx < Blocks; bx++)
             {
-                var mean = Pictures.Region(shot, cx - half + bx * size, cy - half + by * size, size, size);
+                double[] mean = Pictures.Region(shot, cx - half + bx * size, cy - half + by * size, size, size);
                 for (int k = 0; k < 3; k++) summary[(by * Blocks + bx) * 3 + k] = mean[k];
             }
         return summary;

@@ -10,7 +10,7 @@ namespace Ripe.Desktop.Tests.Playthrough;
 /// Plays the real game in its window with real input only: clicks and drags through xdotool, keys
 /// after focusing the window, and screenshots to see where it is. Every wait is bounded.
 /// </summary>
-internal sealed class WindowPlayer(GameProcess game, string window, Layout layout, ITestOutputHelper output)
+sealed class WindowPlayer(GameProcess game, string window, Layout layout, ITestOutputHelper output)
 {
     /// <summary>A picture counts as shown when this share of its opaque points looks right.</summary>
     public const double Shown = 0.7;

@@ -48,9 +48,9 @@ public sealed class AtlasPackingTests
     {
         // 2 × 2 picture: pixel values 1..4 in the red channel.
         byte[] inner = [1, 0, 0, 255, 2, 0, 0, 255, 3, 0, 0, 255, 4, 0, 0, 255];
-        var outer = new byte[4 * 4 * 4];
+        byte[] outer = new byte[4 * 4 * 4];
         SpriteRaster.Extrude(inner, 2, 2, outer);
-        var red = Enumerable.Range(0, 16).Select(i => outer[i * 4]).ToArray();
+        byte[] red = [.. Enumerable.Range(0, 16).Select(i => outer[i * 4])];
         Assert.Equal(new byte[] { 1, 1, 2, 2, 1, 1, 2, 2, 3, 3, 4, 4, 3, 3, 4, 4 }, red);
     }
 
@@ -64,10 +64,7 @@ public sealed class AtlasPackingTests
     [InlineData(0.01f, 0.01f, 10f, 1, 1)]
     [InlineData(24f, 24f, 90f, 360, 360, 1f / 6)]   // a soft picture at its own lower density
     [InlineData(6f, 10.67f, 90f, 270, 481, 0.5f)]
-    public void Pixel_size_follows_the_scale_within_limits(float w, float h, float ppu, int pw, int ph, float density = 1f)
-    {
-        Assert.Equal((pw, ph), SpriteRaster.PixelSize(Blank(w, h, density), ppu));
-    }
+    public void Pixel_size_follows_the_scale_within_limits(float w, float h, float ppu, int pw, int ph, float density = 1f) => Assert.Equal((pw, ph), SpriteRaster.PixelSize(Blank(w, h, density), ppu));
 
     [Fact]
     public void A_painter_that_throws_gives_a_transparent_picture_and_a_log_line()

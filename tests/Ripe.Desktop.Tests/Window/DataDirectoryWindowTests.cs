@@ -1,5 +1,4 @@
 using Ripe.Game;
-using Ripe.Game.Content;
 using Ripe.Platform;
 using SkiaSharp;
 using Xunit.Abstractions;
@@ -30,8 +29,8 @@ public sealed class DataDirectoryWindowTests(XServer x, ITestOutputHelper output
         using var first = new GameProcess(x.Display, "--scene", "select_map");
         first.FindWindow(Generous);
         Assert.True(first.WaitFor(() => first.Output.Contains("first frame drawn"), Generous), first.Output);
-        var before = Listing(first.DataDirectory);
-        var logBefore = File.ReadAllText(Path.Combine(first.DataDirectory, "ripe.log"));
+        string before = Listing(first.DataDirectory);
+        string logBefore = File.ReadAllText(Path.Combine(first.DataDirectory, "ripe.log"));
 
         using (var second = new GameProcess(x.Display, first.DataDirectory, ["--scene", "select_map"]))
         {
@@ -75,8 +74,8 @@ public sealed class DataDirectoryWindowTests(XServer x, ITestOutputHelper output
 
     SKBitmap Shot(GameProcess game, string window, string name)
     {
-        var keep = Environment.GetEnvironmentVariable("RIPE_SCREENSHOT_DIR");
-        var path = Path.Combine(keep ?? Path.GetTempPath(), $"ripe-notice-{name}-{game.Id}.png");
+        string? keep = Environment.GetEnvironmentVariable("RIPE_SCREENSHOT_DIR");
+        string path = Path.Combine(keep ?? Path.GetTempPath(), $"ripe-notice-{name}-{game.Id}.png");
         Thread.Sleep(500); // the fade from the previous scene
         var shot = game.Screenshot(window, path) ?? throw new InvalidOperationException("no screenshot");
         if (keep is null) File.Delete(path);
@@ -87,7 +86,7 @@ public sealed class DataDirectoryWindowTests(XServer x, ITestOutputHelper output
     [WindowFact]
     public void The_level_select_says_when_progress_came_from_the_backup_and_offers_a_fresh_start_when_nothing_reads()
     {
-        var dir = Directory.CreateTempSubdirectory("ripe-notice-").FullName;
+        string dir = Directory.CreateTempSubdirectory("ripe-notice-").FullName;
         try
         {
             // Restored: a damaged file beside a good backup.
@@ -96,7 +95,7 @@ public sealed class DataDirectoryWindowTests(XServer x, ITestOutputHelper output
             File.WriteAllBytes(ProgressFile.PathIn(storage), Junk);
             using (var game = new GameProcess(x.Display, dir, ["--scene", "select_map"]))
             {
-                var window = game.FindWindow(Generous);
+                string window = game.FindWindow(Generous);
                 game.Xdotool("windowmove", window, "0", "0");
                 Assert.True(game.WaitFor(() => game.Output.Contains("progress restored from the backup"), Generous), game.Output);
                 var (_, y) = WindowPoint(0, 3.45f);
@@ -108,7 +107,7 @@ public sealed class DataDirectoryWindowTests(XServer x, ITestOutputHelper output
             File.WriteAllBytes(ProgressFile.BackupPathIn(storage), Junk);
             using (var game = new GameProcess(x.Display, dir, ["--scene", "select_map"]))
             {
-                var window = game.FindWindow(Generous);
+                string window = game.FindWindow(Generous);
                 game.Xdotool("windowmove", window, "0", "0");
                 Assert.True(game.WaitFor(() => game.Output.Contains("no levels shown"), Generous), game.Output);
                 Assert.True(ShowsPlaque(game, window, "unreadable", WindowPoint(0, 0.9f).Y), "no notice line");

@@ -9,12 +9,12 @@ namespace Ripe.Desktop.Tests.Window;
 /// found through xdotool, screenshots of that window, and a polite SIGTERM. Killed if still running
 /// when disposed.
 /// </summary>
-internal sealed class GameProcess : IDisposable
+sealed class GameProcess : IDisposable
 {
     static readonly TimeSpan ToolTimeout = TimeSpan.FromSeconds(15);
 
     readonly Process process;
-    readonly List<string> lines = new();
+    readonly List<string> lines = [];
     readonly string display;
 
     readonly bool ownsDataDirectory;
@@ -27,7 +27,7 @@ internal sealed class GameProcess : IDisposable
         this.display = display;
         ownsDataDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("ripe-window-test-").FullName;
-        var dll = Path.Combine(AppContext.BaseDirectory, "Ripe.dll");
+        string dll = Path.Combine(AppContext.BaseDirectory, "Ripe.dll");
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
@@ -35,7 +35,7 @@ internal sealed class GameProcess : IDisposable
         psi.ArgumentList.Add(dll);
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(DataDirectory);
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (string a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         process = Process.Start(psi)!;

@@ -1,6 +1,3 @@
-using Ripe.Game.Content;
-using Ripe.Platform;
-
 namespace Ripe.Desktop.Tests.Window;
 
 /// <summary>Real keys, clicks and the window's close request reach the game (the level select reacts to keys and clicks).</summary>
@@ -12,7 +9,7 @@ public sealed class InputWindowTests(XServer x) : IClassFixture<XServer>
     public void Escape_is_the_back_key()
     {
         using var game = new GameProcess(x.Display, "--scene", "select_map");
-        var window = game.FindWindow(Generous);
+        string window = game.FindWindow(Generous);
         game.Xdotool("windowfocus", window);
         Assert.True(game.WaitFor(() =>
         {
@@ -27,7 +24,7 @@ public sealed class InputWindowTests(XServer x) : IClassFixture<XServer>
     public void An_instant_escape_is_a_back_key_press_too()
     {
         using var game = new GameProcess(x.Display, "--scene", "select_map");
-        var window = game.FindWindow(Generous);
+        string window = game.FindWindow(Generous);
         game.Xdotool("windowfocus", window);
         // A held press first, until the level select answers: from then the window has the keyboard.
         Assert.True(game.WaitFor(() =>
@@ -51,7 +48,7 @@ public sealed class InputWindowTests(XServer x) : IClassFixture<XServer>
     {
         var (bx, by) = WindowPointOf("select_map", "back", 540, 960);
         using var game = new GameProcess(x.Display, "--scene", "select_map");
-        var window = game.FindWindow(Generous);
+        string window = game.FindWindow(Generous);
         Assert.True(game.WaitFor(() =>
         {
             game.Xdotool("mousemove", "--window", window, bx.ToString(), by.ToString());
@@ -69,7 +66,7 @@ public sealed class InputWindowTests(XServer x) : IClassFixture<XServer>
     {
         var (bx, by) = WindowPointOf("select_map", "back", 540, 960);
         using var game = new GameProcess(x.Display, "--scene", "select_map");
-        var window = game.FindWindow(Generous);
+        string window = game.FindWindow(Generous);
         Assert.True(game.WaitFor(() => game.Output.Contains("first frame drawn"), Generous));
         Assert.True(game.WaitFor(() =>
         {
@@ -84,7 +81,7 @@ public sealed class InputWindowTests(XServer x) : IClassFixture<XServer>
     public void Closing_the_window_ends_the_game_with_0()
     {
         using var game = new GameProcess(x.Display, "--scene", "welcome");
-        var window = game.FindWindow(Generous);
+        string window = game.FindWindow(Generous);
         Assert.True(game.WaitFor(() => game.Output.Contains("first frame drawn"), Generous));
         WindowCloser.RequestClose(x.Display, window);
         Assert.True(game.WaitFor(() => game.HasExited, Generous), "the game kept running after its window was closed:\n" + game.Output);

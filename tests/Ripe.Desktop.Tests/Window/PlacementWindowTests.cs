@@ -22,7 +22,7 @@ public sealed class PlacementWindowTests(LaptopScreen screen, ITestOutputHelper 
     {
         using var data = new DataFolder();
         using var game = Start(data);
-        var window = game.FindWindow(Generous);
+        string window = game.FindWindow(Generous);
         var g = Geometry(window);
         output.WriteLine($"first window: {g}");
         Assert.True(g.X >= 0 && g.Y >= 0 && g.X + g.Width <= ScreenWidth && g.Y + g.Height <= ScreenHeight, $"{g} is not wholly on the screen");
@@ -45,7 +45,7 @@ public sealed class PlacementWindowTests(LaptopScreen screen, ITestOutputHelper 
         var moved = new Rect(150, 40, 420, 700);
         using (var first = Start(data))
         {
-            var window = first.FindWindow(Generous);
+            string window = first.FindWindow(Generous);
             first.Xdotool("windowsize", window, moved.Width.ToString(), moved.Height.ToString());
             first.Xdotool("windowmove", window, moved.X.ToString(), moved.Y.ToString());
             Assert.True(first.WaitFor(() => Geometry(window) == moved, Generous), $"the window did not move: {Geometry(window)}");
@@ -54,7 +54,7 @@ public sealed class PlacementWindowTests(LaptopScreen screen, ITestOutputHelper 
         }
 
         using var second = Start(data);
-        var again = second.FindWindow(Generous);
+        string again = second.FindWindow(Generous);
         Assert.True(second.WaitFor(() => second.Output.Contains("first frame drawn"), Generous), second.Output);
         Assert.Equal(moved, Geometry(again));
 
@@ -84,7 +84,7 @@ public sealed class PlacementWindowTests(LaptopScreen screen, ITestOutputHelper 
     /// <summary>The window as the X server has it (no window manager: no frame around it).</summary>
     Rect Geometry(string window)
     {
-        var text = Tools.Run(Tools.Xdotool!, Display, TimeSpan.FromSeconds(15), "getwindowgeometry", "--shell", window) ?? "";
+        string text = Tools.Run(Tools.Xdotool!, Display, TimeSpan.FromSeconds(15), "getwindowgeometry", "--shell", window) ?? "";
         int Value(string key) => text.Split('\n').Where(l => l.StartsWith(key + "=", StringComparison.Ordinal))
             .Select(l => int.Parse(l[(key.Length + 1)..], CultureInfo.InvariantCulture)).FirstOrDefault(-1);
         return new Rect(Value("X"), Value("Y"), Value("WIDTH"), Value("HEIGHT"));

@@ -13,7 +13,7 @@ public sealed class ResizeWindowTests(XServer x, ITestOutputHelper output) : ICl
     public void After_a_resize_the_whole_splash_artwork_is_in_view(int width, int height)
     {
         using var game = new GameProcess(x.Display);
-        var window = game.FindWindow(Generous);
+        string window = game.FindWindow(Generous);
         game.Xdotool("windowmove", window, "0", "0");
         game.Xdotool("windowsize", window, width.ToString(), height.ToString());
 

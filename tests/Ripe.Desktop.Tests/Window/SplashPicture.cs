@@ -10,7 +10,7 @@ namespace Ripe.Desktop.Tests.Window;
 /// reference is the artwork's own painter at the same pixel size; patches of the two are compared
 /// after allowing for a uniform darkening (the fade overlay may not be quite clear yet).
 /// </summary>
-internal static class SplashPicture
+static class SplashPicture
 {
     const int PatchRadius = 2;
     const int Tolerance = 30;
@@ -28,14 +28,14 @@ internal static class SplashPicture
     public static Result Compare(SKBitmap shot)
     {
         var (left, top, w, h) = Extent(shot.Width, shot.Height);
-        var reference = new byte[w * h * 4];
+        byte[] reference = new byte[w * h * 4];
         Art.Splash.Paint(reference, w, h);
 
-        var us = new[] { 0.015, 0.15, 0.3, 0.5, 0.7, 0.85, 0.985 };
-        var vs = new[] { 0.01, 0.1, 0.2, 0.3, 0.4, 0.5, 0.6, 0.7, 0.8, 0.9, 0.99 };
+        double[] us = [0.015, 0.15, 0.3, 0.5, 0.7, 0.85, 0.985];
+        double[] vs = [0.01, 0.1, 0.2, 0.3, 0.4, 0.5, 0.6, 0.7, 0.8, 0.9, 0.99];
         var samples = new List<(double U, double V, double[] Shot, double[] Ref)>();
-        foreach (var v in vs)
-            foreach (var u in us)
+        foreach (double v in vs)
+            foreach (double u in us)
             {
                 int x = (int)(u * (w - 1)), y = (int)(v * (h - 1));
                 samples.Add((u, v, Patch(shot, left + x, top + y), PatchOf(reference, w, h, x, y)));
@@ -52,7 +52,7 @@ internal static class SplashPicture
         var corners = samples.Where(s => s.U is < 0.05 or > 0.95 && s.V is < 0.05 or > 0.95).ToArray();
         bool cornersMatch = corners.Length == 4 && corners.All(Close);
         var misses = samples.Where(s => !Close(s)).Take(6)
-            .Select(s => $"({s.U:0.00},{s.V:0.00}) shot {Rgb(s.Shot)} expected {Rgb(s.Ref.Select(x => x * k).ToArray())}");
+            .Select(s => $"({s.U:0.00},{s.V:0.00}) shot {Rgb(s.Shot)} expected {Rgb([.. s.Ref.Select(x => x * k)])}");
         string detail = $"window {shot.Width}×{shot.Height}, artwork at ({left},{top}) {w}×{h}, brightness {k:0.00}, " +
             $"{within:P0} of patches match, corners {(cornersMatch ? "match" : "differ")}; " + string.Join("; ", misses);
         return new Result(k is > 0.7 and < 1.1 && within >= 0.9 && cornersMatch, k, within, cornersMatch, detail);
@@ -62,7 +62,7 @@ internal static class SplashPicture
 
     static double[] Patch(SKBitmap bmp, int cx, int cy)
     {
-        var sum = new double[3];
+        double[] sum = new double[3];
         int n = 0;
         for (int y = cy - PatchRadius; y <= cy + PatchRadius; y++)
             for (int x = cx - PatchRadius; x <= cx + PatchRadius; x++)
@@ -72,12 +72,12 @@ internal static class SplashPicture
                 sum[0] += p.Red; sum[1] += p.Green; sum[2] += p.Blue;
                 n++;
             }
-        return sum.Select(s => n > 0 ? s / n : 0).ToArray();
+        return [.. sum.Select(s => n > 0 ? s / n : 0)];
     }
 
     static double[] PatchOf(byte[] rgba, int w, int h, int cx, int cy)
     {
-        var sum = new double[3];
+        double[] sum = new double[3];
         int n = 0;
         for (int y = cy - PatchRadius; y <= cy + PatchRadius; y++)
             for (int x = cx - PatchRadius; x <= cx + PatchRadius; x++)
@@ -87,6 +87,6 @@ internal static class SplashPicture
                 sum[0] += rgba[i]; sum[1] += rgba[i + 1]; sum[2] += rgba[i + 2];
                 n++;
             }
-        return sum.Select(s => n > 0 ? s / n : 0).ToArray();
+        return [.. sum.Select(s => n > 0 ? s / n : 0)];
     }
 }

@@ -11,7 +11,7 @@ public sealed class SplashWindowTests(XServer x, ITestOutputHelper output) : ICl
     public void Splash_artwork_fills_the_window_then_the_title_follows_and_SIGTERM_ends_with_0()
     {
         using var game = new GameProcess(x.Display);
-        var window = game.FindWindow(Generous);
+        string window = game.FindWindow(Generous);
         game.Xdotool("windowmove", window, "0", "0");
 
         var seen = ScreenshotUntil(game, window, output, FullyShown);
@@ -32,7 +32,7 @@ public sealed class SplashWindowTests(XServer x, ITestOutputHelper output) : ICl
         Func<SplashPicture.Result, bool> done, int? width = null, int? height = null)
     {
         // In the game's data directory, so it goes when the game is disposed.
-        var path = Path.Combine(game.DataDirectory, $"ripe-shot-{width}x{height}.png");
+        string path = Path.Combine(game.DataDirectory, $"ripe-shot-{width}x{height}.png");
         var last = new SplashPicture.Result(false, 0, 0, false, "no screenshot taken");
         game.WaitFor(() =>
         {

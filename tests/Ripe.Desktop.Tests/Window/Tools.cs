@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Ripe.Desktop.Tests.Window;
 
 /// <summary>The X tools the window tests drive: a virtual X server, xdotool and ImageMagick's import.</summary>
-internal static class Tools
+static class Tools
 {
     public static readonly string? Xvfb = Find("Xvfb");
     public static readonly string? Xdotool = Find("xdotool");
@@ -20,10 +20,10 @@ internal static class Tools
 
     internal static string? Find(string name)
     {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
             if (dir.Length == 0) continue;
-            var path = Path.Combine(dir, name);
+            string path = Path.Combine(dir, name);
             if (File.Exists(path)) return path;
         }
         return null;
@@ -33,7 +33,7 @@ internal static class Tools
     public static string? Run(string tool, string display, TimeSpan timeout, params string[] args)
     {
         var psi = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (string a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();

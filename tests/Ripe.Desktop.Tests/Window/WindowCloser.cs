@@ -6,7 +6,7 @@ namespace Ripe.Desktop.Tests.Window;
 /// Asks a window to close the way a window manager's close button does: a WM_DELETE_WINDOW client
 /// message. (xdotool can only destroy a window outright, which no player ever does.)
 /// </summary>
-internal static class WindowCloser
+static class WindowCloser
 {
     const int ClientMessage = 33;
     const int XEventSize = 192;
@@ -21,7 +21,7 @@ internal static class WindowCloser
             IntPtr protocols = XInternAtom(dpy, "WM_PROTOCOLS", false);
             IntPtr delete = XInternAtom(dpy, "WM_DELETE_WINDOW", false);
             // XClientMessageEvent on LP64: type, serial, send_event, display, window, message_type, format, data.l[5].
-            var e = new byte[XEventSize];
+            byte[] e = new byte[XEventSize];
             BitConverter.TryWriteBytes(e.AsSpan(0), ClientMessage);
             BitConverter.TryWriteBytes(e.AsSpan(16), 1);
             BitConverter.TryWriteBytes(e.AsSpan(24), (long)dpy);

@@ -24,7 +24,7 @@ public sealed class XServer : IDisposable
         };
         // -noreset: by default the server resets when its last client leaves, and a game started
         // during that reset finds no display and quietly runs offscreen, with no window to find.
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
+        foreach (string? a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
         process = Process.Start(psi)!;
         _ = process.StandardError.ReadToEndAsync();
         var line = process.StandardOutput.ReadLineAsync();
