@@ -26,38 +26,38 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     /// <summary>A sprite that has moved less than this many pixels since it was drawn does not call for a new draw.</summary>
     public const float StillPixels = 0.5f;
-    static readonly Microsoft.Xna.Framework.Color ClearColor = new(0x3B, 0x1E, 0x12);
+    static readonly Microsoft.Xna.Framework.Color _clearColor = new(0x3B, 0x1E, 0x12);
 
-    readonly GraphicsDeviceManager graphics;
-    readonly Engine engine;
-    readonly HostOptions options;
-    readonly IReadOnlyList<Sprite> catalogue;
-    readonly FrameSnapshot snapshot = new();
-    readonly FrameSnapshot onScreen = new();
-    readonly FramePacer pacer = new();
-    readonly TurnCosts costs = new();
-    long turnStart;
-    long costsFrom = long.MaxValue;
-    readonly PointerReader pointer = new();
-    readonly KeyReader keys;
+    readonly GraphicsDeviceManager _graphics;
+    readonly Engine _engine;
+    readonly HostOptions _options;
+    readonly IReadOnlyList<Sprite> _catalogue;
+    readonly FrameSnapshot _snapshot = new();
+    readonly FrameSnapshot _onScreen = new();
+    readonly FramePacer _pacer = new();
+    readonly TurnCosts _costs = new();
+    long _turnStart;
+    long _costsFrom = long.MaxValue;
+    readonly PointerReader _pointer = new();
+    readonly KeyReader _keys;
     /// <summary>The first controller's buttons and stick as keys; one that is not plugged in holds none.</summary>
-    readonly PolledKeys padKeys = new();
-    readonly Stopwatch clock = Stopwatch.StartNew();
-    readonly FrameStats? stats;
-    AtlasKeeper? atlas;
-    PaintJob? headStart;
-    double windowReadyMs;
-    SceneDrawer? drawer;
-    MouseState previousMouse;
-    bool keyEvent; // a key went down or up since the last frame's draw decision
-    bool wasActive;
-    SpriteAtlas? drawnAtlas;
-    bool startupCollected;
-    string? lastScene;
-    bool firstFrameDrawn;
-    volatile bool exitRequested;
-    readonly Action<SpriteBatch, SpriteAtlas> drawAds;
-    readonly WindowIcon icon;
+    readonly PolledKeys _padKeys = new();
+    readonly Stopwatch _clock = Stopwatch.StartNew();
+    readonly FrameStats? _stats;
+    AtlasKeeper? _atlas;
+    PaintJob? _headStart;
+    double _windowReadyMs;
+    SceneDrawer? _drawer;
+    MouseState _previousMouse;
+    bool _keyEvent; // a key went down or up since the last frame's draw decision
+    bool _wasActive;
+    SpriteAtlas? _drawnAtlas;
+    bool _startupCollected;
+    string? _lastScene;
+    bool _firstFrameDrawn;
+    volatile bool _exitRequested;
+    readonly Action<SpriteBatch, SpriteAtlas> _drawAds;
+    readonly WindowIcon _icon;
 
     /// <summary>
     /// Builds the first scene at the window size asked for and starts painting its pictures, so that
@@ -76,12 +76,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <param name="catalogue">Every picture the game may show, painted in the background after the first frame.</param>
     public DesktopGame(Engine engine, HostOptions options, PaintJob firstScene, IReadOnlyList<Sprite> catalogue)
     {
-        this.engine = engine;
-        this.options = options;
-        headStart = firstScene;
-        this.catalogue = catalogue;
+        _engine = engine;
+        _options = options;
+        _headStart = firstScene;
+        _catalogue = catalogue;
         NoteScene();
-        graphics = new GraphicsDeviceManager(this)
+        _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
             PreferredBackBufferHeight = options.Height,
@@ -93,18 +93,18 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Ripe";
-        Window.ClientSizeChanged += (_, _) => Placement?.Resized(Window, graphics);
+        Window.ClientSizeChanged += (_, _) => Placement?.Resized(Window, _graphics);
         Window.ClientSizeChanged += (_, _) => { SyncScreenSize(); NoteDisplay(); };
         InactiveSleepTime = TimeSpan.Zero; // the pacer sleeps for the background itself
-        keys = new KeyReader(engine.Input);
-        Window.KeyDown += (_, e) => { keys.Down(e.Key); keyEvent = true; };
-        Window.KeyUp += (_, e) => { keys.Up(e.Key); keyEvent = true; };
-        drawAds = (batch, atlas) => AdOverlay.Draw(batch, atlas, snapshot);
-        icon = new WindowIcon(engine.Log);
-        Exiting += (_, _) => Placement?.Store(Window, graphics.IsFullScreen);
+        _keys = new KeyReader(engine.Input);
+        Window.KeyDown += (_, e) => { _keys.Down(e.Key); _keyEvent = true; };
+        Window.KeyUp += (_, e) => { _keys.Up(e.Key); _keyEvent = true; };
+        _drawAds = (batch, atlas) => AdOverlay.Draw(batch, atlas, _snapshot);
+        _icon = new WindowIcon(engine.Log);
+        Exiting += (_, _) => Placement?.Store(Window, _graphics.IsFullScreen);
         if (options.BenchFrames > 0)
         {
-            stats = new FrameStats(options.BenchFrames);
+            _stats = new FrameStats(options.BenchFrames);
         }
     }
 
@@ -112,7 +112,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     public WindowPlacement? Placement { get; init; }
 
     /// <summary>Asks the loop to end after the current frame; safe from any thread (signal handlers).</summary>
-    public void RequestExit() => exitRequested = true;
+    public void RequestExit() => _exitRequested = true;
 
     protected override void Initialize()
     {
@@ -124,49 +124,49 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         SyncScreenSize();
-        drawer = new SceneDrawer(GraphicsDevice);
-        atlas = new AtlasKeeper(GraphicsDevice, engine.Camera.PixelsPerUnit, catalogue, engine.Log, headStart);
-        headStart = null;
+        _drawer = new SceneDrawer(GraphicsDevice);
+        _atlas = new AtlasKeeper(GraphicsDevice, _engine.Camera.PixelsPerUnit, _catalogue, _engine.Log, _headStart);
+        _headStart = null;
         NoteDisplay();
-        windowReadyMs = SinceProcessStart();
+        _windowReadyMs = SinceProcessStart();
     }
 
     protected override void Update(GameTime gameTime)
     {
         HoldFrameRate();
-        if (exitRequested || engine.QuitRequested || options.ExitAfterFirstFrame && firstFrameDrawn || stats is { Done: true })
+        if (_exitRequested || _engine.QuitRequested || _options.ExitAfterFirstFrame && _firstFrameDrawn || _stats is { Done: true })
         {
-            stats?.Print(Console.Out);
-            if (stats is null)
-                engine.Log($"loop: {pacer.Turns} turns in {clock.Elapsed.TotalSeconds:0.0} s, {pacer.Draws} drawn, display rate {pacer.RefreshRate} Hz; " +
-                    $"after start-up a drawn turn took {costs.MedianMs:0.0} ms (median), {costs.LongestMs:0.0} ms at the longest");
+            _stats?.Print(Console.Out);
+            if (_stats is null)
+                _engine.Log($"loop: {_pacer.Turns} turns in {_clock.Elapsed.TotalSeconds:0.0} s, {_pacer.Draws} drawn, display rate {_pacer.RefreshRate} Hz; " +
+                    $"after start-up a drawn turn took {_costs.MedianMs:0.0} ms (median), {_costs.LongestMs:0.0} ms at the longest");
             Exit();
             return;
         }
         long t0 = Stopwatch.GetTimestamp();
-        turnStart = t0;
-        icon.SetWhenReady(Window.Handle);
+        _turnStart = t0;
+        _icon.SetWhenReady(Window.Handle);
         SyncScreenSize();
-        if (keys.FullScreenAsked)
+        if (_keys.FullScreenAsked)
         {
-            keys.FullScreenAsked = false;
+            _keys.FullScreenAsked = false;
             ToggleFullScreen();
         }
         ReportFocus();
         var pp = GraphicsDevice.PresentationParameters;
         var bounds = Window.ClientBounds;
-        pointer.Read(engine.Input, new PointerMapping(bounds.Width, bounds.Height, pp.BackBufferWidth, pp.BackBufferHeight));
+        _pointer.Read(_engine.Input, new PointerMapping(bounds.Width, bounds.Height, pp.BackBufferWidth, pp.BackBufferHeight));
         // A controller may come and go at any time: its state is polled every frame.
-        GamePadKeys.Down(Microsoft.Xna.Framework.Input.GamePad.GetState(PlayerIndex.One), padKeys.Begin());
-        padKeys.Report(engine.Input);
+        GamePadKeys.Down(Microsoft.Xna.Framework.Input.GamePad.GetState(PlayerIndex.One), _padKeys.Begin());
+        _padKeys.Report(_engine.Input);
 
-        engine.Frame((float)gameTime.ElapsedGameTime.TotalSeconds, snapshot);
+        _engine.Frame((float)gameTime.ElapsedGameTime.TotalSeconds, _snapshot);
 
         NoteScene();
-        atlas!.Update(engine.Camera.PixelsPerUnit, clock.Elapsed.TotalSeconds, snapshot);
-        stats?.Updated(Stopwatch.GetElapsedTime(t0));
+        _atlas!.Update(_engine.Camera.PixelsPerUnit, _clock.Elapsed.TotalSeconds, _snapshot);
+        _stats?.Updated(Stopwatch.GetElapsedTime(t0));
         base.Update(gameTime);
-        if (stats is null && !MustDraw()) SuppressDraw();
+        if (_stats is null && !MustDraw()) SuppressDraw();
         CollectAfterStartUp();
     }
 
@@ -178,12 +178,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     bool MustDraw()
     {
         var mouse = Mouse.GetState();
-        bool input = mouse != previousMouse || keyEvent;
-        keyEvent = false;
-        previousMouse = mouse;
-        if (IsActive != wasActive) { wasActive = IsActive; pacer.ForceDraw(); }
-        if (!ReferenceEquals(drawnAtlas, atlas!.Current) || !firstFrameDrawn || ExposeEvents.TakeExposed()) pacer.ForceDraw();
-        return pacer.MustDraw(clock.Elapsed.TotalSeconds, snapshot.ShowsSameAs(onScreen, StillPixels), input);
+        bool input = mouse != _previousMouse || _keyEvent;
+        _keyEvent = false;
+        _previousMouse = mouse;
+        if (IsActive != _wasActive) { _wasActive = IsActive; _pacer.ForceDraw(); }
+        if (!ReferenceEquals(_drawnAtlas, _atlas!.Current) || !_firstFrameDrawn || ExposeEvents.TakeExposed()) _pacer.ForceDraw();
+        return _pacer.MustDraw(_clock.Elapsed.TotalSeconds, _snapshot.ShowsSameAs(_onScreen, StillPixels), input);
     }
 
     /// <summary>
@@ -192,38 +192,38 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// </summary>
     void CollectAfterStartUp()
     {
-        if (startupCollected || !firstFrameDrawn || atlas!.Busy) return;
-        startupCollected = true;
+        if (_startupCollected || !_firstFrameDrawn || _atlas!.Busy) return;
+        _startupCollected = true;
         long before = GC.GetTotalMemory(false);
         long t0 = Stopwatch.GetTimestamp();
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        engine.Log($"start-up collection: managed heap {before / 1048576.0:0.0} → {GC.GetTotalMemory(false) / 1048576.0:0.0} MB in {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0} ms");
-        costsFrom = pacer.Turns + 1; // the collection's own turn is start-up, not play
+        _engine.Log($"start-up collection: managed heap {before / 1048576.0:0.0} → {GC.GetTotalMemory(false) / 1048576.0:0.0} MB in {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0} ms");
+        _costsFrom = _pacer.Turns + 1; // the collection's own turn is start-up, not play
     }
 
     protected override void Draw(GameTime gameTime)
     {
         long t0 = Stopwatch.GetTimestamp();
-        GraphicsDevice.Clear(ClearColor);
-        if (snapshot.Taken > 0)
+        GraphicsDevice.Clear(_clearColor);
+        if (_snapshot.Taken > 0)
         {
-            atlas!.EnsurePresent(snapshot.Sprites, snapshot.Commands, snapshot.AdShowing is null ? [] : AdOverlay.Pictures);
-            drawer!.Draw(snapshot, atlas.Current, drawAds);
-            snapshot.CopyTo(onScreen);
-            drawnAtlas = atlas.Current;
+            _atlas!.EnsurePresent(_snapshot.Sprites, _snapshot.Commands, _snapshot.AdShowing is null ? [] : AdOverlay.Pictures);
+            _drawer!.Draw(_snapshot, _atlas.Current, _drawAds);
+            _snapshot.CopyTo(_onScreen);
+            _drawnAtlas = _atlas.Current;
         }
         base.Draw(gameTime);
-        if (startupCollected && pacer.Turns >= costsFrom) costs.Add(Stopwatch.GetElapsedTime(turnStart).TotalMilliseconds);
-        if (stats is not null && firstFrameDrawn)
-            stats.Drew(Stopwatch.GetElapsedTime(t0), GraphicsDevice.Metrics, snapshot.Sprites.Count + snapshot.Commands.Count, atlas!.Current.PageCount);
-        if (!firstFrameDrawn && snapshot.Taken > 0)
+        if (_startupCollected && _pacer.Turns >= _costsFrom) _costs.Add(Stopwatch.GetElapsedTime(_turnStart).TotalMilliseconds);
+        if (_stats is not null && _firstFrameDrawn)
+            _stats.Drew(Stopwatch.GetElapsedTime(t0), GraphicsDevice.Metrics, _snapshot.Sprites.Count + _snapshot.Commands.Count, _atlas!.Current.PageCount);
+        if (!_firstFrameDrawn && _snapshot.Taken > 0)
         {
-            firstFrameDrawn = true;
-            engine.Log($"first frame drawn {SinceProcessStart():0} ms after the process started " +
-                $"(window ready at {windowReadyMs:0} ms, {atlas!.Current.Count} pictures painted for it)");
-            atlas.PaintRestInBackground();
-            if (engine.Audio is MonoGameAudioBackend audio)
+            _firstFrameDrawn = true;
+            _engine.Log($"first frame drawn {SinceProcessStart():0} ms after the process started " +
+                $"(window ready at {_windowReadyMs:0} ms, {_atlas!.Current.Count} pictures painted for it)");
+            _atlas.PaintRestInBackground();
+            if (_engine.Audio is MonoGameAudioBackend audio)
             {
                 audio.Open();
                 audio.PrepareAhead(Ripe.Game.Content.Sounds.Tune);
@@ -241,55 +241,55 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (GraphicsDevice is null) return;
         var pp = GraphicsDevice.PresentationParameters;
-        if (pp.BackBufferWidth != engine.Screen.Width || pp.BackBufferHeight != engine.Screen.Height)
-            engine.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
+        if (pp.BackBufferWidth != _engine.Screen.Width || pp.BackBufferHeight != _engine.Screen.Height)
+            _engine.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
     /// <summary>The focus as the game sees it; sound is silent while the window is in the background.</summary>
     void ReportFocus()
     {
         bool focused = IsActive;
-        engine.Input.ReportFocus(focused);
-        (engine.Audio as MonoGameAudioBackend)?.SetMuted(!focused);
+        _engine.Input.ReportFocus(focused);
+        (_engine.Audio as MonoGameAudioBackend)?.SetMuted(!focused);
     }
 
     /// <summary>The placement switches and remembers full screen; the benchmarks' host window, which has none, stays as it is.</summary>
     void ToggleFullScreen()
     {
         if (Placement is null) return;
-        Placement.ToggleFullScreen(Window, graphics);
+        Placement.ToggleFullScreen(Window, _graphics);
         SyncScreenSize();
     }
 
     void NoteScene()
     {
-        if (engine.CurrentScene == lastScene) return;
-        lastScene = engine.CurrentScene;
-        engine.Log($"scene: {lastScene}");
+        if (_engine.CurrentScene == _lastScene) return;
+        _lastScene = _engine.CurrentScene;
+        _engine.Log($"scene: {_lastScene}");
     }
 
     /// <summary>Sleeps off the rest of a turn that came sooner than the pacer allows (the benchmark runs unpaced).</summary>
     void HoldFrameRate()
     {
-        if (stats is not null) return;
+        if (_stats is not null) return;
         // Nothing is on the screen yet: the first picture is not held back for a frame's rhythm.
-        var wait = firstFrameDrawn ? pacer.WaitBeforeTurn(clock.Elapsed.TotalSeconds, IsActive) : TimeSpan.Zero;
+        var wait = _firstFrameDrawn ? _pacer.WaitBeforeTurn(_clock.Elapsed.TotalSeconds, IsActive) : TimeSpan.Zero;
         if (wait > TimeSpan.Zero) Thread.Sleep(wait);
-        pacer.TurnBegins(clock.Elapsed.TotalSeconds);
+        _pacer.TurnBegins(_clock.Elapsed.TotalSeconds);
     }
 
     /// <summary>Reads the refresh rate of the display the window is on; at start and whenever the window changes.</summary>
     void NoteDisplay()
     {
         int rate = DisplayRate.Of(Window.Handle);
-        pacer.RefreshRate = rate;
-        pacer.ForceDraw();
+        _pacer.RefreshRate = rate;
+        _pacer.ForceDraw();
     }
 
     protected override void UnloadContent()
     {
-        atlas?.Dispose();
-        drawer?.Dispose();
+        _atlas?.Dispose();
+        _drawer?.Dispose();
         base.UnloadContent();
     }
 }

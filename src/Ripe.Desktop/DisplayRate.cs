@@ -12,25 +12,25 @@ static unsafe class DisplayRate
     [StructLayout(LayoutKind.Sequential)]
     struct DisplayMode { public uint Format; public int W, H, RefreshRate; public IntPtr DriverData; }
 
-    static delegate* unmanaged[Cdecl]<IntPtr, int> displayIndex;
-    static delegate* unmanaged[Cdecl]<int, DisplayMode*, int> currentMode;
-    static int loaded; // 0 not tried, 1 found, −1 unavailable
+    static delegate* unmanaged[Cdecl]<IntPtr, int> _displayIndex;
+    static delegate* unmanaged[Cdecl]<int, DisplayMode*, int> _currentMode;
+    static int _loaded; // 0 not tried, 1 found, −1 unavailable
 
     /// <summary>Called on the loop's thread with the SDL window (MonoGame's <c>Window.Handle</c>).</summary>
     public static int Of(IntPtr sdlWindow)
     {
-        if (loaded == 0) loaded = TryLoad() ? 1 : -1;
-        if (loaded < 0 || sdlWindow == IntPtr.Zero) return 0;
-        int index = displayIndex(sdlWindow);
+        if (_loaded == 0) _loaded = TryLoad() ? 1 : -1;
+        if (_loaded < 0 || sdlWindow == IntPtr.Zero) return 0;
+        int index = _displayIndex(sdlWindow);
         DisplayMode mode;
-        return index >= 0 && currentMode(index, &mode) == 0 ? mode.RefreshRate : 0;
+        return index >= 0 && _currentMode(index, &mode) == 0 ? mode.RefreshRate : 0;
     }
 
     static bool TryLoad()
     {
         if (!SdlExports.TryExports("SDL_GetWindowDisplayIndex", "SDL_GetCurrentDisplayMode", out nint a, out nint b)) return false;
-        displayIndex = (delegate* unmanaged[Cdecl]<IntPtr, int>)a;
-        currentMode = (delegate* unmanaged[Cdecl]<int, DisplayMode*, int>)b;
+        _displayIndex = (delegate* unmanaged[Cdecl]<IntPtr, int>)a;
+        _currentMode = (delegate* unmanaged[Cdecl]<int, DisplayMode*, int>)b;
         return true;
     }
 }

@@ -18,9 +18,9 @@ public sealed class FramePacer
     /// <summary>Even an unchanged picture is drawn again after this long, in case the system lost the window's contents.</summary>
     public const double RedrawAtLeastEverySeconds = 0.5;
 
-    double lastTurn = double.NegativeInfinity;
-    double lastDraw = double.NegativeInfinity;
-    bool forceDraw = true;
+    double _lastTurn = double.NegativeInfinity;
+    double _lastDraw = double.NegativeInfinity;
+    bool _forceDraw = true;
 
     /// <summary>The display's refresh rate; anything outside 30–500 Hz is taken as <see cref="FallbackRate"/>.</summary>
     public int RefreshRate
@@ -33,14 +33,14 @@ public sealed class FramePacer
     public TimeSpan WaitBeforeTurn(double nowSeconds, bool windowActive)
     {
         double interval = 1.0 / (windowActive ? RefreshRate : UnfocusedRate);
-        double wait = lastTurn + interval - nowSeconds;
+        double wait = _lastTurn + interval - nowSeconds;
         // A late turn starts at once; the next is timed from it, so lateness is never "caught up" by racing.
         return wait > 0.0005 ? TimeSpan.FromSeconds(wait) : TimeSpan.Zero;
     }
 
     public void TurnBegins(double nowSeconds)
     {
-        lastTurn = nowSeconds;
+        _lastTurn = nowSeconds;
         Turns++;
     }
 
@@ -49,7 +49,7 @@ public sealed class FramePacer
     public long Draws { get; private set; }
 
     /// <summary>The next turn is drawn whatever it shows (a resize, a change of focus, new pictures on the atlas).</summary>
-    public void ForceDraw() => forceDraw = true;
+    public void ForceDraw() => _forceDraw = true;
 
     /// <summary>
     /// Called once per turn after the engine's frame: true when the frame has to be drawn — input
@@ -57,11 +57,11 @@ public sealed class FramePacer
     /// </summary>
     public bool MustDraw(double nowSeconds, bool pictureUnchanged, bool inputArrived)
     {
-        bool draw = forceDraw || inputArrived || !pictureUnchanged || nowSeconds - lastDraw >= RedrawAtLeastEverySeconds;
+        bool draw = _forceDraw || inputArrived || !pictureUnchanged || nowSeconds - _lastDraw >= RedrawAtLeastEverySeconds;
         if (draw)
         {
-            forceDraw = false;
-            lastDraw = nowSeconds;
+            _forceDraw = false;
+            _lastDraw = nowSeconds;
             Draws++;
         }
         return draw;

@@ -97,7 +97,7 @@ public static class Program
         {
             // On Unix the managed environment is a copy that native libraries such as SDL never see.
             Environment.SetEnvironmentVariable(name, value);
-            if (!OperatingSystem.IsWindows()) setenv(name, value, 1);
+            if (!OperatingSystem.IsWindows()) _ = setenv(name, value, 1);
         }
     }
 

@@ -9,7 +9,7 @@ namespace Ripe.Desktop;
 /// </summary>
 static class SdlExports
 {
-    static readonly string[] Libraries = ["libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so", "SDL2"];
+    static readonly string[] _libraries = ["libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so", "SDL2"];
 
     /// <summary>The function <paramref name="symbol"/> from the first library that has it; false where none does.</summary>
     public static bool TryExport(string symbol, out IntPtr fn)
@@ -35,7 +35,7 @@ static class SdlExports
     /// <summary>The libraries of the list that load, one at a time, so a lookup stops loading at the first that serves it.</summary>
     static IEnumerable<IntPtr> Loaded()
     {
-        foreach (string name in Libraries)
+        foreach (string name in _libraries)
             if (NativeLibrary.TryLoad(name, typeof(SdlExports).Assembly, null, out nint lib)) yield return lib;
     }
 }

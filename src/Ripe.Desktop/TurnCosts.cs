@@ -9,14 +9,14 @@ namespace Ripe.Desktop;
 public sealed class TurnCosts
 {
     const int Buckets = 5000; // 0–500 ms in tenths
-    readonly int[] histogram = new int[Buckets];
+    readonly int[] _histogram = new int[Buckets];
 
     public long Count { get; private set; }
     public double LongestMs { get; private set; }
 
     public void Add(double milliseconds)
     {
-        histogram[Math.Clamp((int)(milliseconds * 10), 0, Buckets - 1)]++;
+        _histogram[Math.Clamp((int)(milliseconds * 10), 0, Buckets - 1)]++;
         LongestMs = Math.Max(LongestMs, milliseconds);
         Count++;
     }
@@ -27,7 +27,7 @@ public sealed class TurnCosts
         {
             long seen = 0;
             for (int i = 0; i < Buckets; i++)
-                if ((seen += histogram[i]) * 2 >= Count && Count > 0) return (i + 0.5) / 10;
+                if ((seen += _histogram[i]) * 2 >= Count && Count > 0) return (i + 0.5) / 10;
             return 0;
         }
     }

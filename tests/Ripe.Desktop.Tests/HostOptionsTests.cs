@@ -2,11 +2,11 @@ namespace Ripe.Desktop.Tests;
 
 public sealed class HostOptionsTests
 {
-    static readonly string[] Scenes = ["splash", "welcome", "select_map", "play"];
+    static readonly string[] _scenes = ["splash", "welcome", "select_map", "play"];
 
     static HostOptions Parse(params string[] args)
     {
-        Assert.True(HostOptionsParser.TryParse(args, Scenes, out var o, out string? error), error);
+        Assert.True(HostOptionsParser.TryParse(args, _scenes, out var o, out string? error), error);
         return o;
     }
 
@@ -77,14 +77,14 @@ public sealed class HostOptionsTests
     [InlineData("--version takes no value", "--version=2")]
     public void A_command_line_that_cannot_be_used_says_why(string expected, params string[] args)
     {
-        Assert.False(HostOptionsParser.TryParse(args, Scenes, out _, out string? error));
+        Assert.False(HostOptionsParser.TryParse(args, _scenes, out _, out string? error));
         Assert.Contains(expected, error);
     }
 
     [Fact]
     public void Help_names_the_data_directory_and_the_log()
     {
-        string text = HostOptionsParser.HelpText("/home/p/.local/share/Ripe", Scenes);
+        string text = HostOptionsParser.HelpText("/home/p/.local/share/Ripe", _scenes);
         Assert.Contains("Data directory: /home/p/.local/share/Ripe", text);
         Assert.Contains(Path.Combine("/home/p/.local/share/Ripe", "ripe.log"), text);
         foreach (string? option in new[] { "--help", "--data-dir", "--seed", "--mute", "--size", "--scene", "--level" })

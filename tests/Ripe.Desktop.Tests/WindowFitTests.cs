@@ -4,7 +4,7 @@ namespace Ripe.Desktop.Tests;
 
 public sealed class WindowFitTests
 {
-    static readonly WindowRect Laptop = new(0, 0, 1366, 768), Right = new(1920, 0, 1280, 1024);
+    static readonly WindowRect _laptop = new(0, 0, 1366, 768), _right = new(1920, 0, 1280, 1024);
 
     [Theory]
     [InlineData(1366, 768, 1, 389, 691)]    // the design size would be cut off: 90 % of the height
@@ -36,7 +36,7 @@ public sealed class WindowFitTests
 
     [Theory]
     [MemberData(nameof(RememberedWindows))]
-    public void A_remembered_window_is_put_back_onto_a_display_that_exists(WindowRect stored, WindowRect expected) => Assert.Equal(expected, WindowFit.Clamp(stored, [Laptop, Right]));
+    public void A_remembered_window_is_put_back_onto_a_display_that_exists(WindowRect stored, WindowRect expected) => Assert.Equal(expected, WindowFit.Clamp(stored, [_laptop, _right]));
 
     [Fact]
     public void Without_any_display_known_the_remembered_window_is_kept()

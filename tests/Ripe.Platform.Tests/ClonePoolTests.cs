@@ -27,7 +27,7 @@ public sealed class ClonePoolTests
         protected override void OnFrame() { Steps++; Fresh += 1f; Seen.Add(Steps); }
     }
 
-    sealed class Scene
+    sealed class Scene : IDisposable
     {
         public readonly HeadlessHost Host = new(seed: 3);
         public readonly SceneObject Template = SceneObject.CreateTemplate("crate");

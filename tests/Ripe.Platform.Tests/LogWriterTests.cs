@@ -3,14 +3,14 @@ namespace Ripe.Platform.Tests;
 /// <summary>The log: one line per call whatever the text holds, a timestamp in front, and a capped size.</summary>
 public sealed class LogWriterTests
 {
-    static readonly DateTime Noon = new(2024, 6, 11, 12, 0, 0, 250);
+    static readonly DateTime _noon = new(2024, 6, 11, 12, 0, 0, 250);
 
     [Fact]
     public void Text_from_a_file_cannot_forge_a_line()
     {
         using var dir = new TempFolder();
         string path = dir.File("ripe.log");
-        var log = new LogWriter(path, clock: () => Noon);
+        var log = new LogWriter(path, clock: () => _noon);
 
         log.Write("record 3 has members (Level\nsaved!, \r\u001b[2J\u0085\u2028x)");
         log.Write("next");
@@ -26,7 +26,7 @@ public sealed class LogWriterTests
     {
         using var dir = new TempFolder();
         string path = dir.File("ripe.log");
-        var log = new LogWriter(path, maxFileBytes: 1000, clock: () => Noon);
+        var log = new LogWriter(path, maxFileBytes: 1000, clock: () => _noon);
 
         for (int i = 0; i < 100; i++) log.Write($"line {i:000} " + new string('x', 20));
 

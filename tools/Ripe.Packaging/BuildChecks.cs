@@ -21,8 +21,8 @@ static class BuildChecks
         var header = pe.PEHeaders.PEHeader ?? throw new InvalidDataException($"{path} is not a PE image");
         if (header.Subsystem != Subsystem.WindowsGui) problems.Add($"subsystem is {header.Subsystem}, not WindowsGui: a console would open beside the game");
         var resources = Resources(pe, header.ResourceTableDirectory.RelativeVirtualAddress);
-        if (!resources.ContainsKey(ResourceIcon) || !resources.ContainsKey(ResourceGroupIcon)) problems.Add("no icon resource");
-        else if (resources[ResourceIcon].Count < 7) problems.Add($"only {resources[ResourceIcon].Count} icon images");
+        if (!resources.TryGetValue(ResourceIcon, out var icons) || !resources.ContainsKey(ResourceGroupIcon)) problems.Add("no icon resource");
+        else if (icons.Count < 7) problems.Add($"only {icons.Count} icon images");
         if (!resources.TryGetValue(ResourceManifest, out var manifests)) problems.Add("no manifest resource");
         else
         {

@@ -29,9 +29,9 @@ public sealed class ChainAllocationsMode : IConsoleMode
 
     sealed class AllocationSamples : EventListener
     {
-        readonly Dictionary<string, int> counts = [];
+        readonly Dictionary<string, int> _counts = [];
 
-        public Dictionary<string, int> Counts() { lock (counts) return new(counts); }
+        public Dictionary<string, int> Counts() { lock (_counts) return new(_counts); }
 
         protected override void OnEventSourceCreated(EventSource source)
         {
@@ -43,7 +43,7 @@ public sealed class ChainAllocationsMode : IConsoleMode
             if (e.EventName?.StartsWith("GCAllocationTick", StringComparison.Ordinal) != true) return;
             int i = e.PayloadNames?.IndexOf("TypeName") ?? -1;
             string type = i >= 0 ? e.Payload?[i] as string ?? "?" : "?";
-            lock (counts) counts[type] = counts.GetValueOrDefault(type) + 1;
+            lock (_counts) _counts[type] = _counts.GetValueOrDefault(type) + 1;
         }
     }
 }

@@ -18,22 +18,22 @@ namespace Ripe.Bench.Desktop;
 public sealed class BareSpriteGame : Microsoft.Xna.Framework.Game
 {
     const float PixelsPerUnit = 90f; // 540 × 960 shows the 6 × 10.67 play area at 90 px per unit
-    readonly FrameStats stats;
-    readonly (XVector2 Position, float Rotation)[] placed = new (XVector2, float)[SpriteField.Count];
-    readonly System.Diagnostics.Stopwatch clock = new();
-    SpriteBatch? batch;
-    SpriteAtlas? atlas;
-    double updateStart;
+    readonly FrameStats _stats;
+    readonly (XVector2 Position, float Rotation)[] _placed = new (XVector2, float)[SpriteField.Count];
+    readonly System.Diagnostics.Stopwatch _clock = new();
+    SpriteBatch? _batch;
+    SpriteAtlas? _atlas;
+    double _updateStart;
 
-    readonly BareStyle style;
-    Texture2D? white;
+    readonly BareStyle _style;
+    Texture2D? _white;
 
     /// <param name="frames">Frames to measure; 0 runs until the window is closed (SIGTERM), measuring nothing.</param>
     public BareSpriteGame(int frames, BareStyle style = BareStyle.LikeTheHost)
     {
-        this.style = style;
-        stats = new FrameStats(Math.Max(frames, 1));
-        forever = frames <= 0;
+        _style = style;
+        _stats = new FrameStats(Math.Max(frames, 1));
+        _forever = frames <= 0;
         _ = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = 540, PreferredBackBufferHeight = 960,
@@ -44,71 +44,71 @@ public sealed class BareSpriteGame : Microsoft.Xna.Framework.Game
         InactiveSleepTime = TimeSpan.Zero;
     }
 
-    readonly bool forever;
-    volatile bool closeAsked;
+    readonly bool _forever;
+    volatile bool _closeAsked;
 
     /// <summary>Ends the loop after the current frame; safe from a signal handler.</summary>
-    public void Close() => closeAsked = true;
+    public void Close() => _closeAsked = true;
 
     protected override void LoadContent()
     {
-        batch = new SpriteBatch(GraphicsDevice);
-        if (style == BareStyle.FirstFrameOnly)
+        _batch = new SpriteBatch(GraphicsDevice);
+        if (_style == BareStyle.FirstFrameOnly)
         {
-            white = new Texture2D(GraphicsDevice, 1, 1);
-            white.SetData([Color.White]);
+            _white = new Texture2D(GraphicsDevice, 1, 1);
+            _white.SetData([Color.White]);
             return;
         }
-        atlas = new SpriteAtlas(GraphicsDevice, PixelsPerUnit);
-        atlas.Add(SpriteRaster.Paint(Art.Background, PixelsPerUnit));
+        _atlas = new SpriteAtlas(GraphicsDevice, PixelsPerUnit);
+        _atlas.Add(SpriteRaster.Paint(Art.Background, PixelsPerUnit));
         for (int i = 0; i < SpriteField.Count; i++)
-            if (!atlas.Contains(SpriteField.PictureOf(i))) atlas.Add(SpriteRaster.Paint(SpriteField.PictureOf(i), PixelsPerUnit));
-        clock.Start();
+            if (!_atlas.Contains(SpriteField.PictureOf(i))) _atlas.Add(SpriteRaster.Paint(SpriteField.PictureOf(i), PixelsPerUnit));
+        _clock.Start();
     }
 
     protected override void Update(GameTime gameTime)
     {
-        if (closeAsked || stats.Done && !forever)
+        if (_closeAsked || _stats.Done && !_forever)
         {
-            if (!forever) stats.Print(Console.Out);
+            if (!_forever) _stats.Print(Console.Out);
             Exit();
             return;
         }
-        updateStart = clock.Elapsed.TotalMilliseconds;
-        double t = clock.Elapsed.TotalSeconds;
-        for (int i = 0; i < placed.Length; i++)
+        _updateStart = _clock.Elapsed.TotalMilliseconds;
+        double t = _clock.Elapsed.TotalSeconds;
+        for (int i = 0; i < _placed.Length; i++)
         {
             var (p, r) = SpriteField.At(i, t);
-            placed[i] = (new XVector2(270f + p.X * PixelsPerUnit, 480f - p.Y * PixelsPerUnit), -r * MathF.PI / 180f);
+            _placed[i] = (new XVector2(270f + p.X * PixelsPerUnit, 480f - p.Y * PixelsPerUnit), -r * MathF.PI / 180f);
         }
-        stats.Updated(TimeSpan.FromMilliseconds(clock.Elapsed.TotalMilliseconds - updateStart));
+        _stats.Updated(TimeSpan.FromMilliseconds(_clock.Elapsed.TotalMilliseconds - _updateStart));
     }
 
     protected override void Draw(GameTime gameTime)
     {
-        double start = clock.Elapsed.TotalMilliseconds;
+        double start = _clock.Elapsed.TotalMilliseconds;
         GraphicsDevice.Clear(Color.Black);
-        batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        if (white is not null)
+        _batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        if (_white is not null)
         {
-            for (int i = 0; i < placed.Length; i++) batch.Draw(white, placed[i].Position, null, Color.White, placed[i].Rotation, new XVector2(0.5f), 50f, SpriteEffects.None, 0f);
-            batch.End();
+            for (int i = 0; i < _placed.Length; i++) _batch.Draw(_white, _placed[i].Position, null, Color.White, _placed[i].Rotation, new XVector2(0.5f), 50f, SpriteEffects.None, 0f);
+            _batch.End();
             using var self = System.Diagnostics.Process.GetCurrentProcess();
             Console.WriteLine($"first frame drawn {(DateTime.Now - self.StartTime).TotalMilliseconds:0} ms after the process started");
             Exit();
             return;
         }
         Draw(Art.Background, new XVector2(270f, 480f), 0f);
-        for (int i = 0; i < placed.Length; i++) Draw(SpriteField.PictureOf(i), placed[i].Position, placed[i].Rotation);
-        batch.End();
-        stats.Drew(TimeSpan.FromMilliseconds(clock.Elapsed.TotalMilliseconds - start), GraphicsDevice.Metrics, SpriteField.Count + 1, atlas!.PageCount);
+        for (int i = 0; i < _placed.Length; i++) Draw(SpriteField.PictureOf(i), _placed[i].Position, _placed[i].Rotation);
+        _batch.End();
+        _stats.Drew(TimeSpan.FromMilliseconds(_clock.Elapsed.TotalMilliseconds - start), GraphicsDevice.Metrics, SpriteField.Count + 1, _atlas!.PageCount);
     }
 
     void Draw(Ripe.Platform.Sprite sprite, XVector2 at, float rotation)
     {
-        atlas!.TryGet(sprite, out var e);
+        _atlas!.TryGet(sprite, out var e);
         var src = e.Source;
-        batch!.Draw(e.Page, at, src, Color.White, rotation, new XVector2(src.Width / 2f, src.Height / 2f),
+        _batch!.Draw(e.Page, at, src, Color.White, rotation, new XVector2(src.Width / 2f, src.Height / 2f),
             new XVector2(sprite.Width * PixelsPerUnit / src.Width, sprite.Height * PixelsPerUnit / src.Height), SpriteEffects.None, 0f);
     }
 }

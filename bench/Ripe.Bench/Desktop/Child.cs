@@ -9,14 +9,14 @@ namespace Ripe.Bench.Desktop;
 /// </summary>
 sealed class Child : IDisposable
 {
-    readonly Process process;
-    readonly System.Text.StringBuilder output = new();
+    readonly Process _process;
+    readonly System.Text.StringBuilder _output = new();
 
     Child(Process p)
     {
-        process = p;
-        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
+        _process = p;
+        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (_output) _output.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (_output) _output.AppendLine(e.Data); };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
     }
@@ -63,12 +63,12 @@ sealed class Child : IDisposable
         return new Child(Process.Start(psi)!);
     }
 
-    public string Output { get { lock (output) return output.ToString(); } }
+    public string Output { get { lock (_output) return _output.ToString(); } }
 
     /// <summary>CPU seconds used so far by the whole process, from /proc (clock ticks of 1/100 s).</summary>
     public double CpuSeconds()
     {
-        string stat = File.ReadAllText($"/proc/{process.Id}/stat");
+        string stat = File.ReadAllText($"/proc/{_process.Id}/stat");
         string[] fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
         return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
     }
@@ -85,7 +85,7 @@ sealed class Child : IDisposable
     /// <summary>Peak resident memory so far in MB (VmHWM).</summary>
     public double PeakRssMb()
     {
-        foreach (string line in File.ReadLines($"/proc/{process.Id}/status"))
+        foreach (string line in File.ReadLines($"/proc/{_process.Id}/status"))
             if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
                 return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
         return 0;
@@ -95,9 +95,9 @@ sealed class Child : IDisposable
     public string WindowId(string display, double timeoutSeconds = 20)
     {
         var w = Stopwatch.StartNew();
-        while (w.Elapsed.TotalSeconds < timeoutSeconds && !process.HasExited)
+        while (w.Elapsed.TotalSeconds < timeoutSeconds && !_process.HasExited)
         {
-            string? id = Tool(display, "xdotool", "search", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            string? id = Tool(display, "xdotool", "search", "--onlyvisible", "--pid", _process.Id.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
             if (id is not null) return id.Trim();
             Thread.Sleep(100);
         }
@@ -107,19 +107,19 @@ sealed class Child : IDisposable
     /// <summary>Asks the process to close (SIGTERM, as a desktop session does) and waits; kills it if it hangs.</summary>
     public string Stop()
     {
-        if (!process.HasExited)
+        if (!_process.HasExited)
         {
-            Tool("", "kill", "-TERM", process.Id.ToString(CultureInfo.InvariantCulture));
-            if (!process.WaitForExit(TimeSpan.FromSeconds(10))) process.Kill(entireProcessTree: true);
+            Tool("", "kill", "-TERM", _process.Id.ToString(CultureInfo.InvariantCulture));
+            if (!_process.WaitForExit(TimeSpan.FromSeconds(10))) _process.Kill(entireProcessTree: true);
         }
-        process.WaitForExit();
+        _process.WaitForExit();
         return Output;
     }
 
     public string WaitForExit(TimeSpan timeout)
     {
-        if (!process.WaitForExit(timeout)) process.Kill(entireProcessTree: true);
-        process.WaitForExit();
+        if (!_process.WaitForExit(timeout)) _process.Kill(entireProcessTree: true);
+        _process.WaitForExit();
         return Output;
     }
 
@@ -142,7 +142,7 @@ sealed class Child : IDisposable
 
     public void Dispose()
     {
-        if (!process.HasExited) process.Kill(entireProcessTree: true);
-        process.Dispose();
+        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        _process.Dispose();
     }
 }

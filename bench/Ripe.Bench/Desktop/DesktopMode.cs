@@ -96,10 +96,10 @@ public sealed partial class DesktopMode : IConsoleMode
 /// <summary>The X display to measure on: DISPLAY when set, otherwise an Xvfb started (and stopped) here.</summary>
 sealed class VirtualDisplay : IDisposable
 {
-    Process? xvfb;
+    Process? _xvfb;
 
     public string Display { get; private set; } = "";
-    public bool Started => xvfb is not null;
+    public bool Started => _xvfb is not null;
 
     public static VirtualDisplay Open()
     {
@@ -109,16 +109,16 @@ sealed class VirtualDisplay : IDisposable
         var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // Tall enough for a 1080 × 1920 window whole: the memory mode clicks through it at that size.
         foreach (string? a in new[] { "-displayfd", "1", "-screen", "0", "1920x2048x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-        d.xvfb = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb could not be started; set DISPLAY or install xvfb.");
-        _ = d.xvfb.StandardError.ReadToEndAsync();
-        d.Display = ":" + d.xvfb.StandardOutput.ReadLine();
+        d._xvfb = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb could not be started; set DISPLAY or install xvfb.");
+        _ = d._xvfb.StandardError.ReadToEndAsync();
+        d.Display = ":" + d._xvfb.StandardOutput.ReadLine();
         return d;
     }
 
     public void Dispose()
     {
-        if (xvfb is null) return;
-        if (!xvfb.HasExited) xvfb.Kill();
-        xvfb.Dispose();
+        if (_xvfb is null) return;
+        if (!_xvfb.HasExited) _xvfb.Kill();
+        _xvfb.Dispose();
     }
 }

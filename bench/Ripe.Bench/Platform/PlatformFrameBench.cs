@@ -46,7 +46,7 @@ public class PlatformFrameBench
         _busy.Step();
     }
 
-    static readonly Sprite Square = new("square", 0.7f, 0.7f, static (_, _, _) => { });
+    static readonly Sprite _square = new("square", 0.7f, 0.7f, static (_, _, _) => { });
 
     internal static void BuildBusy(Engine e) => BuildBusy(e, decorations: 101);
 
@@ -65,14 +65,14 @@ public class PlatformFrameBench
                 b.Mass = 1f;
                 var box = o.AddComponent<BoxCollider>();
                 box.Size = new Vector2(0.62f, 0.62f);
-                o.AddComponent<SpriteDisplay>().Sprite = Square;
+                o.AddComponent<SpriteDisplay>().Sprite = _square;
             }
         for (int i = 0; i < decorations; i++)
         {
             var o = e.CreateObject("deco");
             o.LocalPosition = new Vector3(-2.8f + i % 10 * 0.6f, 3f + i / 10 * 0.2f, 0);
             var d = o.AddComponent<SpriteDisplay>();
-            d.Sprite = Square;
+            d.Sprite = _square;
             d.SortOrder = i % 3;
         }
     }

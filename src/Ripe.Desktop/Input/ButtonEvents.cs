@@ -16,20 +16,20 @@ static unsafe class ButtonEvents
     const byte LeftButton = 1;
     const uint TouchMouseId = uint.MaxValue;
 
-    static readonly ConcurrentQueue<(bool Down, int X, int Y)> Queue = new();
-    static int installed; // 0 not tried, 1 watching, −1 unavailable
+    static readonly ConcurrentQueue<(bool Down, int X, int Y)> _queue = new();
+    static int _installed; // 0 not tried, 1 watching, −1 unavailable
 
     /// <summary>True once the watch is installed; tries once.</summary>
     public static bool Available
     {
         get
         {
-            if (installed == 0) installed = TryInstall() ? 1 : -1;
-            return installed == 1;
+            if (_installed == 0) _installed = TryInstall() ? 1 : -1;
+            return _installed == 1;
         }
     }
 
-    public static bool TryTake(out (bool Down, int X, int Y) e) => Queue.TryDequeue(out e);
+    public static bool TryTake(out (bool Down, int X, int Y) e) => _queue.TryDequeue(out e);
 
     static bool TryInstall() => SdlEventWatch.TryAdd(&Watch);
 
@@ -42,7 +42,7 @@ static unsafe class ButtonEvents
         uint type = *(uint*)p;
         if (type is not (MouseButtonDown or MouseButtonUp)) return 1;
         if (*(uint*)(p + 12) == TouchMouseId || p[16] != LeftButton) return 1;
-        Queue.Enqueue((type == MouseButtonDown, *(int*)(p + 20), *(int*)(p + 24)));
+        _queue.Enqueue((type == MouseButtonDown, *(int*)(p + 20), *(int*)(p + 24)));
         return 1;
     }
 }

@@ -14,14 +14,14 @@ static unsafe class ExposeEvents
     const uint WindowEvent = 0x200;
     const byte Shown = 1, Exposed = 3, Moved = 4, Resized = 5, SizeChanged = 6, Restored = 9;
 
-    static int exposed;
-    static int installed; // 0 not tried, 1 watching, −1 unavailable
+    static int _exposed;
+    static int _installed; // 0 not tried, 1 watching, −1 unavailable
 
     /// <summary>True once after each such event; called by the loop on its own thread.</summary>
     public static bool TakeExposed()
     {
-        if (installed == 0) installed = TryInstall() ? 1 : -1;
-        return installed < 0 || Interlocked.Exchange(ref exposed, 0) != 0;
+        if (_installed == 0) _installed = TryInstall() ? 1 : -1;
+        return _installed < 0 || Interlocked.Exchange(ref _exposed, 0) != 0;
     }
 
     static bool TryInstall() => SdlEventWatch.TryAdd(&Watch);
@@ -33,7 +33,7 @@ static unsafe class ExposeEvents
         // SDL_WindowEvent: type, timestamp, windowID (uint32 each), event (byte), …
         byte* p = (byte*)sdlEvent;
         if (*(uint*)p != WindowEvent) return 1;
-        if (p[12] is Shown or Exposed or Moved or Resized or SizeChanged or Restored) Volatile.Write(ref exposed, 1);
+        if (p[12] is Shown or Exposed or Moved or Resized or SizeChanged or Restored) Volatile.Write(ref _exposed, 1);
         return 1;
     }
 }

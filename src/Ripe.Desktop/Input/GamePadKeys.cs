@@ -47,22 +47,22 @@ public static class GamePadKeys
 /// </summary>
 public sealed class PolledKeys
 {
-    HashSet<Key> held = [], now = [];
+    HashSet<Key> _held = [], _now = [];
 
     /// <summary>The set to fill with the keys held now, emptied; then call <see cref="Report"/>.</summary>
     public HashSet<Key> Begin()
     {
-        now.Clear();
-        return now;
+        _now.Clear();
+        return _now;
     }
 
     /// <summary>Reports what changed since the last frame's set.</summary>
     public void Report(Ripe.Platform.Input input)
     {
-        foreach (var k in now)
-            if (!held.Contains(k)) input.ReportKeyDown(k);
-        foreach (var k in held)
-            if (!now.Contains(k)) input.ReportKeyUp(k);
-        (held, now) = (now, held);
+        foreach (var k in _now)
+            if (!_held.Contains(k)) input.ReportKeyDown(k);
+        foreach (var k in _held)
+            if (!_now.Contains(k)) input.ReportKeyUp(k);
+        (_held, _now) = (_now, _held);
     }
 }

@@ -11,10 +11,10 @@ namespace Ripe.Desktop.Input;
 /// </summary>
 public sealed class KeyReader
 {
-    readonly Ripe.Platform.Input input;
-    bool fullScreenKeyDown;
+    readonly Ripe.Platform.Input _input;
+    bool _fullScreenKeyDown;
 
-    public KeyReader(Ripe.Platform.Input input) => this.input = input;
+    public KeyReader(Ripe.Platform.Input input) => _input = input;
 
     /// <summary>Set by an F11 press; the host switches full screen in its next update and clears it.</summary>
     public bool FullScreenAsked { get; set; }
@@ -24,12 +24,12 @@ public sealed class KeyReader
     {
         if (key == Keys.F11)
         {
-            if (!fullScreenKeyDown) FullScreenAsked = true;
-            fullScreenKeyDown = true;
+            if (!_fullScreenKeyDown) FullScreenAsked = true;
+            _fullScreenKeyDown = true;
             return;
         }
         var k = KeyMap.From(key);
-        if (k != Key.None) input.ReportKeyDown(k);
+        if (k != Key.None) _input.ReportKeyDown(k);
     }
 
     /// <summary>Called for every key-up event of the window.</summary>
@@ -37,11 +37,11 @@ public sealed class KeyReader
     {
         if (key == Keys.F11)
         {
-            fullScreenKeyDown = false;
+            _fullScreenKeyDown = false;
             return;
         }
         var k = KeyMap.From(key);
-        if (k != Key.None) input.ReportKeyUp(k);
+        if (k != Key.None) _input.ReportKeyUp(k);
     }
 }
 

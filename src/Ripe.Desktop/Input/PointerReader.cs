@@ -10,10 +10,10 @@ namespace Ripe.Desktop.Input;
 /// </summary>
 public sealed class PointerReader
 {
-    bool mouseDown;
-    bool releaseNextFrame;
-    int? finger;
-    float lastX = float.NaN, lastY = float.NaN;
+    bool _mouseDown;
+    bool _releaseNextFrame;
+    int? _finger;
+    float _lastX = float.NaN, _lastY = float.NaN;
 
     public void Read(Ripe.Platform.Input input, PointerMapping map, bool readTouch = true)
     {
@@ -29,38 +29,38 @@ public sealed class PointerReader
     /// </summary>
     void ReadButtonEvents(Ripe.Platform.Input input, PointerMapping map)
     {
-        if (releaseNextFrame)
+        if (_releaseNextFrame)
         {
-            releaseNextFrame = false;
-            mouseDown = false;
-            input.ReportPointerReleased(lastX, lastY);
+            _releaseNextFrame = false;
+            _mouseDown = false;
+            input.ReportPointerReleased(_lastX, _lastY);
             return; // what else happened waits for the next frame, in order
         }
         bool pressedNow = false;
         while (ButtonEvents.TryTake(out var e))
         {
             var (x, y) = map.ToScreen(e.X, e.Y);
-            if (e.Down && !mouseDown)
+            if (e.Down && !_mouseDown)
             {
                 if (!map.Inside(e.X, e.Y)) continue;
-                mouseDown = true;
+                _mouseDown = true;
                 pressedNow = true;
-                lastX = x; lastY = y;
+                _lastX = x; _lastY = y;
                 input.ReportPointerPressed(x, y);
             }
-            else if (!e.Down && mouseDown)
+            else if (!e.Down && _mouseDown)
             {
-                lastX = x; lastY = y;
-                if (pressedNow) { releaseNextFrame = true; return; }
-                mouseDown = false;
+                _lastX = x; _lastY = y;
+                if (pressedNow) { _releaseNextFrame = true; return; }
+                _mouseDown = false;
                 input.ReportPointerReleased(x, y);
             }
         }
         var m = Mouse.GetState();
         var (mx, my) = map.ToScreen(m.X, m.Y);
-        if (mx != lastX || my != lastY) input.ReportPointerMoved(mx, my);
-        lastX = mx;
-        lastY = my;
+        if (mx != _lastX || my != _lastY) input.ReportPointerMoved(mx, my);
+        _lastX = mx;
+        _lastY = my;
     }
 
     void PollMouse(Ripe.Platform.Input input, PointerMapping map)
@@ -68,47 +68,47 @@ public sealed class PointerReader
         var m = Mouse.GetState();
         bool down = m.LeftButton == ButtonState.Pressed;
         var (x, y) = map.ToScreen(m.X, m.Y);
-        if (down && !mouseDown)
+        if (down && !_mouseDown)
         {
             // A press that began outside the window (then dragged in) is not a press on the game.
             if (!map.Inside(m.X, m.Y)) return;
-            mouseDown = true;
+            _mouseDown = true;
             input.ReportPointerPressed(x, y);
         }
-        else if (!down && mouseDown)
+        else if (!down && _mouseDown)
         {
-            mouseDown = false;
+            _mouseDown = false;
             input.ReportPointerReleased(x, y);
         }
-        else if (x != lastX || y != lastY)
+        else if (x != _lastX || y != _lastY)
         {
             input.ReportPointerMoved(x, y);
         }
-        lastX = x;
-        lastY = y;
+        _lastX = x;
+        _lastY = y;
     }
 
     bool ReadTouch(Ripe.Platform.Input input, PointerMapping map)
     {
         TouchCollection touches;
         try { touches = TouchPanel.GetState(); }
-        catch (Exception) { return finger is not null; }
-        bool used = finger is not null;
+        catch (Exception) { return _finger is not null; }
+        bool used = _finger is not null;
         foreach (var t in touches)
         {
             var (x, y) = map.ToScreen(t.Position.X, t.Position.Y);
-            if (finger is null && t.State == TouchLocationState.Pressed)
+            if (_finger is null && t.State == TouchLocationState.Pressed)
             {
-                finger = t.Id;
+                _finger = t.Id;
                 used = true;
                 input.ReportPointerPressed(x, y);
             }
-            else if (finger == t.Id)
+            else if (_finger == t.Id)
             {
                 used = true;
                 if (t.State is TouchLocationState.Released or TouchLocationState.Invalid)
                 {
-                    finger = null;
+                    _finger = null;
                     input.ReportPointerReleased(x, y);
                 }
                 else input.ReportPointerMoved(x, y);

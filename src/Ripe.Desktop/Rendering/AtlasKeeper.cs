@@ -25,44 +25,44 @@ public sealed class AtlasKeeper : IDisposable
     /// <summary>How long a full-screen card is kept after it was last shown.</summary>
     public const double CardKeepSeconds = 1;
 
-    readonly GraphicsDevice device;
-    readonly Action<string> log;
-    readonly HashSet<Sprite> known = new(ReferenceEqualityComparer.Instance);
-    readonly List<Sprite> knownOrder = [];
-    readonly List<Sprite> missing = [];
-    readonly HashSet<Sprite> showing = new(ReferenceEqualityComparer.Instance);
+    readonly GraphicsDevice _device;
+    readonly Action<string> _log;
+    readonly HashSet<Sprite> _known = new(ReferenceEqualityComparer.Instance);
+    readonly List<Sprite> _knownOrder = [];
+    readonly List<Sprite> _missing = [];
+    readonly HashSet<Sprite> _showing = new(ReferenceEqualityComparer.Instance);
     /// <summary>
     /// Painting threads for what no frame waits on (the rest of the pictures, a new scale): a few, as
     /// each thread's painting holds its own buffers and the native painter's memory, and the splash
     /// gives seconds to do it in.
     /// </summary>
-    readonly int backgroundWorkers = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
+    readonly int _backgroundWorkers = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
     /// <summary>Painting threads for pictures a frame is waiting for.</summary>
-    readonly int workers = Math.Max(1, Environment.ProcessorCount - 1);
-    PaintJob? job;
+    readonly int _workers = Math.Max(1, Environment.ProcessorCount - 1);
+    PaintJob? _job;
     // A new atlas being uploaded: its pictures still to go, and the painting that made them.
-    (SpriteAtlas Atlas, Queue<PaintedSprite> Pending, PaintJob From, Stopwatch Took)? swap;
+    (SpriteAtlas Atlas, Queue<PaintedSprite> Pending, PaintJob From, Stopwatch Took)? _swap;
     // The picture being uploaded a band of rows at a time, and the next row.
-    (PaintedSprite Picture, (Microsoft.Xna.Framework.Graphics.Texture2D Page, int X, int Y) At, int Row)? uploading;
+    (PaintedSprite Picture, (Microsoft.Xna.Framework.Graphics.Texture2D Page, int X, int Y) At, int Row)? _uploading;
     /// <summary>Rows of a picture uploaded in one go: large pictures go up over several frames.</summary>
     const int RowsPerBand = 64;
-    float lastSeenScale;
-    double lastChangeAt;
-    readonly Dictionary<Sprite, double> cardLastShown = new(ReferenceEqualityComparer.Instance);
-    readonly List<Sprite> cardsToRelease = [];
+    float _lastSeenScale;
+    double _lastChangeAt;
+    readonly Dictionary<Sprite, double> _cardLastShown = new(ReferenceEqualityComparer.Instance);
+    readonly List<Sprite> _cardsToRelease = [];
 
     /// <param name="catalogue">Every picture the game may show; painted in the background once asked.</param>
     /// <param name="headStart">Painting begun before the window existed; used if it is at this scale.</param>
     public AtlasKeeper(GraphicsDevice device, float pixelsPerUnit, IEnumerable<Sprite> catalogue, Action<string> log, PaintJob? headStart = null)
     {
-        this.device = device;
-        this.log = log;
+        _device = device;
+        _log = log;
         Current = new SpriteAtlas(device, pixelsPerUnit);
-        lastSeenScale = pixelsPerUnit;
+        _lastSeenScale = pixelsPerUnit;
         if (headStart is not null)
         {
             foreach (var s in headStart.Sprites) Know(s);
-            if (headStart.PixelsPerUnit == pixelsPerUnit && !headStart.Rebuild) job = headStart;
+            if (headStart.PixelsPerUnit == pixelsPerUnit && !headStart.Rebuild) _job = headStart;
             else headStart.Cancel();
         }
         foreach (var s in catalogue) Know(s);
@@ -71,7 +71,7 @@ public sealed class AtlasKeeper : IDisposable
     public SpriteAtlas Current { get; private set; }
 
     /// <summary>True while pictures are being painted in the background.</summary>
-    public bool Busy => job is not null || swap is not null;
+    public bool Busy => _job is not null || _swap is not null;
 
     /// <summary>Atlases built so far (1 at start, one more per settled change of scale).</summary>
     public int Generation { get; private set; } = 1;
@@ -80,15 +80,15 @@ public sealed class AtlasKeeper : IDisposable
     public void EnsurePresent(IReadOnlyList<SpriteDraw> sprites, IReadOnlyList<DrawCommand> commands, IReadOnlyList<Sprite> extra)
     {
         FindMissing(sprites, commands, extra);
-        if (missing.Count == 0) return;
+        if (_missing.Count == 0) return;
 
-        if (job is { Rebuild: false, WaitWhenNeeded: true } early && missing.Exists(early.Contains))
+        if (_job is { Rebuild: false, WaitWhenNeeded: true } early && _missing.Exists(early.Contains))
         {
             early.Task.Wait();
-            job = null;
+            _job = null;
             TakeIn(early);
             FindMissing(sprites, commands, extra);
-            if (missing.Count == 0) return;
+            if (_missing.Count == 0) return;
         }
 
         PaintMissingNow();
@@ -97,18 +97,18 @@ public sealed class AtlasKeeper : IDisposable
     // Apart from EnsurePresent so that its closure is only made on the frames that paint.
     void PaintMissingNow()
     {
-        var painted = new PaintedSprite[missing.Count];
+        var painted = new PaintedSprite[_missing.Count];
         float ppu = Current.PixelsPerUnit;
-        if (missing.Count == 1) painted[0] = SpriteRaster.Paint(missing[0], ppu, log);
-        else Parallel.For(0, missing.Count, new ParallelOptions { MaxDegreeOfParallelism = workers },
-            i => painted[i] = SpriteRaster.Paint(missing[i], ppu, log));
+        if (_missing.Count == 1) painted[0] = SpriteRaster.Paint(_missing[0], ppu, _log);
+        else Parallel.For(0, _missing.Count, new ParallelOptions { MaxDegreeOfParallelism = _workers },
+            i => painted[i] = SpriteRaster.Paint(_missing[i], ppu, _log));
         AddInPageOrder(Current, painted);
     }
 
     void FindMissing(IReadOnlyList<SpriteDraw> sprites, IReadOnlyList<DrawCommand> commands, IReadOnlyList<Sprite> extra)
     {
         // Indexed loops: this runs every frame, and enumerating through the interfaces would allocate.
-        missing.Clear();
+        _missing.Clear();
         var atlas = Current;
         for (int i = 0; i < sprites.Count; i++) if (!atlas.Contains(sprites[i].Sprite)) AddMissing(sprites[i].Sprite);
         for (int i = 0; i < commands.Count; i++) if (commands[i].Texture is { } t && !atlas.Contains(t)) AddMissing(t);
@@ -117,16 +117,16 @@ public sealed class AtlasKeeper : IDisposable
 
     void AddMissing(Sprite s)
     {
-        if (!missing.Contains(s)) missing.Add(s);
+        if (!_missing.Contains(s)) _missing.Add(s);
         Know(s);
     }
 
     /// <summary>Paints, in the background, every known sprite the current atlas lacks.</summary>
     public void PaintRestInBackground()
     {
-        if (job is not null || swap is not null) return;
-        var rest = knownOrder.Where(s => !Current.Contains(s) && !SpriteAtlas.IsFullScreenCard(s)).ToArray();
-        if (rest.Length > 0) job = PaintJob.Start(rest, Current.PixelsPerUnit, log, workers: backgroundWorkers);
+        if (_job is not null || _swap is not null) return;
+        var rest = _knownOrder.Where(s => !Current.Contains(s) && !SpriteAtlas.IsFullScreenCard(s)).ToArray();
+        if (rest.Length > 0) _job = PaintJob.Start(rest, Current.PixelsPerUnit, _log, workers: _backgroundWorkers);
     }
 
     /// <summary>
@@ -135,28 +135,28 @@ public sealed class AtlasKeeper : IDisposable
     /// </summary>
     public void Update(float pixelsPerUnit, double nowSeconds, FrameSnapshot? shown = null)
     {
-        if (job is { Task.IsCompleted: true } done)
+        if (_job is { Task.IsCompleted: true } done)
         {
-            job = null;
+            _job = null;
             TakeIn(done, shown);
             if (!done.Rebuild) PaintRestInBackground();
         }
 
-        if (swap is not null) UploadSome();
+        if (_swap is not null) UploadSome();
         if (shown is not null) LetUnshownCardsGo(shown, nowSeconds);
 
-        if (pixelsPerUnit != lastSeenScale)
+        if (pixelsPerUnit != _lastSeenScale)
         {
-            lastSeenScale = pixelsPerUnit;
-            lastChangeAt = nowSeconds;
+            _lastSeenScale = pixelsPerUnit;
+            _lastChangeAt = nowSeconds;
         }
-        float target = job is { Rebuild: true } ? job.PixelsPerUnit : swap?.Atlas.PixelsPerUnit ?? Current.PixelsPerUnit;
-        if (nowSeconds - lastChangeAt >= SettleSeconds && MathF.Abs(pixelsPerUnit / target - 1f) > 0.005f)
+        float target = _job is { Rebuild: true } ? _job.PixelsPerUnit : _swap?.Atlas.PixelsPerUnit ?? Current.PixelsPerUnit;
+        if (nowSeconds - _lastChangeAt >= SettleSeconds && MathF.Abs(pixelsPerUnit / target - 1f) > 0.005f)
         {
-            job?.Cancel();
+            _job?.Cancel();
             DropSwap();
             // Cards are repainted only if one is held now (on the screen or about to leave it).
-            job = PaintJob.Start(knownOrder.Where(s => !SpriteAtlas.IsFullScreenCard(s) || Current.Contains(s)), pixelsPerUnit, log, rebuild: true, workers: backgroundWorkers);
+            _job = PaintJob.Start(_knownOrder.Where(s => !SpriteAtlas.IsFullScreenCard(s) || Current.Contains(s)), pixelsPerUnit, _log, rebuild: true, workers: _backgroundWorkers);
         }
     }
 
@@ -164,17 +164,17 @@ public sealed class AtlasKeeper : IDisposable
     void LetUnshownCardsGo(FrameSnapshot shown, double nowSeconds)
     {
         if (Current.Cards.Count == 0) return;
-        cardsToRelease.Clear();
+        _cardsToRelease.Clear();
         foreach (var card in Current.Cards)
         {
-            if (Shows(shown, card)) cardLastShown[card] = nowSeconds;
-            else if (!cardLastShown.TryGetValue(card, out double at)) cardLastShown[card] = nowSeconds;
-            else if (nowSeconds - at >= CardKeepSeconds) cardsToRelease.Add(card);
+            if (Shows(shown, card)) _cardLastShown[card] = nowSeconds;
+            else if (!_cardLastShown.TryGetValue(card, out double at)) _cardLastShown[card] = nowSeconds;
+            else if (nowSeconds - at >= CardKeepSeconds) _cardsToRelease.Add(card);
         }
-        foreach (var card in cardsToRelease)
+        foreach (var card in _cardsToRelease)
         {
             Current.Release(card);
-            cardLastShown.Remove(card);
+            _cardLastShown.Remove(card);
         }
     }
 
@@ -192,12 +192,12 @@ public sealed class AtlasKeeper : IDisposable
     /// <summary>Uploads the next pictures of the new atlas within the frame's budget; swaps it in once all are up.</summary>
     void UploadSome()
     {
-        var (fresh, rest, from, took) = swap!.Value;
+        var (fresh, rest, from, took) = _swap!.Value;
         var frame = Stopwatch.StartNew();
         took.Start();
         do
         {
-            if (uploading is not { } u)
+            if (_uploading is not { } u)
             {
                 var next = rest.Dequeue();
                 if (fresh.Place(next) is not { } at) continue;
@@ -205,16 +205,16 @@ public sealed class AtlasKeeper : IDisposable
             }
             SpriteAtlas.UploadRows(u.Picture, u.At, u.Row, RowsPerBand);
             u.Row += RowsPerBand;
-            uploading = u.Row < u.Picture.OuterHeight ? u : null;
+            _uploading = u.Row < u.Picture.OuterHeight ? u : null;
         }
-        while ((rest.Count > 0 || uploading is not null) && frame.Elapsed.TotalMilliseconds < UploadBudgetMs);
+        while ((rest.Count > 0 || _uploading is not null) && frame.Elapsed.TotalMilliseconds < UploadBudgetMs);
         took.Stop();
-        if (rest.Count > 0 || uploading is not null) return;
-        swap = null;
+        if (rest.Count > 0 || _uploading is not null) return;
+        _swap = null;
         Current.Dispose();
         Current = fresh;
         Generation++;
-        log($"atlas: {fresh.Count} pictures on {fresh.PageCount} page(s), {fresh.PageBytes / 1048576.0:0.0} MB, at {from.PixelsPerUnit:0.#} px per unit " +
+        _log($"atlas: {fresh.Count} pictures on {fresh.PageCount} page(s), {fresh.PageBytes / 1048576.0:0.0} MB, at {from.PixelsPerUnit:0.#} px per unit " +
             $"(painted in {from.PaintMilliseconds:0} ms, uploaded in {took.Elapsed.TotalMilliseconds:0} ms over several frames)");
         // Pictures first seen while the new ones were painted.
         PaintRestInBackground();
@@ -222,18 +222,18 @@ public sealed class AtlasKeeper : IDisposable
 
     void DropSwap()
     {
-        swap?.Atlas.Dispose();
-        swap = null;
-        uploading = null;
+        _swap?.Atlas.Dispose();
+        _swap = null;
+        _uploading = null;
     }
 
     void TakeIn(PaintJob done, FrameSnapshot? shown = null)
     {
-        showing.Clear();
+        _showing.Clear();
         if (shown is not null)
         {
-            foreach (var d in shown.Sprites) showing.Add(d.Sprite);
-            foreach (var c in shown.Commands) if (c.Texture is { } t) showing.Add(t);
+            foreach (var d in shown.Sprites) _showing.Add(d.Sprite);
+            foreach (var c in shown.Commands) if (c.Texture is { } t) _showing.Add(t);
         }
         var painted = done.Results.Where(p => p is not null).Select(p => p!).ToArray();
         if (done.Rebuild)
@@ -241,9 +241,9 @@ public sealed class AtlasKeeper : IDisposable
             DropSwap();
             SortInPageOrder(painted);
             if (painted.Length == 0) return;
-            var fresh = new SpriteAtlas(device, done.PixelsPerUnit);
+            var fresh = new SpriteAtlas(_device, done.PixelsPerUnit);
             fresh.Plan(painted);
-            swap = (fresh, new Queue<PaintedSprite>(painted), done, new Stopwatch());
+            _swap = (fresh, new Queue<PaintedSprite>(painted), done, new Stopwatch());
         }
         else if (done.PixelsPerUnit == Current.PixelsPerUnit)
         {
@@ -267,7 +267,7 @@ public sealed class AtlasKeeper : IDisposable
 
     void SortInPageOrder(PaintedSprite[] painted)
     {
-        int Rank(Sprite s) => SpriteAtlas.IsFullScreenCard(s) ? 2 : showing.Contains(s) ? 0 : 1;
+        int Rank(Sprite s) => SpriteAtlas.IsFullScreenCard(s) ? 2 : _showing.Contains(s) ? 0 : 1;
         Array.Sort(painted, (a, b) =>
         {
             int c = Rank(a.Sprite).CompareTo(Rank(b.Sprite));
@@ -279,13 +279,13 @@ public sealed class AtlasKeeper : IDisposable
 
     void Know(Sprite s)
     {
-        if (known.Add(s)) knownOrder.Add(s);
+        if (_known.Add(s)) _knownOrder.Add(s);
     }
 
     public void Dispose()
     {
-        job?.Cancel();
-        job = null;
+        _job?.Cancel();
+        _job = null;
         DropSwap();
         Current.Dispose();
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Ripe.Platform;
 
 namespace Ripe.Desktop.Rendering;
@@ -7,10 +8,12 @@ namespace Ripe.Desktop.Rendering;
 /// A batch of sprites painted on worker threads at one pixel scale. Needs no graphics device, so the
 /// first scene's pictures can be painted while the window is still being created.
 /// </summary>
+[SuppressMessage("Reliability", "CA1001", Justification = "A token source without a timer or linked tokens holds nothing to release, "
+    + "and a cancelled batch's workers may still read its token after the job is dropped.")]
 public sealed class PaintJob
 {
-    readonly CancellationTokenSource cancel = new();
-    readonly HashSet<Sprite> members;
+    readonly CancellationTokenSource _cancel = new();
+    readonly HashSet<Sprite> _members;
 
     PaintJob(Sprite[] sprites, float pixelsPerUnit, bool rebuild, bool waitWhenNeeded)
     {
@@ -19,7 +22,7 @@ public sealed class PaintJob
         Rebuild = rebuild;
         WaitWhenNeeded = waitWhenNeeded;
         Results = new PaintedSprite?[sprites.Length];
-        members = new HashSet<Sprite>(sprites, ReferenceEqualityComparer.Instance);
+        _members = new HashSet<Sprite>(sprites, ReferenceEqualityComparer.Instance);
     }
 
     public Sprite[] Sprites { get; }
@@ -33,14 +36,14 @@ public sealed class PaintJob
     public Task Task { get; private set; } = Task.CompletedTask;
     public double PaintMilliseconds { get; private set; }
 
-    public bool Contains(Sprite s) => members.Contains(s);
+    public bool Contains(Sprite s) => _members.Contains(s);
 
     public static PaintJob Start(IEnumerable<Sprite> sprites, float pixelsPerUnit, Action<string> log,
         bool rebuild = false, bool waitWhenNeeded = false, int workers = 0)
     {
         var list = sprites.Distinct(ReferenceEqualityComparer.Instance).Cast<Sprite>().ToArray();
         var job = new PaintJob(list, pixelsPerUnit, rebuild, waitWhenNeeded);
-        var token = job.cancel.Token;
+        var token = job._cancel.Token;
         int parallel = workers > 0 ? workers : Math.Max(1, Environment.ProcessorCount - 1);
         job.Task = Task.Run(() =>
         {
@@ -56,7 +59,7 @@ public sealed class PaintJob
         return job;
     }
 
-    public void Cancel() => cancel.Cancel();
+    public void Cancel() => _cancel.Cancel();
 
     /// <summary>The pixel scale of a warm-up: small enough to cost little, large enough that blurs and text take their real paths.</summary>
     const float WarmUpPixelsPerUnit = 20f;

@@ -12,12 +12,12 @@ namespace Ripe.Desktop.Rendering;
 /// </summary>
 public sealed class SceneDrawer(GraphicsDevice device) : IDisposable
 {
-    readonly SpriteBatch batch = new(device);
+    readonly SpriteBatch _batch = new(device);
 
     /// <summary>Draws the snapshot; <paramref name="overlay"/> adds the host's own pictures on top.</summary>
     public void Draw(FrameSnapshot frame, SpriteAtlas atlas, Action<SpriteBatch, SpriteAtlas>? overlay = null)
     {
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
             DepthStencilState.None, RasterizerState.CullNone);
         float ppu = frame.PixelsPerUnit;
         foreach (var s in frame.Sprites)
@@ -32,16 +32,16 @@ public sealed class SceneDrawer(GraphicsDevice device) : IDisposable
             var origin = new Vector2((flipX ? 1f - pivot.X : pivot.X) * src.Width, (flipY ? pivot.Y : 1f - pivot.Y) * src.Height);
             var effects = (flipX ? SpriteEffects.FlipHorizontally : 0) | (flipY ? SpriteEffects.FlipVertically : 0);
             var at = frame.ToScreen(s.Position);
-            batch.Draw(e.Page, new Vector2(at.X, at.Y), src, Premultiplied(s.Color), -s.Rotation * (MathF.PI / 180f),
+            _batch.Draw(e.Page, new Vector2(at.X, at.Y), src, Premultiplied(s.Color), -s.Rotation * (MathF.PI / 180f),
                 origin, new Vector2(dw / src.Width, dh / src.Height), effects, 0f);
         }
         foreach (var c in frame.Commands)
         {
             if (c.Texture is null || !atlas.TryGet(c.Texture, out var e)) continue;
-            DrawStretched(batch, e, c.Rect, Premultiplied(c.Color));
+            DrawStretched(_batch, e, c.Rect, Premultiplied(c.Color));
         }
-        overlay?.Invoke(batch, atlas);
-        batch.End();
+        overlay?.Invoke(_batch, atlas);
+        _batch.End();
     }
 
     /// <summary>Stretches a picture over a screen rectangle (top-left origin).</summary>
@@ -60,5 +60,5 @@ public sealed class SceneDrawer(GraphicsDevice device) : IDisposable
         return new XColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
     }
 
-    public void Dispose() => batch.Dispose();
+    public void Dispose() => _batch.Dispose();
 }

@@ -7,7 +7,7 @@ namespace Ripe.Desktop.Rendering;
 /// </summary>
 public sealed class ShelfPacker(int width, int height)
 {
-    readonly List<Shelf> shelves = [];
+    readonly List<Shelf> _shelves = [];
 
     public int Width { get; } = width;
     public int Height { get; } = height;
@@ -18,7 +18,7 @@ public sealed class ShelfPacker(int width, int height)
     public ShelfPacker Copy()
     {
         var c = new ShelfPacker(Width, Height) { UsedHeight = UsedHeight };
-        c.shelves.AddRange(shelves);
+        c._shelves.AddRange(_shelves);
         return c;
     }
 
@@ -29,9 +29,9 @@ public sealed class ShelfPacker(int width, int height)
         if (w <= 0 || h <= 0 || w > Width || h > Height) return false;
 
         int best = -1, bestWaste = int.MaxValue;
-        for (int i = 0; i < shelves.Count; i++)
+        for (int i = 0; i < _shelves.Count; i++)
         {
-            var s = shelves[i];
+            var s = _shelves[i];
             if (s.Height < h || Width - s.UsedWidth < w) continue;
             int waste = s.Height - h;
             if (waste < bestWaste) { best = i; bestWaste = waste; }
@@ -42,15 +42,15 @@ public sealed class ShelfPacker(int width, int height)
         if (best < 0)
         {
             if (UsedHeight + h > Height) return false;
-            shelves.Add(new Shelf(UsedHeight, h, 0));
+            _shelves.Add(new Shelf(UsedHeight, h, 0));
             UsedHeight += h;
-            best = shelves.Count - 1;
+            best = _shelves.Count - 1;
         }
 
-        var shelf = shelves[best];
+        var shelf = _shelves[best];
         x = shelf.UsedWidth;
         y = shelf.Y;
-        shelves[best] = shelf with { UsedWidth = shelf.UsedWidth + w };
+        _shelves[best] = shelf with { UsedWidth = shelf.UsedWidth + w };
         return true;
     }
 

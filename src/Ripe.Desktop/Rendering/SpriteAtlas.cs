@@ -19,22 +19,22 @@ public sealed class SpriteAtlas(GraphicsDevice device, float pixelsPerUnit) : ID
 {
     public const int PageSize = 2048;
 
-    readonly List<(Texture2D Texture, ShelfPacker Packer)> pages = [];
-    readonly Dictionary<Sprite, AtlasEntry> entries = new(ReferenceEqualityComparer.Instance);
-    readonly Queue<int> plannedHeights = new();
-    readonly Dictionary<Sprite, Texture2D> cards = new(ReferenceEqualityComparer.Instance);
+    readonly List<(Texture2D Texture, ShelfPacker Packer)> _pages = [];
+    readonly Dictionary<Sprite, AtlasEntry> _entries = new(ReferenceEqualityComparer.Instance);
+    readonly Queue<int> _plannedHeights = new();
+    readonly Dictionary<Sprite, Texture2D> _cards = new(ReferenceEqualityComparer.Instance);
     /// <summary>Rows a planned page gets beyond what the plan fills, for a picture or two that comes later.</summary>
     const int Slack = 64;
 
     public float PixelsPerUnit { get; } = pixelsPerUnit;
-    public int PageCount => pages.Count;
+    public int PageCount => _pages.Count;
     /// <summary>The full-screen cards held now, each on its own texture.</summary>
-    public Dictionary<Sprite, Texture2D>.KeyCollection Cards => cards.Keys;
-    public int Count => entries.Count;
+    public Dictionary<Sprite, Texture2D>.KeyCollection Cards => _cards.Keys;
+    public int Count => _entries.Count;
 
-    public bool TryGet(Sprite sprite, out AtlasEntry entry) => entries.TryGetValue(sprite, out entry);
+    public bool TryGet(Sprite sprite, out AtlasEntry entry) => _entries.TryGetValue(sprite, out entry);
 
-    public bool Contains(Sprite sprite) => entries.ContainsKey(sprite);
+    public bool Contains(Sprite sprite) => _entries.ContainsKey(sprite);
 
     /// <summary>Puts the picture on the first page with room (a new page if none has), unless the sprite is already here.</summary>
     public void Add(PaintedSprite painted)
@@ -49,31 +49,31 @@ public sealed class SpriteAtlas(GraphicsDevice device, float pixelsPerUnit) : ID
     /// </summary>
     public (Texture2D Page, int X, int Y)? Place(PaintedSprite painted)
     {
-        if (entries.ContainsKey(painted.Sprite)) return null;
+        if (_entries.ContainsKey(painted.Sprite)) return null;
         int ow = painted.OuterWidth, oh = painted.OuterHeight;
         int b = PaintedSprite.Border;
         if (IsFullScreenCard(painted.Sprite))
         {
             var own = new Texture2D(device, ow, oh, false, SurfaceFormat.Color);
-            cards[painted.Sprite] = own;
-            entries[painted.Sprite] = new AtlasEntry(own, -1, new Rectangle(b, b, painted.Width, painted.Height));
+            _cards[painted.Sprite] = own;
+            _entries[painted.Sprite] = new AtlasEntry(own, -1, new Rectangle(b, b, painted.Width, painted.Height));
             return (own, 0, 0);
         }
         int index = -1, x = 0, y = 0;
-        for (int i = 0; i < pages.Count && index < 0; i++)
-            if (pages[i].Packer.TryPlace(ow, oh, out x, out y)) index = i;
+        for (int i = 0; i < _pages.Count && index < 0; i++)
+            if (_pages[i].Packer.TryPlace(ow, oh, out x, out y)) index = i;
         if (index < 0)
         {
-            int height = plannedHeights.TryDequeue(out int planned) ? planned : PageSize;
+            int height = _plannedHeights.TryDequeue(out int planned) ? planned : PageSize;
             if (height < oh) height = PageSize;
             var texture = new Texture2D(device, PageSize, height, false, SurfaceFormat.Color);
-            pages.Add((texture, new ShelfPacker(PageSize, height)));
-            index = pages.Count - 1;
-            if (!pages[index].Packer.TryPlace(ow, oh, out x, out y))
+            _pages.Add((texture, new ShelfPacker(PageSize, height)));
+            index = _pages.Count - 1;
+            if (!_pages[index].Packer.TryPlace(ow, oh, out x, out y))
                 throw new InvalidOperationException($"A {ow}×{oh} picture does not fit on an empty page.");
         }
-        var page = pages[index].Texture;
-        entries[painted.Sprite] = new AtlasEntry(page, index, new Rectangle(x + b, y + b, painted.Width, painted.Height));
+        var page = _pages[index].Texture;
+        _entries[painted.Sprite] = new AtlasEntry(page, index, new Rectangle(x + b, y + b, painted.Width, painted.Height));
         return (page, x, y);
     }
 
@@ -83,24 +83,24 @@ public sealed class SpriteAtlas(GraphicsDevice device, float pixelsPerUnit) : ID
     /// </summary>
     public void Plan(IReadOnlyList<PaintedSprite> batch)
     {
-        plannedHeights.Clear();
-        var trial = pages.Select(p => p.Packer.Copy()).ToList();
+        _plannedHeights.Clear();
+        var trial = _pages.Select(p => p.Packer.Copy()).ToList();
         int firstNew = trial.Count;
         var seen = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
         foreach (var p in batch)
         {
-            if (entries.ContainsKey(p.Sprite) || IsFullScreenCard(p.Sprite) || !seen.Add(p.Sprite)) continue;
+            if (_entries.ContainsKey(p.Sprite) || IsFullScreenCard(p.Sprite) || !seen.Add(p.Sprite)) continue;
             if (trial.Exists(t => t.TryPlace(p.OuterWidth, p.OuterHeight, out _, out _))) continue;
             var page = new ShelfPacker(PageSize, PageSize);
             if (!page.TryPlace(p.OuterWidth, p.OuterHeight, out _, out _)) return; // Add will say what is wrong
             trial.Add(page);
         }
         for (int i = firstNew; i < trial.Count; i++)
-            plannedHeights.Enqueue(Math.Min(PageSize, trial[i].UsedHeight + Slack));
+            _plannedHeights.Enqueue(Math.Min(PageSize, trial[i].UsedHeight + Slack));
     }
 
     /// <summary>Texture bytes held by the pages.</summary>
-    public long PageBytes => pages.Sum(p => (long)p.Packer.Width * p.Packer.Height * 4) + cards.Values.Sum(t => (long)t.Width * t.Height * 4);
+    public long PageBytes => _pages.Sum(p => (long)p.Packer.Width * p.Packer.Height * 4) + _cards.Values.Sum(t => (long)t.Width * t.Height * 4);
 
     /// <summary>A picture about the size of the play area (a backdrop is much larger, everything else much smaller).</summary>
     public static bool IsFullScreenCard(Sprite s)
@@ -112,8 +112,8 @@ public sealed class SpriteAtlas(GraphicsDevice device, float pixelsPerUnit) : ID
     /// <summary>Lets a full-screen card go (its texture is freed); it is painted again if it is ever needed. Pictures on pages stay.</summary>
     public void Release(Sprite card)
     {
-        if (!cards.Remove(card, out var texture)) return;
-        entries.Remove(card);
+        if (!_cards.Remove(card, out var texture)) return;
+        _entries.Remove(card);
         texture.Dispose();
     }
 
@@ -128,10 +128,10 @@ public sealed class SpriteAtlas(GraphicsDevice device, float pixelsPerUnit) : ID
 
     public void Dispose()
     {
-        foreach (var (texture, _) in pages) texture.Dispose();
-        pages.Clear();
-        foreach (var texture in cards.Values) texture.Dispose();
-        cards.Clear();
-        entries.Clear();
+        foreach (var (texture, _) in _pages) texture.Dispose();
+        _pages.Clear();
+        foreach (var texture in _cards.Values) texture.Dispose();
+        _cards.Clear();
+        _entries.Clear();
     }
 }

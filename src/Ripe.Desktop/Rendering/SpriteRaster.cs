@@ -47,10 +47,10 @@ public static class SpriteRaster
         float area = MathF.Abs(sprite.Width * sprite.Height);
         float shrink = area > FullDensityArea * 1.001f ? MathF.Sqrt(FullDensityArea / area) : 1f;
         shrink = MathF.Min(shrink, Math.Clamp(sprite.Density, 0.01f, 1f));
-        const int max = SpriteAtlas.PageSize - 2 * PaintedSprite.Border;
-        shrink = MathF.Min(shrink, MathF.Min(max / w, max / h));
-        return (Math.Clamp((int)MathF.Ceiling(w * shrink - 1e-3f), 1, max),
-                Math.Clamp((int)MathF.Ceiling(h * shrink - 1e-3f), 1, max));
+        const int MaxSide = SpriteAtlas.PageSize - 2 * PaintedSprite.Border;
+        shrink = MathF.Min(shrink, MathF.Min(MaxSide / w, MaxSide / h));
+        return (Math.Clamp((int)MathF.Ceiling(w * shrink - 1e-3f), 1, MaxSide),
+                Math.Clamp((int)MathF.Ceiling(h * shrink - 1e-3f), 1, MaxSide));
     }
 
     /// <summary>Paints the sprite; a painter that throws gives a transparent picture and <paramref name="log"/> hears of it.</summary>

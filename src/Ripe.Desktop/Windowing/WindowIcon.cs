@@ -12,24 +12,24 @@ sealed class WindowIcon
     /// <summary>Big enough for a task switcher; the system scales it down for a title bar.</summary>
     const int Size = 128;
 
-    readonly Task<byte[]> pixels = Task.Run(() => IconArt.PaintStraight(Size));
-    readonly Action<string> log;
-    bool done;
+    readonly Task<byte[]> _pixels = Task.Run(() => IconArt.PaintStraight(Size));
+    readonly Action<string> _log;
+    bool _done;
 
-    public WindowIcon(Action<string> log) => this.log = log;
+    public WindowIcon(Action<string> log) => _log = log;
 
     /// <summary>Called every frame on the main thread; does nothing once the icon is set.</summary>
     public void SetWhenReady(IntPtr sdlWindow)
     {
-        if (done || !pixels.IsCompleted || sdlWindow == IntPtr.Zero) return;
-        done = true;
+        if (_done || !_pixels.IsCompleted || sdlWindow == IntPtr.Zero) return;
+        _done = true;
         try
         {
-            Sdl.SetIcon(sdlWindow, pixels.Result, Size);
+            Sdl.SetIcon(sdlWindow, _pixels.Result, Size);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or AggregateException)
         {
-            log($"window icon: not set ({e.Message})");
+            _log($"window icon: not set ({e.Message})");
         }
     }
 }

@@ -13,23 +13,23 @@ public sealed class WindowPlacement
     public const string KeyX = "window.x", KeyY = "window.y", KeyWidth = "window.width", KeyHeight = "window.height",
         KeyFullScreen = "window.fullscreen";
 
-    readonly Preferences preferences;
-    readonly Action<string> log;
-    readonly bool placed;
-    WindowRect windowed;
+    readonly Preferences _preferences;
+    readonly Action<string> _log;
+    readonly bool _placed;
+    WindowRect _windowed;
 
     WindowPlacement(Preferences preferences, Action<string> log, WindowRect windowed, bool placed, bool fullScreen)
     {
-        this.preferences = preferences;
-        this.log = log;
-        this.windowed = windowed;
-        this.placed = placed;
+        _preferences = preferences;
+        _log = log;
+        _windowed = windowed;
+        _placed = placed;
         StartsFullScreen = fullScreen;
     }
 
     /// <summary>The size of the window as it opens (before any full screen).</summary>
-    public int Width => windowed.Width;
-    public int Height => windowed.Height;
+    public int Width => _windowed.Width;
+    public int Height => _windowed.Height;
     /// <summary>The last run ended in full screen, and no <c>--size</c> asked for a window.</summary>
     public bool StartsFullScreen { get; }
 
@@ -70,7 +70,7 @@ public sealed class WindowPlacement
     /// <summary>Puts the new window where it belongs; called once the window exists, before the first frame.</summary>
     public void Apply(GameWindow window)
     {
-        if (placed) window.Position = new Point(windowed.X, windowed.Y);
+        if (_placed) window.Position = new Point(_windowed.X, _windowed.Y);
     }
 
     /// <summary>
@@ -82,7 +82,7 @@ public sealed class WindowPlacement
     {
         if (!graphics.IsFullScreen)
         {
-            windowed = Current(window);
+            _windowed = Current(window);
             var mode = graphics.GraphicsDevice.Adapter.CurrentDisplayMode;
             graphics.PreferredBackBufferWidth = mode.Width;
             graphics.PreferredBackBufferHeight = mode.Height;
@@ -91,15 +91,15 @@ public sealed class WindowPlacement
         }
         else
         {
-            graphics.PreferredBackBufferWidth = windowed.Width;
-            graphics.PreferredBackBufferHeight = windowed.Height;
+            graphics.PreferredBackBufferWidth = _windowed.Width;
+            graphics.PreferredBackBufferHeight = _windowed.Height;
             graphics.IsFullScreen = false;
             graphics.ApplyChanges();
-            window.Position = new Point(windowed.X, windowed.Y);
+            window.Position = new Point(_windowed.X, _windowed.Y);
         }
         MatchBackBuffer(window, graphics);
         var pp = graphics.GraphicsDevice.PresentationParameters;
-        log($"full screen {(graphics.IsFullScreen ? "on" : "off")}: window {Current(window)}, drawing at {pp.BackBufferWidth}x{pp.BackBufferHeight}");
+        _log($"full screen {(graphics.IsFullScreen ? "on" : "off")}: window {Current(window)}, drawing at {pp.BackBufferWidth}x{pp.BackBufferHeight}");
     }
 
     /// <summary>
@@ -144,10 +144,10 @@ public sealed class WindowPlacement
     /// <summary>Writes what the next start should restore; called as the game exits, while the window still exists.</summary>
     public void Store(GameWindow window, bool fullScreen)
     {
-        var rect = fullScreen ? windowed : Current(window);
+        var rect = fullScreen ? _windowed : Current(window);
         if (rect.Width < HostOptions.MinSide || rect.Height < HostOptions.MinSide) return;
-        preferences.SetInts((KeyX, rect.X), (KeyY, rect.Y), (KeyWidth, rect.Width), (KeyHeight, rect.Height), (KeyFullScreen, fullScreen ? 1 : 0));
-        log($"window stored: {rect}{(fullScreen ? ", full screen" : "")}");
+        _preferences.SetInts((KeyX, rect.X), (KeyY, rect.Y), (KeyWidth, rect.Width), (KeyHeight, rect.Height), (KeyFullScreen, fullScreen ? 1 : 0));
+        _log($"window stored: {rect}{(fullScreen ? ", full screen" : "")}");
     }
 
     static WindowRect Current(GameWindow window)

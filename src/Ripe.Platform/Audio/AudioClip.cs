@@ -3,17 +3,17 @@ namespace Ripe.Platform;
 /// <summary>A sound: mono PCM samples in −1..1 at a sample rate. Shared, never cloned.</summary>
 public sealed class AudioClip
 {
-    float[]? samples;
-    readonly Func<float[]>? synthesise;
-    int length = -1;
+    float[]? _samples;
+    readonly Func<float[]>? _synthesise;
+    int _length = -1;
 
     public AudioClip(string name, int sampleRate, float[] samples)
     {
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         Name = name;
         SampleRate = sampleRate;
-        this.samples = samples;
-        length = samples.Length;
+        _samples = samples;
+        _length = samples.Length;
     }
 
     /// <summary>
@@ -23,15 +23,15 @@ public sealed class AudioClip
     /// </summary>
     public AudioClip(string name, int sampleRate, Func<float[]> synthesise)
     {
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         Name = name;
         SampleRate = sampleRate;
-        this.synthesise = synthesise;
+        _synthesise = synthesise;
     }
 
     public string Name { get; }
     public int SampleRate { get; }
-    public float[] Samples => samples ??= MakeSamples();
+    public float[] Samples => _samples ??= MakeSamples();
     /// <summary>
     /// The samples without keeping them: those held now, or freshly made for a clip made on demand.
     /// Safe on any thread: making them touches nothing shared but the length, one word written whole
@@ -39,12 +39,12 @@ public sealed class AudioClip
     /// </summary>
     public float[] MakeSamples()
     {
-        float[] made = samples ?? synthesise!();
-        length = made.Length;
+        float[] made = _samples ?? _synthesise!();
+        _length = made.Length;
         return made;
     }
 
-    public double Seconds => (double)(length >= 0 ? length : Samples.Length) / SampleRate;
+    public double Seconds => (double)(_length >= 0 ? _length : Samples.Length) / SampleRate;
 
     /// <summary>
     /// Called by a player once it holds the sound in its own form: a clip made on demand drops its
@@ -52,7 +52,7 @@ public sealed class AudioClip
     /// </summary>
     public void ReleaseSamples()
     {
-        if (synthesise is not null) samples = null;
+        if (_synthesise is not null) _samples = null;
     }
 
     public override string ToString() => Name;

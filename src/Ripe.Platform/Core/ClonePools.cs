@@ -48,7 +48,7 @@ sealed class ClonePools
     public bool IsPooled(SceneObject template) => _pools.ContainsKey(template);
 
     /// <summary>Called after a fresh clone of a pooled template was copied: remembers its objects for later.</summary>
-    public void Remember(SceneObject template, SceneObject clone, List<Component> created)
+    public static void Remember(SceneObject template, SceneObject clone, List<Component> created)
     {
         var nodes = new List<SceneObject>(8);
         Collect(clone, nodes);

@@ -23,10 +23,10 @@ static class Cloner
 {
     delegate void FieldCopier(Component from, Component to, Dictionary<object, object> map);
 
-    static readonly ConcurrentDictionary<Type, FieldCopier> Copiers = new();
-    static readonly ConcurrentDictionary<Type, FieldCopier> Refillers = new();
-    static readonly ConcurrentDictionary<Type, Action<Component>> Resetters = new();
-    static readonly ConcurrentDictionary<Type, Func<Component>> Factories = new();
+    static readonly ConcurrentDictionary<Type, FieldCopier> _copiers = new();
+    static readonly ConcurrentDictionary<Type, FieldCopier> _refillers = new();
+    static readonly ConcurrentDictionary<Type, Action<Component>> _resetters = new();
+    static readonly ConcurrentDictionary<Type, Func<Component>> _factories = new();
 
     // Cloning happens on the engine's thread, one hierarchy at a time; the scratch is reused.
     [ThreadStatic] static Dictionary<object, object>? _map;
@@ -260,7 +260,7 @@ static class Cloner
         return [.. result];
     }
 
-    static Func<Component> FactoryFor(Type type) => Factories.GetOrAdd(type, static t =>
+    static Func<Component> FactoryFor(Type type) => _factories.GetOrAdd(type, static t =>
     {
         if (RuntimeFeature.IsDynamicCodeSupported && t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is { } ctor)
         {
@@ -273,10 +273,10 @@ static class Cloner
         return () => (Component)Activator.CreateInstance(t, nonPublic: true)!;
     });
 
-    static FieldCopier CopierFor(Type type) => Copiers.GetOrAdd(type, static t =>
+    static FieldCopier CopierFor(Type type) => _copiers.GetOrAdd(type, static t =>
         RuntimeFeature.IsDynamicCodeSupported ? Emit(t, into: false) : ByReflection(t, into: false));
 
-    static FieldCopier RefillerFor(Type type) => Refillers.GetOrAdd(type, static t =>
+    static FieldCopier RefillerFor(Type type) => _refillers.GetOrAdd(type, static t =>
         RuntimeFeature.IsDynamicCodeSupported ? Emit(t, into: true) : ByReflection(t, into: true));
 
     /// <summary>
@@ -284,7 +284,7 @@ static class Cloner
     /// Values are copied from an instance made for the purpose, references that start null are cleared,
     /// lists are emptied; fields marked <see cref="KeptOnRecycleAttribute"/> are left to their owner.
     /// </summary>
-    static Action<Component> ResetterFor(Type type) => Resetters.GetOrAdd(type, static t =>
+    static Action<Component> ResetterFor(Type type) => _resetters.GetOrAdd(type, static t =>
     {
         var pristine = FactoryFor(t)();
         var values = new List<FieldInfo>();

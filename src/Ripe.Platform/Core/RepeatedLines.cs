@@ -11,33 +11,33 @@ public sealed class RepeatedLines(Action<string> log, Func<TimeSpan>? clock = nu
 {
     public static readonly TimeSpan SummaryEvery = TimeSpan.FromSeconds(10);
 
-    readonly Func<TimeSpan> clock = clock ?? Elapsed;
-    static readonly long Start = Stopwatch.GetTimestamp();
-    static TimeSpan Elapsed() => Stopwatch.GetElapsedTime(Start);
+    readonly Func<TimeSpan> _clock = clock ?? Elapsed;
+    static readonly long _start = Stopwatch.GetTimestamp();
+    static TimeSpan Elapsed() => Stopwatch.GetElapsedTime(_start);
 
-    string? last;
-    int repeats;
-    TimeSpan lastWritten;
+    string? _last;
+    int _repeats;
+    TimeSpan _lastWritten;
 
     public void Write(string line)
     {
-        var now = clock();
-        if (line == last)
+        var now = _clock();
+        if (line == _last)
         {
-            repeats++;
-            if (now - lastWritten >= SummaryEvery) Summarise(now);
+            _repeats++;
+            if (now - _lastWritten >= SummaryEvery) Summarise(now);
             return;
         }
-        if (repeats > 0) Summarise(now);
-        last = line;
-        lastWritten = now;
+        if (_repeats > 0) Summarise(now);
+        _last = line;
+        _lastWritten = now;
         log(line);
     }
 
     void Summarise(TimeSpan now)
     {
-        log($"(the line before repeated {repeats} more time{(repeats == 1 ? "" : "s")}: {last})");
-        repeats = 0;
-        lastWritten = now;
+        log($"(the line before repeated {_repeats} more time{(_repeats == 1 ? "" : "s")}: {_last})");
+        _repeats = 0;
+        _lastWritten = now;
     }
 }

@@ -155,7 +155,7 @@ sealed class SceneWorld
             else
             {
                 clone = Cloner.Copy(source, _engine, created);
-                if (_pools.IsPooled(source)) _pools.Remember(source, clone, created);
+                if (_pools.IsPooled(source)) ClonePools.Remember(source, clone, created);
             }
             clone.LocalScale = worldScale;
             clone.LocalPosition = position ?? worldPos;

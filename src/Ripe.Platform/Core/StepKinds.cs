@@ -9,9 +9,9 @@ namespace Ripe.Platform;
 /// </summary>
 readonly record struct StepKinds(bool HasFrame, bool HasDraw)
 {
-    static readonly ConcurrentDictionary<Type, StepKinds> Known = new();
+    static readonly ConcurrentDictionary<Type, StepKinds> _known = new();
 
-    public static StepKinds Of(Type type) => Known.GetOrAdd(type, static t =>
+    public static StepKinds Of(Type type) => _known.GetOrAdd(type, static t =>
         new StepKinds(Overrides(t, "OnFrame", Type.EmptyTypes), Overrides(t, "OnDraw", [typeof(ImmediateDrawing)])));
 
     static bool Overrides(Type t, string name, Type[] parameters) =>

@@ -11,26 +11,26 @@ public sealed class ExitWatchdog
 {
     public static readonly TimeSpan DefaultGrace = TimeSpan.FromSeconds(1);
 
-    readonly Action<string> log;
-    readonly Action<int> exit;
-    int armed;
+    readonly Action<string> _log;
+    readonly Action<int> _exit;
+    int _armed;
 
     /// <param name="exit">Ends the process; tests replace it. By default an immediate exit that runs no handlers.</param>
     public ExitWatchdog(Action<string> log, TimeSpan? grace = null, Action<int>? exit = null)
     {
-        this.log = log;
+        _log = log;
         Grace = grace ?? DefaultGrace;
-        this.exit = exit ?? ExitNow;
+        _exit = exit ?? ExitNow;
     }
 
     public TimeSpan Grace { get; }
 
-    public bool Armed => Volatile.Read(ref armed) != 0;
+    public bool Armed => Volatile.Read(ref _armed) != 0;
 
     /// <summary>Starts the countdown; later calls change nothing. Safe from any thread, signal handlers included.</summary>
     public void Arm()
     {
-        if (Interlocked.Exchange(ref armed, 1) != 0) return;
+        if (Interlocked.Exchange(ref _armed, 1) != 0) return;
         new Thread(Watch) { IsBackground = true, Name = "exit watchdog" }.Start();
     }
 
@@ -38,11 +38,11 @@ public sealed class ExitWatchdog
     {
         Thread.Sleep(Grace);
         // The log may be what the main thread is stuck in: give the line a moment, not a wait.
-        var line = new Thread(() => log($"Still running {Grace.TotalSeconds:0.#} s after being asked to end; ending now."))
+        var line = new Thread(() => _log($"Still running {Grace.TotalSeconds:0.#} s after being asked to end; ending now."))
         { IsBackground = true };
         line.Start();
         line.Join(TimeSpan.FromMilliseconds(100));
-        exit(0);
+        _exit(0);
     }
 
     static void ExitNow(int code)

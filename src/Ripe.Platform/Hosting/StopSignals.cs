@@ -9,35 +9,35 @@ namespace Ripe.Platform;
 /// </summary>
 public sealed class StopSignals : IDisposable
 {
-    readonly PosixSignalRegistration term;
-    readonly PosixSignalRegistration interrupt;
-    readonly ExitWatchdog watchdog;
-    readonly Action requestStop;
-    int asked;
+    readonly PosixSignalRegistration _term;
+    readonly PosixSignalRegistration _interrupt;
+    readonly ExitWatchdog _watchdog;
+    readonly Action _requestStop;
+    int _asked;
 
     /// <param name="requestStop">Asks the main loop to end; called on the signal's thread.</param>
     public StopSignals(ExitWatchdog watchdog, Action requestStop)
     {
-        this.watchdog = watchdog;
-        this.requestStop = requestStop;
-        term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle);
-        interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle);
+        _watchdog = watchdog;
+        _requestStop = requestStop;
+        _term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle);
+        _interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle);
     }
 
     /// <summary>Whether a stop signal has come.</summary>
-    public bool Asked => Volatile.Read(ref asked) != 0;
+    public bool Asked => Volatile.Read(ref _asked) != 0;
 
     void Handle(PosixSignalContext context)
     {
         context.Cancel = true;
-        Volatile.Write(ref asked, 1);
-        watchdog.Arm();
-        requestStop();
+        Volatile.Write(ref _asked, 1);
+        _watchdog.Arm();
+        _requestStop();
     }
 
     public void Dispose()
     {
-        term.Dispose();
-        interrupt.Dispose();
+        _term.Dispose();
+        _interrupt.Dispose();
     }
 }

@@ -8,12 +8,12 @@ namespace Ripe.Platform;
 /// </summary>
 public sealed class KeyInput
 {
-    static readonly int Count = Enum.GetValues<Key>().Length;
+    static readonly int _count = Enum.GetValues<Key>().Length;
 
-    readonly bool[] _held = new bool[Count], _wentDown = new bool[Count], _wentUp = new bool[Count];
+    readonly bool[] _held = new bool[_count], _wentDown = new bool[_count], _wentUp = new bool[_count];
     /// <summary>Down as the reported events have it so far, whether the game or a cover took the press.</summary>
-    readonly bool[] _down = new bool[Count];
-    readonly bool[] _waiting = new bool[Count];
+    readonly bool[] _down = new bool[_count];
+    readonly bool[] _waiting = new bool[_count];
     List<(Key Key, bool Down)> _pending = new(16), _next = new(16);
 
     /// <summary>The key went down in this frame.</summary>
@@ -30,7 +30,7 @@ public sealed class KeyInput
 
     internal void Report(Key key, bool down)
     {
-        if (key != Key.None && (uint)key < (uint)Count) _pending.Add((key, down));
+        if (key != Key.None && (uint)key < (uint)_count) _pending.Add((key, down));
     }
 
     /// <summary>
@@ -75,5 +75,5 @@ public sealed class KeyInput
         AnyWentDown = false;
     }
 
-    static int Index(Key key) => (uint)key < (uint)Count ? (int)key : 0;
+    static int Index(Key key) => (uint)key < (uint)_count ? (int)key : 0;
 }

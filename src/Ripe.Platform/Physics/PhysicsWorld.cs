@@ -243,7 +243,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    AFixture Attach(Collider c, ABody body, Vector2 scale, float? mass)
+    static AFixture Attach(Collider c, ABody body, Vector2 scale, float? mass)
     {
         AFixture f;
         var shape = c.ShapeKey;

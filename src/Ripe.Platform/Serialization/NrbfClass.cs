@@ -11,7 +11,7 @@ public sealed record NrbfMember(string Name, NrbfType Type, bool Nullable = fals
 /// </summary>
 public sealed class NrbfClass
 {
-    readonly Dictionary<string, int> indexByName;
+    readonly Dictionary<string, int> _indexByName;
 
     /// <param name="typeName">Full name without assembly, e.g. "Ripe.Game.Map"; no generic or array types.</param>
     /// <param name="libraryName">Assembly display name, e.g. "Ripe.Game, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null".</param>
@@ -22,13 +22,13 @@ public sealed class NrbfClass
         ArgumentNullException.ThrowIfNull(members);
         if (typeName.AsSpan().IndexOfAny("[],&*") >= 0)
             throw new ArgumentException("Only plain class names are supported.", nameof(typeName));
-        indexByName = new Dictionary<string, int>(StringComparer.Ordinal);
+        _indexByName = new Dictionary<string, int>(StringComparer.Ordinal);
         for (int i = 0; i < members.Count; i++)
         {
             var member = members[i] ?? throw new ArgumentException("A member is null.", nameof(members));
             ArgumentException.ThrowIfNullOrEmpty(member.Name, nameof(members));
             ArgumentNullException.ThrowIfNull(member.Type, nameof(members));
-            if (!indexByName.TryAdd(member.Name, i))
+            if (!_indexByName.TryAdd(member.Name, i))
                 throw new ArgumentException($"Member '{member.Name}' appears twice.", nameof(members));
         }
         TypeName = typeName;
@@ -57,7 +57,7 @@ public sealed class NrbfClass
     public IReadOnlyList<NrbfMember> Members { get; }
 
     /// <summary>The member's position, or −1 if the class has no such member.</summary>
-    public int IndexOf(string memberName) => indexByName.GetValueOrDefault(memberName, -1);
+    public int IndexOf(string memberName) => _indexByName.GetValueOrDefault(memberName, -1);
 
     public override string ToString() => TypeName;
 }

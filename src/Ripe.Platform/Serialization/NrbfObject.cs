@@ -9,33 +9,33 @@ namespace Ripe.Platform.Serialization;
 /// </summary>
 public sealed class NrbfObject
 {
-    readonly object?[] values;
+    readonly object?[] _values;
 
     public NrbfObject(NrbfClass @class)
     {
         Class = @class ?? throw new ArgumentNullException(nameof(@class));
-        values = new object?[@class.Members.Count];
-        for (int i = 0; i < values.Length; i++) values[i] = @class.Members[i].Type.DefaultValue;
+        _values = new object?[@class.Members.Count];
+        for (int i = 0; i < _values.Length; i++) _values[i] = @class.Members[i].Type.DefaultValue;
     }
 
     public NrbfClass Class { get; }
 
     public object? this[string memberName]
     {
-        get => values[Index(memberName)];
+        get => _values[Index(memberName)];
         set => this[Index(memberName)] = value;
     }
 
     public object? this[int index]
     {
-        get => values[index];
+        get => _values[index];
         set
         {
             var member = Class.Members[index];
             if (!member.Type.Accepts(value))
                 throw new ArgumentException(
                     $"{Class.TypeName}.{member.Name} is {member.Type}; a {value?.GetType().Name ?? "null"} does not fit.", nameof(value));
-            values[index] = value;
+            _values[index] = value;
         }
     }
 
@@ -53,7 +53,7 @@ public sealed class NrbfObject
     /// <summary>The member's value as <typeparamref name="T"/>; throws if the member holds another type.</summary>
     public T Get<T>(string memberName)
     {
-        object? value = values[Index(memberName)];
+        object? value = _values[Index(memberName)];
         if (value is T typed) return typed;
         if (value is null && default(T) is null) return default!;
         throw new InvalidCastException($"{Class.TypeName}.{memberName} holds {value?.GetType().Name ?? "null"}, not {typeof(T).Name}.");

@@ -77,14 +77,14 @@ public static class NrbfReader
     /// </summary>
     sealed class GraphReader(NrbfReadLimits limits)
     {
-        readonly Dictionary<SerializationRecordId, object> done = [];
-        readonly HashSet<SerializationRecordId> inProgress = [];
+        readonly Dictionary<SerializationRecordId, object> _done = [];
+        readonly HashSet<SerializationRecordId> _inProgress = [];
 
         public NrbfObject Object(SerializationRecord record, NrbfClass expected, string where)
         {
             if (record is not ClassRecord c || !expected.Matches(c.TypeName))
                 throw Unexpected(where, expected.TypeName, record);
-            if (done.TryGetValue(c.Id, out object? known)) return (NrbfObject)known;
+            if (_done.TryGetValue(c.Id, out object? known)) return (NrbfObject)known;
             Enter(c.Id, where);
 
             var members = c.MemberNames.ToList();
@@ -98,8 +98,8 @@ public static class NrbfReader
                 result[i] = Value(c.GetRawValue(member.Name), member, $"{expected.TypeName}.{member.Name}");
             }
 
-            inProgress.Remove(c.Id);
-            done.Add(c.Id, result);
+            _inProgress.Remove(c.Id);
+            _done.Add(c.Id, result);
             return result;
         }
 
@@ -108,7 +108,7 @@ public static class NrbfReader
             string expectedName = NrbfList.TypeNameFor(element);
             if (record is not ClassRecord c || !IsListOf(c.TypeName, element))
                 throw Unexpected(where, expectedName, record);
-            if (done.TryGetValue(c.Id, out object? known)) return (NrbfList)known;
+            if (_done.TryGetValue(c.Id, out object? known)) return (NrbfList)known;
             Enter(c.Id, where);
 
             var members = c.MemberNames.ToList();
@@ -127,8 +127,8 @@ public static class NrbfReader
                 list.Items.Add(Object(item, element, $"{where}, item {i}"));
             }
 
-            inProgress.Remove(c.Id);
-            done.Add(c.Id, list);
+            _inProgress.Remove(c.Id);
+            _done.Add(c.Id, list);
             return list;
         }
 
@@ -157,12 +157,12 @@ public static class NrbfReader
         NrbfObject?[] ClassArray(object raw, NrbfClass element, string where)
         {
             var id = (raw as SerializationRecord)?.Id;
-            if (id is { } known && done.TryGetValue(known, out object? converted)) return (NrbfObject?[])converted;
+            if (id is { } known && _done.TryGetValue(known, out object? converted)) return (NrbfObject?[])converted;
             var records = Records(raw, element, where);
             var result = new NrbfObject?[records.Length];
             for (int i = 0; i < records.Length; i++)
                 if (records[i] is { } item) result[i] = Object(item, element, $"{where}[{i}]");
-            done[id!.Value] = result;
+            _done[id!.Value] = result;
             return result;
         }
 
@@ -179,7 +179,7 @@ public static class NrbfReader
         Array PrimitiveArray(object raw, NrbfPrimitive primitive, string where)
         {
             if (raw is not SerializationRecord record) throw Unexpected(where, primitive + "[]", raw);
-            if (done.TryGetValue(record.Id, out object? known)) return (Array)known;
+            if (_done.TryGetValue(record.Id, out object? known)) return (Array)known;
             Array values = primitive switch
             {
                 NrbfPrimitive.Boolean => Primitives<bool>(record, where),
@@ -191,7 +191,7 @@ public static class NrbfReader
                 NrbfPrimitive.Single => Primitives<float>(record, where),
                 _ => throw new NrbfFormatException($"{where}: unsupported primitive {primitive}."),
             };
-            done.Add(record.Id, values);
+            _done.Add(record.Id, values);
             return values;
         }
 
@@ -210,7 +210,7 @@ public static class NrbfReader
 
         void Enter(SerializationRecordId id, string where)
         {
-            if (!inProgress.Add(id)) throw new NrbfFormatException($"{where} refers back to itself.");
+            if (!_inProgress.Add(id)) throw new NrbfFormatException($"{where} refers back to itself.");
         }
 
         static bool IsListOf(TypeName name, NrbfClass element)

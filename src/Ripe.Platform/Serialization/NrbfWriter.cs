@@ -15,13 +15,15 @@ public static class NrbfWriter
     public static void Write(Stream output, NrbfObject root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        new GraphWriter(output).Write(root);
+        using var writer = new GraphWriter(output);
+        writer.Write(root);
     }
 
     public static void Write(Stream output, NrbfList root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        new GraphWriter(output).Write(root);
+        using var writer = new GraphWriter(output);
+        writer.Write(root);
     }
 
     /// <summary>The backing array of a list: written as its own record, after the list.</summary>
@@ -29,35 +31,37 @@ public static class NrbfWriter
 
     readonly record struct Pending(int Id, object Value, NrbfType? Type);
 
-    sealed class GraphWriter
+    sealed class GraphWriter : IDisposable
     {
-        readonly BinaryWriter w;
-        readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
-        readonly Dictionary<string, int> libraries = new(StringComparer.Ordinal);
-        readonly Dictionary<NrbfClass, int> classRecords = new(ReferenceEqualityComparer.Instance);
-        readonly Dictionary<NrbfClass, int> listRecords = new(ReferenceEqualityComparer.Instance);
-        readonly Queue<Pending> pending = new();
-        int nextId = 1;
-        object? previous;
-        int previousId;
+        readonly BinaryWriter _w;
+        readonly Dictionary<object, int> _ids = new(ReferenceEqualityComparer.Instance);
+        readonly Dictionary<string, int> _libraries = new(StringComparer.Ordinal);
+        readonly Dictionary<NrbfClass, int> _classRecords = new(ReferenceEqualityComparer.Instance);
+        readonly Dictionary<NrbfClass, int> _listRecords = new(ReferenceEqualityComparer.Instance);
+        readonly Queue<Pending> _pending = new();
+        int _nextId = 1;
+        object? _previous;
+        int _previousId;
 
         public GraphWriter(Stream output)
         {
             ArgumentNullException.ThrowIfNull(output);
-            w = new BinaryWriter(output, new UTF8Encoding(false, throwOnInvalidBytes: true), leaveOpen: true);
+            _w = new BinaryWriter(output, new UTF8Encoding(false, throwOnInvalidBytes: true), leaveOpen: true);
         }
+
+        public void Dispose() => _w.Dispose();
 
         public void Write(object root)
         {
             int rootId = Schedule(root, null);
-            w.Write(NrbfCodes.SerializedStreamHeader);
-            w.Write(rootId);
-            w.Write(-1); // header id
-            w.Write(1);  // major version
-            w.Write(0);  // minor version
-            while (pending.TryDequeue(out var next)) WriteRecord(next);
-            w.Write(NrbfCodes.MessageEnd);
-            w.Flush();
+            _w.Write(NrbfCodes.SerializedStreamHeader);
+            _w.Write(rootId);
+            _w.Write(-1); // header id
+            _w.Write(1);  // major version
+            _w.Write(0);  // minor version
+            while (_pending.TryDequeue(out var next)) WriteRecord(next);
+            _w.Write(NrbfCodes.MessageEnd);
+            _w.Flush();
         }
 
         /// <summary>
@@ -67,38 +71,38 @@ public static class NrbfWriter
         /// </summary>
         int Lookup(object value, out bool isNew)
         {
-            if (ReferenceEquals(value, previous))
+            if (ReferenceEquals(value, _previous))
             {
                 isNew = false;
-                return previousId;
+                return _previousId;
             }
-            int counted = nextId++;
-            isNew = !ids.TryGetValue(value, out int id);
+            int counted = _nextId++;
+            isNew = !_ids.TryGetValue(value, out int id);
             if (isNew)
             {
                 id = counted;
-                ids.Add(value, id);
+                _ids.Add(value, id);
             }
-            previous = value;
-            previousId = id;
+            _previous = value;
+            _previousId = id;
             return id;
         }
 
         int Schedule(object value, NrbfType? type)
         {
             int id = Lookup(value, out bool isNew);
-            if (isNew) pending.Enqueue(new Pending(id, value, type));
+            if (isNew) _pending.Enqueue(new Pending(id, value, type));
             return id;
         }
 
         int Library(string name)
         {
-            if (libraries.TryGetValue(name, out int id)) return id;
+            if (_libraries.TryGetValue(name, out int id)) return id;
             id = Lookup(new object(), out _);
-            libraries.Add(name, id);
-            w.Write(NrbfCodes.BinaryLibrary);
-            w.Write(id);
-            w.Write(name);
+            _libraries.Add(name, id);
+            _w.Write(NrbfCodes.BinaryLibrary);
+            _w.Write(id);
+            _w.Write(name);
             return id;
         }
 
@@ -122,11 +126,11 @@ public static class NrbfWriter
         void WriteObject(int id, NrbfObject o)
         {
             var c = o.Class;
-            if (classRecords.TryGetValue(c, out int metadataId))
+            if (_classRecords.TryGetValue(c, out int metadataId))
             {
-                w.Write(NrbfCodes.ClassWithId);
-                w.Write(id);
-                w.Write(metadataId);
+                _w.Write(NrbfCodes.ClassWithId);
+                _w.Write(id);
+                _w.Write(metadataId);
             }
             else
             {
@@ -134,15 +138,15 @@ public static class NrbfWriter
                 int libraryId = Library(c.LibraryName);
                 foreach (var m in c.Members)
                     if (m.Type.Kind is NrbfTypeKind.Class or NrbfTypeKind.ClassArray) Library(m.Type.Class!.LibraryName);
-                w.Write(NrbfCodes.ClassWithMembersAndTypes);
-                w.Write(id);
-                w.Write(c.TypeName);
-                w.Write(c.Members.Count);
-                foreach (var m in c.Members) w.Write(m.Name);
-                foreach (var m in c.Members) w.Write(BinaryType(m.Type));
+                _w.Write(NrbfCodes.ClassWithMembersAndTypes);
+                _w.Write(id);
+                _w.Write(c.TypeName);
+                _w.Write(c.Members.Count);
+                foreach (var m in c.Members) _w.Write(m.Name);
+                foreach (var m in c.Members) _w.Write(BinaryType(m.Type));
                 foreach (var m in c.Members) WriteAdditionalInfo(m.Type);
-                w.Write(libraryId);
-                classRecords.Add(c, id);
+                _w.Write(libraryId);
+                _classRecords.Add(c, id);
             }
             for (int i = 0; i < c.Members.Count; i++) WriteValue(c, c.Members[i], o[i]);
         }
@@ -165,48 +169,48 @@ public static class NrbfWriter
                 if (item is null || item.Class != element)
                     throw new ArgumentException($"Item {i} of the list of {element.TypeName} is {(item is null ? "null" : item.Class.TypeName)}.");
             }
-            if (listRecords.TryGetValue(element, out int metadataId))
+            if (_listRecords.TryGetValue(element, out int metadataId))
             {
-                w.Write(NrbfCodes.ClassWithId);
-                w.Write(id);
-                w.Write(metadataId);
+                _w.Write(NrbfCodes.ClassWithId);
+                _w.Write(id);
+                _w.Write(metadataId);
             }
             else
             {
                 int libraryId = Library(element.LibraryName);
-                w.Write(NrbfCodes.SystemClassWithMembersAndTypes);
-                w.Write(id);
-                w.Write(list.TypeName);
-                w.Write(3);
-                w.Write("_items");
-                w.Write("_size");
-                w.Write("_version");
-                w.Write(NrbfCodes.TypeClass);
-                w.Write(NrbfCodes.TypePrimitive);
-                w.Write(NrbfCodes.TypePrimitive);
-                w.Write(element.TypeName + "[]");
-                w.Write(libraryId);
-                w.Write((byte)NrbfPrimitive.Int32);
-                w.Write((byte)NrbfPrimitive.Int32);
-                listRecords.Add(element, id);
+                _w.Write(NrbfCodes.SystemClassWithMembersAndTypes);
+                _w.Write(id);
+                _w.Write(list.TypeName);
+                _w.Write(3);
+                _w.Write("_items");
+                _w.Write("_size");
+                _w.Write("_version");
+                _w.Write(NrbfCodes.TypeClass);
+                _w.Write(NrbfCodes.TypePrimitive);
+                _w.Write(NrbfCodes.TypePrimitive);
+                _w.Write(element.TypeName + "[]");
+                _w.Write(libraryId);
+                _w.Write((byte)NrbfPrimitive.Int32);
+                _w.Write((byte)NrbfPrimitive.Int32);
+                _listRecords.Add(element, id);
             }
-            w.Write(NrbfCodes.MemberReference);
-            w.Write(Schedule(new ListItems(list), null));
-            w.Write(list.Items.Count);
-            w.Write(list.ChangeCounter ?? list.Items.Count); // by default: after adding each item once
+            _w.Write(NrbfCodes.MemberReference);
+            _w.Write(Schedule(new ListItems(list), null));
+            _w.Write(list.Items.Count);
+            _w.Write(list.ChangeCounter ?? list.Items.Count); // by default: after adding each item once
         }
 
         void WriteClassArray(int id, NrbfClass element, IEnumerable<NrbfObject?> items, int length)
         {
             int libraryId = Library(element.LibraryName);
-            w.Write(NrbfCodes.BinaryArray);
-            w.Write(id);
-            w.Write(NrbfCodes.ArraySingle);
-            w.Write(1); // rank
-            w.Write(length);
-            w.Write(NrbfCodes.TypeClass);
-            w.Write(element.TypeName);
-            w.Write(libraryId);
+            _w.Write(NrbfCodes.BinaryArray);
+            _w.Write(id);
+            _w.Write(NrbfCodes.ArraySingle);
+            _w.Write(1); // rank
+            _w.Write(length);
+            _w.Write(NrbfCodes.TypeClass);
+            _w.Write(element.TypeName);
+            _w.Write(libraryId);
             int nulls = 0;
             foreach (var item in items)
             {
@@ -219,8 +223,8 @@ public static class NrbfWriter
                     throw new ArgumentException($"An array of {element.TypeName} holds a {item.Class.TypeName}.");
                 WriteNulls(nulls);
                 nulls = 0;
-                w.Write(NrbfCodes.MemberReference);
-                w.Write(Schedule(item, null));
+                _w.Write(NrbfCodes.MemberReference);
+                _w.Write(Schedule(item, null));
             }
             WriteNulls(nulls);
         }
@@ -230,26 +234,26 @@ public static class NrbfWriter
             if (count == 0) return;
             if (count == 1)
             {
-                w.Write(NrbfCodes.ObjectNull);
+                _w.Write(NrbfCodes.ObjectNull);
             }
             else if (count < 256)
             {
-                w.Write(NrbfCodes.ObjectNullMultiple256);
-                w.Write((byte)count);
+                _w.Write(NrbfCodes.ObjectNullMultiple256);
+                _w.Write((byte)count);
             }
             else
             {
-                w.Write(NrbfCodes.ObjectNullMultiple);
-                w.Write(count);
+                _w.Write(NrbfCodes.ObjectNullMultiple);
+                _w.Write(count);
             }
         }
 
         void WritePrimitiveArray(int id, NrbfPrimitive primitive, Array values)
         {
-            w.Write(NrbfCodes.ArraySinglePrimitive);
-            w.Write(id);
-            w.Write(values.Length);
-            w.Write((byte)primitive);
+            _w.Write(NrbfCodes.ArraySinglePrimitive);
+            _w.Write(id);
+            _w.Write(values.Length);
+            _w.Write((byte)primitive);
             foreach (object? value in values) WritePrimitive(primitive, value);
         }
 
@@ -264,7 +268,7 @@ public static class NrbfWriter
             if (value is null)
             {
                 if (!member.Nullable) throw new ArgumentException($"{owner.TypeName}.{member.Name} is null but does not allow null.");
-                w.Write(NrbfCodes.ObjectNull);
+                _w.Write(NrbfCodes.ObjectNull);
                 return;
             }
             if (value is string text)
@@ -273,30 +277,30 @@ public static class NrbfWriter
                 int id = Lookup(text, out bool isNew);
                 if (isNew)
                 {
-                    w.Write(NrbfCodes.BinaryObjectString);
-                    w.Write(id);
-                    w.Write(text);
+                    _w.Write(NrbfCodes.BinaryObjectString);
+                    _w.Write(id);
+                    _w.Write(text);
                     return;
                 }
-                w.Write(NrbfCodes.MemberReference);
-                w.Write(id);
+                _w.Write(NrbfCodes.MemberReference);
+                _w.Write(id);
                 return;
             }
-            w.Write(NrbfCodes.MemberReference);
-            w.Write(Schedule(value, type));
+            _w.Write(NrbfCodes.MemberReference);
+            _w.Write(Schedule(value, type));
         }
 
         void WritePrimitive(NrbfPrimitive primitive, object value)
         {
             switch (primitive)
             {
-                case NrbfPrimitive.Boolean: w.Write((bool)value); break;
-                case NrbfPrimitive.Byte: w.Write((byte)value); break;
-                case NrbfPrimitive.Double: w.Write((double)value); break;
-                case NrbfPrimitive.Int16: w.Write((short)value); break;
-                case NrbfPrimitive.Int32: w.Write((int)value); break;
-                case NrbfPrimitive.Int64: w.Write((long)value); break;
-                case NrbfPrimitive.Single: w.Write((float)value); break;
+                case NrbfPrimitive.Boolean: _w.Write((bool)value); break;
+                case NrbfPrimitive.Byte: _w.Write((byte)value); break;
+                case NrbfPrimitive.Double: _w.Write((double)value); break;
+                case NrbfPrimitive.Int16: _w.Write((short)value); break;
+                case NrbfPrimitive.Int32: _w.Write((int)value); break;
+                case NrbfPrimitive.Int64: _w.Write((long)value); break;
+                case NrbfPrimitive.Single: _w.Write((float)value); break;
                 default: throw new ArgumentOutOfRangeException(nameof(primitive));
             }
         }
@@ -315,18 +319,18 @@ public static class NrbfWriter
             switch (type.Kind)
             {
                 case NrbfTypeKind.Primitive or NrbfTypeKind.PrimitiveArray:
-                    w.Write((byte)type.Primitive);
+                    _w.Write((byte)type.Primitive);
                     break;
                 case NrbfTypeKind.Class:
-                    w.Write(type.Class!.TypeName);
-                    w.Write(libraries[type.Class.LibraryName]);
+                    _w.Write(type.Class!.TypeName);
+                    _w.Write(_libraries[type.Class.LibraryName]);
                     break;
                 case NrbfTypeKind.ClassArray:
-                    w.Write(type.Class!.TypeName + "[]");
-                    w.Write(libraries[type.Class.LibraryName]);
+                    _w.Write(type.Class!.TypeName + "[]");
+                    _w.Write(_libraries[type.Class.LibraryName]);
                     break;
                 case NrbfTypeKind.List:
-                    w.Write(NrbfList.TypeNameFor(type.Class!));
+                    _w.Write(NrbfList.TypeNameFor(type.Class!));
                     break;
             }
         }

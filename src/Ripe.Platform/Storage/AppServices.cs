@@ -9,16 +9,16 @@ namespace Ripe.Platform;
 /// </summary>
 public sealed class AppServices
 {
-    readonly Func<ProcessStartInfo, bool> launcher;
-    readonly LogWriter log;
+    readonly Func<ProcessStartInfo, bool> _launcher;
+    readonly LogWriter _log;
 
     /// <param name="logFilePath">File that log lines are appended to, or null for the console only.</param>
     /// <param name="launcher">Starts the browser process; tests replace it. The default starts the process and
     /// reports failure as false.</param>
     public AppServices(string? logFilePath, Func<ProcessStartInfo, bool>? launcher = null)
     {
-        log = new LogWriter(logFilePath);
-        this.launcher = launcher ?? StartProcess;
+        _log = new LogWriter(logFilePath);
+        _launcher = launcher ?? StartProcess;
     }
 
     /// <summary>Set by <see cref="Quit"/>; the host checks it after each frame and closes the window.</summary>
@@ -29,7 +29,7 @@ public sealed class AppServices
     /// timestamped, escaped, capped). May be called from any thread. A log file that cannot be written
     /// turns file logging off for the rest of the run.
     /// </summary>
-    public void Log(string line) => log.Write(line);
+    public void Log(string line) => _log.Write(line);
 
     /// <summary>
     /// Opens an absolute http or https address in the system browser. Anything else is refused (false and a
@@ -42,7 +42,7 @@ public sealed class AppServices
             Log($"Not opening '{Printable(url)}': only absolute http and https addresses are opened.");
             return false;
         }
-        return launcher(CreateStartInfo(uri, OperatingSystem.IsWindows(), OperatingSystem.IsMacOS()));
+        return _launcher(CreateStartInfo(uri, OperatingSystem.IsWindows(), OperatingSystem.IsMacOS()));
     }
 
     /// <summary>Asks the host to close the application after the current frame.</summary>

@@ -8,9 +8,9 @@ namespace Ripe.Platform;
 /// </summary>
 public sealed class DataDirectoryLock : IDisposable
 {
-    readonly FileStream file;
+    readonly FileStream _file;
 
-    DataDirectoryLock(FileStream file) => this.file = file;
+    DataDirectoryLock(FileStream file) => _file = file;
 
     public enum Outcome
     {
@@ -62,5 +62,5 @@ public sealed class DataDirectoryLock : IDisposable
         return Outcome.Unavailable;
     }
 
-    public void Dispose() => file.Dispose();
+    public void Dispose() => _file.Dispose();
 }

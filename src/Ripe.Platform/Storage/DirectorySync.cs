@@ -20,21 +20,21 @@ static class DirectorySync
     [DllImport("libc", EntryPoint = "close", SetLastError = true)]
     static extern int Close(int fd);
 
-    static bool unavailable;
+    static bool _unavailable;
 
     public static void TryFlush(string folder)
     {
-        if (unavailable || OperatingSystem.IsWindows()) return;
+        if (_unavailable || OperatingSystem.IsWindows()) return;
         try
         {
             int fd = Open(folder, ReadOnly);
             if (fd < 0) return;
-            FSync(fd);
-            Close(fd);
+            _ = FSync(fd);
+            _ = Close(fd);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            unavailable = true;
+            _unavailable = true;
         }
     }
 }

@@ -16,20 +16,20 @@ public sealed class LogWriter
 {
     public const long DefaultMaxFileBytes = 1024 * 1024;
 
-    readonly Lock gate = new();
-    readonly Func<DateTime> clock;
-    readonly Action<string> console;
-    string? filePath;
-    bool consoleBroken;
+    readonly Lock _gate = new();
+    readonly Func<DateTime> _clock;
+    readonly Action<string> _console;
+    string? _filePath;
+    bool _consoleBroken;
 
     /// <param name="filePath">The log file, or null for the console only. Opened at the first line.</param>
     /// <param name="console">Where the console copy goes; standard output by default.</param>
     public LogWriter(string? filePath, long maxFileBytes = DefaultMaxFileBytes, Func<DateTime>? clock = null, Action<string>? console = null)
     {
-        this.console = console ?? (line => Console.Out.WriteLine(line));
-        this.filePath = string.IsNullOrWhiteSpace(filePath) ? null : filePath;
+        _console = console ?? (line => Console.Out.WriteLine(line));
+        _filePath = string.IsNullOrWhiteSpace(filePath) ? null : filePath;
         MaxFileBytes = maxFileBytes;
-        this.clock = clock ?? (() => DateTime.Now);
+        _clock = clock ?? (() => DateTime.Now);
     }
 
     public long MaxFileBytes { get; }
@@ -40,19 +40,19 @@ public sealed class LogWriter
     public void Write(string line)
     {
         string safe = Escape(line);
-        lock (gate)
+        lock (_gate)
         {
             ToConsole(safe);
-            if (filePath is null) return;
+            if (_filePath is null) return;
             try
             {
-                byte[] bytes = Encoding.UTF8.GetBytes(clock().ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture) + safe + "\n");
+                byte[] bytes = Encoding.UTF8.GetBytes(_clock().ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture) + safe + "\n");
                 AppendToFile(bytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
             {
-                ToConsole(Escape($"Log file {filePath} cannot be written ({e.Message}); logging to the console only."));
-                filePath = null;
+                ToConsole(Escape($"Log file {_filePath} cannot be written ({e.Message}); logging to the console only."));
+                _filePath = null;
             }
         }
     }
@@ -63,16 +63,16 @@ public sealed class LogWriter
     /// </summary>
     void AppendToFile(byte[] bytes)
     {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(filePath!));
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(_filePath!));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var file = RegularFile.OpenAppend(filePath!);
+        var file = RegularFile.OpenAppend(_filePath!);
         try
         {
             if (file.Length > 0 && file.Length + bytes.Length > MaxFileBytes)
             {
                 file.Dispose();
-                File.Move(filePath!, OlderFile(filePath!), overwrite: true);
-                file = RegularFile.OpenAppend(filePath!);
+                File.Move(_filePath!, OlderFile(_filePath!), overwrite: true);
+                file = RegularFile.OpenAppend(_filePath!);
             }
             file.Write(bytes);
         }
@@ -84,9 +84,9 @@ public sealed class LogWriter
 
     void ToConsole(string line)
     {
-        if (consoleBroken) return;
-        try { console(line); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { consoleBroken = true; }
+        if (_consoleBroken) return;
+        try { _console(line); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _consoleBroken = true; }
     }
 
     /// <summary>The line with every control character (and the Unicode line separators) written as an escape.</summary>

@@ -14,15 +14,15 @@ public sealed class Preferences
     /// <summary>A preference file is a handful of lines; anything bigger is not ours.</summary>
     public const int MaxFileBytes = 64 * 1024;
 
-    readonly string filePath;
-    readonly Action<string>? log;
-    readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    readonly string _filePath;
+    readonly Action<string>? _log;
+    readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
 
     public Preferences(string filePath, Action<string>? log = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
-        this.filePath = filePath;
-        this.log = log;
+        _filePath = filePath;
+        _log = log;
         Load();
     }
 
@@ -30,14 +30,14 @@ public sealed class Preferences
     public int GetInt(string key, int defaultValue)
     {
         CheckKey(key);
-        return values.TryGetValue(key, out int value) ? value : defaultValue;
+        return _values.TryGetValue(key, out int value) ? value : defaultValue;
     }
 
     /// <summary>Sets the value and writes the file at once. Never throws for disk trouble.</summary>
     public void SetInt(string key, int value)
     {
         CheckKey(key);
-        values[key] = value;
+        _values[key] = value;
         Save();
     }
 
@@ -52,8 +52,8 @@ public sealed class Preferences
         bool changed = false;
         foreach (var (key, value) in entries)
         {
-            if (values.TryGetValue(key, out int old) && old == value) continue;
-            values[key] = value;
+            if (_values.TryGetValue(key, out int old) && old == value) continue;
+            _values[key] = value;
             changed = true;
         }
         if (changed) Save();
@@ -64,14 +64,14 @@ public sealed class Preferences
     {
         try
         {
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(filePath));
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(_filePath));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             byte[] bytes = Encoding.UTF8.GetBytes(Format());
-            Storage.WriteFileAtomically(filePath, stream => stream.Write(bytes));
+            Storage.WriteFileAtomically(_filePath, stream => stream.Write(bytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            log?.Invoke($"Preferences: could not save {filePath}: {e.Message}");
+            _log?.Invoke($"Preferences: could not save {_filePath}: {e.Message}");
         }
     }
 
@@ -93,7 +93,7 @@ public sealed class Preferences
     string Format()
     {
         var text = new StringBuilder();
-        foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        foreach (var (key, value) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
             text.Append(key).Append('=').Append(value.ToString(CultureInfo.InvariantCulture)).Append('\n');
         return text.ToString();
     }
@@ -103,7 +103,7 @@ public sealed class Preferences
         string text;
         try
         {
-            using var stream = RegularFile.OpenRead(filePath);
+            using var stream = RegularFile.OpenRead(_filePath);
             byte[] buffer = new byte[MaxFileBytes + 1];
             int length = 0;
             int read;
@@ -111,7 +111,7 @@ public sealed class Preferences
                 length += read;
             if (length > MaxFileBytes)
             {
-                log?.Invoke($"Preferences: {filePath} is larger than {MaxFileBytes} bytes; using defaults.");
+                _log?.Invoke($"Preferences: {_filePath} is larger than {MaxFileBytes} bytes; using defaults.");
                 return;
             }
             // Editors on some systems put a byte-order mark in front; it is not part of the first key.
@@ -128,7 +128,7 @@ public sealed class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            log?.Invoke($"Preferences: could not read {filePath}: {e.Message}; using defaults.");
+            _log?.Invoke($"Preferences: could not read {_filePath}: {e.Message}; using defaults.");
             return;
         }
 
@@ -144,9 +144,9 @@ public sealed class Preferences
                 skipped++;
                 continue;
             }
-            values[line[..eq]] = value;
+            _values[line[..eq]] = value;
         }
         if (skipped > 0)
-            log?.Invoke($"Preferences: ignored {skipped} unreadable line(s) in {filePath}.");
+            _log?.Invoke($"Preferences: ignored {skipped} unreadable line(s) in {_filePath}.");
     }
 }

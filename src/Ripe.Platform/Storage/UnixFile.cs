@@ -56,18 +56,18 @@ static class UnixFile
     /// <summary>Whether the open descriptor is a plain file (after the symlinks that the open followed).</summary>
     public static bool IsRegular(int fd)
     {
-        const int S_IFMT = 0xF000, S_IFREG = 0x8000;
+        const int FileTypeMask = 0xF000, RegularFileType = 0x8000; // S_IFMT, S_IFREG
         byte[] buffer = new byte[256];
         if (OperatingSystem.IsMacOS())
         {
             // struct stat with 64-bit inodes: st_dev (4 bytes), then st_mode (2 bytes).
             if (fstat(fd, buffer) != 0) return false;
-            return (BitConverter.ToUInt16(buffer, 4) & S_IFMT) == S_IFREG;
+            return (BitConverter.ToUInt16(buffer, 4) & FileTypeMask) == RegularFileType;
         }
         // statx has one layout on every Linux architecture, unlike struct stat: stx_mode at byte 28.
         const int AT_EMPTY_PATH = 0x1000, STATX_TYPE = 1;
         if (statx(fd, "", AT_EMPTY_PATH, STATX_TYPE, buffer) != 0) return false;
-        return (BitConverter.ToUInt16(buffer, 28) & S_IFMT) == S_IFREG;
+        return (BitConverter.ToUInt16(buffer, 28) & FileTypeMask) == RegularFileType;
     }
 
     /// <summary>Takes an exclusive advisory lock without waiting; false when another open file holds one.</summary>
@@ -84,7 +84,7 @@ static class UnixFile
 
     public static bool IsWouldBlock(int errno) => errno == (OperatingSystem.IsMacOS() ? EWOULDBLOCK_MAC : EWOULDBLOCK_LINUX);
 
-    public static void Close(int fd) => close(fd);
+    public static void Close(int fd) => _ = close(fd);
 
     /// <summary>Ends the process at once with <paramref name="code"/>: no finalizers, no exit handlers that could hang.</summary>
     public static void ExitNow(int code) => _exit(code);

@@ -15,7 +15,7 @@ static class NullAudioDevice
     {
         // The managed environment is what child processes inherit; OpenAL reads the native one.
         Environment.SetEnvironmentVariable("ALSOFT_DRIVERS", "null");
-        if (!OperatingSystem.IsWindows()) setenv("ALSOFT_DRIVERS", "null", 1);
+        if (!OperatingSystem.IsWindows()) _ = setenv("ALSOFT_DRIVERS", "null", 1);
     }
 
     [DllImport("libc", SetLastError = true)]

@@ -13,19 +13,19 @@ namespace Ripe.Desktop.Tests.Playthrough;
 /// </summary>
 public sealed class KeyPlaythroughWindowTests(XServer x, ITestOutputHelper output) : IClassFixture<XServer>
 {
-    static readonly TimeSpan Generous = TimeSpan.FromSeconds(60);
+    static readonly TimeSpan _generous = TimeSpan.FromSeconds(60);
 
     [WindowFact]
     public void Splash_to_a_won_level_one_with_keys_only()
     {
         var layout = new Layout(540, 960);
         using var game = new GameProcess(x.Display, "--seed", "4");
-        string window = game.FindWindow(Generous);
+        string window = game.FindWindow(_generous);
         var p = new WindowPlayer(game, window, layout, output);
 
         p.Await("the splash", s => SplashPicture.Compare(s).Matches).Dispose();
         p.AwaitShown("logo", "play").Dispose();
-        Assert.True(game.WaitFor(() => game.Printed("scene: welcome"), Generous));
+        Assert.True(game.WaitFor(() => game.Printed("scene: welcome"), _generous));
 
         p.KeyUntil("Return", "the level select", () => game.Printed("scene: select_map"));
         p.AwaitShown("title", "xing1").Dispose();
@@ -48,7 +48,7 @@ public sealed class KeyPlaythroughWindowTests(XServer x, ITestOutputHelper outpu
             var chain = board.LongestChain();
             if (chain.Count < 3) continue;
             cursor.Build(chain);
-            if (chains++ == 0) { using var held = p.Shot(); p.Save(held, "keys-play"); }
+            if (chains++ == 0) { using var held = p.Shot(); WindowPlayer.Save(held, "keys-play"); }
             cursor.Key("space");
             Thread.Sleep(400);
         }
@@ -56,13 +56,13 @@ public sealed class KeyPlaythroughWindowTests(XServer x, ITestOutputHelper outpu
 
         using (var result = WaitOutAdvertisements(p, game, window))
         {
-            p.Save(result, "keys-win");
+            WindowPlayer.Save(result, "keys-win");
             Assert.True(p.Seen(result, "WinPanel") >= WindowPlayer.Shown, "level 1 was not won by keys");
         }
 
         // "next" has the focus: Enter opens level 2 (the same scene again, so no new scene line).
         p.KeyUntil("Return", "level 2", s => p.Seen(s, "WinPanel") < WindowPlayer.Gone && p.Shows(s, "hudPanel", "pause"));
-        Assert.Equal(0, game.Terminate(Generous));
+        Assert.Equal(0, game.Terminate(_generous));
     }
 
     static bool Ad(WindowPlayer p, SKBitmap s) =>
@@ -103,7 +103,7 @@ public sealed class KeyPlaythroughWindowTests(XServer x, ITestOutputHelper outpu
     /// <summary>The board cursor driven by xdotool key presses; it knows where it is because it moved it there.</summary>
     sealed class KeyCursor(GameProcess game, string window)
     {
-        int c, r;
+        int _c, _r;
 
         public void Key(string key)
         {
@@ -118,16 +118,16 @@ public sealed class KeyPlaythroughWindowTests(XServer x, ITestOutputHelper outpu
             game.Xdotool("windowfocus", window);
             Thread.Sleep(200);
             for (int i = 0; i < 7; i++) Key("z");
-            (c, r) = (0, 0);
+            (_c, _r) = (0, 0);
         }
 
         public void To(int column, int row)
         {
-            while ((c, r) != (column, row))
+            while ((_c, _r) != (column, row))
             {
-                int dx = Math.Sign(column - c), dy = Math.Sign(row - r);
+                int dx = Math.Sign(column - _c), dy = Math.Sign(row - _r);
                 Key(Step(dx, dy));
-                (c, r) = (c + dx, r + dy);
+                (_c, _r) = (_c + dx, _r + dy);
             }
         }
 

@@ -19,7 +19,7 @@ public sealed class WideScreen : IDisposable
 /// </summary>
 public sealed class LandscapeWindowTests(WideScreen screen, ITestOutputHelper output) : IClassFixture<WideScreen>
 {
-    static readonly TimeSpan Generous = TimeSpan.FromSeconds(60);
+    static readonly TimeSpan _generous = TimeSpan.FromSeconds(60);
 
     [WindowFact]
     public void Level_one_played_by_real_drags_in_a_wide_window_and_its_panels_after_resizes()
@@ -27,7 +27,7 @@ public sealed class LandscapeWindowTests(WideScreen screen, ITestOutputHelper ou
         var small = new Layout(1280, 720);
         var large = new Layout(1920, 1080);
         using var game = new GameProcess(screen.Server.Display, "--size", "1280x720", "--scene", "play", "--level", "1", "--seed", "4");
-        string window = game.FindWindow(Generous);
+        string window = game.FindWindow(_generous);
         game.Xdotool("windowmove", window, "0", "0");
         var p = new WindowPlayer(game, window, small, output);
 
@@ -38,9 +38,9 @@ public sealed class LandscapeWindowTests(WideScreen screen, ITestOutputHelper ou
         p.Click("pause");
         p.Await("the pause menu or an advertisement", s => p.Seen(s, "PausePanel") >= WindowPlayer.Shown || Ad(p, s)).Dispose();
         CloseAdvertisement(p);
-        using (var paused = p.AwaitShown("PausePanel")) p.Save(paused, "landscape-pause");
+        using (var paused = p.AwaitShown("PausePanel")) WindowPlayer.Save(paused, "landscape-pause");
         var big = Resize(game, window, large);
-        using (var paused = big.AwaitShown("PausePanel")) big.Save(paused, "landscape-pause-1920");
+        using (var paused = big.AwaitShown("PausePanel")) WindowPlayer.Save(paused, "landscape-pause-1920");
         p = Resize(game, window, small);
         p.Click("PausePanel/resume");
         p.Await("the pause menu to close", s => p.Seen(s, "PausePanel") < WindowPlayer.Gone && p.Shows(s, "hudPanel")).Dispose();
@@ -48,15 +48,15 @@ public sealed class LandscapeWindowTests(WideScreen screen, ITestOutputHelper ou
         p.DragChains(ColumnScore(p), wanted: int.MaxValue, seconds: 90, stop: s => Ad(p, s) || Result(p, s) is not null);
         string panel = WaitOutAdvertisements(p);
         output.WriteLine($"level 1 ended on {panel}");
-        using (var result = p.AwaitShown(panel)) p.Save(result, "landscape-result");
+        using (var result = p.AwaitShown(panel)) WindowPlayer.Save(result, "landscape-result");
         big = Resize(game, window, large);
-        using (var result = big.AwaitShown(panel)) big.Save(result, "landscape-result-1920");
+        using (var result = big.AwaitShown(panel)) WindowPlayer.Save(result, "landscape-result-1920");
 
         big.Click(panel + "/menu");
-        using (var title = big.AwaitShown("logo", "play")) big.Save(title, "landscape-title-1920");
+        using (var title = big.AwaitShown("logo", "play")) WindowPlayer.Save(title, "landscape-title-1920");
         big.Click("play");
-        using (var select = big.AwaitShown("title", "xing1")) big.Save(select, "landscape-select-1920");
-        Assert.Equal(0, game.Terminate(Generous));
+        using (var select = big.AwaitShown("title", "xing1")) WindowPlayer.Save(select, "landscape-select-1920");
+        Assert.Equal(0, game.Terminate(_generous));
     }
 
     /// <summary>Resizes the window as a player dragging its corner would; a player for the new size.</summary>

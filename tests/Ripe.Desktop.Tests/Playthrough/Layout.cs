@@ -27,7 +27,7 @@ sealed class Layout
 {
     static Lock Gate => SharedGameState.HeadlessGames;
 
-    readonly Dictionary<string, Placed> placed = [];
+    readonly Dictionary<string, Placed> _placed = [];
 
     public int Width { get; }
     public int Height { get; }
@@ -54,7 +54,7 @@ sealed class Layout
         }
     }
 
-    public Placed this[string name] => placed[name];
+    public Placed this[string name] => _placed[name];
 
     /// <summary>The full-screen advertisement cards, drawn over the middle of the play area.</summary>
     public Placed AdCard => Centred("adCard", Art.AdCard);
@@ -80,7 +80,7 @@ sealed class Layout
             var s = host.ScreenOf(o.Position);
             var scale = o.LossyScale;
             float ppu = host.Engine.Camera.PixelsPerUnit;
-            placed[name] = new Placed(name, sprite, new Vector2(s.X, Height - s.Y),
+            _placed[name] = new Placed(name, sprite, new Vector2(s.X, Height - s.Y),
                 new Vector2(sprite.Width * scale.X * ppu, sprite.Height * scale.Y * ppu));
         }
     }

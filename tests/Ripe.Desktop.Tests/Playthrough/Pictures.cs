@@ -12,7 +12,7 @@ static class Pictures
     const int Grid = 18;
     const int Tolerance = 40;
 
-    static readonly Dictionary<(string, int, int), byte[]> References = [];
+    static readonly Dictionary<(string, int, int), byte[]> _references = [];
 
     /// <summary>
     /// The share (0..1) of the picture's sampled opaque points that the screenshot shows in the picture's
@@ -43,13 +43,13 @@ static class Pictures
 
     static byte[] Reference(Placed p, int w, int h)
     {
-        lock (References)
+        lock (_references)
         {
-            if (!References.TryGetValue((p.Sprite.Name, w, h), out byte[]? rgba))
+            if (!_references.TryGetValue((p.Sprite.Name, w, h), out byte[]? rgba))
             {
                 rgba = new byte[w * h * 4];
                 p.Sprite.Paint(rgba, w, h);
-                References[(p.Sprite.Name, w, h)] = rgba;
+                _references[(p.Sprite.Name, w, h)] = rgba;
             }
             return rgba;
         }

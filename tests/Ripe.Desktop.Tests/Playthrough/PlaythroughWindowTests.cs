@@ -12,21 +12,21 @@ namespace Ripe.Desktop.Tests.Playthrough;
 /// </summary>
 public sealed class PlaythroughWindowTests(XServer x, ITestOutputHelper output) : IClassFixture<XServer>
 {
-    static readonly TimeSpan Generous = TimeSpan.FromSeconds(60);
+    static readonly TimeSpan _generous = TimeSpan.FromSeconds(60);
 
     [WindowFact]
     public void Splash_title_level_select_level_one_with_chains_pause_back_key_result_menu_and_quit()
     {
         var layout = new Layout(540, 960);
         using var game = new GameProcess(x.Display, "--seed", "4");
-        string window = game.FindWindow(Generous);
+        string window = game.FindWindow(_generous);
         var p = new WindowPlayer(game, window, layout, output);
 
         p.Await("the splash", s => SplashPicture.Compare(s).Matches).Dispose();
-        using (var title = p.AwaitShown("logo", "play")) p.Save(title, "title");
+        using (var title = p.AwaitShown("logo", "play")) WindowPlayer.Save(title, "title");
 
         p.Click("play");
-        using (var select = p.AwaitShown("title", "xing1")) p.Save(select, "level-select");
+        using (var select = p.AwaitShown("title", "xing1")) WindowPlayer.Save(select, "level-select");
 
         p.Click("xing1");
         p.AwaitShown("hudPanel", "pause").Dispose();
@@ -46,18 +46,18 @@ public sealed class PlaythroughWindowTests(XServer x, ITestOutputHelper output) 
         using (result)
         {
             output.WriteLine(won ? "level 1 won" : "level 1 lost");
-            if (won) p.Save(result, "win");
+            if (won) WindowPlayer.Save(result, "win");
         }
 
         p.Click(won ? "WinPanel/menu" : "GameOverPanel/menu");
         p.AwaitShown("logo", "play").Dispose();
 
         p.KeyUntil("Escape", "the game to close", () => game.HasExited);
-        Assert.Equal(0, game.Terminate(Generous));
+        Assert.Equal(0, game.Terminate(_generous));
     }
 
     /// <summary>The bar does not move while the pause menu is up (an interstitial may come first) and moves again after "resume".</summary>
-    void PauseStopsTheClockAndResumeRestartsIt(WindowPlayer p)
+    static void PauseStopsTheClockAndResumeRestartsIt(WindowPlayer p)
     {
         var bar = Pictures.Part(p.Layout["timeBarFrame"], 0.03f, 0.3f, 0.97f, 0.5f);
         p.Click("pause");

@@ -15,16 +15,16 @@ sealed class WindowBoard
     /// <summary>Mean difference per colour value below which two cells show the same picture.</summary>
     public const double SameKind = 14;
 
-    readonly double[,][] cells = new double[7, 7][];
-    readonly Layout layout;
+    readonly double[,][] _cells = new double[7, 7][];
+    readonly Layout _layout;
 
     public WindowBoard(SKBitmap shot, Layout layout)
     {
-        this.layout = layout;
+        _layout = layout;
         int half = (int)(0.25f * layout.PlayScale);
         for (int c = 0; c < 7; c++)
             for (int r = 0; r < 7; r++)
-                cells[c, r] = Summary(shot, (int)layout.Cells[c, r].X, (int)layout.Cells[c, r].Y, half);
+                _cells[c, r] = Summary(shot, (int)layout.Cells[c, r].X, (int)layout.Cells[c, r].Y, half);
     }
 
     public static double Distance(double[] a, double[] b)
@@ -40,7 +40,7 @@ sealed class WindowBoard
         double most = 0;
         for (int c = 0; c < 7; c++)
             for (int r = 0; r < 7; r++)
-                most = Math.Max(most, Distance(cells[c, r], other.cells[c, r]));
+                most = Math.Max(most, Distance(_cells[c, r], other._cells[c, r]));
         return most;
     }
 
@@ -58,7 +58,7 @@ sealed class WindowBoard
                     {
                         int nc = c + dc, nr = r + dr;
                         if ((dc | dr) == 0 || nc < 0 || nr < 0 || nc > 6 || nr > 6) continue;
-                        if (Distance(cells[c, r], cells[nc, nr]) >= SameKind) continue;
+                        if (Distance(_cells[c, r], _cells[nc, nr]) >= SameKind) continue;
                         parent[Root(c * 7 + r)] = Root(nc * 7 + nr);
                         linked[c * 7 + r] = linked[nc * 7 + nr] = true;
                     }

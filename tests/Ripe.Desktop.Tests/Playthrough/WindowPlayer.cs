@@ -18,8 +18,8 @@ sealed class WindowPlayer(GameProcess game, string window, Layout layout, ITestO
     public const double Gone = 0.3;
 
     // In the game's data directory, so it goes when the game is disposed.
-    readonly string shotPath = Path.Combine(game.DataDirectory, "ripe-play.png");
-    readonly Stopwatch clock = Stopwatch.StartNew();
+    readonly string _shotPath = Path.Combine(game.DataDirectory, "ripe-play.png");
+    readonly Stopwatch _clock = Stopwatch.StartNew();
 
     public Layout Layout => layout;
 
@@ -27,7 +27,7 @@ sealed class WindowPlayer(GameProcess game, string window, Layout layout, ITestO
     {
         for (int attempt = 0; ; attempt++)
         {
-            var shot = game.Screenshot(window, shotPath);
+            var shot = game.Screenshot(window, _shotPath);
             if (shot is not null) return shot;
             if (attempt == 3 || game.HasExited) throw new InvalidOperationException("no screenshot of the window\n" + game.Output);
             Thread.Sleep(100);
@@ -43,18 +43,18 @@ sealed class WindowPlayer(GameProcess game, string window, Layout layout, ITestO
     /// <summary>Screenshots until one satisfies the condition; that screenshot, or a failed assertion naming what was awaited.</summary>
     public SKBitmap Await(string what, Func<SKBitmap, bool> condition, double seconds = 30)
     {
-        var until = clock.Elapsed + TimeSpan.FromSeconds(seconds);
+        var until = _clock.Elapsed + TimeSpan.FromSeconds(seconds);
         while (true)
         {
             var shot = Shot();
             if (condition(shot))
             {
-                output.WriteLine($"{clock.Elapsed.TotalSeconds,6:0.0} s  {what}");
+                output.WriteLine($"{_clock.Elapsed.TotalSeconds,6:0.0} s  {what}");
                 return shot;
             }
             shot.Dispose();
-            if (clock.Elapsed > until || game.HasExited)
-                Assert.Fail($"waited {seconds} s for {what}; last screenshot {shotPath}\n{game.Output}");
+            if (_clock.Elapsed > until || game.HasExited)
+                Assert.Fail($"waited {seconds} s for {what}; last screenshot {_shotPath}\n{game.Output}");
             Thread.Sleep(60);
         }
     }
@@ -123,18 +123,18 @@ sealed class WindowPlayer(GameProcess game, string window, Layout layout, ITestO
             Key(key);
             if (game.WaitFor(answered, TimeSpan.FromSeconds(1.5), TimeSpan.FromMilliseconds(60)))
             {
-                output.WriteLine($"{clock.Elapsed.TotalSeconds,6:0.0} s  {what} ({key} pressed {attempt}×)");
+                output.WriteLine($"{_clock.Elapsed.TotalSeconds,6:0.0} s  {what} ({key} pressed {attempt}×)");
                 return;
             }
         }
-        Assert.Fail($"{key} did not bring {what}; last screenshot {shotPath}\n{game.Output}");
+        Assert.Fail($"{key} did not bring {what}; last screenshot {_shotPath}\n{game.Output}");
     }
 
     /// <summary>Like <see cref="KeyUntil(string, string, Func{bool})"/>, answered by a screenshot.</summary>
     public void KeyUntil(string key, string what, Func<SKBitmap, bool> shows) =>
         KeyUntil(key, what, () => { using var s = Shot(); return shows(s); });
 
-    public void Save(SKBitmap shot, string name)
+    public static void Save(SKBitmap shot, string name)
     {
         if (Environment.GetEnvironmentVariable("RIPE_SCREENSHOT_DIR") is not { Length: > 0 } dir) return;
         Directory.CreateDirectory(dir);

@@ -11,8 +11,8 @@ namespace Ripe.Desktop.Tests.Window;
 /// </summary>
 public sealed class DataDirectoryWindowTests(XServer x, ITestOutputHelper output) : IClassFixture<XServer>
 {
-    static readonly TimeSpan Generous = TimeSpan.FromSeconds(60);
-    static readonly byte[] Junk = [0, 1, 2, 3, 4, 5, 6, 7];
+    static readonly TimeSpan _generous = TimeSpan.FromSeconds(60);
+    static readonly byte[] _junk = [0, 1, 2, 3, 4, 5, 6, 7];
 
     static string Listing(string dir) => string.Join("\n",
         Directory.EnumerateFileSystemEntries(dir, "*", SearchOption.AllDirectories).Order()
@@ -27,15 +27,15 @@ public sealed class DataDirectoryWindowTests(XServer x, ITestOutputHelper output
     public void A_second_game_on_the_same_data_directory_exits_3_and_SIGTERM_ends_the_first_within_2_s()
     {
         using var first = new GameProcess(x.Display, "--scene", "select_map");
-        first.FindWindow(Generous);
-        Assert.True(first.WaitFor(() => first.Output.Contains("first frame drawn"), Generous), first.Output);
+        first.FindWindow(_generous);
+        Assert.True(first.WaitFor(() => first.Output.Contains("first frame drawn"), _generous), first.Output);
         string before = Listing(first.DataDirectory);
         string logBefore = File.ReadAllText(Path.Combine(first.DataDirectory, "ripe.log"));
 
         using (var second = new GameProcess(x.Display, first.DataDirectory, ["--scene", "select_map"]))
         {
-            Assert.True(second.WaitFor(() => second.HasExited, Generous), "the second game kept running:\n" + second.Output);
-            Assert.Equal(3, second.Terminate(Generous));
+            Assert.True(second.WaitFor(() => second.HasExited, _generous), "the second game kept running:\n" + second.Output);
+            Assert.Equal(3, second.Terminate(_generous));
             Assert.Equal($"stderr: Ripe is already running with data directory {first.DataDirectory}", second.Output.Trim());
         }
         Assert.Equal(before, Listing(first.DataDirectory));
@@ -70,7 +70,7 @@ public sealed class DataDirectoryWindowTests(XServer x, ITestOutputHelper output
     /// the fade that brings the notice in may take longer than one look allows.
     /// </summary>
     bool ShowsPlaque(GameProcess game, string window, string name, int y) =>
-        game.WaitFor(() => { using var shot = Shot(game, window, name); return PlaqueShare(shot, y) > 0.3; }, Generous);
+        game.WaitFor(() => { using var shot = Shot(game, window, name); return PlaqueShare(shot, y) > 0.3; }, _generous);
 
     SKBitmap Shot(GameProcess game, string window, string name)
     {
@@ -92,24 +92,24 @@ public sealed class DataDirectoryWindowTests(XServer x, ITestOutputHelper output
             // Restored: a damaged file beside a good backup.
             var storage = new Storage(dir);
             Data.defaultMap(storage);
-            File.WriteAllBytes(ProgressFile.PathIn(storage), Junk);
+            File.WriteAllBytes(ProgressFile.PathIn(storage), _junk);
             using (var game = new GameProcess(x.Display, dir, ["--scene", "select_map"]))
             {
-                string window = game.FindWindow(Generous);
+                string window = game.FindWindow(_generous);
                 game.Xdotool("windowmove", window, "0", "0");
-                Assert.True(game.WaitFor(() => game.Output.Contains("progress restored from the backup"), Generous), game.Output);
+                Assert.True(game.WaitFor(() => game.Output.Contains("progress restored from the backup"), _generous), game.Output);
                 var (_, y) = WindowPoint(0, 3.45f);
                 Assert.True(ShowsPlaque(game, window, "restored", y), $"no notice plaque at y {y}");
-                Assert.Equal(0, game.Terminate(Generous));
+                Assert.Equal(0, game.Terminate(_generous));
             }
 
             // Neither readable: one line and "start over", which brings the tiles back.
-            File.WriteAllBytes(ProgressFile.BackupPathIn(storage), Junk);
+            File.WriteAllBytes(ProgressFile.BackupPathIn(storage), _junk);
             using (var game = new GameProcess(x.Display, dir, ["--scene", "select_map"]))
             {
-                string window = game.FindWindow(Generous);
+                string window = game.FindWindow(_generous);
                 game.Xdotool("windowmove", window, "0", "0");
-                Assert.True(game.WaitFor(() => game.Output.Contains("no levels shown"), Generous), game.Output);
+                Assert.True(game.WaitFor(() => game.Output.Contains("no levels shown"), _generous), game.Output);
                 Assert.True(ShowsPlaque(game, window, "unreadable", WindowPoint(0, 0.9f).Y), "no notice line");
                 var (bx, by) = WindowPoint(0, -0.2f);
                 Assert.True(game.WaitFor(() =>
@@ -119,12 +119,12 @@ public sealed class DataDirectoryWindowTests(XServer x, ITestOutputHelper output
                     Thread.Sleep(120);
                     game.Xdotool("mouseup", "1");
                     return game.WaitFor(() => game.Output.Contains("Progress started over"), TimeSpan.FromSeconds(1));
-                }, Generous), game.Output);
+                }, _generous), game.Output);
                 using (var shot = Shot(game, window, "started-over"))
                     Assert.True(PlaqueShare(shot, WindowPoint(0, 0.9f).Y) < 0.3, "the notice is still there");
-                Assert.Equal(Junk, File.ReadAllBytes(ProgressFile.DamagedPathIn(storage)));
+                Assert.Equal(_junk, File.ReadAllBytes(ProgressFile.DamagedPathIn(storage)));
                 Assert.Equal(84, new FileUtils(storage) { path = ProgressFile.PathIn(storage) }.load().Count);
-                Assert.Equal(0, game.Terminate(Generous));
+                Assert.Equal(0, game.Terminate(_generous));
             }
         }
         finally

@@ -3,20 +3,20 @@ namespace Ripe.Desktop.Tests.Window;
 /// <summary>Real keys, clicks and the window's close request reach the game (the level select reacts to keys and clicks).</summary>
 public sealed class InputWindowTests(XServer x) : IClassFixture<XServer>
 {
-    static readonly TimeSpan Generous = TimeSpan.FromSeconds(60);
+    static readonly TimeSpan _generous = TimeSpan.FromSeconds(60);
 
     [WindowFact]
     public void Escape_is_the_back_key()
     {
         using var game = new GameProcess(x.Display, "--scene", "select_map");
-        string window = game.FindWindow(Generous);
+        string window = game.FindWindow(_generous);
         game.Xdotool("windowfocus", window);
         Assert.True(game.WaitFor(() =>
         {
             game.TryXdotool("key", "--window", window, "Escape");
             return game.WaitFor(() => game.Printed("scene: welcome"), TimeSpan.FromSeconds(1));
-        }, Generous), "Escape did not lead back to the title:\n" + game.Output);
-        Assert.Equal(0, game.Terminate(Generous));
+        }, _generous), "Escape did not lead back to the title:\n" + game.Output);
+        Assert.Equal(0, game.Terminate(_generous));
     }
 
     /// <summary>Regression: keys were read once a frame, so an Escape pressed and released between two frames was lost.</summary>
@@ -24,7 +24,7 @@ public sealed class InputWindowTests(XServer x) : IClassFixture<XServer>
     public void An_instant_escape_is_a_back_key_press_too()
     {
         using var game = new GameProcess(x.Display, "--scene", "select_map");
-        string window = game.FindWindow(Generous);
+        string window = game.FindWindow(_generous);
         game.Xdotool("windowfocus", window);
         // A held press first, until the level select answers: from then the window has the keyboard.
         Assert.True(game.WaitFor(() =>
@@ -33,14 +33,14 @@ public sealed class InputWindowTests(XServer x) : IClassFixture<XServer>
             Thread.Sleep(120);
             game.Xdotool("keyup", "--window", window, "Escape");
             return game.WaitFor(() => game.Printed("scene: welcome"), TimeSpan.FromSeconds(1));
-        }, Generous), "Escape did not lead back to the title:\n" + game.Output);
+        }, _generous), "Escape did not lead back to the title:\n" + game.Output);
         Thread.Sleep(300);
 
         // Down and up at once, both between two frames: the title screen quits on it. The game may
         // close its window on the key's going down, before xdotool sends it up: that is not a failure.
         game.TryXdotool("key", "--delay", "0", "--window", window, "Escape");
         Assert.True(game.WaitFor(() => game.HasExited, TimeSpan.FromSeconds(10)), "an instant Escape on the title did nothing:\n" + game.Output);
-        Assert.Equal(0, game.Terminate(Generous));
+        Assert.Equal(0, game.Terminate(_generous));
     }
 
     [WindowFact]
@@ -48,7 +48,7 @@ public sealed class InputWindowTests(XServer x) : IClassFixture<XServer>
     {
         var (bx, by) = WindowPointOf("select_map", "back", 540, 960);
         using var game = new GameProcess(x.Display, "--scene", "select_map");
-        string window = game.FindWindow(Generous);
+        string window = game.FindWindow(_generous);
         Assert.True(game.WaitFor(() =>
         {
             game.Xdotool("mousemove", "--window", window, bx.ToString(), by.ToString());
@@ -56,8 +56,8 @@ public sealed class InputWindowTests(XServer x) : IClassFixture<XServer>
             Thread.Sleep(120);
             game.Xdotool("mouseup", "1");
             return game.WaitFor(() => game.Printed("scene: welcome"), TimeSpan.FromSeconds(1));
-        }, Generous), $"a click at ({bx}, {by}) on \"back\" did not lead back to the title:\n" + game.Output);
-        Assert.Equal(0, game.Terminate(Generous));
+        }, _generous), $"a click at ({bx}, {by}) on \"back\" did not lead back to the title:\n" + game.Output);
+        Assert.Equal(0, game.Terminate(_generous));
     }
 
     /// <summary>Regression: a click whose press and release fall between two frames (a touchpad tap) did nothing.</summary>
@@ -66,26 +66,26 @@ public sealed class InputWindowTests(XServer x) : IClassFixture<XServer>
     {
         var (bx, by) = WindowPointOf("select_map", "back", 540, 960);
         using var game = new GameProcess(x.Display, "--scene", "select_map");
-        string window = game.FindWindow(Generous);
-        Assert.True(game.WaitFor(() => game.Output.Contains("first frame drawn"), Generous));
+        string window = game.FindWindow(_generous);
+        Assert.True(game.WaitFor(() => game.Output.Contains("first frame drawn"), _generous));
         Assert.True(game.WaitFor(() =>
         {
             game.Xdotool("mousemove", "--window", window, bx.ToString(), by.ToString());
             game.Xdotool("click", "1");
             return game.WaitFor(() => game.Printed("scene: welcome"), TimeSpan.FromSeconds(1));
         }, TimeSpan.FromSeconds(20)), $"an instant click at ({bx}, {by}) on \"back\" did not lead back to the title:\n" + game.Output);
-        Assert.Equal(0, game.Terminate(Generous));
+        Assert.Equal(0, game.Terminate(_generous));
     }
 
     [WindowFact]
     public void Closing_the_window_ends_the_game_with_0()
     {
         using var game = new GameProcess(x.Display, "--scene", "welcome");
-        string window = game.FindWindow(Generous);
-        Assert.True(game.WaitFor(() => game.Output.Contains("first frame drawn"), Generous));
+        string window = game.FindWindow(_generous);
+        Assert.True(game.WaitFor(() => game.Output.Contains("first frame drawn"), _generous));
         WindowCloser.RequestClose(x.Display, window);
-        Assert.True(game.WaitFor(() => game.HasExited, Generous), "the game kept running after its window was closed:\n" + game.Output);
-        Assert.Equal(0, game.Terminate(Generous));
+        Assert.True(game.WaitFor(() => game.HasExited, _generous), "the game kept running after its window was closed:\n" + game.Output);
+        Assert.Equal(0, game.Terminate(_generous));
         Assert.Contains("Ripe closed", game.Output);
     }
 

@@ -14,7 +14,7 @@ public sealed class LaptopScreen : IDisposable
 public sealed class PlacementWindowTests(LaptopScreen screen, ITestOutputHelper output) : IClassFixture<LaptopScreen>
 {
     const int ScreenWidth = 1366, ScreenHeight = 768;
-    static readonly TimeSpan Generous = TimeSpan.FromSeconds(60);
+    static readonly TimeSpan _generous = TimeSpan.FromSeconds(60);
     string Display => screen.Server.Display;
 
     [WindowFact]
@@ -22,7 +22,7 @@ public sealed class PlacementWindowTests(LaptopScreen screen, ITestOutputHelper 
     {
         using var data = new DataFolder();
         using var game = Start(data);
-        string window = game.FindWindow(Generous);
+        string window = game.FindWindow(_generous);
         var g = Geometry(window);
         output.WriteLine($"first window: {g}");
         Assert.True(g.X >= 0 && g.Y >= 0 && g.X + g.Width <= ScreenWidth && g.Y + g.Height <= ScreenHeight, $"{g} is not wholly on the screen");
@@ -34,8 +34,8 @@ public sealed class PlacementWindowTests(LaptopScreen screen, ITestOutputHelper 
         {
             icon = Tools.Run(Tools.Find("xprop") ?? "xprop", Display, TimeSpan.FromSeconds(15), "-id", window, "_NET_WM_ICON");
             return icon?.Contains("Icon (128 x 128)") == true;
-        }, Generous), $"_NET_WM_ICON is not the game's 128 px icon: {icon?[..Math.Min(icon.Length, 200)]}");
-        Assert.Equal(0, game.Terminate(Generous));
+        }, _generous), $"_NET_WM_ICON is not the game's 128 px icon: {icon?[..Math.Min(icon.Length, 200)]}");
+        Assert.Equal(0, game.Terminate(_generous));
     }
 
     [WindowFact]
@@ -45,17 +45,17 @@ public sealed class PlacementWindowTests(LaptopScreen screen, ITestOutputHelper 
         var moved = new Rect(150, 40, 420, 700);
         using (var first = Start(data))
         {
-            string window = first.FindWindow(Generous);
+            string window = first.FindWindow(_generous);
             first.Xdotool("windowsize", window, moved.Width.ToString(), moved.Height.ToString());
             first.Xdotool("windowmove", window, moved.X.ToString(), moved.Y.ToString());
-            Assert.True(first.WaitFor(() => Geometry(window) == moved, Generous), $"the window did not move: {Geometry(window)}");
-            Assert.Equal(0, first.Terminate(Generous));
+            Assert.True(first.WaitFor(() => Geometry(window) == moved, _generous), $"the window did not move: {Geometry(window)}");
+            Assert.Equal(0, first.Terminate(_generous));
             Assert.Contains($"window stored: {moved}", first.Output);
         }
 
         using var second = Start(data);
-        string again = second.FindWindow(Generous);
-        Assert.True(second.WaitFor(() => second.Output.Contains("first frame drawn"), Generous), second.Output);
+        string again = second.FindWindow(_generous);
+        Assert.True(second.WaitFor(() => second.Output.Contains("first frame drawn"), _generous), second.Output);
         Assert.Equal(moved, Geometry(again));
 
         second.Xdotool("windowfocus", again);
@@ -65,7 +65,7 @@ public sealed class PlacementWindowTests(LaptopScreen screen, ITestOutputHelper 
         PressUntil(second, again, "full screen off");
         Assert.True(second.WaitFor(() => Geometry(again) == moved, TimeSpan.FromSeconds(5)),
             $"after full screen on and off the window is at {Geometry(again)}, not {moved}");
-        Assert.Equal(0, second.Terminate(Generous));
+        Assert.Equal(0, second.Terminate(_generous));
     }
 
     GameProcess Start(DataFolder data) => new(Display, "--scene", "welcome", "--data-dir", data.Path);
@@ -78,7 +78,7 @@ public sealed class PlacementWindowTests(LaptopScreen screen, ITestOutputHelper 
         {
             game.Xdotool("key", "--window", window, "F11");
             return game.WaitFor(() => game.Output.Split('\n').Count(l => l.Contains(logLine)) > before, TimeSpan.FromSeconds(1));
-        }, Generous), $"F11 did not lead to \"{logLine}\":\n" + game.Output);
+        }, _generous), $"F11 did not lead to \"{logLine}\":\n" + game.Output);
     }
 
     /// <summary>The window as the X server has it (no window manager: no frame around it).</summary>

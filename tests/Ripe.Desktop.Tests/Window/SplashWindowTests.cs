@@ -5,21 +5,21 @@ namespace Ripe.Desktop.Tests.Window;
 /// <summary>The real game in a real (virtual) window: what a player sees first, and how it ends.</summary>
 public sealed class SplashWindowTests(XServer x, ITestOutputHelper output) : IClassFixture<XServer>
 {
-    static readonly TimeSpan Generous = TimeSpan.FromSeconds(60);
+    static readonly TimeSpan _generous = TimeSpan.FromSeconds(60);
 
     [WindowFact]
     public void Splash_artwork_fills_the_window_then_the_title_follows_and_SIGTERM_ends_with_0()
     {
         using var game = new GameProcess(x.Display);
-        string window = game.FindWindow(Generous);
+        string window = game.FindWindow(_generous);
         game.Xdotool("windowmove", window, "0", "0");
 
         var seen = ScreenshotUntil(game, window, output, FullyShown);
         Assert.True(FullyShown(seen), "the splash never showed as painted: " + seen.Detail + "\n" + game.Output);
         Assert.False(game.Printed("scene: welcome"), "the splash was matched only after the title had opened");
 
-        Assert.True(game.WaitFor(() => game.Printed("scene: welcome"), Generous), "the title never opened:\n" + game.Output);
-        Assert.Equal(0, game.Terminate(Generous));
+        Assert.True(game.WaitFor(() => game.Printed("scene: welcome"), _generous), "the title never opened:\n" + game.Output);
+        Assert.Equal(0, game.Terminate(_generous));
         Assert.Contains("Ripe closed", game.Output);
         Assert.Contains("scene: welcome", File.ReadAllText(Path.Combine(game.DataDirectory, "ripe.log")));
     }
@@ -42,7 +42,7 @@ public sealed class SplashWindowTests(XServer x, ITestOutputHelper output) : ICl
             if (width is not null && (shot.Width != width || shot.Height != height)) return false;
             last = SplashPicture.Compare(shot);
             return done(last);
-        }, Generous, TimeSpan.FromMilliseconds(30));
+        }, _generous, TimeSpan.FromMilliseconds(30));
         output.WriteLine($"{path}: {last.Detail}");
         return last;
     }

@@ -17,7 +17,7 @@ static class WindowCloser
         if (dpy == IntPtr.Zero) throw new InvalidOperationException($"cannot open display {display}");
         try
         {
-            IntPtr window = (IntPtr)long.Parse(windowId);
+            IntPtr window = new(long.Parse(windowId));
             IntPtr protocols = XInternAtom(dpy, "WM_PROTOCOLS", false);
             IntPtr delete = XInternAtom(dpy, "WM_DELETE_WINDOW", false);
             // XClientMessageEvent on LP64: type, serial, send_event, display, window, message_type, format, data.l[5].
@@ -30,11 +30,11 @@ static class WindowCloser
             BitConverter.TryWriteBytes(e.AsSpan(48), 32);
             BitConverter.TryWriteBytes(e.AsSpan(56), (long)delete);
             if (XSendEvent(dpy, window, false, 0, e) == 0) throw new InvalidOperationException("XSendEvent failed");
-            XFlush(dpy);
+            _ = XFlush(dpy);
         }
         finally
         {
-            XCloseDisplay(dpy);
+            _ = XCloseDisplay(dpy);
         }
     }
 

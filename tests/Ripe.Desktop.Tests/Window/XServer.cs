@@ -9,7 +9,7 @@ namespace Ripe.Desktop.Tests.Window;
 /// </summary>
 public sealed class XServer : IDisposable
 {
-    readonly Process? process;
+    readonly Process? _process;
 
     /// <summary>A screen tall enough for the game's 540 × 960 design size to open as it is (under 90 % of the height).</summary>
     public XServer() : this("1280x1080x24") { }
@@ -25,9 +25,9 @@ public sealed class XServer : IDisposable
         // -noreset: by default the server resets when its last client leaves, and a game started
         // during that reset finds no display and quietly runs offscreen, with no window to find.
         foreach (string? a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
-        process = Process.Start(psi)!;
-        _ = process.StandardError.ReadToEndAsync();
-        var line = process.StandardOutput.ReadLineAsync();
+        _process = Process.Start(psi)!;
+        _ = _process.StandardError.ReadToEndAsync();
+        var line = _process.StandardOutput.ReadLineAsync();
         if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, out int number))
             throw new InvalidOperationException("Xvfb did not report its display number.");
         Display = ":" + number;
@@ -38,15 +38,15 @@ public sealed class XServer : IDisposable
 
     public void Dispose()
     {
-        if (process is null) return;
+        if (_process is null) return;
         try
         {
             // Asked to stop, the server removes its lock file and socket from the temp folder; killed, it leaves both.
-            if (!process.HasExited) kill(process.Id, 15);
-            if (!process.WaitForExit(5000)) { process.Kill(); process.WaitForExit(5000); }
+            if (!_process.HasExited) _ = kill(_process.Id, 15);
+            if (!_process.WaitForExit(5000)) { _process.Kill(); _process.WaitForExit(5000); }
         }
         catch (InvalidOperationException) { }
-        process.Dispose();
+        _process.Dispose();
     }
 
     [DllImport("libc", SetLastError = true)]
