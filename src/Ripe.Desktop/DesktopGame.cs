@@ -138,7 +138,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             _stats?.Print(Console.Out);
             if (_stats is null)
-                _engine.Log($"loop: {_pacer.Turns} turns in {_clock.Elapsed.TotalSeconds:0.0} s, {_pacer.Draws} drawn, display rate {_pacer.RefreshRate} Hz; " +
+                _engine.Log($"loop: {_pacer.Turns} turns in {_clock.Elapsed.TotalSeconds:0.0} s, {_pacer.Draws} drawn, " +
+                    $"display rate {_pacer.RefreshRate} Hz; " +
                     $"after start-up a drawn turn took {_costs.MedianMs:0.0} ms (median), {_costs.LongestMs:0.0} ms at the longest");
             Exit();
             return;
@@ -198,7 +199,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         long t0 = Stopwatch.GetTimestamp();
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        _engine.Log($"start-up collection: managed heap {before / 1048576.0:0.0} → {GC.GetTotalMemory(false) / 1048576.0:0.0} MB in {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0} ms");
+        _engine.Log($"start-up collection: managed heap {before / 1048576.0:0.0} → {GC.GetTotalMemory(false) / 1048576.0:0.0} MB in " +
+            $"{Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0} ms");
         _costsFrom = _pacer.Turns + 1; // the collection's own turn is start-up, not play
     }
 
@@ -216,7 +218,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
         if (_startupCollected && _pacer.Turns >= _costsFrom) _costs.Add(Stopwatch.GetElapsedTime(_turnStart).TotalMilliseconds);
         if (_stats is not null && _firstFrameDrawn)
-            _stats.Drew(Stopwatch.GetElapsedTime(t0), GraphicsDevice.Metrics, _snapshot.Sprites.Count + _snapshot.Commands.Count, _atlas!.Current.PageCount);
+            _stats.Drew(Stopwatch.GetElapsedTime(t0), GraphicsDevice.Metrics, _snapshot.Sprites.Count + _snapshot.Commands.Count,
+                _atlas!.Current.PageCount);
         if (!_firstFrameDrawn && _snapshot.Taken > 0)
         {
             _firstFrameDrawn = true;

@@ -29,7 +29,9 @@ public sealed class FramePacer
         set => field = value is >= 30 and <= 500 ? value : FallbackRate;
     } = FallbackRate;
 
-    /// <summary>Called at the top of a turn with the real clock; the caller sleeps the time returned, then calls <see cref="TurnBegins"/>.</summary>
+    /// <summary>
+    /// Called at the top of a turn with the real clock; the caller sleeps the time returned, then calls <see cref="TurnBegins"/>.
+    /// </summary>
     public TimeSpan WaitBeforeTurn(double nowSeconds, bool windowActive)
     {
         double interval = 1.0 / (windowActive ? RefreshRate : UnfocusedRate);

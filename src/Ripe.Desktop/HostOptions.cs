@@ -122,7 +122,8 @@ public static class HostOptionsParser
                 {
                     string? v = Value();
                     if (!TryParseSize(v, out int w, out int h))
-                        return Fail($"--size needs WIDTHxHEIGHT in pixels, each {HostOptions.MinSide}–{HostOptions.MaxSide}, e.g. --size 540x960, not '{v}'.", out error);
+                        return Fail($"--size needs WIDTHxHEIGHT in pixels, each {HostOptions.MinSide}–{HostOptions.MaxSide}, e.g. " +
+                            $"--size 540x960, not '{v}'.", out error);
                     options = options with { Width = w, Height = h, SizeGiven = true };
                     break;
                 }
@@ -137,7 +138,8 @@ public static class HostOptionsParser
                 case "--level":
                 {
                     string? v = Value();
-                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level < 1 || level > LevelTable.LevelCount)
+                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int level)
+                        || level < 1 || level > LevelTable.LevelCount)
                         return Fail($"--level needs a level number from 1 to {LevelTable.LevelCount}, not '{v}'.", out error);
                     options = options with { Level = level };
                     break;
@@ -190,7 +192,8 @@ public static class HostOptionsParser
         sb.AppendLine("  --help              show this text and exit");
         sb.AppendLine("  --version           show the game's version and exit");
         sb.AppendLine("  --data-dir DIR      keep progress, preferences and the log in DIR");
-        sb.AppendLine($"                      (default: ${Ripe.Platform.Storage.DataDirectoryVariable}, else the system's place for app data)");
+        sb.Append("                      ")
+            .AppendLine($"(default: ${Ripe.Platform.Storage.DataDirectoryVariable}, else the system's place for app data)");
         sb.AppendLine("  --seed N            seed the game's chance with N (default: from the clock)");
         sb.AppendLine("  --mute              play no sound in this run (the sound setting is not changed)");
         sb.AppendLine($"  --size WxH          window size in pixels (default: the last one, else 9:16 fitted to the screen)");

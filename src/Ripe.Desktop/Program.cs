@@ -54,7 +54,8 @@ public static class Program
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks ^ (ulong)Environment.ProcessId << 40;
         var services = HostServices.InDirectory(dataDir, GameLaunch.Files, new SilentAudioBackend());
         services.Log($"Ripe {AppVersion.Text} starting: data directory {dataDir}, seed {seed}");
-        if (locking == DataDirectoryLock.Outcome.Unavailable) services.Log($"The data directory cannot be locked ({lockProblem}); running without the lock.");
+        if (locking == DataDirectoryLock.Outcome.Unavailable)
+            services.Log($"The data directory cannot be locked ({lockProblem}); running without the lock.");
         var watchdog = new ExitWatchdog(services.Log);
         // The device opens once the first frame is drawn (or at the first sound, if that comes sooner).
         using var audio = options.Mute ? null : new MonoGameAudioBackend(services.Log);

@@ -48,7 +48,8 @@ public sealed class HostOptionsTests
     }
 
     [Fact]
-    public void The_version_is_the_builds_version_without_the_commit() => Assert.Matches(@"^\d+\.\d+\.\d+(-[0-9A-Za-z.]+)?$", AppVersion.Text);
+    public void The_version_is_the_builds_version_without_the_commit() =>
+        Assert.Matches(@"^\d+\.\d+\.\d+(-[0-9A-Za-z.]+)?$", AppVersion.Text);
 
     [Theory]
     [InlineData("Unknown option '--fullscreen'", "--fullscreen")]

@@ -39,7 +39,8 @@ public sealed class ProgramExitTests
     [Theory]
     [InlineData("--help")]
     [InlineData("--version")]
-    public void Printing_to_a_full_output_exits_non_zero_without_a_crash(string option) => Assert.NotEqual(0, Run(new FullOutput(), new StringWriter(), option));
+    public void Printing_to_a_full_output_exits_non_zero_without_a_crash(string option) =>
+        Assert.NotEqual(0, Run(new FullOutput(), new StringWriter(), option));
 
     [Fact]
     public void A_second_game_on_a_data_directory_in_use_says_so_and_exits_3_touching_nothing()

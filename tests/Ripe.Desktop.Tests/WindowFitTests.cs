@@ -17,7 +17,8 @@ public sealed class WindowFitTests
         var display = new WindowRect(10, 20, dw, dh);
         var first = WindowFit.FirstWindow(display, scale);
         Assert.Equal((w, h), (first.Width, first.Height));
-        Assert.True(first.X >= display.X && first.Right <= display.Right && first.Y >= display.Y && first.Bottom <= display.Bottom, first.ToString());
+        Assert.True(first.X >= display.X && first.Right <= display.Right && first.Y >= display.Y && first.Bottom <= display.Bottom,
+            first.ToString());
     }
 
     public static TheoryData<WindowRect, WindowRect> RememberedWindows => new()
@@ -36,7 +37,8 @@ public sealed class WindowFitTests
 
     [Theory]
     [MemberData(nameof(RememberedWindows))]
-    public void A_remembered_window_is_put_back_onto_a_display_that_exists(WindowRect stored, WindowRect expected) => Assert.Equal(expected, WindowFit.Clamp(stored, [_laptop, _right]));
+    public void A_remembered_window_is_put_back_onto_a_display_that_exists(WindowRect stored, WindowRect expected) =>
+        Assert.Equal(expected, WindowFit.Clamp(stored, [_laptop, _right]));
 
     [Fact]
     public void Without_any_display_known_the_remembered_window_is_kept()

@@ -233,6 +233,8 @@ public sealed class ClonePoolTests
     /// field of every component (references inside the clone as paths, outside ones by name), and the
     /// native body's and fixture's state.
     /// </summary>
+    const BindingFlags DeclaredInstance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
     static string Describe(SceneObject root)
     {
         var nodes = new List<SceneObject>();
@@ -247,14 +249,16 @@ public sealed class ClonePoolTests
         var sb = new StringBuilder();
         foreach (var o in nodes)
         {
-            sb.Append($"{o.Name} exists={o.Exists} active={o.ActiveSelf} parent={Ref(o.Parent)} pos={o.LocalPosition} scale={o.LocalScale} rot={o.LocalRotation} children={o.ChildCount}\n");
+            sb.Append($"{o.Name} exists={o.Exists} active={o.ActiveSelf} parent={Ref(o.Parent)} pos={o.LocalPosition} " +
+                $"scale={o.LocalScale} rot={o.LocalRotation} children={o.ChildCount}\n");
             foreach (var c in o.Components)
             {
                 sb.Append($"  {c.GetType().Name} enabled={c.Enabled} started={c.Started} created={c.Created} removed={c.Removed}\n");
                 for (var ty = c.GetType(); ty != typeof(Component); ty = ty.BaseType!)
-                    foreach (var f in ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    foreach (var f in ty.GetFields(DeclaredInstance))
                     {
-                        if (f.Name is "Serial" or "Parked" or "ParkedFixture" or "ParkedScale" or "ParkedShape") continue; // numbering and the parked natives differ by design
+                        if (f.Name is "Serial" or "Parked" or "ParkedFixture" or "ParkedScale" or "ParkedShape")
+                            continue; // numbering and the parked natives differ by design
                         sb.Append($"    {f.Name}={Value(f.GetValue(c))}\n");
                     }
             }
@@ -277,8 +281,13 @@ public sealed class ClonePoolTests
                 case null: return "null";
                 case SceneObject or Component: return Ref(v);
                 case string s: return s;
-                case nkast.Aether.Physics2D.Dynamics.Body b: return "body{" + Native(b, skip: ["_world", "Tag", "FixtureList", "ControllerFilter"]) + "}";
-                case nkast.Aether.Physics2D.Dynamics.Fixture fx: return "fixture{" + Native(fx, skip: ["<Shape>k__BackingField", "<Body>k__BackingField", "Tag", "<Proxies>k__BackingField"]) + "}";
+                case nkast.Aether.Physics2D.Dynamics.Body b:
+                    return "body{" + Native(b, skip: ["_world", "Tag", "FixtureList", "ControllerFilter"]) + "}";
+                case nkast.Aether.Physics2D.Dynamics.Fixture fx:
+                {
+                    string[] links = ["<Shape>k__BackingField", "<Body>k__BackingField", "Tag", "<Proxies>k__BackingField"];
+                    return "fixture{" + Native(fx, skip: links) + "}";
+                }
                 case IEnumerable e when v is not Sprite:
                 {
                     var parts = new List<string>();
@@ -293,7 +302,7 @@ public sealed class ClonePoolTests
         {
             var parts = new List<string>();
             for (var t = o.GetType(); t is not null && t != typeof(object); t = t.BaseType)
-                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                foreach (var f in t.GetFields(DeclaredInstance))
                     if (!skip.Contains(f.Name)) parts.Add($"{f.Name}={Flat(f.GetValue(o))}");
             return string.Join(" ", parts);
         }
@@ -303,7 +312,10 @@ public sealed class ClonePoolTests
             if (v is null) return "null";
             var t = v.GetType();
             if (t.IsValueType && !t.IsPrimitive && !t.IsEnum && t.Namespace?.StartsWith("nkast", StringComparison.Ordinal) == true)
-                return "{" + string.Join(" ", t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Select(f => $"{f.Name}={Flat(f.GetValue(v))}")) + "}";
+            {
+                var fields = t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+                return "{" + string.Join(" ", fields.Select(f => $"{f.Name}={Flat(f.GetValue(v))}")) + "}";
+            }
             return v is ICollection c ? $"{t.Name}[{c.Count}]" : v.ToString() ?? "";
         }
     }

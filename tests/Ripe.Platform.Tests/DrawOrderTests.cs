@@ -35,7 +35,8 @@ public sealed class DrawOrderTests
         {
             host.Engine.CollectSprites(draws);
             string[] names = [.. draws.Select(NameAt)];
-            Assert.Equal(["tiny-order", "back-far", "back-near", "mid-far", "mid-zero-a", "mid-zero-b", "mid-near", "front", "huge-order"], names);
+            Assert.Equal(["tiny-order", "back-far", "back-near", "mid-far", "mid-zero-a", "mid-zero-b", "mid-near", "front", "huge-order"],
+                names);
         }
 
         // Objects are numbered as they are made, so the first made has the smallest serial.

@@ -19,15 +19,18 @@ static class BuildChecks
         using var stream = File.OpenRead(path);
         using var pe = new PEReader(stream);
         var header = pe.PEHeaders.PEHeader ?? throw new InvalidDataException($"{path} is not a PE image");
-        if (header.Subsystem != Subsystem.WindowsGui) problems.Add($"subsystem is {header.Subsystem}, not WindowsGui: a console would open beside the game");
+        if (header.Subsystem != Subsystem.WindowsGui)
+            problems.Add($"subsystem is {header.Subsystem}, not WindowsGui: a console would open beside the game");
         var resources = Resources(pe, header.ResourceTableDirectory.RelativeVirtualAddress);
-        if (!resources.TryGetValue(ResourceIcon, out var icons) || !resources.ContainsKey(ResourceGroupIcon)) problems.Add("no icon resource");
+        if (!resources.TryGetValue(ResourceIcon, out var icons) || !resources.ContainsKey(ResourceGroupIcon))
+            problems.Add("no icon resource");
         else if (icons.Count < 7) problems.Add($"only {icons.Count} icon images");
         if (!resources.TryGetValue(ResourceManifest, out var manifests)) problems.Add("no manifest resource");
         else
         {
             string text = Encoding.UTF8.GetString(manifests[0]);
-            if (!text.Contains("PerMonitorV2", StringComparison.Ordinal)) problems.Add("the manifest does not declare PerMonitorV2 DPI awareness");
+            if (!text.Contains("PerMonitorV2", StringComparison.Ordinal))
+                problems.Add("the manifest does not declare PerMonitorV2 DPI awareness");
         }
         return problems;
     }
@@ -60,7 +63,10 @@ static class BuildChecks
         return found;
     }
 
-    /// <summary>The macOS executable: a 64-bit Mach-O for <paramref name="arch"/> (x64 or arm64) with a code signature, which Apple silicon requires.</summary>
+    /// <summary>
+    /// The macOS executable: a 64-bit Mach-O for <paramref name="arch"/> (x64 or arm64) with a code signature, which Apple silicon
+    /// requires.
+    /// </summary>
     public static List<string> MacExecutable(string path, string arch)
     {
         var problems = new List<string>();
@@ -99,7 +105,8 @@ static class BuildChecks
         Expect("CFBundleIconFile", "Ripe.icns");
         Expect("CFBundleShortVersionString", version);
         Expect("CFBundleVersion", version);
-        if (!pairs.TryGetValue("NSHighResolutionCapable", out var hi) || hi.Name != "true") problems.Add("NSHighResolutionCapable is not true");
+        if (!pairs.TryGetValue("NSHighResolutionCapable", out var hi) || hi.Name != "true")
+            problems.Add("NSHighResolutionCapable is not true");
         if (!pairs.ContainsKey("CFBundleIdentifier")) problems.Add("CFBundleIdentifier missing");
         return problems;
     }

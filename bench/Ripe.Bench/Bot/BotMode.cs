@@ -55,7 +55,8 @@ public sealed class BotMode : IConsoleMode
             foreach (var r in bot.Play(first, last))
             {
                 results.Add(r);
-                Console.WriteLine($"{r.Level,5}  {r.Target,6}  {r.Score,5}  {r.Stars,5}  {(r.Won ? "won" : "lost"),6}  {r.Chains,6}  {r.LongestChain,7}  {r.Frames,6}  {r.LiveObjectsAtStart,12}  {r.ManagedBytesAtStart / 1024,10}");
+                Console.WriteLine($"{r.Level,5}  {r.Target,6}  {r.Score,5}  {r.Stars,5}  {(r.Won ? "won" : "lost"),6}  {r.Chains,6}  " +
+                    $"{r.LongestChain,7}  {r.Frames,6}  {r.LiveObjectsAtStart,12}  {r.ManagedBytesAtStart / 1024,10}");
             }
         }
         catch (Exception e)

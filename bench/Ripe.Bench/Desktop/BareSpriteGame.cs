@@ -88,10 +88,13 @@ public sealed class BareSpriteGame : Microsoft.Xna.Framework.Game
     {
         double start = _clock.Elapsed.TotalMilliseconds;
         GraphicsDevice.Clear(Color.Black);
-        _batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
+            RasterizerState.CullNone);
         if (_white is not null)
         {
-            for (int i = 0; i < _placed.Length; i++) _batch.Draw(_white, _placed[i].Position, null, Color.White, _placed[i].Rotation, new XVector2(0.5f), 50f, SpriteEffects.None, 0f);
+            for (int i = 0; i < _placed.Length; i++)
+                _batch.Draw(_white, _placed[i].Position, null, Color.White, _placed[i].Rotation, new XVector2(0.5f), 50f,
+                    SpriteEffects.None, 0f);
             _batch.End();
             using var self = System.Diagnostics.Process.GetCurrentProcess();
             Console.WriteLine($"first frame drawn {(DateTime.Now - self.StartTime).TotalMilliseconds:0} ms after the process started");
@@ -101,7 +104,8 @@ public sealed class BareSpriteGame : Microsoft.Xna.Framework.Game
         Draw(Art.Background, new XVector2(270f, 480f), 0f);
         for (int i = 0; i < _placed.Length; i++) Draw(SpriteField.PictureOf(i), _placed[i].Position, _placed[i].Rotation);
         _batch.End();
-        _stats.Drew(TimeSpan.FromMilliseconds(_clock.Elapsed.TotalMilliseconds - start), GraphicsDevice.Metrics, SpriteField.Count + 1, _atlas!.PageCount);
+        _stats.Drew(TimeSpan.FromMilliseconds(_clock.Elapsed.TotalMilliseconds - start), GraphicsDevice.Metrics, SpriteField.Count + 1,
+            _atlas!.PageCount);
     }
 
     void Draw(Ripe.Platform.Sprite sprite, XVector2 at, float rotation)

@@ -50,7 +50,9 @@ sealed class Child : IDisposable
         get
         {
             string exe = Environment.ProcessPath ?? Dotnet;
-            return Path.GetFileNameWithoutExtension(exe) == "dotnet" ? [exe, Path.Combine(AppContext.BaseDirectory, "Ripe.Bench.dll")] : [exe];
+            return Path.GetFileNameWithoutExtension(exe) == "dotnet"
+                ? [exe, Path.Combine(AppContext.BaseDirectory, "Ripe.Bench.dll")]
+                : [exe];
         }
     }
 
@@ -97,7 +99,8 @@ sealed class Child : IDisposable
         var w = Stopwatch.StartNew();
         while (w.Elapsed.TotalSeconds < timeoutSeconds && !_process.HasExited)
         {
-            string? id = Tool(display, "xdotool", "search", "--onlyvisible", "--pid", _process.Id.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            string? id = Tool(display, "xdotool", "search", "--onlyvisible", "--pid",
+                _process.Id.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
             if (id is not null) return id.Trim();
             Thread.Sleep(100);
         }

@@ -49,7 +49,8 @@ public sealed class BareWindowMode : IConsoleMode
     {
         var style = args.Length > 0 && args[0] == "first-frame" ? BareStyle.FirstFrameOnly : BareStyle.MonoGameDefaults;
         using var bare = new BareSpriteGame(0, style);
-        using var onTerm = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, c => { c.Cancel = true; bare.Close(); });
+        using var onTerm = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+            System.Runtime.InteropServices.PosixSignal.SIGTERM, c => { c.Cancel = true; bare.Close(); });
         bare.Run();
         return 0;
     }

@@ -32,7 +32,8 @@ public sealed partial class DesktopMode : IConsoleMode
         for (int i = 0; i < runs; i++)
         {
             var watch = Stopwatch.StartNew();
-            string output = RunChild(x.Display, Child.Game, "--exit-after-first-frame", "--size", "540x960", "--data-dir", Directory.CreateTempSubdirectory("ripe-bench-").FullName);
+            string output = RunChild(x.Display, Child.Game, "--exit-after-first-frame", "--size", "540x960", "--data-dir",
+                Directory.CreateTempSubdirectory("ripe-bench-").FullName);
             wholeRun.Add(watch.Elapsed.TotalMilliseconds);
             var m = FirstFrameLine().Match(output);
             if (!m.Success) { Console.WriteLine("the game printed no first-frame line:\n" + output); return 1; }
@@ -41,9 +42,11 @@ public sealed partial class DesktopMode : IConsoleMode
         }
         Console.WriteLine();
         Console.WriteLine($"start to first drawn frame ({runs} runs, splash scene, 540×960)");
-        Console.WriteLine($"  first frame drawn     median {Child.Median(firstFrame),6:0} ms   min {firstFrame.Min(),6:0}   max {firstFrame.Max(),6:0}");
+        Console.WriteLine($"  first frame drawn     median {Child.Median(firstFrame),6:0} ms   min {firstFrame.Min(),6:0}   max " +
+            $"{firstFrame.Max(),6:0}");
         Console.WriteLine($"  window ready          median {Child.Median(windowReady),6:0} ms   (MonoGame and OpenGL set up)");
-        Console.WriteLine($"  whole run to exit     median {Child.Median(wholeRun),6:0} ms   (seen from outside, start-up and shutdown of the runtime included)");
+        Console.WriteLine($"  whole run to exit     median {Child.Median(wholeRun),6:0} ms   (seen from outside, start-up and shutdown " +
+            $"of the runtime included)");
 
         foreach (bool still in new[] { false, true })
         {
@@ -53,20 +56,29 @@ public sealed partial class DesktopMode : IConsoleMode
             string[] extra = still ? ["still"] : [];
             for (int i = 0; i < 3; i++)
             {
-                hostRuns.Add(Figures(RunChild(x.Display, Child.Self, ["desktop-frames", "host", frames.ToString(CultureInfo.InvariantCulture), .. extra])));
-                bareRuns.Add(Figures(RunChild(x.Display, Child.Self, ["desktop-frames", "bare", frames.ToString(CultureInfo.InvariantCulture), .. extra])));
+                hostRuns.Add(Figures(RunChild(x.Display, Child.Self,
+                    ["desktop-frames", "host", frames.ToString(CultureInfo.InvariantCulture), .. extra])));
+                bareRuns.Add(Figures(RunChild(x.Display, Child.Self,
+                    ["desktop-frames", "bare", frames.ToString(CultureInfo.InvariantCulture), .. extra])));
             }
             Console.WriteLine();
-            Console.WriteLine($"frame cost, {SpriteField.Count} {(still ? "still" : "moving")} sprites + backdrop, 540×960, {frames} frames after 120 of warm-up, medians of 3 interleaved runs");
+            Console.WriteLine($"frame cost, {SpriteField.Count} {(still ? "still" : "moving")} sprites + backdrop, 540×960, {frames} " +
+                $"frames after 120 of warm-up, medians of 3 interleaved runs");
             Console.WriteLine($"  {"",-38}{"host",10}{"bare",10}{"host/bare",11}");
-            foreach (string? key in new[] { "update-ms-mean", "draw-ms-mean", "frame-cost-ms-mean", "frame-cost-ms-median", "frame-cost-ms-p95", "draw-calls-per-frame", "main-thread-bytes-allocated-per-frame", "gen0-collections", "frames-per-second", "atlas-pages" })
+            string[] keys =
+            [
+                "update-ms-mean", "draw-ms-mean", "frame-cost-ms-mean", "frame-cost-ms-median", "frame-cost-ms-p95",
+                "draw-calls-per-frame", "main-thread-bytes-allocated-per-frame", "gen0-collections", "frames-per-second", "atlas-pages",
+            ];
+            foreach (string? key in keys)
             {
                 double h = Child.Median(hostRuns.Select(f => f.GetValueOrDefault(key)));
                 double b = Child.Median(bareRuns.Select(f => f.GetValueOrDefault(key)));
                 Console.WriteLine($"  {key,-38}{h,10:0.000}{b,10:0.000}{(b > 0 ? $"{h / b:0.00}×" : "–"),11}");
             }
         }
-        Console.WriteLine("  (frames per second include presenting through the software renderer; the costs are the main thread's update and draw)");
+        Console.WriteLine("  (frames per second include presenting through the software renderer; the costs are the main thread's " +
+            "update and draw)");
         return 0;
     }
 

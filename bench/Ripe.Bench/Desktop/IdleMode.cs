@@ -21,10 +21,12 @@ public sealed class IdleMode : IConsoleMode
         int runs = args.Length > 0 && int.TryParse(args[0], out int r) ? r : 3;
         double seconds = args.Length > 1 && double.TryParse(args[1], CultureInfo.InvariantCulture, out double s) ? s : 8;
         using var x = VirtualDisplay.Open();
-        Console.WriteLine($"idle CPU on display {x.Display}, {runs} interleaved runs of {seconds:0} s per figure, {Environment.ProcessorCount} cores");
+        Console.WriteLine($"idle CPU on display {x.Display}, {runs} interleaved runs of {seconds:0} s per figure, " +
+            $"{Environment.ProcessorCount} cores");
         var figures = Measure(x.Display, runs, seconds);
         foreach (var (name, values) in figures)
-            Console.WriteLine($"  {name,-28} median {Child.Median(values),5:0.000} cores   ({string.Join(", ", values.Select(v => v.ToString("0.000", CultureInfo.InvariantCulture)))})");
+            Console.WriteLine($"  {name,-28} median {Child.Median(values),5:0.000} cores   " +
+                $"({string.Join(", ", values.Select(v => v.ToString("0.000", CultureInfo.InvariantCulture)))})");
         return 0;
     }
 
@@ -45,7 +47,8 @@ public sealed class IdleMode : IConsoleMode
                 figures.Note("bare window, unfocused", bare.CoresOver(seconds));
                 bare.Stop();
             }
-            foreach (var (scene, extra) in new[] { ("title", new[] { "--scene", "welcome" }), ("settled board", ["--level", "1", "--seed", "1"]) })
+            foreach (var (scene, extra) in new[] { ("title", new[] { "--scene", "welcome" }),
+                ("settled board", ["--level", "1", "--seed", "1"]) })
             {
                 string dir = Directory.CreateTempSubdirectory("ripe-bench-").FullName;
                 using var game = Child.Start(display, Child.Game, [.. extra, "--size", "540x960", "--data-dir", dir]);

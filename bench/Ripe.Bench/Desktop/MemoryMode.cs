@@ -20,7 +20,8 @@ public sealed partial class MemoryMode : IConsoleMode
         var f = Measure(x.Display, runs);
         Console.WriteLine($"peak RSS and resize hitch, {runs} interleaved runs on {x.Display}");
         foreach (var (name, values) in f)
-            Console.WriteLine($"  {name,-34} median {Child.Median(values),7:0.0}   ({string.Join(", ", values.Select(v => v.ToString("0.0", CultureInfo.InvariantCulture)))})");
+            Console.WriteLine($"  {name,-34} median {Child.Median(values),7:0.0}   " +
+                $"({string.Join(", ", values.Select(v => v.ToString("0.0", CultureInfo.InvariantCulture)))})");
         return 0;
     }
 
@@ -74,7 +75,9 @@ public sealed partial class MemoryMode : IConsoleMode
         Child.Tool(display, "xdotool", "click", "1");
     }
 
-    /// <summary>A settled board resized to 720 × 1280 and back; the game logs its drawn turns' median and longest when it closes.</summary>
+    /// <summary>
+    /// A settled board resized to 720 × 1280 and back; the game logs its drawn turns' median and longest when it closes.
+    /// </summary>
     static (double Median, double Longest) ResizeHitch(string display)
     {
         string dir = Directory.CreateTempSubdirectory("ripe-bench-").FullName;
@@ -89,7 +92,8 @@ public sealed partial class MemoryMode : IConsoleMode
         Directory.Delete(dir, recursive: true);
         var m = LoopLine().Match(output);
         if (!m.Success) throw new InvalidOperationException("no loop line:\n" + output);
-        return (double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+        return (double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture),
+            double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
     }
 
     [GeneratedRegex(@"a drawn turn took ([0-9.]+) ms \(median\), ([0-9.]+) ms at the longest")]

@@ -19,8 +19,10 @@ public sealed partial class StartupMode : IConsoleMode
         using var x = VirtualDisplay.Open();
         var (game, bare) = Measure(x.Display, n);
         Console.WriteLine($"process start to first drawn frame, {n} alternations on {x.Display}");
-        Console.WriteLine($"  Ripe   median {Child.Median(game),5:0} ms   ({string.Join(", ", game.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))})");
-        Console.WriteLine($"  bare   median {Child.Median(bare),5:0} ms   ({string.Join(", ", bare.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))})");
+        Console.WriteLine($"  Ripe   median {Child.Median(game),5:0} ms   " +
+            $"({string.Join(", ", game.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))})");
+        Console.WriteLine($"  bare   median {Child.Median(bare),5:0} ms   " +
+            $"({string.Join(", ", bare.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))})");
         Console.WriteLine($"  ratio  {Child.Median(game) / Child.Median(bare):0.00}×");
         return 0;
     }

@@ -50,7 +50,9 @@ public class PlatformFrameBench
 
     internal static void BuildBusy(Engine e) => BuildBusy(e, decorations: 101);
 
-    /// <summary>49 bodies in a 7 × 7 stack above a floor, each with a sprite, and <paramref name="decorations"/> sprites without bodies.</summary>
+    /// <summary>
+    /// 49 bodies in a 7 × 7 stack above a floor, each with a sprite, and <paramref name="decorations"/> sprites without bodies.
+    /// </summary>
     internal static void BuildBusy(Engine e, int decorations)
     {
         var floor = e.CreateObject("root");

@@ -162,7 +162,8 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
             clip.ReleaseSamples(); // the device holds its own copy now
             // A long clip leaves megabytes of samples and their 16-bit copy behind; given back at once
             // (a few milliseconds: the live heap is small) rather than held until a full collection.
-            if (clip.Seconds >= LongClipSeconds) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            if (clip.Seconds >= LongClipSeconds)
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
         }
         return effect;

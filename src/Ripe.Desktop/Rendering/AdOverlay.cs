@@ -19,7 +19,8 @@ public static class AdOverlay
     {
         if (frame.AdShowing is null) return;
         if (atlas.TryGet(Art.Dim, out var dim))
-            SceneDrawer.DrawStretched(batch, dim, new ScreenRect(0, 0, frame.ScreenWidth, frame.ScreenHeight), Microsoft.Xna.Framework.Color.White);
+            SceneDrawer.DrawStretched(batch, dim, new ScreenRect(0, 0, frame.ScreenWidth, frame.ScreenHeight),
+                Microsoft.Xna.Framework.Color.White);
 
         // The card fills the play area as the menus show it, in the middle of the window, whatever the
         // scene's camera closes in on (the play scene in a wide window shows only the board's height).

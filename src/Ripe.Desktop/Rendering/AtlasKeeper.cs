@@ -53,7 +53,8 @@ public sealed class AtlasKeeper : IDisposable
 
     /// <param name="catalogue">Every picture the game may show; painted in the background once asked.</param>
     /// <param name="headStart">Painting begun before the window existed; used if it is at this scale.</param>
-    public AtlasKeeper(GraphicsDevice device, float pixelsPerUnit, IEnumerable<Sprite> catalogue, Action<string> log, PaintJob? headStart = null)
+    public AtlasKeeper(GraphicsDevice device, float pixelsPerUnit, IEnumerable<Sprite> catalogue, Action<string> log,
+        PaintJob? headStart = null)
     {
         _device = device;
         _log = log;
@@ -156,7 +157,8 @@ public sealed class AtlasKeeper : IDisposable
             _job?.Cancel();
             DropSwap();
             // Cards are repainted only if one is held now (on the screen or about to leave it).
-            _job = PaintJob.Start(_knownOrder.Where(s => !SpriteAtlas.IsFullScreenCard(s) || Current.Contains(s)), pixelsPerUnit, _log, rebuild: true, workers: _backgroundWorkers);
+            _job = PaintJob.Start(_knownOrder.Where(s => !SpriteAtlas.IsFullScreenCard(s) || Current.Contains(s)), pixelsPerUnit, _log,
+                rebuild: true, workers: _backgroundWorkers);
         }
     }
 
@@ -214,7 +216,8 @@ public sealed class AtlasKeeper : IDisposable
         Current.Dispose();
         Current = fresh;
         Generation++;
-        _log($"atlas: {fresh.Count} pictures on {fresh.PageCount} page(s), {fresh.PageBytes / 1048576.0:0.0} MB, at {from.PixelsPerUnit:0.#} px per unit " +
+        _log($"atlas: {fresh.Count} pictures on {fresh.PageCount} page(s), {fresh.PageBytes / 1048576.0:0.0} MB, " +
+            $"at {from.PixelsPerUnit:0.#} px per unit " +
             $"(painted in {from.PaintMilliseconds:0} ms, uploaded in {took.Elapsed.TotalMilliseconds:0} ms over several frames)");
         // Pictures first seen while the new ones were painted.
         PaintRestInBackground();

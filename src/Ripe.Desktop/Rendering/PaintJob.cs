@@ -29,7 +29,9 @@ public sealed class PaintJob
     public float PixelsPerUnit { get; }
     /// <summary>The pictures make a new atlas that replaces the current one.</summary>
     public bool Rebuild { get; }
-    /// <summary>A frame that needs one of these pictures waits for the batch rather than painting it again (the first frame's batch).</summary>
+    /// <summary>
+    /// A frame that needs one of these pictures waits for the batch rather than painting it again (the first frame's batch).
+    /// </summary>
     public bool WaitWhenNeeded { get; }
     /// <summary>Filled in as painting goes; complete once <see cref="Task"/> has finished (unless cancelled).</summary>
     public PaintedSprite?[] Results { get; }
@@ -61,7 +63,9 @@ public sealed class PaintJob
 
     public void Cancel() => _cancel.Cancel();
 
-    /// <summary>The pixel scale of a warm-up: small enough to cost little, large enough that blurs and text take their real paths.</summary>
+    /// <summary>
+    /// The pixel scale of a warm-up: small enough to cost little, large enough that blurs and text take their real paths.
+    /// </summary>
     const float WarmUpPixelsPerUnit = 20f;
 
     /// <summary>

@@ -100,7 +100,8 @@ public sealed class SpriteAtlas(GraphicsDevice device, float pixelsPerUnit) : ID
     }
 
     /// <summary>Texture bytes held by the pages.</summary>
-    public long PageBytes => _pages.Sum(p => (long)p.Packer.Width * p.Packer.Height * 4) + _cards.Values.Sum(t => (long)t.Width * t.Height * 4);
+    public long PageBytes =>
+        _pages.Sum(p => (long)p.Packer.Width * p.Packer.Height * 4) + _cards.Values.Sum(t => (long)t.Width * t.Height * 4);
 
     /// <summary>A picture about the size of the play area (a backdrop is much larger, everything else much smaller).</summary>
     public static bool IsFullScreenCard(Sprite s)
@@ -109,7 +110,9 @@ public sealed class SpriteAtlas(GraphicsDevice device, float pixelsPerUnit) : ID
         return area is >= (SpriteRaster.FullDensityArea / 2) and <= (SpriteRaster.FullDensityArea * 1.01f);
     }
 
-    /// <summary>Lets a full-screen card go (its texture is freed); it is painted again if it is ever needed. Pictures on pages stay.</summary>
+    /// <summary>
+    /// Lets a full-screen card go (its texture is freed); it is painted again if it is ever needed. Pictures on pages stay.
+    /// </summary>
     public void Release(Sprite card)
     {
         if (!_cards.Remove(card, out var texture)) return;

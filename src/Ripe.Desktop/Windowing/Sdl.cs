@@ -32,8 +32,10 @@ static unsafe partial class Sdl
 
     [LibraryImport(Lib, EntryPoint = "SDL_InitSubSystem")] public static partial int InitSubSystem(uint flags);
     [LibraryImport(Lib, EntryPoint = "SDL_GetNumVideoDisplays")] public static partial int GetNumVideoDisplays();
-    [LibraryImport(Lib, EntryPoint = "SDL_GetDisplayUsableBounds")] public static partial int GetDisplayUsableBounds(int index, out Rect rect);
-    [LibraryImport(Lib, EntryPoint = "SDL_GetDisplayDPI")] public static partial int GetDisplayDpi(int index, out float diagonal, out float horizontal, out float vertical);
+    [LibraryImport(Lib, EntryPoint = "SDL_GetDisplayUsableBounds")]
+    public static partial int GetDisplayUsableBounds(int index, out Rect rect);
+    [LibraryImport(Lib, EntryPoint = "SDL_GetDisplayDPI")]
+    public static partial int GetDisplayDpi(int index, out float diagonal, out float horizontal, out float vertical);
     [LibraryImport(Lib, EntryPoint = "SDL_CreateRGBSurfaceWithFormatFrom")]
     private static partial IntPtr CreateSurfaceFrom(byte* pixels, int width, int height, int depth, int pitch, uint format);
     [LibraryImport(Lib, EntryPoint = "SDL_FreeSurface")] private static partial void FreeSurface(IntPtr surface);
@@ -41,7 +43,8 @@ static unsafe partial class Sdl
 
     [LibraryImport(Lib, EntryPoint = "SDL_GetVersion")] private static partial void GetVersion(byte* version);
     [LibraryImport(Lib, EntryPoint = "SDL_GetWindowWMInfo")] private static partial int GetWindowWMInfo(IntPtr window, byte* info);
-    [LibraryImport("libX11.so.6", EntryPoint = "XGetWindowAttributes")] private static partial int XGetWindowAttributes(IntPtr display, IntPtr window, byte* attributes);
+    [LibraryImport("libX11.so.6", EntryPoint = "XGetWindowAttributes")]
+    private static partial int XGetWindowAttributes(IntPtr display, IntPtr window, byte* attributes);
 
     const int SysWmX11 = 2;
 

@@ -99,7 +99,8 @@ public sealed class WindowPlacement
         }
         MatchBackBuffer(window, graphics);
         var pp = graphics.GraphicsDevice.PresentationParameters;
-        _log($"full screen {(graphics.IsFullScreen ? "on" : "off")}: window {Current(window)}, drawing at {pp.BackBufferWidth}x{pp.BackBufferHeight}");
+        _log($"full screen {(graphics.IsFullScreen ? "on" : "off")}: window {Current(window)}, drawing at " +
+            $"{pp.BackBufferWidth}x{pp.BackBufferHeight}");
     }
 
     /// <summary>
@@ -146,7 +147,8 @@ public sealed class WindowPlacement
     {
         var rect = fullScreen ? _windowed : Current(window);
         if (rect.Width < HostOptions.MinSide || rect.Height < HostOptions.MinSide) return;
-        _preferences.SetInts((KeyX, rect.X), (KeyY, rect.Y), (KeyWidth, rect.Width), (KeyHeight, rect.Height), (KeyFullScreen, fullScreen ? 1 : 0));
+        _preferences.SetInts((KeyX, rect.X), (KeyY, rect.Y), (KeyWidth, rect.Width), (KeyHeight, rect.Height),
+            (KeyFullScreen, fullScreen ? 1 : 0));
         _log($"window stored: {rect}{(fullScreen ? ", full screen" : "")}");
     }
 

@@ -46,7 +46,9 @@ public sealed class AdService : IInputCapture
     /// <summary>The one rewarded-video object, shared by everyone who asks for it.</summary>
     public RewardedVideoAd Rewarded { get; }
 
-    /// <summary>The full-screen card up now, or null. While it is not null it covers the game and takes its presses (<see cref="CoversGame"/>).</summary>
+    /// <summary>
+    /// The full-screen card up now, or null. While it is not null it covers the game and takes its presses (<see cref="CoversGame"/>).
+    /// </summary>
     public AdCard? Showing => _cards.Count > 0 ? _cards.Peek() : null;
 
     /// <summary>The banner on screen, or null.</summary>

@@ -28,6 +28,9 @@ static class Cloner
     static readonly ConcurrentDictionary<Type, Action<Component>> _resetters = new();
     static readonly ConcurrentDictionary<Type, Func<Component>> _factories = new();
 
+    const BindingFlags AnyInstance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    const BindingFlags DeclaredInstance = AnyInstance | BindingFlags.DeclaredOnly;
+
     // Cloning happens on the engine's thread, one hierarchy at a time; the scratch is reused.
     [ThreadStatic] static Dictionary<object, object>? _map;
     [ThreadStatic] static List<(Component From, Component To)>? _pairs;
@@ -44,7 +47,9 @@ static class Cloner
     public static SceneObject Reuse(SceneObject source, ClonePools.Record record, Engine engine, List<Component> created) =>
         Wire(source, record, engine, created);
 
-    /// <summary>Builds the copy's objects (new ones, or the recycled <paramref name="record"/>'s), then wires every component pair.</summary>
+    /// <summary>
+    /// Builds the copy's objects (new ones, or the recycled <paramref name="record"/>'s), then wires every component pair.
+    /// </summary>
     static SceneObject Wire(SceneObject source, ClonePools.Record? record, Engine engine, List<Component> created)
     {
         var map = _map ??= new Dictionary<object, object>(64, ReferenceEqualityComparer.Instance);
@@ -251,7 +256,7 @@ static class Cloner
         var result = new List<FieldInfo>();
         for (var ty = type; ty is not null && ty != typeof(Component); ty = ty.BaseType)
         {
-            foreach (var f in ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            foreach (var f in ty.GetFields(DeclaredInstance))
             {
                 if (f.IsDefined(typeof(NotClonedAttribute))) continue;
                 result.Add(f);
@@ -262,7 +267,7 @@ static class Cloner
 
     static Func<Component> FactoryFor(Type type) => _factories.GetOrAdd(type, static t =>
     {
-        if (RuntimeFeature.IsDynamicCodeSupported && t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is { } ctor)
+        if (RuntimeFeature.IsDynamicCodeSupported && t.GetConstructor(AnyInstance, Type.EmptyTypes) is { } ctor)
         {
             var dm = new DynamicMethod("new_" + t.Name, typeof(Component), Type.EmptyTypes, t, skipVisibility: true);
             var il = dm.GetILGenerator();
@@ -292,15 +297,18 @@ static class Cloner
         var lists = new List<FieldInfo>();
         for (var ty = t; ty is not null && ty != typeof(Component); ty = ty.BaseType)
         {
-            foreach (var f in ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            foreach (var f in ty.GetFields(DeclaredInstance))
             {
                 if (!f.IsDefined(typeof(NotClonedAttribute)) || f.IsDefined(typeof(KeptOnRecycleAttribute))) continue;
                 object? start = f.GetValue(pristine);
                 if (f.FieldType.IsValueType) values.Add(f);
                 else if (start is null) nulls.Add(f);
-                else if (start is IList { Count: 0 } && start.GetType().IsGenericType && start.GetType().GetGenericTypeDefinition() == typeof(List<>)) lists.Add(f);
+                else if (start is IList { Count: 0 } && start.GetType().IsGenericType
+                    && start.GetType().GetGenericTypeDefinition() == typeof(List<>))
+                    lists.Add(f);
                 else throw new InvalidOperationException(
-                    $"{t.Name}.{f.Name} is not copied by cloning and holds a {start.GetType().Name} from its constructor: a recycled {t.Name} could not be made as new.");
+                    $"{t.Name}.{f.Name} is not copied by cloning and holds a {start.GetType().Name} from its constructor: a recycled " +
+                        $"{t.Name} could not be made as new.");
             }
         }
         if (RuntimeFeature.IsDynamicCodeSupported) return EmitResetter(t, pristine, values, nulls, lists);
@@ -314,7 +322,8 @@ static class Cloner
         };
     });
 
-    static Action<Component> EmitResetter(Type type, Component pristine, List<FieldInfo> values, List<FieldInfo> nulls, List<FieldInfo> lists)
+    static Action<Component> EmitResetter(Type type, Component pristine, List<FieldInfo> values, List<FieldInfo> nulls,
+        List<FieldInfo> lists)
     {
         var dm = new DynamicMethod("reset_" + type.Name, typeof(void), [typeof(Component), typeof(Component)], type, skipVisibility: true);
         var il = dm.GetILGenerator();

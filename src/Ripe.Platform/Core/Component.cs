@@ -5,8 +5,10 @@ namespace Ripe.Platform;
 /// <summary>
 /// Behaviour attached to a scene object. The engine calls the steps:
 /// <list type="bullet">
-/// <item><see cref="OnCreate"/> — inside the clone or scene build, after the whole hierarchy (or scene) exists and its fields are wired; before any start step.</item>
-/// <item><see cref="OnStart"/> — once, at the start of the first frame in which the object is active, before its first <see cref="OnFrame"/>.</item>
+/// <item><see cref="OnCreate"/> — inside the clone or scene build, after the whole hierarchy (or scene) exists and its fields are wired;
+/// before any start step.</item>
+/// <item><see cref="OnStart"/> — once, at the start of the first frame in which the object is active, before its first
+/// <see cref="OnFrame"/>.</item>
 /// <item><see cref="OnFrame"/> — once per frame while the object is active and the component enabled.</item>
 /// <item><see cref="OnContact"/> — after a physics step in which this object's body began touching another collider.</item>
 /// <item><see cref="OnDraw"/> — each immediate-mode drawing pass.</item>

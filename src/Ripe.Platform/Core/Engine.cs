@@ -112,7 +112,9 @@ public sealed class Engine
 
     // ---------------- objects ----------------
 
-    /// <summary>Creates a live object in the current scene. Inside a scene build, creation steps wait until the whole scene exists.</summary>
+    /// <summary>
+    /// Creates a live object in the current scene. Inside a scene build, creation steps wait until the whole scene exists.
+    /// </summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null) => _world.CreateObject(name, parent);
 
     /// <summary>
@@ -132,7 +134,8 @@ public sealed class Engine
     /// references to such clones past that must not rely on them staying removed.
     /// </summary>
     /// <exception cref="ArgumentException">The object is not a template's root.</exception>
-    /// <exception cref="InvalidOperationException">A component of the template keeps state a recycled instance could not give back as new.</exception>
+    /// <exception cref="InvalidOperationException">A component of the template keeps state a recycled instance could not give back as
+    /// new.</exception>
     public void PoolClones(SceneObject template, Func<SceneObject, bool>? stillHeld = null) => _world.PoolClones(template, stillHeld);
 
     /// <summary>Removed clones of the template waiting to be recycled.</summary>

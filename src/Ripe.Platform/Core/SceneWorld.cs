@@ -173,7 +173,9 @@ sealed class SceneWorld
         }
     }
 
-    /// <summary>From now until the next scene load, removed clones of <paramref name="template"/> may be recycled (see <see cref="ClonePools"/>).</summary>
+    /// <summary>
+    /// From now until the next scene load, removed clones of <paramref name="template"/> may be recycled (see <see cref="ClonePools"/>).
+    /// </summary>
     public void PoolClones(SceneObject template, Func<SceneObject, bool>? stillHeld) => _pools.Enable(template, stillHeld);
 
     /// <summary>Removed clones of the template waiting to be recycled.</summary>

@@ -2,7 +2,9 @@ using System.Numerics;
 
 namespace Ripe.Platform;
 
-/// <summary>A key of an animation: at <see cref="Time"/> seconds the object has these values (relative to its pose when the animation began).</summary>
+/// <summary>
+/// A key of an animation: at <see cref="Time"/> seconds the object has these values (relative to its pose when the animation began).
+/// </summary>
 public readonly record struct Keyframe(float Time, Vector2 Scale, Vector2 Offset, float Alpha = 1f, float Rotation = 0f)
 {
     public static Keyframe At(float time, float scale = 1f, float dx = 0f, float dy = 0f, float alpha = 1f, float rotation = 0f) =>

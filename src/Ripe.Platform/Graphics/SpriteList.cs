@@ -120,7 +120,9 @@ sealed class SpriteList
         return true;
     }
 
-    /// <summary>Sort order, then farther z first, then creation order, then list order — packed so that comparing is two integer compares.</summary>
+    /// <summary>
+    /// Sort order, then farther z first, then creation order, then list order — packed so that comparing is two integer compares.
+    /// </summary>
     readonly record struct DrawKey(ulong Primary, long Serial, int Index) : IComparable<DrawKey>
     {
         public static DrawKey Of(int sortOrder, float z, long serial, int index)

@@ -10,7 +10,9 @@ namespace Ripe.Platform;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    /// <summary>Without names from the game, no log file (lines go to <see cref="Logged"/>) and a preferences file of the host's own.</summary>
+    /// <summary>
+    /// Without names from the game, no log file (lines go to <see cref="Logged"/>) and a preferences file of the host's own.
+    /// </summary>
     public static readonly DataFileNames OwnFiles = new(Log: null, Preferences: "headless-preferences.txt");
 
     readonly bool _ownsDataDirectory;

@@ -49,7 +49,9 @@ public sealed class Input
     /// <summary>The window has the keyboard focus and is not minimised; true where the host knows no focus.</summary>
     public bool Focused { get; private set; } = true;
 
-    /// <summary>Looked at before the game's input at the start of every frame; the advertising service covers the game with its cards.</summary>
+    /// <summary>
+    /// Looked at before the game's input at the start of every frame; the advertising service covers the game with its cards.
+    /// </summary>
     public IInputCapture? Capture { get; set; }
 
     /// <summary>
@@ -126,7 +128,9 @@ public sealed class Input
 /// <summary>Something drawn over the whole game that takes its presses while it is up (an advertising card).</summary>
 public interface IInputCapture
 {
-    /// <summary>Whether it covers the game in the coming frame; asked at the start of every frame, before the game's input is latched.</summary>
+    /// <summary>
+    /// Whether it covers the game in the coming frame; asked at the start of every frame, before the game's input is latched.
+    /// </summary>
     bool CoversGame { get; }
 
     /// <summary>A pointer press while it covers the game; the game never sees it.</summary>

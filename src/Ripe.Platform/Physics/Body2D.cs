@@ -58,7 +58,10 @@ public abstract class Collider : Component
     public int QueryPriority;
 
     [NotCloned] internal nkast.Aether.Physics2D.Dynamics.Fixture? Fixture;
-    /// <summary>The fixture this collider had on its body before it was removed; attached again if the collider is recycled and its shape is the same.</summary>
+    /// <summary>
+    /// The fixture this collider had on its body before it was removed; attached again if the collider is recycled and its shape is the
+    /// same.
+    /// </summary>
     [NotCloned, KeptOnRecycle] internal nkast.Aether.Physics2D.Dynamics.Fixture? ParkedFixture;
     /// <summary>The scale and <see cref="ShapeKey"/> the parked fixture was built with.</summary>
     [NotCloned, KeptOnRecycle] internal Vector2 ParkedScale;

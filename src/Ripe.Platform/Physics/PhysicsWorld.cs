@@ -144,7 +144,8 @@ public sealed class PhysicsWorld
         Sync();
         _queryPoint = new AVec(point.X, point.Y);
         _queryBest = null;
-        var box = new nkast.Aether.Physics2D.Collision.AABB(new AVec(point.X - 0.001f, point.Y - 0.001f), new AVec(point.X + 0.001f, point.Y + 0.001f));
+        var box = new nkast.Aether.Physics2D.Collision.AABB(new AVec(point.X - 0.001f, point.Y - 0.001f),
+            new AVec(point.X + 0.001f, point.Y + 0.001f));
         _world.QueryAABB(_queryReport, ref box);
         var best = _queryBest;
         _queryBest = null;

@@ -18,7 +18,9 @@ public sealed class NrbfList
 
     public NrbfClass ElementClass { get; }
 
-    /// <summary>The length of the backing array to write; null for <see cref="CapacityAfterAdds"/> of the count. Never below the count.</summary>
+    /// <summary>
+    /// The length of the backing array to write; null for <see cref="CapacityAfterAdds"/> of the count. Never below the count.
+    /// </summary>
     public int? Capacity { get; set; }
 
     /// <summary>The change counter to write; null for the count (one change per added item).</summary>

@@ -90,7 +90,8 @@ public static class NrbfReader
             var members = c.MemberNames.ToList();
             if (members.Count != expected.Members.Count || members.Any(name => expected.IndexOf(name) < 0))
                 throw new NrbfFormatException(
-                    $"{where}: {expected.TypeName} has members ({string.Join(", ", members)}), expected ({string.Join(", ", expected.Members.Select(m => m.Name))}).");
+                    $"{where}: {expected.TypeName} has members ({string.Join(", ", members)}), expected " +
+                        $"({string.Join(", ", expected.Members.Select(m => m.Name))}).");
             var result = new NrbfObject(expected);
             for (int i = 0; i < expected.Members.Count; i++)
             {
@@ -147,7 +148,8 @@ public static class NrbfReader
             {
                 NrbfTypeKind.String => raw as string ?? throw new NrbfFormatException($"{where} is {Describe(raw)}, expected a string."),
                 NrbfTypeKind.PrimitiveArray => PrimitiveArray(raw, type.Primitive, where),
-                NrbfTypeKind.Class => Object(raw as SerializationRecord ?? throw Unexpected(where, type.ToString(), raw), type.Class!, where),
+                NrbfTypeKind.Class =>
+                    Object(raw as SerializationRecord ?? throw Unexpected(where, type.ToString(), raw), type.Class!, where),
                 NrbfTypeKind.ClassArray => ClassArray(raw, type.Class!, where),
                 NrbfTypeKind.List => List(raw as SerializationRecord ?? throw Unexpected(where, type.ToString(), raw), type.Class!, where),
                 _ => throw new NrbfFormatException($"{where}: unsupported member type {type}."),

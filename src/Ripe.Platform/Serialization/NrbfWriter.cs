@@ -115,7 +115,8 @@ public static class NrbfWriter
                 case ListItems items:
                     var list = items.List;
                     int capacity = CapacityOf(list);
-                    WriteClassArray(p.Id, list.ElementClass, list.Items.Concat(Enumerable.Repeat<NrbfObject?>(null, capacity - list.Items.Count)), capacity);
+                    WriteClassArray(p.Id, list.ElementClass,
+                        list.Items.Concat(Enumerable.Repeat<NrbfObject?>(null, capacity - list.Items.Count)), capacity);
                     break;
                 case NrbfObject?[] objects: WriteClassArray(p.Id, p.Type!.Class!, objects, objects.Length); break;
                 case Array primitives: WritePrimitiveArray(p.Id, p.Type!.Primitive, primitives); break;
@@ -167,7 +168,8 @@ public static class NrbfWriter
             {
                 var item = list.Items[i];
                 if (item is null || item.Class != element)
-                    throw new ArgumentException($"Item {i} of the list of {element.TypeName} is {(item is null ? "null" : item.Class.TypeName)}.");
+                    throw new ArgumentException($"Item {i} of the list of {element.TypeName} is " +
+                        $"{(item is null ? "null" : item.Class.TypeName)}.");
             }
             if (_listRecords.TryGetValue(element, out int metadataId))
             {

@@ -24,7 +24,8 @@ public sealed class LogWriter
 
     /// <param name="filePath">The log file, or null for the console only. Opened at the first line.</param>
     /// <param name="console">Where the console copy goes; standard output by default.</param>
-    public LogWriter(string? filePath, long maxFileBytes = DefaultMaxFileBytes, Func<DateTime>? clock = null, Action<string>? console = null)
+    public LogWriter(string? filePath, long maxFileBytes = DefaultMaxFileBytes, Func<DateTime>? clock = null,
+        Action<string>? console = null)
     {
         _console = console ?? (line => Console.Out.WriteLine(line));
         _filePath = string.IsNullOrWhiteSpace(filePath) ? null : filePath;
@@ -46,7 +47,8 @@ public sealed class LogWriter
             if (_filePath is null) return;
             try
             {
-                byte[] bytes = Encoding.UTF8.GetBytes(_clock().ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture) + safe + "\n");
+                string stamp = _clock().ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture);
+                byte[] bytes = Encoding.UTF8.GetBytes(stamp + safe + "\n");
                 AppendToFile(bytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)

@@ -79,7 +79,8 @@ public sealed class Preferences
     {
         ArgumentNullException.ThrowIfNull(key);
         if (!IsValidKey(key))
-            throw new ArgumentException("A preference key must be non-empty and contain no '=', line breaks or control characters.", nameof(key));
+            throw new ArgumentException("A preference key must be non-empty and contain no '=', line breaks or control characters.",
+                nameof(key));
     }
 
     static bool IsValidKey(string key)

@@ -54,7 +54,9 @@ public sealed class Storage
     /// <summary>Creates the file or truncates an existing one; the caller disposes the stream.</summary>
     public Stream Create(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
 
-    /// <summary>Opens an existing plain file for reading; anything else at the path (a FIFO, a device) is an <see cref="IOException"/>.</summary>
+    /// <summary>
+    /// Opens an existing plain file for reading; anything else at the path (a FIFO, a device) is an <see cref="IOException"/>.
+    /// </summary>
     public Stream OpenRead(string path) => RegularFile.OpenRead(path);
 
     /// <summary>Creates the directory and its parents; an existing directory is fine.</summary>

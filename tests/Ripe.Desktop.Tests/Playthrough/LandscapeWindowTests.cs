@@ -33,7 +33,8 @@ public sealed class LandscapeWindowTests(WideScreen screen, ITestOutputHelper ou
 
         p.AwaitShown("hudPanel", "pause").Dispose();
         Thread.Sleep(3000);
-        Assert.True(p.DragChains(ColumnScore(p), wanted: 3, seconds: 30, saveHeldAs: "landscape-play") >= 3, "three dragged chains did not all score");
+        Assert.True(p.DragChains(ColumnScore(p), wanted: 3, seconds: 30, saveHeldAs: "landscape-play") >= 3,
+            "three dragged chains did not all score");
 
         p.Click("pause");
         p.Await("the pause menu or an advertisement", s => p.Seen(s, "PausePanel") >= WindowPlayer.Shown || Ad(p, s)).Dispose();
@@ -72,7 +73,9 @@ public sealed class LandscapeWindowTests(WideScreen screen, ITestOutputHelper ou
         Pictures.Seen(s, p.Layout.AdCard) >= WindowPlayer.Shown || Pictures.Seen(s, p.Layout.AdVideo) >= WindowPlayer.Shown;
 
     static string? Result(WindowPlayer p, SKBitmap s) =>
-        p.Seen(s, "WinPanel") >= WindowPlayer.Shown ? "WinPanel" : p.Seen(s, "GameOverPanel") >= WindowPlayer.Shown ? "GameOverPanel" : null;
+        p.Seen(s, "WinPanel") >= WindowPlayer.Shown ? "WinPanel"
+        : p.Seen(s, "GameOverPanel") >= WindowPlayer.Shown ? "GameOverPanel"
+        : null;
 
     /// <summary>An interstitial card closes on a click once it may; a rewarded video ends by itself.</summary>
     static void CloseAdvertisement(WindowPlayer p)
@@ -83,7 +86,9 @@ public sealed class LandscapeWindowTests(WideScreen screen, ITestOutputHelper ou
         p.Click(20, p.Layout.Height - 20);
     }
 
-    /// <summary>Waits until a result panel shows with no advertisement over it (the win's interstitial comes 2 s after the panel); its name.</summary>
+    /// <summary>
+    /// Waits until a result panel shows with no advertisement over it (the win's interstitial comes 2 s after the panel); its name.
+    /// </summary>
     static string WaitOutAdvertisements(WindowPlayer p)
     {
         var until = DateTime.UtcNow.AddSeconds(30);
@@ -105,5 +110,6 @@ public sealed class LandscapeWindowTests(WideScreen screen, ITestOutputHelper ou
     }
 
     /// <summary>The score: the last row of the column's plaque.</summary>
-    static (int Left, int Top, int Width, int Height) ColumnScore(WindowPlayer p) => Pictures.Part(p.Layout["hudPanel"], 0.1f, 0.8f, 0.9f, 0.99f);
+    static (int Left, int Top, int Width, int Height) ColumnScore(WindowPlayer p) =>
+        Pictures.Part(p.Layout["hudPanel"], 0.1f, 0.8f, 0.9f, 0.99f);
 }

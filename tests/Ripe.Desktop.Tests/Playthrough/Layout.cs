@@ -5,7 +5,9 @@ using Ripe.Platform;
 
 namespace Ripe.Desktop.Tests.Playthrough;
 
-/// <summary>A picture the game draws at a fixed place: its sprite, where its pivot lies in the window (top-left origin) and its size in pixels.</summary>
+/// <summary>
+/// A picture the game draws at a fixed place: its sprite, where its pivot lies in the window (top-left origin) and its size in pixels.
+/// </summary>
 sealed record Placed(string Name, Sprite Sprite, Vector2 At, Vector2 SizePx)
 {
     /// <summary>The middle of the picture in window pixels (what a click on it aims at).</summary>
@@ -35,7 +37,9 @@ sealed class Layout
     public Vector2[,] Cells { get; } = new Vector2[7, 7];
     /// <summary>Pixels per world unit in the menus (the whole play area in view).</summary>
     public float Scale { get; }
-    /// <summary>Pixels per world unit in the play scene: more than <see cref="Scale"/> in a wide window, where the camera closes in on the board.</summary>
+    /// <summary>
+    /// Pixels per world unit in the play scene: more than <see cref="Scale"/> in a wide window, where the camera closes in on the board.
+    /// </summary>
     public float PlayScale { get; private set; }
 
     public Layout(int width, int height)

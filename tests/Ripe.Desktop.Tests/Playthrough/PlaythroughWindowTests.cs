@@ -33,7 +33,8 @@ public sealed class PlaythroughWindowTests(XServer x, ITestOutputHelper output) 
         // The board falls into place and the clock starts after its delay of 2.7 s.
         Thread.Sleep(3000);
 
-        Assert.True(p.DragChains(PortraitScore(p), wanted: 3, seconds: 30, saveHeldAs: "play") >= 3, "three dragged chains did not all score");
+        Assert.True(p.DragChains(PortraitScore(p), wanted: 3, seconds: 30, saveHeldAs: "play") >= 3,
+            "three dragged chains did not all score");
 
         PauseStopsTheClockAndResumeRestartsIt(p);
 
@@ -119,5 +120,6 @@ public sealed class PlaythroughWindowTests(XServer x, ITestOutputHelper output) 
     }
 
     /// <summary>The score's digits at the right of the head-up plaque.</summary>
-    static (int Left, int Top, int Width, int Height) PortraitScore(WindowPlayer p) => Pictures.Part(p.Layout["hudPanel"], 0.71f, 0.41f, 0.98f, 0.86f);
+    static (int Left, int Top, int Width, int Height) PortraitScore(WindowPlayer p) =>
+        Pictures.Part(p.Layout["hudPanel"], 0.71f, 0.41f, 0.98f, 0.86f);
 }

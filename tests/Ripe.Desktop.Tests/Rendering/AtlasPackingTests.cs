@@ -64,7 +64,8 @@ public sealed class AtlasPackingTests
     [InlineData(0.01f, 0.01f, 10f, 1, 1)]
     [InlineData(24f, 24f, 90f, 360, 360, 1f / 6)]   // a soft picture at its own lower density
     [InlineData(6f, 10.67f, 90f, 270, 481, 0.5f)]
-    public void Pixel_size_follows_the_scale_within_limits(float w, float h, float ppu, int pw, int ph, float density = 1f) => Assert.Equal((pw, ph), SpriteRaster.PixelSize(Blank(w, h, density), ppu));
+    public void Pixel_size_follows_the_scale_within_limits(float w, float h, float ppu, int pw, int ph, float density = 1f) =>
+        Assert.Equal((pw, ph), SpriteRaster.PixelSize(Blank(w, h, density), ppu));
 
     [Fact]
     public void A_painter_that_throws_gives_a_transparent_picture_and_a_log_line()

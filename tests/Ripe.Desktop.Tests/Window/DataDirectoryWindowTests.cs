@@ -21,7 +21,8 @@ public sealed class DataDirectoryWindowTests(XServer x, ITestOutputHelper output
 
     /// <summary>A file's bytes; the lock file's size only, as the running game's lock keeps it from being opened.</summary>
     static string Content(string path) =>
-        !File.Exists(path) ? "dir" : Path.GetFileName(path) == Program.LockFileName ? new FileInfo(path).Length.ToString() : Convert.ToHexString(File.ReadAllBytes(path));
+        !File.Exists(path) ? "dir" : Path.GetFileName(path) == Program.LockFileName ? new FileInfo(path).Length.ToString()
+            : Convert.ToHexString(File.ReadAllBytes(path));
 
     [WindowFact]
     public void A_second_game_on_the_same_data_directory_exits_3_and_SIGTERM_ends_the_first_within_2_s()

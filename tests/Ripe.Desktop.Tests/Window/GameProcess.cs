@@ -21,7 +21,8 @@ sealed class GameProcess : IDisposable
 
     public GameProcess(string display, params string[] args) : this(display, null, args) { }
 
-    /// <param name="dataDirectory">A data directory to share with another game; null for a fresh one of its own, removed at the end.</param>
+    /// <param name="dataDirectory">A data directory to share with another game; null for a fresh one of its own, removed at the
+    /// end.</param>
     public GameProcess(string display, string? dataDirectory, string[] args)
     {
         _display = display;

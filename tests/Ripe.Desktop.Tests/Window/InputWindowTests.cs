@@ -39,7 +39,8 @@ public sealed class InputWindowTests(XServer x) : IClassFixture<XServer>
         // Down and up at once, both between two frames: the title screen quits on it. The game may
         // close its window on the key's going down, before xdotool sends it up: that is not a failure.
         game.TryXdotool("key", "--delay", "0", "--window", window, "Escape");
-        Assert.True(game.WaitFor(() => game.HasExited, TimeSpan.FromSeconds(10)), "an instant Escape on the title did nothing:\n" + game.Output);
+        Assert.True(game.WaitFor(() => game.HasExited, TimeSpan.FromSeconds(10)),
+            "an instant Escape on the title did nothing:\n" + game.Output);
         Assert.Equal(0, game.Terminate(_generous));
     }
 

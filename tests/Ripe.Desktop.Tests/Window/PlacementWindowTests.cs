@@ -25,7 +25,8 @@ public sealed class PlacementWindowTests(LaptopScreen screen, ITestOutputHelper 
         string window = game.FindWindow(_generous);
         var g = Geometry(window);
         output.WriteLine($"first window: {g}");
-        Assert.True(g.X >= 0 && g.Y >= 0 && g.X + g.Width <= ScreenWidth && g.Y + g.Height <= ScreenHeight, $"{g} is not wholly on the screen");
+        Assert.True(g.X >= 0 && g.Y >= 0 && g.X + g.Width <= ScreenWidth && g.Y + g.Height <= ScreenHeight,
+            $"{g} is not wholly on the screen");
         Assert.True(g.Height <= ScreenHeight * 0.9, $"{g} is taller than 90 % of the screen");
         Assert.InRange(g.Width * 16.0 / g.Height, 8.97, 9.03);
 

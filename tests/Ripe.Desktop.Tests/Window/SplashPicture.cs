@@ -58,7 +58,8 @@ static class SplashPicture
         return new Result(k is > 0.7 and < 1.1 && within >= 0.9 && cornersMatch, k, within, cornersMatch, detail);
     }
 
-    static string Rgb(double[] c) => $"#{(int)Math.Clamp(c[0], 0, 255):X2}{(int)Math.Clamp(c[1], 0, 255):X2}{(int)Math.Clamp(c[2], 0, 255):X2}";
+    static string Rgb(double[] c) =>
+        $"#{(int)Math.Clamp(c[0], 0, 255):X2}{(int)Math.Clamp(c[1], 0, 255):X2}{(int)Math.Clamp(c[2], 0, 255):X2}";
 
     static double[] Patch(SKBitmap bmp, int cx, int cy)
     {
