@@ -29,7 +29,11 @@ step() { echo "== $*"; }
 packaging() { dotnet "$work/tool/Ripe.Packaging.dll" "$@"; }
 
 step "Ripe $version: ${rids[*]}"
-dotnet build tools/Ripe.Packaging -c Release -o "$work/tool" -v quiet -nologo >/dev/null
+# Quiet unless it fails: a Release build treats analyzer and style findings as errors, and those are shown.
+if ! built=$(dotnet build tools/Ripe.Packaging -c Release -o "$work/tool" -v quiet -nologo 2>&1); then
+  echo "$built" >&2
+  exit 1
+fi
 packaging icons "$work/icons"
 
 for rid in "${rids[@]}"; do
