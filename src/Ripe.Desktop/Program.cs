@@ -68,8 +68,9 @@ public static class Program
             Seed = seed,
             Settings = GameSettings.FromEnvironment(Environment.GetEnvironmentVariable),
         };
-        var engine = GameLaunch.CreateEngine(services, request);
-        string startScene = GameLaunch.FirstScene(engine, request);
+        var session = GameLaunch.CreateSession(services, request);
+        var engine = session.Engine;
+        string startScene = GameLaunch.FirstScene(session, request);
 
         DesktopGame? game = null;
         // Leave the loop ourselves so that the window and the audio device close in order; the

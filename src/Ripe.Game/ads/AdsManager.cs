@@ -21,9 +21,11 @@ public sealed class AdsManager : Component
     /// <summary>The request of the last load asked for.</summary>
     public AdRequest? gRequest;
     /// <summary>True: production units and no test device; false: the service's test units with the test device.</summary>
-    public bool publishingApp = GameSettings.Current.Ads.PublishingApp;
+    public bool publishingApp = true;
+    /// <summary>The run whose advertising identifiers are used.</summary>
+    public GameSession Session = null!;
 
-    private static AdSettings Settings => GameSettings.Current.Ads;
+    private AdSettings Settings => Session.Settings.Ads;
 
     protected override void OnStart()
     {

@@ -8,6 +8,9 @@ namespace Ripe.Game;
 /// </summary>
 public sealed class GameOverUI : TouchScreen
 {
+    /// <summary>The play this component belongs to.</summary>
+    public PlayState Play = null!;
+
     /// <summary>A sound button's faces and overlays (0 on, 1 on pressed, 2 off, 3 off pressed); this panel only hides the overlays.</summary>
     public SceneObject?[] soundButton = new SceneObject?[4];
     public SceneObject?[] menuButton = new SceneObject?[2];
@@ -22,9 +25,9 @@ public sealed class GameOverUI : TouchScreen
     /// <summary>At the panel's first activation; from then the back key leaves the pause menu alone.</summary>
     protected override void OnStart()
     {
-        GlobalValues.isGameoverUI = true;
-        showScore(GlobalValues.Score, ScoreNumbers, number);
-        showScore(GlobalValues.TargetScore, BestScoreNumbers, number);
+        Play.Phase = PlayPhase.Lost;
+        showScore(Play.Score, ScoreNumbers, number);
+        showScore(Play.TargetScore, BestScoreNumbers, number);
     }
 
     /// <summary>The five-digit sprite number: sprites and leading places, nothing moved.</summary>

@@ -6,18 +6,20 @@ namespace Ripe.Game;
 /// <summary>
 /// Whether the player is playing by keys or a controller: the board cursor and the focus ring show
 /// only then. A navigation or confirm key switches it on, moving or pressing the pointer switches it
-/// off. Process-wide, so that a player who came through the title by keys finds the ring on the next
-/// screen at once.
+/// off. Kept by the <see cref="GameSession"/>, so that a player who came through the title by keys
+/// finds the ring on the next screen at once.
 /// </summary>
-public static class KeyboardMode
+public sealed class KeyboardMode
 {
-    /// <summary>True once a key was used, until the pointer moves or is pressed.</summary>
-    public static bool Active;
+    private readonly Engine _engine;
+    private long _seenFrame = -1;
+    private Vector3? _lastPointer;
+    private bool _wasActive;
 
-    static long seenFrame = -1;
-    static Engine? seenEngine;
-    static Vector3? lastPointer;
-    static bool wasActive;
+    public KeyboardMode(Engine engine) => _engine = engine;
+
+    /// <summary>True once a key was used, until the pointer moves or is pressed.</summary>
+    public bool Active { get; set; }
 
     /// <summary>
     /// Brings the mode up to date with this frame's input; called by every component that draws for
@@ -25,26 +27,15 @@ public static class KeyboardMode
     /// Returns whether the mode was on before this frame: a direction key that only switched it on
     /// reveals the cursor or ring without moving it.
     /// </summary>
-    public static bool Update(Engine engine)
+    public bool Update()
     {
-        if (engine == seenEngine && engine.Time.FrameCount == seenFrame) return wasActive;
-        if (engine != seenEngine) lastPointer = null;
-        seenEngine = engine;
-        seenFrame = engine.Time.FrameCount;
-        wasActive = Active;
-        var input = engine.Input;
-        if (input.PointerWentDown || (lastPointer is { } p && p != input.PointerPosition)) Active = false;
-        lastPointer = input.PointerPosition;
+        if (_engine.Time.FrameCount == _seenFrame) return _wasActive;
+        _seenFrame = _engine.Time.FrameCount;
+        _wasActive = Active;
+        var input = _engine.Input;
+        if (input.PointerWentDown || (_lastPointer is { } p && p != input.PointerPosition)) Active = false;
+        _lastPointer = input.PointerPosition;
         if (PlayKeys.AnyUsed(input.Keys)) Active = true;
-        return wasActive;
-    }
-
-    /// <summary>Back to the start of a process: no key used yet.</summary>
-    public static void Reset()
-    {
-        Active = wasActive = false;
-        seenFrame = -1;
-        seenEngine = null;
-        lastPointer = null;
+        return _wasActive;
     }
 }

@@ -11,6 +11,9 @@ namespace Ripe.Game;
 /// </summary>
 public sealed class PauseScrips : TouchScreen
 {
+    /// <summary>The play this component belongs to.</summary>
+    public PlayState Play = null!;
+
     /// <summary>Wired in the scene; not read.</summary>
     public SceneObject? moreapp;
     /// <summary>Wired in the scene; not read.</summary>
@@ -41,8 +44,8 @@ public sealed class PauseScrips : TouchScreen
     protected override void OnStart()
     {
         Engine.FindFirst<AdsManager>()?.ShowInterstitial();
-        SetActive(soundButton, TraverseScreenScript.isMusic ? 0 : 2, true);
-        SymbolSwitch.ShowFace(Engine, symbolButton);
+        SetActive(soundButton, Play.SoundOn ? 0 : 2, true);
+        SymbolSwitch.ShowFace(Session, symbolButton);
     }
 
     public override void addAction(string name)
@@ -60,13 +63,13 @@ public sealed class PauseScrips : TouchScreen
                 break;
             case "resume":
                 pausebr?.SetActive(false);
-                GlobalValues.isPause = false;
+                Play.Phase = PlayPhase.Playing;
                 break;
             case "restart":
                 Engine.LoadScene(SceneNames.Play);
                 break;
             default:
-                SymbolSwitch.Act(Engine, symbolButton, name);
+                SymbolSwitch.Act(Session, symbolButton, name);
                 break;
         }
     }

@@ -26,6 +26,8 @@ namespace Ripe.Game;
 /// </summary>
 public abstract class TouchScreen : Component
 {
+    /// <summary>The run this screen belongs to.</summary>
+    public GameSession Session = null!;
     /// <summary>The pointer is down (set by the press, cleared by the release).</summary>
     public bool isHold;
     /// <summary>The first held frame of the current press has been handled.</summary>
@@ -117,7 +119,7 @@ public abstract class TouchScreen : Component
     protected void SwitchSound(SceneObject?[] soundButton, bool on)
     {
         ShowToggleFace(soundButton, on);
-        SoundSwitch.Set(Engine, on);
+        SoundSwitch.Set(Session, on);
     }
 
     /// <summary>

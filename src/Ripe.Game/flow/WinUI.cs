@@ -17,6 +17,9 @@ namespace Ripe.Game;
 /// </summary>
 public sealed class WinUI : TouchScreen
 {
+    /// <summary>The play this component belongs to.</summary>
+    public PlayState Play = null!;
+
     public SceneObject?[] RetryButton = new SceneObject?[2];
     public SceneObject?[] MenuButton = new SceneObject?[2];
     public SceneObject?[] NextButton = new SceneObject?[2];
@@ -41,15 +44,15 @@ public sealed class WinUI : TouchScreen
     /// <summary>The result of this play is in the progress file.</summary>
     private bool recorded;
 
-    /// <summary>At the panel's first activation, after the level clock has set <see cref="GlobalValues.Stars"/>.</summary>
+    /// <summary>At the panel's first activation, after the level clock has set <see cref="Play.Stars"/>.</summary>
     protected override void OnStart()
     {
-        GlobalValues.isWinUI = true;
-        showScore(GlobalValues.Score, ScoreNumbers, number);
-        if (GlobalValues.BestScore < GlobalValues.Score) GlobalValues.BestScore = GlobalValues.Score;
-        showScore(GlobalValues.TargetScore, BestScoreNumbers, number);
-        showStars(GlobalValues.Stars);
-        if (TraverseScreenScript.isMusic && sound is not null) Engine.Destroy(Engine.Clone(sound), 2.7);
+        Play.Phase = PlayPhase.Won;
+        showScore(Play.Score, ScoreNumbers, number);
+        if (Play.BestScore < Play.Score) Play.BestScore = Play.Score;
+        showScore(Play.TargetScore, BestScoreNumbers, number);
+        showStars(Play.Stars);
+        if (Play.SoundOn && sound is not null) Engine.Destroy(Engine.Clone(sound), 2.7);
         RecordWin();
     }
 
@@ -61,7 +64,7 @@ public sealed class WinUI : TouchScreen
     {
         try
         {
-            Save(GlobalValues.level);
+            Save(Play.Session.Level);
             recorded = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -101,11 +104,11 @@ public sealed class WinUI : TouchScreen
                 if (recorded) Engine.Log("saved!");
                 else
                 {
-                    Save(GlobalValues.level);
+                    Save(Play.Session.Level);
                     recorded = true;
                 }
-                GlobalValues.level++;
-                if (GlobalValues.level > LastLevel) GlobalValues.level = 1;
+                Play.Session.Level++;
+                if (Play.Session.Level > LastLevel) Play.Session.Level = 1;
                 Engine.LoadScene(SceneNames.Play);
                 break;
             case "menu":
@@ -138,13 +141,13 @@ public sealed class WinUI : TouchScreen
     public void Save(int lv)
     {
         // The play scene is only reached with a level list; without one there is nothing to record.
-        if (GlobalValues.Maps is not { } maps) return;
+        if (Play.Session.Levels is not { } maps) return;
         foreach (var m in maps)
         {
             if (m.Level == lv)
             {
-                m.HightScore = GlobalValues.BestScore;
-                if (GlobalValues.Stars > m.Stars) m.Stars = GlobalValues.Stars;
+                m.HightScore = Play.BestScore;
+                if (Play.Stars > m.Stars) m.Stars = Play.Stars;
             }
             else if (m.Level == lv + 1)
             {

@@ -41,7 +41,7 @@ public sealed class TileFocus : ButtonFocus
         if (!pageChosen)
         {
             focused = Main();
-            if (KeyboardMode.Active && focused is not null && IsTile(focused))
+            if (Keyboard.Active && focused is not null && IsTile(focused))
             {
                 pageChosen = true;
                 if (!focused.ActiveInHierarchy) ShowPage(PageOf(focused));

@@ -28,11 +28,10 @@ public sealed class WelcomeUI : TouchScreen
     {
         bool on = SoundSwitch.Stored(Engine);
         SetActive(soundButton, on ? 0 : 2, true);
-        TraverseScreenScript.isMusic = on;
+        Session.SoundOn = on;
         if (Engine.Find(SoundSwitch.TuneObjectName)?.GetComponent<AudioSource>() is { } tune) tune.Mute = !on;
         if (soundb is not null) Engine.KeepAcrossLoads(soundb);
-        GlobalValues.TargetScore = 0;
-        SymbolSwitch.ShowFace(Engine, symbolButton);
+        SymbolSwitch.ShowFace(Session, symbolButton);
     }
 
     /// <summary>The back key quits at once, whatever the buttons are doing.</summary>
@@ -52,7 +51,7 @@ public sealed class WelcomeUI : TouchScreen
                 Engine.LoadScene(SceneNames.SelectMap);
                 if (soundb is not null)
                 {
-                    if (TraverseScreenScript.isMusic) soundb.GetComponent<AudioSource>()?.Play();
+                    if (Session.SoundOn) soundb.GetComponent<AudioSource>()?.Play();
                     Engine.Destroy(soundb, 0.3);
                 }
                 break;
@@ -64,10 +63,10 @@ public sealed class WelcomeUI : TouchScreen
                 break;
             case "privacy":
                 // The platform opens http and https only, as one argument, and logs what it refuses.
-                Engine.App.OpenUrl(GameSettings.Current.PrivacyPolicyUrl);
+                Engine.App.OpenUrl(Session.Settings.PrivacyPolicyUrl);
                 break;
             default:
-                SymbolSwitch.Act(Engine, symbolButton, name);
+                SymbolSwitch.Act(Session, symbolButton, name);
                 break;
         }
     }

@@ -66,8 +66,8 @@ public sealed class selectMapMove : TouchScreen
     {
         if (obj.Name.Contains("xing", StringComparison.Ordinal) && obj.GetComponent<MapInf>() is { Locked: false } tile)
         {
-            GlobalValues.level = tile.Level;
-            GlobalValues.Maps = Data.maps;
+            Session.Level = tile.Level;
+            Session.Levels = Session.ShownLevels;
             Engine.LoadScene(SceneNames.Play);
         }
         if (obj.Name == "ButtonNext")

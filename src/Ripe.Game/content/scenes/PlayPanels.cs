@@ -10,9 +10,9 @@ namespace Ripe.Game.Content;
 public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject GameOver)
 {
     /// <summary>Called by the play scene's builder first: the board's input and the level clock are wired to these.</summary>
-    public static PlayPanels Build(Engine e, PlayLayout layout)
+    public static PlayPanels Build(Engine e, PlayState play, PlayLayout layout)
     {
-        var panels = new PlayPanels(BuildPausePanel(e, layout), BuildWinPanel(e, layout), BuildGameOverPanel(e, layout));
+        var panels = new PlayPanels(BuildPausePanel(e, play, layout), BuildWinPanel(e, play, layout), BuildGameOverPanel(e, play, layout));
         panels.Place(layout);
         return panels;
     }
@@ -39,10 +39,11 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         return panel;
     }
 
-    static SceneObject BuildWinPanel(Engine e, PlayLayout layout)
+    static SceneObject BuildWinPanel(Engine e, PlayState play, PlayLayout layout)
     {
         var panel = Panel(e, "WinPanel", Art.PanelWin);
         var ui = panel.AddComponent<WinUI>();
+        (ui.Play, ui.Session) = (play, play.Session);
         ui.number = Art.Digits;
         ui.starsprite = [Art.StarEmpty, Art.StarFull];
         ui.StarsPos =
@@ -65,10 +66,11 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         return panel;
     }
 
-    static SceneObject BuildGameOverPanel(Engine e, PlayLayout layout)
+    static SceneObject BuildGameOverPanel(Engine e, PlayState play, PlayLayout layout)
     {
         var panel = Panel(e, "GameOverPanel", Art.PanelLose);
         var ui = panel.AddComponent<GameOverUI>();
+        (ui.Play, ui.Session) = (play, play.Session);
         ui.number = Art.Digits;
         ui.ScoreNumbers = ScoreRow(e, layout, panel, "loseScore", Art.LabelYourScore, layout.LoseScoreY);
         ui.BestScoreNumbers = ScoreRow(e, layout, panel, "loseTarget", Art.LabelTargetScore, layout.LoseTargetY);
@@ -84,10 +86,11 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         return panel;
     }
 
-    static SceneObject BuildPausePanel(Engine e, PlayLayout layout)
+    static SceneObject BuildPausePanel(Engine e, PlayState play, PlayLayout layout)
     {
         var panel = Panel(e, "PausePanel", Art.PanelPause);
         var ui = panel.AddComponent<PauseScrips>();
+        (ui.Play, ui.Session) = (play, play.Session);
         ui.pausebr = panel;
         ui.textPauseSprite = Art.PauseLabels;
         var labels = new SpriteDisplay?[Art.PauseLabels.Length];
