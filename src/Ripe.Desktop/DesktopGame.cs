@@ -32,7 +32,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     readonly Engine engine;
     readonly HostOptions options;
     readonly IReadOnlyList<Sprite> catalogue;
-    readonly FrameSnapshot snapshot = new();
+    readonly FrameSnapshot snapshot;
     readonly FrameSnapshot onScreen = new();
     readonly FramePacer pacer = new();
     readonly TurnCosts costs = new();
@@ -74,9 +74,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     /// <param name="firstScene">What <see cref="OpenFirstScene"/> returned.</param>
     /// <param name="catalogue">Every picture the game may show, painted in the background after the first frame.</param>
-    public DesktopGame(Engine engine, HostOptions options, PaintJob firstScene, IReadOnlyList<Sprite> catalogue)
+    /// <param name="ads">The game's advertising service, whose cards are drawn over the scene; none for a bare scene.</param>
+    public DesktopGame(Engine engine, HostOptions options, PaintJob firstScene, IReadOnlyList<Sprite> catalogue, Ripe.Game.Ads.AdService? ads = null)
     {
         this.engine = engine;
+        snapshot = new FrameSnapshot(ads);
         this.options = options;
         headStart = firstScene;
         this.catalogue = catalogue;

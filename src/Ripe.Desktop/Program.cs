@@ -84,7 +84,7 @@ public static class Program
         var placement = WindowPlacement.Open(engine.Preferences, options, engine.Log);
         options = options with { Width = placement.Width, Height = placement.Height };
         var firstScene = DesktopGame.OpenFirstScene(engine, options, startScene);
-        using (game = new DesktopGame(engine, options, firstScene, Art.All) { Placement = placement })
+        using (game = new DesktopGame(engine, options, firstScene, Art.All, session.Ads) { Placement = placement })
         {
             game.Exiting += (_, _) => watchdog.Arm();
             if (stops.Asked) game.RequestExit();

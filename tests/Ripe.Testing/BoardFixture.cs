@@ -121,7 +121,7 @@ public sealed class BoardFixture : IDisposable
     public void CloseCards()
     {
         Host.Step(2);
-        Assert.NotNull(Engine.Ads.Showing);
+        Assert.NotNull(Engine.Session().Ads.Showing);
         GameHost.WaitOutAds(Host);
         Host.Step();
     }

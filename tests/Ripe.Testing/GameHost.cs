@@ -48,11 +48,11 @@ public static class GameHost
     /// </summary>
     public static void WaitOutAds(HeadlessHost host, int maxFrames = 1000)
     {
-        for (int i = 0; i < maxFrames && host.Engine.Ads.Showing is { } card; i++)
+        for (int i = 0; i < maxFrames && host.Engine.Session().Ads.Showing is { } card; i++)
         {
             if (card.CanDismiss) { host.Press(new(1, 1)); host.Release(new(1, 1)); }
             host.Step();
         }
-        Assert.Null(host.Engine.Ads.Showing);
+        Assert.Null(host.Engine.Session().Ads.Showing);
     }
 }

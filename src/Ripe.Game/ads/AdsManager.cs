@@ -1,4 +1,4 @@
-using Ripe.Platform.Ads;
+using Ripe.Game.Ads;
 using Ripe.Platform;
 
 namespace Ripe.Game;
@@ -30,14 +30,14 @@ public sealed class AdsManager : Component
     protected override void OnStart()
     {
         // The application identifier is the production one in both modes.
-        Engine.Ads.Initialize(Settings.ApplicationId);
+        Session.Ads.Initialize(Settings.ApplicationId);
         RequestRewardBasedVideo();
         RequestInterstitial();
     }
 
     private void RequestRewardBasedVideo()
     {
-        gRewardVideo = Engine.Ads.Rewarded;
+        gRewardVideo = Session.Ads.Rewarded;
         gRequest = NewRequest();
         gRewardVideo.Load(gRequest, publishingApp ? Settings.RewardedUnit : AdService.TestRewardedUnit);
         // The video is the service's one shared object and outlives the scene: one registration of
@@ -48,7 +48,7 @@ public sealed class AdsManager : Component
 
     private void RequestInterstitial()
     {
-        gInterstitial = Engine.Ads.CreateInterstitial(publishingApp ? Settings.InterstitialUnit : AdService.TestInterstitialUnit);
+        gInterstitial = Session.Ads.CreateInterstitial(publishingApp ? Settings.InterstitialUnit : AdService.TestInterstitialUnit);
         gRequest = NewRequest();
         gInterstitial.Load(gRequest);
     }
@@ -56,7 +56,7 @@ public sealed class AdsManager : Component
     /// <summary>Nothing calls it; a scene may, to put a banner at the bottom of the screen.</summary>
     private void RequestBanner()
     {
-        gBanner = Engine.Ads.CreateBanner(publishingApp ? Settings.BannerUnit : AdService.TestBannerUnit,
+        gBanner = Session.Ads.CreateBanner(publishingApp ? Settings.BannerUnit : AdService.TestBannerUnit,
             AdSize.SmartBanner, AdPosition.Bottom);
         gRequest = NewRequest();
         gBanner.Load(gRequest);

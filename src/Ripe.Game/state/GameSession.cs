@@ -1,3 +1,4 @@
+using Ripe.Game.Ads;
 using Ripe.Platform;
 
 namespace Ripe.Game;
@@ -5,20 +6,30 @@ namespace Ripe.Game;
 /// <summary>
 /// What one run of the game keeps across its scenes: the level records handed from the level select
 /// to a play, the chosen level, the sound setting and the object that carries the tune, the input
-/// mode, the kind-mark setting and the settings handed in at launch. Made once per engine by
+/// mode, the kind-mark setting, the advertising service and the settings handed in at launch. Made once per engine by
 /// <see cref="GameLaunch"/> and handed to every scene builder, which wires it into the components
 /// that need it; nothing of it lives beyond the engine it belongs to.
 /// </summary>
 public sealed class GameSession
 {
+    /// <summary>
+    /// A session over <paramref name="engine"/>, with the run's advertising service: it covers the game's
+    /// input while a card is up and keeps time with the engine's frames.
+    /// </summary>
     public GameSession(Engine engine, GameSettings settings)
     {
         Engine = engine;
         Settings = settings;
         Keyboard = new KeyboardMode(engine);
+        // A full-screen advertisement takes the pointer before the game sees it.
+        engine.Input.Capture = Ads;
+        engine.AddFrameService(Ads);
     }
 
     public Engine Engine { get; }
+
+    /// <summary>The offline advertising service of this run.</summary>
+    public AdService Ads { get; } = new();
 
     /// <summary>The privacy address and the advertising identifiers of this run.</summary>
     public GameSettings Settings { get; }

@@ -90,7 +90,7 @@ public sealed class GameBot : IDisposable
     void Leave(string button)
     {
         int before = Host.Session().Level;
-        StepUntil(() => { DismissAd(); return Engine.Ads.Showing is null; }, "the advertisements to end");
+        StepUntil(() => { DismissAd(); return Engine.Session().Ads.Showing is null; }, "the advertisements to end");
         Tap(button);
         StepUntil(() => Host.Session().Level != before && Engine.CurrentScene == SceneNames.Play, $"\"{button}\" to open the next level");
     }
@@ -112,7 +112,7 @@ public sealed class GameBot : IDisposable
         {
             if (Engine.Time.FrameCount - startFrame > MaxFramesPerLevel)
                 throw new InvalidOperationException($"level {level} did not end within {MaxFramesPerLevel} frames");
-            if (Engine.Ads.Showing is not null || !play.ClockStarted)
+            if (Engine.Session().Ads.Showing is not null || !play.ClockStarted)
             {
                 DismissAd();
                 Host.Step();
@@ -157,7 +157,7 @@ public sealed class GameBot : IDisposable
     /// <summary>A click closes an interstitial once it may be closed; a rewarded video ends by itself.</summary>
     void DismissAd()
     {
-        if (Engine.Ads.Showing is not { CanDismiss: true }) return;
+        if (Engine.Session().Ads.Showing is not { CanDismiss: true }) return;
         // Press and release before the same frame: the card takes both, the game sees neither.
         var middle = new Vector2(Engine.Screen.Width / 2f, Engine.Screen.Height / 2f);
         Host.Press(middle);

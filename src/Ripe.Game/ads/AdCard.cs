@@ -1,4 +1,6 @@
-namespace Ripe.Platform.Ads;
+using Ripe.Platform;
+
+namespace Ripe.Game.Ads;
 
 /// <summary>
 /// The full-screen ad on show, as <see cref="AdService.Showing"/> describes it to the host, which draws

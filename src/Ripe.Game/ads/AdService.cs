@@ -1,4 +1,6 @@
-namespace Ripe.Platform.Ads;
+using Ripe.Platform;
+
+namespace Ripe.Game.Ads;
 
 /// <summary>
 /// The game's advertising service: an offline stand-in for a mobile ad network that never touches the
@@ -11,7 +13,7 @@ namespace Ripe.Platform.Ads;
 /// closes (a win shows the rewarded video at once and the interstitial two seconds later).
 /// </para>
 /// </summary>
-public sealed class AdService : IInputCapture
+public sealed class AdService : IInputCapture, IFrameService
 {
     /// <summary>Published test unit of this service for rewarded videos.</summary>
     public const string TestRewardedUnit = "ripe-test-rewarded";

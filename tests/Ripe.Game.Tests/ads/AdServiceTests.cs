@@ -1,6 +1,6 @@
-using Ripe.Platform.Ads;
+using Ripe.Game.Ads;
 
-namespace Ripe.Platform.Tests.Ads;
+namespace Ripe.Game.Tests.Ads;
 
 public sealed class AdServiceTests
 {

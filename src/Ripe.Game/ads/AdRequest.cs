@@ -1,4 +1,6 @@
-namespace Ripe.Platform.Ads;
+using Ripe.Platform;
+
+namespace Ripe.Game.Ads;
 
 /// <summary>
 /// What an ad is asked for with. Built by <see cref="Builder"/>; immutable once built. The offline
