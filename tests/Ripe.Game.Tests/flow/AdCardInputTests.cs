@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ripe.Platform;
-using Ripe.Platform.Ads;
+using Ripe.Game.Ads;
 
 namespace Ripe.Game.Tests.Flow;
 
@@ -14,8 +14,8 @@ public sealed class AdCardInputTests
     /// <summary>Steps until a card is up, within <paramref name="frames"/>.</summary>
     static AdCard CardUp(PlayFixture f, int frames = 5)
     {
-        Assert.True(f.Host.StepUntil(() => f.Engine.Ads.Showing is not null, frames));
-        return f.Engine.Ads.Showing!;
+        Assert.True(f.Host.StepUntil(() => f.Engine.Session().Ads.Showing is not null, frames));
+        return f.Engine.Session().Ads.Showing!;
     }
 
     /// <summary>
@@ -45,13 +45,13 @@ public sealed class AdCardInputTests
         // Too early for the card to close: the key does nothing at all.
         f.Host.Back();
         f.Host.Step();
-        Assert.Same(card, f.Engine.Ads.Showing);
+        Assert.Same(card, f.Engine.Session().Ads.Showing);
         Assert.True(play.Phase == PlayPhase.Paused && f.PausePanel.ActiveSelf);
 
         f.Host.StepSeconds(AdService.MinimumShowSeconds);
         f.Host.Back();
         f.Host.Step();
-        Assert.Null(f.Engine.Ads.Showing);
+        Assert.Null(f.Engine.Session().Ads.Showing);
         Assert.True(play.Phase == PlayPhase.Paused && f.PausePanel.ActiveSelf);
         f.Host.Step(60);
         Assert.Equal(frozen, play.Countdown);
@@ -100,10 +100,10 @@ public sealed class AdCardInputTests
         using var f = new PlayFixture(2);
         f.PastStartDelay();
         // Use up the rewarded video, so that the win panel's interstitial is the only card.
-        f.Engine.Ads.Rewarded.Show();
+        f.Engine.Session().Ads.Rewarded.Show();
         f.WaitOutAds();
         f.EndWith(5000);
-        Assert.Null(f.Engine.Ads.Showing);
+        Assert.Null(f.Engine.Session().Ads.Showing);
         var panel = f.WinPanel;
         var menu = f.Button(panel, "menu");
 

@@ -37,7 +37,7 @@ public sealed class PauseFlowTests
         Assert.True(f.PausePanel.ActiveSelf);
         // The menu's first opening puts up an interstitial, which the back key would close instead.
         f.Host.Step();
-        Assert.NotNull(f.Engine.Ads.Showing);
+        Assert.NotNull(f.Engine.Session().Ads.Showing);
         f.WaitOutAds();
         var frozen = Clock(f);
         f.Host.Step(60);
