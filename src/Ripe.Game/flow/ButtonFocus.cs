@@ -79,7 +79,7 @@ public class ButtonFocus : Component
         {
             if (PlayKeys.ConfirmHeld(keys))
             {
-                if (Usable(held)) screen.holdeffect(held.Name);
+                if (Usable(held)) screen.KeyHeld(held);
             }
             else
             {

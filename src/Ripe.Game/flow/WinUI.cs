@@ -20,9 +20,9 @@ public sealed class WinUI : TouchScreen
     /// <summary>The play this component belongs to.</summary>
     public PlayState Play = null!;
 
-    public SceneObject?[] RetryButton = new SceneObject?[2];
-    public SceneObject?[] MenuButton = new SceneObject?[2];
-    public SceneObject?[] NextButton = new SceneObject?[2];
+    public PressedButton? RetryButton;
+    public PressedButton? MenuButton;
+    public PressedButton? NextButton;
     /// <summary>Digit sprites, element d showing d.</summary>
     public Sprite?[] number = new Sprite?[10];
     /// <summary>First row: the play's score, units in element 0.</summary>
@@ -47,6 +47,10 @@ public sealed class WinUI : TouchScreen
     /// <summary>At the panel's first activation, after the level clock has set <see cref="Play.Stars"/>.</summary>
     protected override void OnStart()
     {
+        Bind(RetryButton, () => Engine.LoadScene(SceneNames.Play));
+        Bind(NextButton, Next);
+        Bind(MenuButton, () => Engine.LoadScene(SceneNames.Welcome));
+
         Play.Phase = PlayPhase.Won;
         showScore(Play.Score, ScoreNumbers, number);
         if (Play.BestScore < Play.Score) Play.BestScore = Play.Score;
@@ -90,48 +94,21 @@ public sealed class WinUI : TouchScreen
         Engine.FindFirst<AdsManager>()?.ShowInterstitial();
     }
 
-    public override void addAction(string nameobj)
+    /// <summary>Starts the following level, after the last the first.</summary>
+    private void Next()
     {
-        switch (nameobj)
+        // Recorded when the panel came up, and nothing has changed since: "next" only confirms it.
+        // Otherwise it writes now, and a failed write throws out of here: the level is not advanced
+        // and nothing loads.
+        if (recorded) Engine.Log("saved!");
+        else
         {
-            case "retry":
-                Engine.LoadScene(SceneNames.Play);
-                break;
-            case "next":
-                // Recorded when the panel came up, and nothing has changed since: "next" only confirms
-                // it. Otherwise it writes now, and a failed write throws out of here: the level is not
-                // advanced and nothing loads.
-                if (recorded) Engine.Log("saved!");
-                else
-                {
-                    Save(Play.Session.Level);
-                    recorded = true;
-                }
-                Play.Session.Level++;
-                if (Play.Session.Level > LastLevel) Play.Session.Level = 1;
-                Engine.LoadScene(SceneNames.Play);
-                break;
-            case "menu":
-                Engine.LoadScene(SceneNames.Welcome);
-                break;
+            Save(Play.Session.Level);
+            recorded = true;
         }
-    }
-
-    public override void holdeffect(string nameobj)
-    {
-        switch (nameobj)
-        {
-            case "retry": SetActive(RetryButton, 1, true); break;
-            case "next": SetActive(NextButton, 1, true); break;
-            case "menu": SetActive(MenuButton, 1, true); break;
-        }
-    }
-
-    public override void unSelect()
-    {
-        SetActive(RetryButton, 1, false);
-        SetActive(MenuButton, 1, false);
-        SetActive(NextButton, 1, false);
+        Play.Session.Level++;
+        if (Play.Session.Level > LastLevel) Play.Session.Level = 1;
+        Engine.LoadScene(SceneNames.Play);
     }
 
     /// <summary>

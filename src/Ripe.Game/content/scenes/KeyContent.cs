@@ -66,7 +66,7 @@ public static class KeyContent
         Focus<ButtonFocus>(e, screen, main, buttons);
 
     /// <summary>The switch of the kind marks at <paramref name="at"/> (<see cref="SceneKit.Toggle"/>): faces "symbols" and "symbolsoff".</summary>
-    public static SceneObject?[] SymbolToggle(Engine e, Vector3 at, SceneObject? parent = null) =>
+    public static Toggle SymbolToggle(Engine e, Vector3 at, SceneObject? parent = null) =>
         SceneKit.Toggle(e, SymbolNames.On, Art.ButtonSymbolsOn, Art.ButtonSymbolsOnPressed,
             SymbolNames.Off, Art.ButtonSymbolsOff, Art.ButtonSymbolsOffPressed, at, parent);
 }

@@ -20,7 +20,7 @@ public static class ProgressNoticeScene
         var button = SceneKit.Button(e, ProgressNotice.StartOverName, Art.ButtonStartOver, Art.ButtonStartOverPressed,
             layout.StartOver, order: Layers.Hud, priority: QueryPriorities.Hud);
         Hidden(button.Face);
-        notice.startOver = button.AsArray();
+        notice.startOver = button;
         return notice;
     }
 

@@ -31,10 +31,10 @@ public static class SelectMapScene
         move.stickrsprite = [Art.DotOff, Art.DotOn];
         move.stick = BuildDots(e, layout);
         move.BackButton = SceneKit.Button(e, "back", Art.ButtonBack, Art.ButtonBackPressed,
-            layout.Back, order: Layers.Hud, priority: QueryPriorities.Hud).AsArray();
-        var review = Arrow(e, layout, "ButtonReview", Art.ArrowPrev, -layout.ArrowX);
-        var next = Arrow(e, layout, "ButtonNext", Art.ArrowNext, layout.ArrowX);
-        KeyContent.Focus<TileFocus>(e, move, "", review, next, move.BackButton[0]).pages = move;
+            layout.Back, order: Layers.Hud, priority: QueryPriorities.Hud);
+        move.PreviousPageButton = Arrow(e, layout, "ButtonReview", Art.ArrowPrev, -layout.ArrowX);
+        move.NextPageButton = Arrow(e, layout, "ButtonNext", Art.ArrowNext, layout.ArrowX);
+        KeyContent.Focus<TileFocus>(e, move, "", move.PreviousPageButton, move.NextPageButton, move.BackButton.Face).pages = move;
 
         ProgressNoticeScene.Build(e, session, layout, data);
 

@@ -31,11 +31,11 @@ public static class WelcomeScene
         var ui = e.CreateObject("WelcomeUI").AddComponent<WelcomeUI>();
         ui.Session = session;
         ui.soundButton = sound;
-        ui.PlayButton = play.AsArray();
-        ui.PrivacyButton = new[] { privacy };
+        ui.PlayButton = play;
+        ui.PrivacyButton = privacy;
         ui.soundb = soundb;
         ui.symbolButton = KeyContent.SymbolToggle(e, layout.Symbols);
-        KeyContent.Focus(e, ui, "play", play.Face, privacy, sound[0], sound[2], ui.symbolButton[0], ui.symbolButton[2]);
+        KeyContent.Focus(e, ui, "play", play.Face, privacy, sound.On, sound.Off, ui.symbolButton.On, ui.symbolButton.Off);
     }
 
     /// <summary>A button without a pressed look: the privacy link shows none.</summary>
