@@ -25,8 +25,6 @@ internal sealed record Placed(string Name, Sprite Sprite, Vector2 At, Vector2 Si
 /// </summary>
 internal sealed class Layout
 {
-    static Lock Gate => SharedGameState.HeadlessGames;
-
     readonly Dictionary<string, Placed> placed = new();
 
     public int Width { get; }
@@ -42,16 +40,13 @@ internal sealed class Layout
     {
         Width = width;
         Height = height;
-        lock (Gate)
-        {
-            using var host = Fresh(width, height);
-            Scale = host.Engine.Camera.PixelsPerUnit;
-            Learn(host, "welcome", "logo", "play");
-            Learn(host, "select_map", "title", "xing1");
-            Learn(host, "play", "hudPanel", "pause", "timeBarFrame", "PausePanel", "PausePanel/resume",
-                "WinPanel", "WinPanel/menu", "GameOverPanel", "GameOverPanel/menu");
-            LearnCells(host);
-        }
+        using var host = Fresh(width, height);
+        Scale = host.Engine.Camera.PixelsPerUnit;
+        Learn(host, "welcome", "logo", "play");
+        Learn(host, "select_map", "title", "xing1");
+        Learn(host, "play", "hudPanel", "pause", "timeBarFrame", "PausePanel", "PausePanel/resume",
+            "WinPanel", "WinPanel/menu", "GameOverPanel", "GameOverPanel/menu");
+        LearnCells(host);
     }
 
     public Placed this[string name] => placed[name];
@@ -95,11 +90,7 @@ internal sealed class Layout
         return null;
     }
 
-    /// <summary>
-    /// Where fruits come to rest: the play scene's board after it has settled. The fruits are taken
-    /// from this engine's own objects, not from the shared board list, which other tests in this
-    /// process may reset meanwhile.
-    /// </summary>
+    /// <summary>Where fruits come to rest: the play scene's board after it has settled.</summary>
     void LearnCells(HeadlessHost host)
     {
         host.StepSeconds(3);
