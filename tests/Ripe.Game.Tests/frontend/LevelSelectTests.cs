@@ -191,7 +191,7 @@ public sealed class LevelSelectTests
     {
         using var host = Open();
         var back = host.Obj("back");
-        var pressed = Screen(host).BackButton[1]!;
+        var pressed = Screen(host).BackButton!.Pressed;
         var empty = host.ScreenOf(new Vector3(0, -3.6f, 0));
         Assert.Null(Screen(host).checkTouch(new Vector3(empty, 0)));
 
