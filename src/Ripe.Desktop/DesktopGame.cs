@@ -32,7 +32,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     readonly Engine _engine;
     readonly HostOptions _options;
     readonly IReadOnlyList<Sprite> _catalogue;
-    readonly FrameSnapshot _snapshot = new();
+    readonly FrameSnapshot _snapshot;
     readonly FrameSnapshot _onScreen = new();
     readonly FramePacer _pacer = new();
     readonly TurnCosts _costs = new();
@@ -74,9 +74,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     /// <param name="firstScene">What <see cref="OpenFirstScene"/> returned.</param>
     /// <param name="catalogue">Every picture the game may show, painted in the background after the first frame.</param>
-    public DesktopGame(Engine engine, HostOptions options, PaintJob firstScene, IReadOnlyList<Sprite> catalogue)
+    /// <param name="ads">The game's advertising service, whose cards are drawn over the scene; none for a bare scene.</param>
+    public DesktopGame(Engine engine, HostOptions options, PaintJob firstScene, IReadOnlyList<Sprite> catalogue,
+        Ripe.Game.Ads.AdService? ads = null)
     {
         _engine = engine;
+        _snapshot = new FrameSnapshot(ads);
         _options = options;
         _headStart = firstScene;
         _catalogue = catalogue;
@@ -134,7 +137,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         HoldFrameRate();
-        if (_exitRequested || _engine.QuitRequested || _options.ExitAfterFirstFrame && _firstFrameDrawn || _stats is { Done: true })
+        if (_exitRequested || _engine.QuitRequested || (_options.ExitAfterFirstFrame && _firstFrameDrawn) || _stats is { Done: true })
         {
             _stats?.Print(Console.Out);
             if (_stats is null)

@@ -69,8 +69,9 @@ public static class Program
             Seed = seed,
             Settings = GameSettings.FromEnvironment(Environment.GetEnvironmentVariable),
         };
-        var engine = GameLaunch.CreateEngine(services, request);
-        string startScene = GameLaunch.FirstScene(engine, request);
+        var session = GameLaunch.CreateSession(services, request);
+        var engine = session.Engine;
+        string startScene = GameLaunch.FirstScene(session, request);
 
         DesktopGame? game = null;
         // Leave the loop ourselves so that the window and the audio device close in order; the
@@ -84,7 +85,7 @@ public static class Program
         var placement = WindowPlacement.Open(engine.Preferences, options, engine.Log);
         options = options with { Width = placement.Width, Height = placement.Height };
         var firstScene = DesktopGame.OpenFirstScene(engine, options, startScene);
-        using (game = new DesktopGame(engine, options, firstScene, Art.All) { Placement = placement })
+        using (game = new DesktopGame(engine, options, firstScene, Art.All, session.Ads) { Placement = placement })
         {
             game.Exiting += (_, _) => watchdog.Arm();
             if (stops.Asked) game.RequestExit();

@@ -44,7 +44,6 @@ public sealed class GamePadTests
 }
 
 /// <summary>A simulated controller on the board, polled once a frame as the host polls a real one.</summary>
-[Collection(nameof(SharedGameState))]
 public sealed class GamePadBoardTests
 {
     static GamePadState Pad(float x = 0, float y = 0, params Buttons[] buttons) =>
@@ -54,11 +53,12 @@ public sealed class GamePadBoardTests
     public void A_controller_moves_the_cursor_diagonally_A_opens_and_clears_a_chain_and_Start_pauses()
     {
         using var host = GameHost.Create();
-        GlobalValues.Maps = PlayFixture.Table((1, 1500));
-        GlobalValues.level = 1;
+        host.Session().Levels = PlayFixture.Table((1, 1500));
+        host.Session().Level = 1;
         host.Start(SceneNames.Play);
+        var play = host.Play();
         var view = new Ripe.Testing.Bot.BoardView();
-        Assert.True(host.StepUntil(() => { view.Read(); return GlobalValues.cdstart && view.Quiet; }, 2000));
+        Assert.True(host.StepUntil(() => { view.Read(play); return play.ClockStarted && view.Quiet; }, 2000));
 
         var polled = new PolledKeys();
         void Frame(GamePadState pad)
@@ -71,18 +71,18 @@ public sealed class GamePadBoardTests
 
         var cursor = host.Cursor();
         Push(Pad(0.9f, 0)); // shows the cursor
-        Assert.True(Ripe.Game.KeyboardMode.Active);
+        Assert.True(host.Session().Keyboard.Active);
         var start = cursor.cell;
         Push(Pad(0.7f, 0.7f));
         Assert.Equal(start + new System.Numerics.Vector2(1, 1), cursor.cell);
 
         Push(Pad(0, 0, Buttons.A));
-        Assert.Single(GlobalValues.FruitSelect); // A opened a chain on the cursor's fruit
+        Assert.Single(play.Chain); // A opened a chain on the cursor's fruit
         Push(Pad(0, 0, Buttons.A));
         host.Step();
-        Assert.Empty(GlobalValues.FruitSelect);
+        Assert.Empty(play.Chain);
 
         Push(Pad(0, 0, Buttons.Start));
-        Assert.True(GlobalValues.isPause);
+        Assert.Equal(PlayPhase.Paused, play.Phase);
     }
 }

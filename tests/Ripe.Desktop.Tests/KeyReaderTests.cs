@@ -9,7 +9,6 @@ namespace Ripe.Desktop.Tests;
 /// The window's key events as the game sees them. Fault guarded: the keyboard was polled once a
 /// frame, so an Escape pressed and released between two frames never reached the game.
 /// </summary>
-[Collection(nameof(SharedGameState))]
 public sealed class KeyReaderTests
 {
     [Theory]
@@ -35,14 +34,14 @@ public sealed class KeyReaderTests
         keys.Down(Keys.Escape); // the system repeating it
         keys.Up(Keys.Escape);
         f.Host.Step();
-        Assert.True(GlobalValues.isPause);
+        Assert.Equal(PlayPhase.Paused, f.Play.Phase);
 
         f.Host.Step();
         f.WaitOutAds();
         keys.Down(Keys.Escape);
         keys.Up(Keys.Escape);
         f.Host.Step();
-        Assert.False(GlobalValues.isPause);
+        Assert.False(f.Play.Halted);
     }
 
     [Fact]

@@ -318,29 +318,36 @@ public sealed class EngineStepTests
     }
 }
 
-public sealed class EngineAdTests
+public sealed class FrameServiceTests
 {
-    [Fact]
-    public void A_shown_interstitial_swallows_the_pointer_and_a_press_closes_it_once_it_may_be_closed()
+    /// <summary>Counts its ticks and what the frame's first start step saw of them.</summary>
+    sealed class Clocked : IFrameService
     {
-        using var host = new HeadlessHost();
-        var j = new Journal();
-        host.Engine.RegisterScene("s", _ => { });
+        public readonly List<float> Ticks = [];
+        public void Tick(float seconds) => Ticks.Add(seconds);
+    }
+
+    sealed class Watcher : Component
+    {
+        public Clocked? Service;
+        public int TicksSeenAtStart = -1;
+        protected override void OnStart() => TicksSeenAtStart = Service!.Ticks.Count;
+    }
+
+    [Fact]
+    public void A_frame_service_is_ticked_once_a_frame_with_the_frames_time_before_any_step_runs()
+    {
+        using var host = new HeadlessHost(frameSeconds: 0.1f);
+        var service = new Clocked();
+        host.Engine.AddFrameService(service);
+        Watcher? watcher = null;
+        host.Engine.RegisterScene("s", e => (watcher = e.CreateObject("w").AddComponent<Watcher>()).Service = service);
         host.Start("s");
-        var ad = host.Engine.Ads.CreateInterstitial(Ripe.Platform.Ads.AdService.TestInterstitialUnit);
-        ad.Load(new Ripe.Platform.Ads.AdRequest.Builder().Build());
-        host.StepSeconds(1.1);
-        ad.Show();
-        Assert.NotNull(host.Engine.Ads.Showing);
-        host.StepSeconds(0.6);
-        host.Press(new Vector2(10, 10));
+        int before = service.Ticks.Count;
         host.Step();
-        Assert.False(host.Engine.Input.PointerWentDown);
-        Assert.Null(host.Engine.Ads.Showing);
-        host.Release(new Vector2(10, 10));
         host.Step();
-        host.Press(new Vector2(10, 10));
-        host.Step();
-        Assert.True(host.Engine.Input.PointerWentDown || host.Engine.Input.PointerHeld);
+        Assert.Equal(before + 2, service.Ticks.Count);
+        Assert.All(service.Ticks.Skip(before), t => Assert.Equal(0.1f, t, 4));
+        Assert.True(watcher!.TicksSeenAtStart >= 1, "the start steps of a frame come after its tick");
     }
 }

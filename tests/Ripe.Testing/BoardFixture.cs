@@ -21,12 +21,13 @@ public sealed class BoardFixture : IDisposable
     public BoardFixture(ulong seed = 1, bool music = false, Map? level = null, bool withLevelList = true, int width = 540, int height = 960)
     {
         Host = GameHost.Create(seed, width, height);
-        TraverseScreenScript.isMusic = music;
+        var session = Host.Session();
+        session.SoundOn = music;
         if (withLevelList)
         {
             level ??= Level();
-            GlobalValues.Maps = [level];
-            GlobalValues.level = level.Level;
+            session.Levels = [level];
+            session.Level = level.Level;
         }
         Host.Start(SceneNames.Play);
     }
@@ -41,14 +42,17 @@ public sealed class BoardFixture : IDisposable
     public BoardFixture Settled()
     {
         Host.StepSeconds(2.0);
-        GlobalValues.cdstart = true;
+        Play.ClockStarted = true;
         return this;
     }
 
-    public static IEnumerable<Fruit> Fruits => GlobalValues.FruitMap.Select(o => o.GetComponent<Fruit>()!);
+    /// <summary>The play of the scene.</summary>
+    public PlayState Play => Host.Play();
+
+    public IEnumerable<Fruit> Fruits => Play.Fruits.Select(o => o.GetComponent<Fruit>()!);
 
     /// <summary>The fruit on the board at a cell.</summary>
-    public static Fruit At(int col, int row) =>
+    public Fruit At(int col, int row) =>
         Fruits.Single(f => f.positionMap == new Vector2(col, row));
 
     /// <summary>Makes a fruit show and count as <paramref name="kind"/>, as the filler would have dressed it.</summary>
@@ -65,13 +69,13 @@ public sealed class BoardFixture : IDisposable
     /// Gives the whole board kinds that never match their neighbours (a pattern of four kinds over 2 × 2
     /// blocks), so that a test's own kinds decide every chain.
     /// </summary>
-    public static void Checker()
+    public void Checker()
     {
         foreach (var f in Fruits) Kind(f, 1 + (int)(f.positionMap.X % 2) + 2 * (int)(f.positionMap.Y % 2));
     }
 
     /// <summary>Sets these cells to kind 8, a kind the checker pattern does not use.</summary>
-    public static Fruit[] Eights(params (int Col, int Row)[] cells) =>
+    public Fruit[] Eights(params (int Col, int Row)[] cells) =>
         cells.Select(c => Kind(At(c.Col, c.Row), 8)).ToArray();
 
     /// <summary>
@@ -90,10 +94,10 @@ public sealed class BoardFixture : IDisposable
     }
 
     /// <summary>Fruits of the board with this special state.</summary>
-    public static Fruit[] WithPower(int power) => Fruits.Where(f => f.FruitPower == power).ToArray();
+    public Fruit[] WithPower(int power) => Fruits.Where(f => f.FruitPower == power).ToArray();
 
     /// <summary>Fruits carrying the destruction mark.</summary>
-    public static HashSet<(int, int)> MarkedCells() =>
+    public HashSet<(int, int)> MarkedCells() =>
         Fruits.Where(f => f.isDestroy).Select(f => ((int)f.positionMap.X, (int)f.positionMap.Y)).ToHashSet();
 
     public Vector2 ScreenOf(Fruit f) => Host.ScreenOf(f.Object);
@@ -117,7 +121,7 @@ public sealed class BoardFixture : IDisposable
     public void CloseCards()
     {
         Host.Step(2);
-        Assert.NotNull(Engine.Ads.Showing);
+        Assert.NotNull(Engine.Session().Ads.Showing);
         GameHost.WaitOutAds(Host);
         Host.Step();
     }
@@ -125,14 +129,14 @@ public sealed class BoardFixture : IDisposable
     /// <summary>Runs until every marked fruit has left and every refill has fallen into place.</summary>
     public void SettleAgain(double seconds = 2.5) => Host.StepSeconds(seconds);
 
-    public static List<SceneObject> Chain => GlobalValues.FruitSelect;
-    public static List<SceneObject> Lines => GlobalValues.Lines;
+    public List<SceneObject> Chain => Play.Chain;
+    public List<SceneObject> Lines => Play.ChainLines;
 
     /// <summary>
     /// What must hold whenever the board is at rest: 49 fruits, each cell held by exactly one, and in every
     /// column the fruits stacked in the order of their rows.
     /// </summary>
-    public static void AssertBoardConsistent()
+    public void AssertBoardConsistent()
     {
         var fruits = Fruits.ToList();
         Assert.True(fruits.Count == 49 && fruits.All(f => f.Object.Exists), $"{fruits.Count} fruits on the board\n{Describe()}");
@@ -152,13 +156,13 @@ public sealed class BoardFixture : IDisposable
     public void Dispose() => Host.Dispose();
 
     /// <summary>Every fruit of the map by column, bottom to top: "row@x,y".</summary>
-    public static string Describe()
+    public string Describe()
     {
         var rows = Enumerable.Range(0, 7).Select(col =>
             $"col {col}: " + string.Join(" ", Fruits.Where(f => f.positionMap.X == col).OrderBy(f => f.Object.Position.Y)
                 .Select(f => $"{f.positionMap.Y}@{f.Object.LocalPosition.X:F2},{f.Object.LocalPosition.Y:F2}")));
-        var engine = GlobalValues.FruitMap.FirstOrDefault()?.Engine;
-        var strays = engine is null ? [] : engine.Objects.Where(o => o.Exists && o.Name == "fruit" && !GlobalValues.FruitMap.Contains(o))
+        var map = Play.Fruits;
+        var strays = Engine.Objects.Where(o => o.Exists && o.Name == "fruit" && !map.Contains(o))
             .Select(o => $"off the map: {o.GetComponent<Fruit>()!.positionMap} at {o.LocalPosition.X:F2},{o.LocalPosition.Y:F2}");
         return string.Join("\n", rows.Concat(strays));
     }

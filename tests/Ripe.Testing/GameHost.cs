@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Ripe.Game;
 using Ripe.Platform;
 
@@ -5,30 +6,39 @@ namespace Ripe.Testing;
 
 /// <summary>
 /// The game on the headless host, started the way every run starts (<see cref="GameLaunch"/>): the
-/// game's file names in a data directory of its own, the game's scenes and settings, and fresh
-/// process-wide state. Dispose the host to remove its data directory.
+/// game's file names in a data directory of its own, the game's scenes and settings, and a session
+/// of its own. Dispose the host to remove its data directory.
 /// </summary>
 public static class GameHost
 {
-    /// <summary>
-    /// A headless game with every scene registered and none loaded yet; a test then starts the scene
-    /// it looks at. <paramref name="resetState"/> false keeps the process-wide state as the test left
-    /// it (for tests of what one game leaves to the next).
-    /// </summary>
+    private static readonly ConditionalWeakTable<Engine, GameSession> Sessions = new();
+
+    /// <summary>A headless game with every scene registered and none loaded yet; a test then starts the scene it looks at.</summary>
     public static HeadlessHost Create(ulong seed = 1, int width = 540, int height = 960, float frameSeconds = 1f / 60f,
-        string? dataDirectory = null, GameSettings? settings = null, bool resetState = true)
+        string? dataDirectory = null, GameSettings? settings = null)
     {
-        if (resetState) GameState.ResetAll();
         var host = new HeadlessHost(seed, width, height, frameSeconds, dataDirectory, files: GameLaunch.Files);
-        GameLaunch.Install(host.Engine, settings ?? GameSettings.Defaults);
+        Sessions.Add(host.Engine, GameLaunch.Install(host.Engine, settings ?? GameSettings.Defaults));
         return host;
     }
+
+    /// <summary>The session <see cref="Create"/> made for this engine.</summary>
+    public static GameSession Session(this Engine engine) =>
+        Sessions.TryGetValue(engine, out var session) ? session : throw new InvalidOperationException("not a game made by GameHost");
+
+    public static GameSession Session(this HeadlessHost host) => host.Engine.Session();
+
+    /// <summary>The play of the play scene that is running now.</summary>
+    public static PlayState Play(this Engine engine) =>
+        engine.FindFirst<LevelSetup>()?.Play ?? throw new InvalidOperationException("no play scene is running");
+
+    public static PlayState Play(this HeadlessHost host) => host.Engine.Play();
 
     /// <summary>A headless game started as the desktop host starts one for the same request: its first scene is loaded.</summary>
     public static HeadlessHost Launch(LaunchRequest request, string? dataDirectory = null)
     {
         var host = Create(request.Seed, dataDirectory: dataDirectory, settings: request.Settings);
-        host.Start(GameLaunch.FirstScene(host.Engine, request));
+        host.Start(GameLaunch.FirstScene(host.Session(), request));
         return host;
     }
 
@@ -38,11 +48,11 @@ public static class GameHost
     /// </summary>
     public static void WaitOutAds(HeadlessHost host, int maxFrames = 1000)
     {
-        for (int i = 0; i < maxFrames && host.Engine.Ads.Showing is { } card; i++)
+        for (int i = 0; i < maxFrames && host.Engine.Session().Ads.Showing is { } card; i++)
         {
             if (card.CanDismiss) { host.Press(new(1, 1)); host.Release(new(1, 1)); }
             host.Step();
         }
-        Assert.Null(host.Engine.Ads.Showing);
+        Assert.Null(host.Engine.Session().Ads.Showing);
     }
 }

@@ -14,6 +14,9 @@ public sealed class PlayFixture : IDisposable
 
     public HeadlessHost Host { get; }
     public Engine Engine => Host.Engine;
+    public GameSession Session => Host.Session();
+    /// <summary>The play of the scene that runs now (a restart or "next" makes a new one).</summary>
+    public PlayState Play => Host.Play();
 
     /// <summary>
     /// Starts "play" on <paramref name="level"/> of the list: by default the level table with a
@@ -22,9 +25,10 @@ public sealed class PlayFixture : IDisposable
     public PlayFixture(int level = 1, List<Map>? maps = null, bool music = true, AdSettings? ads = null)
     {
         Host = GameHost.Create(settings: GameSettings.Defaults with { Ads = ads ?? AdSettings.Defaults });
-        TraverseScreenScript.isMusic = music;
-        GlobalValues.Maps = maps ?? Table((1, 1500), (2, 1800), (3, 10000));
-        GlobalValues.level = level;
+        var session = Host.Session();
+        session.SoundOn = music;
+        session.Levels = maps ?? Table((1, 1500), (2, 1800), (3, 10000));
+        session.Level = level;
         Host.Start(SceneNames.Play);
     }
 
@@ -64,16 +68,16 @@ public sealed class PlayFixture : IDisposable
     /// <summary>Runs past the start delay: the clock runs from the next frame.</summary>
     public void PastStartDelay()
     {
-        Host.StepUntil(() => GlobalValues.cdstart, DelayFrames + 5);
-        Assert.True(GlobalValues.cdstart);
+        Host.StepUntil(() => Play.ClockStarted, DelayFrames + 5);
+        Assert.True(Play.ClockStarted);
     }
 
     /// <summary>Ends the level with this score in the next frames; returns when a result panel is up.</summary>
     public void EndWith(int score)
     {
         PastStartDelay();
-        GlobalValues.Score = score;
-        GlobalValues.Countdown = 0.001f;
+        Play.Score = score;
+        Play.Countdown = 0.001f;
         Host.Step();
         Host.Step(); // the panel's start step
     }
@@ -82,7 +86,7 @@ public sealed class PlayFixture : IDisposable
     public void OpenPause()
     {
         PausePanel.SetActive(true);
-        GlobalValues.isPause = true;
+        Play.Phase = PlayPhase.Paused;
         Host.Step();
     }
 

@@ -4,7 +4,7 @@ using Ripe.Platform;
 
 namespace Ripe.Testing;
 
-/// <summary>A headless game with fresh process-wide state, optionally with a stored "Sound" preference.</summary>
+/// <summary>A headless game of its own, optionally with a stored "Sound" preference.</summary>
 public static class TitleHost
 {
     public static HeadlessHost Create(int? storedSound = null, GameSettings? settings = null)

@@ -23,6 +23,7 @@ public class BoardFrameBench
 
     HeadlessHost _empty = null!;
     HeadlessHost _play = null!;
+    PlayState? _playState;
     HeadlessHost _bare = null!;
     readonly CountingRenderer _renderer = new();
     readonly Fruit?[] _path = new Fruit?[ChainLength];
@@ -47,9 +48,10 @@ public class BoardFrameBench
         _play.Renderer = _renderer;
         _play.Engine.RethrowStepErrors = false;
         // A clock that never runs out, so that no result panel comes up over the board.
-        GlobalValues.Maps = [new Map { Level = 1, TargetScore = 1_000_000, LimitTime = 1e9f, Fruits = [1, 2, 3, 4, 8] }];
-        GlobalValues.level = 1;
+        _play.Session().Levels = [new Map { Level = 1, TargetScore = 1_000_000, LimitTime = 1e9f, Fruits = [1, 2, 3, 4, 8] }];
+        _play.Session().Level = 1;
         _play.Start(SceneNames.Play);
+        _playState = _play.Play();
         _play.StepSeconds(3.0);
         // Let every lazily grown list of the scene reach its working size before measuring.
         for (int i = 0; i < 20 * ChainEvery; i++) ChainFrame();
@@ -102,9 +104,9 @@ public class BoardFrameBench
         _play.Step();
     }
 
-    static Fruit? FruitAt(int col, int row)
+    Fruit? FruitAt(int col, int row)
     {
-        var map = GlobalValues.FruitMap;
+        var map = _playState!.Fruits;
         var cell = new Vector2(col, row);
         for (int i = 0; i < map.Count; i++)
             if (map[i].GetComponent<Fruit>() is { } f && f.positionMap == cell) return f;

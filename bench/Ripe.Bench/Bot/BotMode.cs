@@ -6,10 +6,11 @@ using Ripe.Testing.Bot;
 namespace Ripe.Bench.Bot;
 
 /// <summary>
-/// <c>dotnet run -c Release --project bench/Ripe.Bench -- bot [--levels 1-84] [--seed 1] [--min-chain 3]</c>:
+/// <c>dotnet run -c Release --project bench/Ripe.Bench -- bot [--levels 1-84] [--seed 1] [--min-chain 3] [--data-dir DIR]</c>:
 /// plays the levels headless at full speed and prints each level's score and stars, the simulation
 /// speed, and whether live objects and managed memory came back to the same level after every level.
-/// Exit code 0 when every level ended without an exception and nothing grew.
+/// Exit code 0 when every level ended without an exception and nothing grew. With a data directory
+/// the progress file and the preferences stay there afterwards, to compare what two builds wrote.
 /// </summary>
 public sealed class BotMode : IConsoleMode
 {
@@ -22,6 +23,7 @@ public sealed class BotMode : IConsoleMode
     {
         int first = 1, last = 84, minChain = 3;
         ulong seed = 1;
+        string? dataDirectory = null;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -34,8 +36,9 @@ public sealed class BotMode : IConsoleMode
                     break;
                 case "--seed": seed = ulong.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--min-chain": minChain = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--data-dir": dataDirectory = Path.GetFullPath(Next()); break;
                 default:
-                    Console.Error.WriteLine($"unknown option {args[i]}; use --levels A-B, --seed N, --min-chain N");
+                    Console.Error.WriteLine($"unknown option {args[i]}; use --levels A-B, --seed N, --min-chain N, --data-dir DIR");
                     return 2;
             }
         }
@@ -45,7 +48,8 @@ public sealed class BotMode : IConsoleMode
             return 2;
         }
 
-        using var bot = new GameBot(seed) { MinChain = minChain };
+        if (dataDirectory is not null) Directory.CreateDirectory(dataDirectory);
+        using var bot = new GameBot(seed, dataDirectory) { MinChain = minChain };
         var results = new List<LevelResult>();
         var clock = Stopwatch.StartNew();
         Console.WriteLine($"bot: levels {first}-{last}, seed {seed}, chains of {minChain} or more, frames of 1/60 s");

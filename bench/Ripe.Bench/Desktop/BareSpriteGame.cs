@@ -68,7 +68,7 @@ public sealed class BareSpriteGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (_closeAsked || _stats.Done && !_forever)
+        if (_closeAsked || (_stats.Done && !_forever))
         {
             if (!_forever) _stats.Print(Console.Out);
             Exit();

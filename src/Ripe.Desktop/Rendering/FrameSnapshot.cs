@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Ripe.Game.Ads;
 using Ripe.Platform;
 
 namespace Ripe.Desktop.Rendering;
@@ -10,6 +11,11 @@ namespace Ripe.Desktop.Rendering;
 /// </summary>
 public sealed class FrameSnapshot : IFrameRenderer
 {
+    readonly AdService? _ads;
+
+    /// <param name="ads">The game's advertising service, whose card is taken with the frame; none for a bare scene.</param>
+    public FrameSnapshot(AdService? ads = null) => _ads = ads;
+
     public List<SpriteDraw> Sprites { get; } = new(256);
     public List<DrawCommand> Commands { get; } = new(8);
     public int ScreenWidth { get; private set; }
@@ -17,7 +23,7 @@ public sealed class FrameSnapshot : IFrameRenderer
     public float PixelsPerUnit { get; private set; }
     public Vector2 CameraCenter { get; private set; }
     /// <summary>The full-screen advertisement up in this frame, if any, and its pictures as they are in this frame.</summary>
-    public Ripe.Platform.Ads.AdKind? AdShowing { get; private set; }
+    public AdKind? AdShowing { get; private set; }
     public List<Ripe.Game.Content.AdCardLook.Piece> AdPieces { get; } = new(8);
     /// <summary>Frames taken so far.</summary>
     public long Taken { get; private set; }
@@ -30,7 +36,7 @@ public sealed class FrameSnapshot : IFrameRenderer
         ScreenHeight = engine.Screen.Height;
         PixelsPerUnit = engine.Camera.PixelsPerUnit;
         CameraCenter = engine.Camera.Center + engine.Camera.Shake;
-        var card = engine.Ads.Showing;
+        var card = _ads?.Showing;
         AdShowing = card?.Kind;
         if (card is not null) Ripe.Game.Content.AdCardLook.Compose(card, AdPieces);
         else AdPieces.Clear();

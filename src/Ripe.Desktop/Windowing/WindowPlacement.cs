@@ -123,7 +123,7 @@ public sealed class WindowPlacement
         var (w, h) = NativeSize(window) ?? (bounds.Width, bounds.Height);
         var device = graphics.GraphicsDevice;
         var pp = device.PresentationParameters;
-        if (w <= 0 || h <= 0 || w == pp.BackBufferWidth && h == pp.BackBufferHeight) return;
+        if (w <= 0 || h <= 0 || (w == pp.BackBufferWidth && h == pp.BackBufferHeight)) return;
         // What MonoGame itself does when the window is resized: the window's own surface is the back buffer.
         pp.BackBufferWidth = w;
         pp.BackBufferHeight = h;

@@ -16,6 +16,9 @@ namespace Ripe.Game;
 /// </summary>
 public sealed class BoardCursor : Component
 {
+    /// <summary>The play this component belongs to.</summary>
+    public PlayState Play = null!;
+
     /// <summary>The board's chain input.</summary>
     public touchSceen? board;
     /// <summary>The board container: an empty cell's place is reckoned from it.</summary>
@@ -31,11 +34,11 @@ public sealed class BoardCursor : Component
     [NotCloned] private readonly KeyDirections directions = new(eightWay: true);
 
     /// <summary>The pause menu is open or the level is decided: the panels' own focus has the keys.</summary>
-    private static bool BoardClosed => GlobalValues.LevelStopped;
+    private bool BoardClosed => Play.LevelStopped;
 
     protected override void OnFrame()
     {
-        bool wasOn = KeyboardMode.Update(Engine);
+        bool wasOn = Play.Session.Keyboard.Update();
         var keys = Input.Keys;
         if (BoardClosed) directions.Clear();
         else
@@ -62,9 +65,9 @@ public sealed class BoardCursor : Component
     }
 
     /// <summary>The fruit whose grid cell is <paramref name="at"/>, or null while the cell waits for its refill.</summary>
-    public static Fruit? FruitAt(Vector2 at)
+    public Fruit? FruitAt(Vector2 at)
     {
-        foreach (var o in GlobalValues.FruitMap)
+        foreach (var o in Play.Fruits)
             if (SceneObject.IsAlive(o) && o.GetComponent<Fruit>() is { } f && f.positionMap == at) return f;
         return null;
     }
@@ -73,7 +76,7 @@ public sealed class BoardCursor : Component
     private void Place()
     {
         if (marker is null) return;
-        bool shown = KeyboardMode.Active && !BoardClosed;
+        bool shown = Play.Session.Keyboard.Active && !BoardClosed;
         if (marker.ActiveSelf != shown) marker.SetActive(shown);
         if (!shown) return;
         Vector3 at;

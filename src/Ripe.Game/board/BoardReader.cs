@@ -12,16 +12,16 @@ public sealed class BoardReader
     public readonly Fruit?[,] Fruits = new Fruit?[ChainSearch.Size, ChainSearch.Size];
 
     /// <summary>
-    /// Reads <see cref="GlobalValues.FruitMap"/>; true when the board is full and quiet: 49 fruits, each
+    /// Reads the play's fruits; true when the board is full and quiet: 49 fruits, each
     /// in a cell of its own, none moving, none marked or selected, no refill waiting.
     /// </summary>
-    public bool Read()
+    public bool Read(PlayState play)
     {
         Array.Clear(Kinds);
         Array.Clear(Fruits);
-        bool quiet = fruitSpawn.DestroyListPos.Count == 0;
+        bool quiet = play.RefillQueue.Count == 0;
         int count = 0;
-        var map = GlobalValues.FruitMap;
+        var map = play.Fruits;
         for (int i = 0; i < map.Count; i++)
         {
             var o = map[i];

@@ -10,6 +10,9 @@ namespace Ripe.Game;
 /// </summary>
 public sealed class ChainWorth : Component
 {
+    /// <summary>The play this component belongs to.</summary>
+    public PlayState Play = null!;
+
     /// <summary>The board's input: the worth shows only while it holds a chain.</summary>
     public touchSceen? Board;
     /// <summary>Parent of the badge and the figure; pops a little when the chain grows.</summary>
@@ -54,8 +57,8 @@ public sealed class ChainWorth : Component
             if (f.FruitPower == 0) plain++;
             if (f.FruitPower != -1) scored++;
         }
-        if (!GlobalValues.Resolves(plain, n)) return 0;
-        return GlobalValues.FruitScore(n) * scored + Scores.BonusPoints(n);
+        if (!ChainRules.Resolves(plain, n)) return 0;
+        return ChainRules.FruitScore(n) * scored + Scores.BonusPoints(n);
     }
 
     protected override void OnStart()
@@ -68,7 +71,7 @@ public sealed class ChainWorth : Component
 
     protected override void OnFrame()
     {
-        var chain = GlobalValues.FruitSelect;
+        var chain = Play.Chain;
         bool show = Board is { isHold: true } && chain.Count >= 2;
         if (!show)
         {

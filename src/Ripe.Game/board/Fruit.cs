@@ -12,6 +12,9 @@ namespace Ripe.Game;
 /// </summary>
 public sealed class Fruit : Component
 {
+    /// <summary>The play this component belongs to.</summary>
+    public PlayState Play = null!;
+
     /// <summary>Grid cell (column 0–6 from the left, row 0 at the bottom); whole numbers, compared exactly.</summary>
     public Vector2 positionMap;
     /// <summary>Fruit kind 1–8; kind k shows element k − 1 of the filler's sprite arrays.</summary>
@@ -97,9 +100,9 @@ public sealed class Fruit : Component
         Engine.Destroy(Object, 0.5);
         InviRenderer = true;
         Scores.ScoreEffectSpawn(Score, Object, ScoreEffects, ScoreEffects[3]);
-        GlobalValues.Score += Score;
+        Play.Score += Score;
         addsoundeffect(soundeff);
-        if (GlobalValues.Score < 0) GlobalValues.Score = 0;
+        if (Play.Score < 0) Play.Score = 0;
     }
 
     /// <summary>
@@ -111,9 +114,9 @@ public sealed class Fruit : Component
     {
         if (cd < 0.1f || d) return;
         d = true;
-        fruitSpawn.DestroyListPos.Add(positionMap);
+        Play.RefillQueue.Add(positionMap);
         float y = Object.Position.Y;
-        var map = GlobalValues.FruitMap;
+        var map = Play.Fruits;
         for (int i = 0; i < map.Count; i++)
         {
             var f = map[i].GetComponent<Fruit>();
@@ -127,7 +130,7 @@ public sealed class Fruit : Component
     private void Power1()
     {
         PowerBurst.Bomb(this);
-        var map = GlobalValues.FruitMap;
+        var map = Play.Fruits;
         for (int i = 0; i < map.Count; i++)
         {
             var f = map[i].GetComponent<Fruit>();
@@ -142,7 +145,7 @@ public sealed class Fruit : Component
     {
         bool column = Engine.Random.Range(0, 2) == 0;
         PowerBurst.Line(this, column);
-        var map = GlobalValues.FruitMap;
+        var map = Play.Fruits;
         for (int i = 0; i < map.Count; i++)
         {
             var f = map[i].GetComponent<Fruit>();
@@ -155,7 +158,7 @@ public sealed class Fruit : Component
     private void Power3()
     {
         PowerBurst.Cross(this);
-        var map = GlobalValues.FruitMap;
+        var map = Play.Fruits;
         for (int i = 0; i < map.Count; i++)
         {
             var f = map[i].GetComponent<Fruit>();
@@ -214,7 +217,7 @@ public sealed class Fruit : Component
     /// <summary>Power fruits announce their power; only while sound is on.</summary>
     private void addsoundeffect(SceneObject?[] sound)
     {
-        if (!TraverseScreenScript.isMusic || FruitPower < 1 || FruitPower > 3) return;
+        if (!Play.SoundOn || FruitPower < 1 || FruitPower > 3) return;
         if (sound.Length < FruitPower || sound[FruitPower - 1] is not { } template) return;
         Engine.Destroy(Engine.Clone(template), 1.2);
     }

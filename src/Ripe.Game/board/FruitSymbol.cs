@@ -10,6 +10,9 @@ namespace Ripe.Game;
 /// </summary>
 public sealed class FruitSymbol : Component
 {
+    /// <summary>The play this component belongs to.</summary>
+    public PlayState Play = null!;
+
     /// <summary>The mark's child object inside the fruit, inactive until shown.</summary>
     public SceneObject? symbol;
     /// <summary>The shapes, element k − 1 for kind k.</summary>
@@ -29,7 +32,7 @@ public sealed class FruitSymbol : Component
     {
         if (symbol is null) return;
         if (fruit is not null && fruit.type != shownKind) ShowKind();
-        bool shown = SymbolSwitch.IsOn(Engine) && fruit is { isDestroy: false };
+        bool shown = SymbolSwitch.IsOn(Play.Session) && fruit is { isDestroy: false };
         if (symbol.ActiveSelf != shown) symbol.SetActive(shown);
     }
 

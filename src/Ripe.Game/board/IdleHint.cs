@@ -10,6 +10,9 @@ namespace Ripe.Game;
 /// </summary>
 public sealed class IdleHint : Component
 {
+    /// <summary>The play this component belongs to.</summary>
+    public PlayState Play = null!;
+
     public const float IdleSeconds = 5f;
 
     /// <summary>The board's input: a held chain is not idle.</summary>
@@ -32,20 +35,20 @@ public sealed class IdleHint : Component
     protected override void OnFrame()
     {
         var input = Input;
-        if (input.PointerWentDown || input.PointerHeld || Board is { isHold: true } || GlobalValues.FruitSelect.Count > 0)
+        if (input.PointerWentDown || input.PointerHeld || Board is { isHold: true } || Play.Chain.Count > 0)
         {
             idle = 0;
             Clear();
             return;
         }
-        if (!ClockReadout.ClockRuns || Shuffle is { Busy: true }) return;
+        if (!Play.ClockRuns || Shuffle is { Busy: true }) return;
         idle += Time.Delta;
         if (hinted.Count > 0)
         {
             Animate();
             return;
         }
-        if (idle < IdleSeconds || !reader.Read()) return;
+        if (idle < IdleSeconds || !reader.Read(Play)) return;
         if (!ChainSearch.AnyPair(reader.Kinds))
         {
             Shuffle?.Redeal(reader);

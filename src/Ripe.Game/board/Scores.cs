@@ -4,7 +4,7 @@ namespace Ripe.Game;
 
 /// <summary>
 /// The score display of a destroyed fruit and the chain-length bonus. Both work only on what they are
-/// given and on the shared state; the component itself carries nothing.
+/// given; the component itself carries nothing.
 /// </summary>
 public sealed class Scores : Component
 {
@@ -33,12 +33,10 @@ public sealed class Scores : Component
     /// the bonus sound, from 6 a banner, bonus points and a new power fruit outside the chain.
     /// <paramref name="ObjAnimation"/> 0 is the banner for 6–9, 1 for 10 and more; <paramref name="soundeff"/> 1 the bonus sound.
     /// </summary>
-    public static void ScoreBonusSpawn(SceneObject?[] ObjAnimation, int temp, SceneObject?[] soundeff)
+    public static void ScoreBonusSpawn(PlayState play, Engine engine, SceneObject?[] ObjAnimation, int temp, SceneObject?[] soundeff)
     {
         if (temp < 2) return;
-        var engine = GlobalValues.BoardEngine();
-        if (engine is null) return;
-        if (TraverseScreenScript.isMusic && soundeff.Length > 1 && soundeff[1] is { } sound)
+        if (play.SoundOn && soundeff.Length > 1 && soundeff[1] is { } sound)
             engine.Destroy(engine.Clone(sound), 1.2);
 
         int points = BonusPoints(temp);
@@ -48,8 +46,8 @@ public sealed class Scores : Component
 
         if (banner < ObjAnimation.Length && ObjAnimation[banner] is { } animation)
             engine.Destroy(engine.Clone(animation), 0.7);
-        GlobalValues.Score += points;
-        GivePower(engine, power);
+        play.Score += points;
+        GivePower(play, engine, power);
     }
 
     /// <summary>
@@ -62,9 +60,9 @@ public sealed class Scores : Component
     /// A uniform choice among the plain fruits that are neither in the chain nor marked. A board without
     /// one gets no power, rather than drawing for ever.
     /// </summary>
-    private static void GivePower(Engine engine, int power)
+    private static void GivePower(PlayState play, Engine engine, int power)
     {
-        var map = GlobalValues.FruitMap;
+        var map = play.Fruits;
         bool any = false;
         for (int i = 0; i < map.Count && !any; i++) any = Eligible(map[i]);
         if (!any) return;

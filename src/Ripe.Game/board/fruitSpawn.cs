@@ -10,6 +10,9 @@ namespace Ripe.Game;
 /// </summary>
 public sealed class fruitSpawn : Component
 {
+    /// <summary>The play this component belongs to.</summary>
+    public PlayState Play = null!;
+
     /// <summary>The fruit template; the filler writes each new fruit's kind, sprites and cell into it before cloning.</summary>
     public SceneObject? fruits;
     /// <summary>Ordinary look of kind k at element k − 1.</summary>
@@ -24,9 +27,7 @@ public sealed class fruitSpawn : Component
     public bool isSpawn = true;
 
     /// <summary>Local x of each column, left to right.</summary>
-    public static float[] localposx = { -2.0f, -1.33f, -0.68f, 0f, 0.68f, 1.36f, 2.02f };
-    /// <summary>The refill queue: cells of fruits that left the board, oldest first.</summary>
-    public static List<Vector2> DestroyListPos = new();
+    public static ReadOnlySpan<float> localposx => [-2.0f, -1.33f, -0.68f, 0f, 0.68f, 1.36f, 2.02f];
 
     /// <summary>Local height at which a column's refills begin.</summary>
     public const float SpawnHeight = 6.5f;
@@ -42,11 +43,11 @@ public sealed class fruitSpawn : Component
     protected override void OnStart()
     {
         // Cells queued in the last frames of the previous play belong to a board that is gone.
-        DestroyListPos.Clear();
+        Play.RefillQueue.Clear();
         Array.Clear(posy);
         isSpawn = true;
 
-        GlobalValues.FruitMap.Clear();
+        Play.Fruits.Clear();
         if (fruits is null) return;
         for (int i = 0; i < 7; i++)
         for (int j = 0; j < 7; j++)
@@ -58,12 +59,12 @@ public sealed class fruitSpawn : Component
             var clone = Engine.Clone(fruits);
             if (screenscale is not null) clone.SetParent(screenscale, keepWorld: true);
             clone.LocalPosition = new Vector3(localposx[i], j * 0.9f + SpawnHeight, -1f);
-            GlobalValues.FruitMap.Add(clone);
+            Play.Fruits.Add(clone);
         }
-        addEffect(GlobalValues.FreezeFruit, -1);
-        addEffect(GlobalValues.TypePower1, 1);
-        addEffect(GlobalValues.TypePower2, 2);
-        addEffect(GlobalValues.TypePower3, 3);
+        addEffect(Play.FrozenFruits, -1);
+        addEffect(Play.AreaBombs, 1);
+        addEffect(Play.LineFruits, 2);
+        addEffect(Play.CrossFruits, 3);
     }
 
     protected override void OnFrame() => checkSpawn();
@@ -75,7 +76,7 @@ public sealed class fruitSpawn : Component
     private void addEffect(int c, int power)
     {
         if (c < 1) return;
-        var map = GlobalValues.FruitMap;
+        var map = Play.Fruits;
         int plain = 0;
         for (int i = 0; i < map.Count; i++)
             if (map[i].GetComponent<Fruit>()!.FruitPower == 0) plain++;
@@ -91,14 +92,14 @@ public sealed class fruitSpawn : Component
 
     private void checkSpawn()
     {
-        if (DestroyListPos.Count == 0) Array.Clear(posy);
+        if (Play.RefillQueue.Count == 0) Array.Clear(posy);
         else isSpawn = false;
         if (isSpawn) return;
-        var cell = DestroyListPos[0];
+        var cell = Play.RefillQueue[0];
         int c = (int)cell.X;
         if (fruits is not null) FruitSpawn(fruits, cell);
         posy[c]++;
-        DestroyListPos.RemoveAt(0);
+        Play.RefillQueue.RemoveAt(0);
         isSpawn = true;
     }
 
@@ -112,7 +113,7 @@ public sealed class fruitSpawn : Component
     {
         Dress(objSpawn);
         int c = (int)posMap.X;
-        var map = GlobalValues.FruitMap;
+        var map = Play.Fruits;
         int n = 0;
         for (int i = 0; i < map.Count; i++)
             if (map[i].GetComponent<Fruit>()!.positionMap.X == posMap.X) n++;
@@ -149,7 +150,7 @@ public sealed class fruitSpawn : Component
     }
 
     /// <summary>Draws a kind from the level's fruit set and dresses the template in its sprites.</summary>
-    private void Dress(SceneObject template) => DressAs(template, GlobalValues.FruitCollect[Engine.Random.Range(0, 5)]);
+    private void Dress(SceneObject template) => DressAs(template, Play.FruitKinds[Engine.Random.Range(0, 5)]);
 
     /// <summary>
     /// Makes a fruit (or the template) count as and look like <paramref name="kind"/>: its own picture,

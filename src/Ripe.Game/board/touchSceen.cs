@@ -5,8 +5,8 @@ namespace Ripe.Game;
 
 /// <summary>
 /// The play scene's pointer input: while the pointer is held it builds the chain in
-/// <see cref="GlobalValues.FruitSelect"/> from neighbouring fruits of one kind, with a link line per
-/// pair in <see cref="GlobalValues.Lines"/>; on every frame without a hold it hands the chain to chain
+/// <see cref="Play.Chain"/> from neighbouring fruits of one kind, with a link line per
+/// pair in <see cref="Play.ChainLines"/>; on every frame without a hold it hands the chain to chain
 /// resolution. Presses count only once the start delay is over; the back key opens and closes the
 /// pause menu at any time. The object's own audio source holds the touch sound.
 /// <para>
@@ -28,6 +28,9 @@ namespace Ripe.Game;
 /// </summary>
 public sealed class touchSceen : Component
 {
+    /// <summary>The play this component belongs to.</summary>
+    public PlayState Play = null!;
+
     public bool isHold;
     /// <summary>Link-line template, upright at rotation 0.</summary>
     public SceneObject? lines;
@@ -54,8 +57,8 @@ public sealed class touchSceen : Component
 
     protected override void OnStart() => touchSound = GetComponent<AudioSource>();
 
-    /// <summary>The level is stopped (<see cref="GlobalValues.LevelStopped"/>), or frozen while the window is in the background.</summary>
-    private static bool BoardClosed => GlobalValues.LevelStopped || FocusPause.Frozen;
+    /// <summary>The level is stopped (<see cref="Play.LevelStopped"/>), or frozen while the window is in the background.</summary>
+    private bool BoardClosed => Play.LevelStopped || Play.FocusFrozen;
 
     protected override void OnFrame()
     {
@@ -63,7 +66,7 @@ public sealed class touchSceen : Component
         if (BoardClosed) LetGo();
         else
         {
-            if (input.PointerWentDown && GlobalValues.cdstart)
+            if (input.PointerWentDown && Play.ClockStarted)
             {
                 var down = ToWorld(input.PointerDownPosition);
                 OpenHold(byKeys: false, down);
@@ -71,7 +74,7 @@ public sealed class touchSceen : Component
                 // Moved on since the press within this frame: the press point is the stroke's first stop.
                 if (isHold && input.PointerDownPosition != input.PointerPosition) checkTouch(down);
             }
-            if (input.PointerWentUp && GlobalValues.cdstart && !byKeys)
+            if (input.PointerWentUp && Play.ClockStarted && !byKeys)
             {
                 // The stroke went on to where the pointer was let go: that stretch counts before the release.
                 if (isHold && !input.Covered)
@@ -90,22 +93,22 @@ public sealed class touchSceen : Component
             else
             {
                 walkedTo = null;
-                GlobalValues.DestroyLines();
-                var sounds = costlySoundeff is not null && ChainWorth.Of(GlobalValues.FruitSelect) < 0 ? costlySoundeff : soundeff;
-                Scores.ScoreBonusSpawn(bonusScoreEffect, GlobalValues.FruitSelect.Count, sounds);
-                GlobalValues.DestroyFruit(soundeff.Length > 2 ? soundeff[2] : null);
-                GlobalValues.FruitSelect.Clear();
+                ChainRules.DestroyLines(Play);
+                var sounds = costlySoundeff is not null && ChainWorth.Of(Play.Chain) < 0 ? costlySoundeff : soundeff;
+                Scores.ScoreBonusSpawn(Play, Engine, bonusScoreEffect, Play.Chain.Count, sounds);
+                ChainRules.DestroyFruit(Play, soundeff.Length > 2 ? soundeff[2] : null);
+                Play.Chain.Clear();
             }
         }
 
         if (input.BackWentDown && ChainOpen && !BoardClosed) LetGo();
         else if (input.BackWentDown || input.Keys.WentDown(PlayKeys.Pause))
         {
-            if (!GlobalValues.isPause && !GlobalValues.isGameoverUI && !GlobalValues.isWinUI) OpenPause();
-            else if (GlobalValues.isPause && !GlobalValues.isGameoverUI && !GlobalValues.isWinUI)
+            if (Play.Phase == PlayPhase.Playing) OpenPause();
+            else if (Play.Phase == PlayPhase.Paused)
             {
                 PauseUI?.SetActive(false);
-                GlobalValues.isPause = false;
+                Play.Phase = PlayPhase.Playing;
             }
         }
     }
@@ -113,7 +116,7 @@ public sealed class touchSceen : Component
     private void OpenPause()
     {
         PauseUI?.SetActive(true);
-        GlobalValues.isPause = true;
+        Play.Phase = PlayPhase.Paused;
         LetGo();
     }
 
@@ -128,9 +131,9 @@ public sealed class touchSceen : Component
         byKeys = false;
         ObjStart = null;
         walkedTo = null;
-        var chain = GlobalValues.FruitSelect;
-        if (chain.Count == 0 && GlobalValues.Lines.Count == 0) return;
-        GlobalValues.DestroyLines();
+        var chain = Play.Chain;
+        if (chain.Count == 0 && Play.ChainLines.Count == 0) return;
+        ChainRules.DestroyLines(Play);
         foreach (var member in chain)
             if (SceneObject.IsAlive(member) && member.GetComponent<Fruit>() is { } f) f.isSelected = false;
         chain.Clear();
@@ -140,7 +143,7 @@ public sealed class touchSceen : Component
     /// A chain opened by keys with at least its first fruit: what the back key cancels. A chain held
     /// with the pointer is not: the back key opens the pause menu over it, which lets it go.
     /// </summary>
-    internal bool ChainOpen => isHold && byKeys && start && GlobalValues.FruitSelect.Count > 0;
+    internal bool ChainOpen => isHold && byKeys && start && Play.Chain.Count > 0;
 
     /// <summary>A hold opened by keys is going on.</summary>
     internal bool KeyHold => isHold && byKeys;
@@ -151,7 +154,7 @@ public sealed class touchSceen : Component
     /// </summary>
     internal void KeyPress(Fruit fruit)
     {
-        if (!GlobalValues.cdstart || BoardClosed) return;
+        if (!Play.ClockStarted || BoardClosed) return;
         OpenHold(byKeys: true, walkedTo: null);
         TouchFruit(fruit);
     }
@@ -222,7 +225,7 @@ public sealed class touchSceen : Component
     private void TouchFruit(Fruit f)
     {
         var fruit = f.Object;
-        var chain = GlobalValues.FruitSelect;
+        var chain = Play.Chain;
 
         if (!start)
         {
@@ -233,7 +236,7 @@ public sealed class touchSceen : Component
             ObjStart = fruit;
         }
 
-        if (!ms && TraverseScreenScript.isMusic)
+        if (!ms && Play.SoundOn)
         {
             touchSound?.Play();
             ms = true;
@@ -244,7 +247,7 @@ public sealed class touchSceen : Component
         if (f.type == typeF && distanceCheck(ObjStart, fruit))
         {
             ms = false;
-            if (GlobalValues.CheckFruitSelect(fruit))
+            if (ChainRules.CheckFruitSelect(Play, fruit))
             {
                 ObjStart = chain[^1];
                 if (distanceCheck(ObjStart, fruit))
@@ -257,7 +260,7 @@ public sealed class touchSceen : Component
             }
             else if (chain.Count >= 2 && fruit == chain[^2])
             {
-                var lines = GlobalValues.Lines;
+                var lines = Play.ChainLines;
                 if (lines.Count > 0)
                 {
                     Engine.Destroy(lines[^1]);
@@ -278,7 +281,7 @@ public sealed class touchSceen : Component
         var a = from.Position;
         var b = to.Position;
         var at = new Vector3((a.X + b.X) * 0.5f, (a.Y + b.Y) * 0.5f, 0.005f);
-        GlobalValues.Lines.Add(Engine.Clone(lines, at, rotationz(from, to)));
+        Play.ChainLines.Add(Engine.Clone(lines, at, rotationz(from, to)));
     }
 
     /// <summary>The link line's angle from the two grid cells: 0 along a column, 90 along a row, ±45 on a diagonal.</summary>

@@ -10,11 +10,13 @@ public static class GameScenes
 
     public static readonly string[] Names = SceneNames.All;
 
-    public static void RegisterAll(Engine engine)
+    /// <summary>Each scene is built for the session: its builder wires the session into the components that need it.</summary>
+    public static void RegisterAll(GameSession session)
     {
-        engine.RegisterScene(SceneNames.Splash, SplashScene.Build);
-        engine.RegisterScene(SceneNames.Welcome, WelcomeScene.Build);
-        engine.RegisterScene(SceneNames.SelectMap, SelectMapScene.Build);
-        engine.RegisterScene(SceneNames.Play, PlayScene.Build);
+        var engine = session.Engine;
+        engine.RegisterScene(SceneNames.Splash, e => SplashScene.Build(e, session));
+        engine.RegisterScene(SceneNames.Welcome, e => WelcomeScene.Build(e, session));
+        engine.RegisterScene(SceneNames.SelectMap, e => SelectMapScene.Build(e, session));
+        engine.RegisterScene(SceneNames.Play, e => PlayScene.Build(e, session));
     }
 }

@@ -19,6 +19,8 @@ public class ButtonFocus : Component
 {
     /// <summary>The screen whose buttons these are.</summary>
     public TouchScreen? screen;
+    /// <summary>The run's input mode, kept by the session of the screen.</summary>
+    protected KeyboardMode Keyboard => screen!.Session.Keyboard;
     /// <summary>The buttons the ring may rest on; those not active in the hierarchy are passed over (one face of a toggle).</summary>
     public SceneObject?[] buttons = [];
     /// <summary>Name of the button the focus starts on.</summary>
@@ -51,7 +53,7 @@ public class ButtonFocus : Component
 
     protected override void OnFrame()
     {
-        bool wasOn = KeyboardMode.Update(Engine);
+        bool wasOn = Keyboard.Update();
         var keys = Input.Keys;
         if (Time.FrameCount != lastFrame + 1)
         {
@@ -77,7 +79,7 @@ public class ButtonFocus : Component
         {
             if (PlayKeys.ConfirmHeld(keys))
             {
-                if (Usable(held)) screen.holdeffect(held.Name);
+                if (Usable(held)) screen.KeyHeld(held);
             }
             else
             {
@@ -148,7 +150,7 @@ public class ButtonFocus : Component
     private void PlaceRing()
     {
         if (ring is null) return;
-        bool shown = KeyboardMode.Active && Usable(focused);
+        bool shown = Keyboard.Active && Usable(focused);
         if (ring.ActiveSelf != shown) ring.SetActive(shown);
         if (!shown) return;
         var (size, kind) = Fit(focused!);

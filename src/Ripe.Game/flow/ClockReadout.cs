@@ -6,10 +6,13 @@ namespace Ripe.Game;
 /// <summary>
 /// The seconds left beside the time bar, and the warning of the last seconds: the bar's fill turns
 /// red and pulses with the seconds, and each second ticks softly while sound is on. It only reads the
-/// level clock (<see cref="GlobalValues.Countdown"/>); the bar's size and place stay the clock's own.
+/// level clock (<see cref="Play.Countdown"/>); the bar's size and place stay the clock's own.
 /// </summary>
 public sealed class ClockReadout : Component
 {
+    /// <summary>The play this component belongs to.</summary>
+    public PlayState Play = null!;
+
     /// <summary>Seconds left from which the bar warns.</summary>
     public const float LowSeconds = 10f;
 
@@ -32,23 +35,21 @@ public sealed class ClockReadout : Component
     /// <summary>The whole seconds a player reads off the clock: rounded up, so "1" lasts until the level ends.</summary>
     public static int SecondsShown(float countdown) => countdown <= 0 ? 0 : (int)MathF.Ceiling(countdown);
 
-    /// <summary>True while the level clock counts down: past the start delay, not paused, not decided, not frozen.</summary>
-    public static bool ClockRuns => GlobalValues.cdstart && !GlobalValues.LevelStopped && !FocusPause.Frozen;
 
     protected override void OnStart()
     {
         if (Row is not null) rowScale = Row.LocalScale.X;
-        Show(SecondsShown(GlobalValues.Countdown));
+        Show(SecondsShown(Play.Countdown));
     }
 
     protected override void OnFrame()
     {
-        float left = GlobalValues.Countdown;
+        float left = Play.Countdown;
         int seconds = SecondsShown(left);
-        bool low = left <= LowSeconds && GlobalValues.cdstart;
+        bool low = left <= LowSeconds && Play.ClockStarted;
         if (seconds != shown)
         {
-            if (low && ClockRuns && shown > seconds && TraverseScreenScript.isMusic && Tick is not null)
+            if (low && Play.ClockRuns && shown > seconds && Play.SoundOn && Tick is not null)
                 Engine.Destroy(Engine.Clone(Tick), 0.3);
             Show(seconds);
         }
@@ -56,13 +57,13 @@ public sealed class ClockReadout : Component
         {
             Fill.Sprite = low ? LowFill : NormalFill;
             // A beat on every second: bright as the second turns, dimmer towards its end.
-            float beat = low && ClockRuns ? left - MathF.Floor(left) : 1f;
+            float beat = low && Play.ClockRuns ? left - MathF.Floor(left) : 1f;
             float k = low ? 0.7f + 0.3f * beat : 1f;
             Fill.Color = new Color(k, k, k, 1f);
         }
         if (Row is not null)
         {
-            float pulse = low && ClockRuns ? 1f + 0.18f * MathF.Pow(left - MathF.Floor(left), 3) : 1f;
+            float pulse = low && Play.ClockRuns ? 1f + 0.18f * MathF.Pow(left - MathF.Floor(left), 3) : 1f;
             Row.LocalScale = new Vector3(rowScale * pulse, rowScale * pulse, 1);
         }
         for (int k = 0; k < Digits.Length; k++)

@@ -10,6 +10,9 @@ namespace Ripe.Game;
 /// </summary>
 public sealed class Coach : Component
 {
+    /// <summary>The play this component belongs to.</summary>
+    public PlayState Play = null!;
+
     public const string PreferenceKey = "Coached";
     const float FadeSeconds = 0.25f;
 
@@ -30,11 +33,11 @@ public sealed class Coach : Component
     {
         Card?.SetActive(false);
         Strip?.SetActive(false);
-        if (GlobalValues.level != 1 || Engine.Preferences.GetInt(PreferenceKey, 0) != 0) { Enabled = false; return; }
+        if (Play.Session.Level != 1 || Engine.Preferences.GetInt(PreferenceKey, 0) != 0) { Enabled = false; return; }
         // Remembered as soon as it shows: a player who leaves mid-level has seen it.
         Engine.Preferences.SetInt(PreferenceKey, 1);
         showing = true;
-        Card?.SetActive(!GlobalValues.cdstart);
+        Card?.SetActive(!Play.ClockStarted);
     }
 
     protected override void OnFrame()
@@ -58,7 +61,7 @@ public sealed class Coach : Component
             return;
         }
         // Once the clock runs, the card over the board gives way to the reminder above it.
-        if (GlobalValues.cdstart && Card is { ActiveSelf: true } && Cue is not { Enabled: true })
+        if (Play.ClockStarted && Card is { ActiveSelf: true } && Cue is not { Enabled: true })
         {
             Card.SetActive(false);
             Strip?.SetActive(true);

@@ -7,12 +7,12 @@ namespace Ripe.Game;
 /// a light veil says so, the clock and the bar stand still (<see cref="GameOver"/>) and the board takes
 /// no press, a chain being held let go without scoring (<see cref="touchSceen"/>, as under the pause
 /// menu). Focus coming back changes nothing by itself: the next click (its release) or key resumes.
-/// This is not the pause menu: <see cref="GlobalValues.isPause"/> is untouched.
+/// This is not the pause menu: <see cref="PlayState.Phase"/> is untouched.
 /// </summary>
 public sealed class FocusPause : Component
 {
-    /// <summary>The level is frozen for want of focus. Read by the level clock and the board's input.</summary>
-    public static bool Frozen;
+    /// <summary>The play; its <see cref="PlayState.FocusFrozen"/> is read by the level clock and the board's input.</summary>
+    public PlayState Play = null!;
 
     /// <summary>The veil with its words, shown while frozen.</summary>
     public SceneObject? Veil;
@@ -20,16 +20,16 @@ public sealed class FocusPause : Component
     /// <summary>Runs at the play scene's start: a new level is never frozen.</summary>
     protected override void OnStart()
     {
-        Frozen = false;
+        Play.FocusFrozen = false;
         Veil?.SetActive(false);
     }
 
     protected override void OnFrame()
     {
         var input = Input;
-        if (!Frozen)
+        if (!Play.FocusFrozen)
         {
-            if (!input.Focused && ClockReadout.ClockRuns) Freeze();
+            if (!input.Focused && Play.ClockRuns) Freeze();
             return;
         }
         if (input.Focused && (input.PointerWentUp || input.AnyKeyWentDown)) Resume();
@@ -37,15 +37,15 @@ public sealed class FocusPause : Component
 
     private void Freeze()
     {
-        Frozen = true;
+        Play.FocusFrozen = true;
         Veil?.SetActive(true);
     }
 
     private void Resume()
     {
-        Frozen = false;
+        Play.FocusFrozen = false;
         Veil?.SetActive(false);
     }
 
-    protected override void OnRemoved() => Frozen = false;
+    protected override void OnRemoved() => Play.FocusFrozen = false;
 }

@@ -13,6 +13,9 @@ namespace Ripe.Game;
 /// </summary>
 public sealed class GameOver : Component
 {
+    /// <summary>The play this component belongs to.</summary>
+    public PlayState Play = null!;
+
     /// <summary>The time bar; its local x scale and x position shrink over the level. Its x scale starts at 1.</summary>
     public SceneObject? TimeBar;
     /// <summary>The game-over panel, hidden at the start step.</summary>
@@ -32,10 +35,10 @@ public sealed class GameOver : Component
     /// <summary>Points over the target that earn the second and the third star.</summary>
     public const int TwoStars = 50, ThreeStars = 100;
 
-    /// <summary>Runs after the play scene's set-up, so <see cref="GlobalValues.LimitTime"/> is the chosen level's.</summary>
+    /// <summary>Runs after the play scene's set-up, so <see cref="Play.TimeLimit"/> is the chosen level's.</summary>
     protected override void OnStart()
     {
-        cdtime = GlobalValues.LimitTime;
+        cdtime = Play.TimeLimit;
         GameOverUI?.SetActive(false);
         gameover = false;
         if (TimeBar is not null && timebarend is not null)
@@ -46,12 +49,12 @@ public sealed class GameOver : Component
     private IEnumerator StartDelay()
     {
         yield return Wait.Seconds(delaytime);
-        GlobalValues.cdstart = true;
+        Play.ClockStarted = true;
     }
 
     protected override void OnFrame()
     {
-        if (gameover || GlobalValues.isPause || !GlobalValues.cdstart || FocusPause.Frozen) return;
+        if (gameover || Play.Halted || !Play.ClockStarted || Play.FocusFrozen) return;
         timeCountdown();
     }
 
@@ -65,14 +68,14 @@ public sealed class GameOver : Component
             var p = TimeBar.LocalPosition;
             TimeBar.LocalPosition = new Vector3(p.X - dist / cdtime * dt, p.Y, p.Z);
         }
-        GlobalValues.Countdown -= dt;
-        if (GlobalValues.Countdown >= 0) return;
+        Play.Countdown -= dt;
+        if (Play.Countdown >= 0) return;
 
-        if (GlobalValues.Score < GlobalValues.TargetScore)
+        if (Play.Score < Play.TargetScore)
         {
-            GlobalValues.isPause = true;
+            Play.Phase = PlayPhase.Lost;
             GameOverUI?.SetActive(true);
-            if (!ms && TraverseScreenScript.isMusic && sound is not null)
+            if (!ms && Play.SoundOn && sound is not null)
             {
                 Engine.Destroy(Engine.Clone(sound), 2.7);
                 ms = true;
@@ -81,7 +84,7 @@ public sealed class GameOver : Component
         else
         {
             WinUI?.SetActive(true);
-            GlobalValues.Stars = StarsFor(GlobalValues.Score, GlobalValues.TargetScore);
+            Play.Stars = StarsFor(Play.Score, Play.TargetScore);
         }
         gameover = true;
         Engine.FindFirst<AdsManager>()?.ShowRewardedVideo();

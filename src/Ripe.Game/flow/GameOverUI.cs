@@ -8,10 +8,11 @@ namespace Ripe.Game;
 /// </summary>
 public sealed class GameOverUI : TouchScreen
 {
-    /// <summary>A sound button's faces and overlays (0 on, 1 on pressed, 2 off, 3 off pressed); this panel only hides the overlays.</summary>
-    public SceneObject?[] soundButton = new SceneObject?[4];
-    public SceneObject?[] menuButton = new SceneObject?[2];
-    public SceneObject?[] restartButton = new SceneObject?[2];
+    /// <summary>The play this component belongs to.</summary>
+    public PlayState Play = null!;
+
+    public PressedButton? menuButton;
+    public PressedButton? restartButton;
     /// <summary>Digit sprites, element d showing d.</summary>
     public Sprite?[] number = new Sprite?[10];
     /// <summary>The score reached, units in element 0.</summary>
@@ -22,37 +23,14 @@ public sealed class GameOverUI : TouchScreen
     /// <summary>At the panel's first activation; from then the back key leaves the pause menu alone.</summary>
     protected override void OnStart()
     {
-        GlobalValues.isGameoverUI = true;
-        showScore(GlobalValues.Score, ScoreNumbers, number);
-        showScore(GlobalValues.TargetScore, BestScoreNumbers, number);
+        Bind(menuButton, () => Engine.LoadScene(SceneNames.Welcome));
+        Bind(restartButton, () => Engine.LoadScene(SceneNames.Play));
+
+        Play.Phase = PlayPhase.Lost;
+        showScore(Play.Score, ScoreNumbers, number);
+        showScore(Play.TargetScore, BestScoreNumbers, number);
     }
 
     /// <summary>The five-digit sprite number: sprites and leading places, nothing moved.</summary>
     public void showScore(int score, SpriteDisplay?[] renderer, Sprite?[] number) => DigitRow.Draw(score, renderer, number);
-
-    public override void addAction(string name)
-    {
-        switch (name)
-        {
-            case "menu": Engine.LoadScene(SceneNames.Welcome); break;
-            case "restart": Engine.LoadScene(SceneNames.Play); break;
-        }
-    }
-
-    public override void holdeffect(string name)
-    {
-        switch (name)
-        {
-            case "menu": SetActive(menuButton, 1, true); break;
-            case "restart": SetActive(restartButton, 1, true); break;
-        }
-    }
-
-    public override void unSelect()
-    {
-        SetActive(soundButton, 1, false);
-        SetActive(soundButton, 3, false);
-        SetActive(menuButton, 1, false);
-        SetActive(restartButton, 1, false);
-    }
 }

@@ -9,6 +9,9 @@ namespace Ripe.Game;
 /// </summary>
 public sealed class NumberShow : Component
 {
+    /// <summary>The play this component belongs to.</summary>
+    public PlayState Play = null!;
+
     /// <summary>Level digits: element 0 units, element 1 tens (showing nothing for one-digit levels).</summary>
     public SpriteDisplay?[] level = [];
     /// <summary>The digit sprites of all three numbers, element d showing d.</summary>
@@ -55,12 +58,12 @@ public sealed class NumberShow : Component
         }
     }
 
-    protected override void OnFrame() => ScoreShow(GlobalValues.Score);
+    protected override void OnFrame() => ScoreShow(Play.Score);
 
     private void lvshow()
     {
         // Two places: a level past 99 shows 99 rather than reaching past the digit sprites.
-        int l = Math.Clamp(GlobalValues.level, 0, 99);
+        int l = Math.Clamp(Play.Session.Level, 0, 99);
         levelTens = l >= 10;
         if (!levelTens)
         {
@@ -76,7 +79,7 @@ public sealed class NumberShow : Component
 
     private void targetscorehow()
     {
-        int t = GlobalValues.TargetScore;
+        int t = Play.TargetScore;
         targetFive = DigitRow.Shown(t) > 9999;
         if (targerScore.Length > 4) targerScore[4]?.Object.SetActive(targetFive);
         for (int k = 0; k < targerScore.Length && k < 5; k++) SetSprite(targerScore, k, DigitRow.DigitOf(t, k));

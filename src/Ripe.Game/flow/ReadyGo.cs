@@ -5,11 +5,14 @@ namespace Ripe.Game;
 
 /// <summary>
 /// The start cue: "Ready" while the start delay holds the input back, turning into "Go!" in the frame
-/// the input opens (<see cref="GlobalValues.cdstart"/>), which pops and fades within
+/// the input opens (<see cref="Play.ClockStarted"/>), which pops and fades within
 /// <see cref="GoSeconds"/>. It only watches the delay; it never shortens it.
 /// </summary>
 public sealed class ReadyGo : Component
 {
+    /// <summary>The play this component belongs to.</summary>
+    public PlayState Play = null!;
+
     public const float GoSeconds = 0.7f;
 
     public SceneObject? Ready;
@@ -20,14 +23,14 @@ public sealed class ReadyGo : Component
 
     protected override void OnStart()
     {
-        Ready?.SetActive(!GlobalValues.cdstart);
+        Ready?.SetActive(!Play.ClockStarted);
         Go?.SetActive(false);
     }
 
     protected override void OnFrame()
     {
         float dt = Time.Delta;
-        if (!GlobalValues.cdstart)
+        if (!Play.ClockStarted)
         {
             readyTime += dt;
             // Pops in, then breathes gently until the delay is over.
@@ -43,7 +46,7 @@ public sealed class ReadyGo : Component
         }
         else goTime += dt;
         // A chain dragged at once brings up its worth in the same place: the cue makes way.
-        if (GlobalValues.FruitSelect.Count >= 2) goTime = GoSeconds + 1;
+        if (Play.Chain.Count >= 2) goTime = GoSeconds + 1;
         if (goTime > GoSeconds)
         {
             Go?.SetActive(false);

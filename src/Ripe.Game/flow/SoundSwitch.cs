@@ -19,13 +19,14 @@ public static class SoundSwitch
     /// For a run that starts past the title screen (<see cref="GameLaunch.FirstScene"/>): the flag
     /// takes the stored setting as the title screen would have, instead of staying off for the run.
     /// </summary>
-    public static void AdoptStored(Engine engine) => TraverseScreenScript.isMusic = Stored(engine);
+    public static void AdoptStored(GameSession session) => session.SoundOn = Stored(session.Engine);
 
     /// <summary>Turns sound on or off. A scene without "SoundEff" still gets the flag and the preference.</summary>
-    public static void Set(Engine engine, bool on)
+    public static void Set(GameSession session, bool on)
     {
+        var engine = session.Engine;
         if (engine.Find(TuneObjectName)?.GetComponent<AudioSource>() is { } tune) tune.Mute = !on;
-        TraverseScreenScript.isMusic = on;
+        session.SoundOn = on;
         engine.Preferences.SetInt(PreferenceKey, on ? 1 : 0);
     }
 }

@@ -1,6 +1,6 @@
 namespace Ripe.Game;
 
-/// <summary>The names of the two faces of the kind-mark switch, as the screens' buttons compare them.</summary>
+/// <summary>The names of the two faces of the kind-mark switch, as the scenes name them.</summary>
 public static class SymbolNames
 {
     /// <summary>The face shown while the marks are on; pressing it turns them off.</summary>

@@ -11,60 +11,20 @@ public static class SymbolSwitch
 {
     public const string PreferenceKey = "Symbols";
 
-    static Engine? readFor;
-    static bool on;
-
-    /// <summary>The setting; read from the preferences once per engine, then kept here (every fruit asks every frame).</summary>
-    public static bool IsOn(Engine engine)
+    /// <summary>The setting; read from the preferences once per session, then kept there (every fruit asks every frame).</summary>
+    public static bool IsOn(GameSession session)
     {
-        if (engine != readFor)
-        {
-            readFor = engine;
-            on = engine.Preferences.GetInt(PreferenceKey, 0) == 1;
-        }
-        return on;
+        session.SymbolMarks ??= session.Engine.Preferences.GetInt(PreferenceKey, 0) == 1;
+        return session.SymbolMarks.Value;
     }
 
     /// <summary>Switches the marks on or off and stores the setting.</summary>
-    public static void Set(Engine engine, bool value)
+    public static void Set(GameSession session, bool value)
     {
-        readFor = engine;
-        on = value;
-        engine.Preferences.SetInt(PreferenceKey, value ? 1 : 0);
+        session.SymbolMarks = value;
+        session.Engine.Preferences.SetInt(PreferenceKey, value ? 1 : 0);
     }
 
-    // ---- the switch on a screen: 0 the "on" face, 1 its pressed look, 2 the "off" face, 3 its pressed look ----
-
-    /// <summary>At the screen's start: shows the face of the setting (both start hidden).</summary>
-    public static void ShowFace(Engine engine, SceneObject?[] toggle) => TouchScreen.SetActive(toggle, IsOn(engine) ? 0 : 2, true);
-
-    /// <summary>The screen's action for a released button: a press on either face switches the setting; other names do nothing.</summary>
-    public static void Act(Engine engine, SceneObject?[] toggle, string name)
-    {
-        if (name != SymbolNames.On && name != SymbolNames.Off) return;
-        bool turnOn = name == SymbolNames.Off;
-        TouchScreen.ShowToggleFace(toggle, turnOn);
-        Set(engine, turnOn);
-    }
-
-    /// <summary>The pressed look of the face named <paramref name="name"/>; other names do nothing.</summary>
-    public static void Hold(SceneObject?[] toggle, string name)
-    {
-        if (name == SymbolNames.On) TouchScreen.SetActive(toggle, 1, true);
-        else if (name == SymbolNames.Off) TouchScreen.SetActive(toggle, 3, true);
-    }
-
-    /// <summary>Hides both pressed looks.</summary>
-    public static void Unselect(SceneObject?[] toggle)
-    {
-        TouchScreen.SetActive(toggle, 1, false);
-        TouchScreen.SetActive(toggle, 3, false);
-    }
-
-    /// <summary>Forgets what was read, as at the start of a process.</summary>
-    public static void Reset()
-    {
-        readFor = null;
-        on = false;
-    }
+    /// <summary>At a screen's start: shows the face of the setting on the screen's switch (both start hidden).</summary>
+    public static void ShowFace(GameSession session, Toggle? toggle) => toggle?.ShowFace(IsOn(session));
 }

@@ -17,9 +17,12 @@ namespace Ripe.Game;
 /// </summary>
 public sealed class WinUI : TouchScreen
 {
-    public SceneObject?[] RetryButton = new SceneObject?[2];
-    public SceneObject?[] MenuButton = new SceneObject?[2];
-    public SceneObject?[] NextButton = new SceneObject?[2];
+    /// <summary>The play this component belongs to.</summary>
+    public PlayState Play = null!;
+
+    public PressedButton? RetryButton;
+    public PressedButton? MenuButton;
+    public PressedButton? NextButton;
     /// <summary>Digit sprites, element d showing d.</summary>
     public Sprite?[] number = new Sprite?[10];
     /// <summary>First row: the play's score, units in element 0.</summary>
@@ -41,15 +44,19 @@ public sealed class WinUI : TouchScreen
     /// <summary>The result of this play is in the progress file.</summary>
     private bool recorded;
 
-    /// <summary>At the panel's first activation, after the level clock has set <see cref="GlobalValues.Stars"/>.</summary>
+    /// <summary>At the panel's first activation, after the level clock has set <see cref="Play.Stars"/>.</summary>
     protected override void OnStart()
     {
-        GlobalValues.isWinUI = true;
-        showScore(GlobalValues.Score, ScoreNumbers, number);
-        if (GlobalValues.BestScore < GlobalValues.Score) GlobalValues.BestScore = GlobalValues.Score;
-        showScore(GlobalValues.TargetScore, BestScoreNumbers, number);
-        showStars(GlobalValues.Stars);
-        if (TraverseScreenScript.isMusic && sound is not null) Engine.Destroy(Engine.Clone(sound), 2.7);
+        Bind(RetryButton, () => Engine.LoadScene(SceneNames.Play));
+        Bind(NextButton, Next);
+        Bind(MenuButton, () => Engine.LoadScene(SceneNames.Welcome));
+
+        Play.Phase = PlayPhase.Won;
+        showScore(Play.Score, ScoreNumbers, number);
+        if (Play.BestScore < Play.Score) Play.BestScore = Play.Score;
+        showScore(Play.TargetScore, BestScoreNumbers, number);
+        showStars(Play.Stars);
+        if (Play.SoundOn && sound is not null) Engine.Destroy(Engine.Clone(sound), 2.7);
         RecordWin();
     }
 
@@ -61,7 +68,7 @@ public sealed class WinUI : TouchScreen
     {
         try
         {
-            Save(GlobalValues.level);
+            Save(Play.Session.Level);
             recorded = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -87,48 +94,21 @@ public sealed class WinUI : TouchScreen
         Engine.FindFirst<AdsManager>()?.ShowInterstitial();
     }
 
-    public override void addAction(string nameobj)
+    /// <summary>Starts the following level, after the last the first.</summary>
+    private void Next()
     {
-        switch (nameobj)
+        // Recorded when the panel came up, and nothing has changed since: "next" only confirms it.
+        // Otherwise it writes now, and a failed write throws out of here: the level is not advanced
+        // and nothing loads.
+        if (recorded) Engine.Log("saved!");
+        else
         {
-            case "retry":
-                Engine.LoadScene(SceneNames.Play);
-                break;
-            case "next":
-                // Recorded when the panel came up, and nothing has changed since: "next" only confirms
-                // it. Otherwise it writes now, and a failed write throws out of here: the level is not
-                // advanced and nothing loads.
-                if (recorded) Engine.Log("saved!");
-                else
-                {
-                    Save(GlobalValues.level);
-                    recorded = true;
-                }
-                GlobalValues.level++;
-                if (GlobalValues.level > LastLevel) GlobalValues.level = 1;
-                Engine.LoadScene(SceneNames.Play);
-                break;
-            case "menu":
-                Engine.LoadScene(SceneNames.Welcome);
-                break;
+            Save(Play.Session.Level);
+            recorded = true;
         }
-    }
-
-    public override void holdeffect(string nameobj)
-    {
-        switch (nameobj)
-        {
-            case "retry": SetActive(RetryButton, 1, true); break;
-            case "next": SetActive(NextButton, 1, true); break;
-            case "menu": SetActive(MenuButton, 1, true); break;
-        }
-    }
-
-    public override void unSelect()
-    {
-        SetActive(RetryButton, 1, false);
-        SetActive(MenuButton, 1, false);
-        SetActive(NextButton, 1, false);
+        Play.Session.Level++;
+        if (Play.Session.Level > LastLevel) Play.Session.Level = 1;
+        Engine.LoadScene(SceneNames.Play);
     }
 
     /// <summary>
@@ -138,13 +118,13 @@ public sealed class WinUI : TouchScreen
     public void Save(int lv)
     {
         // The play scene is only reached with a level list; without one there is nothing to record.
-        if (GlobalValues.Maps is not { } maps) return;
+        if (Play.Session.Levels is not { } maps) return;
         foreach (var m in maps)
         {
             if (m.Level == lv)
             {
-                m.HightScore = GlobalValues.BestScore;
-                if (GlobalValues.Stars > m.Stars) m.Stars = GlobalValues.Stars;
+                m.HightScore = Play.BestScore;
+                if (Play.Stars > m.Stars) m.Stars = Play.Stars;
             }
             else if (m.Level == lv + 1)
             {

@@ -6,7 +6,7 @@ namespace Ripe.Game;
 /// <summary>
 /// The level select's tiles. Its start step, once per opening of the scene, reads the progress file
 /// (seeded from the level table on the first run, see <see cref="ProgressFile.Open"/>) into
-/// <see cref="maps"/> and then makes one tile per record on the page its level belongs to. Without readable records it makes no tiles; the rest
+/// <see cref="GameSession.ShownLevels"/> and then makes one tile per record on the page its level belongs to. Without readable records it makes no tiles; the rest
 /// of the screen works as usual.
 /// </summary>
 public sealed class Data : Component
@@ -31,8 +31,8 @@ public sealed class Data : Component
     /// <summary>The 96 tile positions, page by page, row by row, column innermost.</summary>
     public List<Vector3> pos = new();
 
-    /// <summary>The records of the last opening of the level select; a tapped tile hands this very list to the play scene.</summary>
-    public static List<Map>? maps;
+    /// <summary>The run; the records of the last opening of the level select go into its <see cref="GameSession.ShownLevels"/>, and a tapped tile hands this very list to the play scene.</summary>
+    public GameSession Session = null!;
 
     /// <summary>The step from one tile row to the next; negative, so rows go downwards.</summary>
     public float hight = -1.04f;
@@ -42,18 +42,18 @@ public sealed class Data : Component
 
     protected override void OnStart()
     {
-        maps = new List<Map>();
+        Session.ShownLevels = new List<Map>();
         var reading = ProgressFile.Read(Engine);
         Source = reading.Source;
         var read = reading.Maps;
         if (read is null) return;
-        maps = read;
+        Session.ShownLevels = read;
 
         for (int p = 0; p < PageCount; p++)
             for (int r = 0; r < 4; r++)
                 for (int c = 0; c < 4; c++)
                     pos.Add(new Vector3(pox_x[c], hight * r, 0));
-        foreach (var m in maps) showMap(m);
+        foreach (var m in read) showMap(m);
     }
 
     /// <summary>Writes the level table as a fresh progress file (<see cref="ProgressFile.Seed"/>); called only when there is none.</summary>

@@ -26,10 +26,12 @@ public sealed class ProgressNotice : TouchScreen
     /// <summary>"Progress cannot be saved on this disk".</summary>
     public SceneObject unwritable = null!;
 
-    /// <summary>Element 0 the "start over" button, element 1 its pressed image.</summary>
-    public SceneObject[] startOver = new SceneObject[2];
+    /// <summary>The "start over" button.</summary>
+    public PressedButton startOver = null!;
 
     bool shown;
+
+    protected override void OnStart() => Bind(startOver, StartOver);
 
     protected override void OnFrame()
     {
@@ -38,15 +40,15 @@ public sealed class ProgressNotice : TouchScreen
             shown = true;
             restored.SetActive(data.Source == ProgressSource.Backup);
             unreadable.SetActive(data.Source == ProgressSource.Unreadable);
-            startOver[0].SetActive(data.Source == ProgressSource.Unreadable);
+            startOver.Face.SetActive(data.Source == ProgressSource.Unreadable);
             unwritable.SetActive(data.Source == ProgressSource.Unwritable);
         }
         ButtonStep();
     }
 
-    public override void addAction(string name)
+    private void StartOver()
     {
-        if (name != StartOverName || !startOver[0].ActiveInHierarchy) return;
+        if (!startOver.Face.ActiveInHierarchy) return;
         try
         {
             Data.defaultMap(Engine.Storage);
@@ -59,11 +61,4 @@ public sealed class ProgressNotice : TouchScreen
         Engine.Log("Progress started over with a fresh level table.");
         Engine.LoadScene(SceneNames.SelectMap);
     }
-
-    public override void holdeffect(string name)
-    {
-        if (name == StartOverName) startOver[1].SetActive(true);
-    }
-
-    public override void unSelect() => startOver[1].SetActive(false);
 }

@@ -11,6 +11,9 @@ namespace Ripe.Game;
 /// </summary>
 public sealed class TileExtras : Component
 {
+    /// <summary>The run: the records the level select shows and the sound setting.</summary>
+    public GameSession Session = null!;
+
     const float ShakeSeconds = 0.35f, ShakeSize = 0.06f;
 
     /// <summary>Digits under a locked tile's padlock, and of a won tile's best score, element d showing d.</summary>
@@ -69,9 +72,9 @@ public sealed class TileExtras : Component
         dressed = dressedTiles > 0 || ++framesLooked > 1;
     }
 
-    private static Map? Record(int level)
+    private Map? Record(int level)
     {
-        if (Data.maps is not { } maps) return null;
+        if (Session.ShownLevels is not { } maps) return null;
         foreach (var m in maps) if (m.Level == level) return m;
         return null;
     }
@@ -105,7 +108,7 @@ public sealed class TileExtras : Component
         shaking = tile;
         shakeFrom = tile.LocalPosition;
         shakeTime = 0;
-        if (TraverseScreenScript.isMusic && Thud is not null) Engine.Destroy(Engine.Clone(Thud), 0.3);
+        if (Session.SoundOn && Thud is not null) Engine.Destroy(Engine.Clone(Thud), 0.3);
     }
 
     private SceneObject? Hit(Vector3 screen)

@@ -41,7 +41,7 @@ public sealed class TileFocus : ButtonFocus
         if (!pageChosen)
         {
             focused = Main();
-            if (KeyboardMode.Active && focused is not null && IsTile(focused))
+            if (Keyboard.Active && focused is not null && IsTile(focused))
             {
                 pageChosen = true;
                 if (!focused.ActiveInHierarchy) ShowPage(PageOf(focused));
@@ -54,8 +54,7 @@ public sealed class TileFocus : ButtonFocus
     private void Page(int by)
     {
         int slot = focused is not null && IsTile(focused) && focused.GetComponent<MapInf>() is { } m ? (m.Level - 1) % TilesPerPage : -1;
-        var button = Engine.Find(by > 0 ? "ButtonNext" : "ButtonReview");
-        if (button is not null) pages!.addaction(button);
+        pages!.TurnPage(by);
         if (slot < 0) return;
         // The same place on the new page; the last page is short, so its last tile stands in.
         SceneObject? same = null, last = null;
@@ -96,5 +95,5 @@ public sealed class TileFocus : ButtonFocus
         }
     }
 
-    private static bool IsTile(SceneObject o) => o.Name.Contains("xing", StringComparison.Ordinal);
+    private static bool IsTile(SceneObject o) => o.GetComponent<MapInf>() is not null;
 }

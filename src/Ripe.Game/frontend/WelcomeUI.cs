@@ -9,16 +9,16 @@ namespace Ripe.Game;
 /// </summary>
 public sealed class WelcomeUI : TouchScreen
 {
-    /// <summary>0 the "on" face ("sound"), 1 its pressed overlay, 2 the "off" face ("soundoff"), 3 its pressed overlay.</summary>
-    public SceneObject?[] soundButton = new SceneObject?[4];
-    /// <summary>0 the "play" face, 1 its pressed overlay.</summary>
-    public SceneObject?[] PlayButton = new SceneObject?[2];
-    /// <summary>The privacy link; it has no pressed look, so nothing reads it.</summary>
-    public SceneObject?[] PrivacyButton = new SceneObject?[1];
+    /// <summary>"sound" and "soundoff".</summary>
+    public Toggle? soundButton;
+    /// <summary>"play".</summary>
+    public PressedButton? PlayButton;
+    /// <summary>The privacy link; it has no pressed look.</summary>
+    public SceneObject? PrivacyButton;
     /// <summary>The button sound that "play" makes; kept across the load so that it is heard on the next screen.</summary>
     public SceneObject? soundb;
-    /// <summary>The kind-mark switch: 0 the "on" face ("symbols"), 1 its pressed look, 2 the "off" face ("symbolsoff"), 3 its pressed look.</summary>
-    public SceneObject?[] symbolButton = new SceneObject?[4];
+    /// <summary>The kind-mark switch, faces "symbols" and "symbolsoff".</summary>
+    public Toggle? symbolButton;
 
     /// <summary>
     /// Runs at every start of the title screen. Both faces start inactive in the scene; only the one
@@ -26,13 +26,18 @@ public sealed class WelcomeUI : TouchScreen
     /// </summary>
     protected override void OnStart()
     {
+        Bind(PlayButton, Play);
+        Bind(soundButton, on => SoundSwitch.Set(Session, on));
+        // The platform opens http and https only, as one argument, and logs what it refuses.
+        Bind(PrivacyButton, () => Engine.App.OpenUrl(Session.Settings.PrivacyPolicyUrl));
+        Bind(symbolButton, on => SymbolSwitch.Set(Session, on));
+
         bool on = SoundSwitch.Stored(Engine);
-        SetActive(soundButton, on ? 0 : 2, true);
-        TraverseScreenScript.isMusic = on;
+        soundButton?.ShowFace(on);
+        Session.SoundOn = on;
         if (Engine.Find(SoundSwitch.TuneObjectName)?.GetComponent<AudioSource>() is { } tune) tune.Mute = !on;
         if (soundb is not null) Engine.KeepAcrossLoads(soundb);
-        GlobalValues.TargetScore = 0;
-        SymbolSwitch.ShowFace(Engine, symbolButton);
+        SymbolSwitch.ShowFace(Session, symbolButton);
     }
 
     /// <summary>The back key quits at once, whatever the buttons are doing.</summary>
@@ -41,53 +46,17 @@ public sealed class WelcomeUI : TouchScreen
         if (Input.BackWentDown) Engine.Quit();
     }
 
-    public override void addAction(string name)
+    /// <summary>"play": on to the level select, with the button's click.</summary>
+    private void Play()
     {
-        switch (name)
+        // The load waits for the end of the frame; the click is kept across it and ends 0.3 s later.
+        // With sound off it plays nothing, but goes all the same: a kept click left behind at every
+        // visit of the title would pile up for the whole run.
+        Engine.LoadScene(SceneNames.SelectMap);
+        if (soundb is not null)
         {
-            case "play":
-                // The load waits for the end of the frame; the click is kept across it and ends 0.3 s later.
-                // With sound off it plays nothing, but goes all the same: a kept click left behind at
-                // every visit of the title would pile up for the whole run.
-                Engine.LoadScene(SceneNames.SelectMap);
-                if (soundb is not null)
-                {
-                    if (TraverseScreenScript.isMusic) soundb.GetComponent<AudioSource>()?.Play();
-                    Engine.Destroy(soundb, 0.3);
-                }
-                break;
-            case "sound":
-                SwitchSound(soundButton, on: false);
-                break;
-            case "soundoff":
-                SwitchSound(soundButton, on: true);
-                break;
-            case "privacy":
-                // The platform opens http and https only, as one argument, and logs what it refuses.
-                Engine.App.OpenUrl(GameSettings.Current.PrivacyPolicyUrl);
-                break;
-            default:
-                SymbolSwitch.Act(Engine, symbolButton, name);
-                break;
+            if (Session.SoundOn) soundb.GetComponent<AudioSource>()?.Play();
+            Engine.Destroy(soundb, 0.3);
         }
-    }
-
-    public override void holdeffect(string name)
-    {
-        switch (name)
-        {
-            case "play": SetActive(PlayButton, 1, true); break;
-            case "sound": SetActive(soundButton, 1, true); break;
-            case "soundoff": SetActive(soundButton, 3, true); break;
-            default: SymbolSwitch.Hold(symbolButton, name); break;
-        }
-    }
-
-    public override void unSelect()
-    {
-        SetActive(soundButton, 1, false);
-        SetActive(soundButton, 3, false);
-        SetActive(PlayButton, 1, false);
-        SymbolSwitch.Unselect(symbolButton);
     }
 }

@@ -5,13 +5,20 @@ namespace Ripe.Game;
 /// <summary>
 /// The level select's pages and input: one page shown at a time, page dots, the arrow buttons, "back",
 /// the back key and the taps on level tiles. Its buttons work as on every menu screen, with three
-/// differences: the pressed look follows whatever lies under a held pointer on every frame, a release
-/// hands the object itself to <see cref="addaction"/>, and the back key works on any frame.
+/// differences: the pressed look follows whatever lies under a held pointer on every frame, every
+/// object with a <see cref="MapInf"/> is a button that opens its level, and the back key works on any
+/// frame.
 /// </summary>
 public sealed class selectMapMove : TouchScreen
 {
-    /// <summary>Element 1 is the pressed image of "back".</summary>
-    public SceneObject?[] BackButton = new SceneObject?[2];
+    /// <summary>"back", with its pressed image.</summary>
+    public PressedButton? BackButton;
+
+    /// <summary>"ButtonNext": the next page, after the last the first. It has no pressed look.</summary>
+    public SceneObject? NextPageButton;
+
+    /// <summary>"ButtonReview": the page before, before the first the last. It has no pressed look.</summary>
+    public SceneObject? PreviousPageButton;
 
     /// <summary>The page shown, 0 to 5.</summary>
     public int group;
@@ -25,32 +32,56 @@ public sealed class selectMapMove : TouchScreen
     /// <summary>The six page objects; showing one shows the tiles <see cref="Data"/> put on it.</summary>
     public SceneObject?[] Group = new SceneObject?[Data.PageCount];
 
-    /// <summary>Name of the object under the pointer in the first held frame of the last press that hit one.</summary>
-    public string nameobj
-    {
-        get => nameObj;
-        set => nameObj = value;
-    }
+    // The tiles are made after this screen's start (by Data's) and are bound when first hit.
+    [NotCloned] private readonly Dictionary<SceneObject, ScreenButton> _tiles = [];
 
-    protected override void OnStart() => EnableGroup(group);
+    protected override void OnStart()
+    {
+        Bind(BackButton, () => Engine.LoadScene(SceneNames.Welcome));
+        Bind(NextPageButton, () => TurnPage(+1));
+        Bind(PreviousPageButton, () => TurnPage(-1));
+        EnableGroup(group);
+    }
 
     protected override bool PressedLookFollowsPointer => true;
 
-    protected override void ReleasedOver(SceneObject hit) => addaction(hit);
+    /// <summary>The screen's own buttons, or the tile of a level: it opens its level unless that is locked.</summary>
+    public override ScreenButton? ButtonOf(SceneObject hit)
+    {
+        if (base.ButtonOf(hit) is { } button) return button;
+        if (_tiles.TryGetValue(hit, out var tile)) return tile;
+        if (hit.GetComponent<MapInf>() is not { } level) return null;
+        return _tiles[hit] = new ScreenButton(hit, () => OpenLevel(level));
+    }
 
     protected override void AfterButtons()
     {
         if (Input.BackWentDown) Engine.LoadScene(SceneNames.Welcome);
     }
 
-    /// <summary>Never called here: this screen acts on the released object, see <see cref="addaction"/>.</summary>
-    public override void addAction(string name) { }
+    /// <summary>A locked tile does nothing here (<see cref="TileExtras"/> shakes it).</summary>
+    private void OpenLevel(MapInf tile)
+    {
+        if (tile.Locked) return;
+        Session.Level = tile.Level;
+        Session.Levels = Session.ShownLevels;
+        Engine.LoadScene(SceneNames.Play);
+    }
+
+    /// <summary>Shows the page <paramref name="by"/> pages on, round at the ends, and marks its dot.</summary>
+    public void TurnPage(int by)
+    {
+        group = ((group + by) % Data.PageCount + Data.PageCount) % Data.PageCount;
+        setStick(group);
+        EnableGroup(group);
+    }
 
     /// <summary>Shows page <paramref name="g"/> and hides the other five.</summary>
     public void EnableGroup(int g)
     {
-        for (int i = 0; i < Data.PageCount; i++) SetActive(Group, i, false);
-        SetActive(Group, g, true);
+        for (int i = 0; i < Data.PageCount; i++)
+            if (i < Group.Length) Group[i]?.SetActive(false);
+        if (g >= 0 && g < Group.Length) Group[g]?.SetActive(true);
     }
 
     /// <summary>Marks the dot of page <paramref name="g"/> as current.</summary>
@@ -60,35 +91,4 @@ public sealed class selectMapMove : TouchScreen
             if (dot is not null) dot.Sprite = stickrsprite[0];
         if (g < stick.Length && stick[g] is { } current) current.Sprite = stickrsprite[1];
     }
-
-    /// <summary>The action of the object released on; each test stands on its own.</summary>
-    public void addaction(SceneObject obj)
-    {
-        if (obj.Name.Contains("xing", StringComparison.Ordinal) && obj.GetComponent<MapInf>() is { Locked: false } tile)
-        {
-            GlobalValues.level = tile.Level;
-            GlobalValues.Maps = Data.maps;
-            Engine.LoadScene(SceneNames.Play);
-        }
-        if (obj.Name == "ButtonNext")
-        {
-            group = group + 1 > Data.PageCount - 1 ? 0 : group + 1;
-            setStick(group);
-            EnableGroup(group);
-        }
-        if (obj.Name == "ButtonReview")
-        {
-            group = group - 1 < 0 ? Data.PageCount - 1 : group - 1;
-            setStick(group);
-            EnableGroup(group);
-        }
-        if (obj.Name == "back") Engine.LoadScene(SceneNames.Welcome);
-    }
-
-    public override void holdeffect(string nameobj)
-    {
-        if (nameobj == "back") SetActive(BackButton, 1, true);
-    }
-
-    public override void unSelect() => SetActive(BackButton, 1, false);
 }

@@ -16,22 +16,19 @@ public static class GameLaunch
     /// <summary>The names a host gives the log and the preferences in the data directory.</summary>
     public static readonly DataFileNames Files = new(LogFileName, PreferencesFileName);
 
-    /// <summary>The engine of a run over the host's services, ready for <see cref="FirstScene"/>.</summary>
-    public static Engine CreateEngine(HostServices services, LaunchRequest request)
-    {
-        var engine = new Engine(services, request.Seed);
-        Install(engine, request.Settings);
-        return engine;
-    }
+    /// <summary>The session of a run over the host's services, its engine ready for <see cref="FirstScene"/>.</summary>
+    public static GameSession CreateSession(HostServices services, LaunchRequest request) =>
+        Install(new Engine(services, request.Seed), request.Settings);
 
     /// <summary>
-    /// Puts the settings in force and registers the game's scenes on an engine a host made itself.
-    /// Called once, before any scene loads.
+    /// Makes the run's session with its settings and registers the game's scenes on an engine a host
+    /// made itself. Called once per engine, before any scene loads.
     /// </summary>
-    public static void Install(Engine engine, GameSettings settings)
+    public static GameSession Install(Engine engine, GameSettings settings)
     {
-        GameSettings.Current = settings;
-        GameScenes.RegisterAll(engine);
+        var session = new GameSession(engine, settings);
+        GameScenes.RegisterAll(session);
+        return session;
     }
 
     /// <summary>
@@ -42,12 +39,12 @@ public static class GameLaunch
     /// with no time at all. Where the progress file cannot provide the level the game starts as usual.
     /// A run that starts past the title screen takes the stored sound setting, as the title screen would.
     /// </summary>
-    public static string FirstScene(Engine engine, LaunchRequest request)
+    public static string FirstScene(GameSession session, LaunchRequest request)
     {
         string scene = request.Scene ?? GameScenes.First;
         int? wanted = request.Level ?? (scene == SceneNames.Play ? 1 : null);
-        if (wanted is int level && LevelLaunch.Prepare(engine, level)) scene = request.Scene ?? SceneNames.Play;
-        if (scene is not SceneNames.Splash and not SceneNames.Welcome) SoundSwitch.AdoptStored(engine);
+        if (wanted is int level && LevelLaunch.Prepare(session, level)) scene = request.Scene ?? SceneNames.Play;
+        if (scene is not SceneNames.Splash and not SceneNames.Welcome) SoundSwitch.AdoptStored(session);
         return scene;
     }
 
@@ -55,10 +52,10 @@ public static class GameLaunch
     /// Opens a level during a run, as the command line opens one: prepared from the progress file, the
     /// play scene loads at the end of this frame. False, with nothing changed, where it cannot be prepared.
     /// </summary>
-    public static bool OpenLevel(Engine engine, int level)
+    public static bool OpenLevel(GameSession session, int level)
     {
-        if (!LevelLaunch.Prepare(engine, level)) return false;
-        engine.LoadScene(SceneNames.Play);
+        if (!LevelLaunch.Prepare(session, level)) return false;
+        session.Engine.LoadScene(SceneNames.Play);
         return true;
     }
 }

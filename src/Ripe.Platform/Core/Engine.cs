@@ -17,7 +17,7 @@ public sealed class Engine
     readonly SceneWorld _world;
     readonly FramePipeline _pipeline;
 
-    /// <param name="services">The host's clock, input, audio, storage, preferences, app services, ads and log.</param>
+    /// <param name="services">The host's clock, input, audio, storage, preferences, app services and log.</param>
     /// <param name="seed">The seed of the game's chance.</param>
     public Engine(HostServices services, ulong seed)
     {
@@ -28,9 +28,6 @@ public sealed class Engine
         Storage = services.Storage;
         Preferences = services.Preferences;
         App = services.App;
-        Ads = services.Ads;
-        // A full-screen advertisement takes the pointer before the game sees it.
-        Input.Capture = Ads;
         _guard = new StepGuard(services.Log);
         Random = new Chance(seed);
         Screen = new Screen(540, 960);
@@ -64,8 +61,13 @@ public sealed class Engine
     public Preferences Preferences { get; }
     public AppServices App { get; }
 
-    /// <summary>The offline advertising service; ticked at the start of every frame.</summary>
-    public Ads.AdService Ads { get; }
+    /// <summary>The game's services that are ticked at the start of every frame, in the order they were added.</summary>
+    internal List<IFrameService> FrameServices { get; } = [];
+
+    /// <summary>
+    /// Ticks <paramref name="service"/> at the start of every frame from the next one on (see <see cref="IFrameService"/>).
+    /// </summary>
+    public void AddFrameService(IFrameService service) => FrameServices.Add(service);
 
     /// <summary>Where log lines go; hosts point it at the application log.</summary>
     public Action<string> Log

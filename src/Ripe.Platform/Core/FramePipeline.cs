@@ -47,7 +47,8 @@ sealed class FramePipeline
     void BeginFrame(float elapsedSeconds)
     {
         _engine.Time.Advance(elapsedSeconds);
-        _engine.Ads.Tick(_engine.Time.Delta);
+        var services = _engine.FrameServices;
+        for (int i = 0; i < services.Count; i++) services[i].Tick(_engine.Time.Delta);
         _engine.Input.BeginFrame();
     }
 

@@ -1,12 +1,11 @@
 using System.Diagnostics;
-using Ripe.Platform.Ads;
 
 namespace Ripe.Platform;
 
 /// <summary>
 /// What a host hands the engine: the clock, the input it reports into, the audio device, the data
-/// directory with the preferences in it, the application services, the advertising service, and where
-/// log lines go. The desktop host makes real ones; the headless host makes recording ones.
+/// directory with the preferences in it, the application services, and where log lines go. The desktop host makes real ones; the headless
+/// host makes recording ones.
 /// </summary>
 public sealed record HostServices(
     Time Time,
@@ -15,7 +14,6 @@ public sealed record HostServices(
     Storage Storage,
     Preferences Preferences,
     AppServices App,
-    AdService Ads,
     Action<string> Log)
 {
     /// <summary>
@@ -28,7 +26,7 @@ public sealed record HostServices(
         var app = new AppServices(files.Log is null ? null : Path.Combine(dataDirectory, files.Log), launcher);
         log ??= app.Log;
         return new HostServices(new Time(), new Input(), audio, new Storage(dataDirectory),
-            new Preferences(Path.Combine(dataDirectory, files.Preferences), log), app, new AdService(), log);
+            new Preferences(Path.Combine(dataDirectory, files.Preferences), log), app, log);
     }
 }
 

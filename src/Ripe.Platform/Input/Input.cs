@@ -110,8 +110,8 @@ public sealed class Input
         PointerDownPosition = down ? _pendingDownPosition : PointerPosition;
         // A release ends a press the game saw, also behind a cover: one from an earlier frame, or this
         // frame's when the pointer went down and up again since the last frame.
-        PointerWentUp = up && (_gameHolds || down && !_physicallyHeld);
-        _gameHolds = _physicallyHeld && (down || _gameHolds && !up);
+        PointerWentUp = up && (_gameHolds || (down && !_physicallyHeld));
+        _gameHolds = _physicallyHeld && (down || (_gameHolds && !up));
         PointerHeld = _gameHolds && !Covered;
         _pendingDown = _pendingUp = false;
 

@@ -163,7 +163,7 @@ public sealed class PhysicsWorld
         if (f.Tag is Collider c && !c.Removed && f.TestPoint(ref _queryPoint))
         {
             if (_queryBest is not { } best || c.QueryPriority > best.QueryPriority ||
-                c.QueryPriority == best.QueryPriority && c.Serial > best.Serial)
+                (c.QueryPriority == best.QueryPriority && c.Serial > best.Serial))
                 _queryBest = c;
         }
         return true;

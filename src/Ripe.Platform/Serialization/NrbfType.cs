@@ -72,9 +72,9 @@ public sealed class NrbfType
         NrbfTypeKind.Primitive => value is not null && value.GetType() == Primitive.ClrType(),
         NrbfTypeKind.String => value is null or string,
         NrbfTypeKind.PrimitiveArray => value is null || value.GetType() == Primitive.ClrType().MakeArrayType(),
-        NrbfTypeKind.Class => value is null || value is NrbfObject o && o.Class == Class,
-        NrbfTypeKind.ClassArray => value is null || value is NrbfObject?[] a && Array.TrueForAll(a, o => o is null || o.Class == Class),
-        NrbfTypeKind.List => value is null || value is NrbfList l && l.ElementClass == Class,
+        NrbfTypeKind.Class => value is null || (value is NrbfObject o && o.Class == Class),
+        NrbfTypeKind.ClassArray => value is null || (value is NrbfObject?[] a && Array.TrueForAll(a, o => o is null || o.Class == Class)),
+        NrbfTypeKind.List => value is null || (value is NrbfList l && l.ElementClass == Class),
         _ => false,
     };
 

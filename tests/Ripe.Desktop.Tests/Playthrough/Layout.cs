@@ -27,8 +27,6 @@ sealed record Placed(string Name, Sprite Sprite, Vector2 At, Vector2 SizePx)
 /// </summary>
 sealed class Layout
 {
-    static Lock Gate => SharedGameState.HeadlessGames;
-
     readonly Dictionary<string, Placed> _placed = [];
 
     public int Width { get; }
@@ -46,16 +44,13 @@ sealed class Layout
     {
         Width = width;
         Height = height;
-        lock (Gate)
-        {
-            using var host = Fresh(width, height);
-            Scale = host.Engine.Camera.PixelsPerUnit;
-            Learn(host, "welcome", "logo", "play");
-            Learn(host, "select_map", "title", "xing1");
-            Learn(host, "play", "hudPanel", "pause", "timeBarFrame", "PausePanel", "PausePanel/resume",
-                "WinPanel", "WinPanel/menu", "GameOverPanel", "GameOverPanel/menu");
-            LearnCells(host);
-        }
+        using var host = Fresh(width, height);
+        Scale = host.Engine.Camera.PixelsPerUnit;
+        Learn(host, "welcome", "logo", "play");
+        Learn(host, "select_map", "title", "xing1");
+        Learn(host, "play", "hudPanel", "pause", "timeBarFrame", "PausePanel", "PausePanel/resume",
+            "WinPanel", "WinPanel/menu", "GameOverPanel", "GameOverPanel/menu");
+        LearnCells(host);
     }
 
     public Placed this[string name] => _placed[name];
@@ -99,11 +94,7 @@ sealed class Layout
         return null;
     }
 
-    /// <summary>
-    /// Where fruits come to rest: the play scene's board after it has settled. The fruits are taken
-    /// from this engine's own objects, not from the shared board list, which other tests in this
-    /// process may reset meanwhile.
-    /// </summary>
+    /// <summary>Where fruits come to rest: the play scene's board after it has settled.</summary>
     void LearnCells(HeadlessHost host)
     {
         host.StepSeconds(3);

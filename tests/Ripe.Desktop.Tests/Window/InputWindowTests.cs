@@ -93,7 +93,6 @@ public sealed class InputWindowTests(XServer x) : IClassFixture<XServer>
     /// <summary>Where an object of a scene lies in a window of this size (top-left origin), as the game lays it out.</summary>
     static (int X, int Y) WindowPointOf(string scene, string name, int width, int height)
     {
-        using var games = SharedGameState.HeadlessGames.EnterScope();
         using var host = GameHost.Create(width: width, height: height);
         host.Start(scene);
         host.Step();

@@ -22,18 +22,18 @@ public sealed class BoardClosedTests
         for (int row = 0; row < 7; row++)
             for (int col = 0; col + 2 < 7; col++)
             {
-                var run = new[] { BoardFixture.At(col, row), BoardFixture.At(col + 1, row), BoardFixture.At(col + 2, row) };
-                if (run.All(Reachable)) return BoardFixture.Eights((col, row), (col + 1, row), (col + 2, row));
+                var run = new[] { fx.At(col, row), fx.At(col + 1, row), fx.At(col + 2, row) };
+                if (run.All(Reachable)) return fx.Eights((col, row), (col + 1, row), (col + 2, row));
             }
         throw new InvalidOperationException("every row is covered");
     }
 
-    static void AssertNothingBuiltOrScored(Fruit[] run, int score = 0)
+    static void AssertNothingBuiltOrScored(BoardFixture fx, Fruit[] run, int score = 0)
     {
-        Assert.Empty(BoardFixture.Chain);
-        Assert.Empty(BoardFixture.Lines);
+        Assert.Empty(fx.Chain);
+        Assert.Empty(fx.Lines);
         Assert.All(run, f => Assert.False(f.isSelected || f.isDestroy));
-        Assert.Equal(score, GlobalValues.Score);
+        Assert.Equal(score, fx.Play.Score);
     }
 
     [Theory]
@@ -42,18 +42,18 @@ public sealed class BoardClosedTests
     public void A_chain_dragged_under_a_panel_builds_and_scores_nothing(string panel)
     {
         using var fx = new BoardFixture().Settled();
-        BoardFixture.Checker();
+        fx.Checker();
         if (panel == "pause menu")
         {
             fx.Host.Back();
             fx.Host.Step();
-            Assert.True(GlobalValues.isPause);
+            Assert.Equal(PlayPhase.Paused, fx.Play.Phase);
         }
         else
         {
-            GlobalValues.Countdown = 0.001f;
+            fx.Play.Countdown = 0.001f;
             fx.Host.Step(2);
-            Assert.True(GlobalValues.isGameoverUI);
+            Assert.Equal(PlayPhase.Lost, fx.Play.Phase);
         }
         fx.CloseCards();
         var run = ReachableRun(fx);
@@ -61,11 +61,11 @@ public sealed class BoardClosedTests
         fx.Press(run[0]);
         fx.MoveTo(run[1]);
         fx.MoveTo(run[2]);
-        Assert.Empty(BoardFixture.Chain);
+        Assert.Empty(fx.Chain);
         fx.Release();
         fx.SettleAgain();
 
-        AssertNothingBuiltOrScored(run);
+        AssertNothingBuiltOrScored(fx, run);
     }
 
     [Theory]
@@ -74,50 +74,50 @@ public sealed class BoardClosedTests
     public void A_chain_held_when_the_time_runs_out_is_let_go_unscored(bool won)
     {
         using var fx = new BoardFixture().Settled();
-        BoardFixture.Checker();
-        var run = BoardFixture.Eights((1, 1), (2, 1), (3, 1));
+        fx.Checker();
+        var run = fx.Eights((1, 1), (2, 1), (3, 1));
         fx.Press(run[0]);
         fx.MoveTo(run[1]);
         fx.MoveTo(run[2]);
-        Assert.Equal(3, BoardFixture.Chain.Count);
+        Assert.Equal(3, fx.Chain.Count);
 
-        GlobalValues.TargetScore = won ? 0 : 100000;
+        fx.Play.TargetScore = won ? 0 : 100000;
         // The fixture's one-level list is no progress file to record a win in.
-        GlobalValues.Maps = null;
-        GlobalValues.Countdown = 0.001f;
+        fx.Host.Session().Levels = null;
+        fx.Play.Countdown = 0.001f;
         fx.Host.Step();
         fx.Host.Step();
-        Assert.True(won ? GlobalValues.isWinUI : GlobalValues.isGameoverUI);
-        AssertNothingBuiltOrScored(run);
+        Assert.Equal(won ? PlayPhase.Won : PlayPhase.Lost, fx.Play.Phase);
+        AssertNothingBuiltOrScored(fx, run);
 
         fx.Release();
         fx.SettleAgain();
-        AssertNothingBuiltOrScored(run);
+        AssertNothingBuiltOrScored(fx, run);
     }
 
     [Fact]
     public void A_chain_held_when_the_pause_menu_opens_is_let_go_and_stays_gone_after_resume()
     {
         using var fx = new BoardFixture().Settled();
-        BoardFixture.Checker();
-        var run = BoardFixture.Eights((1, 1), (2, 1), (3, 1), (4, 1));
+        fx.Checker();
+        var run = fx.Eights((1, 1), (2, 1), (3, 1), (4, 1));
         fx.Press(run[0]);
         fx.MoveTo(run[1]);
         fx.MoveTo(run[2]);
 
         fx.Host.Back();
         fx.Host.Step();
-        AssertNothingBuiltOrScored(run);
+        AssertNothingBuiltOrScored(fx, run);
 
         fx.CloseCards();
         fx.Host.Back();
         fx.Host.Step();
-        Assert.False(GlobalValues.isPause);
+        Assert.False(fx.Play.Halted);
         // The button is still down: moving on builds nothing until a new press.
         fx.MoveTo(run[3]);
         fx.MoveTo(run[2]);
         fx.Release();
         fx.SettleAgain();
-        AssertNothingBuiltOrScored(run);
+        AssertNothingBuiltOrScored(fx, run);
     }
 }

@@ -18,7 +18,7 @@ public sealed class BoardInvariantTests
         int cleared = 0;
         for (int n = 0; n < 300; n++)
         {
-            var path = RandomPath(rng);
+            var path = RandomPath(fx, rng);
             if (path.Length >= 3) cleared++;
             fx.Drag(path);
             fx.Host.Step(rng.Next(minWaitFrames, maxWaitFrames + 1));
@@ -26,17 +26,17 @@ public sealed class BoardInvariantTests
         Assert.True(cleared > 50, $"only {cleared} chains of three or more");
 
         fx.SettleAgain(6);
-        BoardFixture.AssertBoardConsistent();
+        fx.AssertBoardConsistent();
     }
 
     /// <summary>
     /// A chain of up to seven neighbouring fruits of one kind, from a random fruit a player can see and
     /// touch (below the top of the screen) that is not already on its way out.
     /// </summary>
-    static Fruit[] RandomPath(Random rng)
+    static Fruit[] RandomPath(BoardFixture fx, Random rng)
     {
         const float screenTop = 5.3f;
-        var live = BoardFixture.Fruits.Where(f => !f.isDestroy && f.Object.Position.Y < screenTop).ToList();
+        var live = fx.Fruits.Where(f => !f.isDestroy && f.Object.Position.Y < screenTop).ToList();
         var path = new List<Fruit> { live[rng.Next(live.Count)] };
         int want = rng.Next(1, 8);
         while (path.Count < want)

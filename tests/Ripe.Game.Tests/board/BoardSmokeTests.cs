@@ -7,15 +7,15 @@ public sealed class BoardSmokeTests
     public void A_dragged_chain_of_three_scores_thirty_and_the_board_refills_to_49()
     {
         using var fx = new BoardFixture().Settled();
-        BoardFixture.AssertBoardConsistent();
-        BoardFixture.Checker();
-        var chain = BoardFixture.Eights((3, 0), (3, 1), (4, 2));
+        fx.AssertBoardConsistent();
+        fx.Checker();
+        var chain = fx.Eights((3, 0), (3, 1), (4, 2));
 
         fx.Drag(chain);
         fx.SettleAgain();
 
-        Assert.Equal(30, GlobalValues.Score);
+        Assert.Equal(30, fx.Play.Score);
         Assert.All(chain, f => Assert.False(f.Object.Exists));
-        BoardFixture.AssertBoardConsistent();
+        fx.AssertBoardConsistent();
     }
 }

@@ -9,8 +9,8 @@ public sealed class BoardSoundTests
     static Dictionary<string, int> PlayEverySound(bool music)
     {
         using var fx = new BoardFixture(music: music).Settled();
-        BoardFixture.Checker();
-        var chain = BoardFixture.Eights(BoardFixture.Snake(6));
+        fx.Checker();
+        var chain = fx.Eights(BoardFixture.Snake(6));
         BoardFixture.Freeze(chain[1]);
         chain[2].FruitPower = 1;
         chain[3].FruitPower = 2;
@@ -18,7 +18,7 @@ public sealed class BoardSoundTests
         fx.Host.Step();
 
         fx.Drag(chain);
-        var bonusPower = BoardFixture.WithPower(1).Single(f => !chain.Contains(f));
+        var bonusPower = fx.WithPower(1).Single(f => !chain.Contains(f));
         fx.Host.Step();
         bonusPower.isDestroy = true;
         fx.SettleAgain();

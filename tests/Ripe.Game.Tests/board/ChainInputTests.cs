@@ -6,27 +6,27 @@ namespace Ripe.Game.Tests.Board;
 /// <summary>Building a chain with the pointer over the real board: the fruits are reached by their screen positions.</summary>
 public sealed class ChainInputTests
 {
-    static SceneObject[] ChainNow => BoardFixture.Chain.ToArray();
+    static SceneObject[] ChainNow(BoardFixture fx) => fx.Chain.ToArray();
 
     [Fact]
     public void A_press_on_empty_space_then_a_drag_starts_the_chain_at_the_first_fruit_reached_with_its_kind()
     {
         using var fx = new BoardFixture().Settled();
-        BoardFixture.Checker();
-        var (a, b) = (BoardFixture.At(3, 6), BoardFixture.At(4, 6));
+        fx.Checker();
+        var (a, b) = (fx.At(3, 6), fx.At(4, 6));
         BoardFixture.Kind(a, 8);
         BoardFixture.Kind(b, 8);
 
         // Just above the settled top row: nothing there.
         fx.Host.Press(fx.ScreenOf(a) + new Vector2(0, 2f * fx.Engine.Camera.PixelsPerUnit));
         fx.Host.Step();
-        Assert.Empty(BoardFixture.Chain);
+        Assert.Empty(fx.Chain);
         fx.MoveTo(a);
         fx.MoveTo(b);
 
-        Assert.Equal(new[] { a.Object, b.Object }, ChainNow);
+        Assert.Equal(new[] { a.Object, b.Object }, ChainNow(fx));
         Assert.True(a.isSelected && b.isSelected);
-        Assert.Single(BoardFixture.Lines);
+        Assert.Single(fx.Lines);
     }
 
     /// <summary>From (3, 3) onto each of its eight neighbours: the line's angle and its place between the two fruits.</summary>
@@ -42,14 +42,14 @@ public sealed class ChainInputTests
     public void A_same_kind_neighbour_joins_with_a_link_line_at_the_angle_of_their_cells(int dc, int dr, float angle)
     {
         using var fx = new BoardFixture().Settled();
-        BoardFixture.Checker();
-        var chain = BoardFixture.Eights((3, 3), (3 + dc, 3 + dr));
+        fx.Checker();
+        var chain = fx.Eights((3, 3), (3 + dc, 3 + dr));
 
         fx.Press(chain[0]);
         fx.MoveTo(chain[1]);
 
-        Assert.Equal(chain.Select(f => f.Object), ChainNow);
-        var line = Assert.Single(BoardFixture.Lines);
+        Assert.Equal(chain.Select(f => f.Object), ChainNow(fx));
+        var line = Assert.Single(fx.Lines);
         Assert.Equal(angle, line.Rotation);
         var mid = (chain[0].Object.Position + chain[1].Object.Position) / 2;
         Assert.Equal(mid.X, line.Position.X, 3);
@@ -61,27 +61,27 @@ public sealed class ChainInputTests
     public void A_neighbour_of_another_kind_changes_nothing_and_the_hold_goes_on()
     {
         using var fx = new BoardFixture().Settled();
-        BoardFixture.Checker();
-        var (a, c) = (BoardFixture.Eights((3, 3))[0], BoardFixture.Eights((4, 4))[0]);
-        var other = BoardFixture.At(4, 3);
+        fx.Checker();
+        var (a, c) = (fx.Eights((3, 3))[0], fx.Eights((4, 4))[0]);
+        var other = fx.At(4, 3);
 
         fx.Press(a);
         fx.MoveTo(other);
-        Assert.Equal(new[] { a.Object }, ChainNow);
+        Assert.Equal(new[] { a.Object }, ChainNow(fx));
         Assert.False(other.isSelected);
         fx.MoveTo(c);
 
-        Assert.Equal(new[] { a.Object, c.Object }, ChainNow);
-        Assert.Single(BoardFixture.Lines);
+        Assert.Equal(new[] { a.Object, c.Object }, ChainNow(fx));
+        Assert.Single(fx.Lines);
     }
 
     [Fact]
     public void Reaching_a_fruit_that_is_not_a_neighbour_ends_the_hold_and_resolves_the_chain_with_the_pointer_still_down()
     {
         using var fx = new BoardFixture().Settled();
-        BoardFixture.Checker();
-        var chain = BoardFixture.Eights((3, 3), (3, 4), (4, 5));
-        var far = BoardFixture.Eights((6, 0))[0];
+        fx.Checker();
+        var chain = fx.Eights((3, 3), (3, 4), (4, 5));
+        var far = fx.Eights((6, 0))[0];
 
         fx.Press(chain[0]);
         fx.MoveTo(chain[1]);
@@ -90,40 +90,40 @@ public sealed class ChainInputTests
         Assert.True(fx.Engine.Input.PointerHeld);
         fx.Host.Step();
 
-        Assert.Empty(BoardFixture.Chain);
-        Assert.Empty(BoardFixture.Lines);
+        Assert.Empty(fx.Chain);
+        Assert.Empty(fx.Lines);
         Assert.All(chain, f => Assert.True(f.isDestroy));
         Assert.False(far.isDestroy);
         // Further movement does nothing until the next press.
-        var next = BoardFixture.Eights((5, 0))[0];
+        var next = fx.Eights((5, 0))[0];
         fx.MoveTo(next);
         fx.MoveTo(far);
-        Assert.Empty(BoardFixture.Chain);
+        Assert.Empty(fx.Chain);
     }
 
     [Fact]
     public void Stepping_back_unwinds_the_chain_member_by_member_with_its_lines()
     {
         using var fx = new BoardFixture().Settled();
-        BoardFixture.Checker();
-        var (a, b, c, d) = BoardFixture.Eights((2, 2), (3, 2), (4, 3), (4, 4)) switch { var x => (x[0], x[1], x[2], x[3]) };
+        fx.Checker();
+        var (a, b, c, d) = fx.Eights((2, 2), (3, 2), (4, 3), (4, 4)) switch { var x => (x[0], x[1], x[2], x[3]) };
         fx.Press(a);
         fx.MoveTo(b);
         fx.MoveTo(c);
         fx.MoveTo(d);
-        var lines = BoardFixture.Lines.ToArray();
+        var lines = fx.Lines.ToArray();
         Assert.Equal(3, lines.Length);
 
         fx.MoveTo(c);
-        Assert.Equal(new[] { a.Object, b.Object, c.Object }, ChainNow);
+        Assert.Equal(new[] { a.Object, b.Object, c.Object }, ChainNow(fx));
         Assert.False(d.isSelected);
-        Assert.Equal(lines[..2], BoardFixture.Lines);
+        Assert.Equal(lines[..2], fx.Lines);
         Assert.False(lines[2].Exists);
 
         fx.MoveTo(b);
         fx.MoveTo(a);
-        Assert.Equal(new[] { a.Object }, ChainNow);
-        Assert.Empty(BoardFixture.Lines);
+        Assert.Equal(new[] { a.Object }, ChainNow(fx));
+        Assert.Empty(fx.Lines);
         Assert.True(a.isSelected);
         Assert.False(b.isSelected || c.isSelected);
         Assert.All(lines, l => Assert.False(l.Exists));
@@ -133,21 +133,21 @@ public sealed class ChainInputTests
     public void Moving_onto_an_earlier_member_only_moves_the_anchor_and_a_fruit_off_the_chains_end_then_ends_the_hold()
     {
         using var fx = new BoardFixture().Settled();
-        BoardFixture.Checker();
+        fx.Checker();
         // a touches c diagonally; d touches a but not c.
-        var (a, b, c) = BoardFixture.Eights((2, 2), (3, 2), (3, 3)) switch { var x => (x[0], x[1], x[2]) };
-        var d = BoardFixture.Eights((1, 1))[0];
+        var (a, b, c) = fx.Eights((2, 2), (3, 2), (3, 3)) switch { var x => (x[0], x[1], x[2]) };
+        var d = fx.Eights((1, 1))[0];
         fx.Press(a);
         fx.MoveTo(b);
         fx.MoveTo(c);
 
         fx.MoveTo(a);
-        Assert.Equal(new[] { a.Object, b.Object, c.Object }, ChainNow);
-        Assert.Equal(2, BoardFixture.Lines.Count);
+        Assert.Equal(new[] { a.Object, b.Object, c.Object }, ChainNow(fx));
+        Assert.Equal(2, fx.Lines.Count);
 
         fx.MoveTo(d);
         fx.Host.Step();
-        Assert.Empty(BoardFixture.Chain);
+        Assert.Empty(fx.Chain);
         Assert.True(a.isDestroy && b.isDestroy && c.isDestroy);
         Assert.False(d.isDestroy);
     }
@@ -156,14 +156,14 @@ public sealed class ChainInputTests
     public void A_single_touched_fruit_is_a_chain_of_one_that_release_cancels()
     {
         using var fx = new BoardFixture().Settled();
-        var f = BoardFixture.At(2, 4);
+        var f = fx.At(2, 4);
         fx.Press(f);
         Assert.True(f.isSelected);
         fx.Release();
 
-        Assert.Empty(BoardFixture.Chain);
+        Assert.Empty(fx.Chain);
         Assert.False(f.isSelected || f.isDestroy);
-        Assert.Equal(0, GlobalValues.Score);
+        Assert.Equal(0, fx.Play.Score);
     }
 
     [Fact]
@@ -171,21 +171,21 @@ public sealed class ChainInputTests
     {
         using var fx = new BoardFixture();
         fx.Host.StepSeconds(2.0);
-        Assert.False(GlobalValues.cdstart);
+        Assert.False(fx.Play.ClockStarted);
         var touch = fx.Engine.FindFirst<touchSceen>()!;
         var pause = fx.Engine.Find("pause")!;
 
         fx.Host.Press(fx.Host.ScreenOf(pause));
         fx.Host.Step();
         Assert.False(touch.isHold);
-        Assert.False(GlobalValues.isPause);
-        fx.MoveTo(BoardFixture.At(3, 3));
-        Assert.Empty(BoardFixture.Chain);
+        Assert.False(fx.Play.Halted);
+        fx.MoveTo(fx.At(3, 3));
+        Assert.Empty(fx.Chain);
         fx.Release();
 
         fx.Host.Back();
         fx.Host.Step();
-        Assert.True(GlobalValues.isPause);
+        Assert.Equal(PlayPhase.Paused, fx.Play.Phase);
         Assert.True(touch.PauseUI!.ActiveSelf);
     }
 
@@ -197,7 +197,7 @@ public sealed class ChainInputTests
         fx.Host.Press(fx.Host.ScreenOf(fx.Engine.Find("pause")!));
         fx.Host.Step();
 
-        Assert.True(GlobalValues.isPause);
+        Assert.Equal(PlayPhase.Paused, fx.Play.Phase);
         Assert.True(touch.PauseUI!.ActiveSelf);
         Assert.False(touch.isHold);
     }
@@ -209,25 +209,25 @@ public sealed class ChainInputTests
         var pauseUi = fx.Engine.FindFirst<touchSceen>()!.PauseUI!;
         fx.Host.Back();
         fx.Host.Step();
-        Assert.True(GlobalValues.isPause && pauseUi.ActiveSelf);
+        Assert.True(fx.Play.Phase == PlayPhase.Paused && pauseUi.ActiveSelf);
         // The menu's interstitial takes the back key while it is up.
         fx.CloseCards();
         fx.Host.Back();
         fx.Host.Step();
-        Assert.False(GlobalValues.isPause || pauseUi.ActiveSelf);
+        Assert.False(fx.Play.Halted || pauseUi.ActiveSelf);
 
-        GlobalValues.isWinUI = true;
+        fx.Play.Phase = PlayPhase.Won;
         fx.Host.Back();
         fx.Host.Step();
-        Assert.False(GlobalValues.isPause || pauseUi.ActiveSelf);
+        Assert.False(fx.Play.Halted || pauseUi.ActiveSelf);
     }
 
     [Fact]
     public void The_touch_sound_plays_once_for_the_first_fruit_and_again_after_each_step_onto_a_same_kind_neighbour()
     {
         using var fx = new BoardFixture(music: true).Settled();
-        BoardFixture.Checker();
-        var (a, b) = (BoardFixture.Eights((3, 3))[0], BoardFixture.Eights((3, 4))[0]);
+        fx.Checker();
+        var (a, b) = (fx.Eights((3, 3))[0], fx.Eights((3, 4))[0]);
         fx.Press(a);
         fx.Host.Step(5);
         Assert.Equal(1, fx.Audio.CountOf("touch"));

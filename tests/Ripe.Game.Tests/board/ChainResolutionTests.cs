@@ -29,20 +29,20 @@ public sealed class ChainResolutionTests
         int length, int[] frozen, int perFruit, int bonus, int power, int destroyed)
     {
         using var fx = new BoardFixture().Settled();
-        BoardFixture.Checker();
-        var chain = BoardFixture.Eights(BoardFixture.Snake(length));
+        fx.Checker();
+        var chain = fx.Eights(BoardFixture.Snake(length));
         foreach (var i in frozen) BoardFixture.Freeze(chain[i]);
         fx.Host.Step();
-        GlobalValues.Score = ScoreBefore;
+        fx.Play.Score = ScoreBefore;
 
         fx.Drag(chain);
 
-        Assert.Empty(BoardFixture.Chain);
-        Assert.Empty(BoardFixture.Lines);
+        Assert.Empty(fx.Chain);
+        Assert.Empty(fx.Lines);
         var marked = chain.Where(f => f.isDestroy).ToArray();
         Assert.Equal(destroyed, marked.Length);
         Assert.All(marked, f => Assert.Equal(perFruit, f.Score));
-        var given = BoardFixture.WithPower(power == 0 ? 99 : power);
+        var given = fx.WithPower(power == 0 ? 99 : power);
         Assert.Equal(power == 0 ? 0 : 1, given.Length);
         Assert.All(given, f => Assert.DoesNotContain(f, chain));
 
@@ -57,23 +57,23 @@ public sealed class ChainResolutionTests
         if (length <= 2) Assert.All(chain, f => Assert.False(f.isSelected));
 
         fx.SettleAgain();
-        Assert.Equal(ScoreBefore + bonus + destroyed * perFruit, GlobalValues.Score);
+        Assert.Equal(ScoreBefore + bonus + destroyed * perFruit, fx.Play.Score);
         Assert.All(chain.Where((_, i) => frozen.Contains(i)), f => Assert.True(f.Object.Exists));
-        BoardFixture.AssertBoardConsistent();
+        fx.AssertBoardConsistent();
     }
 
     [Fact]
     public void A_chain_of_two_from_a_score_of_five_ends_at_zero_not_below()
     {
         using var fx = new BoardFixture().Settled();
-        BoardFixture.Checker();
-        var chain = BoardFixture.Eights((3, 3), (4, 3));
-        GlobalValues.Score = 5;
+        fx.Checker();
+        var chain = fx.Eights((3, 3), (4, 3));
+        fx.Play.Score = 5;
 
         fx.Drag(chain);
         fx.SettleAgain(0.6);
 
-        Assert.Equal(0, GlobalValues.Score);
+        Assert.Equal(0, fx.Play.Score);
         Assert.All(chain, f => Assert.False(f.Object.Exists));
     }
 
@@ -81,8 +81,8 @@ public sealed class ChainResolutionTests
     public void A_thawed_member_shows_its_own_look_again_with_the_thaw_effect_for_half_a_second()
     {
         using var fx = new BoardFixture().Settled();
-        BoardFixture.Checker();
-        var chain = BoardFixture.Eights((3, 3), (3, 4), (3, 5));
+        fx.Checker();
+        var chain = fx.Eights((3, 3), (3, 4), (3, 5));
         var ice = BoardFixture.Freeze(chain[1]);
         var look = ice.Object.GetComponent<SpriteDisplay>()!;
         var overlay = ice.FruitPowerEffect[0]!;
@@ -112,11 +112,11 @@ public sealed class ChainResolutionTests
     public void The_bonus_power_lands_only_on_a_plain_unmarked_fruit_outside_the_chain()
     {
         using var fx = new BoardFixture().Settled();
-        BoardFixture.Checker();
-        var chain = BoardFixture.Eights(BoardFixture.Snake(6));
-        var plain = BoardFixture.At(3, 5);
-        var marked = BoardFixture.At(5, 5);
-        foreach (var f in BoardFixture.Fruits.Where(f => !chain.Contains(f) && f != plain && f != marked)) f.FruitPower = -1;
+        fx.Checker();
+        var chain = fx.Eights(BoardFixture.Snake(6));
+        var plain = fx.At(3, 5);
+        var marked = fx.At(5, 5);
+        foreach (var f in fx.Fruits.Where(f => !chain.Contains(f) && f != plain && f != marked)) f.FruitPower = -1;
         fx.Host.Step();
 
         fx.Press(chain[0]);
@@ -133,17 +133,17 @@ public sealed class ChainResolutionTests
     public void Without_any_fruit_that_may_take_it_the_bonus_power_is_skipped()
     {
         using var fx = new BoardFixture().Settled();
-        BoardFixture.Checker();
-        var chain = BoardFixture.Eights(BoardFixture.Snake(10));
-        foreach (var f in BoardFixture.Fruits.Where(f => !chain.Contains(f))) f.FruitPower = -1;
+        fx.Checker();
+        var chain = fx.Eights(BoardFixture.Snake(10));
+        foreach (var f in fx.Fruits.Where(f => !chain.Contains(f))) f.FruitPower = -1;
         fx.Host.Step();
-        GlobalValues.Score = ScoreBefore;
+        fx.Play.Score = ScoreBefore;
 
         fx.Drag(chain);
         fx.Host.Step();
 
-        Assert.Equal(ScoreBefore + 200 + 10 * 20, GlobalValues.Score);
-        Assert.Empty(BoardFixture.WithPower(2));
+        Assert.Equal(ScoreBefore + 200 + 10 * 20, fx.Play.Score);
+        Assert.Empty(fx.WithPower(2));
         Assert.All(chain, f => Assert.True(f.isDestroy));
     }
 }

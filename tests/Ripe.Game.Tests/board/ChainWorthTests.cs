@@ -40,9 +40,9 @@ public sealed class ChainWorthTests
     public void The_worth_shown_while_dragging_is_what_the_release_scores(int length, string expected)
     {
         using var f = new BoardFixture().Settled();
-        BoardFixture.Checker();
-        var path = BoardFixture.Eights(BoardFixture.Snake(length));
-        GlobalValues.Score = ScoreBefore;
+        f.Checker();
+        var path = f.Eights(BoardFixture.Snake(length));
+        f.Play.Score = ScoreBefore;
 
         f.Press(path[0]);
         Assert.Equal("", Shown(f));
@@ -53,38 +53,38 @@ public sealed class ChainWorthTests
         f.Release();
         Assert.Equal("", Shown(f));
         f.SettleAgain();
-        Assert.Equal(int.Parse(expected.TrimEnd('*')), GlobalValues.Score - ScoreBefore);
+        Assert.Equal(int.Parse(expected.TrimEnd('*')), f.Play.Score - ScoreBefore);
     }
 
     [Fact]
     public void A_frozen_member_counts_for_the_length_but_scores_nothing()
     {
         using var f = new BoardFixture().Settled();
-        BoardFixture.Checker();
-        var path = BoardFixture.Eights(BoardFixture.Snake(6));
+        f.Checker();
+        var path = f.Eights(BoardFixture.Snake(6));
         BoardFixture.Freeze(path[2]);
-        GlobalValues.Score = ScoreBefore;
+        f.Play.Score = ScoreBefore;
 
         f.Press(path[0]);
         foreach (var fruit in path.Skip(1)) f.MoveTo(fruit);
         Assert.Equal("+200*", Shown(f));
         f.Release();
         f.SettleAgain();
-        Assert.Equal(200, GlobalValues.Score - ScoreBefore);
+        Assert.Equal(200, f.Play.Score - ScoreBefore);
     }
 
     [Fact]
     public void A_chain_that_costs_points_sounds_duller_than_one_that_earns()
     {
         using var f = new BoardFixture(music: true).Settled();
-        BoardFixture.Checker();
-        var pair = BoardFixture.Eights((0, 0), (1, 0));
+        f.Checker();
+        var pair = f.Eights((0, 0), (1, 0));
         f.Drag(pair);
         Assert.Equal((1, 0), (f.Audio.CountOf("dull"), f.Audio.CountOf("bonus")));
 
         f.SettleAgain();
-        BoardFixture.Checker();
-        f.Drag(BoardFixture.Eights((0, 0), (1, 0), (2, 0)));
+        f.Checker();
+        f.Drag(f.Eights((0, 0), (1, 0), (2, 0)));
         Assert.Equal((1, 1), (f.Audio.CountOf("dull"), f.Audio.CountOf("bonus")));
     }
 }

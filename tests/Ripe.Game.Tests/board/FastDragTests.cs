@@ -10,7 +10,7 @@ namespace Ripe.Game.Tests.Board;
 /// </summary>
 public sealed class FastDragTests
 {
-    static SceneObject[] ChainNow => BoardFixture.Chain.ToArray();
+    static SceneObject[] ChainNow(BoardFixture fx) => fx.Chain.ToArray();
 
     static SceneObject[] Objects(IEnumerable<Fruit> fruits) => fruits.Select(f => f.Object).ToArray();
 
@@ -18,34 +18,34 @@ public sealed class FastDragTests
     public void A_drag_that_moves_three_cells_in_one_frame_makes_a_chain_of_four()
     {
         using var fx = new BoardFixture().Settled();
-        BoardFixture.Checker();
-        var run = BoardFixture.Eights((1, 3), (2, 3), (3, 3), (4, 3));
+        fx.Checker();
+        var run = fx.Eights((1, 3), (2, 3), (3, 3), (4, 3));
 
         fx.Press(run[0]);
         fx.MoveTo(run[3]);
 
-        Assert.Equal(Objects(run), ChainNow);
-        Assert.Equal(3, BoardFixture.Lines.Count);
+        Assert.Equal(Objects(run), ChainNow(fx));
+        Assert.Equal(3, fx.Lines.Count);
         fx.Release();
         fx.SettleAgain();
-        Assert.Equal(40, GlobalValues.Score);
+        Assert.Equal(40, fx.Play.Score);
     }
 
     [Fact]
     public void A_stroke_let_go_three_cells_on_within_one_frame_clears_the_chain_of_four()
     {
         using var fx = new BoardFixture().Settled();
-        BoardFixture.Checker();
-        var run = BoardFixture.Eights((2, 6), (3, 6), (4, 6), (5, 6));
+        fx.Checker();
+        var run = fx.Eights((2, 6), (3, 6), (4, 6), (5, 6));
 
         fx.Press(run[0]);
         fx.Host.Move(fx.ScreenOf(run[2]));
         fx.Host.Release(fx.ScreenOf(run[3]));
         fx.Host.Step();
 
-        Assert.Equal(new[] { (2, 6), (3, 6), (4, 6), (5, 6) }.ToHashSet(), BoardFixture.MarkedCells());
+        Assert.Equal(new[] { (2, 6), (3, 6), (4, 6), (5, 6) }.ToHashSet(), fx.MarkedCells());
         fx.SettleAgain();
-        Assert.Equal(40, GlobalValues.Score);
+        Assert.Equal(40, fx.Play.Score);
     }
 
     /// <summary>
@@ -64,15 +64,15 @@ public sealed class FastDragTests
         int Run(bool fast)
         {
             using var fx = new BoardFixture().Settled();
-            BoardFixture.Checker();
-            var cells = kinds.Select((k, i) => (k, cell: BoardFixture.At(col + i * dc, row + i * dr))).ToArray();
+            fx.Checker();
+            var cells = kinds.Select((k, i) => (k, cell: fx.At(col + i * dc, row + i * dr))).ToArray();
             foreach (var (k, cell) in cells.Where(c => c.k == '8')) BoardFixture.Kind(cell, 8);
 
             fx.Press(cells[0].cell);
             if (fast) fx.MoveTo(cells[^1].cell);
             else foreach (var (_, cell) in cells.Skip(1)) fx.MoveTo(cell);
             fx.Release();
-            return BoardFixture.MarkedCells().Count;
+            return fx.MarkedCells().Count;
         }
 
         Assert.Equal(length, Run(fast: false));
@@ -83,10 +83,10 @@ public sealed class FastDragTests
     public void A_fast_diagonal_that_cuts_the_corners_of_same_kind_fruits_beside_it_takes_only_the_diagonal()
     {
         using var fx = new BoardFixture().Settled();
-        BoardFixture.Checker();
-        var diagonal = BoardFixture.Eights((1, 1), (2, 2), (3, 3), (4, 4));
+        fx.Checker();
+        var diagonal = fx.Eights((1, 1), (2, 2), (3, 3), (4, 4));
         // Same kind on both sides of every corner the stroke passes.
-        BoardFixture.Eights((2, 1), (1, 2), (3, 2), (2, 3), (4, 3), (3, 4));
+        fx.Eights((2, 1), (1, 2), (3, 2), (2, 3), (4, 3), (3, 4));
         // A little off the exact diagonal, so that the stroke cuts into the fruits on one side.
         var offset = new Vector2(0.08f, -0.08f) * fx.Engine.Camera.PixelsPerUnit;
 
@@ -95,23 +95,23 @@ public sealed class FastDragTests
         fx.Host.Move(fx.ScreenOf(diagonal[3]) + offset);
         fx.Host.Step();
 
-        Assert.Equal(Objects(diagonal), ChainNow);
+        Assert.Equal(Objects(diagonal), ChainNow(fx));
     }
 
     [Fact]
     public void A_fast_stroke_back_unwinds_the_chain_member_by_member()
     {
         using var fx = new BoardFixture().Settled();
-        BoardFixture.Checker();
-        var run = BoardFixture.Eights((1, 5), (2, 5), (3, 5), (4, 5), (5, 5));
+        fx.Checker();
+        var run = fx.Eights((1, 5), (2, 5), (3, 5), (4, 5), (5, 5));
         fx.Press(run[0]);
         fx.MoveTo(run[4]);
-        Assert.Equal(5, BoardFixture.Chain.Count);
+        Assert.Equal(5, fx.Chain.Count);
 
         fx.MoveTo(run[1]);
 
-        Assert.Equal(Objects(run[..2]), ChainNow);
-        Assert.Single(BoardFixture.Lines);
+        Assert.Equal(Objects(run[..2]), ChainNow(fx));
+        Assert.Single(fx.Lines);
         Assert.All(run[2..], f => Assert.False(f.isSelected));
     }
 
@@ -119,13 +119,13 @@ public sealed class FastDragTests
     public void A_press_and_a_move_within_one_frame_start_the_chain_where_the_press_was()
     {
         using var fx = new BoardFixture().Settled();
-        BoardFixture.Checker();
-        var run = BoardFixture.Eights((2, 0), (2, 1), (2, 2));
+        fx.Checker();
+        var run = fx.Eights((2, 0), (2, 1), (2, 2));
 
         fx.Host.Press(fx.ScreenOf(run[0]));
         fx.Host.Move(fx.ScreenOf(run[2]));
         fx.Host.Step();
 
-        Assert.Equal(Objects(run).Select(o => o.GetComponent<Fruit>()!.positionMap), ChainNow.Select(o => o.GetComponent<Fruit>()!.positionMap));
+        Assert.Equal(Objects(run).Select(o => o.GetComponent<Fruit>()!.positionMap), ChainNow(fx).Select(o => o.GetComponent<Fruit>()!.positionMap));
     }
 }

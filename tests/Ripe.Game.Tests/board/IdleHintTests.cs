@@ -14,9 +14,9 @@ public sealed class IdleHintTests
     public void The_longest_chain_pulses_after_five_quiet_seconds_and_goes_at_the_next_press()
     {
         using var f = new BoardFixture().Settled();
-        BoardFixture.Checker();
-        BoardFixture.Eights((0, 5), (1, 5), (2, 6));
-        var four = BoardFixture.Eights((4, 4), (5, 5), (6, 4), (5, 3));
+        f.Checker();
+        f.Eights((0, 5), (1, 5), (2, 6));
+        var four = f.Eights((4, 4), (5, 5), (6, 4), (5, 3));
 
         f.Host.StepSeconds(IdleHint.IdleSeconds - 0.1);
         Assert.Empty(Hint(f).Hinted);
@@ -25,20 +25,20 @@ public sealed class IdleHintTests
         Assert.Equal(4, f.Engine.Objects.Count(o => o.Exists && o.ActiveInHierarchy && o.Name.StartsWith("hintRing")));
 
         // A press anywhere ends it, and the next hint waits for another quiet spell.
-        f.Press(BoardFixture.At(3, 0));
+        f.Press(f.At(3, 0));
         f.Release();
         Assert.Empty(Hint(f).Hinted);
         Assert.Equal(0, f.Engine.Objects.Count(o => o.Exists && o.ActiveInHierarchy && o.Name.StartsWith("hintRing")));
-        Assert.Equal(0, GlobalValues.Score);
+        Assert.Equal(0, f.Play.Score);
     }
 
     [Fact]
     public void Of_two_equal_chains_the_one_nearer_the_bottom_is_shown()
     {
         using var f = new BoardFixture().Settled();
-        BoardFixture.Checker();
-        BoardFixture.Eights((0, 6), (1, 5), (2, 6));
-        var low = BoardFixture.Eights((4, 1), (5, 0), (6, 1));
+        f.Checker();
+        f.Eights((0, 6), (1, 5), (2, 6));
+        var low = f.Eights((4, 1), (5, 0), (6, 1));
 
         f.Host.StepSeconds(IdleHint.IdleSeconds + 0.1);
 
@@ -49,7 +49,7 @@ public sealed class IdleHintTests
     public void No_hint_while_the_clock_stands_still()
     {
         using var f = new BoardFixture().Settled();
-        GlobalValues.isPause = true;
+        f.Play.Phase = PlayPhase.Paused;
         f.Host.StepSeconds(IdleHint.IdleSeconds + 1);
         Assert.Empty(Hint(f).Hinted);
     }
@@ -58,60 +58,60 @@ public sealed class IdleHintTests
     public void A_board_without_a_chain_of_two_is_redealt_with_every_special_fruit_where_it_was()
     {
         using var f = new BoardFixture(seed: 7).Settled();
-        BoardFixture.Checker();
-        var frozen = BoardFixture.Freeze(BoardFixture.At(1, 1));
-        var bomb = BoardFixture.At(5, 4);
+        f.Checker();
+        var frozen = BoardFixture.Freeze(f.At(1, 1));
+        var bomb = f.At(5, 4);
         bomb.FruitPower = 1;
-        var specials = BoardFixture.Fruits.Where(x => x.FruitPower != 0)
+        var specials = f.Fruits.Where(x => x.FruitPower != 0)
             .Select(x => (x.Object, Cell: x.positionMap, x.type, x.FruitPower)).ToList();
-        var plainKinds = BoardFixture.Fruits.Where(x => x.FruitPower == 0).Select(x => x.type).Order().ToArray();
-        float countdown = GlobalValues.Countdown;
-        Assert.False(ChainSearch.AnyPair(Kinds()));
+        var plainKinds = f.Fruits.Where(x => x.FruitPower == 0).Select(x => x.type).Order().ToArray();
+        float countdown = f.Play.Countdown;
+        Assert.False(ChainSearch.AnyPair(Kinds(f)));
 
         f.Host.StepSeconds(IdleHint.IdleSeconds + 0.1);
 
-        Assert.True(ChainSearch.AnyPair(Kinds()));
+        Assert.True(ChainSearch.AnyPair(Kinds(f)));
         foreach (var (o, cell, kind, power) in specials)
         {
             var now = o.GetComponent<Fruit>()!;
             Assert.True(o.Exists);
             Assert.Equal((cell, kind, power), (now.positionMap, now.type, now.FruitPower));
         }
-        Assert.Equal(plainKinds, BoardFixture.Fruits.Where(x => x.FruitPower == 0).Select(x => x.type).Order().ToArray());
+        Assert.Equal(plainKinds, f.Fruits.Where(x => x.FruitPower == 0).Select(x => x.type).Order().ToArray());
         // Each fruit shows the kind it now counts as.
-        Assert.All(BoardFixture.Fruits, x => Assert.Same(Ripe.Game.Content.Art.Fruit[x.type - 1], x.Object.GetComponent<SpriteDisplay>()!.Sprite));
-        Assert.Equal(0, GlobalValues.Score);
-        Assert.InRange(countdown - GlobalValues.Countdown, IdleHint.IdleSeconds, IdleHint.IdleSeconds + 0.2f);
-        BoardFixture.AssertBoardConsistent();
+        Assert.All(f.Fruits, x => Assert.Same(Ripe.Game.Content.Art.Fruit[x.type - 1], x.Object.GetComponent<SpriteDisplay>()!.Sprite));
+        Assert.Equal(0, f.Play.Score);
+        Assert.InRange(countdown - f.Play.Countdown, IdleHint.IdleSeconds, IdleHint.IdleSeconds + 0.2f);
+        f.AssertBoardConsistent();
 
         // Once the shuffle has shown, the new board's chain is hinted like any other.
         f.Host.StepSeconds(BoardShuffle.Seconds + IdleHint.IdleSeconds + 0.1);
         Assert.True(f.Engine.FindFirst<IdleHint>()!.Hinted.Count >= 2);
-        Assert.All(BoardFixture.Fruits, x => Assert.Equal(1f, x.Object.GetComponent<SpriteDisplay>()!.Color.A));
-        Assert.Same(frozen, BoardFixture.At(1, 1));
-        Assert.Same(bomb, BoardFixture.At(5, 4));
+        Assert.All(f.Fruits, x => Assert.Equal(1f, x.Object.GetComponent<SpriteDisplay>()!.Color.A));
+        Assert.Same(frozen, f.At(1, 1));
+        Assert.Same(bomb, f.At(5, 4));
     }
 
     [Fact]
     public void A_fruit_redealt_to_another_kind_shows_that_kinds_mark()
     {
         using var f = new BoardFixture(seed: 7).Settled();
-        BoardFixture.Checker();
+        f.Checker();
         f.Host.Step();
-        var before = BoardFixture.Fruits.ToDictionary(x => x, x => x.type);
+        var before = f.Fruits.ToDictionary(x => x, x => x.type);
 
         f.Host.StepSeconds(IdleHint.IdleSeconds + 0.1);
 
-        var redealt = BoardFixture.Fruits.Where(x => x.type != before[x]).ToList();
+        var redealt = f.Fruits.Where(x => x.type != before[x]).ToList();
         Assert.NotEmpty(redealt);
         Assert.All(redealt, x => Assert.Same(Ripe.Game.Content.Art.KindSymbols[x.type - 1],
             x.Object.FindChild("symbol")!.GetComponent<SpriteDisplay>()!.Sprite));
     }
 
-    static int[,] Kinds()
+    static int[,] Kinds(BoardFixture f)
     {
         var kinds = new int[7, 7];
-        foreach (var x in BoardFixture.Fruits) kinds[(int)x.positionMap.X, (int)x.positionMap.Y] = x.type;
+        foreach (var x in f.Fruits) kinds[(int)x.positionMap.X, (int)x.positionMap.Y] = x.type;
         return kinds;
     }
 }

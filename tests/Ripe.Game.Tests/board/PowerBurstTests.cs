@@ -10,8 +10,8 @@ public sealed class PowerBurstTests
     public void A_bomb_shakes_the_picture_but_never_where_a_press_lands_and_the_shake_ends()
     {
         using var f = new BoardFixture().Settled();
-        BoardFixture.Checker();
-        var path = BoardFixture.Eights((2, 2), (3, 2), (4, 2));
+        f.Checker();
+        var path = f.Eights((2, 2), (3, 2), (4, 2));
         path[1].FruitPower = 1;
         f.Host.Step();
         var probe = new Vector3(100, 200, 0);
@@ -34,8 +34,8 @@ public sealed class PowerBurstTests
     public void A_line_sweeps_two_beams_along_the_way_it_clears()
     {
         using var f = new BoardFixture().Settled();
-        BoardFixture.Checker();
-        var path = BoardFixture.Eights((2, 4), (3, 4), (4, 4));
+        f.Checker();
+        var path = f.Eights((2, 4), (3, 4), (4, 4));
         path[1].FruitPower = 2;
         f.Host.Step();
         f.Drag(path);
@@ -52,14 +52,14 @@ public sealed class PowerBurstTests
     public void A_refill_is_clear_above_the_rim_and_opaque_once_in_the_board()
     {
         using var f = new BoardFixture().Settled();
-        BoardFixture.Checker();
+        f.Checker();
         var layout = Ripe.Game.Content.PlayLayout.Portrait;
-        f.Drag(BoardFixture.Eights((3, 0), (3, 1), (3, 2)));
+        f.Drag(f.Eights((3, 0), (3, 1), (3, 2)));
         int framesAbove = 0;
         for (int i = 0; i < 120; i++)
         {
             f.Host.Step();
-            foreach (var o in GlobalValues.FruitMap)
+            foreach (var o in f.Play.Fruits)
             {
                 if (o.LocalPosition.Y < layout.RefillShowFromY) continue;
                 framesAbove++;
@@ -68,6 +68,6 @@ public sealed class PowerBurstTests
         }
         Assert.True(framesAbove > 0);
         f.SettleAgain();
-        Assert.All(GlobalValues.FruitMap, o => Assert.Equal(1f, o.GetComponent<SpriteDisplay>()!.Color.A));
+        Assert.All(f.Play.Fruits, o => Assert.Equal(1f, o.GetComponent<SpriteDisplay>()!.Color.A));
     }
 }

@@ -17,14 +17,14 @@ public sealed class PowerTests
     {
         foreach (var (c, r, p) in specials)
         {
-            var f = BoardFixture.At(c, r);
+            var f = fx.At(c, r);
             if (p == -1) BoardFixture.Freeze(f);
             else f.FruitPower = p;
         }
         fx.Host.Step();
-        BoardFixture.At(fire.Col, fire.Row).isDestroy = true;
+        fx.At(fire.Col, fire.Row).isDestroy = true;
         fx.Host.Step(3);
-        return BoardFixture.MarkedCells();
+        return fx.MarkedCells();
     }
 
     [Fact]
@@ -36,11 +36,11 @@ public sealed class PowerTests
         var expected = Block(3, 3);
         expected.ExceptWith(Cells((2, 2), (4, 4)));
         Assert.Equal(expected, marked);
-        Assert.Equal(-1, BoardFixture.At(2, 2).FruitPower);
+        Assert.Equal(-1, fx.At(2, 2).FruitPower);
 
         fx.SettleAgain();
-        Assert.Equal(10 * expected.Count, GlobalValues.Score);
-        BoardFixture.AssertBoardConsistent();
+        Assert.Equal(10 * expected.Count, fx.Play.Score);
+        fx.AssertBoardConsistent();
     }
 
     [Fact]
@@ -79,17 +79,17 @@ public sealed class PowerTests
         Assert.Equal(expected, marked);
 
         fx.SettleAgain();
-        Assert.Equal(10 * expected.Count, GlobalValues.Score);
-        Assert.Equal(-1, BoardFixture.At(5, 5).FruitPower);
-        Assert.Single(BoardFixture.WithPower(2));
-        BoardFixture.AssertBoardConsistent();
+        Assert.Equal(10 * expected.Count, fx.Play.Score);
+        Assert.Equal(-1, fx.At(5, 5).FruitPower);
+        Assert.Single(fx.WithPower(2));
+        fx.AssertBoardConsistent();
     }
 
     [Fact]
     public void A_power_fruit_shows_its_overlay_from_its_first_frame_with_a_power_until_it_is_gone()
     {
         using var fx = new BoardFixture().Settled();
-        var f = BoardFixture.At(4, 2);
+        var f = fx.At(4, 2);
         f.FruitPower = 3;
         fx.Host.Step();
         var overlay = Assert.Single(f.Object.Children, c => c.Name == "powerCross");

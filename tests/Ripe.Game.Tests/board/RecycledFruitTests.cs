@@ -7,8 +7,8 @@ public sealed class RecycledFruitTests
     public void A_member_cleared_under_a_held_chain_stays_gone_while_later_refills_reuse_other_fruits()
     {
         using var fx = new BoardFixture().Settled();
-        BoardFixture.Checker();
-        var start = BoardFixture.At(0, 6);
+        fx.Checker();
+        var start = fx.At(0, 6);
         fx.Press(start);
         // Still held, the pointer moves off the board to its left, where no fruit passes.
         fx.Host.Move(new System.Numerics.Vector2(1, fx.ScreenOf(start).Y));
@@ -21,20 +21,20 @@ public sealed class RecycledFruitTests
         // Keep holding while the board clears and refills around the chain for four seconds.
         for (int round = 0; round < 8; round++)
         {
-            foreach (var f in BoardFixture.Fruits.Where(f => f.positionMap.Y == 0 && !f.isDestroy).Take(2))
+            foreach (var f in fx.Fruits.Where(f => f.positionMap.Y == 0 && !f.isDestroy).Take(2))
             {
                 f.isDestroy = true;
                 gone.Add(f.Object);
             }
             fx.Host.StepSeconds(0.5);
             Assert.False(start.Object.Exists);
-            Assert.Equal(start.Object, Assert.Single(BoardFixture.Chain));
+            Assert.Equal(start.Object, Assert.Single(fx.Chain));
         }
 
-        Assert.Contains(BoardFixture.Fruits, f => gone.Contains(f.Object)); // others did come back as new fruits
-        Assert.DoesNotContain(start, BoardFixture.Fruits);
+        Assert.Contains(fx.Fruits, f => gone.Contains(f.Object)); // others did come back as new fruits
+        Assert.DoesNotContain(start, fx.Fruits);
         fx.Release();
         fx.SettleAgain();
-        BoardFixture.AssertBoardConsistent();
+        fx.AssertBoardConsistent();
     }
 }

@@ -13,11 +13,11 @@ public sealed class RefillTests
         using var fx = new BoardFixture(level: BoardFixture.Level(fruits: [3, 4, 5, 6, 8]));
         fx.Host.Step();
 
-        var map = GlobalValues.FruitMap;
+        var map = fx.Play.Fruits;
         Assert.Equal(49, map.Count);
         for (int k = 0; k < 49; k++)
             Assert.Equal(new Vector2(k / 7, k % 7), map[k].GetComponent<Fruit>()!.positionMap);
-        var fruits = BoardFixture.Fruits.ToList();
+        var fruits = fx.Fruits.ToList();
         Assert.All(fruits, f => Assert.Contains(f.type, new[] { 3, 4, 5, 6, 8 }));
         Assert.Contains(fruits, f => f.type == 8);
         foreach (var f in fruits)
@@ -27,8 +27,8 @@ public sealed class RefillTests
             Assert.Same(Art.FruitOutline[f.type - 1], f.Object.FindChild("bingdongselected")!.GetChild(0).GetComponent<SpriteDisplay>()!.Sprite);
         }
         // One physics step has passed since the fill placed them.
-        var topLeft = BoardFixture.At(0, 6).Object.LocalPosition;
-        var bottomRight = BoardFixture.At(6, 0).Object.LocalPosition;
+        var topLeft = fx.At(0, 6).Object.LocalPosition;
+        var bottomRight = fx.At(6, 0).Object.LocalPosition;
         Assert.Equal((-2.0f, -1f), (topLeft.X, topLeft.Z));
         Assert.Equal(11.9f, topLeft.Y, 0.01f);
         Assert.Equal((2.02f, -1f), (bottomRight.X, bottomRight.Z));
@@ -38,12 +38,12 @@ public sealed class RefillTests
     [Fact]
     public void Without_a_level_list_the_play_starts_on_the_initial_fruit_set_without_specials()
     {
-        using var f = new BoardFixture(withLevelList: false);
-        f.Host.Step();
+        using var fx = new BoardFixture(withLevelList: false);
+        fx.Host.Step();
 
-        Assert.Equal(49, GlobalValues.FruitMap.Count);
-        Assert.All(BoardFixture.Fruits, f => Assert.Contains(f.type, new[] { 1, 2, 3, 4, 8 }));
-        Assert.All(BoardFixture.Fruits, f => Assert.Equal(0, f.FruitPower));
+        Assert.Equal(49, fx.Play.Fruits.Count);
+        Assert.All(fx.Fruits, f => Assert.Contains(f.type, new[] { 1, 2, 3, 4, 8 }));
+        Assert.All(fx.Fruits, f => Assert.Equal(0, f.FruitPower));
     }
 
     [Theory]
@@ -53,35 +53,36 @@ public sealed class RefillTests
     public void The_levels_specials_land_on_distinct_fruits_and_a_board_without_plain_fruits_left_takes_no_more(int freeze, int p1, int p2, int p3)
     {
         // The fill runs in the first frame, the fruits' own start steps in the second.
-        using var f = new BoardFixture(level: BoardFixture.Level(freeze, p1, p2, p3));
-        f.Host.Step(2);
+        using var fx = new BoardFixture(level: BoardFixture.Level(freeze, p1, p2, p3));
+        fx.Host.Step(2);
 
         int room = 49;
         int Placed(int wanted) { int n = Math.Min(wanted, room); room -= n; return n; }
-        Assert.Equal(Placed(freeze), BoardFixture.WithPower(-1).Length);
-        Assert.Equal(Placed(p1), BoardFixture.WithPower(1).Length);
-        Assert.Equal(Placed(p2), BoardFixture.WithPower(2).Length);
-        Assert.Equal(Placed(p3), BoardFixture.WithPower(3).Length);
-        Assert.Equal(room, BoardFixture.WithPower(0).Length);
-        Assert.All(BoardFixture.WithPower(-1), f => Assert.True(f.FruitPowerEffect[0]!.ActiveSelf));
+        Assert.Equal(Placed(freeze), fx.WithPower(-1).Length);
+        Assert.Equal(Placed(p1), fx.WithPower(1).Length);
+        Assert.Equal(Placed(p2), fx.WithPower(2).Length);
+        Assert.Equal(Placed(p3), fx.WithPower(3).Length);
+        Assert.Equal(room, fx.WithPower(0).Length);
+        Assert.All(fx.WithPower(-1), f => Assert.True(f.FruitPowerEffect[0]!.ActiveSelf));
     }
 
     /// <summary>Marks these cells as chain resolution does; they leave the board together six frames later.</summary>
-    static void Mark(params (int Col, int Row)[] cells)
+    static void Mark(BoardFixture fx, params (int Col, int Row)[] cells)
     {
-        foreach (var (c, r) in cells) BoardFixture.At(c, r).isDestroy = true;
+        foreach (var (c, r) in cells) fx.At(c, r).isDestroy = true;
     }
 
     /// <summary>Steps until the queue holds cells, then records each frame's new fruit until the queue is empty.</summary>
     static List<(Vector2 Cell, Vector3 Local, Vector3 Scale)> Refills(BoardFixture fx)
     {
-        Assert.True(fx.Host.StepUntil(() => fruitSpawn.DestroyListPos.Count > 0, 30));
-        var seen = GlobalValues.FruitMap.ToHashSet();
+        var play = fx.Play;
+        Assert.True(fx.Host.StepUntil(() => play.RefillQueue.Count > 0, 30));
+        var seen = play.Fruits.ToHashSet();
         var refills = new List<(Vector2, Vector3, Vector3)>();
-        while (fruitSpawn.DestroyListPos.Count > 0)
+        while (play.RefillQueue.Count > 0)
         {
             fx.Host.Step();
-            var fresh = GlobalValues.FruitMap.Where(o => !seen.Contains(o)).ToList();
+            var fresh = play.Fruits.Where(o => !seen.Contains(o)).ToList();
             Assert.Single(fresh);
             seen.UnionWith(fresh);
             refills.Add((fresh[0].GetComponent<Fruit>()!.positionMap, fresh[0].LocalPosition, fresh[0].LocalScale));
@@ -94,7 +95,7 @@ public sealed class RefillTests
     {
         using var fx = new BoardFixture().Settled();
         var spawn = fx.Engine.FindFirst<fruitSpawn>()!;
-        Mark((4, 3));
+        Mark(fx, (4, 3));
 
         var refill = Assert.Single(Refills(fx));
 
@@ -105,14 +106,14 @@ public sealed class RefillTests
         fx.Host.Step();
         Assert.All(spawn.posy, n => Assert.Equal(0, n));
         fx.SettleAgain();
-        BoardFixture.AssertBoardConsistent();
+        fx.AssertBoardConsistent();
     }
 
     [Fact]
     public void Three_cells_of_one_column_come_back_one_per_frame_stacked_one_above_the_other()
     {
         using var fx = new BoardFixture().Settled();
-        Mark((2, 0), (2, 3), (2, 5));
+        Mark(fx, (2, 0), (2, 3), (2, 5));
 
         var refills = Refills(fx);
 
@@ -120,7 +121,7 @@ public sealed class RefillTests
         Assert.Equal(new[] { 6.5f, 7.8f, 9.1f }, refills.Select(r => r.Local.Y));
         Assert.All(refills, r => Assert.Equal(-0.68f, r.Local.X));
         fx.SettleAgain();
-        BoardFixture.AssertBoardConsistent();
+        fx.AssertBoardConsistent();
     }
 
     [Fact]
@@ -130,7 +131,7 @@ public sealed class RefillTests
         // A frame apart each, so that they are queued alternately.
         foreach (var cell in new[] { (1, 6), (5, 6), (1, 5), (5, 5) })
         {
-            Mark(cell);
+            Mark(fx, cell);
             fx.Host.Step();
         }
 
@@ -146,34 +147,36 @@ public sealed class RefillTests
     public void A_fruit_leaving_row_two_moves_the_unmarked_fruits_above_it_down_one_row_and_queues_its_cell()
     {
         using var fx = new BoardFixture().Settled();
-        var column = Enumerable.Range(0, 7).Select(r => BoardFixture.At(3, r)).ToArray();
-        Mark((3, 2));
+        var column = Enumerable.Range(0, 7).Select(r => fx.At(3, r)).ToArray();
+        Mark(fx, (3, 2));
         fx.Host.Step();
-        Mark((3, 4));
+        Mark(fx, (3, 4));
 
-        Assert.True(fx.Host.StepUntil(() => fruitSpawn.DestroyListPos.Count > 0, 30));
+        var play = fx.Play;
+        Assert.True(fx.Host.StepUntil(() => play.RefillQueue.Count > 0, 30));
 
-        Assert.Equal(new Vector2(3, 2), Assert.Single(fruitSpawn.DestroyListPos));
+        Assert.Equal(new Vector2(3, 2), Assert.Single(play.RefillQueue));
         // The fruit that left keeps its old cell, the marked one its row.
         Assert.Equal(new[] { 0f, 1f, 2f, 2f, 4f, 4f, 5f }, column.Select(f => f.positionMap.Y));
-        Assert.DoesNotContain(column[2].Object, GlobalValues.FruitMap);
+        Assert.DoesNotContain(column[2].Object, play.Fruits);
         fx.SettleAgain();
-        BoardFixture.AssertBoardConsistent();
+        fx.AssertBoardConsistent();
     }
 
     [Fact]
     public void Cells_queued_as_a_play_is_left_are_not_refilled_into_the_next_plays_full_board()
     {
         using var fx = new BoardFixture().Settled();
-        Mark((0, 0), (1, 1), (2, 2), (3, 3));
-        Assert.True(fx.Host.StepUntil(() => fruitSpawn.DestroyListPos.Count > 0, 30));
+        Mark(fx, (0, 0), (1, 1), (2, 2), (3, 3));
+        var leaving = fx.Play;
+        Assert.True(fx.Host.StepUntil(() => leaving.RefillQueue.Count > 0, 30));
 
         fx.Engine.LoadScene("play");
         fx.Host.Step(2);
-        Assert.Empty(fruitSpawn.DestroyListPos);
+        Assert.Empty(fx.Play.RefillQueue);
         fx.Host.StepSeconds(2.5);
 
-        BoardFixture.AssertBoardConsistent();
+        fx.AssertBoardConsistent();
     }
 
     /// <summary>
@@ -185,13 +188,13 @@ public sealed class RefillTests
     public void Two_quick_chains_in_one_column_leave_it_stacked_in_row_order()
     {
         using var fx = new BoardFixture().Settled();
-        BoardFixture.Checker();
-        fx.Drag(BoardFixture.Eights((3, 0), (3, 1)));
+        fx.Checker();
+        fx.Drag(fx.Eights((3, 0), (3, 1)));
         fx.Host.StepSeconds(0.25);
         // The same cells again: the fruits that moved down into them, still held up where they were.
-        fx.Drag(BoardFixture.Eights((3, 0), (3, 1)));
+        fx.Drag(fx.Eights((3, 0), (3, 1)));
 
         fx.SettleAgain(3);
-        BoardFixture.AssertBoardConsistent();
+        fx.AssertBoardConsistent();
     }
 }

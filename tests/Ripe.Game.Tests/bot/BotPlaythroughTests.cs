@@ -20,6 +20,6 @@ public sealed class BotPlaythroughTests
         });
         Assert.Equal(results[1].LiveObjectsAtStart, results[2].LiveObjectsAtStart);
         Assert.Empty(bot.Engine.StepErrors);
-        Assert.InRange(GlobalValues.FruitMap.Count, 1, 49);
+        Assert.InRange(bot.Engine.Play().Fruits.Count, 1, 49);
     }
 }

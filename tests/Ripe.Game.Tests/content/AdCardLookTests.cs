@@ -1,5 +1,5 @@
 using Ripe.Game.Content;
-using Ripe.Platform.Ads;
+using Ripe.Game.Ads;
 
 namespace Ripe.Game.Tests.Content;
 

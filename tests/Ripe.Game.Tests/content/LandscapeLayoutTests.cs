@@ -50,14 +50,14 @@ public sealed class LandscapeLayoutTests
 
         Assert.True(board.Height >= 0.8f * height, $"the board is {board.Height:0} px high in a {height} px window");
         Assert.True(board.Inside(width, height), $"the board {board} leaves the {width}×{height} window");
-        foreach (var f in BoardFixture.Fruits)
+        foreach (var f in fx.Fruits)
         {
             var cell = OnScreen(e, f.Object);
             Assert.True(cell.Inside(width, height), $"cell {f.positionMap} at {cell} leaves the window");
         }
         // A chain held: its worth shows in the column too.
-        BoardFixture.Checker();
-        var held = BoardFixture.Eights((2, 2), (3, 3), (4, 4));
+        fx.Checker();
+        var held = fx.Eights((2, 2), (3, 3), (4, 4));
         fx.Press(held[0]);
         fx.MoveTo(held[1]);
         fx.MoveTo(held[2]);
@@ -77,9 +77,9 @@ public sealed class LandscapeLayoutTests
 
         foreach (var (col, row) in new[] { (0, 0), (6, 0), (3, 3), (0, 6), (6, 6) })
         {
-            var fruit = BoardFixture.At(col, row);
+            var fruit = fx.At(col, row);
             fx.Press(fruit);
-            Assert.Same(fruit.Object, Assert.Single(BoardFixture.Chain));
+            Assert.Same(fruit.Object, Assert.Single(fx.Chain));
             fx.Release();
         }
         fx.Host.Tap(fx.Engine.Find("pause")!);
@@ -103,10 +103,10 @@ public sealed class LandscapeLayoutTests
     {
         using var fx = new BoardFixture().Settled();
         var e = fx.Engine;
-        BoardFixture.Checker();
-        var chain = BoardFixture.Eights((0, 0), (1, 1), (2, 2), (3, 3), (4, 4));
+        fx.Checker();
+        var chain = fx.Eights((0, 0), (1, 1), (2, 2), (3, 3), (4, 4));
         fx.Host.StepSeconds(1);
-        GlobalValues.Score = 120;
+        fx.Play.Score = 120;
         fx.Host.Step();
         var portrait = Placement(e);
         var portraitScale = e.Camera.PixelsPerUnit;
@@ -115,19 +115,19 @@ public sealed class LandscapeLayoutTests
 
         void ResizeAndCheck(int width, int height)
         {
-            var cells = BoardFixture.Fruits.ToDictionary(f => f.Object, f => (f.positionMap, f.Object.Position));
-            float countdown = GlobalValues.Countdown;
-            var held = BoardFixture.Chain.ToArray();
+            var cells = fx.Fruits.ToDictionary(f => f.Object, f => (f.positionMap, f.Object.Position));
+            float countdown = fx.Play.Countdown;
+            var held = fx.Chain.ToArray();
 
             e.Screen.Resize(width, height);
             // Where the player's pointer now lies over the last fruit of the chain, as it is drawn now.
             fx.MoveTo(held[^1].GetComponent<Fruit>()!);
 
-            Assert.Equal(countdown - fx.Host.FrameSeconds, GlobalValues.Countdown, 4);
-            Assert.Equal(120, GlobalValues.Score);
-            Assert.Equal(held, BoardFixture.Chain);
-            Assert.Equal(held.Length - 1, BoardFixture.Lines.Count);
-            Assert.All(BoardFixture.Fruits, f =>
+            Assert.Equal(countdown - fx.Host.FrameSeconds, fx.Play.Countdown, 4);
+            Assert.Equal(120, fx.Play.Score);
+            Assert.Equal(held, fx.Chain);
+            Assert.Equal(held.Length - 1, fx.Lines.Count);
+            Assert.All(fx.Fruits, f =>
             {
                 Assert.Equal(cells[f.Object].positionMap, f.positionMap);
                 Assert.True(Vector3.Distance(cells[f.Object].Position, f.Object.Position) < 1e-3f, $"{f.positionMap} moved");
@@ -139,7 +139,7 @@ public sealed class LandscapeLayoutTests
         // The whole play area would show at 720 / 10.67 px per unit.
         Assert.True(e.Camera.PixelsPerUnit > 1.5f * 720 / Camera.DefaultPlayHeight, "the camera did not close in on the board");
         fx.MoveTo(chain[2]);
-        Assert.Equal(chain.Take(3).Select(f => f.Object), BoardFixture.Chain);
+        Assert.Equal(chain.Take(3).Select(f => f.Object), fx.Chain);
 
         ResizeAndCheck(540, 960);
         Assert.Equal(portraitScale, e.Camera.PixelsPerUnit);
@@ -149,8 +149,8 @@ public sealed class LandscapeLayoutTests
         fx.Release();
         fx.SettleAgain();
 
-        Assert.Equal(120 + 5 * 10, GlobalValues.Score);
-        BoardFixture.AssertBoardConsistent();
+        Assert.Equal(120 + 5 * 10, fx.Play.Score);
+        fx.AssertBoardConsistent();
     }
 
     // The backdrop was a fixed 24 units: a 21:9 menu showed bare strips at its sides, and the splash

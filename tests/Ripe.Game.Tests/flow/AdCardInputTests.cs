@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ripe.Platform;
-using Ripe.Platform.Ads;
+using Ripe.Game.Ads;
 
 namespace Ripe.Game.Tests.Flow;
 
@@ -14,8 +14,19 @@ public sealed class AdCardInputTests
     /// <summary>Steps until a card is up, within <paramref name="frames"/>.</summary>
     static AdCard CardUp(PlayFixture f, int frames = 5)
     {
-        Assert.True(f.Host.StepUntil(() => f.Engine.Ads.Showing is not null, frames));
-        return f.Engine.Ads.Showing!;
+        Assert.True(f.Host.StepUntil(() => f.Engine.Session().Ads.Showing is not null, frames));
+        return f.Engine.Session().Ads.Showing!;
+    }
+
+    /// <summary>
+    /// The board's kinds set as <see cref="BoardFixture.Checker"/> sets them, so that no chain forms but
+    /// through these cells, which get kind 8.
+    /// </summary>
+    static Fruit[] EightsOnChecker(PlayState play, params (int Col, int Row)[] cells)
+    {
+        var fruits = play.Fruits.Select(o => o.GetComponent<Fruit>()!).ToList();
+        foreach (var x in fruits) BoardFixture.Kind(x, 1 + (int)(x.positionMap.X % 2) + 2 * (int)(x.positionMap.Y % 2));
+        return cells.Select(c => BoardFixture.Kind(fruits.Single(x => x.positionMap == new Vector2(c.Col, c.Row)), 8)).ToArray();
     }
 
     [Fact]
@@ -28,26 +39,27 @@ public sealed class AdCardInputTests
         f.Host.Step();
         var card = CardUp(f);
         Assert.Equal(AdKind.Interstitial, card.Kind);
-        float frozen = GlobalValues.Countdown;
+        var play = f.Play;
+        float frozen = play.Countdown;
 
         // Too early for the card to close: the key does nothing at all.
         f.Host.Back();
         f.Host.Step();
-        Assert.Same(card, f.Engine.Ads.Showing);
-        Assert.True(GlobalValues.isPause && f.PausePanel.ActiveSelf);
+        Assert.Same(card, f.Engine.Session().Ads.Showing);
+        Assert.True(play.Phase == PlayPhase.Paused && f.PausePanel.ActiveSelf);
 
         f.Host.StepSeconds(AdService.MinimumShowSeconds);
         f.Host.Back();
         f.Host.Step();
-        Assert.Null(f.Engine.Ads.Showing);
-        Assert.True(GlobalValues.isPause && f.PausePanel.ActiveSelf);
+        Assert.Null(f.Engine.Session().Ads.Showing);
+        Assert.True(play.Phase == PlayPhase.Paused && f.PausePanel.ActiveSelf);
         f.Host.Step(60);
-        Assert.Equal(frozen, GlobalValues.Countdown);
+        Assert.Equal(frozen, play.Countdown);
 
         // With the card gone the back key is the game's again.
         f.Host.Back();
         f.Host.Step();
-        Assert.False(GlobalValues.isPause || f.PausePanel.ActiveSelf);
+        Assert.False(play.Halted || f.PausePanel.ActiveSelf);
     }
 
     [Fact]
@@ -55,8 +67,8 @@ public sealed class AdCardInputTests
     {
         using var f = new PlayFixture();
         f.PastStartDelay();
-        BoardFixture.Checker();
-        var run = BoardFixture.Eights((1, 1), (2, 1), (3, 1));
+        var play = f.Play;
+        var run = EightsOnChecker(play, (1, 1), (2, 1), (3, 1));
 
         // Pressed on "pause", and let go on the card it brings up.
         var pause = f.Host.ScreenOf(f.Named("pause"));
@@ -67,7 +79,7 @@ public sealed class AdCardInputTests
         f.Host.Step();
         f.WaitOutAds();
         f.Host.Tap(f.Button(f.PausePanel, "resume"));
-        Assert.False(GlobalValues.isPause);
+        Assert.False(play.Halted);
 
         // The button is up: moving over same-kind fruits is no drag.
         foreach (var fruit in run)
@@ -77,9 +89,9 @@ public sealed class AdCardInputTests
         }
         f.Host.StepSeconds(1);
 
-        Assert.Empty(GlobalValues.FruitSelect);
+        Assert.Empty(play.Chain);
         Assert.All(run, r => Assert.False(r.isSelected || r.isDestroy));
-        Assert.Equal(0, GlobalValues.Score);
+        Assert.Equal(0, play.Score);
     }
 
     [Fact]
@@ -88,10 +100,10 @@ public sealed class AdCardInputTests
         using var f = new PlayFixture(2);
         f.PastStartDelay();
         // Use up the rewarded video, so that the win panel's interstitial is the only card.
-        f.Engine.Ads.Rewarded.Show();
+        f.Engine.Session().Ads.Rewarded.Show();
         f.WaitOutAds();
         f.EndWith(5000);
-        Assert.Null(f.Engine.Ads.Showing);
+        Assert.Null(f.Engine.Session().Ads.Showing);
         var panel = f.WinPanel;
         var menu = f.Button(panel, "menu");
 
@@ -110,7 +122,7 @@ public sealed class AdCardInputTests
         Assert.Equal(SceneNames.Play, f.Engine.CurrentScene);
 
         f.Host.Tap(f.Button(panel, "next"));
-        Assert.Equal(3, GlobalValues.level);
+        Assert.Equal(3, f.Session.Level);
         Assert.True(PlayFixture.Rebuilt(panel));
     }
 }

@@ -1,5 +1,5 @@
 using System.Reflection;
-using Ripe.Platform.Ads;
+using Ripe.Game.Ads;
 
 namespace Ripe.Game.Tests.Flow;
 
@@ -8,12 +8,12 @@ public sealed class AdsFlowTests
     static AdsManager Manager(PlayFixture f) => f.Engine.FindFirst<AdsManager>()!;
 
     /// <summary>Starts the shared video's load over, so that it is not ready for the next second.</summary>
-    static void UnreadyRewarded(PlayFixture f) => f.Engine.Ads.Rewarded.Load(new AdRequest.Builder().Build(), "later");
+    static void UnreadyRewarded(PlayFixture f) => f.Engine.Session().Ads.Rewarded.Load(new AdRequest.Builder().Build(), "later");
 
     /// <summary>The handlers registered on the shared video's reward event.</summary>
     static int RewardRegistrations(PlayFixture f) =>
         (typeof(RewardedVideoAd).GetField(nameof(RewardedVideoAd.Rewarded), BindingFlags.Instance | BindingFlags.NonPublic)!
-            .GetValue(f.Engine.Ads.Rewarded) as Delegate)?.GetInvocationList().Length ?? 0;
+            .GetValue(f.Engine.Session().Ads.Rewarded) as Delegate)?.GetInvocationList().Length ?? 0;
 
     [Fact]
     public void Every_start_of_the_play_scene_keeps_the_one_registration_of_the_reward_handler()
@@ -40,8 +40,8 @@ public sealed class AdsFlowTests
         f.Host.Step();
         var ads = Manager(f);
 
-        Assert.Equal(settings.ApplicationId, f.Engine.Ads.ApplicationId);
-        Assert.Same(f.Engine.Ads.Rewarded, ads.gRewardVideo);
+        Assert.Equal(settings.ApplicationId, f.Engine.Session().Ads.ApplicationId);
+        Assert.Same(f.Engine.Session().Ads.Rewarded, ads.gRewardVideo);
         Assert.Equal(publishing ? settings.RewardedUnit : AdService.TestRewardedUnit, ads.gRewardVideo!.UnitId);
         Assert.Equal(publishing ? settings.InterstitialUnit : AdService.TestInterstitialUnit, ads.gInterstitial!.UnitId);
         string[] devices = publishing ? [] : [settings.TestDeviceId];
@@ -57,7 +57,7 @@ public sealed class AdsFlowTests
     {
         using var f = new PlayFixture();
         f.EndWith(won ? 5000 : 0);
-        Assert.Equal(AdKind.RewardedVideo, f.Engine.Ads.Showing?.Kind);
+        Assert.Equal(AdKind.RewardedVideo, f.Engine.Session().Ads.Showing?.Kind);
         f.WaitOutAds();
 
         // Even with a video ready again, the level end does not ask a second time.
@@ -65,10 +65,10 @@ public sealed class AdsFlowTests
         for (int i = 0; i < 300; i++)
         {
             f.Host.Step();
-            Assert.NotEqual(AdKind.RewardedVideo, f.Engine.Ads.Showing?.Kind);
+            Assert.NotEqual(AdKind.RewardedVideo, f.Engine.Session().Ads.Showing?.Kind);
             f.WaitOutAds();
         }
-        Assert.True(f.Engine.Ads.Rewarded.IsLoaded);
+        Assert.True(f.Engine.Session().Ads.Rewarded.IsLoaded);
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public sealed class AdsFlowTests
         UnreadyRewarded(f);
         f.EndWith(0);
 
-        Assert.Null(f.Engine.Ads.Showing);
+        Assert.Null(f.Engine.Session().Ads.Showing);
         var panel = f.GameOverPanel;
         f.Host.Tap(f.Button(panel, "restart"));
         Assert.True(PlayFixture.Rebuilt(panel));
@@ -95,9 +95,9 @@ public sealed class AdsFlowTests
         var interstitial = Manager(f).gInterstitial!;
 
         f.Host.StepSeconds(1.9);
-        Assert.Null(f.Engine.Ads.Showing);
+        Assert.Null(f.Engine.Session().Ads.Showing);
         f.Host.StepSeconds(0.15);
-        Assert.Equal(AdKind.Interstitial, f.Engine.Ads.Showing?.Kind);
+        Assert.Equal(AdKind.Interstitial, f.Engine.Session().Ads.Showing?.Kind);
         Assert.False(interstitial.IsLoaded);
         Assert.True(f.WinPanel.ActiveSelf);
     }
@@ -110,7 +110,7 @@ public sealed class AdsFlowTests
         var kinds = new List<AdKind?>();
         for (int i = 0; i < 300; i++)
         {
-            if (kinds.Count == 0 || kinds[^1] != f.Engine.Ads.Showing?.Kind) kinds.Add(f.Engine.Ads.Showing?.Kind);
+            if (kinds.Count == 0 || kinds[^1] != f.Engine.Session().Ads.Showing?.Kind) kinds.Add(f.Engine.Session().Ads.Showing?.Kind);
             f.Host.Step();
         }
         Assert.Equal(new AdKind?[] { AdKind.RewardedVideo, AdKind.Interstitial }, kinds);
@@ -129,7 +129,7 @@ public sealed class AdsFlowTests
         f.Host.Tap(f.Button(f.WinPanel, "retry"));
         f.Host.StepSeconds(3);
 
-        Assert.Null(f.Engine.Ads.Showing);
+        Assert.Null(f.Engine.Session().Ads.Showing);
         Assert.True(interstitial.IsLoaded);
         // The new play asked for ads of its own.
         Assert.NotSame(interstitial, Manager(f).gInterstitial);
@@ -141,7 +141,7 @@ public sealed class AdsFlowTests
         using var f = new PlayFixture();
         f.PastStartDelay();
         f.OpenPause();
-        Assert.Equal(AdKind.Interstitial, f.Engine.Ads.Showing?.Kind);
+        Assert.Equal(AdKind.Interstitial, f.Engine.Session().Ads.Showing?.Kind);
         f.WaitOutAds();
         f.Host.Tap(f.Button(f.PausePanel, "resume"));
 
@@ -152,7 +152,7 @@ public sealed class AdsFlowTests
         f.OpenPause();
         f.Host.Step(10);
 
-        Assert.Null(f.Engine.Ads.Showing);
+        Assert.Null(f.Engine.Session().Ads.Showing);
         Assert.True(interstitial.IsLoaded);
     }
 

@@ -28,11 +28,12 @@ public sealed class ClockReadoutTests
         f.Host.Step();
         Assert.Equal("12", Seconds(f));
         f.PastStartDelay();
-        f.Host.StepUntil(() => GlobalValues.Countdown < 10.5f);
+        var play = f.Play;
+        f.Host.StepUntil(() => play.Countdown < 10.5f);
         Assert.Equal("11", Seconds(f));
         Assert.Same(Art.TimeBarFill, fill.Sprite);
 
-        f.Host.StepUntil(() => GlobalValues.Countdown < 9.5f);
+        f.Host.StepUntil(() => play.Countdown < 9.5f);
         Assert.Equal("10", Seconds(f));
         Assert.Same(Art.TimeBarFillLow, fill.Sprite);
 
@@ -48,9 +49,9 @@ public sealed class ClockReadoutTests
         using var f = new PlayFixture();
         var (ready, go) = (f.Named("ready"), f.Named("go"));
         f.Host.Step(PlayFixture.DelayFrames - 1);
-        Assert.Equal((true, false, false), (ready.ActiveSelf, go.ActiveSelf, GlobalValues.cdstart));
+        Assert.Equal((true, false, false), (ready.ActiveSelf, go.ActiveSelf, f.Play.ClockStarted));
         f.Host.Step(2);
-        Assert.True(GlobalValues.cdstart);
+        Assert.True(f.Play.ClockStarted);
         Assert.Equal((false, true), (ready.ActiveSelf, go.ActiveSelf));
         f.Host.StepSeconds(ReadyGo.GoSeconds + 0.1);
         Assert.False(ready.ActiveSelf || go.ActiveSelf);

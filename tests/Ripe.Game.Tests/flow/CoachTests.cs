@@ -10,8 +10,8 @@ public sealed class CoachTests
     static HeadlessHost PlayLevel(string dataDirectory, int level)
     {
         var host = GameHost.Create(dataDirectory: dataDirectory);
-        GlobalValues.Maps = PlayFixture.Table((1, 1500));
-        GlobalValues.level = level;
+        host.Session().Levels = PlayFixture.Table((1, 1500));
+        host.Session().Level = level;
         host.Start(SceneNames.Play);
         host.Step();
         return host;
@@ -32,7 +32,7 @@ public sealed class CoachTests
                 // Once the clock runs it leaves the board for a reminder above it, clear of the clock.
                 first.StepUntil(() => Named(first, "coachStrip").ActiveSelf, PlayFixture.DelayFrames + 60);
                 Assert.False(Named(first, "coachCard").ActiveSelf);
-                Assert.True(GlobalValues.cdstart);
+                Assert.True(first.Play().ClockStarted);
             }
 
             using var second = PlayLevel(dir, 1);
@@ -49,10 +49,10 @@ public sealed class CoachTests
         var coach = f.Engine.FindFirst<Coach>()!;
         Assert.True(coach.Showing);
 
-        var fruit = BoardFixture.At(3, 3);
+        var fruit = f.At(3, 3);
         f.Press(fruit);
         Assert.False(coach.Showing);
-        Assert.Equal([fruit.Object], GlobalValues.FruitSelect);
+        Assert.Equal([fruit.Object], f.Chain);
         f.Release();
         f.Host.StepSeconds(0.5);
         Assert.DoesNotContain(f.Engine.Objects, o => o.Exists && o.ActiveInHierarchy && o.Name is "coachCard" or "coachStrip");

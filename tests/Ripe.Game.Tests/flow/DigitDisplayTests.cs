@@ -23,7 +23,7 @@ public sealed class DigitDisplayTests
     {
         using var f = new PlayFixture();
         f.Host.Step(); // the play's reset
-        GlobalValues.Score = score;
+        f.Play.Score = score;
         f.Host.Step();
 
         Assert.Equal(digits, Shown(f, "score"));
@@ -38,7 +38,7 @@ public sealed class DigitDisplayTests
         var centres = new List<float>();
         foreach (var score in new[] { 7, 42, 512, 1500, 12345 })
         {
-            GlobalValues.Score = score;
+            f.Play.Score = score;
             f.Host.Step();
             int n = score.ToString().Length;
             centres.Add((f.Named("score0").Position.X + f.Named("score" + (n - 1)).Position.X) / 2);

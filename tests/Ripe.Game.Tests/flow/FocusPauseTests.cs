@@ -15,37 +15,38 @@ public sealed class FocusPauseTests
         var bar = f.Engine.Objects.First(o => o.Name == "timeBarFill");
         f.Host.Focus(false);
         f.Host.Step();
-        Assert.True(FocusPause.Frozen);
+        var play = f.Play;
+        Assert.True(play.FocusFrozen);
         Assert.True(Veil(f).ActiveSelf);
-        Assert.False(GlobalValues.isPause);
-        float countdown = GlobalValues.Countdown, barX = bar.LocalScale.X;
+        Assert.False(play.Halted);
+        float countdown = play.Countdown, barX = bar.LocalScale.X;
 
         // A press on the board while frozen builds nothing; focus coming back does not resume by itself.
-        BoardFixture.Checker();
-        var three = BoardFixture.Eights((0, 0), (1, 0), (2, 0));
+        f.Checker();
+        var three = f.Eights((0, 0), (1, 0), (2, 0));
         f.Press(three[0]);
         f.MoveTo(three[1]);
-        Assert.Empty(GlobalValues.FruitSelect);
+        Assert.Empty(f.Chain);
         f.Release();
         Assert.False(three[0].isDestroy || three[1].isDestroy);
         f.Host.Focus(true);
         f.Host.StepSeconds(2);
-        Assert.Equal((countdown, barX), (GlobalValues.Countdown, bar.LocalScale.X));
-        Assert.Empty(GlobalValues.FruitSelect);
-        Assert.True(FocusPause.Frozen);
+        Assert.Equal((countdown, barX), (play.Countdown, bar.LocalScale.X));
+        Assert.Empty(f.Chain);
+        Assert.True(play.FocusFrozen);
 
         // A click resumes; the click itself starts no chain.
         f.Press(three[0]);
         f.Release();
-        Assert.False(FocusPause.Frozen);
+        Assert.False(play.FocusFrozen);
         Assert.False(Veil(f).ActiveSelf);
         f.Host.Step(30);
-        Assert.True(GlobalValues.Countdown < countdown);
-        Assert.Equal(0, GlobalValues.Score);
+        Assert.True(play.Countdown < countdown);
+        Assert.Equal(0, play.Score);
 
         f.Drag(three);
         f.SettleAgain();
-        Assert.Equal(30, GlobalValues.Score);
+        Assert.Equal(30, play.Score);
     }
 
     [Fact]
@@ -56,32 +57,32 @@ public sealed class FocusPauseTests
         f.Host.Step();
         f.Host.Focus(true);
         f.Host.Step();
-        Assert.True(FocusPause.Frozen);
+        Assert.True(f.Play.FocusFrozen);
         f.Host.TapKey(Key.Space);
         f.Host.Step();
-        Assert.False(FocusPause.Frozen);
+        Assert.False(f.Play.FocusFrozen);
     }
 
     [Fact]
     public void A_chain_held_when_the_focus_goes_is_let_go_without_scoring()
     {
         using var f = new BoardFixture().Settled();
-        BoardFixture.Checker();
-        var three = BoardFixture.Eights((0, 0), (1, 0), (2, 0));
+        f.Checker();
+        var three = f.Eights((0, 0), (1, 0), (2, 0));
         f.Press(three[0]);
         f.MoveTo(three[1]);
         f.MoveTo(three[2]);
-        Assert.Equal(3, GlobalValues.FruitSelect.Count);
+        Assert.Equal(3, f.Chain.Count);
 
         f.Host.Focus(false);
         f.Host.Step();
         f.Release();
         f.SettleAgain();
 
-        Assert.Empty(GlobalValues.FruitSelect);
-        Assert.Empty(GlobalValues.Lines);
+        Assert.Empty(f.Chain);
+        Assert.Empty(f.Lines);
         Assert.All(three, x => Assert.False(x.isSelected || x.isDestroy));
-        Assert.Equal(0, GlobalValues.Score);
+        Assert.Equal(0, f.Play.Score);
     }
 
     [Theory]
@@ -98,13 +99,14 @@ public sealed class FocusPauseTests
         }
         f.Host.Focus(false);
         f.Host.Step(5);
-        Assert.False(FocusPause.Frozen);
+        Assert.False(f.Play.FocusFrozen);
 
         if (when != "delay") return;
         // The delay runs out without the focus: the level freezes as its clock would start.
-        f.Host.StepUntil(() => GlobalValues.cdstart, PlayFixture.DelayFrames + 5);
+        var play = f.Play;
+        f.Host.StepUntil(() => play.ClockStarted, PlayFixture.DelayFrames + 5);
         f.Host.Step();
-        Assert.True(FocusPause.Frozen);
-        Assert.Equal(3f, GlobalValues.Countdown, 0.05f);
+        Assert.True(play.FocusFrozen);
+        Assert.Equal(3f, play.Countdown, 0.05f);
     }
 }

@@ -9,16 +9,17 @@ public sealed class LevelClockTests
         var bar = f.Named("timeBarFill");
         var startX = bar.LocalPosition.X;
 
+        var play = f.Play;
         f.Host.Step(PlayFixture.DelayFrames - 1);
-        Assert.False(GlobalValues.cdstart);
-        Assert.Equal(60f, GlobalValues.Countdown);
+        Assert.False(play.ClockStarted);
+        Assert.Equal(60f, play.Countdown);
         Assert.Equal(1f, bar.LocalScale.X);
         Assert.Equal(startX, bar.LocalPosition.X);
 
         f.Host.Step();
-        Assert.True(GlobalValues.cdstart);
+        Assert.True(play.ClockStarted);
         f.Host.Step(60);
-        Assert.InRange(GlobalValues.Countdown, 58.99f, 59.01f);
+        Assert.InRange(play.Countdown, 58.99f, 59.01f);
         Assert.InRange(bar.LocalScale.X, 1 - 1 / 60f - 1e-4f, 1 - 1 / 60f + 1e-4f);
         Assert.True(bar.LocalPosition.X < startX);
     }
@@ -41,13 +42,14 @@ public sealed class LevelClockTests
     {
         using var f = new PlayFixture();
         f.PastStartDelay();
-        GlobalValues.Countdown = f.Host.FrameSeconds;
+        var play = f.Play;
+        play.Countdown = f.Host.FrameSeconds;
         f.Host.Step();
-        Assert.Equal(0f, GlobalValues.Countdown);
+        Assert.Equal(0f, play.Countdown);
         Assert.False(f.WinPanel.ActiveSelf || f.GameOverPanel.ActiveSelf);
 
         f.Host.Step();
-        Assert.True(GlobalValues.Countdown < 0);
+        Assert.True(play.Countdown < 0);
         Assert.True(f.GameOverPanel.ActiveSelf);
     }
 
@@ -61,29 +63,31 @@ public sealed class LevelClockTests
     public void Score_against_target_decides_win_and_stars(int overTarget, bool won, int stars)
     {
         using var f = new PlayFixture();
-        GlobalValues.Stars = 0;
+        var play = f.Play;
+        play.Stars = 0;
         f.EndWith(1500 + overTarget);
 
         Assert.Equal(won, f.WinPanel.ActiveSelf);
         Assert.Equal(!won, f.GameOverPanel.ActiveSelf);
-        Assert.Equal(!won, GlobalValues.isPause);
-        Assert.Equal(stars, GlobalValues.Stars);
-        Assert.Equal(won, GlobalValues.isWinUI);
-        Assert.Equal(!won, GlobalValues.isGameoverUI);
+        Assert.Equal(!won, play.Halted);
+        Assert.Equal(stars, play.Stars);
+        Assert.Equal(won, play.Phase == PlayPhase.Won);
+        Assert.Equal(!won, play.Phase == PlayPhase.Lost);
     }
 
     [Fact]
     public void Result_is_decided_once_and_later_points_change_nothing()
     {
         using var f = new PlayFixture();
-        GlobalValues.Stars = 0;
+        var play = f.Play;
+        play.Stars = 0;
         f.EndWith(1500);
-        GlobalValues.Score = 1700;
-        var countdown = GlobalValues.Countdown;
+        play.Score = 1700;
+        var countdown = play.Countdown;
         f.Host.Step(30);
 
-        Assert.Equal(1, GlobalValues.Stars);
-        Assert.Equal(countdown, GlobalValues.Countdown);
+        Assert.Equal(1, play.Stars);
+        Assert.Equal(countdown, play.Countdown);
         Assert.False(f.GameOverPanel.ActiveSelf);
     }
 
@@ -94,17 +98,18 @@ public sealed class LevelClockTests
         var bar = f.Named("timeBarFill");
         f.PastStartDelay();
         f.Host.Step(30);
-        GlobalValues.isPause = true;
-        var (countdown, scale, x) = (GlobalValues.Countdown, bar.LocalScale.X, bar.LocalPosition.X);
+        var play = f.Play;
+        play.Phase = PlayPhase.Paused;
+        var (countdown, scale, x) = (play.Countdown, bar.LocalScale.X, bar.LocalPosition.X);
 
         f.Host.Step(120);
-        Assert.Equal(countdown, GlobalValues.Countdown);
+        Assert.Equal(countdown, play.Countdown);
         Assert.Equal(scale, bar.LocalScale.X);
         Assert.Equal(x, bar.LocalPosition.X);
 
-        GlobalValues.isPause = false;
+        play.Phase = PlayPhase.Playing;
         f.Host.Step();
-        Assert.Equal(countdown - f.Host.FrameSeconds, GlobalValues.Countdown, 5);
+        Assert.Equal(countdown - f.Host.FrameSeconds, play.Countdown, 5);
     }
 
     [Theory]

@@ -3,7 +3,7 @@ namespace Ripe.Game.Tests.Flow;
 /// <summary>The pause menu as the player opens it: the head-up "pause" button and the back key.</summary>
 public sealed class PauseFlowTests
 {
-    static (float Countdown, float Scale) Clock(PlayFixture f) => (GlobalValues.Countdown, f.Named("timeBarFill").LocalScale.X);
+    static (float Countdown, float Scale) Clock(PlayFixture f) => (f.Play.Countdown, f.Named("timeBarFill").LocalScale.X);
 
     [Fact]
     public void Pause_button_freezes_the_clock_until_resume()
@@ -14,7 +14,7 @@ public sealed class PauseFlowTests
 
         f.Host.Tap(f.Named("pause"));
         Assert.True(f.PausePanel.ActiveSelf);
-        Assert.True(GlobalValues.isPause);
+        Assert.Equal(PlayPhase.Paused, f.Play.Phase);
         f.WaitOutAds();
         var frozen = Clock(f);
         f.Host.Step(120);
@@ -23,7 +23,7 @@ public sealed class PauseFlowTests
         f.Host.Tap(f.Button(f.PausePanel, "resume"));
         Assert.False(f.PausePanel.ActiveSelf);
         f.Host.Step(10);
-        Assert.True(GlobalValues.Countdown < frozen.Countdown);
+        Assert.True(f.Play.Countdown < frozen.Countdown);
     }
 
     [Fact]
@@ -37,7 +37,7 @@ public sealed class PauseFlowTests
         Assert.True(f.PausePanel.ActiveSelf);
         // The menu's first opening puts up an interstitial, which the back key would close instead.
         f.Host.Step();
-        Assert.NotNull(f.Engine.Ads.Showing);
+        Assert.NotNull(f.Engine.Session().Ads.Showing);
         f.WaitOutAds();
         var frozen = Clock(f);
         f.Host.Step(60);
@@ -46,9 +46,9 @@ public sealed class PauseFlowTests
         f.Host.Back();
         f.Host.Step();
         Assert.False(f.PausePanel.ActiveSelf);
-        Assert.False(GlobalValues.isPause);
+        Assert.False(f.Play.Halted);
         f.Host.Step(10);
-        Assert.True(GlobalValues.Countdown < frozen.Countdown);
+        Assert.True(f.Play.Countdown < frozen.Countdown);
     }
 
     [Theory]
@@ -59,12 +59,12 @@ public sealed class PauseFlowTests
         using var f = new PlayFixture();
         f.EndWith(won ? 5000 : 0);
         f.WaitOutAds();
-        bool paused = GlobalValues.isPause;
+        var phase = f.Play.Phase;
 
         f.Host.Back();
         f.Host.Step();
         Assert.False(f.PausePanel.ActiveSelf);
-        Assert.Equal(paused, GlobalValues.isPause);
+        Assert.Equal(phase, f.Play.Phase);
         Assert.True((won ? f.WinPanel : f.GameOverPanel).ActiveSelf);
     }
 }

@@ -17,14 +17,14 @@ public sealed class PauseMenuTests
 
         f.Host.Tap(on);
         Assert.True(tune.Mute);
-        Assert.False(TraverseScreenScript.isMusic);
+        Assert.False(f.Session.SoundOn);
         Assert.Equal(0, f.Engine.Preferences.GetInt("Sound", 1));
         Assert.True(off.ActiveSelf);
         Assert.False(on.ActiveSelf);
 
         f.Host.Tap(off);
         Assert.False(tune.Mute);
-        Assert.True(TraverseScreenScript.isMusic);
+        Assert.True(f.Session.SoundOn);
         Assert.Equal(1, f.Engine.Preferences.GetInt("Sound", 0));
         Assert.True(on.ActiveSelf);
     }
@@ -46,7 +46,7 @@ public sealed class PauseMenuTests
         f.OpenPause();
 
         f.Host.Tap(f.Button(f.PausePanel, "sound"));
-        Assert.False(TraverseScreenScript.isMusic);
+        Assert.False(f.Session.SoundOn);
         Assert.Equal(0, f.Engine.Preferences.GetInt("Sound", 1));
     }
 
@@ -57,19 +57,20 @@ public sealed class PauseMenuTests
         f.PastStartDelay();
         f.OpenPause();
         f.WaitOutAds(); // the first opening's interstitial
-        var countdown = GlobalValues.Countdown;
+        var play = f.Play;
+        var countdown = play.Countdown;
 
         var resume = f.Host.ScreenOf(f.Button(f.PausePanel, "resume"));
         f.Host.Press(resume);
         f.Host.Step(30);
-        Assert.Equal(countdown, GlobalValues.Countdown);
+        Assert.Equal(countdown, play.Countdown);
 
         f.Host.Release(resume);
         f.Host.Step();
         Assert.False(f.PausePanel.ActiveSelf);
-        Assert.False(GlobalValues.isPause);
+        Assert.False(play.Halted);
         f.Host.Step(60);
-        Assert.Equal(countdown - 61 * f.Host.FrameSeconds, GlobalValues.Countdown, 3);
+        Assert.Equal(countdown - 61 * f.Host.FrameSeconds, play.Countdown, 3);
     }
 
     [Theory]
@@ -84,8 +85,8 @@ public sealed class PauseMenuTests
         f.Host.Tap(f.Button(panel, button));
         Assert.True(PlayFixture.Rebuilt(panel));
         Assert.Equal(scene, f.Engine.CurrentScene);
-        Assert.Equal(3, GlobalValues.level);
-        if (scene == "play") Assert.False(GlobalValues.isPause);
+        Assert.Equal(3, f.Session.Level);
+        if (scene == "play") Assert.False(f.Play.Halted);
     }
 
     [Theory]

@@ -14,19 +14,19 @@ public sealed class ScreenActionTests
     public void Next_records_the_win_and_starts_the_following_level(int level, int next)
     {
         using var f = new PlayFixture(level);
-        int score = GlobalValues.TargetScore + 60;
+        int score = f.Play.TargetScore + 60;
         f.EndWith(score);
         f.WaitOutAds();
         var panel = f.WinPanel;
 
         f.Host.Tap(f.Button(panel, "next"));
 
-        Assert.Equal(next, GlobalValues.level);
+        Assert.Equal(next, f.Session.Level);
         Assert.True(PlayFixture.Rebuilt(panel));
         Assert.Contains("saved!", f.Host.Logged);
         var stored = Stored(f);
         Assert.Equal((2, score), (stored[level - 1].Stars, stored[level - 1].HightScore));
-        Assert.Equal((2, score), (GlobalValues.Maps![level - 1].Stars, GlobalValues.Maps[level - 1].HightScore));
+        Assert.Equal((2, score), (f.Session.Levels![level - 1].Stars, f.Session.Levels[level - 1].HightScore));
         // The level after the last is the first, which is never locked; otherwise the next one opens.
         Assert.False(stored[level % 84].Locked);
         Assert.Equal(level != 84 ? 1 : 0, stored.Count(m => !m.Locked) - 1);
@@ -67,7 +67,7 @@ public sealed class ScreenActionTests
         for (int press = 1; press <= 2; press++)
         {
             f.Host.Tap(f.Button(panel, "next"));
-            Assert.Equal(2, GlobalValues.level);
+            Assert.Equal(2, f.Session.Level);
             Assert.False(PlayFixture.Rebuilt(panel));
             Assert.DoesNotContain("saved!", f.Host.Logged);
             Assert.Equal(press, f.Engine.StepErrors.Count);
@@ -77,7 +77,7 @@ public sealed class ScreenActionTests
         // Once the disk takes it, the next press writes the record and goes on.
         Directory.Delete(ProgressFile.PathIn(f.Engine.Storage));
         f.Host.Tap(f.Button(panel, "next"));
-        Assert.Equal(3, GlobalValues.level);
+        Assert.Equal(3, f.Session.Level);
         Assert.Contains("saved!", f.Host.Logged);
         Assert.Equal(3, Stored(f)[1].Stars);
     }
@@ -98,9 +98,9 @@ public sealed class ScreenActionTests
 
         Assert.True(PlayFixture.Rebuilt(panel));
         Assert.Equal(scene, f.Engine.CurrentScene);
-        Assert.Equal(2, GlobalValues.level);
+        Assert.Equal(2, f.Session.Level);
         Assert.Equal(won, f.Engine.Storage.FileExists(ProgressFile.PathIn(f.Engine.Storage)));
-        Assert.Equal(won ? 3 : 0, GlobalValues.Maps!.Single(m => m.Level == 2).Stars);
+        Assert.Equal(won ? 3 : 0, f.Session.Levels!.Single(m => m.Level == 2).Stars);
     }
 
     [Fact]
@@ -109,12 +109,12 @@ public sealed class ScreenActionTests
         using (var f = new PlayFixture(1, PlayFixture.Table(1, 1500, best: 1800)))
         {
             f.EndWith(1600);
-            Assert.Equal(1800, GlobalValues.BestScore);
+            Assert.Equal(1800, f.Play.BestScore);
         }
 
         using var again = new PlayFixture(1, PlayFixture.Table(1, 1500, best: 1800));
         again.EndWith(1900);
-        Assert.Equal(1900, GlobalValues.BestScore);
+        Assert.Equal(1900, again.Play.BestScore);
     }
 
     [Theory]

@@ -6,28 +6,33 @@ namespace Ripe.Game.Tests.Flow;
 
 public sealed class TouchScreenTests
 {
-    /// <summary>Writes down what the mechanism asks of a screen.</summary>
+    /// <summary>Binds its faces and writes down what the mechanism asks of them.</summary>
     sealed class RecordingScreen : TouchScreen
     {
         public readonly List<string> Calls = new();
         public bool Follows;
-        public override void addAction(string name) => Calls.Add("act " + name);
-        public override void holdeffect(string name) => Calls.Add("look " + name);
-        public override void unSelect() { }
+        public SceneObject[] Faces = [];
+        protected override void OnStart()
+        {
+            foreach (var face in Faces)
+                Bind(face, () => Calls.Add("act " + face.Name));
+        }
+        protected override void ShowPressedLook(ScreenButton button) => Calls.Add("look " + button.Face.Name);
         protected override bool PressedLookFollowsPointer => Follows;
     }
 
-    /// <summary>Two buttons "A" and "B" and empty room above them.</summary>
-    static (HeadlessHost Host, RecordingScreen Screen) Buttons(bool follows = false)
+    /// <summary>Two buttons, "A" at the left and "B" (or <paramref name="right"/>) at the right, and empty room above them.</summary>
+    static (HeadlessHost Host, RecordingScreen Screen) Buttons(bool follows = false, string right = "B")
     {
         var host = GameHost.Create();
         RecordingScreen? screen = null;
         host.Engine.RegisterScene("buttons", e =>
         {
-            SceneKit.Button(e, "A", Art.ButtonMenu, Art.ButtonMenuPressed, new Vector3(-1.5f, 0, 0));
-            SceneKit.Button(e, "B", Art.ButtonNext, Art.ButtonNextPressed, new Vector3(1.5f, 0, 0));
+            var a = SceneKit.Button(e, "A", Art.ButtonMenu, Art.ButtonMenuPressed, new Vector3(-1.5f, 0, 0));
+            var b = SceneKit.Button(e, right, Art.ButtonNext, Art.ButtonNextPressed, new Vector3(1.5f, 0, 0));
             screen = e.CreateObject("screen").AddComponent<RecordingScreen>();
             screen.Follows = follows;
+            screen.Faces = [a.Face, b.Face];
         });
         host.Start("buttons");
         return (host, screen!);
@@ -42,7 +47,7 @@ public sealed class TouchScreenTests
 
     /// <summary>
     /// Runs a script of pointer events; "|" runs a frame. "down X", "move X", "up X" with X one of A, B
-    /// or "empty".
+    /// (the places of the left and the right button) or "empty".
     /// </summary>
     static void Run(HeadlessHost host, string script)
     {
@@ -70,7 +75,7 @@ public sealed class TouchScreenTests
     // Released over another button: nothing happens.
     [InlineData(false, "down A | move B | up B |", "look A")]
     // Slid off and released on empty room, then a press on empty room slid onto A: A still acts,
-    // because the remembered name is the last press that hit something.
+    // because the remembered button is the last press that hit something.
     [InlineData(false, "down A | move empty | up empty | down empty | move A | up A |", "look A,act A")]
     // Press and release in one frame: no pressed look, and nothing remembered to act on...
     [InlineData(false, "down A up A |", "")]
@@ -85,5 +90,14 @@ public sealed class TouchScreenTests
         using var _ = host;
         Run(host, script);
         Assert.Equal(expected, string.Join(",", screen.Calls));
+    }
+
+    [Fact]
+    public void A_release_over_a_namesake_of_the_button_pressed_does_nothing()
+    {
+        var (host, screen) = Buttons(right: "A");
+        using var _ = host;
+        Run(host, "down A | move B | up B |");
+        Assert.Equal("look A", string.Join(",", screen.Calls));
     }
 }

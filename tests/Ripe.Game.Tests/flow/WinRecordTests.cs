@@ -66,7 +66,7 @@ public sealed class WinRecordTests
 
         f.Host.Tap(f.Button(f.WinPanel, "next"));
 
-        Assert.Equal(5, GlobalValues.level);
+        Assert.Equal(5, f.Session.Level);
         Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(path));
         Assert.Equal(2, f.Host.Logged.Count(l => l == "saved!"));
     }

@@ -70,7 +70,7 @@ public sealed class LevelSelectTests
             Assert.True(tile.GetComponent<MapInf>()!.Locked);
         }
         Assert.True(File.Exists(ProgressFile.PathIn(host.Engine.Storage)));
-        Assert.Equal(84, Data.maps!.Count);
+        Assert.Equal(84, host.Session().ShownLevels!.Count);
     }
 
     [Fact]
@@ -149,22 +149,24 @@ public sealed class LevelSelectTests
         host.Tap(Tile(host, 6));
         host.Step();
         Assert.Equal("select_map", host.Engine.CurrentScene);
-        Assert.Equal(1, GlobalValues.level);
-        Assert.Null(GlobalValues.Maps);
+        var session = host.Session();
+        Assert.Equal(1, session.Level);
+        Assert.Null(session.Levels);
 
-        var maps = Data.maps;
+        var maps = session.ShownLevels;
         host.Tap(Tile(host, 5));
         Assert.Equal("play", host.Engine.CurrentScene);
-        Assert.Equal(5, GlobalValues.level);
-        Assert.Same(maps, GlobalValues.Maps);
+        Assert.Equal(5, session.Level);
+        Assert.Same(maps, session.Levels);
 
         // The play scene has set itself up from record 5 of that list.
         host.Step();
+        var play = host.Play();
         var five = maps![4];
-        Assert.Equal((2000, 69f, 2, 0, 0, 0), (GlobalValues.TargetScore, GlobalValues.LimitTime, GlobalValues.FreezeFruit,
-            GlobalValues.TypePower1, GlobalValues.TypePower2, GlobalValues.TypePower3));
-        Assert.Same(five.Fruits, GlobalValues.FruitCollect);
-        Assert.Equal(69f, GlobalValues.Countdown);
+        Assert.Equal((2000, 69f, 2, 0, 0, 0), (play.TargetScore, play.TimeLimit, play.FrozenFruits,
+            play.AreaBombs, play.LineFruits, play.CrossFruits));
+        Assert.Same(five.Fruits, play.FruitKinds);
+        Assert.Equal(69f, play.Countdown);
     }
 
     [Fact]
@@ -189,7 +191,7 @@ public sealed class LevelSelectTests
     {
         using var host = Open();
         var back = host.Obj("back");
-        var pressed = Screen(host).BackButton[1]!;
+        var pressed = Screen(host).BackButton!.Pressed;
         var empty = host.ScreenOf(new Vector3(0, -3.6f, 0));
         Assert.Null(Screen(host).checkTouch(new Vector3(empty, 0)));
 
@@ -220,7 +222,7 @@ public sealed class LevelSelectTests
         using var host = Open(store => store.Write(junk));
 
         Assert.Empty(Tiles(host));
-        Assert.Empty(Data.maps!);
+        Assert.Empty(host.Session().ShownLevels!);
         Assert.Equal(junk, File.ReadAllBytes(ProgressFile.PathIn(host.Engine.Storage)));
         Assert.Single(host.Logged, line => line.Contains("unreadable"));
 
@@ -234,9 +236,10 @@ public sealed class LevelSelectTests
     public void Each_opening_reads_the_file_afresh()
     {
         using var host = Open();
-        Data.maps![0].Stars = 2;
-        Data.maps[1].Locked = false;
-        new FileUtils(host.Engine.Storage) { path = ProgressFile.PathIn(host.Engine.Storage), Maps = Data.maps }.Save();
+        var shown = host.Session().ShownLevels!;
+        shown[0].Stars = 2;
+        shown[1].Locked = false;
+        new FileUtils(host.Engine.Storage) { path = ProgressFile.PathIn(host.Engine.Storage), Maps = shown }.Save();
 
         host.Start("select_map");
         host.Step();

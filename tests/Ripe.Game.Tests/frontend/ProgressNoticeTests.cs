@@ -49,7 +49,7 @@ public sealed class ProgressNoticeTests
 
         Assert.Equal("noticeRestored", Shown(host));
         Assert.Equal(84, TileCount(host));
-        Assert.False(Data.maps![1].Locked);
+        Assert.False(host.Session().ShownLevels![1].Locked);
         Assert.Equal(Junk, store.Bytes);
     }
 

@@ -8,14 +8,14 @@ public sealed class SoundHolderTests
     public void The_first_holder_stays_for_the_run_and_every_later_copy_removes_itself_without_a_second_tune()
     {
         using var host = TitleHost.AtTitle();
-        var first = TraverseScreenScript.traverScreen;
+        var first = host.Session().SoundHolder;
         Assert.NotNull(first);
 
         foreach (var scene in new[] { "welcome", "play", "welcome" })
         {
             host.Engine.LoadScene(scene);
             host.Step(2);
-            Assert.Same(first, TraverseScreenScript.traverScreen);
+            Assert.Same(first, host.Session().SoundHolder);
             Assert.True(first!.Object.Exists);
             Assert.Equal(1, host.Count(SoundHolder.HolderName));
             Assert.Equal(1, host.Count(SoundHolder.TuneName));
@@ -30,12 +30,12 @@ public sealed class SoundHolderTests
         using var host = TitleHost.Create();
         host.Start("play");
         host.Step();
-        Assert.False(TraverseScreenScript.isMusic);
+        Assert.False(host.Session().SoundOn);
         Assert.True(host.Tune().Mute);
 
         host.Engine.LoadScene("welcome");
         host.Step(2);
-        Assert.True(TraverseScreenScript.isMusic);
+        Assert.True(host.Session().SoundOn);
         Assert.False(host.Tune().Mute);
         Assert.Equal(1, host.Audio.CountOf("tune"));
     }
@@ -44,12 +44,12 @@ public sealed class SoundHolderTests
     public void A_holder_left_over_from_an_earlier_engine_does_not_count()
     {
         using var earlier = TitleHost.AtTitle();
-        var stale = TraverseScreenScript.traverScreen;
+        var stale = earlier.Session().SoundHolder;
 
         using var host = GameHost.Create(seed: 3);
         host.Start("play");
         host.Step();
-        Assert.NotSame(stale, TraverseScreenScript.traverScreen);
+        Assert.NotSame(stale, host.Session().SoundHolder);
         Assert.Equal(1, host.Count(SoundHolder.TuneName));
         GC.KeepAlive(earlier);
     }

@@ -9,7 +9,7 @@ public sealed class TileExtrasTests
     static HeadlessHost Open(bool music = true)
     {
         var host = GameHost.Create(seed: 3);
-        TraverseScreenScript.isMusic = music;
+        host.Session().SoundOn = music;
         var maps = LevelTable.Build();
         (maps[0].Stars, maps[0].HightScore) = (3, 2410);
         (maps[1].Locked, maps[1].Stars, maps[1].HightScore) = (false, 1, 12345);

@@ -14,11 +14,10 @@ public sealed class TitleScreenTests
     {
         using var host = TitleHost.AtTitle(stored);
 
-        Assert.Equal(on, TraverseScreenScript.isMusic);
+        Assert.Equal(on, host.Session().SoundOn);
         Assert.Equal(on, host.Engine.Find("sound") is not null);
         Assert.Equal(!on, host.Engine.Find("soundoff") is not null);
         Assert.Equal(!on, host.Tune().Mute);
-        Assert.Equal(0, GlobalValues.TargetScore);
     }
 
     [Theory]
@@ -27,11 +26,11 @@ public sealed class TitleScreenTests
     public void A_run_that_starts_in_the_play_scene_takes_the_stored_setting_and_the_tune_agrees(int? stored, bool on)
     {
         using var host = TitleHost.Create(stored);
-        SoundSwitch.AdoptStored(host.Engine);
+        SoundSwitch.AdoptStored(host.Session());
         host.Start("play");
         host.Step();
 
-        Assert.Equal(on, TraverseScreenScript.isMusic);
+        Assert.Equal(on, host.Session().SoundOn);
         Assert.Equal(!on, host.Tune().Mute);
     }
 
@@ -41,20 +40,20 @@ public sealed class TitleScreenTests
         using var host = TitleHost.AtTitle();
 
         host.Tap(host.Obj("sound"));
-        Assert.False(TraverseScreenScript.isMusic);
+        Assert.False(host.Session().SoundOn);
         Assert.True(host.Tune().Mute);
         Assert.Null(host.Engine.Find("sound"));
         Assert.NotNull(host.Engine.Find("soundoff"));
         Assert.Equal(0, host.Engine.Preferences.GetInt("Sound", 1));
 
-        TraverseScreenScript.isMusic = true; // only the preference may carry the setting into the next start
+        host.Session().SoundOn = true; // only the preference may carry the setting into the next start
         host.Engine.LoadScene("welcome");
         host.Step(2);
-        Assert.False(TraverseScreenScript.isMusic);
+        Assert.False(host.Session().SoundOn);
         Assert.NotNull(host.Engine.Find("soundoff"));
 
         host.Tap(host.Obj("soundoff"));
-        Assert.True(TraverseScreenScript.isMusic);
+        Assert.True(host.Session().SoundOn);
         Assert.False(host.Tune().Mute);
         Assert.NotNull(host.Engine.Find("sound"));
         Assert.Equal(1, host.Engine.Preferences.GetInt("Sound", 0));
@@ -71,7 +70,7 @@ public sealed class TitleScreenTests
         host.Release(host.ScreenOf(off) + new System.Numerics.Vector2(0, 200));
         host.Step();
         Assert.False(off.GetChild(0).ActiveSelf);
-        Assert.False(TraverseScreenScript.isMusic);
+        Assert.False(host.Session().SoundOn);
     }
 
     [Fact]
@@ -104,7 +103,7 @@ public sealed class TitleScreenTests
         Assert.Equal("play", host.Engine.CurrentScene);
         host.Back();
         host.Step(2);
-        Assert.True(GlobalValues.isPause);
+        Assert.Equal(PlayPhase.Paused, host.Play().Phase);
         Assert.NotNull(host.Engine.Find("soundoff"));
         Assert.Null(host.Engine.Find("sound"));
         Assert.True(host.Tune().Mute);

@@ -38,7 +38,7 @@ public sealed class FocusTests
         paused.Host.KeyTap(Key.Down);
         Assert.Equal("Moregame", focus.focused?.Name);
         paused.Host.KeyTap(Key.Escape); // closed by the back key, opened again: the focus starts over
-        Assert.False(GlobalValues.isPause);
+        Assert.False(paused.Play.Halted);
         paused.Host.KeyTap(PlayKeys.Pause);
         Assert.Equal("resume", focus.focused?.Name);
     }
@@ -77,7 +77,7 @@ public sealed class FocusTests
         var maps = LevelTable.Build();
         for (int l = 1; l <= 19; l++) (maps[l - 1].Locked, maps[l - 1].Stars, maps[l].Locked) = (false, 2, false);
         new ProgressStore(host.Engine.Storage).Save(maps);
-        KeyboardMode.Active = true; // came here by keys
+        host.Session().Keyboard.Active = true; // came here by keys
         host.Start(SceneNames.SelectMap);
         host.Step();
         var pages = host.Engine.FindFirst<selectMapMove>()!;

@@ -12,17 +12,18 @@ internal static class KeyBoard
     public static void Settle(HeadlessHost host)
     {
         var view = new BoardView();
-        Assert.True(host.StepUntil(() => { view.Read(); return GlobalValues.cdstart && view.Quiet; }, 2000), "the board did not settle");
+        var play = host.Play();
+        Assert.True(host.StepUntil(() => { view.Read(play); return play.ClockStarted && view.Quiet; }, 2000), "the board did not settle");
     }
 
     /// <summary>
     /// Three plain fruits of one kind, each a neighbour of the one before: with <paramref name="diagonal"/>
     /// the path has a diagonal step, otherwise only straight ones; null if the board has none.
     /// </summary>
-    public static (int C, int R)[]? ChainOfThree(bool diagonal)
+    public static (int C, int R)[]? ChainOfThree(PlayState play, bool diagonal)
     {
         var view = new BoardView();
-        view.Read();
+        view.Read(play);
         bool Plain(int c, int r, int kind) => c is >= 0 and < 7 && r is >= 0 and < 7 && view.Fruits[c, r] is { } o &&
             o.GetComponent<Fruit>() is { FruitPower: 0 } f && f.type == kind;
         var steps = new List<(int, int)>();

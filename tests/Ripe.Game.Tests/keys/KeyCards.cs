@@ -8,7 +8,7 @@ internal static class KeyCards
     /// <summary>Runs until no card is up, closing each with the back key as soon as it may be closed.</summary>
     public static void CloseAll(HeadlessHost host, int maxFrames = 1500)
     {
-        var ads = host.Engine.Ads;
+        var ads = host.Engine.Session().Ads;
         host.Step();
         for (int i = 0; i < maxFrames && ads.Showing is { } card; i++)
         {

@@ -24,7 +24,7 @@ public sealed class KeyPlayTests
         host.KeyTap(Key.Enter);
         host.Step();
         Assert.Equal(SceneNames.Play, host.Engine.CurrentScene);
-        Assert.Equal(1, GlobalValues.level);
+        Assert.Equal(1, host.Session().Level);
         KeyBoard.Settle(host);
         return host;
     }
@@ -40,23 +40,25 @@ public sealed class KeyPlayTests
     public void Title_to_level_one_by_keys_and_a_chain_of_three_built_by_keys_scores_30()
     {
         using var host = ToLevelOneByKeys();
-        var chain = KeyBoard.ChainOfThree(diagonal: false) ?? throw new InvalidOperationException("no straight chain of three on this board");
+        var play = host.Play();
+        var chain = KeyBoard.ChainOfThree(play, diagonal: false) ?? throw new InvalidOperationException("no straight chain of three on this board");
         BuildByKeys(host, chain);
-        Assert.Equal(chain.Select(KeyBoard.Cell), GlobalValues.FruitSelect.Select(o => o.GetComponent<Fruit>()!.positionMap));
-        Assert.Equal(2, GlobalValues.Lines.Count);
+        Assert.Equal(chain.Select(KeyBoard.Cell), play.Chain.Select(o => o.GetComponent<Fruit>()!.positionMap));
+        Assert.Equal(2, play.ChainLines.Count);
         Assert.True(host.Engine.Find("cursorFrame")!.ActiveInHierarchy, "the cursor is not shown while keys are used");
 
         host.KeyTap(Key.Enter);
         host.Step(30);
-        Assert.Equal(30, GlobalValues.Score);
-        Assert.Empty(GlobalValues.FruitSelect);
+        Assert.Equal(30, play.Score);
+        Assert.Empty(play.Chain);
     }
 
     [Fact]
     public void A_diagonal_step_by_the_keypad_or_by_two_arrows_together_links_diagonal_neighbours()
     {
         using var host = ToLevelOneByKeys();
-        var chain = KeyBoard.ChainOfThree(diagonal: true) ?? throw new InvalidOperationException("no diagonal chain of three on this board");
+        var play = host.Play();
+        var chain = KeyBoard.ChainOfThree(play, diagonal: true) ?? throw new InvalidOperationException("no diagonal chain of three on this board");
         host.CursorTo(chain[0].C, chain[0].R);
         host.KeyTap(Key.Enter);
         // First step by two arrows pressed a frame apart (a person never hits both in one frame), the second by the keypad.
@@ -74,70 +76,73 @@ public sealed class KeyPlayTests
         else host.CursorTo(chain[1].C, chain[1].R);
         host.CursorTo(chain[2].C, chain[2].R);
 
-        Assert.Equal(3, GlobalValues.FruitSelect.Count);
-        Assert.Contains(GlobalValues.Lines, l => MathF.Abs(MathF.Abs(l.Rotation) - 45f) < 0.01f);
+        Assert.Equal(3, play.Chain.Count);
+        Assert.Contains(play.ChainLines, l => MathF.Abs(MathF.Abs(l.Rotation) - 45f) < 0.01f);
         host.KeyTap(Key.Enter);
         host.Step(30);
-        Assert.Equal(30, GlobalValues.Score);
+        Assert.Equal(30, play.Score);
     }
 
     [Fact]
     public void Stepping_back_with_keys_unwinds_the_chain_one_fruit_and_line_at_a_time()
     {
         using var host = ToLevelOneByKeys();
-        var chain = KeyBoard.ChainOfThree(diagonal: false)!;
+        var play = host.Play();
+        var chain = KeyBoard.ChainOfThree(play, diagonal: false)!;
         BuildByKeys(host, chain);
-        var last = GlobalValues.FruitSelect[^1].GetComponent<Fruit>()!;
+        var last = play.Chain[^1].GetComponent<Fruit>()!;
 
         host.CursorTo(chain[1].C, chain[1].R);
-        Assert.Equal(2, GlobalValues.FruitSelect.Count);
-        Assert.Single(GlobalValues.Lines);
+        Assert.Equal(2, play.Chain.Count);
+        Assert.Single(play.ChainLines);
         Assert.False(last.isSelected);
 
         host.CursorTo(chain[0].C, chain[0].R);
-        Assert.Single(GlobalValues.FruitSelect);
-        Assert.Empty(GlobalValues.Lines);
+        Assert.Single(play.Chain);
+        Assert.Empty(play.ChainLines);
     }
 
     [Fact]
     public void Escape_while_a_chain_is_open_cancels_it_unscored_and_only_the_next_Escape_pauses()
     {
         using var host = ToLevelOneByKeys();
-        var chain = KeyBoard.ChainOfThree(diagonal: false)!;
+        var play = host.Play();
+        var chain = KeyBoard.ChainOfThree(play, diagonal: false)!;
         BuildByKeys(host, chain);
-        var members = GlobalValues.FruitSelect.Select(o => o.GetComponent<Fruit>()!).ToList();
+        var members = play.Chain.Select(o => o.GetComponent<Fruit>()!).ToList();
 
         host.KeyTap(Key.Escape);
         host.Step(30);
-        Assert.Empty(GlobalValues.FruitSelect);
-        Assert.Empty(GlobalValues.Lines);
+        Assert.Empty(play.Chain);
+        Assert.Empty(play.ChainLines);
         Assert.All(members, f => Assert.False(f.isSelected || f.isDestroy));
-        Assert.Equal(0, GlobalValues.Score);
-        Assert.False(GlobalValues.isPause);
+        Assert.Equal(0, play.Score);
+        Assert.False(play.Halted);
 
         host.KeyTap(Key.Escape);
-        Assert.True(GlobalValues.isPause);
+        Assert.Equal(PlayPhase.Paused, play.Phase);
     }
 
     [Fact]
     public void P_pauses_and_Enter_on_the_focused_resume_lets_the_clock_run_again()
     {
         using var host = ToLevelOneByKeys();
+        var play = host.Play();
         host.KeyTap(PlayKeys.Pause);
-        Assert.True(GlobalValues.isPause);
+        Assert.Equal(PlayPhase.Paused, play.Phase);
         var panel = host.Engine.Find("PausePanel")!;
         Assert.True(panel.ActiveSelf);
         KeyCards.CloseAll(host);
         Assert.Equal("resume", panel.GetComponent<ButtonFocus>()!.focused?.Name);
-        float frozen = GlobalValues.Countdown;
+        float frozen = play.Countdown;
         host.Step(30);
-        Assert.Equal(frozen, GlobalValues.Countdown);
+        Assert.Equal(frozen, play.Countdown);
 
         host.KeyTap(Key.Enter);
-        Assert.False(GlobalValues.isPause);
+        Assert.False(play.Halted);
         Assert.False(panel.ActiveSelf);
         host.Step(30);
-        Assert.True(GlobalValues.Countdown < frozen);
+        Assert.True(play.Countdown < frozen);
     }
 
     [Fact]
@@ -167,8 +172,8 @@ public sealed class KeyPlayTests
         f.Host.KeyTap(Key.Enter);
         f.Host.Step();
         Assert.True(PlayFixture.Rebuilt(before));
-        Assert.Equal(2, GlobalValues.level);
-        Assert.False(GlobalValues.Maps![1].Locked);
-        Assert.True(GlobalValues.Maps[0].Stars > 0);
+        Assert.Equal(2, f.Session.Level);
+        Assert.False(f.Session.Levels![1].Locked);
+        Assert.True(f.Session.Levels[0].Stars > 0);
     }
 }

@@ -7,7 +7,7 @@ namespace Ripe.Game.Tests.keys;
 public sealed class SymbolTests
 {
     static IEnumerable<SceneObject> Marks(HeadlessHost host) =>
-        GlobalValues.FruitMap.Where(SceneObject.IsAlive).Select(o => o.FindChild("symbol")!);
+        host.Play().Fruits.Where(SceneObject.IsAlive).Select(o => o.FindChild("symbol")!);
 
     [Fact]
     public void Off_by_default_switched_on_from_the_title_stored_shown_on_every_fruit_and_switched_off_again_from_the_pause_menu()
@@ -30,7 +30,7 @@ public sealed class SymbolTests
         host.Step();
         KeyBoard.Settle(host);
         Assert.All(Marks(host), m => Assert.True(m.ActiveInHierarchy));
-        var kinds = GlobalValues.FruitMap.Where(SceneObject.IsAlive)
+        var kinds = host.Play().Fruits.Where(SceneObject.IsAlive)
             .Select(o => (o.GetComponent<Fruit>()!.type, o.FindChild("symbol")!.GetComponent<SpriteDisplay>()!.Sprite)).Distinct().ToList();
         Assert.Equal(kinds.Select(k => k.type).Distinct().Count(), kinds.Select(k => k.Sprite).Distinct().Count());
 

@@ -12,11 +12,12 @@ public sealed class LevelLaunchTests
         using var store = new ProgressStore();
         using var host = Host(store);
 
-        Assert.True(LevelLaunch.Prepare(host.Engine, 5));
+        var session = host.Session();
+        Assert.True(LevelLaunch.Prepare(session, 5));
 
-        Assert.Equal(5, GlobalValues.level);
-        Assert.Same(Data.maps, GlobalValues.Maps);
-        Assert.Equal(84, GlobalValues.Maps!.Count);
+        Assert.Equal(5, session.Level);
+        Assert.Same(session.ShownLevels, session.Levels);
+        Assert.Equal(84, session.Levels!.Count);
         using var fresh = new ProgressStore();
         Assert.Equal(fresh.WithTable().Bytes, store.Bytes);
     }
@@ -28,16 +29,16 @@ public sealed class LevelLaunchTests
         store.Write([1, 2, 3]);
         using (var host = Host(store))
         {
-            Assert.False(LevelLaunch.Prepare(host.Engine, 5));
-            Assert.Null(GlobalValues.Maps);
+            Assert.False(LevelLaunch.Prepare(host.Session(), 5));
+            Assert.Null(host.Session().Levels);
             Assert.Equal(new byte[] { 1, 2, 3 }, store.Bytes);
         }
 
         using var table = new ProgressStore().WithTable();
         using var other = Host(table);
-        Assert.False(LevelLaunch.Prepare(other.Engine, 85));
-        Assert.Equal(1, GlobalValues.level);
-        Assert.Null(GlobalValues.Maps);
+        Assert.False(LevelLaunch.Prepare(other.Session(), 85));
+        Assert.Equal(1, other.Session().Level);
+        Assert.Null(other.Session().Levels);
         Assert.Contains(other.Logged, line => line.Contains("no level 85"));
     }
 }

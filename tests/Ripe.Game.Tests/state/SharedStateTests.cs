@@ -3,7 +3,10 @@ using Ripe.Platform;
 
 namespace Ripe.Game.Tests.State;
 
-/// <summary>How the play scene sets up the shared state from the chosen record and resets what belongs to one play.</summary>
+/// <summary>
+/// How the play scene sets up its play from the chosen record and starts a fresh play, with another
+/// game running beside it in the same process that must lend it nothing.
+/// </summary>
 public sealed class SharedStateTests
 {
     static Map Record(int level, int target, int freeze = 0, int best = 0) => new()
@@ -12,19 +15,34 @@ public sealed class SharedStateTests
         Freeze = freeze, Power1 = 1, Power2 = 2, Power3 = 3, HightScore = best, Stars = 2,
     };
 
-    /// <summary>Leaves the shared state as a lost play leaves it, then starts "play" on <paramref name="level"/>.</summary>
-    static HeadlessHost PlayAfterALostPlay(List<Map> maps, int level)
+    /// <summary>A game whose play of level 1 is left as a lost play leaves it, a chain still held.</summary>
+    static HeadlessHost LostPlay()
     {
         var host = GameHost.Create();
-        GlobalValues.Maps = maps;
-        GlobalValues.level = level;
-        GlobalValues.Score = 777;
-        GlobalValues.Stars = 3;
-        GlobalValues.isPause = GlobalValues.isGameoverUI = GlobalValues.isWinUI = GlobalValues.cdstart = true;
+        var session = host.Session();
+        session.Levels = [Record(1, 1500)];
+        session.Level = 1;
+        host.Start(SceneNames.Play);
+        host.Step();
+        var play = host.Play();
+        play.Score = 777;
+        play.Stars = 3;
+        play.Phase = PlayPhase.Lost;
+        play.ClockStarted = true;
         var stale = SceneObject.CreateTemplate("gone");
-        GlobalValues.FruitSelect.Add(stale);
-        GlobalValues.Lines.Add(stale);
-        host.Start("play");
+        play.Chain.Add(stale);
+        play.ChainLines.Add(stale);
+        return host;
+    }
+
+    /// <summary>A second game beside <paramref name="other"/> that starts "play" on <paramref name="level"/> of <paramref name="maps"/>.</summary>
+    static HeadlessHost PlayBeside(HeadlessHost other, List<Map> maps, int level)
+    {
+        var host = GameHost.Create(seed: 2);
+        Assert.NotSame(other.Session(), host.Session());
+        host.Session().Levels = maps;
+        host.Session().Level = level;
+        host.Start(SceneNames.Play);
         host.Step();
         return host;
     }
@@ -34,34 +52,44 @@ public sealed class SharedStateTests
     {
         var five = Record(5, 2000, freeze: 4, best: 1234);
         var maps = new List<Map> { Record(4, 1900), five, Record(5, 9999), Record(6, 2100) };
-        using var host = PlayAfterALostPlay(maps, 5);
+        using var lost = LostPlay();
+        using var host = PlayBeside(lost, maps, 5);
+        var play = host.Play();
 
-        Assert.Equal((2000, 35f, 4, 1, 2, 3, 1234), (GlobalValues.TargetScore, GlobalValues.LimitTime, GlobalValues.FreezeFruit,
-            GlobalValues.TypePower1, GlobalValues.TypePower2, GlobalValues.TypePower3, GlobalValues.BestScore));
-        Assert.Same(five.Fruits, GlobalValues.FruitCollect);
-        Assert.Equal(35f, GlobalValues.Countdown);
-        Assert.Equal(0, GlobalValues.Score);
-        Assert.Equal(3, GlobalValues.Stars);
-        Assert.Empty(GlobalValues.FruitSelect);
-        Assert.Empty(GlobalValues.Lines);
-        Assert.False(GlobalValues.isPause || GlobalValues.isGameoverUI || GlobalValues.isWinUI || GlobalValues.cdstart);
-        Assert.Equal(5, GlobalValues.level);
+        Assert.Equal((2000, 35f, 4, 1, 2, 3, 1234), (play.TargetScore, play.TimeLimit, play.FrozenFruits,
+            play.AreaBombs, play.LineFruits, play.CrossFruits, play.BestScore));
+        Assert.Same(five.Fruits, play.FruitKinds);
+        Assert.Equal(35f, play.Countdown);
+        Assert.Equal(0, play.Score);
+        Assert.Equal(0, play.Stars);
+        Assert.Empty(play.Chain);
+        Assert.Empty(play.ChainLines);
+        Assert.Equal(PlayPhase.Playing, play.Phase);
+        Assert.False(play.ClockStarted);
+        Assert.Equal(5, host.Session().Level);
+
+        // Nor did the second game touch the first.
+        var first = lost.Play();
+        Assert.NotSame(first, play);
+        Assert.Equal((777, 3, PlayPhase.Lost, 1, 1500), (first.Score, first.Stars, first.Phase, first.Chain.Count, first.TargetScore));
+        Assert.Equal(1, lost.Session().Level);
     }
 
     [Fact]
-    public void A_level_without_a_record_keeps_the_values_of_the_last_set_up()
+    public void A_level_without_a_record_takes_nothing_from_the_set_up_of_another_game()
     {
         var maps = new List<Map> { Record(1, 1500) };
-        using var first = PlayAfterALostPlay(maps, 1);
-        var fruits = GlobalValues.FruitCollect;
+        using var lost = LostPlay();
+        using var first = PlayBeside(lost, maps, 1);
+        var fruits = first.Play().FruitKinds;
 
-        GlobalValues.level = 42;
-        using var host = GameHost.Create(resetState: false);
-        host.Start("play");
-        host.Step();
+        using var host = PlayBeside(first, maps, 42);
+        var play = host.Play();
 
-        Assert.Equal(1500, GlobalValues.TargetScore);
-        Assert.Same(fruits, GlobalValues.FruitCollect);
-        Assert.Equal(31f, GlobalValues.Countdown);
+        Assert.Equal(0, play.TargetScore);
+        Assert.NotSame(fruits, play.FruitKinds);
+        Assert.Equal(new[] { 1, 2, 3, 4, 8 }, play.FruitKinds);
+        Assert.Equal(0f, play.TimeLimit);
+        Assert.Equal((1500, 31f), (first.Play().TargetScore, first.Play().TimeLimit));
     }
 }

@@ -22,13 +22,13 @@ public sealed class BoardView
     /// <summary>Every fruit on the board is resting and none is leaving: the board is quiet.</summary>
     public bool Quiet { get; private set; }
 
-    public void Read()
+    public void Read(PlayState play)
     {
         Array.Clear(Kinds);
         Array.Clear(Fruits);
         Count = 0;
-        bool quiet = fruitSpawn.DestroyListPos.Count == 0;
-        foreach (var o in GlobalValues.FruitMap)
+        bool quiet = play.RefillQueue.Count == 0;
+        foreach (var o in play.Fruits)
         {
             if (!SceneObject.IsAlive(o) || o.GetComponent<Fruit>() is not { } f) continue;
             Count++;

@@ -59,8 +59,8 @@ public sealed class GameBot : IDisposable
         if (first == 1) EnterThroughTitle();
         for (int level = first; level <= last; level++)
         {
-            if (GlobalValues.level != level || Engine.CurrentScene != SceneNames.Play)
-                throw new InvalidOperationException($"expected level {level} in the play scene, found level {GlobalValues.level} in \"{Engine.CurrentScene}\"");
+            if (Host.Session().Level != level || Engine.CurrentScene != SceneNames.Play)
+                throw new InvalidOperationException($"expected level {level} in the play scene, found level {Host.Session().Level} in \"{Engine.CurrentScene}\"");
             var result = PlayLoaded(level);
             yield return result;
             if (level == last) break;
@@ -82,17 +82,17 @@ public sealed class GameBot : IDisposable
 
     void Open(int level)
     {
-        if (!GameLaunch.OpenLevel(Engine, level)) throw new InvalidOperationException($"level {level} cannot be opened");
+        if (!GameLaunch.OpenLevel(Host.Session(), level)) throw new InvalidOperationException($"level {level} cannot be opened");
         Host.Step();
     }
 
     /// <summary>Waits out the result's advertisements, then taps a button of the result panel.</summary>
     void Leave(string button)
     {
-        int before = GlobalValues.level;
-        StepUntil(() => { DismissAd(); return Engine.Ads.Showing is null; }, "the advertisements to end");
+        int before = Host.Session().Level;
+        StepUntil(() => { DismissAd(); return Engine.Session().Ads.Showing is null; }, "the advertisements to end");
         Tap(button);
-        StepUntil(() => GlobalValues.level != before && Engine.CurrentScene == SceneNames.Play, $"\"{button}\" to open the next level");
+        StepUntil(() => Host.Session().Level != before && Engine.CurrentScene == SceneNames.Play, $"\"{button}\" to open the next level");
     }
 
     /// <summary>Plays the level whose play scene was loaded in the last frame until its result panel is up.</summary>
@@ -105,20 +105,20 @@ public sealed class GameBot : IDisposable
         long bytes = GC.GetTotalMemory(forceFullCollection: true);
 
         long startFrame = Engine.Time.FrameCount;
-        // The result flags of the level before are reset by the start steps of this frame.
         Host.Step();
+        var play = Host.Play();
         int chains = 0, longest = 0, waited = 0, idle = 0;
-        while (!GlobalValues.isWinUI && !GlobalValues.isGameoverUI)
+        while (play.Phase is not (PlayPhase.Won or PlayPhase.Lost))
         {
             if (Engine.Time.FrameCount - startFrame > MaxFramesPerLevel)
                 throw new InvalidOperationException($"level {level} did not end within {MaxFramesPerLevel} frames");
-            if (Engine.Ads.Showing is not null || !GlobalValues.cdstart)
+            if (Engine.Session().Ads.Showing is not null || !play.ClockStarted)
             {
                 DismissAd();
                 Host.Step();
                 continue;
             }
-            board.Read();
+            board.Read(play);
             if (!board.Quiet && waited++ < MaxQuietWait) { Host.Step(); continue; }
             var chain = finder.Longest(board.Kinds);
             if (chain.Count < MinChain && !(chain.Count >= 2 && idle >= MaxIdle))
@@ -132,8 +132,8 @@ public sealed class GameBot : IDisposable
             longest = Math.Max(longest, chain.Count);
             waited = idle = 0;
         }
-        bool won = GlobalValues.isWinUI;
-        return new LevelResult(level, GlobalValues.TargetScore, GlobalValues.Score, won ? GlobalValues.Stars : 0, won,
+        bool won = play.Phase == PlayPhase.Won;
+        return new LevelResult(level, play.TargetScore, play.Score, won ? play.Stars : 0, won,
             chains, longest, Engine.Time.FrameCount - startFrame, live, bytes);
     }
 
@@ -157,7 +157,7 @@ public sealed class GameBot : IDisposable
     /// <summary>A click closes an interstitial once it may be closed; a rewarded video ends by itself.</summary>
     void DismissAd()
     {
-        if (Engine.Ads.Showing is not { CanDismiss: true }) return;
+        if (Engine.Session().Ads.Showing is not { CanDismiss: true }) return;
         // Press and release before the same frame: the card takes both, the game sees neither.
         var middle = new Vector2(Engine.Screen.Width / 2f, Engine.Screen.Height / 2f);
         Host.Press(middle);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ripe.Platform;
-using Ripe.Platform.Ads;
+using Ripe.Game.Ads;
 
 namespace Ripe.Game.Content;
 

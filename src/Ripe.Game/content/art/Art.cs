@@ -182,12 +182,12 @@ public static partial class Art
     /// <summary>The video's progress fill, meant to be stretched over its track; 0.1 × 0.1.</summary>
     public static readonly Sprite AdProgress = ScreenArt.AdProgress();
 
-    static IReadOnlyList<Sprite>? all;
+    static readonly Lazy<IReadOnlyList<Sprite>> all = new(Collect);
 
     /// <summary>
     /// Every sprite of the catalogue, each once, in a fixed order: what a host puts on its atlas.
     /// </summary>
-    public static IReadOnlyList<Sprite> All => all ??= Collect();
+    public static IReadOnlyList<Sprite> All => all.Value;
 
     static IReadOnlyList<Sprite> Collect()
     {

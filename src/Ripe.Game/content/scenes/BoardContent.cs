@@ -20,7 +20,7 @@ public static class BoardContent
     /// rim, its child 0 the outlined fruit), 2 "select" (the outlined fruit) — the child that the score
     /// display removes, so that a cleared fruit vanishes at once and leaves only its pop-up and sparkle.
     /// </summary>
-    public static SceneObject FruitTemplate(FruitTemplates effects)
+    public static SceneObject FruitTemplate(PlayState play, FruitTemplates effects)
     {
         var t = SceneObject.CreateTemplate("fruit");
         t.LocalPosition = new Vector3(0, 0, -1f);
@@ -43,11 +43,12 @@ public static class BoardContent
         select.SetActive(false);
 
         var fruit = t.AddComponent<Fruit>();
+        fruit.Play = play;
         t.AddComponent<SpriteFadeIn>();
         fruit.FruitPowerEffect = [ice, select, frozenSelected, effects.Power1, effects.Power2, effects.Power3, effects.Thaw];
         fruit.ScoreEffects = [effects.ScoreOther, effects.Score10, effects.Score20, effects.Star];
         fruit.soundeff = [SceneKit.OneShot("power1Sound", Sounds.Power1), SceneKit.OneShot("power2Sound", Sounds.Power2), SceneKit.OneShot("power3Sound", Sounds.Power3)];
-        KeyContent.AddSymbol(t);
+        KeyContent.AddSymbol(play, t);
         return t;
     }
 

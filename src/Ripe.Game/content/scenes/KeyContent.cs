@@ -18,20 +18,22 @@ public static class KeyContent
     public const int SymbolLayer = Layers.FruitOverlay + 3;
 
     /// <summary>The kind mark, a child of the fruit template after the children the fruit relies on by index.</summary>
-    public static void AddSymbol(SceneObject fruitTemplate)
+    public static void AddSymbol(PlayState play, SceneObject fruitTemplate)
     {
         var mark = SceneKit.ChildSprite(fruitTemplate, "symbol", Art.KindSymbols[0], new Vector3(0.21f, -0.21f, -0.02f), SymbolLayer);
         mark.SetActive(false);
         var s = fruitTemplate.AddComponent<FruitSymbol>();
+        s.Play = play;
         s.symbol = mark;
         s.symbols = Art.KindSymbols;
     }
 
     /// <summary>The board cursor, made after the board's input so that it steps after it.</summary>
-    public static BoardCursor BoardCursor(Engine e, PlayLayout layout, SceneObject board, touchSceen input)
+    public static BoardCursor BoardCursor(Engine e, PlayState play, PlayLayout layout, SceneObject board, touchSceen input)
     {
         var o = e.CreateObject("boardCursor");
         var cursor = o.AddComponent<BoardCursor>();
+        cursor.Play = play;
         cursor.board = input;
         cursor.boardRoot = board;
         cursor.floorTop = layout.FloorTop;
@@ -64,7 +66,7 @@ public static class KeyContent
         Focus<ButtonFocus>(e, screen, main, buttons);
 
     /// <summary>The switch of the kind marks at <paramref name="at"/> (<see cref="SceneKit.Toggle"/>): faces "symbols" and "symbolsoff".</summary>
-    public static SceneObject?[] SymbolToggle(Engine e, Vector3 at, SceneObject? parent = null) =>
+    public static Toggle SymbolToggle(Engine e, Vector3 at, SceneObject? parent = null) =>
         SceneKit.Toggle(e, SymbolNames.On, Art.ButtonSymbolsOn, Art.ButtonSymbolsOnPressed,
             SymbolNames.Off, Art.ButtonSymbolsOff, Art.ButtonSymbolsOffPressed, at, parent);
 }

@@ -13,19 +13,21 @@ public sealed record PlayAids(ClockReadout Clock, ReadyGo Start, ChainWorth Wort
     IdleHint Hint, BoardShuffle Shuffle, Coach Coach, PowerBurst Bursts)
 {
     /// <summary>Called by the play scene's builder after the head-up display and the board exist.</summary>
-    public static PlayAids Build(Engine e, PlayLayout layout, PlayHud hud, PlayBoard board)
+    public static PlayAids Build(Engine e, PlayState play, PlayLayout layout, PlayHud hud, PlayBoard board)
     {
         var aids = e.CreateObject("aids");
-        var clock = BuildClock(e, layout, hud, aids);
+        var clock = BuildClock(e, play, layout, hud, aids);
 
         var start = aids.CreateChild("ReadyGo").AddComponent<ReadyGo>();
+        start.Play = play;
         start.Ready = SceneKit.Sprite(e, "ready", Art.Ready, layout.ReadyPosition, Layers.Bonus, aids);
         start.Go = SceneKit.Sprite(e, "go", Art.Go, layout.ReadyPosition, Layers.Bonus, aids);
 
-        var worth = BuildWorth(e, layout, board, aids);
+        var worth = BuildWorth(e, play, layout, board, aids);
         board.Input.costlySoundeff = [null, SceneKit.OneShot("costlySound", Sounds.Dull), board.Input.soundeff[2]];
 
         var focus = aids.CreateChild("FocusPause").AddComponent<FocusPause>();
+        focus.Play = play;
         var veil = e.CreateObject("focusVeil", aids);
         var dim = SceneKit.Sprite(e, "focusVeilDim", Art.FocusVeil, Vector3.Zero, Layers.Panel + 20, veil);
         dim.LocalScale = new Vector3(layout.VeilSize, layout.VeilSize, 1);
@@ -36,6 +38,7 @@ public sealed record PlayAids(ClockReadout Clock, ReadyGo Start, ChainWorth Wort
         shuffle.Filler = board.Filler;
         shuffle.Word = SceneKit.Sprite(e, "shuffleWord", Art.ShuffleWord, layout.ShuffleWordPosition, Layers.Bonus, aids);
         var hint = aids.CreateChild("IdleHint").AddComponent<IdleHint>();
+        hint.Play = play;
         hint.Board = board.Input;
         hint.Shuffle = shuffle;
         var ring = SceneObject.CreateTemplate("hintRing");
@@ -43,6 +46,7 @@ public sealed record PlayAids(ClockReadout Clock, ReadyGo Start, ChainWorth Wort
         hint.RingTemplate = ring;
 
         var coach = aids.CreateChild("Coach").AddComponent<Coach>();
+        coach.Play = play;
         coach.Card = SceneKit.Sprite(e, "coachCard", Art.CoachCard, layout.CoachCardPosition, Layers.Bonus + 1, aids);
         coach.Strip = SceneKit.Sprite(e, "coachStrip", Art.CoachStrip, layout.CoachStripPosition, Layers.Bonus + 1, aids);
         coach.Cue = start;
@@ -83,9 +87,10 @@ public sealed record PlayAids(ClockReadout Clock, ReadyGo Start, ChainWorth Wort
         if (Shuffle.Word is { } word) word.LocalPosition = layout.ShuffleWordPosition;
     }
 
-    static ClockReadout BuildClock(Engine e, PlayLayout layout, PlayHud hud, SceneObject parent)
+    static ClockReadout BuildClock(Engine e, PlayState play, PlayLayout layout, PlayHud hud, SceneObject parent)
     {
         var readout = parent.CreateChild("ClockReadout").AddComponent<ClockReadout>();
+        readout.Play = play;
         readout.Fill = hud.TimeBar.GetComponent<SpriteDisplay>();
         readout.NormalFill = Art.TimeBarFill;
         readout.LowFill = Art.TimeBarFillLow;
@@ -101,9 +106,10 @@ public sealed record PlayAids(ClockReadout Clock, ReadyGo Start, ChainWorth Wort
         return readout;
     }
 
-    static ChainWorth BuildWorth(Engine e, PlayLayout layout, PlayBoard board, SceneObject parent)
+    static ChainWorth BuildWorth(Engine e, PlayState play, PlayLayout layout, PlayBoard board, SceneObject parent)
     {
         var worth = parent.CreateChild("ChainWorth").AddComponent<ChainWorth>();
+        worth.Play = play;
         worth.Board = board.Input;
         // The display centres itself about where it started; the layout moves and sizes its holder.
         var place = e.CreateObject("chainWorthPlace", parent);

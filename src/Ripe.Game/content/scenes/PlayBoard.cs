@@ -10,7 +10,7 @@ namespace Ripe.Game.Content;
 public sealed record PlayBoard(SceneObject Board, touchSceen Input, fruitSpawn Filler)
 {
     /// <summary>Called by the play scene's builder after the panels, so the input can open the pause panel.</summary>
-    public static PlayBoard Build(Engine e, PlayLayout layout, SceneObject pausePanel)
+    public static PlayBoard Build(Engine e, PlayState play, PlayLayout layout, SceneObject pausePanel)
     {
         var board = e.CreateObject("board");
         board.LocalPosition = layout.BoardPosition;
@@ -23,6 +23,7 @@ public sealed record PlayBoard(SceneObject Board, touchSceen Input, fruitSpawn F
 
         var input = e.CreateObject("touchSceen");
         var touch = input.AddComponent<touchSceen>();
+        touch.Play = play;
         input.AddComponent<AudioSource>().Clip = Sounds.Touch;
         touch.lines = BoardContent.LinkLine();
         touch.bonusScoreEffect =
@@ -34,7 +35,8 @@ public sealed record PlayBoard(SceneObject Board, touchSceen Input, fruitSpawn F
         touch.PauseUI = pausePanel;
 
         var filler = e.CreateObject("fruitSpawn").AddComponent<fruitSpawn>();
-        filler.fruits = BoardContent.FruitTemplate(BoardContent.Effects());
+        filler.Play = play;
+        filler.fruits = BoardContent.FruitTemplate(play, BoardContent.Effects());
         filler.fruitsSpriteShawdow = Art.Fruit;
         filler.fruitsSpriteStrocke = Art.FruitOutline;
         filler.screenscale = board;

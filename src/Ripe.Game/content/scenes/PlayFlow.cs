@@ -7,9 +7,10 @@ namespace Ripe.Game.Content;
 public sealed record PlayFlow(GameOver Clock, AdsManager Ads)
 {
     /// <summary>Called by the play scene's builder last: the clock drives what the head-up display and the panels show.</summary>
-    public static PlayFlow Build(Engine e, PlayHud hud, PlayPanels panels)
+    public static PlayFlow Build(Engine e, PlayState play, PlayHud hud, PlayPanels panels)
     {
         var clock = e.CreateObject("GameOver").AddComponent<GameOver>();
+        clock.Play = play;
         clock.TimeBar = hud.TimeBar;
         clock.timebarend = hud.TimeBarEnd;
         clock.WinUI = panels.Win;
@@ -17,6 +18,8 @@ public sealed record PlayFlow(GameOver Clock, AdsManager Ads)
         clock.sound = SceneKit.OneShot("loseSound", Sounds.Lose);
 
         var ads = e.CreateObject("AdsManager").AddComponent<AdsManager>();
+        ads.Session = play.Session;
+        ads.publishingApp = play.Session.Settings.Ads.PublishingApp;
         return new PlayFlow(clock, ads);
     }
 }

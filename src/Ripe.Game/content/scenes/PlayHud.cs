@@ -20,7 +20,7 @@ namespace Ripe.Game.Content;
 public sealed record PlayHud(SceneObject Hud, NumberShow Numbers, SceneObject TimeBar, SceneObject TimeBarEnd, SceneObject PauseButton,
     SceneObject Plaque, SceneObject[] Labels, SceneObject ScoreRow, SceneObject Bar)
 {
-    public static PlayHud Build(Engine e, PlayLayout layout)
+    public static PlayHud Build(Engine e, PlayState play, PlayLayout layout)
     {
         var hud = e.CreateObject("hud");
         var plaque = SceneKit.Sprite(e, "hudPanel", layout.HudPlaque, Vector3.Zero, Layers.Hud, hud);
@@ -32,6 +32,7 @@ public sealed record PlayHud(SceneObject Hud, NumberShow Numbers, SceneObject Ti
         ];
 
         var numbers = hud.CreateChild("NumberShow").AddComponent<NumberShow>();
+        numbers.Play = play;
         numbers.levelrender = Art.Digits;
         numbers.targerScoreRender = Art.Digits;
         numbers.level = Digits(e, layout, "level", 2, Vector3.Zero, hud);

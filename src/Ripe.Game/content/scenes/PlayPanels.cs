@@ -10,9 +10,9 @@ namespace Ripe.Game.Content;
 public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject GameOver)
 {
     /// <summary>Called by the play scene's builder first: the board's input and the level clock are wired to these.</summary>
-    public static PlayPanels Build(Engine e, PlayLayout layout)
+    public static PlayPanels Build(Engine e, PlayState play, PlayLayout layout)
     {
-        var panels = new PlayPanels(BuildPausePanel(e, layout), BuildWinPanel(e, layout), BuildGameOverPanel(e, layout));
+        var panels = new PlayPanels(BuildPausePanel(e, play, layout), BuildWinPanel(e, play, layout), BuildGameOverPanel(e, play, layout));
         panels.Place(layout);
         return panels;
     }
@@ -39,10 +39,11 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         return panel;
     }
 
-    static SceneObject BuildWinPanel(Engine e, PlayLayout layout)
+    static SceneObject BuildWinPanel(Engine e, PlayState play, PlayLayout layout)
     {
         var panel = Panel(e, "WinPanel", Art.PanelWin);
         var ui = panel.AddComponent<WinUI>();
+        (ui.Play, ui.Session) = (play, play.Session);
         ui.number = Art.Digits;
         ui.starsprite = [Art.StarEmpty, Art.StarFull];
         ui.StarsPos =
@@ -56,19 +57,20 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         ui.ScoreNumbers = ScoreRow(e, layout, panel, "winScore", Art.LabelYourScore, layout.WinScoreY);
         ui.BestScoreNumbers = ScoreRow(e, layout, panel, "winTarget", Art.LabelTargetScore, layout.WinTargetY);
         float y = layout.WinButtonsY, dx = layout.WinButtonSpacing;
-        ui.MenuButton = SceneKit.Button(e, "menu", Art.ButtonMenu, Art.ButtonMenuPressed, new Vector3(-dx, y, 0), panel).AsArray();
-        ui.RetryButton = SceneKit.Button(e, "retry", Art.ButtonRetry, Art.ButtonRetryPressed, new Vector3(0, y, 0), panel).AsArray();
-        ui.NextButton = SceneKit.Button(e, "next", Art.ButtonNext, Art.ButtonNextPressed, new Vector3(dx, y, 0), panel).AsArray();
+        ui.MenuButton = SceneKit.Button(e, "menu", Art.ButtonMenu, Art.ButtonMenuPressed, new Vector3(-dx, y, 0), panel);
+        ui.RetryButton = SceneKit.Button(e, "retry", Art.ButtonRetry, Art.ButtonRetryPressed, new Vector3(0, y, 0), panel);
+        ui.NextButton = SceneKit.Button(e, "next", Art.ButtonNext, Art.ButtonNextPressed, new Vector3(dx, y, 0), panel);
         ui.sound = SceneKit.OneShot("winSound", Sounds.Win);
-        KeyContent.Focus(e, ui, "next", ui.MenuButton[0], ui.RetryButton[0], ui.NextButton[0]);
+        KeyContent.Focus(e, ui, "next", ui.MenuButton.Face, ui.RetryButton.Face, ui.NextButton.Face);
         panel.SetActive(false);
         return panel;
     }
 
-    static SceneObject BuildGameOverPanel(Engine e, PlayLayout layout)
+    static SceneObject BuildGameOverPanel(Engine e, PlayState play, PlayLayout layout)
     {
         var panel = Panel(e, "GameOverPanel", Art.PanelLose);
         var ui = panel.AddComponent<GameOverUI>();
+        (ui.Play, ui.Session) = (play, play.Session);
         ui.number = Art.Digits;
         ui.ScoreNumbers = ScoreRow(e, layout, panel, "loseScore", Art.LabelYourScore, layout.LoseScoreY);
         ui.BestScoreNumbers = ScoreRow(e, layout, panel, "loseTarget", Art.LabelTargetScore, layout.LoseTargetY);
@@ -76,18 +78,18 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         var menu = SceneKit.Button(e, "menu", Art.ButtonMenu, Art.ButtonMenuPressed, new Vector3(-dx, y, 0), panel);
         var restart = SceneKit.Button(e, "restart", Art.ButtonRestart, Art.ButtonRestartPressed, new Vector3(dx, y, 0), panel);
         menu.Face.LocalScale = restart.Face.LocalScale = new Vector3(scale, scale, 1);
-        ui.menuButton = menu.AsArray();
-        ui.restartButton = restart.AsArray();
+        ui.menuButton = menu;
+        ui.restartButton = restart;
         KeyContent.Focus(e, ui, "restart", menu.Face, restart.Face);
-        // This panel has no sound toggle: its sound-button slots stay empty.
         panel.SetActive(false);
         return panel;
     }
 
-    static SceneObject BuildPausePanel(Engine e, PlayLayout layout)
+    static SceneObject BuildPausePanel(Engine e, PlayState play, PlayLayout layout)
     {
         var panel = Panel(e, "PausePanel", Art.PanelPause);
         var ui = panel.AddComponent<PauseScrips>();
+        (ui.Play, ui.Session) = (play, play.Session);
         ui.pausebr = panel;
         ui.textPauseSprite = Art.PauseLabels;
         var labels = new SpriteDisplay?[Art.PauseLabels.Length];
@@ -95,16 +97,16 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         ui.MoreButton = LabelledButton(e, layout, panel, "Moregame", 2, layout.PauseMoreY, labels);
         ui.menuButton = LabelledButton(e, layout, panel, "menu", 4, layout.PauseMenuY, labels);
         ui.textPauseRender = labels;
-        ui.moreapp = ui.MoreButton[0];
-        ui.main = ui.menuButton[0];
+        ui.moreapp = ui.MoreButton.Face;
+        ui.main = ui.menuButton.Face;
 
         float y = layout.PauseSmallButtonsY, dx = layout.PauseSmallButtonX;
-        var restart = SceneKit.Button(e, "restart", Art.ButtonRestart, Art.ButtonRestartPressed, new Vector3(-dx, y, 0), panel);
+        ui.RestartButton = SceneKit.Button(e, "restart", Art.ButtonRestart, Art.ButtonRestartPressed, new Vector3(-dx, y, 0), panel).Face;
         ui.soundButton = SceneKit.Toggle(e, "sound", Art.ButtonSoundOn, Art.ButtonSoundOnPressed,
             "soundoff", Art.ButtonSoundOff, Art.ButtonSoundOffPressed, new Vector3(dx, y, 0), panel);
         ui.symbolButton = KeyContent.SymbolToggle(e, new Vector3(layout.PauseSymbolsX, y, 0), panel);
-        KeyContent.Focus(e, ui, "resume", ui.resumeButton[0], ui.MoreButton[0], ui.menuButton[0], restart.Face,
-            ui.soundButton[0], ui.soundButton[2], ui.symbolButton[0], ui.symbolButton[2]);
+        KeyContent.Focus(e, ui, "resume", ui.resumeButton.Face, ui.MoreButton.Face, ui.menuButton.Face, ui.RestartButton,
+            ui.soundButton.On, ui.soundButton.Off, ui.symbolButton.On, ui.symbolButton.Off);
         panel.SetActive(false);
         return panel;
     }
@@ -113,13 +115,14 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
     /// A wide blank button with its text as a separate label (the menu hides it while the button is
     /// held); the pressed overlay carries its own copy of the text, pushed down with the button.
     /// </summary>
-    static SceneObject?[] LabelledButton(Engine e, PlayLayout layout, SceneObject panel, string name, int label, float y, SpriteDisplay?[] labels)
+    static PressedButton LabelledButton(Engine e, PlayLayout layout, SceneObject panel, string name, int label, float y, SpriteDisplay?[] labels)
     {
         var b = SceneKit.Button(e, name, Art.ButtonBlank, Art.ButtonBlankPressed, new Vector3(0, y, 0), panel);
-        labels[label] = SceneKit.ChildSprite(b.Face, name + "Label", Art.PauseLabels[label], new Vector3(0, layout.PauseLabelY, 0), Layers.PanelPressed + 1)
+        var text = SceneKit.ChildSprite(b.Face, name + "Label", Art.PauseLabels[label], new Vector3(0, layout.PauseLabelY, 0), Layers.PanelPressed + 1)
             .GetComponent<SpriteDisplay>();
+        labels[label] = text;
         SceneKit.ChildSprite(b.Pressed, name + "LabelPressed", Art.PauseLabels[label], new Vector3(0, layout.PauseLabelPressedY, 0), Layers.PanelPressed + 1);
-        return b.AsArray();
+        return b with { Label = text };
     }
 
     /// <summary>A caption at the left and a five-place number right-aligned after it.</summary>

@@ -17,13 +17,13 @@ namespace Ripe.Game.Content;
 public static class PlayPools
 {
     /// <summary>Called last by the play scene's builder, when every template exists.</summary>
-    public static void Register(Engine e, PlayBoard board, PlayAids aids)
+    public static void Register(Engine e, PlayState play, PlayBoard board, PlayAids aids)
     {
         var hint = aids.Hint;
         var shuffle = aids.Shuffle;
         if (board.Filler.fruits is { } fruit)
         {
-            e.PoolClones(fruit, o => FruitHeld(o, hint, shuffle));
+            e.PoolClones(fruit, o => FruitHeld(play, o, hint, shuffle));
             if (fruit.GetComponent<Fruit>() is { } f)
             {
                 Pool(e, f.FruitPowerEffect);
@@ -32,7 +32,7 @@ public static class PlayPools
             }
         }
         var input = board.Input;
-        if (input.lines is { } line) e.PoolClones(line, static o => GlobalValues.Lines.Contains(o));
+        if (input.lines is { } line) e.PoolClones(line, o => play.ChainLines.Contains(o));
         Pool(e, input.bonusScoreEffect);
         Pool(e, input.soundeff);
         if (input.costlySoundeff is { } costly) Pool(e, costly);
@@ -46,9 +46,9 @@ public static class PlayPools
             if (t is { IsTemplate: true, Parent: null }) e.PoolClones(t);
     }
 
-    static bool FruitHeld(SceneObject o, IdleHint hint, BoardShuffle shuffle)
+    static bool FruitHeld(PlayState play, SceneObject o, IdleHint hint, BoardShuffle shuffle)
     {
-        if (GlobalValues.FruitSelect.Contains(o) || GlobalValues.FruitMap.Contains(o)) return true;
+        if (play.Chain.Contains(o) || play.Fruits.Contains(o)) return true;
         if (o.GetComponent<Fruit>() is not { } f) return false;
         var hinted = hint.Hinted;
         for (int i = 0; i < hinted.Count; i++)

@@ -9,9 +9,10 @@ namespace Ripe.Game.Content;
 public static class ProgressNoticeScene
 {
     /// <summary>Called by the level select's builder after its <see cref="Data"/> exists.</summary>
-    public static ProgressNotice Build(Engine e, SelectMapLayout layout, Data data)
+    public static ProgressNotice Build(Engine e, GameSession session, SelectMapLayout layout, Data data)
     {
         var notice = e.CreateObject("progressNotice").AddComponent<ProgressNotice>();
+        notice.Session = session;
         notice.data = data;
         notice.restored = Hidden(SceneKit.Sprite(e, "noticeRestored", Art.NoticeRestored, layout.NoticeRestored, Layers.Hud));
         notice.unreadable = Hidden(SceneKit.Sprite(e, "noticeUnreadable", Art.NoticeUnreadable, layout.NoticeProblem, Layers.Hud));
@@ -19,7 +20,7 @@ public static class ProgressNoticeScene
         var button = SceneKit.Button(e, ProgressNotice.StartOverName, Art.ButtonStartOver, Art.ButtonStartOverPressed,
             layout.StartOver, order: Layers.Hud, priority: QueryPriorities.Hud);
         Hidden(button.Face);
-        notice.startOver = button.AsArray();
+        notice.startOver = button;
         return notice;
     }
 

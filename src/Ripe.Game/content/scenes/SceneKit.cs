@@ -28,12 +28,6 @@ public static class QueryPriorities
     public const int Panel = 10;
 }
 
-/// <summary>A button as the screens hold it: element 0 the face, element 1 the pressed overlay.</summary>
-public readonly record struct ButtonParts(SceneObject Face, SceneObject Pressed)
-{
-    public SceneObject[] AsArray() => new[] { Face, Pressed };
-}
-
 /// <summary>
 /// Small builders the scene builders share, so that every scene wires sprites and buttons the same
 /// way. Works for live objects (parent given or engine given) and for template hierarchies.
@@ -78,29 +72,28 @@ public static class SceneKit
     /// A button named <paramref name="name"/>: a face with a trigger collider the point query finds, and
     /// an inactive pressed overlay child that the screen shows while the button is held.
     /// </summary>
-    public static ButtonParts Button(Engine e, string name, Sprite face, Sprite pressed, Vector3 localPosition,
+    public static PressedButton Button(Engine e, string name, Sprite face, Sprite pressed, Vector3 localPosition,
         SceneObject? parent = null, int order = Layers.PanelContent, int priority = QueryPriorities.Panel)
     {
         var o = Sprite(e, name, face, localPosition, order, parent);
         Trigger(o, face, priority);
         var overlay = ChildSprite(o, name + "_pressed", pressed, Vector3.Zero, order + 1);
         overlay.SetActive(false);
-        return new ButtonParts(o, overlay);
+        return new PressedButton(o, overlay);
     }
 
     /// <summary>
-    /// A two-face switch at <paramref name="at"/> (the sound's, the kind marks'): 0 the "on" face, 1 its
-    /// pressed look, 2 the "off" face, 3 its pressed look. Both faces start hidden; the screen's start
-    /// step shows the one that matches the setting.
+    /// A two-face switch at <paramref name="at"/> (the sound's, the kind marks'). Both faces start
+    /// hidden; the screen's start step shows the one that matches the setting.
     /// </summary>
-    public static SceneObject?[] Toggle(Engine e, string onName, Sprite onFace, Sprite onPressed,
+    public static Toggle Toggle(Engine e, string onName, Sprite onFace, Sprite onPressed,
         string offName, Sprite offFace, Sprite offPressed, Vector3 at, SceneObject? parent = null)
     {
         var on = Button(e, onName, onFace, onPressed, at, parent);
         var off = Button(e, offName, offFace, offPressed, at, parent);
         on.Face.SetActive(false);
         off.Face.SetActive(false);
-        return [on.Face, on.Pressed, off.Face, off.Pressed];
+        return new Toggle(on.Face, on.Pressed, off.Face, off.Pressed);
     }
 
     /// <summary>

@@ -10,14 +10,15 @@ namespace Ripe.Game.Content;
 public static class SelectMapScene
 {
     /// <summary>The scene as the game registers it: the portrait layout.</summary>
-    public static void Build(Engine e) => Build(e, SelectMapLayout.Portrait);
+    public static void Build(Engine e, GameSession session) => Build(e, session, SelectMapLayout.Portrait);
 
-    public static void Build(Engine e, SelectMapLayout layout)
+    public static void Build(Engine e, GameSession session, SelectMapLayout layout)
     {
         SceneKit.Background(e);
         SceneKit.Sprite(e, "title", Art.SelectTitle, layout.Title, Layers.Hud);
 
         var data = e.CreateObject("Data").AddComponent<Data>();
+        data.Session = session;
         var pages = BuildPages(e, layout, data);
         data.parent = pages;
         data.ObjMap = BuildTileTemplate(layout);
@@ -25,19 +26,21 @@ public static class SelectMapScene
         data.Number = Art.TileDigits;
 
         var move = e.CreateObject("selectMap").AddComponent<selectMapMove>();
+        move.Session = session;
         move.Group = pages;
         move.stickrsprite = [Art.DotOff, Art.DotOn];
         move.stick = BuildDots(e, layout);
         move.BackButton = SceneKit.Button(e, "back", Art.ButtonBack, Art.ButtonBackPressed,
-            layout.Back, order: Layers.Hud, priority: QueryPriorities.Hud).AsArray();
-        var review = Arrow(e, layout, "ButtonReview", Art.ArrowPrev, -layout.ArrowX);
-        var next = Arrow(e, layout, "ButtonNext", Art.ArrowNext, layout.ArrowX);
-        KeyContent.Focus<TileFocus>(e, move, "", review, next, move.BackButton[0]).pages = move;
+            layout.Back, order: Layers.Hud, priority: QueryPriorities.Hud);
+        move.PreviousPageButton = Arrow(e, layout, "ButtonReview", Art.ArrowPrev, -layout.ArrowX);
+        move.NextPageButton = Arrow(e, layout, "ButtonNext", Art.ArrowNext, layout.ArrowX);
+        KeyContent.Focus<TileFocus>(e, move, "", move.PreviousPageButton, move.NextPageButton, move.BackButton.Face).pages = move;
 
-        ProgressNoticeScene.Build(e, layout, data);
+        ProgressNoticeScene.Build(e, session, layout, data);
 
         // Beyond the tiles' own pictures: locked numbers, best scores, the shake of a locked tile.
         var extras = e.CreateObject("TileExtras").AddComponent<TileExtras>();
+        extras.Session = session;
         extras.LockedDigits = Art.LockedDigits;
         extras.BestDigits = Art.BestDigits;
         extras.BestBacking = Art.BestPill;

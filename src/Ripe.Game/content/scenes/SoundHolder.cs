@@ -13,10 +13,10 @@ public static class SoundHolder
     public const string TuneName = "SoundEff";
 
     /// <summary>Called from a scene builder; the script is added before the tune so its creation step runs first.</summary>
-    public static SceneObject Build(Engine e)
+    public static SceneObject Build(Engine e, GameSession session)
     {
         var holder = e.CreateObject(HolderName);
-        holder.AddComponent<TraverseScreenScript>();
+        holder.AddComponent<TraverseScreenScript>().Session = session;
         var tune = holder.CreateChild(TuneName).AddComponent<AudioSource>();
         tune.Clip = Sounds.Tune;
         tune.Loop = true;

@@ -10,7 +10,7 @@ namespace Ripe.Game.Content;
 public static class SplashScene
 {
     /// <summary>The scene as the game registers it: the portrait layout.</summary>
-    public static void Build(Engine e) => Build(e, SplashLayout.Portrait);
+    public static void Build(Engine e, GameSession session) => Build(e, SplashLayout.Portrait);
 
     public static void Build(Engine e, SplashLayout layout)
     {

@@ -11,12 +11,12 @@ namespace Ripe.Game.Content;
 public static class WelcomeScene
 {
     /// <summary>The scene as the game registers it: the portrait layout.</summary>
-    public static void Build(Engine e) => Build(e, WelcomeLayout.Portrait);
+    public static void Build(Engine e, GameSession session) => Build(e, session, WelcomeLayout.Portrait);
 
-    public static void Build(Engine e, WelcomeLayout layout)
+    public static void Build(Engine e, GameSession session, WelcomeLayout layout)
     {
         SceneKit.Background(e);
-        SoundHolder.Build(e);
+        SoundHolder.Build(e, session);
         SceneKit.Sprite(e, "logo", Art.Logo, layout.Logo, Layers.Hud);
         SceneKit.Sprite(e, "titleFruits", Art.TitleFruits, layout.TitleFruits, Layers.Hud);
 
@@ -29,12 +29,13 @@ public static class WelcomeScene
         soundb.AddComponent<AudioSource>().Clip = Sounds.Button;
 
         var ui = e.CreateObject("WelcomeUI").AddComponent<WelcomeUI>();
+        ui.Session = session;
         ui.soundButton = sound;
-        ui.PlayButton = play.AsArray();
-        ui.PrivacyButton = new[] { privacy };
+        ui.PlayButton = play;
+        ui.PrivacyButton = privacy;
         ui.soundb = soundb;
         ui.symbolButton = KeyContent.SymbolToggle(e, layout.Symbols);
-        KeyContent.Focus(e, ui, "play", play.Face, privacy, sound[0], sound[2], ui.symbolButton[0], ui.symbolButton[2]);
+        KeyContent.Focus(e, ui, "play", play.Face, privacy, sound.On, sound.Off, ui.symbolButton.On, ui.symbolButton.Off);
     }
 
     /// <summary>A button without a pressed look: the privacy link shows none.</summary>

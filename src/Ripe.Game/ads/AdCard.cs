@@ -1,4 +1,6 @@
-namespace Ripe.Platform.Ads;
+using Ripe.Platform;
+
+namespace Ripe.Game.Ads;
 
 /// <summary>
 /// The full-screen ad on show, as <see cref="AdService.Showing"/> describes it to the host, which draws
@@ -36,5 +38,5 @@ public sealed class AdCard
 
     internal void Advance(double dt) => SecondsShown = (float)(_shown += dt);
 
-    double _shown;
+    private double _shown;
 }

@@ -1,4 +1,6 @@
-namespace Ripe.Platform.Ads;
+using Ripe.Platform;
+
+namespace Ripe.Game.Ads;
 
 /// <summary>
 /// The game's advertising service: an offline stand-in for a mobile ad network that never touches the
@@ -11,7 +13,7 @@ namespace Ripe.Platform.Ads;
 /// closes (a win shows the rewarded video at once and the interstitial two seconds later).
 /// </para>
 /// </summary>
-public sealed class AdService : IInputCapture
+public sealed class AdService : IInputCapture, IFrameService
 {
     /// <summary>Published test unit of this service for rewarded videos.</summary>
     public const string TestRewardedUnit = "ripe-test-rewarded";
@@ -33,8 +35,8 @@ public sealed class AdService : IInputCapture
     /// <summary>Slack for sums of float frame times (sixty steps of 1/60 s make one second).</summary>
     internal const double Epsilon = 1e-6;
 
-    readonly List<Ad> _loading = [];
-    readonly Queue<AdCard> _cards = new();
+    private readonly List<Ad> _loading = new();
+    private readonly Queue<AdCard> _cards = new();
 
     public AdService() => Rewarded = new RewardedVideoAd(this);
 
@@ -46,9 +48,7 @@ public sealed class AdService : IInputCapture
     /// <summary>The one rewarded-video object, shared by everyone who asks for it.</summary>
     public RewardedVideoAd Rewarded { get; }
 
-    /// <summary>
-    /// The full-screen card up now, or null. While it is not null it covers the game and takes its presses (<see cref="CoversGame"/>).
-    /// </summary>
+    /// <summary>The full-screen card up now, or null. While it is not null it covers the game and takes its presses (<see cref="CoversGame"/>).</summary>
     public AdCard? Showing => _cards.Count > 0 ? _cards.Peek() : null;
 
     /// <summary>The banner on screen, or null.</summary>

@@ -1,4 +1,6 @@
-namespace Ripe.Platform.Ads;
+using Ripe.Platform;
+
+namespace Ripe.Game.Ads;
 
 /// <summary>
 /// What every format shares: a unit, the request of its last load, and whether an ad is ready. A load
@@ -7,7 +9,7 @@ namespace Ripe.Platform.Ads;
 /// </summary>
 public abstract class Ad
 {
-    double _loadingFor = -1;
+    private double _loadingFor = -1;
 
     private protected Ad(AdService service, string? unitId)
     {

@@ -4,16 +4,13 @@ namespace Ripe.Game;
 
 /// <summary>
 /// Sits on the holder object that lives for the whole run and carries "SoundEff", the looping tune;
-/// also owns the sound flag. Every scene that needs "SoundEff" contains a holder, so whichever scene
+/// the sound flag lives in the session beside it. Every scene that needs "SoundEff" contains a holder, so whichever scene
 /// comes first makes the one that stays; the copies that later loads bring along remove themselves.
 /// </summary>
 public sealed class TraverseScreenScript : Component
 {
-    /// <summary>The holder kept across scene loads; null until the first one is created.</summary>
-    public static TraverseScreenScript? traverScreen;
-
-    /// <summary>Sound on. False until the title screen first starts; every sound checks it before playing.</summary>
-    public static bool isMusic;
+    /// <summary>The run this holder belongs to; the kept holder and the sound setting live there.</summary>
+    public GameSession Session = null!;
 
     /// <summary>
     /// Runs in the holder's creation step, before the creation steps of its children, so the tune below
@@ -21,14 +18,14 @@ public sealed class TraverseScreenScript : Component
     /// </summary>
     protected override void OnCreate()
     {
-        if (!IsAlive(traverScreen))
+        if (!IsAlive(Session.SoundHolder))
         {
             Engine.KeepAcrossLoads(Object);
-            traverScreen = this;
+            Session.SoundHolder = this;
             // The tune starts in agreement with the flag; the title screen sets both from the preference.
-            if (Object.GetComponentInChildren<AudioSource>() is { } tune) tune.Mute = !isMusic;
+            if (Object.GetComponentInChildren<AudioSource>() is { } tune) tune.Mute = !Session.SoundOn;
         }
-        else if (traverScreen != this)
+        else if (Session.SoundHolder != this)
         {
             // A copy must not start a second voice of the tune in the frame before it is gone.
             if (Object.GetComponentInChildren<AudioSource>() is { } tune) tune.PlayOnCreate = false;
@@ -36,7 +33,6 @@ public sealed class TraverseScreenScript : Component
         }
     }
 
-    /// <summary>A holder counts only while its object exists in the engine that is running now.</summary>
-    private bool IsAlive(TraverseScreenScript? holder) =>
-        holder is not null && SceneObject.IsAlive(holder.Object) && holder.Object.Engine == Object.Engine;
+    /// <summary>A holder counts only while its object exists.</summary>
+    private static bool IsAlive(TraverseScreenScript? holder) => holder is not null && SceneObject.IsAlive(holder.Object);
 }

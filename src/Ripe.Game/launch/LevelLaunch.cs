@@ -12,18 +12,19 @@ public static class LevelLaunch
     /// on the tile does. A locked level may be opened this way. False, with a log line, when the file is
     /// unreadable or has no such level; the shared state is then left as it was.
     /// </summary>
-    public static bool Prepare(Engine engine, int level)
+    public static bool Prepare(GameSession session, int level)
     {
+        var engine = session.Engine;
         var maps = ProgressFile.Open(engine);
-        Data.maps = maps ?? new List<Map>();
+        session.ShownLevels = maps ?? new List<Map>();
         if (maps is null) return false;
         if (!maps.Exists(m => m.Level == level))
         {
             engine.Log($"There is no level {level}; the levels are 1 to {maps.Count}.");
             return false;
         }
-        GlobalValues.level = level;
-        GlobalValues.Maps = Data.maps;
+        session.Level = level;
+        session.Levels = session.ShownLevels;
         return true;
     }
 }

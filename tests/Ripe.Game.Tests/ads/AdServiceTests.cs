@@ -1,29 +1,29 @@
-using Ripe.Platform.Ads;
+using Ripe.Game.Ads;
 
-namespace Ripe.Platform.Tests.Ads;
+namespace Ripe.Game.Tests.Ads;
 
 public sealed class AdServiceTests
 {
-    const float Frame = 1f / 60;
+    private const float Frame = 1f / 60;
 
-    static readonly AdRequest _plain = new AdRequest.Builder().Build();
+    private static readonly AdRequest Plain = new AdRequest.Builder().Build();
 
-    static void Run(AdService ads, float seconds)
+    private static void Run(AdService ads, float seconds)
     {
         for (int i = 0, n = (int)Math.Round(seconds / Frame); i < n; i++) ads.Tick(Frame);
     }
 
     /// <summary>Each format, loaded through its own call, as the ad object the test then watches.</summary>
-    public static TheoryData<string> Formats => ["rewarded", "interstitial", "banner"];
+    public static TheoryData<string> Formats => new() { "rewarded", "interstitial", "banner" };
 
-    static Ad Load(AdService ads, string format) => format switch
+    private static Ad Load(AdService ads, string format) => format switch
     {
-        "rewarded" => Loaded(ads.Rewarded, a => a.Load(_plain, AdService.TestRewardedUnit)),
-        "interstitial" => Loaded(ads.CreateInterstitial(AdService.TestInterstitialUnit), a => a.Load(_plain)),
-        _ => Loaded(ads.CreateBanner(AdService.TestBannerUnit, AdSize.SmartBanner, AdPosition.Bottom), a => a.Load(_plain)),
+        "rewarded" => Loaded(ads.Rewarded, a => a.Load(Plain, AdService.TestRewardedUnit)),
+        "interstitial" => Loaded(ads.CreateInterstitial(AdService.TestInterstitialUnit), a => a.Load(Plain)),
+        _ => Loaded(ads.CreateBanner(AdService.TestBannerUnit, AdSize.SmartBanner, AdPosition.Bottom), a => a.Load(Plain)),
     };
 
-    static T Loaded<T>(T ad, Action<T> load) where T : Ad
+    private static T Loaded<T>(T ad, Action<T> load) where T : Ad
     {
         load(ad);
         return ad;
@@ -70,7 +70,7 @@ public sealed class AdServiceTests
         // As two starts of the ad manager do: load the shared object twice, register twice.
         for (int i = 0; i < 2; i++)
         {
-            ads.Rewarded.Load(_plain, AdService.TestRewardedUnit);
+            ads.Rewarded.Load(Plain, AdService.TestRewardedUnit);
             ads.Rewarded.Rewarded += (sender, reward) => calls.Add((sender, reward));
         }
         Run(ads, AdService.LoadSeconds);
@@ -104,8 +104,8 @@ public sealed class AdServiceTests
     {
         var ads = new AdService();
         var interstitial = ads.CreateInterstitial(AdService.TestInterstitialUnit);
-        interstitial.Load(_plain);
-        ads.Rewarded.Load(_plain, AdService.TestRewardedUnit);
+        interstitial.Load(Plain);
+        ads.Rewarded.Load(Plain, AdService.TestRewardedUnit);
         Run(ads, AdService.LoadSeconds);
 
         // A won level: the video at once, the interstitial two seconds later, behind it.

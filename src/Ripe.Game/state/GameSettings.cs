@@ -16,9 +16,6 @@ public sealed record GameSettings(string PrivacyPolicyUrl, AdSettings Ads)
     /// <summary>Our own page and our own advertising identifiers.</summary>
     public static readonly GameSettings Defaults = new(DefaultPrivacyPolicyUrl, AdSettings.Defaults);
 
-    /// <summary>The settings of the running game: <see cref="Defaults"/> until a launch hands in others.</summary>
-    public static GameSettings Current { get; internal set; } = Defaults;
-
     /// <summary>The defaults with what the environment asks for put in their place.</summary>
     public static GameSettings FromEnvironment(Func<string, string?> getEnv) =>
         new(PrivacyPolicyUrlFrom(getEnv), AdSettings.FromEnvironment(getEnv));

@@ -2,33 +2,35 @@ using Ripe.Platform;
 
 namespace Ripe.Game;
 
-/// <summary>The chain routines that chain input calls; they work only on the shared state and the fruits.</summary>
-public sealed partial class GlobalValues
+/// <summary>The chain routines that chain input calls; they work only on the play's chain and its fruits.</summary>
+public static class ChainRules
 {
-    /// <summary>True when no chain member holds the grid cell of <paramref name="objfruit"/>: membership is by cell, not by object.</summary>
-    public static bool CheckFruitSelect(SceneObject objfruit)
+    /// <summary>True when no chain member holds the grid cell of <paramref name="candidate"/>: membership is by cell, not by object.</summary>
+    public static bool CheckFruitSelect(PlayState play, SceneObject candidate)
     {
-        if (objfruit.GetComponent<Fruit>() is not { } fruit) return true;
-        for (int i = 0; i < FruitSelect.Count; i++)
-            if (Member(FruitSelect[i]) is { } m && m.positionMap == fruit.positionMap) return false;
+        if (candidate.GetComponent<Fruit>() is not { } fruit) return true;
+        var chain = play.Chain;
+        for (int i = 0; i < chain.Count; i++)
+            if (Member(chain[i]) is { } m && m.positionMap == fruit.positionMap) return false;
         return true;
     }
 
     /// <summary>Removes every link line of the chain.</summary>
-    public static void DestroyLines()
+    public static void DestroyLines(PlayState play)
     {
-        for (int i = 0; i < Lines.Count; i++) Lines[i].Engine?.Destroy(Lines[i]);
-        Lines.Clear();
+        var lines = play.ChainLines;
+        for (int i = 0; i < lines.Count; i++) lines[i].Engine?.Destroy(lines[i]);
+        lines.Clear();
     }
 
     /// <summary>
     /// Called when a hold has ended, after the bonus: clears the chain when it holds two plain fruits or
     /// three members (frozen members thaw and stay, the others are scored and marked), else cancels it;
-    /// then unselects short chains and empties the chain. <paramref name="soundboli"/> is the thaw sound.
+    /// then unselects short chains and empties the chain. <paramref name="thawSound"/> is the thaw sound.
     /// </summary>
-    public static void DestroyFruit(SceneObject? soundboli)
+    public static void DestroyFruit(PlayState play, SceneObject? thawSound)
     {
-        var chain = FruitSelect;
+        var chain = play.Chain;
         int plain = 0;
         for (int i = 0; i < chain.Count; i++)
             if (Member(chain[i]) is { FruitPower: 0 }) plain++;
@@ -43,8 +45,8 @@ public sealed partial class GlobalValues
                     f.UnFreeze = true;
                     f.FruitPower = 0;
                     f.isSelected = false;
-                    if (TraverseScreenScript.isMusic && soundboli is not null && chain[i].Engine is { } engine)
-                        engine.Destroy(engine.Clone(soundboli), 1.2);
+                    if (play.SoundOn && thawSound is not null && chain[i].Engine is { } engine)
+                        engine.Destroy(engine.Clone(thawSound), 1.2);
                 }
                 else
                 {
@@ -75,25 +77,12 @@ public sealed partial class GlobalValues
     public static int FruitScore(int length) => length >= 6 ? 20 : length >= 3 ? 10 : length == 2 ? -5 : 0;
 
     /// <summary>The per-fruit score for the chain's length (<see cref="FruitScore"/>).</summary>
-    public static void SetScore(List<SceneObject> listselect, SceneObject obj)
+    public static void SetScore(List<SceneObject> chain, SceneObject member)
     {
-        if (obj.GetComponent<Fruit>() is not { } f) return;
-        f.Score = FruitScore(listselect.Count);
+        if (member.GetComponent<Fruit>() is not { } f) return;
+        f.Score = FruitScore(chain.Count);
     }
 
     /// <summary>A chain entry's fruit, or null once its object is gone.</summary>
     private static Fruit? Member(SceneObject o) => SceneObject.IsAlive(o) ? o.GetComponent<Fruit>() : null;
-
-    /// <summary>
-    /// The engine the board lives in, found through the board's own objects: the static routines have
-    /// no object of their own. Null when no fruit exists.
-    /// </summary>
-    internal static Engine? BoardEngine()
-    {
-        for (int i = 0; i < FruitSelect.Count; i++)
-            if (SceneObject.IsAlive(FruitSelect[i])) return FruitSelect[i].Engine;
-        for (int i = 0; i < FruitMap.Count; i++)
-            if (SceneObject.IsAlive(FruitMap[i])) return FruitMap[i].Engine;
-        return null;
-    }
 }

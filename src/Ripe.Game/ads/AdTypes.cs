@@ -1,4 +1,6 @@
-namespace Ripe.Platform.Ads;
+using Ripe.Platform;
+
+namespace Ripe.Game.Ads;
 
 /// <summary>What the player earned by watching a rewarded video.</summary>
 public sealed record AdReward(string Type, double Amount);

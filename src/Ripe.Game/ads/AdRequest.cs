@@ -1,4 +1,6 @@
-namespace Ripe.Platform.Ads;
+using Ripe.Platform;
+
+namespace Ripe.Game.Ads;
 
 /// <summary>
 /// What an ad is asked for with. Built by <see cref="Builder"/>; immutable once built. The offline
@@ -6,7 +8,7 @@ namespace Ripe.Platform.Ads;
 /// </summary>
 public sealed class AdRequest
 {
-    AdRequest(IReadOnlyList<string> testDevices) => TestDevices = testDevices;
+    private AdRequest(IReadOnlyList<string> testDevices) => TestDevices = testDevices;
 
     /// <summary>Device identifiers added with <see cref="Builder.AddTestDevice"/>, in the order added.</summary>
     public IReadOnlyList<string> TestDevices { get; }
@@ -14,7 +16,7 @@ public sealed class AdRequest
     /// <summary>Collects the options of one request. <see cref="Build"/> may be called more than once.</summary>
     public sealed class Builder
     {
-        readonly List<string> _testDevices = [];
+        private readonly List<string> _testDevices = new();
 
         public Builder AddTestDevice(string deviceId)
         {
@@ -23,6 +25,6 @@ public sealed class AdRequest
             return this;
         }
 
-        public AdRequest Build() => new([.. _testDevices]);
+        public AdRequest Build() => new(_testDevices.ToArray());
     }
 }

@@ -1,4 +1,4 @@
-using Ripe.Platform.Ads;
+using Ripe.Game.Ads;
 using Ripe.Platform;
 
 namespace Ripe.Game;
@@ -21,21 +21,23 @@ public sealed class AdsManager : Component
     /// <summary>The request of the last load asked for.</summary>
     public AdRequest? gRequest;
     /// <summary>True: production units and no test device; false: the service's test units with the test device.</summary>
-    public bool publishingApp = GameSettings.Current.Ads.PublishingApp;
+    public bool publishingApp = true;
+    /// <summary>The run whose advertising identifiers are used.</summary>
+    public GameSession Session = null!;
 
-    private static AdSettings Settings => GameSettings.Current.Ads;
+    private AdSettings Settings => Session.Settings.Ads;
 
     protected override void OnStart()
     {
         // The application identifier is the production one in both modes.
-        Engine.Ads.Initialize(Settings.ApplicationId);
+        Session.Ads.Initialize(Settings.ApplicationId);
         RequestRewardBasedVideo();
         RequestInterstitial();
     }
 
     private void RequestRewardBasedVideo()
     {
-        gRewardVideo = Engine.Ads.Rewarded;
+        gRewardVideo = Session.Ads.Rewarded;
         gRequest = NewRequest();
         gRewardVideo.Load(gRequest, publishingApp ? Settings.RewardedUnit : AdService.TestRewardedUnit);
         // The video is the service's one shared object and outlives the scene: one registration of
@@ -46,7 +48,7 @@ public sealed class AdsManager : Component
 
     private void RequestInterstitial()
     {
-        gInterstitial = Engine.Ads.CreateInterstitial(publishingApp ? Settings.InterstitialUnit : AdService.TestInterstitialUnit);
+        gInterstitial = Session.Ads.CreateInterstitial(publishingApp ? Settings.InterstitialUnit : AdService.TestInterstitialUnit);
         gRequest = NewRequest();
         gInterstitial.Load(gRequest);
     }
@@ -54,7 +56,7 @@ public sealed class AdsManager : Component
     /// <summary>Nothing calls it; a scene may, to put a banner at the bottom of the screen.</summary>
     private void RequestBanner()
     {
-        gBanner = Engine.Ads.CreateBanner(publishingApp ? Settings.BannerUnit : AdService.TestBannerUnit,
+        gBanner = Session.Ads.CreateBanner(publishingApp ? Settings.BannerUnit : AdService.TestBannerUnit,
             AdSize.SmartBanner, AdPosition.Bottom);
         gRequest = NewRequest();
         gBanner.Load(gRequest);
