@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Ripe.Desktop.Audio;
 using Ripe.Desktop.Input;
 using Ripe.Desktop.Rendering;
 using Ripe.Desktop.Windowing;

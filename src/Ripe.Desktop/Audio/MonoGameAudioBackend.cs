@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework.Audio;
 using Ripe.Platform;
 
-namespace Ripe.Desktop;
+namespace Ripe.Desktop.Audio;
 
 /// <summary>
 /// Plays clips on the machine's audio device through MonoGame's OpenAL. A clip becomes one 16-bit

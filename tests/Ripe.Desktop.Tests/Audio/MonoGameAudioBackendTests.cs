@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework.Audio;
+using Ripe.Desktop.Audio;
 using Ripe.Game.Content;
 using Ripe.Platform;
 
