@@ -28,8 +28,7 @@ internal static class SplashPicture
     public static Result Compare(SKBitmap shot)
     {
         var (left, top, w, h) = Extent(shot.Width, shot.Height);
-        var reference = new byte[w * h * 4];
-        Art.Splash.Paint(reference, w, h);
+        var reference = References.GetOrAdd((w, h), Paint);
 
         var us = new[] { 0.015, 0.15, 0.3, 0.5, 0.7, 0.85, 0.985 };
         var vs = new[] { 0.01, 0.1, 0.2, 0.3, 0.4, 0.5, 0.6, 0.7, 0.8, 0.9, 0.99 };
@@ -56,6 +55,16 @@ internal static class SplashPicture
         string detail = $"window {shot.Width}×{shot.Height}, artwork at ({left},{top}) {w}×{h}, brightness {k:0.00}, " +
             $"{within:P0} of patches match, corners {(cornersMatch ? "match" : "differ")}; " + string.Join("; ", misses);
         return new Result(k is > 0.7 and < 1.1 && within >= 0.9 && cornersMatch, k, within, cornersMatch, detail);
+    }
+
+    // A test compares many screenshots of one size: the artwork is painted once for each.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(int W, int H), byte[]> References = new();
+
+    static byte[] Paint((int W, int H) size)
+    {
+        var rgba = new byte[size.W * size.H * 4];
+        Art.Splash.Paint(rgba, size.W, size.H);
+        return rgba;
     }
 
     static string Rgb(double[] c) => $"#{(int)Math.Clamp(c[0], 0, 255):X2}{(int)Math.Clamp(c[1], 0, 255):X2}{(int)Math.Clamp(c[2], 0, 255):X2}";
