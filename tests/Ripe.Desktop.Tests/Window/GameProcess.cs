@@ -61,6 +61,77 @@ sealed class GameProcess : IDisposable
         lock (_lines) return _lines.Contains(line);
     }
 
+    /// <summary>
+    /// Whether the game's log file holds the line. The file is written before the game goes on, so
+    /// while the game is held it tells exactly how far the game has come; the printed copy reaches the
+    /// test whenever the pipe and the reader get round to it.
+    /// </summary>
+    public bool Logged(string line)
+    {
+        string path = Path.Combine(DataDirectory, "ripe.log");
+        // Each line is "yyyy-MM-dd HH:mm:ss.fff " and the text.
+        const int Stamp = 24;
+        return File.Exists(path) && File.ReadLines(path).Any(l => l.Length > Stamp && l.AsSpan(Stamp).SequenceEqual(line));
+    }
+
+    /// <summary>
+    /// Stops the game (SIGSTOP) until the returned handle is disposed: what its window shows and what
+    /// its log says cannot move on meanwhile, however long the test takes to look. The game's clock
+    /// takes the long frame that follows as one short one, so a hold delays what the game shows next
+    /// rather than skipping it.
+    /// </summary>
+    public IDisposable Hold()
+    {
+        var held = new Held(this);
+        // An ended game's process id may already belong to another process.
+        if (_process.HasExited) return held;
+        _ = kill(_process.Id, SIGSTOP);
+        var watch = Stopwatch.StartNew();
+        while (!EveryThreadStopped())
+        {
+            if (watch.Elapsed > _toolTimeout)
+            {
+                held.Dispose();
+                throw new TimeoutException($"The game did not stop within {_toolTimeout.TotalSeconds} s of SIGSTOP.");
+            }
+            Thread.Sleep(1);
+        }
+        return held;
+    }
+
+    /// <summary>
+    /// Whether every thread of the game has stopped (a thread in the middle of a write finishes it first) or the game has ended.
+    /// </summary>
+    bool EveryThreadStopped()
+    {
+        try
+        {
+            foreach (string task in Directory.EnumerateDirectories($"/proc/{_process.Id}/task"))
+            {
+                string stat;
+                try { stat = File.ReadAllText(Path.Combine(task, "stat")); }
+                catch (IOException) { continue; } // a thread that ended meanwhile
+                // The state follows the thread's name, which is in parentheses and may hold anything.
+                char state = stat[stat.LastIndexOf(')') + 2];
+                if (state is not ('T' or 't' or 'Z' or 'X')) return false;
+            }
+            return true;
+        }
+        catch (DirectoryNotFoundException) { return true; }
+    }
+
+    sealed class Held(GameProcess game) : IDisposable
+    {
+        bool _released;
+
+        public void Dispose()
+        {
+            if (_released) return;
+            _released = true;
+            if (!game._process.HasExited) _ = kill(game._process.Id, SIGCONT);
+        }
+    }
+
     /// <summary>Polls until the condition holds; false once the time is up or the game has ended.</summary>
     public bool WaitFor(Func<bool> condition, TimeSpan timeout, TimeSpan? every = null)
     {
@@ -129,6 +200,8 @@ sealed class GameProcess : IDisposable
         try { Directory.Delete(DataDirectory, recursive: true); }
         catch (IOException) { }
     }
+
+    const int SIGSTOP = 19, SIGCONT = 18;
 
     [DllImport("libc", SetLastError = true)]
     static extern int kill(int pid, int signal);

@@ -28,8 +28,7 @@ static class SplashPicture
     public static Result Compare(SKBitmap shot)
     {
         var (left, top, w, h) = Extent(shot.Width, shot.Height);
-        byte[] reference = new byte[w * h * 4];
-        Art.Splash.Paint(reference, w, h);
+        byte[] reference = _references.GetOrAdd((w, h), Paint);
 
         double[] us = [0.015, 0.15, 0.3, 0.5, 0.7, 0.85, 0.985];
         double[] vs = [0.01, 0.1, 0.2, 0.3, 0.4, 0.5, 0.6, 0.7, 0.8, 0.9, 0.99];
@@ -56,6 +55,16 @@ static class SplashPicture
         string detail = $"window {shot.Width}×{shot.Height}, artwork at ({left},{top}) {w}×{h}, brightness {k:0.00}, " +
             $"{within:P0} of patches match, corners {(cornersMatch ? "match" : "differ")}; " + string.Join("; ", misses);
         return new Result(k is > 0.7 and < 1.1 && within >= 0.9 && cornersMatch, k, within, cornersMatch, detail);
+    }
+
+    // A test compares many screenshots of one size: the artwork is painted once for each.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(int W, int H), byte[]> _references = new();
+
+    static byte[] Paint((int W, int H) size)
+    {
+        byte[] rgba = new byte[size.W * size.H * 4];
+        Art.Splash.Paint(rgba, size.W, size.H);
+        return rgba;
     }
 
     static string Rgb(double[] c) =>

@@ -15,8 +15,7 @@ public sealed class SplashWindowTests(XServer x, ITestOutputHelper output) : ICl
         game.Xdotool("windowmove", window, "0", "0");
 
         var seen = ScreenshotUntil(game, window, output, FullyShown);
-        Assert.True(FullyShown(seen), "the splash never showed as painted: " + seen.Detail + "\n" + game.Output);
-        Assert.False(game.Printed("scene: welcome"), "the splash was matched only after the title had opened");
+        Assert.True(FullyShown(seen), "the splash never showed as painted before the title opened: " + seen.Detail + "\n" + game.Output);
 
         Assert.True(game.WaitFor(() => game.Printed("scene: welcome"), _generous), "the title never opened:\n" + game.Output);
         Assert.Equal(0, game.Terminate(_generous));
@@ -27,7 +26,12 @@ public sealed class SplashWindowTests(XServer x, ITestOutputHelper output) : ICl
     /// <summary>The artwork where it belongs, and the fade-in (nearly) over.</summary>
     internal static bool FullyShown(SplashPicture.Result r) => r.Matches && r.Brightness > 0.95;
 
-    /// <summary>Screenshots every little while until one satisfies <paramref name="done"/> or the splash is over.</summary>
+    /// <summary>
+    /// Screenshots every little while until one satisfies <paramref name="done"/> or the splash is
+    /// over. Only pictures of the splash count: each is taken with the game held, after its log has
+    /// shown that the title has not opened, so no frame of the title can be in it. On a busy machine a
+    /// picture may take longer than the splash has left; held, the game cannot move on meanwhile.
+    /// </summary>
     internal static SplashPicture.Result ScreenshotUntil(GameProcess game, string window, ITestOutputHelper output,
         Func<SplashPicture.Result, bool> done, int? width = null, int? height = null)
     {
@@ -36,8 +40,13 @@ public sealed class SplashWindowTests(XServer x, ITestOutputHelper output) : ICl
         var last = new SplashPicture.Result(false, 0, 0, false, "no screenshot taken");
         game.WaitFor(() =>
         {
-            if (game.Printed("scene: welcome")) return true;
-            using var shot = game.Screenshot(window, path);
+            SkiaSharp.SKBitmap? shot;
+            using (game.Hold())
+            {
+                if (game.Logged("scene: welcome")) return true;
+                shot = game.Screenshot(window, path);
+            }
+            using var _ = shot;
             if (shot is null) return false;
             if (width is not null && (shot.Width != width || shot.Height != height)) return false;
             last = SplashPicture.Compare(shot);

@@ -62,7 +62,7 @@ public sealed class OtherBuildTests
     [InlineData("Ripe.Map", "Ripe, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null", 200)]
     public void A_file_of_another_build_loads_and_is_written_back_as_the_reference_writes_the_same_list(string typeName, string library, int capacity)
     {
-        var store = new ProgressStore();
+        using var store = new ProgressStore();
         var theirs = ListOf(OtherMap(typeName, library), Played(), capacity);
         var bytes = PeerBytes.Of(theirs);
         Assert.Contains($"[[{typeName}, {library}]]", System.Text.Encoding.UTF8.GetString(bytes));
@@ -81,7 +81,7 @@ public sealed class OtherBuildTests
     [Fact]
     public void A_list_of_84_places_changed_85_times_is_read_and_written_back_byte_for_byte()
     {
-        var store = new ProgressStore();
+        using var store = new ProgressStore();
         var reference = PeerBytes.Of(Replaced());
         store.Write(reference);
 
@@ -98,7 +98,7 @@ public sealed class OtherBuildTests
     [Fact]
     public void A_class_named_otherwise_is_still_refused()
     {
-        var store = new ProgressStore();
+        using var store = new ProgressStore();
         store.Write(PeerBytes.Of(ListOf(OtherMap("Ripe.Game.Level", "Legacy"), Played(), 128)));
         var refused = Assert.Throws<ProgressFileException>(() => store.Load());
         Assert.Contains("Ripe.Game.Level", refused.Message);

@@ -33,7 +33,7 @@ public sealed class ProgressBackupTests
     [Fact]
     public void Every_save_leaves_the_same_bytes_in_the_backup()
     {
-        var store = new ProgressStore().WithTable();
+        using var store = new ProgressStore().WithTable();
         Assert.Equal(store.Bytes, File.ReadAllBytes(BackupPath(store)));
 
         store.Save(Played());
@@ -73,7 +73,7 @@ public sealed class ProgressBackupTests
     [MemberData(nameof(DamagedMain))]
     public void An_unreadable_file_gives_way_to_the_backup_and_stays_untouched(string main, string backup, ProgressSource expected)
     {
-        var store = new ProgressStore();
+        using var store = new ProgressStore();
         store.Save(Played());
         var good = store.Bytes;
         File.Delete(store.Path);
@@ -98,7 +98,7 @@ public sealed class ProgressBackupTests
     [InlineData("fifo")]
     public void The_next_save_keeps_the_unreadable_file_aside_then_writes_file_and_backup(string main)
     {
-        var store = new ProgressStore();
+        using var store = new ProgressStore();
         store.Save(Played());
         File.WriteAllText(DamagedPath(store), "an older damaged file");
         File.Delete(store.Path);
@@ -117,7 +117,7 @@ public sealed class ProgressBackupTests
     [Fact]
     public void A_symlinked_progress_file_stays_a_symlink_after_a_save()
     {
-        var store = new ProgressStore();
+        using var store = new ProgressStore();
         var synced = Directory.CreateTempSubdirectory("ripe-synced-").FullName;
         try
         {

@@ -125,12 +125,7 @@ public static partial class Art
 
     public static readonly Sprite ButtonPlay = ButtonArt.WideButton("buttonPlay", Candy.Green, "Play", false, Icons.Play);
     public static readonly Sprite ButtonPlayPressed = ButtonArt.WideButton("buttonPlayPressed", Candy.Green, "Play", true, Icons.Play);
-    public static readonly Sprite ButtonResume = ButtonArt.WideButton("buttonResume", Candy.Green, "Resume", false, Icons.Play);
-    public static readonly Sprite ButtonResumePressed = ButtonArt.WideButton("buttonResumePressed", Candy.Green, "Resume", true, Icons.Play);
-    public static readonly Sprite ButtonMoreGames = ButtonArt.WideButton("buttonMoreGames", Candy.Blue, "More Games", false);
-    public static readonly Sprite ButtonMoreGamesPressed = ButtonArt.WideButton("buttonMoreGamesPressed", Candy.Blue, "More Games", true);
     public static readonly Sprite ButtonPrivacy = ButtonArt.WideButton("buttonPrivacy", Candy.Grey, "Privacy", false);
-    public static readonly Sprite ButtonPrivacyPressed = ButtonArt.WideButton("buttonPrivacyPressed", Candy.Grey, "Privacy", true);
     /// <summary>Wide candy buttons without text, for a face whose label is a separate sprite (the pause menu's); 2.6 × 0.8.</summary>
     public static readonly Sprite ButtonBlank = ButtonArt.WideButton("buttonBlank", Candy.Green, "", false);
     public static readonly Sprite ButtonBlankPressed = ButtonArt.WideButton("buttonBlankPressed", Candy.Green, "", true);

@@ -26,8 +26,6 @@ internal static class Icons
         return Rounded(p, 0.08f);
     }
 
-    public static SKPath ArrowRight() => Mirror(ArrowLeft());
-
     public static SKPath ChevronRight()
     {
         using var b = new SKPathBuilder();

@@ -62,13 +62,6 @@ internal static class Ink
         return b.Detach();
     }
 
-    public static SKPath Oval(SKRect r)
-    {
-        using var b = new SKPathBuilder();
-        b.AddOval(r, SKPathDirection.Clockwise);
-        return b.Detach();
-    }
-
     public static SKPath RoundRect(SKRect r, float radius)
     {
         using var b = new SKPathBuilder();

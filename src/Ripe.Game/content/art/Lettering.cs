@@ -14,7 +14,6 @@ internal static class Lettering
 {
     public static readonly TextStyle Cream = new(Ink.C(0xFFFFFFFF), Ink.C(0xFFFFF0C8), Ink.C(0xFF7A3B12));
     public static readonly TextStyle Gold = new(Ink.C(0xFFFFF59D), Ink.C(0xFFFFB300), Ink.C(0xFF8A3A00), Rim: Ink.C(0xFFFFFFFF));
-    public static readonly TextStyle Brown = new(Ink.C(0xFF8D4A1F), Ink.C(0xFF5D2E0E), Ink.C(0x00000000), 0f, 0f, false);
 
     /// <summary>
     /// The outline of <paramref name="text"/> at font size 1, moved so that its ink box is centred
