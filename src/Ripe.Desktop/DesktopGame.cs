@@ -233,7 +233,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             if (_engine.Audio is MonoGameAudioBackend audio)
             {
                 audio.Open();
-                audio.PrepareAhead(Ripe.Game.Content.Sounds.Tune);
+                audio.PrepareAhead(Ripe.Game.Content.Sound.Sounds.Tune);
             }
         }
     }

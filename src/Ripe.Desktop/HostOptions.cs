@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Ripe.Game;
+using Ripe.Game.Launch;
+using Ripe.Game.Levels;
 
 namespace Ripe.Desktop;
 

@@ -2,8 +2,10 @@ using System.Runtime.InteropServices;
 using Ripe.Desktop.Audio;
 using Ripe.Desktop.Rendering;
 using Ripe.Desktop.Windowing;
-using Ripe.Game;
 using Ripe.Game.Content;
+using Ripe.Game.Content.Art;
+using Ripe.Game.Launch;
+using Ripe.Game.State;
 using Ripe.Platform;
 
 namespace Ripe.Desktop;
@@ -31,7 +33,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        PaintJob.WarmUp(Art.Splash, Art.Background);
+        PaintJob.WarmUp(Artwork.Splash, Artwork.Background);
         if (!HostOptionsParser.TryParse(args, GameScenes.Names, out var options, out string? error))
         {
             Console.Error.WriteLine($"Ripe: {error}");
@@ -85,7 +87,7 @@ public static class Program
         var placement = WindowPlacement.Open(engine.Preferences, options, engine.Log);
         options = options with { Width = placement.Width, Height = placement.Height };
         var firstScene = DesktopGame.OpenFirstScene(engine, options, startScene);
-        using (game = new DesktopGame(engine, options, firstScene, Art.All, session.Ads) { Placement = placement })
+        using (game = new DesktopGame(engine, options, firstScene, Artwork.All, session.Ads) { Placement = placement })
         {
             game.Exiting += (_, _) => watchdog.Arm();
             if (stops.Asked) game.RequestExit();

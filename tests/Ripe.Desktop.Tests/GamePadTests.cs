@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework.Input;
 using Ripe.Desktop.Input;
-using Ripe.Game;
+using Ripe.Game.State;
 using Ripe.Platform;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
@@ -72,9 +72,9 @@ public sealed class GamePadBoardTests
         var cursor = host.Cursor();
         Push(Pad(0.9f, 0)); // shows the cursor
         Assert.True(host.Session().Keyboard.Active);
-        var start = cursor.cell;
+        var start = cursor.Cell;
         Push(Pad(0.7f, 0.7f));
-        Assert.Equal(start + new System.Numerics.Vector2(1, 1), cursor.cell);
+        Assert.Equal(start + new System.Numerics.Vector2(1, 1), cursor.Cell);
 
         Push(Pad(0, 0, Buttons.A));
         Assert.Single(play.Chain); // A opened a chain on the cursor's fruit

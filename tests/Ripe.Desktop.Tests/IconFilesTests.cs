@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using Ripe.Desktop.Tests.Window;
-using Ripe.Game.Content;
+using Ripe.Game.Content.Art;
 using Ripe.Packaging;
 using SkiaSharp;
 

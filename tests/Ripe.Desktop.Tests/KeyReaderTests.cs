@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework.Input;
 using Ripe.Desktop.Input;
-using Ripe.Game;
+using Ripe.Game.Ads;
+using Ripe.Game.State;
 using Ripe.Platform;
 
 namespace Ripe.Desktop.Tests;

@@ -1,3 +1,4 @@
+using Ripe.Game.Levels;
 using Ripe.Platform;
 
 namespace Ripe.Game.SaveLoop;
@@ -23,7 +24,7 @@ public static class Program
         {
             var maps = LevelTable.Build();
             foreach (var m in maps) m.HightScore = round;
-            new FileUtils(storage) { path = path, Maps = maps }.Save();
+            new ProgressFileAccess(storage) { FilePath = path, Maps = maps }.Save();
             if (round == 1)
             {
                 Console.Out.WriteLine("ready");

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ripe.Game;
-using Ripe.Game.Content;
+using Ripe.Game.Board;
+using Ripe.Game.Content.Art;
+using Ripe.Game.State;
 using Ripe.Platform;
 
 namespace Ripe.Testing;
@@ -53,15 +55,15 @@ public sealed class BoardFixture : IDisposable
 
     /// <summary>The fruit on the board at a cell.</summary>
     public Fruit At(int col, int row) =>
-        Fruits.Single(f => f.positionMap == new Vector2(col, row));
+        Fruits.Single(f => f.Cell == new Vector2(col, row));
 
     /// <summary>Makes a fruit show and count as <paramref name="kind"/>, as the filler would have dressed it.</summary>
     public static Fruit Kind(Fruit f, int kind)
     {
-        f.type = kind;
-        f.Object.GetComponent<SpriteDisplay>()!.Sprite = Art.Fruit[kind - 1];
-        f.Object.FindChild("select")!.GetComponent<SpriteDisplay>()!.Sprite = Art.FruitOutline[kind - 1];
-        f.Object.FindChild("bingdongselected")!.GetChild(0).GetComponent<SpriteDisplay>()!.Sprite = Art.FruitOutline[kind - 1];
+        f.Kind = kind;
+        f.Object.GetComponent<SpriteDisplay>()!.Sprite = Artwork.Fruit[kind - 1];
+        f.Object.FindChild("select")!.GetComponent<SpriteDisplay>()!.Sprite = Artwork.FruitOutline[kind - 1];
+        f.Object.FindChild("bingdongselected")!.GetChild(0).GetComponent<SpriteDisplay>()!.Sprite = Artwork.FruitOutline[kind - 1];
         return f;
     }
 
@@ -71,7 +73,7 @@ public sealed class BoardFixture : IDisposable
     /// </summary>
     public void Checker()
     {
-        foreach (var f in Fruits) Kind(f, 1 + (int)(f.positionMap.X % 2) + 2 * (int)(f.positionMap.Y % 2));
+        foreach (var f in Fruits) Kind(f, 1 + (int)(f.Cell.X % 2) + 2 * (int)(f.Cell.Y % 2));
     }
 
     /// <summary>Sets these cells to kind 8, a kind the checker pattern does not use.</summary>
@@ -98,7 +100,7 @@ public sealed class BoardFixture : IDisposable
 
     /// <summary>Fruits carrying the destruction mark.</summary>
     public HashSet<(int, int)> MarkedCells() =>
-        Fruits.Where(f => f.isDestroy).Select(f => ((int)f.positionMap.X, (int)f.positionMap.Y)).ToHashSet();
+        Fruits.Where(f => f.IsMarked).Select(f => ((int)f.Cell.X, (int)f.Cell.Y)).ToHashSet();
 
     public Vector2 ScreenOf(Fruit f) => Host.ScreenOf(f.Object);
 
@@ -140,15 +142,15 @@ public sealed class BoardFixture : IDisposable
     {
         var fruits = Fruits.ToList();
         Assert.True(fruits.Count == 49 && fruits.All(f => f.Object.Exists), $"{fruits.Count} fruits on the board\n{Describe()}");
-        var cells = fruits.Select(f => (Col: (int)f.positionMap.X, Row: (int)f.positionMap.Y)).ToList();
+        var cells = fruits.Select(f => (Col: (int)f.Cell.X, Row: (int)f.Cell.Y)).ToList();
         Assert.True(cells.Distinct().Count() == 49 && cells.All(c => c.Col is >= 0 and < 7 && c.Row is >= 0 and < 7),
             $"cells are not one fruit each\n{Describe()}");
         for (int col = 0; col < 7; col++)
         {
-            var stack = fruits.Where(f => f.positionMap.X == col).OrderBy(f => f.Object.Position.Y).ToList();
-            var rows = stack.Select(f => (int)f.positionMap.Y).ToArray();
+            var stack = fruits.Where(f => f.Cell.X == col).OrderBy(f => f.Object.Position.Y).ToList();
+            var rows = stack.Select(f => (int)f.Cell.Y).ToArray();
             Assert.True(rows.SequenceEqual(Enumerable.Range(0, 7)), $"column {col} stacked out of row order\n{Describe()}");
-            float x = fruitSpawn.localposx[col];
+            float x = FruitFiller.ColumnX[col];
             Assert.True(stack.All(f => MathF.Abs(f.Object.LocalPosition.X - x) < 0.05f), $"column {col} drifted sideways\n{Describe()}");
         }
     }
@@ -159,11 +161,11 @@ public sealed class BoardFixture : IDisposable
     public string Describe()
     {
         var rows = Enumerable.Range(0, 7).Select(col =>
-            $"col {col}: " + string.Join(" ", Fruits.Where(f => f.positionMap.X == col).OrderBy(f => f.Object.Position.Y)
-                .Select(f => $"{f.positionMap.Y}@{f.Object.LocalPosition.X:F2},{f.Object.LocalPosition.Y:F2}")));
+            $"col {col}: " + string.Join(" ", Fruits.Where(f => f.Cell.X == col).OrderBy(f => f.Object.Position.Y)
+                .Select(f => $"{f.Cell.Y}@{f.Object.LocalPosition.X:F2},{f.Object.LocalPosition.Y:F2}")));
         var map = Play.Fruits;
         var strays = Engine.Objects.Where(o => o.Exists && o.Name == "fruit" && !map.Contains(o))
-            .Select(o => $"off the map: {o.GetComponent<Fruit>()!.positionMap} at {o.LocalPosition.X:F2},{o.LocalPosition.Y:F2}");
+            .Select(o => $"off the map: {o.GetComponent<Fruit>()!.Cell} at {o.LocalPosition.X:F2},{o.LocalPosition.Y:F2}");
         return string.Join("\n", rows.Concat(strays));
     }
 }

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
-using Ripe.Game;
+using Ripe.Game.Launch;
+using Ripe.Game.State;
 using Ripe.Platform;
 
 namespace Ripe.Testing;

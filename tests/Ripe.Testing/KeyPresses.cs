@@ -1,4 +1,5 @@
-using Ripe.Game;
+using Ripe.Game.Board;
+using Ripe.Game.Flow;
 using Ripe.Platform;
 
 namespace Ripe.Testing;
@@ -47,13 +48,13 @@ public static class KeyPresses
     public static void CursorTo(this HeadlessHost host, int column, int row)
     {
         var cursor = host.Cursor();
-        for (int guard = 0; guard < 20 && cursor.cell != new System.Numerics.Vector2(column, row); guard++)
+        for (int guard = 0; guard < 20 && cursor.Cell != new System.Numerics.Vector2(column, row); guard++)
         {
-            int dx = Math.Sign(column - (int)cursor.cell.X), dy = Math.Sign(row - (int)cursor.cell.Y);
+            int dx = Math.Sign(column - (int)cursor.Cell.X), dy = Math.Sign(row - (int)cursor.Cell.Y);
             host.KeyTap(Toward(dx, dy));
         }
-        if (cursor.cell != new System.Numerics.Vector2(column, row))
-            throw new InvalidOperationException($"the cursor stopped at {cursor.cell}, not ({column}, {row})");
+        if (cursor.Cell != new System.Numerics.Vector2(column, row))
+            throw new InvalidOperationException($"the cursor stopped at {cursor.Cell}, not ({column}, {row})");
     }
 
     /// <summary>The focus ring of the active screen whose object is named <paramref name="screenObject"/>.</summary>

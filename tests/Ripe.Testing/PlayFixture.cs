@@ -1,4 +1,7 @@
 using Ripe.Game;
+using Ripe.Game.Ads;
+using Ripe.Game.Levels;
+using Ripe.Game.State;
 using Ripe.Platform;
 
 namespace Ripe.Testing;

@@ -1,4 +1,6 @@
 using Ripe.Game;
+using Ripe.Game.Frontend;
+using Ripe.Game.Levels;
 using Ripe.Platform;
 
 namespace Ripe.Testing;
@@ -27,7 +29,7 @@ public sealed class ProgressStore : IDisposable
     /// <summary>Seeds the file from the level table as a first opening of the level select does.</summary>
     public ProgressStore WithTable()
     {
-        Data.defaultMap(Storage);
+        LevelGrid.SeedProgress(Storage);
         return this;
     }
 
@@ -39,12 +41,12 @@ public sealed class ProgressStore : IDisposable
         File.WriteAllBytes(Path, bytes);
     }
 
-    public List<Map> Load() => new FileUtils(Storage) { path = Path }.load();
+    public List<Map> Load() => new ProgressFileAccess(Storage) { FilePath = Path }.Load();
 
     public void Save(List<Map> maps)
     {
         Directory.CreateDirectory(ProgressFile.DirectoryIn(Storage));
-        new FileUtils(Storage) { path = Path, Maps = maps }.Save();
+        new ProgressFileAccess(Storage) { FilePath = Path, Maps = maps }.Save();
     }
 
     public void Dispose()

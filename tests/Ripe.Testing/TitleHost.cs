@@ -1,5 +1,6 @@
-using Ripe.Game;
-using Ripe.Game.Content;
+using Ripe.Game.Content.Scenes;
+using Ripe.Game.Flow;
+using Ripe.Game.State;
 using Ripe.Platform;
 
 namespace Ripe.Testing;

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Ripe.Game.Content;
+using Ripe.Game.Content.Art;
 
 namespace Ripe.Packaging;
 

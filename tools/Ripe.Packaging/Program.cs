@@ -1,4 +1,4 @@
-using Ripe.Game.Content;
+using Ripe.Game.Content.Art;
 using Ripe.Packaging;
 
 // release.sh's helper:

@@ -2,7 +2,9 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Ripe.Bench.Platform;
 using Ripe.Game;
-using Ripe.Game.Content;
+using Ripe.Game.Board;
+using Ripe.Game.Content.Art;
+using Ripe.Game.State;
 using Ripe.Platform;
 using Ripe.Testing;
 
@@ -91,8 +93,8 @@ public class BoardFrameBench
             {
                 var f = _path[c] = FruitAt(c, 0);
                 if (f is null) continue;
-                f.type = 8;
-                f.Object.GetComponent<SpriteDisplay>()!.Sprite = Art.Fruit[7];
+                f.Kind = 8;
+                f.Object.GetComponent<SpriteDisplay>()!.Sprite = Artwork.Fruit[7];
             }
             if (_path[0] is { } first) _play.Press(_play.ScreenOf(first.Object));
         }
@@ -109,7 +111,7 @@ public class BoardFrameBench
         var map = _playState!.Fruits;
         var cell = new Vector2(col, row);
         for (int i = 0; i < map.Count; i++)
-            if (map[i].GetComponent<Fruit>() is { } f && f.positionMap == cell) return f;
+            if (map[i].GetComponent<Fruit>() is { } f && f.Cell == cell) return f;
         return null;
     }
 }

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Ripe.Desktop.Rendering;
-using Ripe.Game.Content;
+using Ripe.Game.Content.Art;
 
 namespace Ripe.Bench.Content;
 
@@ -16,7 +16,7 @@ public sealed class PaintMode : IConsoleMode
     public int Run(string[] args)
     {
         float ppu = args.Length > 0 && float.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out float p) ? p : 90f;
-        var sprites = new[] { Art.FadeTexture, Art.Background, Art.Splash };
+        var sprites = new[] { Artwork.FadeTexture, Artwork.Background, Artwork.Splash };
         foreach (string? round in new[] { "cold", "warm" })
             foreach (var s in sprites)
             {

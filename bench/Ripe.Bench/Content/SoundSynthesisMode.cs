@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Ripe.Game.Content;
+using Ripe.Game.Content.Sound;
 
 namespace Ripe.Bench.Content;
 

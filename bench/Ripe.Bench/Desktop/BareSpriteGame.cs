@@ -2,7 +2,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Ripe.Desktop;
 using Ripe.Desktop.Rendering;
-using Ripe.Game.Content;
+using Ripe.Game.Content.Art;
 using XVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Ripe.Bench.Desktop;
@@ -60,7 +60,7 @@ public sealed class BareSpriteGame : Microsoft.Xna.Framework.Game
             return;
         }
         _atlas = new SpriteAtlas(GraphicsDevice, PixelsPerUnit);
-        _atlas.Add(SpriteRaster.Paint(Art.Background, PixelsPerUnit));
+        _atlas.Add(SpriteRaster.Paint(Artwork.Background, PixelsPerUnit));
         for (int i = 0; i < SpriteField.Count; i++)
             if (!_atlas.Contains(SpriteField.PictureOf(i))) _atlas.Add(SpriteRaster.Paint(SpriteField.PictureOf(i), PixelsPerUnit));
         _clock.Start();
@@ -101,7 +101,7 @@ public sealed class BareSpriteGame : Microsoft.Xna.Framework.Game
             Exit();
             return;
         }
-        Draw(Art.Background, new XVector2(270f, 480f), 0f);
+        Draw(Artwork.Background, new XVector2(270f, 480f), 0f);
         for (int i = 0; i < _placed.Length; i++) Draw(SpriteField.PictureOf(i), _placed[i].Position, _placed[i].Rotation);
         _batch.End();
         _stats.Drew(TimeSpan.FromMilliseconds(_clock.Elapsed.TotalMilliseconds - start), GraphicsDevice.Metrics, SpriteField.Count + 1,

@@ -1,7 +1,7 @@
 using Ripe.Desktop;
 using Ripe.Desktop.Audio;
-using Ripe.Game;
-using Ripe.Game.Content;
+using Ripe.Game.Content.Art;
+using Ripe.Game.Launch;
 using Ripe.Platform;
 
 namespace Ripe.Bench.Desktop;
@@ -33,7 +33,7 @@ public sealed class DesktopFramesMode : IConsoleMode
         engine.RegisterScene("field", SpriteField.Build);
         var options = new HostOptions { BenchFrames = frames };
         var first = DesktopGame.OpenFirstScene(engine, options, "field");
-        var pictures = Enumerable.Range(0, SpriteField.Count).Select(SpriteField.PictureOf).Append(Art.Background).Distinct().ToArray();
+        var pictures = Enumerable.Range(0, SpriteField.Count).Select(SpriteField.PictureOf).Append(Artwork.Background).Distinct().ToArray();
         using (var game = new DesktopGame(engine, options, first, pictures)) game.Run();
         Directory.Delete(dataDirectory, recursive: true);
         return 0;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Ripe.Game.Content;
+using Ripe.Game.Content.Art;
+using Ripe.Game.Content.Scenes;
 using Ripe.Platform;
 
 namespace Ripe.Bench.Desktop;
@@ -18,10 +19,10 @@ public static class SpriteField
 
     public static Sprite PictureOf(int i) => (i % 4) switch
     {
-        0 => Art.Fruit[i / 4 % 8],
-        1 => Art.FruitOutline[i / 4 % 8],
-        2 => Art.Ice,
-        _ => Art.PowerBomb[i / 4 % Art.PowerBomb.Length],
+        0 => Artwork.Fruit[i / 4 % 8],
+        1 => Artwork.FruitOutline[i / 4 % 8],
+        2 => Artwork.Ice,
+        _ => Artwork.PowerBomb[i / 4 % Artwork.PowerBomb.Length],
     };
 
     public static Vector2 HomeOf(int i) => new(-2.7f + 0.6f * (i % 10), -4.6f + 0.66f * (i / 10));

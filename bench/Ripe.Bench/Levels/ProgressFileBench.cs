@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Ripe.Game;
+using Ripe.Game.Frontend;
+using Ripe.Game.Levels;
 using Ripe.Platform;
 using Ripe.Testing;
 
@@ -23,9 +25,9 @@ public class ProgressFileBench
     public void Setup()
     {
         _storage = new Storage(Directory.CreateTempSubdirectory("ripe-bench-").FullName);
-        Data.defaultMap(_storage);
+        LevelGrid.SeedProgress(_storage);
         _path = ProgressFile.PathIn(_storage);
-        _maps = new FileUtils(_storage) { path = _path }.load();
+        _maps = new ProgressFileAccess(_storage) { FilePath = _path }.Load();
 
         _select = GameHost.Create(seed: 1, dataDirectory: _storage.DataDirectory);
         _empty = new HeadlessHost(seed: 1);
@@ -40,10 +42,10 @@ public class ProgressFileBench
     }
 
     [Benchmark]
-    public void SaveWholeFile() => new FileUtils(_storage) { path = _path, Maps = _maps }.Save();
+    public void SaveWholeFile() => new ProgressFileAccess(_storage) { FilePath = _path, Maps = _maps }.Save();
 
     [Benchmark]
-    public List<Map> LoadWholeFile() => new FileUtils(_storage) { path = _path }.load();
+    public List<Map> LoadWholeFile() => new ProgressFileAccess(_storage) { FilePath = _path }.Load();
 
     [Benchmark(Baseline = true)]
     public void OpenEmptyScene()

@@ -1,5 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
-using Ripe.Game.Content;
+using Ripe.Game.Content.Art;
 using Ripe.Platform;
 
 namespace Ripe.Desktop.Rendering;
@@ -13,12 +13,12 @@ public static class AdOverlay
 {
     /// <summary>Every picture the overlay may use, so the atlas holds them before a card comes up.</summary>
     public static readonly IReadOnlyList<Sprite> Pictures =
-        [Art.Dim, Art.AdCard, Art.AdVideo, Art.AdClose, Art.AdTapToClose, Art.AdProgress, .. Art.Digits];
+        [Artwork.Dim, Artwork.AdCard, Artwork.AdVideo, Artwork.AdClose, Artwork.AdTapToClose, Artwork.AdProgress, .. Artwork.Digits];
 
     public static void Draw(SpriteBatch batch, SpriteAtlas atlas, FrameSnapshot frame)
     {
         if (frame.AdShowing is null) return;
-        if (atlas.TryGet(Art.Dim, out var dim))
+        if (atlas.TryGet(Artwork.Dim, out var dim))
             SceneDrawer.DrawStretched(batch, dim, new ScreenRect(0, 0, frame.ScreenWidth, frame.ScreenHeight),
                 Microsoft.Xna.Framework.Color.White);
 

@@ -24,7 +24,7 @@ public sealed class FrameSnapshot : IFrameRenderer
     public Vector2 CameraCenter { get; private set; }
     /// <summary>The full-screen advertisement up in this frame, if any, and its pictures as they are in this frame.</summary>
     public AdKind? AdShowing { get; private set; }
-    public List<Ripe.Game.Content.AdCardLook.Piece> AdPieces { get; } = new(8);
+    public List<Ripe.Game.Content.Art.AdCardLook.Piece> AdPieces { get; } = new(8);
     /// <summary>Frames taken so far.</summary>
     public long Taken { get; private set; }
 
@@ -38,7 +38,7 @@ public sealed class FrameSnapshot : IFrameRenderer
         CameraCenter = engine.Camera.Center + engine.Camera.Shake;
         var card = _ads?.Showing;
         AdShowing = card?.Kind;
-        if (card is not null) Ripe.Game.Content.AdCardLook.Compose(card, AdPieces);
+        if (card is not null) Ripe.Game.Content.Art.AdCardLook.Compose(card, AdPieces);
         else AdPieces.Clear();
         Taken++;
     }

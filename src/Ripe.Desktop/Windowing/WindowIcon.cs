@@ -1,4 +1,4 @@
-using Ripe.Game.Content;
+using Ripe.Game.Content.Art;
 
 namespace Ripe.Desktop.Windowing;
 

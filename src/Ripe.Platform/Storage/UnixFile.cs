@@ -14,8 +14,8 @@ static class UnixFile
     const int ENOENT = 2;
     const int ENOTDIR = 20;
     const int EINTR = 4;
-    const int EWOULDBLOCK_LINUX = 11;
-    const int EWOULDBLOCK_MAC = 35;
+    const int EwouldblockLinux = 11;
+    const int EwouldblockMac = 35;
 
     static int RdOnly => 0;
     static int WrOnly => 1;
@@ -82,7 +82,7 @@ static class UnixFile
         }
     }
 
-    public static bool IsWouldBlock(int errno) => errno == (OperatingSystem.IsMacOS() ? EWOULDBLOCK_MAC : EWOULDBLOCK_LINUX);
+    public static bool IsWouldBlock(int errno) => errno == (OperatingSystem.IsMacOS() ? EwouldblockMac : EwouldblockLinux);
 
     public static void Close(int fd) => _ = close(fd);
 

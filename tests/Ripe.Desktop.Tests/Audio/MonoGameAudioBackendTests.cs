@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework.Audio;
 using Ripe.Desktop.Audio;
-using Ripe.Game.Content;
+using Ripe.Game.Content.Sound;
 using Ripe.Platform;
 
 namespace Ripe.Desktop.Tests.Audio;

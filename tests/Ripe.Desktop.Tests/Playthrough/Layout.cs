@@ -1,6 +1,6 @@
 using System.Numerics;
-using Ripe.Game;
-using Ripe.Game.Content;
+using Ripe.Game.Board;
+using Ripe.Game.Content.Art;
 using Ripe.Platform;
 
 namespace Ripe.Desktop.Tests.Playthrough;
@@ -56,8 +56,8 @@ sealed class Layout
     public Placed this[string name] => _placed[name];
 
     /// <summary>The full-screen advertisement cards, drawn over the middle of the play area.</summary>
-    public Placed AdCard => Centred("adCard", Art.AdCard);
-    public Placed AdVideo => Centred("adVideo", Art.AdVideo);
+    public Placed AdCard => Centred("adCard", Artwork.AdCard);
+    public Placed AdVideo => Centred("adVideo", Artwork.AdVideo);
 
     Placed Centred(string name, Sprite s) =>
         new(name, s, new Vector2(Width / 2f + (s.Pivot.X - 0.5f) * s.Width * Scale, Height / 2f - (s.Pivot.Y - 0.5f) * s.Height * Scale),
@@ -106,8 +106,8 @@ sealed class Layout
         {
             if (!o.Exists || o.GetComponent<Fruit>() is not { } f || o.IsTemplate) continue;
             var s = host.ScreenOf(o.Position);
-            xs[(int)f.positionMap.X].Add(s.X);
-            ys[(int)f.positionMap.Y].Add(Height - s.Y);
+            xs[(int)f.Cell.X].Add(s.X);
+            ys[(int)f.Cell.Y].Add(Height - s.Y);
         }
         if (xs.Any(l => l.Count == 0) || ys.Any(l => l.Count == 0))
             throw new InvalidOperationException("the headless board did not fill every row and column");

@@ -1,4 +1,5 @@
-using Ripe.Game;
+using Ripe.Game.Frontend;
+using Ripe.Game.Levels;
 using Ripe.Platform;
 using SkiaSharp;
 using Xunit.Abstractions;
@@ -92,7 +93,7 @@ public sealed class DataDirectoryWindowTests(XServer x, ITestOutputHelper output
         {
             // Restored: a damaged file beside a good backup.
             var storage = new Storage(dir);
-            Data.defaultMap(storage);
+            LevelGrid.SeedProgress(storage);
             File.WriteAllBytes(ProgressFile.PathIn(storage), _junk);
             using (var game = new GameProcess(x.Display, dir, ["--scene", "select_map"]))
             {
@@ -124,7 +125,7 @@ public sealed class DataDirectoryWindowTests(XServer x, ITestOutputHelper output
                 using (var shot = Shot(game, window, "started-over"))
                     Assert.True(PlaqueShare(shot, WindowPoint(0, 0.9f).Y) < 0.3, "the notice is still there");
                 Assert.Equal(_junk, File.ReadAllBytes(ProgressFile.DamagedPathIn(storage)));
-                Assert.Equal(84, new FileUtils(storage) { path = ProgressFile.PathIn(storage) }.load().Count);
+                Assert.Equal(84, new ProgressFileAccess(storage) { FilePath = ProgressFile.PathIn(storage) }.Load().Count);
                 Assert.Equal(0, game.Terminate(_generous));
             }
         }

@@ -1,4 +1,4 @@
-using Ripe.Game.Content;
+using Ripe.Game.Content.Art;
 using Ripe.Platform;
 using SkiaSharp;
 
@@ -21,7 +21,7 @@ static class SplashPicture
     public static (int Left, int Top, int Width, int Height) Extent(int windowWidth, int windowHeight)
     {
         float ppu = MathF.Min(windowWidth / Camera.DefaultPlayWidth, windowHeight / Camera.DefaultPlayHeight);
-        int w = (int)MathF.Round(Art.Splash.Width * ppu), h = (int)MathF.Round(Art.Splash.Height * ppu);
+        int w = (int)MathF.Round(Artwork.Splash.Width * ppu), h = (int)MathF.Round(Artwork.Splash.Height * ppu);
         return ((windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
     }
 
@@ -63,7 +63,7 @@ static class SplashPicture
     static byte[] Paint((int W, int H) size)
     {
         byte[] rgba = new byte[size.W * size.H * 4];
-        Art.Splash.Paint(rgba, size.W, size.H);
+        Artwork.Splash.Paint(rgba, size.W, size.H);
         return rgba;
     }
 

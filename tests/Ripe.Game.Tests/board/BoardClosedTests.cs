@@ -1,4 +1,6 @@
 using System.Numerics;
+using Ripe.Game.Board;
+using Ripe.Game.State;
 using Ripe.Platform;
 
 namespace Ripe.Game.Tests.Board;
@@ -32,7 +34,7 @@ public sealed class BoardClosedTests
     {
         Assert.Empty(fx.Chain);
         Assert.Empty(fx.Lines);
-        Assert.All(run, f => Assert.False(f.isSelected || f.isDestroy));
+        Assert.All(run, f => Assert.False(f.IsSelected || f.IsMarked));
         Assert.Equal(score, fx.Play.Score);
     }
 

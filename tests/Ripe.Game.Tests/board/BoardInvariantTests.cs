@@ -1,3 +1,5 @@
+using Ripe.Game.Board;
+
 namespace Ripe.Game.Tests.Board;
 
 /// <summary>
@@ -36,14 +38,14 @@ public sealed class BoardInvariantTests
     static Fruit[] RandomPath(BoardFixture fx, Random rng)
     {
         const float screenTop = 5.3f;
-        var live = fx.Fruits.Where(f => !f.isDestroy && f.Object.Position.Y < screenTop).ToList();
+        var live = fx.Fruits.Where(f => !f.IsMarked && f.Object.Position.Y < screenTop).ToList();
         var path = new List<Fruit> { live[rng.Next(live.Count)] };
         int want = rng.Next(1, 8);
         while (path.Count < want)
         {
-            var last = path[^1].positionMap;
-            var next = live.Where(f => f.type == path[0].type && !path.Contains(f) &&
-                MathF.Abs(f.positionMap.X - last.X) <= 1 && MathF.Abs(f.positionMap.Y - last.Y) <= 1).ToList();
+            var last = path[^1].Cell;
+            var next = live.Where(f => f.Kind == path[0].Kind && !path.Contains(f) &&
+                MathF.Abs(f.Cell.X - last.X) <= 1 && MathF.Abs(f.Cell.Y - last.Y) <= 1).ToList();
             if (next.Count == 0) break;
             path.Add(next[rng.Next(next.Count)]);
         }

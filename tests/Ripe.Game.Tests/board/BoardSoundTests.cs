@@ -20,7 +20,7 @@ public sealed class BoardSoundTests
         fx.Drag(chain);
         var bonusPower = fx.WithPower(1).Single(f => !chain.Contains(f));
         fx.Host.Step();
-        bonusPower.isDestroy = true;
+        bonusPower.IsMarked = true;
         fx.SettleAgain();
 
         return BoardClips.ToDictionary(c => c, fx.Audio.CountOf);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Ripe.Game.Board;
+using Ripe.Game.State;
 using Ripe.Platform;
 
 namespace Ripe.Game.Tests.Board;
@@ -25,7 +27,7 @@ public sealed class ChainInputTests
         fx.MoveTo(b);
 
         Assert.Equal(new[] { a.Object, b.Object }, ChainNow(fx));
-        Assert.True(a.isSelected && b.isSelected);
+        Assert.True(a.IsSelected && b.IsSelected);
         Assert.Single(fx.Lines);
     }
 
@@ -54,7 +56,7 @@ public sealed class ChainInputTests
         var mid = (chain[0].Object.Position + chain[1].Object.Position) / 2;
         Assert.Equal(mid.X, line.Position.X, 3);
         Assert.Equal(mid.Y, line.Position.Y, 3);
-        Assert.True(chain.All(f => f.isSelected));
+        Assert.True(chain.All(f => f.IsSelected));
     }
 
     [Fact]
@@ -68,7 +70,7 @@ public sealed class ChainInputTests
         fx.Press(a);
         fx.MoveTo(other);
         Assert.Equal(new[] { a.Object }, ChainNow(fx));
-        Assert.False(other.isSelected);
+        Assert.False(other.IsSelected);
         fx.MoveTo(c);
 
         Assert.Equal(new[] { a.Object, c.Object }, ChainNow(fx));
@@ -92,8 +94,8 @@ public sealed class ChainInputTests
 
         Assert.Empty(fx.Chain);
         Assert.Empty(fx.Lines);
-        Assert.All(chain, f => Assert.True(f.isDestroy));
-        Assert.False(far.isDestroy);
+        Assert.All(chain, f => Assert.True(f.IsMarked));
+        Assert.False(far.IsMarked);
         // Further movement does nothing until the next press.
         var next = fx.Eights((5, 0))[0];
         fx.MoveTo(next);
@@ -116,7 +118,7 @@ public sealed class ChainInputTests
 
         fx.MoveTo(c);
         Assert.Equal(new[] { a.Object, b.Object, c.Object }, ChainNow(fx));
-        Assert.False(d.isSelected);
+        Assert.False(d.IsSelected);
         Assert.Equal(lines[..2], fx.Lines);
         Assert.False(lines[2].Exists);
 
@@ -124,8 +126,8 @@ public sealed class ChainInputTests
         fx.MoveTo(a);
         Assert.Equal(new[] { a.Object }, ChainNow(fx));
         Assert.Empty(fx.Lines);
-        Assert.True(a.isSelected);
-        Assert.False(b.isSelected || c.isSelected);
+        Assert.True(a.IsSelected);
+        Assert.False(b.IsSelected || c.IsSelected);
         Assert.All(lines, l => Assert.False(l.Exists));
     }
 
@@ -148,8 +150,8 @@ public sealed class ChainInputTests
         fx.MoveTo(d);
         fx.Host.Step();
         Assert.Empty(fx.Chain);
-        Assert.True(a.isDestroy && b.isDestroy && c.isDestroy);
-        Assert.False(d.isDestroy);
+        Assert.True(a.IsMarked && b.IsMarked && c.IsMarked);
+        Assert.False(d.IsMarked);
     }
 
     [Fact]
@@ -158,11 +160,11 @@ public sealed class ChainInputTests
         using var fx = new BoardFixture().Settled();
         var f = fx.At(2, 4);
         fx.Press(f);
-        Assert.True(f.isSelected);
+        Assert.True(f.IsSelected);
         fx.Release();
 
         Assert.Empty(fx.Chain);
-        Assert.False(f.isSelected || f.isDestroy);
+        Assert.False(f.IsSelected || f.IsMarked);
         Assert.Equal(0, fx.Play.Score);
     }
 
@@ -172,12 +174,12 @@ public sealed class ChainInputTests
         using var fx = new BoardFixture();
         fx.Host.StepSeconds(2.0);
         Assert.False(fx.Play.ClockStarted);
-        var touch = fx.Engine.FindFirst<touchSceen>()!;
+        var touch = fx.Engine.FindFirst<BoardInput>()!;
         var pause = fx.Engine.Find("pause")!;
 
         fx.Host.Press(fx.Host.ScreenOf(pause));
         fx.Host.Step();
-        Assert.False(touch.isHold);
+        Assert.False(touch.Holding);
         Assert.False(fx.Play.Halted);
         fx.MoveTo(fx.At(3, 3));
         Assert.Empty(fx.Chain);
@@ -186,27 +188,27 @@ public sealed class ChainInputTests
         fx.Host.Back();
         fx.Host.Step();
         Assert.Equal(PlayPhase.Paused, fx.Play.Phase);
-        Assert.True(touch.PauseUI!.ActiveSelf);
+        Assert.True(touch.PauseMenu!.ActiveSelf);
     }
 
     [Fact]
     public void A_press_on_the_pause_button_opens_the_pause_menu_and_starts_no_hold()
     {
         using var fx = new BoardFixture().Settled();
-        var touch = fx.Engine.FindFirst<touchSceen>()!;
+        var touch = fx.Engine.FindFirst<BoardInput>()!;
         fx.Host.Press(fx.Host.ScreenOf(fx.Engine.Find("pause")!));
         fx.Host.Step();
 
         Assert.Equal(PlayPhase.Paused, fx.Play.Phase);
-        Assert.True(touch.PauseUI!.ActiveSelf);
-        Assert.False(touch.isHold);
+        Assert.True(touch.PauseMenu!.ActiveSelf);
+        Assert.False(touch.Holding);
     }
 
     [Fact]
     public void The_back_key_opens_and_closes_the_pause_menu_but_not_over_a_result_screen()
     {
         using var fx = new BoardFixture().Settled();
-        var pauseUi = fx.Engine.FindFirst<touchSceen>()!.PauseUI!;
+        var pauseUi = fx.Engine.FindFirst<BoardInput>()!.PauseMenu!;
         fx.Host.Back();
         fx.Host.Step();
         Assert.True(fx.Play.Phase == PlayPhase.Paused && pauseUi.ActiveSelf);

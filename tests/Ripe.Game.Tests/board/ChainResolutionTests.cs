@@ -39,7 +39,7 @@ public sealed class ChainResolutionTests
 
         Assert.Empty(fx.Chain);
         Assert.Empty(fx.Lines);
-        var marked = chain.Where(f => f.isDestroy).ToArray();
+        var marked = chain.Where(f => f.IsMarked).ToArray();
         Assert.Equal(destroyed, marked.Length);
         Assert.All(marked, f => Assert.Equal(perFruit, f.Score));
         var given = fx.WithPower(power == 0 ? 99 : power);
@@ -52,9 +52,9 @@ public sealed class ChainResolutionTests
             if (!frozen.Contains(i)) continue;
             // A cleared chain thaws its frozen members in place; a cancelled one leaves them frozen.
             Assert.Equal(cleared ? 0 : -1, f.FruitPower);
-            Assert.False(f.isDestroy);
+            Assert.False(f.IsMarked);
         }
-        if (length <= 2) Assert.All(chain, f => Assert.False(f.isSelected));
+        if (length <= 2) Assert.All(chain, f => Assert.False(f.IsSelected));
 
         fx.SettleAgain();
         Assert.Equal(ScoreBefore + bonus + destroyed * perFruit, fx.Play.Score);
@@ -121,7 +121,7 @@ public sealed class ChainResolutionTests
 
         fx.Press(chain[0]);
         foreach (var f in chain.Skip(1)) fx.MoveTo(f);
-        marked.isDestroy = true;
+        marked.IsMarked = true;
         fx.Release();
 
         Assert.Equal(1, plain.FruitPower);
@@ -144,6 +144,6 @@ public sealed class ChainResolutionTests
 
         Assert.Equal(ScoreBefore + 200 + 10 * 20, fx.Play.Score);
         Assert.Empty(fx.WithPower(2));
-        Assert.All(chain, f => Assert.True(f.isDestroy));
+        Assert.All(chain, f => Assert.True(f.IsMarked));
     }
 }

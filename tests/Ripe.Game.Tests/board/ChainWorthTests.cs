@@ -1,4 +1,5 @@
-using Ripe.Game.Content;
+using Ripe.Game.Board;
+using Ripe.Game.Content.Art;
 using Ripe.Platform;
 
 namespace Ripe.Game.Tests.Board;
@@ -13,7 +14,7 @@ public sealed class ChainWorthTests
     {
         var worth = f.Engine.FindFirst<ChainWorth>()!;
         if (worth.Root is not { ActiveSelf: true }) return "";
-        return string.Concat(worth.WorthGlyphs.Where(g => g!.Enabled).Select(g => Array.IndexOf(Art.WorthGlyphs, g!.Sprite) switch
+        return string.Concat(worth.WorthGlyphs.Where(g => g!.Enabled).Select(g => Array.IndexOf(Artwork.WorthGlyphs, g!.Sprite) switch
         {
             ChainWorth.PlusGlyph => "+",
             ChainWorth.MinusGlyph => "-",
@@ -25,7 +26,7 @@ public sealed class ChainWorthTests
     static int ShownLength(BoardFixture f)
     {
         var worth = f.Engine.FindFirst<ChainWorth>()!;
-        return int.Parse(string.Concat(worth.LengthGlyphs.Reverse().Where(g => g!.Enabled).Select(g => Array.IndexOf(Art.WorthGlyphs, g!.Sprite))));
+        return int.Parse(string.Concat(worth.LengthGlyphs.Reverse().Where(g => g!.Enabled).Select(g => Array.IndexOf(Artwork.WorthGlyphs, g!.Sprite))));
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ripe.Game.Board;
 using Ripe.Platform;
 
 namespace Ripe.Game.Tests.Board;
@@ -112,7 +113,7 @@ public sealed class FastDragTests
 
         Assert.Equal(Objects(run[..2]), ChainNow(fx));
         Assert.Single(fx.Lines);
-        Assert.All(run[2..], f => Assert.False(f.isSelected));
+        Assert.All(run[2..], f => Assert.False(f.IsSelected));
     }
 
     [Fact]
@@ -126,6 +127,6 @@ public sealed class FastDragTests
         fx.Host.Move(fx.ScreenOf(run[2]));
         fx.Host.Step();
 
-        Assert.Equal(Objects(run).Select(o => o.GetComponent<Fruit>()!.positionMap), ChainNow(fx).Select(o => o.GetComponent<Fruit>()!.positionMap));
+        Assert.Equal(Objects(run).Select(o => o.GetComponent<Fruit>()!.Cell), ChainNow(fx).Select(o => o.GetComponent<Fruit>()!.Cell));
     }
 }

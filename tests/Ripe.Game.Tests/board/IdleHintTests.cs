@@ -1,4 +1,6 @@
 using System.Numerics;
+using Ripe.Game.Board;
+using Ripe.Game.State;
 using Ripe.Platform;
 
 namespace Ripe.Game.Tests.Board;
@@ -8,7 +10,7 @@ public sealed class IdleHintTests
 {
     static IdleHint Hint(BoardFixture f) => f.Engine.FindFirst<IdleHint>()!;
 
-    static (int, int)[] Cells(IEnumerable<Fruit> fruits) => fruits.Select(x => ((int)x.positionMap.X, (int)x.positionMap.Y)).ToArray();
+    static (int, int)[] Cells(IEnumerable<Fruit> fruits) => fruits.Select(x => ((int)x.Cell.X, (int)x.Cell.Y)).ToArray();
 
     [Fact]
     public void The_longest_chain_pulses_after_five_quiet_seconds_and_goes_at_the_next_press()
@@ -63,8 +65,8 @@ public sealed class IdleHintTests
         var bomb = f.At(5, 4);
         bomb.FruitPower = 1;
         var specials = f.Fruits.Where(x => x.FruitPower != 0)
-            .Select(x => (x.Object, Cell: x.positionMap, x.type, x.FruitPower)).ToList();
-        var plainKinds = f.Fruits.Where(x => x.FruitPower == 0).Select(x => x.type).Order().ToArray();
+            .Select(x => (x.Object, Cell: x.Cell, type:x.Kind, x.FruitPower)).ToList();
+        var plainKinds = f.Fruits.Where(x => x.FruitPower == 0).Select(x => x.Kind).Order().ToArray();
         float countdown = f.Play.Countdown;
         Assert.False(ChainSearch.AnyPair(Kinds(f)));
 
@@ -75,11 +77,11 @@ public sealed class IdleHintTests
         {
             var now = o.GetComponent<Fruit>()!;
             Assert.True(o.Exists);
-            Assert.Equal((cell, kind, power), (now.positionMap, now.type, now.FruitPower));
+            Assert.Equal((cell, kind, power), (positionMap:now.Cell, type:now.Kind, now.FruitPower));
         }
-        Assert.Equal(plainKinds, f.Fruits.Where(x => x.FruitPower == 0).Select(x => x.type).Order().ToArray());
+        Assert.Equal(plainKinds, f.Fruits.Where(x => x.FruitPower == 0).Select(x => x.Kind).Order().ToArray());
         // Each fruit shows the kind it now counts as.
-        Assert.All(f.Fruits, x => Assert.Same(Ripe.Game.Content.Art.Fruit[x.type - 1], x.Object.GetComponent<SpriteDisplay>()!.Sprite));
+        Assert.All(f.Fruits, x => Assert.Same(Ripe.Game.Content.Art.Artwork.Fruit[x.Kind - 1], x.Object.GetComponent<SpriteDisplay>()!.Sprite));
         Assert.Equal(0, f.Play.Score);
         Assert.InRange(countdown - f.Play.Countdown, IdleHint.IdleSeconds, IdleHint.IdleSeconds + 0.2f);
         f.AssertBoardConsistent();
@@ -98,20 +100,20 @@ public sealed class IdleHintTests
         using var f = new BoardFixture(seed: 7).Settled();
         f.Checker();
         f.Host.Step();
-        var before = f.Fruits.ToDictionary(x => x, x => x.type);
+        var before = f.Fruits.ToDictionary(x => x, x => x.Kind);
 
         f.Host.StepSeconds(IdleHint.IdleSeconds + 0.1);
 
-        var redealt = f.Fruits.Where(x => x.type != before[x]).ToList();
+        var redealt = f.Fruits.Where(x => x.Kind != before[x]).ToList();
         Assert.NotEmpty(redealt);
-        Assert.All(redealt, x => Assert.Same(Ripe.Game.Content.Art.KindSymbols[x.type - 1],
+        Assert.All(redealt, x => Assert.Same(Ripe.Game.Content.Art.Artwork.KindSymbols[x.Kind - 1],
             x.Object.FindChild("symbol")!.GetComponent<SpriteDisplay>()!.Sprite));
     }
 
     static int[,] Kinds(BoardFixture f)
     {
         var kinds = new int[7, 7];
-        foreach (var x in f.Fruits) kinds[(int)x.positionMap.X, (int)x.positionMap.Y] = x.type;
+        foreach (var x in f.Fruits) kinds[(int)x.Cell.X, (int)x.Cell.Y] = x.Kind;
         return kinds;
     }
 }

@@ -53,7 +53,7 @@ public sealed class PowerBurstTests
     {
         using var f = new BoardFixture().Settled();
         f.Checker();
-        var layout = Ripe.Game.Content.PlayLayout.Portrait;
+        var layout = Ripe.Game.Content.Scenes.PlayLayout.Portrait;
         f.Drag(f.Eights((3, 0), (3, 1), (3, 2)));
         int framesAbove = 0;
         for (int i = 0; i < 120; i++)

@@ -22,7 +22,7 @@ public sealed class PowerTests
             else f.FruitPower = p;
         }
         fx.Host.Step();
-        fx.At(fire.Col, fire.Row).isDestroy = true;
+        fx.At(fire.Col, fire.Row).IsMarked = true;
         fx.Host.Step(3);
         return fx.MarkedCells();
     }

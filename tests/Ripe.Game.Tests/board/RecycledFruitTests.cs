@@ -13,7 +13,7 @@ public sealed class RecycledFruitTests
         // Still held, the pointer moves off the board to its left, where no fruit passes.
         fx.Host.Move(new System.Numerics.Vector2(1, fx.ScreenOf(start).Y));
         fx.Host.Step();
-        start.isDestroy = true; // as a power going off elsewhere would
+        start.IsMarked = true; // as a power going off elsewhere would
         fx.Host.StepSeconds(0.6);
         Assert.False(start.Object.Exists);
         var gone = new HashSet<Platform.SceneObject>();
@@ -21,9 +21,9 @@ public sealed class RecycledFruitTests
         // Keep holding while the board clears and refills around the chain for four seconds.
         for (int round = 0; round < 8; round++)
         {
-            foreach (var f in fx.Fruits.Where(f => f.positionMap.Y == 0 && !f.isDestroy).Take(2))
+            foreach (var f in fx.Fruits.Where(f => f.Cell.Y == 0 && !f.IsMarked).Take(2))
             {
-                f.isDestroy = true;
+                f.IsMarked = true;
                 gone.Add(f.Object);
             }
             fx.Host.StepSeconds(0.5);

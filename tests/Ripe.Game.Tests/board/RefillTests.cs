@@ -1,5 +1,6 @@
 using System.Numerics;
-using Ripe.Game.Content;
+using Ripe.Game.Board;
+using Ripe.Game.Content.Art;
 using Ripe.Platform;
 
 namespace Ripe.Game.Tests.Board;
@@ -16,15 +17,15 @@ public sealed class RefillTests
         var map = fx.Play.Fruits;
         Assert.Equal(49, map.Count);
         for (int k = 0; k < 49; k++)
-            Assert.Equal(new Vector2(k / 7, k % 7), map[k].GetComponent<Fruit>()!.positionMap);
+            Assert.Equal(new Vector2(k / 7, k % 7), map[k].GetComponent<Fruit>()!.Cell);
         var fruits = fx.Fruits.ToList();
-        Assert.All(fruits, f => Assert.Contains(f.type, new[] { 3, 4, 5, 6, 8 }));
-        Assert.Contains(fruits, f => f.type == 8);
+        Assert.All(fruits, f => Assert.Contains(f.Kind, new[] { 3, 4, 5, 6, 8 }));
+        Assert.Contains(fruits, f => f.Kind == 8);
         foreach (var f in fruits)
         {
-            Assert.Same(Art.Fruit[f.type - 1], f.Object.GetComponent<SpriteDisplay>()!.Sprite);
-            Assert.Same(Art.FruitOutline[f.type - 1], f.Object.FindChild("select")!.GetComponent<SpriteDisplay>()!.Sprite);
-            Assert.Same(Art.FruitOutline[f.type - 1], f.Object.FindChild("bingdongselected")!.GetChild(0).GetComponent<SpriteDisplay>()!.Sprite);
+            Assert.Same(Artwork.Fruit[f.Kind - 1], f.Object.GetComponent<SpriteDisplay>()!.Sprite);
+            Assert.Same(Artwork.FruitOutline[f.Kind - 1], f.Object.FindChild("select")!.GetComponent<SpriteDisplay>()!.Sprite);
+            Assert.Same(Artwork.FruitOutline[f.Kind - 1], f.Object.FindChild("bingdongselected")!.GetChild(0).GetComponent<SpriteDisplay>()!.Sprite);
         }
         // One physics step has passed since the fill placed them.
         var topLeft = fx.At(0, 6).Object.LocalPosition;
@@ -42,7 +43,7 @@ public sealed class RefillTests
         fx.Host.Step();
 
         Assert.Equal(49, fx.Play.Fruits.Count);
-        Assert.All(fx.Fruits, f => Assert.Contains(f.type, new[] { 1, 2, 3, 4, 8 }));
+        Assert.All(fx.Fruits, f => Assert.Contains(f.Kind, new[] { 1, 2, 3, 4, 8 }));
         Assert.All(fx.Fruits, f => Assert.Equal(0, f.FruitPower));
     }
 
@@ -69,7 +70,7 @@ public sealed class RefillTests
     /// <summary>Marks these cells as chain resolution does; they leave the board together six frames later.</summary>
     static void Mark(BoardFixture fx, params (int Col, int Row)[] cells)
     {
-        foreach (var (c, r) in cells) fx.At(c, r).isDestroy = true;
+        foreach (var (c, r) in cells) fx.At(c, r).IsMarked = true;
     }
 
     /// <summary>Steps until the queue holds cells, then records each frame's new fruit until the queue is empty.</summary>
@@ -85,7 +86,7 @@ public sealed class RefillTests
             var fresh = play.Fruits.Where(o => !seen.Contains(o)).ToList();
             Assert.Single(fresh);
             seen.UnionWith(fresh);
-            refills.Add((fresh[0].GetComponent<Fruit>()!.positionMap, fresh[0].LocalPosition, fresh[0].LocalScale));
+            refills.Add((positionMap:fresh[0].GetComponent<Fruit>()!.Cell, fresh[0].LocalPosition, fresh[0].LocalScale));
         }
         return refills;
     }
@@ -94,7 +95,7 @@ public sealed class RefillTests
     public void One_cell_of_a_column_holding_six_is_refilled_into_row_six_at_the_refill_height_and_the_count_starts_over()
     {
         using var fx = new BoardFixture().Settled();
-        var spawn = fx.Engine.FindFirst<fruitSpawn>()!;
+        var spawn = fx.Engine.FindFirst<FruitFiller>()!;
         Mark(fx, (4, 3));
 
         var refill = Assert.Single(Refills(fx));
@@ -102,9 +103,9 @@ public sealed class RefillTests
         Assert.Equal(new Vector2(4, 6), refill.Cell);
         Assert.Equal(new Vector3(0.68f, 6.5f, -1f), refill.Local);
         Assert.Equal(Vector3.One, refill.Scale);
-        Assert.Equal(1, spawn.posy[4]);
+        Assert.Equal(1, spawn.RefillsPerColumn[4]);
         fx.Host.Step();
-        Assert.All(spawn.posy, n => Assert.Equal(0, n));
+        Assert.All(spawn.RefillsPerColumn, n => Assert.Equal(0, n));
         fx.SettleAgain();
         fx.AssertBoardConsistent();
     }
@@ -140,7 +141,7 @@ public sealed class RefillTests
         Assert.Equal(new[] { 1f, 5f, 1f, 5f }, refills.Select(r => r.Cell.X));
         Assert.Equal(new[] { 6.5f, 6.5f, 7.8f, 7.8f }, refills.Select(r => r.Local.Y));
         fx.Host.Step();
-        Assert.All(fx.Engine.FindFirst<fruitSpawn>()!.posy, n => Assert.Equal(0, n));
+        Assert.All(fx.Engine.FindFirst<FruitFiller>()!.RefillsPerColumn, n => Assert.Equal(0, n));
     }
 
     [Fact]
@@ -157,7 +158,7 @@ public sealed class RefillTests
 
         Assert.Equal(new Vector2(3, 2), Assert.Single(play.RefillQueue));
         // The fruit that left keeps its old cell, the marked one its row.
-        Assert.Equal(new[] { 0f, 1f, 2f, 2f, 4f, 4f, 5f }, column.Select(f => f.positionMap.Y));
+        Assert.Equal(new[] { 0f, 1f, 2f, 2f, 4f, 4f, 5f }, column.Select(f => f.Cell.Y));
         Assert.DoesNotContain(column[2].Object, play.Fruits);
         fx.SettleAgain();
         fx.AssertBoardConsistent();

@@ -1,5 +1,5 @@
-using Ripe.Game.Content;
 using Ripe.Game.Ads;
+using Ripe.Game.Content.Art;
 
 namespace Ripe.Game.Tests.Content;
 
@@ -43,7 +43,7 @@ public sealed class AdCardLookTests
     }
 
     static bool ShowsClose(List<AdCardLook.Piece> pieces) =>
-        pieces.Any(p => p.Sprite == Art.AdClose || p.Sprite == Art.AdTapToClose);
+        pieces.Any(p => p.Sprite == Artwork.AdClose || p.Sprite == Artwork.AdTapToClose);
 
     [Theory]
     [InlineData(0f)]
@@ -55,7 +55,7 @@ public sealed class AdCardLookTests
         var (ads, card) = Up(AdKind.Interstitial, seconds);
         var pieces = Look(card);
 
-        Assert.Same(Art.AdCard, pieces[0].Sprite);
+        Assert.Same(Artwork.AdCard, pieces[0].Sprite);
         bool shown = ShowsClose(pieces);
         Assert.Equal(seconds >= AdService.MinimumShowSeconds, shown);
         Assert.Equal(shown, ads.Dismiss());
@@ -69,11 +69,11 @@ public sealed class AdCardLookTests
         while (ads.Showing == card)
         {
             var pieces = Look(card);
-            Assert.Same(Art.AdVideo, pieces[0].Sprite);
+            Assert.Same(Artwork.AdVideo, pieces[0].Sprite);
             Assert.False(ShowsClose(pieces));
-            float share = pieces.Where(p => p.Sprite == Art.AdProgress).Sum(p => p.Size.X) / TrackWidth;
-            var digit = Assert.Single(pieces, p => Art.Digits.Contains(p.Sprite));
-            int shownSeconds = Array.IndexOf(Art.Digits, digit.Sprite);
+            float share = pieces.Where(p => p.Sprite == Artwork.AdProgress).Sum(p => p.Size.X) / TrackWidth;
+            var digit = Assert.Single(pieces, p => Artwork.Digits.Contains(p.Sprite));
+            int shownSeconds = Array.IndexOf(Artwork.Digits, digit.Sprite);
             Assert.Equal(card.SecondsLeft / AdService.RewardedSeconds, share, 3);
             // The bar's share and the seconds tell the same time: with 3 showing, more than two thirds are left.
             Assert.InRange(share, (shownSeconds - 1) / AdService.RewardedSeconds - 1e-3f, shownSeconds / AdService.RewardedSeconds + 1e-3f);
@@ -89,5 +89,5 @@ public sealed class AdCardLookTests
     }
 
     /// <summary>The track's width on the video card: the fill of a just-started video spans all of it.</summary>
-    static readonly float TrackWidth = Look(Up(AdKind.RewardedVideo, 0).Card).Single(p => p.Sprite == Art.AdProgress).Size.X;
+    static readonly float TrackWidth = Look(Up(AdKind.RewardedVideo, 0).Card).Single(p => p.Sprite == Artwork.AdProgress).Size.X;
 }

@@ -1,4 +1,4 @@
-using Ripe.Game.Content;
+using Ripe.Game.Content.Art;
 using Ripe.Platform;
 
 namespace Ripe.Game.Tests.Content;
@@ -8,7 +8,7 @@ public sealed class ArtTests
     public static TheoryData<string> SpriteNames()
     {
         var data = new TheoryData<string>();
-        foreach (var sprite in Art.All)
+        foreach (var sprite in Artwork.All)
             data.Add(sprite.Name);
         return data;
     }
@@ -16,14 +16,14 @@ public sealed class ArtTests
     [Fact]
     public void Sprite_names_are_unique_and_sizes_positive()
     {
-        Assert.Equal(Art.All.Count, Art.All.Select(s => s.Name).Distinct().Count());
-        Assert.All(Art.All, s => Assert.True(s.Width > 0 && s.Height > 0, s.Name));
-        Assert.Equal(8, Art.Fruit.Length);
-        Assert.Equal(8, Art.FruitOutline.Length);
-        Assert.Equal(10, Art.Digits.Length);
-        Assert.Equal(10, Art.TileDigits.Length);
-        Assert.Equal(5, Art.MapStar.Length);
-        Assert.Equal(5, Art.PauseLabels.Length);
+        Assert.Equal(Artwork.All.Count, Artwork.All.Select(s => s.Name).Distinct().Count());
+        Assert.All(Artwork.All, s => Assert.True(s.Width > 0 && s.Height > 0, s.Name));
+        Assert.Equal(8, Artwork.Fruit.Length);
+        Assert.Equal(8, Artwork.FruitOutline.Length);
+        Assert.Equal(10, Artwork.Digits.Length);
+        Assert.Equal(10, Artwork.TileDigits.Length);
+        Assert.Equal(5, Artwork.MapStar.Length);
+        Assert.Equal(5, Artwork.PauseLabels.Length);
     }
 
     /// <summary>
@@ -34,12 +34,12 @@ public sealed class ArtTests
     [MemberData(nameof(SpriteNames))]
     public void Painter_draws_something_and_the_same_each_time(string name)
     {
-        var sprite = Art.All.Single(s => s.Name == name);
+        var sprite = Artwork.All.Single(s => s.Name == name);
         foreach (float pxPerUnit in new[] { 40f, 96f })
         {
             int w = Math.Max(1, (int)MathF.Round(sprite.Width * pxPerUnit));
             int h = Math.Max(1, (int)MathF.Round(sprite.Height * pxPerUnit));
-            if (sprite == Art.Background)
+            if (sprite == Artwork.Background)
                 (w, h) = (w / 8, h / 8);
             var first = Paint(sprite, w, h);
             var second = Paint(sprite, w, h);
@@ -53,7 +53,7 @@ public sealed class ArtTests
     [Fact]
     public void Painting_on_several_threads_gives_the_same_pixels()
     {
-        var sprites = Art.All.Where(s => s.Width * s.Height < 2f).ToArray();
+        var sprites = Artwork.All.Where(s => s.Width * s.Height < 2f).ToArray();
         var alone = sprites.Select(s => Paint(s, Px(s.Width), Px(s.Height))).ToArray();
         var together = new byte[sprites.Length][];
         Parallel.For(0, sprites.Length * 2, new ParallelOptions { MaxDegreeOfParallelism = 8 },

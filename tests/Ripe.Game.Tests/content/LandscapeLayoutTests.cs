@@ -1,5 +1,7 @@
 using System.Numerics;
-using Ripe.Game.Content;
+using Ripe.Game.Board;
+using Ripe.Game.Content.Art;
+using Ripe.Game.State;
 using Ripe.Platform;
 
 namespace Ripe.Game.Tests.Content;
@@ -53,7 +55,7 @@ public sealed class LandscapeLayoutTests
         foreach (var f in fx.Fruits)
         {
             var cell = OnScreen(e, f.Object);
-            Assert.True(cell.Inside(width, height), $"cell {f.positionMap} at {cell} leaves the window");
+            Assert.True(cell.Inside(width, height), $"cell {f.Cell} at {cell} leaves the window");
         }
         // A chain held: its worth shows in the column too.
         fx.Checker();
@@ -115,7 +117,7 @@ public sealed class LandscapeLayoutTests
 
         void ResizeAndCheck(int width, int height)
         {
-            var cells = fx.Fruits.ToDictionary(f => f.Object, f => (f.positionMap, f.Object.Position));
+            var cells = fx.Fruits.ToDictionary(f => f.Object, f => (positionMap:f.Cell, f.Object.Position));
             float countdown = fx.Play.Countdown;
             var held = fx.Chain.ToArray();
 
@@ -129,13 +131,13 @@ public sealed class LandscapeLayoutTests
             Assert.Equal(held.Length - 1, fx.Lines.Count);
             Assert.All(fx.Fruits, f =>
             {
-                Assert.Equal(cells[f.Object].positionMap, f.positionMap);
-                Assert.True(Vector3.Distance(cells[f.Object].Position, f.Object.Position) < 1e-3f, $"{f.positionMap} moved");
+                Assert.Equal(cells[f.Object].positionMap, f.Cell);
+                Assert.True(Vector3.Distance(cells[f.Object].Position, f.Object.Position) < 1e-3f, $"{f.Cell} moved");
             });
         }
 
         ResizeAndCheck(1280, 720);
-        Assert.Same(Art.HudColumn, e.Find("hudPanel")!.GetComponent<SpriteDisplay>()!.Sprite);
+        Assert.Same(Artwork.HudColumn, e.Find("hudPanel")!.GetComponent<SpriteDisplay>()!.Sprite);
         // The whole play area would show at 720 / 10.67 px per unit.
         Assert.True(e.Camera.PixelsPerUnit > 1.5f * 720 / Camera.DefaultPlayHeight, "the camera did not close in on the board");
         fx.MoveTo(chain[2]);

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Ripe.Game.Content;
+using Ripe.Game.Board;
+using Ripe.Game.Content.Scenes;
+using Ripe.Game.Flow;
+using Ripe.Game.State;
 using Ripe.Platform;
 
 namespace Ripe.Game.Tests.Content;
@@ -39,11 +42,11 @@ public sealed class PlaySceneBuildTests
         Assert.All(PlaysHeld(live), held => Assert.True(ReferenceEquals(parts.Play, held.Play), $"{held.Where} holds another play"));
         Assert.Same(parts.Board.Board, Assert.Single(live, o => o.Name == "board"));
         Assert.Same(parts.Hud.Hud, Assert.Single(live, o => o.Name == "hud"));
-        Assert.Same(parts.Flow.Clock, Assert.Single(live, o => o.GetComponent<GameOver>() is not null).GetComponent<GameOver>());
-        Assert.Single(live, o => o.GetComponent<NumberShow>() is not null);
-        Assert.Single(live, o => o.GetComponent<touchSceen>() is not null);
-        Assert.Single(live, o => o.GetComponent<fruitSpawn>() is not null);
-        Assert.Same(parts.Panels.Pause, parts.Board.Input.PauseUI);
+        Assert.Same(parts.Flow.Clock, Assert.Single(live, o => o.GetComponent<LevelClock>() is not null).GetComponent<LevelClock>());
+        Assert.Single(live, o => o.GetComponent<HudNumbers>() is not null);
+        Assert.Single(live, o => o.GetComponent<BoardInput>() is not null);
+        Assert.Single(live, o => o.GetComponent<FruitFiller>() is not null);
+        Assert.Same(parts.Panels.Pause, parts.Board.Input.PauseMenu);
         Assert.Same(parts.Hud.TimeBar, parts.Flow.Clock.TimeBar);
     }
 
@@ -68,6 +71,6 @@ public sealed class PlaySceneBuildTests
         Assert.Equal(moved.HudY, f.Named("hudPanel").Position.Y);
         Assert.Equal(new Vector3(moved.PauseCentre, 0), f.Named("pause").Position);
         Assert.Equal(-2f, f.Named("level0").Position.X, 4);
-        Assert.Equal(moved.BannerPosition, f.Engine.FindFirst<touchSceen>()!.bonusScoreEffect[0]!.LocalPosition);
+        Assert.Equal(moved.BannerPosition, f.Engine.FindFirst<BoardInput>()!.BonusBanners[0]!.LocalPosition);
     }
 }

@@ -1,4 +1,4 @@
-using Ripe.Game.Content;
+using Ripe.Game.Content.Sound;
 
 namespace Ripe.Game.Tests.Content;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Ripe.Game.Board;
+using Ripe.Game.State;
 using Ripe.Platform;
 using Ripe.Game.Ads;
 
@@ -25,8 +27,8 @@ public sealed class AdCardInputTests
     static Fruit[] EightsOnChecker(PlayState play, params (int Col, int Row)[] cells)
     {
         var fruits = play.Fruits.Select(o => o.GetComponent<Fruit>()!).ToList();
-        foreach (var x in fruits) BoardFixture.Kind(x, 1 + (int)(x.positionMap.X % 2) + 2 * (int)(x.positionMap.Y % 2));
-        return cells.Select(c => BoardFixture.Kind(fruits.Single(x => x.positionMap == new Vector2(c.Col, c.Row)), 8)).ToArray();
+        foreach (var x in fruits) BoardFixture.Kind(x, 1 + (int)(x.Cell.X % 2) + 2 * (int)(x.Cell.Y % 2));
+        return cells.Select(c => BoardFixture.Kind(fruits.Single(x => x.Cell == new Vector2(c.Col, c.Row)), 8)).ToArray();
     }
 
     [Fact]
@@ -90,7 +92,7 @@ public sealed class AdCardInputTests
         f.Host.StepSeconds(1);
 
         Assert.Empty(play.Chain);
-        Assert.All(run, r => Assert.False(r.isSelected || r.isDestroy));
+        Assert.All(run, r => Assert.False(r.IsSelected || r.IsMarked));
         Assert.Equal(0, play.Score);
     }
 

@@ -1,5 +1,7 @@
 using System.Reflection;
 using Ripe.Game.Ads;
+using Ripe.Game.Flow;
+using Ripe.Game.State;
 
 namespace Ripe.Game.Tests.Flow;
 
@@ -41,13 +43,13 @@ public sealed class AdsFlowTests
         var ads = Manager(f);
 
         Assert.Equal(settings.ApplicationId, f.Engine.Session().Ads.ApplicationId);
-        Assert.Same(f.Engine.Session().Ads.Rewarded, ads.gRewardVideo);
-        Assert.Equal(publishing ? settings.RewardedUnit : AdService.TestRewardedUnit, ads.gRewardVideo!.UnitId);
-        Assert.Equal(publishing ? settings.InterstitialUnit : AdService.TestInterstitialUnit, ads.gInterstitial!.UnitId);
+        Assert.Same(f.Engine.Session().Ads.Rewarded, ads.RewardedVideo);
+        Assert.Equal(publishing ? settings.RewardedUnit : AdService.TestRewardedUnit, ads.RewardedVideo!.UnitId);
+        Assert.Equal(publishing ? settings.InterstitialUnit : AdService.TestInterstitialUnit, ads.Interstitial!.UnitId);
         string[] devices = publishing ? [] : [settings.TestDeviceId];
-        Assert.Equal(devices, ads.gRewardVideo.Request!.TestDevices);
-        Assert.Equal(devices, ads.gInterstitial.Request!.TestDevices);
-        Assert.Null(ads.gBanner);
+        Assert.Equal(devices, ads.RewardedVideo.Request!.TestDevices);
+        Assert.Equal(devices, ads.Interstitial.Request!.TestDevices);
+        Assert.Null(ads.Banner);
     }
 
     [Theory]
@@ -92,7 +94,7 @@ public sealed class AdsFlowTests
         f.PastStartDelay();
         UnreadyRewarded(f);
         f.EndWith(5000);
-        var interstitial = Manager(f).gInterstitial!;
+        var interstitial = Manager(f).Interstitial!;
 
         f.Host.StepSeconds(1.9);
         Assert.Null(f.Engine.Session().Ads.Showing);
@@ -123,7 +125,7 @@ public sealed class AdsFlowTests
         f.PastStartDelay();
         UnreadyRewarded(f);
         f.EndWith(5000);
-        var interstitial = Manager(f).gInterstitial!;
+        var interstitial = Manager(f).Interstitial!;
 
         f.Host.StepSeconds(1);
         f.Host.Tap(f.Button(f.WinPanel, "retry"));
@@ -132,7 +134,7 @@ public sealed class AdsFlowTests
         Assert.Null(f.Engine.Session().Ads.Showing);
         Assert.True(interstitial.IsLoaded);
         // The new play asked for ads of its own.
-        Assert.NotSame(interstitial, Manager(f).gInterstitial);
+        Assert.NotSame(interstitial, Manager(f).Interstitial);
     }
 
     [Fact]
@@ -145,7 +147,7 @@ public sealed class AdsFlowTests
         f.WaitOutAds();
         f.Host.Tap(f.Button(f.PausePanel, "resume"));
 
-        var interstitial = Manager(f).gInterstitial!;
+        var interstitial = Manager(f).Interstitial!;
         interstitial.Load(new AdRequest.Builder().Build());
         f.Host.StepSeconds(1.5);
         Assert.True(interstitial.IsLoaded);

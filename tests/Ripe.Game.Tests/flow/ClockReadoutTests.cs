@@ -1,4 +1,5 @@
-using Ripe.Game.Content;
+using Ripe.Game.Content.Art;
+using Ripe.Game.Flow;
 using Ripe.Platform;
 
 namespace Ripe.Game.Tests.Flow;
@@ -7,7 +8,7 @@ namespace Ripe.Game.Tests.Flow;
 public sealed class ClockReadoutTests
 {
     static string Seconds(PlayFixture f) => string.Concat(f.Engine.FindFirst<ClockReadout>()!.Digits.Reverse()
-        .Where(d => d!.Enabled).Select(d => Array.IndexOf(Art.Digits, d!.Sprite)));
+        .Where(d => d!.Enabled).Select(d => Array.IndexOf(Artwork.Digits, d!.Sprite)));
 
     [Theory]
     [InlineData(60f, 60)]
@@ -31,11 +32,11 @@ public sealed class ClockReadoutTests
         var play = f.Play;
         f.Host.StepUntil(() => play.Countdown < 10.5f);
         Assert.Equal("11", Seconds(f));
-        Assert.Same(Art.TimeBarFill, fill.Sprite);
+        Assert.Same(Artwork.TimeBarFill, fill.Sprite);
 
         f.Host.StepUntil(() => play.Countdown < 9.5f);
         Assert.Equal("10", Seconds(f));
-        Assert.Same(Art.TimeBarFillLow, fill.Sprite);
+        Assert.Same(Artwork.TimeBarFillLow, fill.Sprite);
 
         f.Host.StepUntil(() => f.WinPanel.ActiveSelf, 800);
         f.Host.Step(30);

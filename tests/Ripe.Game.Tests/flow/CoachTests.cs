@@ -1,3 +1,5 @@
+using Ripe.Game.Flow;
+using Ripe.Game.State;
 using Ripe.Platform;
 
 namespace Ripe.Game.Tests.Flow;

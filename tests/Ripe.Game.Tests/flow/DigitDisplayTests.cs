@@ -1,4 +1,4 @@
-using Ripe.Game.Content;
+using Ripe.Game.Content.Art;
 using Ripe.Platform;
 
 namespace Ripe.Game.Tests.Flow;
@@ -10,7 +10,7 @@ public sealed class DigitDisplayTests
         Enumerable.Range(0, places).Reverse()
             .Select(k => f.Named(row + k))
             .Where(o => o.ActiveInHierarchy && o.GetComponent<SpriteDisplay>() is { Enabled: true, Sprite: not null })
-            .Select(o => Array.IndexOf(Art.Digits, o.GetComponent<SpriteDisplay>()!.Sprite).ToString()));
+            .Select(o => Array.IndexOf(Artwork.Digits, o.GetComponent<SpriteDisplay>()!.Sprite).ToString()));
 
     [Theory]
     [InlineData(0, "0", 1.57f)]

@@ -28,7 +28,7 @@ public sealed class FocusPauseTests
         f.MoveTo(three[1]);
         Assert.Empty(f.Chain);
         f.Release();
-        Assert.False(three[0].isDestroy || three[1].isDestroy);
+        Assert.False(three[0].IsMarked || three[1].IsMarked);
         f.Host.Focus(true);
         f.Host.StepSeconds(2);
         Assert.Equal((countdown, barX), (play.Countdown, bar.LocalScale.X));
@@ -81,7 +81,7 @@ public sealed class FocusPauseTests
 
         Assert.Empty(f.Chain);
         Assert.Empty(f.Lines);
-        Assert.All(three, x => Assert.False(x.isSelected || x.isDestroy));
+        Assert.All(three, x => Assert.False(x.IsSelected || x.IsMarked));
         Assert.Equal(0, f.Play.Score);
     }
 

@@ -1,3 +1,5 @@
+using Ripe.Game.State;
+
 namespace Ripe.Game.Tests.Flow;
 
 public sealed class LevelClockTests

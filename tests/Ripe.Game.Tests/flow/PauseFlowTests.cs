@@ -1,3 +1,5 @@
+using Ripe.Game.State;
+
 namespace Ripe.Game.Tests.Flow;
 
 /// <summary>The pause menu as the player opens it: the head-up "pause" button and the back key.</summary>

@@ -1,3 +1,4 @@
+using Ripe.Game.Flow;
 using Ripe.Platform;
 
 namespace Ripe.Game.Tests.Flow;
@@ -99,18 +100,18 @@ public sealed class PauseMenuTests
     {
         using var f = new PlayFixture();
         f.OpenPause();
-        var ui = f.PausePanel.GetComponent<PauseScrips>()!;
+        var ui = f.PausePanel.GetComponent<PausePanel>()!;
         var button = f.Button(f.PausePanel, held);
 
         f.Host.Press(f.Host.ScreenOf(button));
         f.Host.Step();
         Assert.True(f.Button(f.PausePanel, overlayOf).GetChild(0).ActiveSelf);
-        for (int i = 0; i < ui.textPauseRender.Length; i++)
-            if (ui.textPauseRender[i] is { } label) Assert.Equal(i != hiddenLabel, label.Enabled);
+        for (int i = 0; i < ui.ButtonLabels.Length; i++)
+            if (ui.ButtonLabels[i] is { } label) Assert.Equal(i != hiddenLabel, label.Enabled);
 
         f.Host.Release(f.Host.ScreenOf(new System.Numerics.Vector3(-2.8f, -5f, 0)));
         f.Host.Step();
         Assert.False(f.Button(f.PausePanel, overlayOf).GetChild(0).ActiveSelf);
-        Assert.All(ui.textPauseRender, l => Assert.True(l is null || l.Enabled));
+        Assert.All(ui.ButtonLabels, l => Assert.True(l is null || l.Enabled));
     }
 }

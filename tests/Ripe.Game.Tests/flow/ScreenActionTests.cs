@@ -1,3 +1,4 @@
+using Ripe.Game.Levels;
 using Ripe.Platform;
 
 namespace Ripe.Game.Tests.Flow;
@@ -6,7 +7,7 @@ public sealed class ScreenActionTests
 {
     /// <summary>The records in the progress file, read the way the level select reads them.</summary>
     static List<Map> Stored(PlayFixture f) =>
-        new FileUtils(f.Engine.Storage) { path = ProgressFile.PathIn(f.Engine.Storage) }.load();
+        new ProgressFileAccess(f.Engine.Storage) { FilePath = ProgressFile.PathIn(f.Engine.Storage) }.Load();
 
     [Theory]
     [InlineData(1, 2)]
@@ -126,7 +127,7 @@ public sealed class ScreenActionTests
         f.EndWith(1500 + (over == 3 ? 100 : 0));
 
         var full = new[] { "star1", "star2", "star3" }
-            .Count(s => f.Named(s).GetComponent<SpriteDisplay>()!.Sprite == Ripe.Game.Content.Art.StarFull);
+            .Count(s => f.Named(s).GetComponent<SpriteDisplay>()!.Sprite == Ripe.Game.Content.Art.Artwork.StarFull);
         Assert.Equal(filled, full);
     }
 

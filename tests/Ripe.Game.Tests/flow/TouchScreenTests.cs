@@ -1,5 +1,7 @@
 using System.Numerics;
-using Ripe.Game.Content;
+using Ripe.Game.Content.Art;
+using Ripe.Game.Content.Scenes;
+using Ripe.Game.Flow;
 using Ripe.Platform;
 
 namespace Ripe.Game.Tests.Flow;
@@ -28,8 +30,8 @@ public sealed class TouchScreenTests
         RecordingScreen? screen = null;
         host.Engine.RegisterScene("buttons", e =>
         {
-            var a = SceneKit.Button(e, "A", Art.ButtonMenu, Art.ButtonMenuPressed, new Vector3(-1.5f, 0, 0));
-            var b = SceneKit.Button(e, right, Art.ButtonNext, Art.ButtonNextPressed, new Vector3(1.5f, 0, 0));
+            var a = SceneKit.Button(e, "A", Artwork.ButtonMenu, Artwork.ButtonMenuPressed, new Vector3(-1.5f, 0, 0));
+            var b = SceneKit.Button(e, right, Artwork.ButtonNext, Artwork.ButtonNextPressed, new Vector3(1.5f, 0, 0));
             screen = e.CreateObject("screen").AddComponent<RecordingScreen>();
             screen.Follows = follows;
             screen.Faces = [a.Face, b.Face];

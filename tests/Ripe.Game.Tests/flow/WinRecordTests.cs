@@ -1,4 +1,7 @@
-using Ripe.Game.Content;
+using Ripe.Game.Content.Art;
+using Ripe.Game.Frontend;
+using Ripe.Game.Levels;
+using Ripe.Game.State;
 using Ripe.Platform;
 
 namespace Ripe.Game.Tests.Flow;
@@ -11,7 +14,7 @@ namespace Ripe.Game.Tests.Flow;
 public sealed class WinRecordTests
 {
     static List<Map> Stored(PlayFixture f) =>
-        new FileUtils(f.Engine.Storage) { path = ProgressFile.PathIn(f.Engine.Storage) }.load();
+        new ProgressFileAccess(f.Engine.Storage) { FilePath = ProgressFile.PathIn(f.Engine.Storage) }.Load();
 
     /// <param name="button">How the player leaves the win panel; null: the window is closed as soon as it shows.</param>
     [Theory]
@@ -48,10 +51,10 @@ public sealed class WinRecordTests
         Assert.True(f.Host.StepUntil(() => f.Engine.CurrentScene == SceneNames.SelectMap, 60));
         f.Host.Step();
 
-        var tiles = f.Engine.Objects.Where(o => o.Exists && o.Name.Contains("xing")).ToDictionary(o => o.GetComponent<MapInf>()!.Level);
-        Assert.Same(Art.MapStar[3], tiles[1].GetComponent<SpriteDisplay>()!.Sprite);
-        Assert.False(tiles[2].GetComponent<MapInf>()!.Locked);
-        Assert.True(tiles[3].GetComponent<MapInf>()!.Locked);
+        var tiles = f.Engine.Objects.Where(o => o.Exists && o.Name.Contains("xing")).ToDictionary(o => o.GetComponent<LevelTile>()!.Level);
+        Assert.Same(Artwork.MapStar[3], tiles[1].GetComponent<SpriteDisplay>()!.Sprite);
+        Assert.False(tiles[2].GetComponent<LevelTile>()!.Locked);
+        Assert.True(tiles[3].GetComponent<LevelTile>()!.Locked);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Ripe.Game.Content;
+using Ripe.Game.Content.Art;
+using Ripe.Game.Frontend;
+using Ripe.Game.Levels;
 using Ripe.Platform;
 
 namespace Ripe.Game.Tests.Frontend;
@@ -33,20 +35,20 @@ public sealed class LevelSelectTests
     static SceneObject[] Tiles(HeadlessHost host) =>
         host.Engine.Objects.Where(o => o.Exists && o.Name.Contains("xing")).ToArray();
 
-    static SceneObject Tile(HeadlessHost host, int level) => Tiles(host).Single(o => o.GetComponent<MapInf>()!.Level == level);
+    static SceneObject Tile(HeadlessHost host, int level) => Tiles(host).Single(o => o.GetComponent<LevelTile>()!.Level == level);
 
     static Sprite? SpriteOf(SceneObject o) => o.GetComponent<SpriteDisplay>()!.Sprite;
 
-    static selectMapMove Screen(HeadlessHost host) => host.Engine.FindFirst<selectMapMove>()!;
+    static LevelSelectScreen Screen(HeadlessHost host) => host.Engine.FindFirst<LevelSelectScreen>()!;
 
     /// <summary>Which page is shown and which dots are lit, as a player sees them: "shown page / lit dots".</summary>
     static string Pages(HeadlessHost host)
     {
         var screen = Screen(host);
-        int shown = Array.FindIndex(screen.Group, p => p!.ActiveSelf);
-        Assert.Equal(1, screen.Group.Count(p => p!.ActiveSelf));
-        var lit = Enumerable.Range(0, 6).Where(i => screen.stick[i]!.Sprite == Art.DotOn).ToArray();
-        Assert.All(screen.stick, d => Assert.True(d!.Sprite == Art.DotOn || d.Sprite == Art.DotOff));
+        int shown = Array.FindIndex(screen.Pages, p => p!.ActiveSelf);
+        Assert.Equal(1, screen.Pages.Count(p => p!.ActiveSelf));
+        var lit = Enumerable.Range(0, 6).Where(i => screen.PageDots[i]!.Sprite == Artwork.DotOn).ToArray();
+        Assert.All(screen.PageDots, d => Assert.True(d!.Sprite == Artwork.DotOn || d.Sprite == Artwork.DotOff));
         return $"{shown} / {string.Join(",", lit)}";
     }
 
@@ -58,16 +60,16 @@ public sealed class LevelSelectTests
         var tiles = Tiles(host);
         Assert.Equal(84, tiles.Length);
         var one = Tile(host, 1);
-        Assert.Same(Art.MapStar[1], SpriteOf(one));
+        Assert.Same(Artwork.MapStar[1], SpriteOf(one));
         var digit = one.GetChild(0);
         Assert.True(digit.ActiveSelf);
-        Assert.Same(Art.TileDigits[1], SpriteOf(digit));
+        Assert.Same(Artwork.TileDigits[1], SpriteOf(digit));
         Assert.False(digit.GetChild(0).ActiveSelf);
         foreach (var tile in tiles.Where(t => t != one))
         {
-            Assert.Same(Art.MapStar[0], SpriteOf(tile));
+            Assert.Same(Artwork.MapStar[0], SpriteOf(tile));
             Assert.False(tile.GetChild(0).ActiveSelf);
-            Assert.True(tile.GetComponent<MapInf>()!.Locked);
+            Assert.True(tile.GetComponent<LevelTile>()!.Locked);
         }
         Assert.True(File.Exists(ProgressFile.PathIn(host.Engine.Storage)));
         Assert.Equal(84, host.Session().ShownLevels!.Count);
@@ -79,29 +81,29 @@ public sealed class LevelSelectTests
         using var host = Open(Won((8, 1), (9, 2), (10, 3)));
 
         var nine = Tile(host, 9);
-        Assert.Same(Art.MapStar[3], SpriteOf(nine));
-        Assert.Same(Art.TileDigits[9], SpriteOf(nine.GetChild(0)));
+        Assert.Same(Artwork.MapStar[3], SpriteOf(nine));
+        Assert.Same(Artwork.TileDigits[9], SpriteOf(nine.GetChild(0)));
         Assert.False(nine.GetChild(0).GetChild(0).ActiveSelf);
         Assert.Equal(new Vector3(0, 0.1f, 0), nine.GetChild(0).LocalPosition);
 
         var ten = Tile(host, 10);
-        Assert.Same(Art.MapStar[4], SpriteOf(ten));
+        Assert.Same(Artwork.MapStar[4], SpriteOf(ten));
         var digit = ten.GetChild(0);
         Assert.Equal(new Vector3(0.08f, 0.1f, 0), digit.LocalPosition);
-        Assert.Same(Art.TileDigits[0], SpriteOf(digit));
+        Assert.Same(Artwork.TileDigits[0], SpriteOf(digit));
         Assert.True(digit.GetChild(0).ActiveSelf);
-        Assert.Same(Art.TileDigits[1], SpriteOf(digit.GetChild(0)));
+        Assert.Same(Artwork.TileDigits[1], SpriteOf(digit.GetChild(0)));
 
         var eleven = Tile(host, 11);
-        Assert.Same(Art.MapStar[1], SpriteOf(eleven));
-        Assert.Same(Art.TileDigits[1], SpriteOf(eleven.GetChild(0)));
+        Assert.Same(Artwork.MapStar[1], SpriteOf(eleven));
+        Assert.Same(Artwork.TileDigits[1], SpriteOf(eleven.GetChild(0)));
     }
 
     [Fact]
     public void Tiles_sit_on_their_page_in_a_four_by_four_grid()
     {
         using var host = Open();
-        var pages = Screen(host).Group;
+        var pages = Screen(host).Pages;
 
         Assert.Same(pages[0], Tile(host, 7).Parent);
         Assert.Equal(new Vector3(-0.8f, -1.04f, 0), Tile(host, 7).LocalPosition);
@@ -109,7 +111,7 @@ public sealed class LevelSelectTests
         Assert.Same(pages[1], Tile(host, 17).Parent);
         Assert.Equal("xing84", Tile(host, 84).Name);
         Assert.Equal(new Vector3(0.08f, 0, 0), Tile(host, 84).LocalPosition);
-        var sixth = Tiles(host).Where(t => t.Parent == pages[5]).Select(t => (t.GetComponent<MapInf>()!.Level, t.LocalPosition.Y));
+        var sixth = Tiles(host).Where(t => t.Parent == pages[5]).Select(t => (t.GetComponent<LevelTile>()!.Level, t.LocalPosition.Y));
         Assert.Equal(new[] { (81, 0f), (82, 0f), (83, 0f), (84, 0f) }, sixth.OrderBy(t => t.Level));
 
         // The grid is centred across the play area and lies wholly inside it.
@@ -193,7 +195,7 @@ public sealed class LevelSelectTests
         var back = host.Obj("back");
         var pressed = Screen(host).BackButton!.Pressed;
         var empty = host.ScreenOf(new Vector3(0, -3.6f, 0));
-        Assert.Null(Screen(host).checkTouch(new Vector3(empty, 0)));
+        Assert.Null(Screen(host).HitAt(new Vector3(empty, 0)));
 
         host.Press(empty);
         host.Step();
@@ -239,20 +241,20 @@ public sealed class LevelSelectTests
         var shown = host.Session().ShownLevels!;
         shown[0].Stars = 2;
         shown[1].Locked = false;
-        new FileUtils(host.Engine.Storage) { path = ProgressFile.PathIn(host.Engine.Storage), Maps = shown }.Save();
+        new ProgressFileAccess(host.Engine.Storage) { FilePath = ProgressFile.PathIn(host.Engine.Storage), Maps = shown }.Save();
 
         host.Start("select_map");
         host.Step();
 
-        Assert.Same(Art.MapStar[3], SpriteOf(Tile(host, 1)));
-        Assert.Same(Art.MapStar[1], SpriteOf(Tile(host, 2)));
+        Assert.Same(Artwork.MapStar[3], SpriteOf(Tile(host, 1)));
+        Assert.Same(Artwork.MapStar[1], SpriteOf(Tile(host, 2)));
         Assert.Equal(84, Tiles(host).Length);
 
         // Without the file the next opening starts over from the level table.
         File.Delete(ProgressFile.PathIn(host.Engine.Storage));
         host.Start("select_map");
         host.Step();
-        Assert.Same(Art.MapStar[1], SpriteOf(Tile(host, 1)));
-        Assert.Same(Art.MapStar[0], SpriteOf(Tile(host, 2)));
+        Assert.Same(Artwork.MapStar[1], SpriteOf(Tile(host, 1)));
+        Assert.Same(Artwork.MapStar[0], SpriteOf(Tile(host, 2)));
     }
 }

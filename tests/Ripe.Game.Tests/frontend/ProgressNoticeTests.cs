@@ -1,4 +1,6 @@
-using Ripe.Game.Content;
+using Ripe.Game.Frontend;
+using Ripe.Game.Levels;
+using Ripe.Game.State;
 using Ripe.Game.Tests.Levels;
 using Ripe.Platform;
 

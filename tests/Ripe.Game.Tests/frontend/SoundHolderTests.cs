@@ -1,4 +1,4 @@
-using Ripe.Game.Content;
+using Ripe.Game.Content.Scenes;
 
 namespace Ripe.Game.Tests.Frontend;
 

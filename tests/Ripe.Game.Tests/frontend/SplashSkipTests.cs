@@ -1,3 +1,6 @@
+using Ripe.Game.Frontend;
+using Ripe.Game.State;
+
 namespace Ripe.Game.Tests.Frontend;
 
 /// <summary>Skipping the splash with a click or a key once it has shown for a second.</summary>

@@ -1,4 +1,6 @@
 using Ripe.Game.Content;
+using Ripe.Game.Content.Art;
+using Ripe.Game.Frontend;
 using Ripe.Platform;
 
 namespace Ripe.Game.Tests.Frontend;
@@ -23,8 +25,8 @@ public sealed class SplashTests
     public void Screen_fitting_changes_only_the_horizontal_scale_once(int width, int height, float subtracted)
     {
         using var host = StartSplash(width, height);
-        var fitter = host.Engine.FindFirst<Screenresuluton>()!;
-        var cube = fitter.cube!;
+        var fitter = host.Engine.FindFirst<AspectStretch>()!;
+        var cube = fitter.Target!;
         host.Step();
         Assert.Equal(1f - subtracted, cube.LocalScale.X, 4);
         Assert.Equal(1f, cube.LocalScale.Y);
@@ -43,17 +45,17 @@ public sealed class SplashTests
         var overlay = Overlay(host);
 
         host.StepSeconds(3.59);
-        Assert.Equal(-1, overlay.fadeDir);
-        Assert.Equal(0f, overlay.alpha); // faded in completely after 2 s
+        Assert.Equal(-1, overlay.Direction);
+        Assert.Equal(0f, overlay.Opacity); // faded in completely after 2 s
 
         host.StepSeconds(0.02);
-        Assert.Equal(1, overlay.fadeDir);
+        Assert.Equal(1, overlay.Direction);
 
         Assert.True(host.StepUntil(() => host.Engine.CurrentScene == "welcome", 600));
         // The load happens at the end of the frame that reached 4.1 s.
         Assert.InRange(host.Engine.Time.Now, 4.1 - 1e-6, 4.1 + 1.0 / 60 + 1e-6);
         // The title opens while the overlay is still only a quarter covering.
-        Assert.InRange(overlay.alpha, 0.23f, 0.26f);
+        Assert.InRange(overlay.Opacity, 0.23f, 0.26f);
     }
 
     /// <summary>A stalled frame or a fast fade must never push the overlay's opacity out of 0..1.</summary>
@@ -64,22 +66,22 @@ public sealed class SplashTests
     {
         using var host = StartSplash(frameSeconds: frameSeconds);
         var overlay = Overlay(host);
-        overlay.fadeSpeed = speed;
+        overlay.Speed = speed;
         host.Engine.Destroy(host.Engine.Find("loading")); // stay on the splash however long this runs
         var drawn = new List<float>();
         void Record()
         {
             host.Step();
-            Assert.InRange(overlay.alpha, 0f, 1f);
+            Assert.InRange(overlay.Opacity, 0f, 1f);
             var cmd = Assert.Single(host.Engine.Drawing.Commands);
             drawn.Add(cmd.Color.A);
         }
 
         for (int i = 0; i < 30; i++) Record();
-        Assert.Equal(0f, overlay.alpha);
+        Assert.Equal(0f, overlay.Opacity);
         overlay.BeginFade(1);
         for (int i = 0; i < 30; i++) Record();
-        Assert.Equal(1f, overlay.alpha);
+        Assert.Equal(1f, overlay.Opacity);
         Assert.All(drawn, a => Assert.InRange(a, 0f, 1f));
     }
 
@@ -91,12 +93,12 @@ public sealed class SplashTests
         var overlay = Overlay(host);
         var cmd = Assert.Single(host.Engine.Drawing.Commands);
         Assert.Equal(new ScreenRect(0, 0, 720, 1280), cmd.Rect);
-        Assert.Same(Art.FadeTexture, cmd.Texture);
+        Assert.Same(Artwork.FadeTexture, cmd.Texture);
         Assert.Equal(-1000, cmd.Depth);
-        Assert.Equal(overlay.alpha, cmd.Color.A);
+        Assert.Equal(overlay.Opacity, cmd.Color.A);
         Assert.Equal((1f, 1f, 1f), (cmd.Color.R, cmd.Color.G, cmd.Color.B));
         // Starts opaque and fades in at 0.5 per second.
-        Assert.Equal(1f - 0.5f / 60f, overlay.alpha, 5);
+        Assert.Equal(1f - 0.5f / 60f, overlay.Opacity, 5);
     }
 
     [Fact]
@@ -105,10 +107,10 @@ public sealed class SplashTests
         using var host = StartSplash();
         var overlay = Overlay(host);
         host.StepSeconds(1.0);
-        float before = overlay.alpha;
+        float before = overlay.Opacity;
         Assert.Equal(0.5f, overlay.BeginFade(1));
-        Assert.Equal(before, overlay.alpha);
+        Assert.Equal(before, overlay.Opacity);
         host.Step();
-        Assert.True(overlay.alpha > before);
+        Assert.True(overlay.Opacity > before);
     }
 }

@@ -1,4 +1,7 @@
-using Ripe.Game.Content;
+using Ripe.Game.Content.Art;
+using Ripe.Game.Frontend;
+using Ripe.Game.Levels;
+using Ripe.Game.State;
 using Ripe.Platform;
 
 namespace Ripe.Game.Tests.Frontend;
@@ -21,7 +24,7 @@ public sealed class TileExtrasTests
     }
 
     static SceneObject Tile(HeadlessHost host, int level) =>
-        host.Engine.Objects.Single(o => o.Exists && o.Name.Contains("xing") && o.GetComponent<MapInf>()!.Level == level);
+        host.Engine.Objects.Single(o => o.Exists && o.Name.Contains("xing") && o.GetComponent<LevelTile>()!.Level == level);
 
     static string Digits(SceneObject tile, string row, Sprite[] set) =>
         tile.FindChild(row) is { } r ? string.Concat(Enumerable.Range(0, r.ChildCount).Select(i => Array.IndexOf(set, r.GetChild(i).GetComponent<SpriteDisplay>()!.Sprite))) : "";
@@ -30,12 +33,12 @@ public sealed class TileExtrasTests
     public void Locked_tiles_keep_their_number_and_won_tiles_show_their_best_score()
     {
         using var host = Open();
-        Assert.Equal("4", Digits(Tile(host, 4), "lockedNumber", Art.LockedDigits));
-        Assert.Equal("84", Digits(Tile(host, 84), "lockedNumber", Art.LockedDigits));
-        Assert.Equal("2410", Digits(Tile(host, 1), "bestScore", Art.BestDigits));
-        Assert.Equal("12345", Digits(Tile(host, 2), "bestScore", Art.BestDigits));
+        Assert.Equal("4", Digits(Tile(host, 4), "lockedNumber", Artwork.LockedDigits));
+        Assert.Equal("84", Digits(Tile(host, 84), "lockedNumber", Artwork.LockedDigits));
+        Assert.Equal("2410", Digits(Tile(host, 1), "bestScore", Artwork.BestDigits));
+        Assert.Equal("12345", Digits(Tile(host, 2), "bestScore", Artwork.BestDigits));
         // Open but not won: neither.
-        Assert.Equal(("", ""), (Digits(Tile(host, 3), "bestScore", Art.BestDigits), Digits(Tile(host, 3), "lockedNumber", Art.LockedDigits)));
+        Assert.Equal(("", ""), (Digits(Tile(host, 3), "bestScore", Artwork.BestDigits), Digits(Tile(host, 3), "lockedNumber", Artwork.LockedDigits)));
     }
 
     [Theory]

@@ -1,4 +1,6 @@
-using Ripe.Game.Content;
+using Ripe.Game.Flow;
+using Ripe.Game.Launch;
+using Ripe.Game.State;
 
 namespace Ripe.Game.Tests.Frontend;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Ripe.Game;
+using Ripe.Game.Flow;
+using Ripe.Game.Frontend;
+using Ripe.Game.Levels;
+using Ripe.Game.State;
 using Ripe.Platform;
 
 namespace Ripe.Game.Tests.keys;
@@ -7,10 +10,10 @@ namespace Ripe.Game.Tests.keys;
 /// <summary>The focus ring of the menu screens: where it starts, how keys move it, and when it shows.</summary>
 public sealed class FocusTests
 {
-    static string? Focused(HeadlessHost host, string screenObject) => host.Focus(screenObject).focused?.Name;
+    static string? Focused(HeadlessHost host, string screenObject) => host.Focus(screenObject).Focused?.Name;
 
     static bool RingShown(HeadlessHost host, string screenObject) =>
-        host.Focus(screenObject).ring is { } ring && ring.ActiveInHierarchy;
+        host.Focus(screenObject).Ring is { } ring && ring.ActiveInHierarchy;
 
     [Fact]
     public void The_focus_starts_on_each_result_and_pause_screens_main_button()
@@ -18,14 +21,14 @@ public sealed class FocusTests
         using (var won = new PlayFixture(level: 1))
         {
             won.EndWith(2000);
-            Assert.Equal("next", won.WinPanel.GetComponent<ButtonFocus>()!.focused?.Name);
+            Assert.Equal("next", won.WinPanel.GetComponent<ButtonFocus>()!.Focused?.Name);
         }
         using (var lost = new PlayFixture(level: 1))
         {
             lost.EndWith(10);
             KeyCards.CloseAll(lost.Host);
             var panel = lost.GameOverPanel;
-            Assert.Equal("restart", panel.GetComponent<ButtonFocus>()!.focused?.Name);
+            Assert.Equal("restart", panel.GetComponent<ButtonFocus>()!.Focused?.Name);
             lost.Host.KeyTap(Key.Enter);
             lost.Host.Step();
             Assert.True(PlayFixture.Rebuilt(panel));
@@ -36,11 +39,11 @@ public sealed class FocusTests
         KeyCards.CloseAll(paused.Host);
         var focus = paused.PausePanel.GetComponent<ButtonFocus>()!;
         paused.Host.KeyTap(Key.Down);
-        Assert.Equal("Moregame", focus.focused?.Name);
+        Assert.Equal("Moregame", focus.Focused?.Name);
         paused.Host.KeyTap(Key.Escape); // closed by the back key, opened again: the focus starts over
         Assert.False(paused.Play.Halted);
         paused.Host.KeyTap(PlayKeys.Pause);
-        Assert.Equal("resume", focus.focused?.Name);
+        Assert.Equal("resume", focus.Focused?.Name);
     }
 
     [Fact]
@@ -80,24 +83,24 @@ public sealed class FocusTests
         host.Session().Keyboard.Active = true; // came here by keys
         host.Start(SceneNames.SelectMap);
         host.Step();
-        var pages = host.Engine.FindFirst<selectMapMove>()!;
+        var pages = host.Engine.FindFirst<LevelSelectScreen>()!;
 
         Assert.Equal("xing20", Focused(host, "selectMap"));
-        Assert.Equal(1, pages.group);
+        Assert.Equal(1, pages.ShownPage);
         Assert.True(host.Engine.Find("xing20")!.ActiveInHierarchy);
 
         host.KeyTap(Key.PageDown);
-        Assert.Equal((2, "xing36"), (pages.group, Focused(host, "selectMap")));
+        Assert.Equal((2, "xing36"), (group:pages.ShownPage, Focused(host, "selectMap")));
         host.KeyTap(Key.PageUp);
         host.KeyTap(Key.PageUp);
-        Assert.Equal((0, "xing4"), (pages.group, Focused(host, "selectMap")));
+        Assert.Equal((0, "xing4"), (group:pages.ShownPage, Focused(host, "selectMap")));
 
         host.KeyTap(Key.Right); // the grid's right edge: the next-page arrow is below, not this way
         Assert.Equal("xing4", Focused(host, "selectMap"));
         for (int i = 0; i < 4; i++) host.KeyTap(Key.Down);
         Assert.Equal("ButtonNext", Focused(host, "selectMap"));
         host.KeyTap(Key.Enter);
-        Assert.Equal(1, pages.group);
+        Assert.Equal(1, pages.ShownPage);
         host.KeyTap(Key.Escape);
         host.Step();
         Assert.Equal(SceneNames.Welcome, host.Engine.CurrentScene);

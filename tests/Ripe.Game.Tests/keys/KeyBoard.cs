@@ -1,5 +1,6 @@
 using System.Numerics;
-using Ripe.Game;
+using Ripe.Game.Board;
+using Ripe.Game.State;
 using Ripe.Platform;
 using Ripe.Testing.Bot;
 
@@ -25,7 +26,7 @@ internal static class KeyBoard
         var view = new BoardView();
         view.Read(play);
         bool Plain(int c, int r, int kind) => c is >= 0 and < 7 && r is >= 0 and < 7 && view.Fruits[c, r] is { } o &&
-            o.GetComponent<Fruit>() is { FruitPower: 0 } f && f.type == kind;
+            o.GetComponent<Fruit>() is { FruitPower: 0 } f && f.Kind == kind;
         var steps = new List<(int, int)>();
         for (int dc = -1; dc <= 1; dc++)
             for (int dr = -1; dr <= 1; dr++)
@@ -42,7 +43,7 @@ internal static class KeyBoard
                         if ((dc1 + dc2, dr1 + dr2) == (0, 0)) continue;
                         var b = (c + dc1, r + dr1);
                         var d = (b.Item1 + dc2, b.Item2 + dr2);
-                        if (Plain(b.Item1, b.Item2, first.type) && Plain(d.Item1, d.Item2, first.type))
+                        if (Plain(b.Item1, b.Item2, first.Kind) && Plain(d.Item1, d.Item2, first.Kind))
                             return [(c, r), b, d];
                     }
             }

@@ -1,4 +1,6 @@
-using Ripe.Game;
+using Ripe.Game.Board;
+using Ripe.Game.Flow;
+using Ripe.Game.State;
 using Ripe.Platform;
 
 namespace Ripe.Game.Tests.keys;
@@ -15,12 +17,12 @@ public sealed class KeyPlayTests
         var host = GameHost.Create();
         host.Start(SceneNames.Welcome);
         host.Step();
-        Assert.Equal("play", host.Focus("WelcomeUI").focused?.Name);
+        Assert.Equal("play", host.Focus("WelcomeUI").Focused?.Name);
         host.KeyTap(Key.Enter);
         host.Step();
         Assert.Equal(SceneNames.SelectMap, host.Engine.CurrentScene);
         host.Step();
-        Assert.Equal("xing1", host.Focus("selectMap").focused?.Name);
+        Assert.Equal("xing1", host.Focus("selectMap").Focused?.Name);
         host.KeyTap(Key.Enter);
         host.Step();
         Assert.Equal(SceneNames.Play, host.Engine.CurrentScene);
@@ -43,7 +45,7 @@ public sealed class KeyPlayTests
         var play = host.Play();
         var chain = KeyBoard.ChainOfThree(play, diagonal: false) ?? throw new InvalidOperationException("no straight chain of three on this board");
         BuildByKeys(host, chain);
-        Assert.Equal(chain.Select(KeyBoard.Cell), play.Chain.Select(o => o.GetComponent<Fruit>()!.positionMap));
+        Assert.Equal(chain.Select(KeyBoard.Cell), play.Chain.Select(o => o.GetComponent<Fruit>()!.Cell));
         Assert.Equal(2, play.ChainLines.Count);
         Assert.True(host.Engine.Find("cursorFrame")!.ActiveInHierarchy, "the cursor is not shown while keys are used");
 
@@ -95,7 +97,7 @@ public sealed class KeyPlayTests
         host.CursorTo(chain[1].C, chain[1].R);
         Assert.Equal(2, play.Chain.Count);
         Assert.Single(play.ChainLines);
-        Assert.False(last.isSelected);
+        Assert.False(last.IsSelected);
 
         host.CursorTo(chain[0].C, chain[0].R);
         Assert.Single(play.Chain);
@@ -115,7 +117,7 @@ public sealed class KeyPlayTests
         host.Step(30);
         Assert.Empty(play.Chain);
         Assert.Empty(play.ChainLines);
-        Assert.All(members, f => Assert.False(f.isSelected || f.isDestroy));
+        Assert.All(members, f => Assert.False(f.IsSelected || f.IsMarked));
         Assert.Equal(0, play.Score);
         Assert.False(play.Halted);
 
@@ -133,7 +135,7 @@ public sealed class KeyPlayTests
         var panel = host.Engine.Find("PausePanel")!;
         Assert.True(panel.ActiveSelf);
         KeyCards.CloseAll(host);
-        Assert.Equal("resume", panel.GetComponent<ButtonFocus>()!.focused?.Name);
+        Assert.Equal("resume", panel.GetComponent<ButtonFocus>()!.Focused?.Name);
         float frozen = play.Countdown;
         host.Step(30);
         Assert.Equal(frozen, play.Countdown);
@@ -167,7 +169,7 @@ public sealed class KeyPlayTests
         using var f = new PlayFixture(level: 1);
         f.EndWith(2000);
         KeyCards.CloseAll(f.Host);
-        Assert.Equal("next", f.WinPanel.GetComponent<ButtonFocus>()!.focused?.Name);
+        Assert.Equal("next", f.WinPanel.GetComponent<ButtonFocus>()!.Focused?.Name);
         var before = f.WinPanel;
         f.Host.KeyTap(Key.Enter);
         f.Host.Step();

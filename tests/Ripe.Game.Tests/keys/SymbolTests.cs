@@ -1,4 +1,6 @@
-using Ripe.Game;
+using Ripe.Game.Board;
+using Ripe.Game.Flow;
+using Ripe.Game.State;
 using Ripe.Platform;
 
 namespace Ripe.Game.Tests.keys;
@@ -18,11 +20,11 @@ public sealed class SymbolTests
         Assert.False(host.Engine.Find(SymbolNames.On)?.ActiveInHierarchy ?? false);
         Assert.True(host.Engine.Find(SymbolNames.Off)!.ActiveInHierarchy);
 
-        while (host.Focus("WelcomeUI").focused?.Name != SymbolNames.Off) host.KeyTap(Key.Tab);
+        while (host.Focus("WelcomeUI").Focused?.Name != SymbolNames.Off) host.KeyTap(Key.Tab);
         host.KeyTap(Key.Enter);
         Assert.Equal(1, host.Engine.Preferences.GetInt(SymbolSwitch.PreferenceKey, 0));
         Assert.True(host.Engine.Find(SymbolNames.On)!.ActiveInHierarchy);
-        Assert.Equal(SymbolNames.On, host.Focus("WelcomeUI").focused?.Name); // the ring stays on the switch
+        Assert.Equal(SymbolNames.On, host.Focus("WelcomeUI").Focused?.Name); // the ring stays on the switch
 
         host.Engine.LoadScene(SceneNames.SelectMap);
         host.Step(2);
@@ -31,12 +33,12 @@ public sealed class SymbolTests
         KeyBoard.Settle(host);
         Assert.All(Marks(host), m => Assert.True(m.ActiveInHierarchy));
         var kinds = host.Play().Fruits.Where(SceneObject.IsAlive)
-            .Select(o => (o.GetComponent<Fruit>()!.type, o.FindChild("symbol")!.GetComponent<SpriteDisplay>()!.Sprite)).Distinct().ToList();
+            .Select(o => (type:o.GetComponent<Fruit>()!.Kind, o.FindChild("symbol")!.GetComponent<SpriteDisplay>()!.Sprite)).Distinct().ToList();
         Assert.Equal(kinds.Select(k => k.type).Distinct().Count(), kinds.Select(k => k.Sprite).Distinct().Count());
 
         host.KeyTap(PlayKeys.Pause);
         KeyCards.CloseAll(host);
-        while (host.Focus("PausePanel").focused?.Name != SymbolNames.On) host.KeyTap(Key.Tab);
+        while (host.Focus("PausePanel").Focused?.Name != SymbolNames.On) host.KeyTap(Key.Tab);
         host.KeyTap(Key.Space);
         Assert.Equal(0, host.Engine.Preferences.GetInt(SymbolSwitch.PreferenceKey, 1));
         Assert.All(Marks(host), m => Assert.False(m.ActiveInHierarchy));

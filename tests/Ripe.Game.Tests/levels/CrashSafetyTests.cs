@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ripe.Game.Levels;
 
 namespace Ripe.Game.Tests.Levels;
 
@@ -53,7 +54,7 @@ public sealed class CrashSafetyTests
 
                 int round = RoundIn(store.Load(), table);
                 // The backup trails the file by at most the one save that the kill interrupted.
-                int backupRound = RoundIn(new FileUtils(store.Storage) { path = ProgressFile.BackupPathIn(store.Storage) }.load(), table);
+                int backupRound = RoundIn(new ProgressFileAccess(store.Storage) { FilePath = ProgressFile.BackupPathIn(store.Storage) }.Load(), table);
                 Assert.InRange(round - backupRound, 0, 1);
                 lock (rounds) rounds.Add(round);
             }

@@ -1,4 +1,6 @@
 
+using Ripe.Game.Levels;
+
 namespace Ripe.Game.Tests.Levels;
 
 public sealed class FileUtilsTests
@@ -7,7 +9,7 @@ public sealed class FileUtilsTests
     public void Replacing_a_record_puts_that_very_record_in_the_list_and_saves()
     {
         using var store = new ProgressStore().WithTable();
-        var writer = new FileUtils(store.Storage) { path = store.Path, Maps = store.Load() };
+        var writer = new ProgressFileAccess(store.Storage) { FilePath = store.Path, Maps = store.Load() };
         var won = store.Load()[2];
         won.Stars = 3;
         won.HightScore = 1999;
@@ -22,7 +24,7 @@ public sealed class FileUtilsTests
     public void Replacing_a_level_that_is_not_in_the_list_changes_nothing_but_still_rewrites_the_file()
     {
         using var store = new ProgressStore().WithTable();
-        var writer = new FileUtils(store.Storage) { path = store.Path, Maps = store.Load() };
+        var writer = new ProgressFileAccess(store.Storage) { FilePath = store.Path, Maps = store.Load() };
         var before = writer.Maps.ToArray();
         writer.Maps[0].Stars = 1; // in memory only, until something saves
 
@@ -43,7 +45,7 @@ public sealed class FileUtilsTests
 
         f.Host.Tap(f.Button(f.WinPanel, "next"));
 
-        var stored = new FileUtils(f.Engine.Storage) { path = ProgressFile.PathIn(f.Engine.Storage) }.load();
+        var stored = new ProgressFileAccess(f.Engine.Storage) { FilePath = ProgressFile.PathIn(f.Engine.Storage) }.Load();
         Assert.Equal(new[] { 1, 5, 6 }, stored.Where(m => !m.Locked).Select(m => m.Level));
         Assert.Equal(2300, stored[4].HightScore);
     }

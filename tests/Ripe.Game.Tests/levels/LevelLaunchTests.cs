@@ -1,3 +1,4 @@
+using Ripe.Game.Launch;
 using Ripe.Platform;
 
 namespace Ripe.Game.Tests.Levels;

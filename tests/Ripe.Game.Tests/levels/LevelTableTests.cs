@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ripe.Game.Levels;
 
 namespace Ripe.Game.Tests.Levels;
 

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Reflection.Emit;
+using Ripe.Game.Levels;
 
 namespace Ripe.Game.Tests.Levels;
 

@@ -1,4 +1,5 @@
 using System.Runtime.Serialization.Formatters.Binary;
+using Ripe.Game.Levels;
 
 namespace Ripe.Game.Tests.Levels;
 

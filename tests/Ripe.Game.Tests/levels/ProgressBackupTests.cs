@@ -1,3 +1,4 @@
+using Ripe.Game.Levels;
 using Ripe.Platform;
 
 namespace Ripe.Game.Tests.Levels;
@@ -123,14 +124,14 @@ public sealed class ProgressBackupTests
         {
             var target = Path.Combine(synced, "MapData.dat");
             Directory.CreateDirectory(ProgressFile.DirectoryIn(store.Storage));
-            new FileUtils(store.Storage) { path = target, Maps = LevelTable.Build() }.Save();
+            new ProgressFileAccess(store.Storage) { FilePath = target, Maps = LevelTable.Build() }.Save();
             File.CreateSymbolicLink(store.Path, Path.Combine("..", "..", Path.GetFileName(synced), "MapData.dat"));
             Assert.Equal(target, new FileInfo(store.Path).ResolveLinkTarget(true)!.FullName);
 
             store.Save(Played());
 
             Assert.NotNull(new FileInfo(store.Path).LinkTarget);
-            Assert.Equal(2, new FileUtils(store.Storage) { path = target }.load()[1].Stars);
+            Assert.Equal(2, new ProgressFileAccess(store.Storage) { FilePath = target }.Load()[1].Stars);
             Assert.Empty(Directory.GetFiles(synced, "*.tmp"));
             Assert.Empty(Directory.GetFiles(ProgressFile.DirectoryIn(store.Storage), ".*.tmp"));
         }

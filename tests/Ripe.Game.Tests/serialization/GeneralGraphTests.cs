@@ -1,4 +1,3 @@
-using Ripe.Game;
 using Ripe.Platform.Serialization;
 using static Ripe.Game.Tests.Serialization.MapGraphs;
 

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using Ripe.Game;
 using Ripe.Platform.Serialization;
 using static Ripe.Game.Tests.Serialization.MapGraphs;
 

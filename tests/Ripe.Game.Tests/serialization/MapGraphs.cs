@@ -1,6 +1,5 @@
 using System.Runtime.Serialization;
 using System.Runtime.Serialization.Formatters.Binary;
-using Ripe.Game;
 using Ripe.Platform.Serialization;
 
 namespace Ripe.Game.Tests.Serialization;

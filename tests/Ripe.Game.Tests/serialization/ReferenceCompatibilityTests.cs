@@ -1,5 +1,4 @@
 using System.Runtime.Serialization;
-using Ripe.Game;
 using Ripe.Platform.Serialization;
 using static Ripe.Game.Tests.Serialization.MapGraphs;
 

@@ -1,4 +1,4 @@
-using Ripe.Game.Content;
+using Ripe.Game.State;
 using Ripe.Platform;
 
 namespace Ripe.Game.Tests.State;

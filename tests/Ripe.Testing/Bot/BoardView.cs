@@ -1,4 +1,5 @@
-using Ripe.Game;
+using Ripe.Game.Board;
+using Ripe.Game.State;
 using Ripe.Platform;
 
 namespace Ripe.Testing.Bot;
@@ -32,12 +33,12 @@ public sealed class BoardView
         {
             if (!SceneObject.IsAlive(o) || o.GetComponent<Fruit>() is not { } f) continue;
             Count++;
-            bool resting = !f.isDestroy && !f.isSelected
+            bool resting = !f.IsMarked && !f.IsSelected
                 && (o.GetComponent<Body2D>()?.Velocity.Length() ?? 0f) < RestingSpeed;
             if (!resting) { quiet = false; continue; }
-            int c = (int)f.positionMap.X, r = (int)f.positionMap.Y;
+            int c = (int)f.Cell.X, r = (int)f.Cell.Y;
             if (c < 0 || r < 0 || c >= ChainFinder.Columns || r >= ChainFinder.Rows || Fruits[c, r] is not null) continue;
-            Kinds[c, r] = f.type;
+            Kinds[c, r] = f.Kind;
             Fruits[c, r] = o;
         }
         Quiet = quiet && Count == ChainFinder.Columns * ChainFinder.Rows;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Ripe.Game;
-using Ripe.Game.Content;
+using Ripe.Game.Launch;
+using Ripe.Game.State;
 using Ripe.Platform;
 
 namespace Ripe.Testing.Bot;

@@ -1,0 +1,307 @@
+using System.Numerics;
+using Ripe.Game.State;
+using Ripe.Platform;
+
+namespace Ripe.Game.Board;
+
+/// <summary>
+/// The play scene's pointer input: while the pointer is held it builds the chain in
+/// <see cref="Play.Chain"/> from neighbouring fruits of one kind, with a link line per
+/// pair in <see cref="Play.ChainLines"/>; on every frame without a hold it hands the chain to chain
+/// resolution. Presses count only once the start delay is over; the back key opens and closes the
+/// pause menu at any time. The object's own audio source holds the touch sound.
+/// <para>
+/// While the pause menu is open or the level is decided the board takes no chain input at all, and a
+/// chain held at that moment is let go unscored: otherwise the stopped clock would give unlimited
+/// time to build chains, and the game-over panel would hide points scored under it.
+/// </para>
+/// <para>
+/// The pointer is only seen once a frame, so a fast drag can jump over a cell. Each held frame walks
+/// the straight path from where the last one ended and visits every fruit it crosses in order, as if
+/// the pointer had stopped on each.
+/// </para>
+/// <para>
+/// The board cursor (<see cref="BoardCursor"/>) builds chains by keys through the same steps: it opens
+/// a hold on the fruit under the cursor, touches each fruit the cursor moves onto, and lets go. The back
+/// key while such a chain is open cancels it unscored instead of opening the pause menu; P opens and
+/// closes the pause menu as the back key does.
+/// </para>
+/// </summary>
+public sealed class BoardInput : Component
+{
+    /// <summary>The play this component belongs to.</summary>
+    public PlayState Play = null!;
+
+    public bool Holding;
+    /// <summary>Link-line template, upright at rotation 0.</summary>
+    public SceneObject? LinkLineTemplate;
+    /// <summary>Bonus banners: 0 for chains of 6–9, 1 for 10 and more.</summary>
+    public SceneObject?[] BonusBanners = new SceneObject?[2];
+    /// <summary>The pause menu's root, shown and hidden by activating it.</summary>
+    public SceneObject? PauseMenu;
+    /// <summary>One-shot sound templates: 1 the bonus sound, 2 the thaw sound (0 is not used).</summary>
+    public SceneObject?[] ChainSounds = new SceneObject?[3];
+    /// <summary>As <see cref="ChainSounds"/>, with a duller sound at 1: played instead for a chain that costs points.</summary>
+    public SceneObject?[]? CostlyChainSounds;
+
+    private bool _touchSoundPlayed;
+    private bool _chainStarted;
+    private SceneObject? _chainFirst;
+    private int _chainKind = -1;
+
+    [NotCloned] private AudioSource? _touchSound;
+    /// <summary>World point where the last held frame's walk ended; null without a hold.</summary>
+    [NotCloned] private Vector2? _walkedTo;
+    [NotCloned] private readonly PointerPath _path = new();
+    /// <summary>The current hold was opened by keys: the pointer neither moves it nor lets it go.</summary>
+    [NotCloned] private bool _byKeys;
+
+    protected override void OnStart() => _touchSound = GetComponent<AudioSource>();
+
+    /// <summary>The level is stopped (<see cref="Play.LevelStopped"/>), or frozen while the window is in the background.</summary>
+    private bool BoardClosed => Play.LevelStopped || Play.FocusFrozen;
+
+    protected override void OnFrame()
+    {
+        var input = Input;
+        if (BoardClosed) LetGo();
+        else
+        {
+            if (input.PointerWentDown && Play.ClockStarted)
+            {
+                var down = ToWorld(input.PointerDownPosition);
+                OpenHold(byKeys: false, down);
+                PauseIfPressed(down);
+                // Moved on since the press within this frame: the press point is the stroke's first stop.
+                if (Holding && input.PointerDownPosition != input.PointerPosition) BuildChainAt(down);
+            }
+            if (input.PointerWentUp && Play.ClockStarted && !_byKeys)
+            {
+                // The stroke went on to where the pointer was let go: that stretch counts before the release.
+                if (Holding && !input.Covered)
+                {
+                    var up = ToWorld(input.PointerPosition);
+                    if (_walkedTo != up) Follow(up);
+                }
+                Holding = false;
+            }
+
+            if (Holding)
+            {
+                // Behind an advertising card the pointer moves over the card, not over the board.
+                if (!input.Covered && !_byKeys) Follow(ToWorld(input.PointerPosition));
+            }
+            else
+            {
+                _walkedTo = null;
+                ChainRules.DestroyLines(Play);
+                var sounds = CostlyChainSounds is not null && ChainWorth.Of(Play.Chain) < 0 ? CostlyChainSounds : ChainSounds;
+                ScoreAwards.ScoreBonusSpawn(Play, Engine, BonusBanners, Play.Chain.Count, sounds);
+                ChainRules.DestroyFruit(Play, ChainSounds.Length > 2 ? ChainSounds[2] : null);
+                Play.Chain.Clear();
+            }
+        }
+
+        if (input.BackWentDown && ChainOpen && !BoardClosed) LetGo();
+        else if (input.BackWentDown || input.Keys.WentDown(PlayKeys.Pause))
+        {
+            if (Play.Phase == PlayPhase.Playing) OpenPause();
+            else if (Play.Phase == PlayPhase.Paused)
+            {
+                PauseMenu?.SetActive(false);
+                Play.Phase = PlayPhase.Playing;
+            }
+        }
+    }
+
+    private void OpenPause()
+    {
+        PauseMenu?.SetActive(true);
+        Play.Phase = PlayPhase.Paused;
+        LetGo();
+    }
+
+    /// <summary>
+    /// Ends the hold without scoring: the chain's fruits are unselected, its lines removed and the chain
+    /// emptied. The next chain needs a new press.
+    /// </summary>
+    private void LetGo()
+    {
+        Holding = false;
+        _chainStarted = false;
+        _byKeys = false;
+        _chainFirst = null;
+        _walkedTo = null;
+        var chain = Play.Chain;
+        if (chain.Count == 0 && Play.ChainLines.Count == 0) return;
+        ChainRules.DestroyLines(Play);
+        foreach (var member in chain)
+            if (SceneObject.IsAlive(member) && member.GetComponent<Fruit>() is { } f) f.IsSelected = false;
+        chain.Clear();
+    }
+
+    /// <summary>
+    /// A chain opened by keys with at least its first fruit: what the back key cancels. A chain held
+    /// with the pointer is not: the back key opens the pause menu over it, which lets it go.
+    /// </summary>
+    internal bool ChainOpen => Holding && _byKeys && _chainStarted && Play.Chain.Count > 0;
+
+    /// <summary>A hold opened by keys is going on.</summary>
+    internal bool KeyHold => Holding && _byKeys;
+
+    /// <summary>
+    /// Called by the board cursor when confirm is pressed on a fruit: a press there, as the pointer's
+    /// would be, once the start delay is over and while the board is open.
+    /// </summary>
+    internal void KeyPress(Fruit fruit)
+    {
+        if (!Play.ClockStarted || BoardClosed) return;
+        OpenHold(byKeys: true, walkedTo: null);
+        TouchFruit(fruit);
+    }
+
+    /// <summary>
+    /// A new hold, by the pointer or by keys: no chain started yet, and the touch sound free to play.
+    /// <paramref name="walkedTo"/> is the press's world point, where the first held frame's walk begins.
+    /// </summary>
+    private void OpenHold(bool byKeys, Vector2? walkedTo)
+    {
+        _touchSoundPlayed = false;
+        _chainFirst = null;
+        _chainKind = -1;
+        Holding = true;
+        _chainStarted = false;
+        this._byKeys = byKeys;
+        this._walkedTo = walkedTo;
+    }
+
+    /// <summary>Called by the board cursor when it moves onto a fruit during a hold opened by keys.</summary>
+    internal void KeyMove(Fruit fruit)
+    {
+        if (KeyHold && !BoardClosed) TouchFruit(fruit);
+    }
+
+    /// <summary>Called by the board cursor when confirm is pressed again: the release; the chain is resolved at the next frame step.</summary>
+    internal void KeyRelease()
+    {
+        if (KeyHold) Holding = false;
+    }
+
+    /// <summary>At a press: the "pause" button under the pointer's world point opens the pause menu.</summary>
+    private void PauseIfPressed(Vector2 world)
+    {
+        var hit = Engine.Physics.OverlapPoint(world);
+        if (hit is null || hit.Object.Name != "pause") return;
+        OpenPause();
+    }
+
+    /// <summary>One held frame, to the pointer's world point: the fruits crossed since the last frame in order, then the one under the pointer.</summary>
+    private void Follow(Vector2 to)
+    {
+        if (_walkedTo is { } from && from != to)
+        {
+            var crossed = _path.Walk(Engine.Physics, from, to);
+            for (int i = 0; i < crossed.Count && Holding; i++) TouchFruit(crossed[i]);
+        }
+        _walkedTo = to;
+        if (Holding) BuildChainAt(to);
+    }
+
+    private Vector2 ToWorld(Vector3 screen)
+    {
+        var world = Engine.Camera.ScreenToWorld(screen);
+        return new Vector2(world.X, world.Y);
+    }
+
+    /// <summary>
+    /// One step of chain building at the pointer's world point, on every held frame: the fruit there is
+    /// found by the same point test the path walk uses, so both agree on what the pointer is over.
+    /// </summary>
+    private void BuildChainAt(Vector2 world)
+    {
+        if (PointerPath.FruitAt(Engine.Physics, world) is { } f) TouchFruit(f);
+    }
+
+    /// <summary>The pointer has reached this fruit: start, extend, step back along or end the chain.</summary>
+    private void TouchFruit(Fruit f)
+    {
+        var fruit = f.Object;
+        var chain = Play.Chain;
+
+        if (!_chainStarted)
+        {
+            _chainKind = f.Kind;
+            chain.Add(fruit);
+            chain[0].GetComponent<Fruit>()!.IsSelected = true;
+            _chainStarted = true;
+            _chainFirst = fruit;
+        }
+
+        if (!_touchSoundPlayed && Play.SoundOn)
+        {
+            _touchSound?.Play();
+            _touchSoundPlayed = true;
+        }
+
+        if (fruit == _chainFirst) return;
+
+        if (f.Kind == _chainKind && IsNeighbour(_chainFirst, fruit))
+        {
+            _touchSoundPlayed = false;
+            if (ChainRules.CheckFruitSelect(Play, fruit))
+            {
+                _chainFirst = chain[^1];
+                if (IsNeighbour(_chainFirst, fruit))
+                {
+                    AddLinkLine(_chainFirst, fruit);
+                    f.IsSelected = true;
+                    chain.Add(fruit);
+                }
+                else Holding = false;
+            }
+            else if (chain.Count >= 2 && fruit == chain[^2])
+            {
+                var lines = Play.ChainLines;
+                if (lines.Count > 0)
+                {
+                    Engine.Destroy(lines[^1]);
+                    lines.RemoveAt(lines.Count - 1);
+                }
+                if (chain[^1].GetComponent<Fruit>() is { } last) last.IsSelected = false;
+                chain.RemoveAt(chain.Count - 1);
+            }
+            _chainFirst = fruit;
+        }
+        else if (!IsNeighbour(_chainFirst, fruit)) Holding = false;
+    }
+
+    /// <summary>A link line at the midpoint of the two fruits as they are now; it stays where it was put.</summary>
+    private void AddLinkLine(SceneObject from, SceneObject to)
+    {
+        if (LinkLineTemplate is null) return;
+        var a = from.Position;
+        var b = to.Position;
+        var at = new Vector3((a.X + b.X) * 0.5f, (a.Y + b.Y) * 0.5f, 0.005f);
+        Play.ChainLines.Add(Engine.Clone(LinkLineTemplate, at, LinkAngle(from, to)));
+    }
+
+    /// <summary>The link line's angle from the two grid cells: 0 along a column, 90 along a row, ±45 on a diagonal.</summary>
+    private static float LinkAngle(SceneObject from, SceneObject to)
+    {
+        var p = from.GetComponent<Fruit>()!.Cell;
+        var q = to.GetComponent<Fruit>()!.Cell;
+        if (p.X == q.X) return 0f;
+        if (p.Y == q.Y) return 90f;
+        return (p.X - q.X) * (p.Y - q.Y) < 0 ? 45f : -45f;
+    }
+
+    /// <summary>True when the fruit is one of the eight cells around the anchor; false without a live anchor.</summary>
+    private static bool IsNeighbour(SceneObject? anchor, SceneObject fruit)
+    {
+        if (!SceneObject.IsAlive(anchor)) return false;
+        var p = anchor!.GetComponent<Fruit>()!.Cell;
+        var q = fruit.GetComponent<Fruit>()!.Cell;
+        if (MathF.Abs(p.X - q.X) > 1) return false;
+        return MathF.Abs(p.Y - q.Y) <= 1;
+    }
+}

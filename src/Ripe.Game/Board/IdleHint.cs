@@ -1,0 +1,96 @@
+using System.Numerics;
+using Ripe.Game.State;
+using Ripe.Platform;
+
+namespace Ripe.Game.Board;
+
+/// <summary>
+/// After <see cref="IdleSeconds"/> of running play with no press, rings pulse gently round the longest
+/// chain on the board (of equal ones, the one nearest the bottom) until the next press. A quiet board
+/// with no chain of 2 at all is redealt instead (<see cref="BoardShuffle"/>), at no cost.
+/// </summary>
+public sealed class IdleHint : Component
+{
+    /// <summary>The play this component belongs to.</summary>
+    public PlayState Play = null!;
+
+    public const float IdleSeconds = 5f;
+
+    /// <summary>The board's input: a held chain is not idle.</summary>
+    public BoardInput? Board;
+    /// <summary>The redeal of a board without a chain.</summary>
+    public BoardShuffle? Shuffle;
+    /// <summary>The ring laid over each hinted fruit; cloned as needed and kept for the next hint.</summary>
+    public SceneObject? RingTemplate;
+
+    [NotCloned] private readonly BoardReader _reader = new();
+    [NotCloned] private readonly ChainSearch _search = new();
+    [NotCloned] private readonly List<Fruit> _hinted = new();
+    [NotCloned] private readonly List<SceneObject> _rings = new();
+    [NotCloned] private float _idle;
+    [NotCloned] private float _pulse;
+
+    /// <summary>The fruits the hint shows now, in chain order; empty when none shows.</summary>
+    public IReadOnlyList<Fruit> Hinted => _hinted;
+
+    protected override void OnFrame()
+    {
+        var input = Input;
+        if (input.PointerWentDown || input.PointerHeld || Board is { Holding: true } || Play.Chain.Count > 0)
+        {
+            _idle = 0;
+            Clear();
+            return;
+        }
+        if (!Play.ClockRuns || Shuffle is { Busy: true }) return;
+        _idle += Time.Delta;
+        if (_hinted.Count > 0)
+        {
+            Animate();
+            return;
+        }
+        if (_idle < IdleSeconds || !_reader.Read(Play)) return;
+        if (!ChainSearch.AnyPair(_reader.Kinds))
+        {
+            Shuffle?.Redeal(_reader);
+            _idle = 0;
+            return;
+        }
+        var chain = _search.Longest(_reader.Kinds);
+        foreach (var (c, r) in chain) _hinted.Add(_reader.Fruits[c, r]!);
+        _pulse = 0;
+        Animate();
+    }
+
+    private void Animate()
+    {
+        _pulse += Time.Delta;
+        for (int i = 0; i < _hinted.Count; i++)
+        {
+            var f = _hinted[i];
+            if (!SceneObject.IsAlive(f.Object) || f.IsMarked) { Clear(); return; }
+        }
+        while (_rings.Count < _hinted.Count && RingTemplate is not null) _rings.Add(Engine.Clone(RingTemplate));
+        for (int i = 0; i < _rings.Count; i++)
+        {
+            var ring = _rings[i];
+            bool on = i < _hinted.Count;
+            ring.SetActive(on);
+            if (!on) continue;
+            // A slow swell running along the chain, so its order reads too.
+            float wave = 0.5f + 0.5f * MathF.Sin(_pulse * 4f - i * 0.6f);
+            float s = 0.92f + 0.14f * wave;
+            var p = _hinted[i].Object.Position;
+            ring.Position = new Vector3(p.X, p.Y, ring.Position.Z);
+            ring.LocalScale = new Vector3(s, s, 1);
+            if (ring.GetComponent<SpriteDisplay>() is { } d) d.Color = d.Color with { A = 0.6f + 0.4f * wave };
+        }
+    }
+
+    private void Clear()
+    {
+        if (_hinted.Count == 0) return;
+        _hinted.Clear();
+        for (int i = 0; i < _rings.Count; i++) _rings[i].SetActive(false);
+    }
+}

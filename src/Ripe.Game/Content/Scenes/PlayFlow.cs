@@ -1,0 +1,28 @@
+using Ripe.Game.Content.Sound;
+using Ripe.Game.Flow;
+using Ripe.Game.State;
+using Ripe.Platform;
+
+namespace Ripe.Game.Content.Scenes;
+
+/// <summary>The level flow of the play scene: the level clock and the ad manager.</summary>
+/// <param name="Clock">The level clock, wired to the time bar and the result panels.</param>
+public sealed record PlayFlow(LevelClock Clock, AdsManager Ads)
+{
+    /// <summary>Called by the play scene's builder last: the clock drives what the head-up display and the panels show.</summary>
+    public static PlayFlow Build(Engine e, PlayState play, PlayHud hud, PlayPanels panels)
+    {
+        var clock = e.CreateObject("GameOver").AddComponent<LevelClock>();
+        clock.Play = play;
+        clock.TimeBar = hud.TimeBar;
+        clock.TimeBarEnd = hud.TimeBarEnd;
+        clock.WinPanel = panels.Win;
+        clock.GameOverPanel = panels.GameOver;
+        clock.LossSound = SceneKit.OneShot("loseSound", Sounds.Lose);
+
+        var ads = e.CreateObject("AdsManager").AddComponent<AdsManager>();
+        ads.Session = play.Session;
+        ads.Publishing = play.Session.Settings.Ads.PublishingApp;
+        return new PlayFlow(clock, ads);
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Ripe.Game.Content.Art;
+using Ripe.Game.Content.Sound;
+using Ripe.Game.Flow;
+using Ripe.Game.State;
+using Ripe.Platform;
+
+namespace Ripe.Game.Content.Scenes;
+
+/// <summary>
+/// The pause, win and game-over panels, centred over the board, each over a dark veil and inactive
+/// until shown. Their buttons answer point queries before the fruits and the head-up display.
+/// </summary>
+public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject GameOver)
+{
+    /// <summary>Called by the play scene's builder first: the board's input and the level clock are wired to these.</summary>
+    public static PlayPanels Build(Engine e, PlayState play, PlayLayout layout)
+    {
+        var panels = new PlayPanels(BuildPausePanel(e, play, layout), BuildWinPanel(e, play, layout), BuildGameOverPanel(e, play, layout));
+        panels.Place(layout);
+        return panels;
+    }
+
+    /// <summary>
+    /// Centres each panel over the board at the layout's size. Called by the builder and whenever the
+    /// window changes shape, also while a panel is shown: its contents are its children and follow.
+    /// </summary>
+    public void Place(PlayLayout layout)
+    {
+        float scale = layout.PanelScale, veil = layout.VeilSize / scale;
+        foreach (var panel in new[] { Pause, Win, GameOver })
+        {
+            panel.LocalPosition = layout.PanelCentre;
+            panel.LocalScale = new Vector3(scale, scale, 1);
+            panel.FindChild("veil")!.LocalScale = new Vector3(veil, veil, 1);
+        }
+    }
+
+    static SceneObject Panel(Engine e, string name, Sprite art)
+    {
+        var panel = SceneKit.Sprite(e, name, art, Vector3.Zero, Layers.Panel);
+        SceneKit.ChildSprite(panel, "veil", Artwork.Dim, new Vector3(0, 0, 0.5f), Layers.Panel - 1);
+        return panel;
+    }
+
+    static SceneObject BuildWinPanel(Engine e, PlayState play, PlayLayout layout)
+    {
+        var panel = Panel(e, "WinPanel", Artwork.PanelWin);
+        var ui = panel.AddComponent<WinUI>();
+        (ui.Play, ui.Session) = (play, play.Session);
+        ui.Digits = Artwork.Digits;
+        ui.StarLooks = [Artwork.StarEmpty, Artwork.StarFull];
+        ui.StarsPos =
+        [
+            SceneKit.ChildSprite(panel, "star1", Artwork.StarEmpty, layout.WinStarLeft, Layers.PanelContent).GetComponent<SpriteDisplay>(),
+            SceneKit.ChildSprite(panel, "star2", Artwork.StarEmpty, layout.WinStarMiddle, Layers.PanelContent).GetComponent<SpriteDisplay>(),
+            SceneKit.ChildSprite(panel, "star3", Artwork.StarEmpty, layout.WinStarRight, Layers.PanelContent).GetComponent<SpriteDisplay>(),
+        ];
+        float middle = layout.WinMiddleStarScale;
+        ui.StarsPos[1]!.Object.LocalScale = new Vector3(middle, middle, 1);
+        ui.ScoreNumbers = ScoreRow(e, layout, panel, "winScore", Artwork.LabelYourScore, layout.WinScoreY);
+        ui.BestScoreNumbers = ScoreRow(e, layout, panel, "winTarget", Artwork.LabelTargetScore, layout.WinTargetY);
+        float y = layout.WinButtonsY, dx = layout.WinButtonSpacing;
+        ui.MenuButton = SceneKit.Button(e, "menu", Artwork.ButtonMenu, Artwork.ButtonMenuPressed, new Vector3(-dx, y, 0), panel);
+        ui.RetryButton = SceneKit.Button(e, "retry", Artwork.ButtonRetry, Artwork.ButtonRetryPressed, new Vector3(0, y, 0), panel);
+        ui.NextButton = SceneKit.Button(e, "next", Artwork.ButtonNext, Artwork.ButtonNextPressed, new Vector3(dx, y, 0), panel);
+        ui.WinSound = SceneKit.OneShot("winSound", Sounds.Win);
+        KeyContent.Focus(e, ui, "next", ui.MenuButton.Face, ui.RetryButton.Face, ui.NextButton.Face);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static SceneObject BuildGameOverPanel(Engine e, PlayState play, PlayLayout layout)
+    {
+        var panel = Panel(e, "GameOverPanel", Artwork.PanelLose);
+        var ui = panel.AddComponent<GameOverUI>();
+        (ui.Play, ui.Session) = (play, play.Session);
+        ui.Digits = Artwork.Digits;
+        ui.ScoreNumbers = ScoreRow(e, layout, panel, "loseScore", Artwork.LabelYourScore, layout.LoseScoreY);
+        ui.BestScoreNumbers = ScoreRow(e, layout, panel, "loseTarget", Artwork.LabelTargetScore, layout.LoseTargetY);
+        float y = layout.LoseButtonsY, dx = layout.LoseButtonX, scale = layout.LoseButtonScale;
+        var menu = SceneKit.Button(e, "menu", Artwork.ButtonMenu, Artwork.ButtonMenuPressed, new Vector3(-dx, y, 0), panel);
+        var restart = SceneKit.Button(e, "restart", Artwork.ButtonRestart, Artwork.ButtonRestartPressed, new Vector3(dx, y, 0), panel);
+        menu.Face.LocalScale = restart.Face.LocalScale = new Vector3(scale, scale, 1);
+        ui.MenuButton = menu;
+        ui.RestartButton = restart;
+        KeyContent.Focus(e, ui, "restart", menu.Face, restart.Face);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static SceneObject BuildPausePanel(Engine e, PlayState play, PlayLayout layout)
+    {
+        var panel = Panel(e, "PausePanel", Artwork.PanelPause);
+        var ui = panel.AddComponent<PausePanel>();
+        (ui.Play, ui.Session) = (play, play.Session);
+        ui.Panel = panel;
+        ui.LabelSprites = Artwork.PauseLabels;
+        var labels = new SpriteDisplay?[Artwork.PauseLabels.Length];
+        ui.ResumeButton = LabelledButton(e, layout, panel, "resume", 0, layout.PauseResumeY, labels);
+        ui.MoreButton = LabelledButton(e, layout, panel, "Moregame", 2, layout.PauseMoreY, labels);
+        ui.MenuButton = LabelledButton(e, layout, panel, "menu", 4, layout.PauseMenuY, labels);
+        ui.ButtonLabels = labels;
+        ui.MoreApps = ui.MoreButton.Face;
+        ui.Main = ui.MenuButton.Face;
+
+        float y = layout.PauseSmallButtonsY, dx = layout.PauseSmallButtonX;
+        ui.RestartButton = SceneKit.Button(e, "restart", Artwork.ButtonRestart, Artwork.ButtonRestartPressed, new Vector3(-dx, y, 0), panel).Face;
+        ui.SoundToggle = SceneKit.Toggle(e, "sound", Artwork.ButtonSoundOn, Artwork.ButtonSoundOnPressed,
+            "soundoff", Artwork.ButtonSoundOff, Artwork.ButtonSoundOffPressed, new Vector3(dx, y, 0), panel);
+        ui.SymbolToggle = KeyContent.SymbolToggle(e, new Vector3(layout.PauseSymbolsX, y, 0), panel);
+        KeyContent.Focus(e, ui, "resume", ui.ResumeButton.Face, ui.MoreButton.Face, ui.MenuButton.Face, ui.RestartButton,
+            ui.SoundToggle.On, ui.SoundToggle.Off, ui.SymbolToggle.On, ui.SymbolToggle.Off);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>
+    /// A wide blank button with its text as a separate label (the menu hides it while the button is
+    /// held); the pressed overlay carries its own copy of the text, pushed down with the button.
+    /// </summary>
+    static PressedButton LabelledButton(Engine e, PlayLayout layout, SceneObject panel, string name, int label, float y, SpriteDisplay?[] labels)
+    {
+        var b = SceneKit.Button(e, name, Artwork.ButtonBlank, Artwork.ButtonBlankPressed, new Vector3(0, y, 0), panel);
+        var text = SceneKit.ChildSprite(b.Face, name + "Label", Artwork.PauseLabels[label], new Vector3(0, layout.PauseLabelY, 0), Layers.PanelPressed + 1)
+            .GetComponent<SpriteDisplay>();
+        labels[label] = text;
+        SceneKit.ChildSprite(b.Pressed, name + "LabelPressed", Artwork.PauseLabels[label], new Vector3(0, layout.PauseLabelPressedY, 0), Layers.PanelPressed + 1);
+        return b with { Label = text };
+    }
+
+    /// <summary>A caption at the left and a five-place number right-aligned after it.</summary>
+    static SpriteDisplay?[] ScoreRow(Engine e, PlayLayout layout, SceneObject panel, string name, Sprite caption, float y)
+    {
+        SceneKit.ChildSprite(panel, name + "Caption", caption, new Vector3(layout.PanelCaptionX, y, 0), Layers.PanelContent);
+        return SceneKit.Digits(e, name, 5, new Vector3(layout.PanelUnitsX, y, 0), panel, layout.PanelDigitSpacing, Layers.PanelContent);
+    }
+}

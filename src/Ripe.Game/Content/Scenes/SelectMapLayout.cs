@@ -1,0 +1,48 @@
+using System.Numerics;
+using Ripe.Game.Frontend;
+
+namespace Ripe.Game.Content.Scenes;
+
+/// <summary>
+/// Every position and size of the level select, in world units unless a value says it is local (the
+/// play area is 6 × 10.667 centred on the origin). The tile grid inside a page is the level select's own
+/// (<see cref="LevelGrid.ColumnX"/>, <see cref="LevelGrid.RowStep"/>); this places the pages, dots and buttons round it.
+/// </summary>
+public sealed record SelectMapLayout
+{
+    /// <summary>The layout of the portrait play area.</summary>
+    public static readonly SelectMapLayout Portrait = new();
+
+    public Vector3 Title { get; init; } = new(0, 4.2f, 0);
+
+    /// <summary>World centre of the 4 × 4 grid of tiles.</summary>
+    public Vector2 GridCentre { get; init; } = new(0f, 0.3f);
+
+    /// <summary>Tiles are laid out in the page's own units; the page scales them up to fill the width.</summary>
+    public float PageScale { get; init; } = 1.4f;
+
+    /// <summary>World y of the page dots and the arrow buttons; the dots' spacing, centred under the grid.</summary>
+    public float DotsY { get; init; } = -3.15f;
+    public float DotSpacing { get; init; } = 0.36f;
+
+    /// <summary>How far left and right of the grid's centre the two arrow buttons sit.</summary>
+    public float ArrowX { get; init; } = 1.75f;
+
+    /// <summary>World position of "back".</summary>
+    public Vector3 Back { get; init; } = new(-2.3f, -4.45f, 0);
+
+    /// <summary>Local position of a tile's digit object (the template's place for a one-digit level) and of its tens place under it.</summary>
+    public Vector3 TileDigit { get; init; } = new(0, 0.1f, 0);
+    public Vector3 TileTens { get; init; } = new(-0.16f, 0, 0);
+
+    /// <summary>The progress notice: the "restored" line between the title and the top row of tiles; a problem line in the middle of the empty page, with "start over" under it.</summary>
+    public Vector3 NoticeRestored { get; init; } = new(0, 3.45f, 0);
+    public Vector3 NoticeProblem { get; init; } = new(0, 0.9f, 0);
+    public Vector3 StartOver { get; init; } = new(0, -0.2f, 0);
+
+    /// <summary>Local to a tile: the middle of a locked tile's number under its padlock, and of a won tile's best score across its lower edge.</summary>
+    public Vector3 LockedNumber { get; init; } = new(0, -0.25f, 0);
+    public Vector3 BestScore { get; init; } = new(0, -0.46f, 0);
+    public float LockedDigitSpacing { get; init; } = 0.12f;
+    public float BestDigitSpacing { get; init; } = 0.095f;
+}

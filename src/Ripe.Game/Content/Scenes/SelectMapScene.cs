@@ -1,0 +1,118 @@
+using System.Numerics;
+using Ripe.Game.Content.Art;
+using Ripe.Game.Content.Sound;
+using Ripe.Game.Frontend;
+using Ripe.Game.State;
+using Ripe.Platform;
+
+namespace Ripe.Game.Content.Scenes;
+
+/// <summary>
+/// The level select: a title, six pages of 4 × 4 level tiles (made by <see cref="LevelGrid"/> at its start
+/// step), page dots between the two arrow buttons, and "back".
+/// </summary>
+public static class SelectMapScene
+{
+    /// <summary>The scene as the game registers it: the portrait layout.</summary>
+    public static void Build(Engine e, GameSession session) => Build(e, session, SelectMapLayout.Portrait);
+
+    public static void Build(Engine e, GameSession session, SelectMapLayout layout)
+    {
+        SceneKit.Background(e);
+        SceneKit.Sprite(e, "title", Artwork.SelectTitle, layout.Title, Layers.Hud);
+
+        var data = e.CreateObject("Data").AddComponent<LevelGrid>();
+        data.Session = session;
+        var pages = BuildPages(e, layout, data);
+        data.Pages = pages;
+        data.TileTemplate = BuildTileTemplate(layout);
+        data.TileLooks = Artwork.MapStar;
+        data.Digits = Artwork.TileDigits;
+
+        var move = e.CreateObject("selectMap").AddComponent<LevelSelectScreen>();
+        move.Session = session;
+        move.Pages = pages;
+        move.DotLooks = [Artwork.DotOff, Artwork.DotOn];
+        move.PageDots = BuildDots(e, layout);
+        move.BackButton = SceneKit.Button(e, "back", Artwork.ButtonBack, Artwork.ButtonBackPressed,
+            layout.Back, order: Layers.Hud, priority: QueryPriorities.Hud);
+        move.PreviousPageButton = Arrow(e, layout, "ButtonReview", Artwork.ArrowPrev, -layout.ArrowX);
+        move.NextPageButton = Arrow(e, layout, "ButtonNext", Artwork.ArrowNext, layout.ArrowX);
+        KeyContent.Focus<TileFocus>(e, move, "", move.PreviousPageButton, move.NextPageButton, move.BackButton.Face).Pages = move;
+
+        ProgressNoticeScene.Build(e, session, layout, data);
+
+        // Beyond the tiles' own pictures: locked numbers, best scores, the shake of a locked tile.
+        var extras = e.CreateObject("TileExtras").AddComponent<TileExtras>();
+        extras.Session = session;
+        extras.LockedDigits = Artwork.LockedDigits;
+        extras.BestDigits = Artwork.BestDigits;
+        extras.BestBacking = Artwork.BestPill;
+        extras.LockedNumberAt = layout.LockedNumber;
+        extras.BestScoreAt = layout.BestScore;
+        extras.LockedSpacing = layout.LockedDigitSpacing;
+        extras.BestSpacing = layout.BestDigitSpacing;
+        extras.Order = Layers.PanelContent + 1;
+        extras.Thud = SceneKit.OneShot("thudSound", Sounds.Thud);
+    }
+
+    /// <summary>
+    /// The six page objects, all at the same place: the tile positions run from (−2.56, 0) to
+    /// (0.08, −3.12) in page units, so the page is shifted to put the grid's middle on the layout's grid centre.
+    /// </summary>
+    static SceneObject[] BuildPages(Engine e, SelectMapLayout layout, LevelGrid data)
+    {
+        var (centre, scale) = (layout.GridCentre, layout.PageScale);
+        float midX = (data.ColumnX[0] + data.ColumnX[^1]) / 2f;
+        float midY = data.RowStep * 3 / 2f;
+        var at = new Vector3(centre.X - scale * midX, centre.Y - scale * midY, 0);
+        var pages = new SceneObject[LevelGrid.PageCount];
+        for (int p = 0; p < pages.Length; p++)
+        {
+            var page = e.CreateObject("page" + (p + 1));
+            page.LocalPosition = at;
+            page.LocalScale = new Vector3(scale, scale, 1);
+            pages[p] = page;
+        }
+        return pages;
+    }
+
+    /// <summary>
+    /// A level tile: the star or lock picture, the digit object (child 0, the ones digit or the only one)
+    /// with the tens place as its own child 0, a trigger collider for the point query, and its level.
+    /// </summary>
+    static SceneObject BuildTileTemplate(SelectMapLayout layout)
+    {
+        var tile = SceneObject.CreateTemplate("xing");
+        var face = Artwork.MapStar[0];
+        SceneKit.Display(tile, face, Layers.PanelContent);
+        SceneKit.Trigger(tile, face, QueryPriorities.Panel);
+        tile.AddComponent<LevelTile>();
+        var digit = SceneKit.ChildSprite(tile, "number", Artwork.TileDigits[0], layout.TileDigit, Layers.PanelContent + 1);
+        SceneKit.ChildSprite(digit, "tens", Artwork.TileDigits[0], layout.TileTens, Layers.PanelContent + 1);
+        return tile;
+    }
+
+    /// <summary>One dot per page, centred under the grid; the first page's dot starts as the current one.</summary>
+    static SpriteDisplay[] BuildDots(Engine e, SelectMapLayout layout)
+    {
+        var dots = new SpriteDisplay[LevelGrid.PageCount];
+        float spacing = layout.DotSpacing;
+        float left = layout.GridCentre.X - spacing * (dots.Length - 1) / 2f;
+        for (int p = 0; p < dots.Length; p++)
+        {
+            var dot = SceneKit.Sprite(e, "dot" + (p + 1), p == 0 ? Artwork.DotOn : Artwork.DotOff,
+                new Vector3(left + spacing * p, layout.DotsY, 0), Layers.Hud);
+            dots[p] = dot.GetComponent<SpriteDisplay>()!;
+        }
+        return dots;
+    }
+
+    /// <summary>An arrow button without a pressed look, <paramref name="x"/> from the grid's centre on the row of dots.</summary>
+    static SceneObject Arrow(Engine e, SelectMapLayout layout, string name, Sprite sprite, float x)
+    {
+        var o = SceneKit.Sprite(e, name, sprite, new Vector3(layout.GridCentre.X + x, layout.DotsY, 0), Layers.Hud);
+        SceneKit.Trigger(o, sprite, QueryPriorities.Hud);
+        return o;
+    }
+}

@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace Ripe.Game.Content.Scenes;
+
+/// <summary>Every position of the title screen, in world units (the play area is 6 × 10.667 centred on the origin).</summary>
+public sealed record WelcomeLayout
+{
+    /// <summary>The layout of the portrait play area.</summary>
+    public static readonly WelcomeLayout Portrait = new();
+
+    public Vector3 Logo { get; init; } = new(0, 3.3f, 0);
+    public Vector3 TitleFruits { get; init; } = new(0, 0.9f, 0);
+    public Vector3 Play { get; init; } = new(0, -1.5f, 0);
+    public Vector3 Privacy { get; init; } = new(0, -2.6f, 0);
+
+    /// <summary>Both faces of the sound toggle lie here; one of them shows.</summary>
+    public Vector3 Sound { get; init; } = new(-0.6f, -3.9f, 0);
+
+    /// <summary>Both faces of the kind-mark switch lie here, beside the sound toggle.</summary>
+    public Vector3 Symbols { get; init; } = new(0.6f, -3.9f, 0);
+}

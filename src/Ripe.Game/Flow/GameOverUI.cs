@@ -1,0 +1,37 @@
+using Ripe.Game.State;
+using Ripe.Platform;
+
+namespace Ripe.Game.Flow;
+
+/// <summary>
+/// The game-over panel, shown by the level clock when the time ran out under the target. Shows the
+/// score reached and the target; "restart" plays the same level again, "menu" goes to the title screen.
+/// </summary>
+public sealed class GameOverUI : TouchScreen
+{
+    /// <summary>The play this component belongs to.</summary>
+    public PlayState Play = null!;
+
+    public PressedButton? MenuButton;
+    public PressedButton? RestartButton;
+    /// <summary>Digit sprites, element d showing d.</summary>
+    public Sprite?[] Digits = new Sprite?[10];
+    /// <summary>The score reached, units in element 0.</summary>
+    public SpriteDisplay?[] ScoreNumbers = new SpriteDisplay?[5];
+    /// <summary>The level's target score.</summary>
+    public SpriteDisplay?[] BestScoreNumbers = new SpriteDisplay?[5];
+
+    /// <summary>At the panel's first activation; from then the back key leaves the pause menu alone.</summary>
+    protected override void OnStart()
+    {
+        Bind(MenuButton, () => Engine.LoadScene(SceneNames.Welcome));
+        Bind(RestartButton, () => Engine.LoadScene(SceneNames.Play));
+
+        Play.Phase = PlayPhase.Lost;
+        ShowNumber(Play.Score, ScoreNumbers, Digits);
+        ShowNumber(Play.TargetScore, BestScoreNumbers, Digits);
+    }
+
+    /// <summary>The five-digit sprite number: sprites and leading places, nothing moved.</summary>
+    public void ShowNumber(int score, SpriteDisplay?[] renderer, Sprite?[] number) => DigitRow.Draw(score, renderer, number);
+}

@@ -1,0 +1,97 @@
+using System.Collections;
+using System.Numerics;
+using Ripe.Game.State;
+using Ripe.Platform;
+
+namespace Ripe.Game.Flow;
+
+/// <summary>
+/// The level clock. Holds the input back for a start delay, then shrinks the time bar towards its end
+/// marker and counts the play's countdown down on every frame that is not paused. The first frame in
+/// which the countdown is below zero decides the level once: under the target is a loss (game-over
+/// panel, loss sound, play paused), anything else a win with one to three stars (win panel). Either
+/// way a rewarded video is offered.
+/// </summary>
+public sealed class LevelClock : Component
+{
+    /// <summary>The play this component belongs to.</summary>
+    public PlayState Play = null!;
+
+    /// <summary>The time bar; its local x scale and x position shrink over the level. Its x scale starts at 1.</summary>
+    public SceneObject? TimeBar;
+    /// <summary>The game-over panel, hidden at the start step.</summary>
+    public SceneObject? GameOverPanel;
+    /// <summary>The win panel; the scene holds it inactive from the start.</summary>
+    public SceneObject? WinPanel;
+    private bool _ended;
+    private float _timeLimit;
+    private bool _lossSoundPlayed;
+    /// <summary>The loss sound: a one-shot sound template.</summary>
+    public SceneObject? LossSound;
+    private float _startDelay = 2.7f;
+    /// <summary>The end marker: the bar's local x reaches the marker's local x when the time is up.</summary>
+    public SceneObject? TimeBarEnd;
+    private float _barTravel;
+
+    /// <summary>Points over the target that earn the second and the third star.</summary>
+    public const int TwoStars = 50, ThreeStars = 100;
+
+    /// <summary>Runs after the play scene's set-up, so <see cref="Play.TimeLimit"/> is the chosen level's.</summary>
+    protected override void OnStart()
+    {
+        _timeLimit = Play.TimeLimit;
+        GameOverPanel?.SetActive(false);
+        _ended = false;
+        if (TimeBar is not null && TimeBarEnd is not null)
+            _barTravel = TimeBar.LocalPosition.X - TimeBarEnd.LocalPosition.X;
+        StartSequence(StartDelay());
+    }
+
+    private IEnumerator StartDelay()
+    {
+        yield return Wait.Seconds(_startDelay);
+        Play.ClockStarted = true;
+    }
+
+    protected override void OnFrame()
+    {
+        if (_ended || Play.Halted || !Play.ClockStarted || Play.FocusFrozen) return;
+        CountDown();
+    }
+
+    private void CountDown()
+    {
+        float dt = Time.Delta;
+        if (TimeBar is not null && _timeLimit > 0)
+        {
+            var s = TimeBar.LocalScale;
+            TimeBar.LocalScale = new Vector3(s.X - 1f / _timeLimit * dt, s.Y, s.Z);
+            var p = TimeBar.LocalPosition;
+            TimeBar.LocalPosition = new Vector3(p.X - _barTravel / _timeLimit * dt, p.Y, p.Z);
+        }
+        Play.Countdown -= dt;
+        if (Play.Countdown >= 0) return;
+
+        if (Play.Score < Play.TargetScore)
+        {
+            Play.Phase = PlayPhase.Lost;
+            GameOverPanel?.SetActive(true);
+            if (!_lossSoundPlayed && Play.SoundOn && LossSound is not null)
+            {
+                Engine.Destroy(Engine.Clone(LossSound), 2.7);
+                _lossSoundPlayed = true;
+            }
+        }
+        else
+        {
+            WinPanel?.SetActive(true);
+            Play.Stars = StarsFor(Play.Score, Play.TargetScore);
+        }
+        _ended = true;
+        Engine.FindFirst<AdsManager>()?.ShowRewardedVideo();
+    }
+
+    /// <summary>The stars of a won play (score at or above the target).</summary>
+    public static int StarsFor(int score, int target) =>
+        score < target + TwoStars ? 1 : score >= target + ThreeStars ? 3 : 2;
+}

@@ -1,0 +1,77 @@
+using Ripe.Game.State;
+using Ripe.Platform;
+
+namespace Ripe.Game.Flow;
+
+/// <summary>
+/// The pause menu, on the pause panel that the board's input opens (setting the pause flag) with the
+/// "pause" button or the back key. Its start step runs at the first opening in a play scene only: it
+/// offers an interstitial and shows the sound face that matches the setting. "resume" closes the
+/// panel and lets the clock run again; "restart" and "menu" load a scene; the sound toggle changes
+/// the setting at once.
+/// </summary>
+public sealed class PausePanel : TouchScreen
+{
+    /// <summary>The play this component belongs to.</summary>
+    public PlayState Play = null!;
+
+    /// <summary>Wired in the scene; not read.</summary>
+    public SceneObject? MoreApps;
+    /// <summary>Wired in the scene; not read.</summary>
+    public SceneObject? Main;
+    /// <summary>The pause panel itself; "resume" deactivates it.</summary>
+    public SceneObject? Panel;
+    /// <summary>"sound" and "soundoff"; both faces start inactive.</summary>
+    public Toggle? SoundToggle;
+    public PressedButton? MenuButton;
+    /// <summary>"resume"; its overlay is also the pressed look of "restart".</summary>
+    public PressedButton? ResumeButton;
+    public PressedButton? MoreButton;
+    /// <summary>"restart"; its own overlay is never shown (see <see cref="ResumeButton"/>).</summary>
+    public SceneObject? RestartButton;
+    /// <summary>Wired in the scene; not read.</summary>
+    public SceneObject?[] SoundTemplates = new SceneObject?[5];
+    /// <summary>The labels of the wide buttons, in the order of their art; each button's own record hides its label while it is held.</summary>
+    public SpriteDisplay?[] ButtonLabels = [];
+    /// <summary>Wired in the scene; not read.</summary>
+    public Sprite?[] LabelSprites = [];
+    /// <summary>Wired in the scene; not read.</summary>
+    public SceneObject? AdIcon;
+    /// <summary>Wired in the scene; not read.</summary>
+    public SceneObject? Parent;
+    public int[] ListedIndexes = new int[3];
+    /// <summary>The kind-mark switch, faces "symbols" and "symbolsoff".</summary>
+    public Toggle? SymbolToggle;
+
+    /// <summary>At the first opening of the menu in this play scene.</summary>
+    protected override void OnStart()
+    {
+        Bind(ResumeButton, Resume);
+        // Held like the others, but there are no more games to offer: a release does nothing.
+        Bind(MoreButton, () => { });
+        Bind(MenuButton, () => Engine.LoadScene(SceneNames.Welcome));
+        // Shows the overlay of "resume", not its own: the look players have always had.
+        Bind(RestartButton, () => Engine.LoadScene(SceneNames.Play), ResumeButton?.Pressed);
+        Bind(SoundToggle, on => SoundSwitch.Set(Session, on));
+        Bind(SymbolToggle, on => SymbolSwitch.Set(Session, on));
+
+        Engine.FindFirst<AdsManager>()?.ShowInterstitial();
+        SoundToggle?.ShowFace(Play.SoundOn);
+        SymbolSwitch.ShowFace(Session, SymbolToggle);
+    }
+
+    /// <summary>Closes the panel and lets the clock run again.</summary>
+    private void Resume()
+    {
+        Panel?.SetActive(false);
+        Play.Phase = PlayPhase.Playing;
+    }
+
+    /// <summary>True when <paramref name="l"/> is one of <see cref="ListedIndexes"/>.</summary>
+    public bool IsListed(int l)
+    {
+        foreach (var i in ListedIndexes)
+            if (i == l) return true;
+        return false;
+    }
+}

@@ -1,0 +1,145 @@
+using System.Collections;
+using Ripe.Game.Levels;
+using Ripe.Game.State;
+using Ripe.Platform;
+
+namespace Ripe.Game.Flow;
+
+/// <summary>
+/// The win panel. Shown once by the level clock after it has set the stars; its start step draws the
+/// score, the target and the stars, raises the best score, plays the win sound, records the result
+/// and, 2 seconds later, offers an interstitial. "next" starts the following level (after the last
+/// the first), "retry" plays the level again, "menu" goes to the title screen.
+/// <para>
+/// The result is recorded the moment the panel is shown, so that leaving by "menu" or "retry", or
+/// closing the window, keeps the stars and the unlock the player has just seen. Only "next" depends on
+/// the record being on disk: when the write failed it tries again, and a second failure ends "next"
+/// before the level advances, so it can be pressed again.
+/// </para>
+/// </summary>
+public sealed class WinUI : TouchScreen
+{
+    /// <summary>The play this component belongs to.</summary>
+    public PlayState Play = null!;
+
+    public PressedButton? RetryButton;
+    public PressedButton? MenuButton;
+    public PressedButton? NextButton;
+    /// <summary>Digit sprites, element d showing d.</summary>
+    public Sprite?[] Digits = new Sprite?[10];
+    /// <summary>First row: the play's score, units in element 0.</summary>
+    public SpriteDisplay?[] ScoreNumbers = new SpriteDisplay?[5];
+    /// <summary>Second row: the level's target score.</summary>
+    public SpriteDisplay?[] BestScoreNumbers = new SpriteDisplay?[5];
+    /// <summary>Element 1 is an earned star; element 0 is the empty look the scene gives the places.</summary>
+    public Sprite?[] StarLooks = new Sprite?[2];
+    /// <summary>The three star places; place i shows the (i + 1)-th star.</summary>
+    public SpriteDisplay?[] StarsPos = new SpriteDisplay?[3];
+    /// <summary>The win sound: a one-shot sound template.</summary>
+    public SceneObject? WinSound;
+
+    /// <summary>The last level; "next" after it starts the first.</summary>
+    public const int LastLevel = LevelTable.LevelCount;
+    /// <summary>Seconds between the panel appearing and the interstitial.</summary>
+    public const float InterstitialDelay = 2f;
+
+    /// <summary>The result of this play is in the progress file.</summary>
+    private bool _recorded;
+
+    /// <summary>At the panel's first activation, after the level clock has set <see cref="Play.Stars"/>.</summary>
+    protected override void OnStart()
+    {
+        Bind(RetryButton, () => Engine.LoadScene(SceneNames.Play));
+        Bind(NextButton, Next);
+        Bind(MenuButton, () => Engine.LoadScene(SceneNames.Welcome));
+
+        Play.Phase = PlayPhase.Won;
+        ShowNumber(Play.Score, ScoreNumbers, Digits);
+        if (Play.BestScore < Play.Score) Play.BestScore = Play.Score;
+        ShowNumber(Play.TargetScore, BestScoreNumbers, Digits);
+        ShowStars(Play.Stars);
+        if (Play.SoundOn && WinSound is not null) Engine.Destroy(Engine.Clone(WinSound), 2.7);
+        RecordWin();
+    }
+
+    /// <summary>
+    /// The panel's own attempt at recording: a disk that refuses the write is logged and leaves the
+    /// panel working; "next" tries again.
+    /// </summary>
+    private void RecordWin()
+    {
+        try
+        {
+            Save(Play.Session.Level);
+            _recorded = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log($"progress not saved: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    /// <summary>The five-digit sprite number: sprites and leading places, nothing moved.</summary>
+    public void ShowNumber(int score, SpriteDisplay?[] renderer, Sprite?[] number) => DigitRow.Draw(score, renderer, number);
+
+    public void ShowStars(int star)
+    {
+        StartSequence(ShowInterstitial(InterstitialDelay));
+        for (int i = 0; i < star && i < StarsPos.Length; i++)
+            if (StarsPos[i] is { } place) place.Sprite = StarLooks[1];
+    }
+
+    /// <summary>Belongs to the panel: a scene load before the wait is over ends it with no interstitial.</summary>
+    public IEnumerator ShowInterstitial(float waitTime)
+    {
+        yield return Wait.Seconds(waitTime);
+        Engine.FindFirst<AdsManager>()?.ShowInterstitial();
+    }
+
+    /// <summary>Starts the following level, after the last the first.</summary>
+    private void Next()
+    {
+        // Recorded when the panel came up, and nothing has changed since: "next" only confirms it.
+        // Otherwise it writes now, and a failed write throws out of here: the level is not advanced
+        // and nothing loads.
+        if (_recorded) Engine.Log("saved!");
+        else
+        {
+            Save(Play.Session.Level);
+            _recorded = true;
+        }
+        Play.Session.Level++;
+        if (Play.Session.Level > LastLevel) Play.Session.Level = 1;
+        Engine.LoadScene(SceneNames.Play);
+    }
+
+    /// <summary>
+    /// Records the won level <paramref name="level"/> in the shared level list (best score; stars only
+    /// upwards), unlocks the level after it and rewrites the progress file.
+    /// </summary>
+    public void Save(int level)
+    {
+        // The play scene is only reached with a level list; without one there is nothing to record.
+        if (Play.Session.Levels is not { } maps) return;
+        foreach (var m in maps)
+        {
+            if (m.Level == level)
+            {
+                m.HightScore = Play.BestScore;
+                if (Play.Stars > m.Stars) m.Stars = Play.Stars;
+            }
+            else if (m.Level == level + 1)
+            {
+                m.Locked = false;
+                break;
+            }
+        }
+        // The folder exists since the level select first opened; made again in case it went missing.
+        Engine.Storage.CreateDirectory(ProgressFile.DirectoryIn(Engine.Storage));
+        new ProgressFileAccess(Engine.Storage) { FilePath = ProgressFile.PathIn(Engine.Storage), Maps = maps }.Save();
+        Engine.Log("saved!");
+    }
+
+    /// <summary>Element <paramref name="number"/> of <paramref name="sprite"/>.</summary>
+    public Sprite? DigitSprite(int number, Sprite?[] sprite) => sprite[number];
+}

@@ -1,0 +1,61 @@
+using Ripe.Game.Ads;
+using Ripe.Game.Launch;
+using Ripe.Platform;
+
+namespace Ripe.Game.State;
+
+/// <summary>
+/// What one run of the game keeps across its scenes: the level records handed from the level select
+/// to a play, the chosen level, the sound setting and the object that carries the tune, the input
+/// mode, the kind-mark setting, the advertising service and the settings handed in at launch. Made once per engine by
+/// <see cref="GameLaunch"/> and handed to every scene builder, which wires it into the components
+/// that need it; nothing of it lives beyond the engine it belongs to.
+/// </summary>
+public sealed class GameSession
+{
+    /// <summary>
+    /// A session over <paramref name="engine"/>, with the run's advertising service: it covers the game's
+    /// input while a card is up and keeps time with the engine's frames.
+    /// </summary>
+    public GameSession(Engine engine, GameSettings settings)
+    {
+        Engine = engine;
+        Settings = settings;
+        Keyboard = new KeyboardMode(engine);
+        // A full-screen advertisement takes the pointer before the game sees it.
+        engine.Input.Capture = Ads;
+        engine.AddFrameService(Ads);
+    }
+
+    public Engine Engine { get; }
+
+    /// <summary>The offline advertising service of this run.</summary>
+    public AdService Ads { get; } = new();
+
+    /// <summary>The privacy address and the advertising identifiers of this run.</summary>
+    public GameSettings Settings { get; }
+
+    /// <summary>
+    /// The records a play reads its level from and records its result into: the very list the level
+    /// select read, handed on by a tap on a tile or by a launch straight into a level. Null until then.
+    /// </summary>
+    public List<Map>? Levels { get; set; }
+
+    /// <summary>The records of the last opening of the level select (or of a launch into a level).</summary>
+    public List<Map>? ShownLevels { get; set; }
+
+    /// <summary>The level the next play scene runs; "next" on the win panel moves it on.</summary>
+    public int Level { get; set; } = 1;
+
+    /// <summary>Sound on. False until the title screen first starts; every sound checks it before playing.</summary>
+    public bool SoundOn { get; set; }
+
+    /// <summary>The holder of the looping tune that is kept across scene loads; null until the first scene makes one.</summary>
+    public KeptSoundHolder? SoundHolder { get; set; }
+
+    /// <summary>Whether the player is playing by keys or a controller.</summary>
+    public KeyboardMode Keyboard { get; }
+
+    /// <summary>The kind-mark setting as last read or switched; null until first asked for.</summary>
+    internal bool? SymbolMarks { get; set; }
+}

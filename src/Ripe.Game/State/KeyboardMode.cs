@@ -1,0 +1,41 @@
+using System.Numerics;
+using Ripe.Platform;
+
+namespace Ripe.Game.State;
+
+/// <summary>
+/// Whether the player is playing by keys or a controller: the board cursor and the focus ring show
+/// only then. A navigation or confirm key switches it on, moving or pressing the pointer switches it
+/// off. Kept by the <see cref="GameSession"/>, so that a player who came through the title by keys
+/// finds the ring on the next screen at once.
+/// </summary>
+public sealed class KeyboardMode
+{
+    private readonly Engine _engine;
+    private long _seenFrame = -1;
+    private Vector3? _lastPointer;
+    private bool _wasActive;
+
+    public KeyboardMode(Engine engine) => _engine = engine;
+
+    /// <summary>True once a key was used, until the pointer moves or is pressed.</summary>
+    public bool Active { get; set; }
+
+    /// <summary>
+    /// Brings the mode up to date with this frame's input; called by every component that draws for
+    /// keys, at the start of its frame step, as often as it likes (the first call of a frame counts).
+    /// Returns whether the mode was on before this frame: a direction key that only switched it on
+    /// reveals the cursor or ring without moving it.
+    /// </summary>
+    public bool Update()
+    {
+        if (_engine.Time.FrameCount == _seenFrame) return _wasActive;
+        _seenFrame = _engine.Time.FrameCount;
+        _wasActive = Active;
+        var input = _engine.Input;
+        if (input.PointerWentDown || (_lastPointer is { } p && p != input.PointerPosition)) Active = false;
+        _lastPointer = input.PointerPosition;
+        if (PlayKeys.AnyUsed(input.Keys)) Active = true;
+        return _wasActive;
+    }
+}

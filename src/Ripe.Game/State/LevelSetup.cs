@@ -1,0 +1,17 @@
+using Ripe.Platform;
+
+namespace Ripe.Game.State;
+
+/// <summary>
+/// Puts the chosen level into the play scene's <see cref="PlayState"/>. Built where its steps fall
+/// in the scene's order: its creation step copies the level before any start step of the scene reads
+/// it, its start step resets what belongs to one play after the start steps of the parts built before it.
+/// </summary>
+public sealed class LevelSetup : Component
+{
+    public PlayState Play = null!;
+
+    protected override void OnCreate() => Play.ApplyLevel(Play.Session.Levels, Play.Session.Level);
+
+    protected override void OnStart() => Play.Restart();
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Ripe.Platform;
+
+namespace Ripe.Game.State;
+
+/// <summary>
+/// One play of one level: the level's rules, the score, the clock, the phase, the board's fruits, the
+/// chain being dragged and the refill queue. The play scene's builder makes one and wires it into
+/// every component of the scene that reads or changes the play; the next play scene gets a new one.
+/// <see cref="LevelSetup"/> copies the chosen level into it and resets it as the scene starts.
+/// </summary>
+public sealed class PlayState
+{
+    public PlayState(GameSession session) => Session = session;
+
+    /// <summary>What the play belongs to: the level list, the chosen level, the sound setting.</summary>
+    public GameSession Session { get; }
+
+    /// <summary>Sound on, for the play's one-shot sounds.</summary>
+    public bool SoundOn => Session.SoundOn;
+
+    // ---- the level's rules, copied from its record when the scene is built ----
+
+    /// <summary>The kinds of fruit this level deals, five of them.</summary>
+    public int[] FruitKinds { get; set; } = { 1, 2, 3, 4, 8 };
+    /// <summary>How many fruits are dealt frozen.</summary>
+    public int FrozenFruits { get; set; }
+    /// <summary>How many area bombs are dealt.</summary>
+    public int AreaBombs { get; set; }
+    /// <summary>How many line fruits are dealt.</summary>
+    public int LineFruits { get; set; }
+    /// <summary>How many cross fruits are dealt.</summary>
+    public int CrossFruits { get; set; }
+    /// <summary>The seconds on the clock.</summary>
+    public float TimeLimit { get; set; }
+    public int TargetScore { get; set; }
+    /// <summary>The best score recorded for the level; the win panel raises it.</summary>
+    public int BestScore { get; set; }
+
+    // ---- the play itself ----
+
+    public int Score { get; set; }
+    /// <summary>The stars of a won play, set as the clock runs out.</summary>
+    public int Stars { get; set; }
+    /// <summary>Seconds left; below zero from the frame the clock runs out.</summary>
+    public float Countdown { get; set; }
+    /// <summary>The start delay is over: the clock runs and the board takes presses.</summary>
+    public bool ClockStarted { get; set; }
+    public PlayPhase Phase { get; set; }
+    /// <summary>The level is frozen for want of focus (not the pause menu).</summary>
+    public bool FocusFrozen { get; set; }
+
+    /// <summary>Every fruit of the board, in the order they were dealt and refilled.</summary>
+    public List<SceneObject> Fruits { get; } = new();
+    /// <summary>The chain being dragged, first member first.</summary>
+    public List<SceneObject> Chain { get; } = new();
+    /// <summary>The link lines drawn between the chain's members.</summary>
+    public List<SceneObject> ChainLines { get; } = new();
+    /// <summary>The refill queue: cells of fruits that left the board, oldest first.</summary>
+    public List<Vector2> RefillQueue { get; } = new();
+
+    /// <summary>The pause menu is open or the clock ran out under the target: the clock holds.</summary>
+    public bool Halted => Phase is PlayPhase.Paused or PlayPhase.Lost;
+
+    /// <summary>
+    /// The pause menu is open, or the level is decided: the result panels are up, or the clock has run
+    /// out (the countdown is below zero from that frame on, before the win panel's own start). The
+    /// board's input, the board cursor and the clock all stand still on it.
+    /// </summary>
+    public bool LevelStopped => Phase != PlayPhase.Playing || Countdown < 0;
+
+    /// <summary>The clock counts down: the start delay is over and nothing stops or freezes the level.</summary>
+    public bool ClockRuns => ClockStarted && !LevelStopped && !FocusFrozen;
+
+    /// <summary>Copies the first record of <paramref name="level"/>; without a list or a match the rules stay as they are.</summary>
+    public void ApplyLevel(List<Map>? levels, int level)
+    {
+        if (levels is null) return;
+        foreach (var m in levels)
+        {
+            if (m.Level != level) continue;
+            TargetScore = m.TargetScore;
+            TimeLimit = m.LimitTime;
+            FruitKinds = m.Fruits;
+            FrozenFruits = m.Freeze;
+            AreaBombs = m.Power1;
+            LineFruits = m.Power2;
+            CrossFruits = m.Power3;
+            BestScore = m.HightScore;
+            return;
+        }
+    }
+
+    /// <summary>Back to the start of a play; the level's rules stay.</summary>
+    public void Restart()
+    {
+        Countdown = TimeLimit;
+        Score = 0;
+        Chain.Clear();
+        ChainLines.Clear();
+        Phase = PlayPhase.Playing;
+        ClockStarted = false;
+    }
+}
