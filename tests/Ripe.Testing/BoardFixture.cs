@@ -78,14 +78,13 @@ public sealed class BoardFixture : IDisposable
 
     /// <summary>Sets these cells to kind 8, a kind the checker pattern does not use.</summary>
     public Fruit[] Eights(params (int Col, int Row)[] cells) =>
-        cells.Select(c => Kind(At(c.Col, c.Row), 8)).ToArray();
+        [.. cells.Select(c => Kind(At(c.Col, c.Row), 8))];
 
     /// <summary>
     /// The first <paramref name="length"/> cells of a path that runs along row 0 to the right, back along
     /// row 1 to the left, and so on: each cell a neighbour of the one before.
     /// </summary>
-    public static (int Col, int Row)[] Snake(int length) => Enumerable.Range(0, length)
-        .Select(i => (Col: (i / 7) % 2 == 0 ? i % 7 : 6 - i % 7, Row: i / 7)).ToArray();
+    public static (int Col, int Row)[] Snake(int length) => [.. Enumerable.Range(0, length).Select(i => (Col: i / 7 % 2 == 0 ? i % 7 : 6 - i % 7, Row: i / 7))];
 
     /// <summary>Makes a fruit frozen, as the filler's special assignment does before the fruit starts.</summary>
     public static Fruit Freeze(Fruit f)
@@ -96,11 +95,11 @@ public sealed class BoardFixture : IDisposable
     }
 
     /// <summary>Fruits of the board with this special state.</summary>
-    public Fruit[] WithPower(int power) => Fruits.Where(f => f.FruitPower == power).ToArray();
+    public Fruit[] WithPower(int power) => [.. Fruits.Where(f => f.FruitPower == power)];
 
     /// <summary>Fruits carrying the destruction mark.</summary>
     public HashSet<(int, int)> MarkedCells() =>
-        Fruits.Where(f => f.IsMarked).Select(f => ((int)f.Cell.X, (int)f.Cell.Y)).ToHashSet();
+        [.. Fruits.Where(f => f.IsMarked).Select(f => ((int)f.Cell.X, (int)f.Cell.Y))];
 
     public Vector2 ScreenOf(Fruit f) => Host.ScreenOf(f.Object);
 
@@ -148,7 +147,7 @@ public sealed class BoardFixture : IDisposable
         for (int col = 0; col < 7; col++)
         {
             var stack = fruits.Where(f => f.Cell.X == col).OrderBy(f => f.Object.Position.Y).ToList();
-            var rows = stack.Select(f => (int)f.Cell.Y).ToArray();
+            int[] rows = [.. stack.Select(f => (int)f.Cell.Y)];
             Assert.True(rows.SequenceEqual(Enumerable.Range(0, 7)), $"column {col} stacked out of row order\n{Describe()}");
             float x = FruitFiller.ColumnX[col];
             Assert.True(stack.All(f => MathF.Abs(f.Object.LocalPosition.X - x) < 0.05f), $"column {col} drifted sideways\n{Describe()}");

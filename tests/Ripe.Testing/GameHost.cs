@@ -12,7 +12,7 @@ namespace Ripe.Testing;
 /// </summary>
 public static class GameHost
 {
-    private static readonly ConditionalWeakTable<Engine, GameSession> Sessions = new();
+    static readonly ConditionalWeakTable<Engine, GameSession> Sessions = [];
 
     /// <summary>A headless game with every scene registered and none loaded yet; a test then starts the scene it looks at.</summary>
     public static HeadlessHost Create(ulong seed = 1, int width = 540, int height = 960, float frameSeconds = 1f / 60f,

@@ -11,7 +11,7 @@ namespace Ripe.Testing;
 /// </summary>
 public sealed class ProgressStore : IDisposable
 {
-    private readonly bool _ownsDirectory;
+    readonly bool _ownsDirectory;
 
     /// <summary>Over a fresh temporary directory of its own.</summary>
     public ProgressStore() : this(new Storage(Directory.CreateTempSubdirectory("ripe-progress-").FullName)) => _ownsDirectory = true;

@@ -1,5 +1,3 @@
-using Ripe.Platform;
-
 namespace Ripe.Game.Ads;
 
 /// <summary>
@@ -9,7 +7,7 @@ namespace Ripe.Game.Ads;
 /// </summary>
 public abstract class Ad
 {
-    private double _loadingFor = -1;
+    double _loadingFor = -1;
 
     private protected Ad(AdService service, string? unitId)
     {

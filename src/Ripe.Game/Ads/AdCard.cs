@@ -1,5 +1,3 @@
-using Ripe.Platform;
-
 namespace Ripe.Game.Ads;
 
 /// <summary>
@@ -38,5 +36,5 @@ public sealed class AdCard
 
     internal void Advance(double dt) => SecondsShown = (float)(_shown += dt);
 
-    private double _shown;
+    double _shown;
 }

@@ -1,5 +1,3 @@
-using Ripe.Platform;
-
 namespace Ripe.Game.Ads;
 
 /// <summary>
@@ -8,7 +6,7 @@ namespace Ripe.Game.Ads;
 /// </summary>
 public sealed class AdRequest
 {
-    private AdRequest(IReadOnlyList<string> testDevices) => TestDevices = testDevices;
+    AdRequest(IReadOnlyList<string> testDevices) => TestDevices = testDevices;
 
     /// <summary>Device identifiers added with <see cref="Builder.AddTestDevice"/>, in the order added.</summary>
     public IReadOnlyList<string> TestDevices { get; }
@@ -16,7 +14,7 @@ public sealed class AdRequest
     /// <summary>Collects the options of one request. <see cref="Build"/> may be called more than once.</summary>
     public sealed class Builder
     {
-        private readonly List<string> _testDevices = new();
+        readonly List<string> _testDevices = [];
 
         public Builder AddTestDevice(string deviceId)
         {
@@ -25,6 +23,6 @@ public sealed class AdRequest
             return this;
         }
 
-        public AdRequest Build() => new(_testDevices.ToArray());
+        public AdRequest Build() => new([.. _testDevices]);
     }
 }

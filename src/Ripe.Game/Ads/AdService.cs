@@ -35,8 +35,8 @@ public sealed class AdService : IInputCapture, IFrameService
     /// <summary>Slack for sums of float frame times (sixty steps of 1/60 s make one second).</summary>
     internal const double Epsilon = 1e-6;
 
-    private readonly List<Ad> _loading = new();
-    private readonly Queue<AdCard> _cards = new();
+    readonly List<Ad> _loading = [];
+    readonly Queue<AdCard> _cards = new();
 
     public AdService() => Rewarded = new RewardedVideoAd(this);
 

@@ -32,8 +32,8 @@ public sealed record AdSettings(
         string Text(string name, string fallback) =>
             getEnv(name)?.Trim() is { Length: > 0 } value ? value : fallback;
 
-        var device = Text("RIPE_ADS_TEST_DEVICE", Defaults.TestDeviceId);
-        var publishing = getEnv("RIPE_ADS_PUBLISHING")?.Trim().ToLowerInvariant();
+        string device = Text("RIPE_ADS_TEST_DEVICE", Defaults.TestDeviceId);
+        string? publishing = getEnv("RIPE_ADS_PUBLISHING")?.Trim().ToLowerInvariant();
         return new AdSettings(
             Text("RIPE_ADS_APP_ID", Defaults.ApplicationId),
             Text("RIPE_ADS_REWARDED_UNIT", Defaults.RewardedUnit),
@@ -45,5 +45,5 @@ public sealed record AdSettings(
 
     /// <summary>A test device identifier is 32 lower-case hexadecimal digits.</summary>
     public static bool IsDeviceId(string id) =>
-        id.Length == 32 && id.All(c => c is >= '0' and <= '9' or >= 'a' and <= 'f');
+        id.Length == 32 && id.All(c => c is (>= '0' and <= '9') or (>= 'a' and <= 'f'));
 }

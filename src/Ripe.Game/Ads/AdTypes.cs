@@ -1,5 +1,3 @@
-using Ripe.Platform;
-
 namespace Ripe.Game.Ads;
 
 /// <summary>What the player earned by watching a rewarded video.</summary>

@@ -33,10 +33,10 @@ public sealed class BoardCursor : Component
     public float FloorTop = 1.1f;
     public float RowPitch = 0.62f;
 
-    [NotCloned] private readonly KeyDirections _directions = new(eightWay: true);
+    [NotCloned] readonly KeyDirections _directions = new(eightWay: true);
 
     /// <summary>The pause menu is open or the level is decided: the panels' own focus has the keys.</summary>
-    private bool BoardClosed => Play.LevelStopped;
+    bool BoardClosed => Play.LevelStopped;
 
     protected override void OnFrame()
     {
@@ -58,7 +58,7 @@ public sealed class BoardCursor : Component
         Place();
     }
 
-    private void Move(int dx, int dy)
+    void Move(int dx, int dy)
     {
         var next = new Vector2(Math.Clamp(Cell.X + dx, 0, ChainSearch.Size - 1), Math.Clamp(Cell.Y + dy, 0, ChainSearch.Size - 1));
         if (next == Cell) return;
@@ -75,7 +75,7 @@ public sealed class BoardCursor : Component
     }
 
     /// <summary>On the fruit of the cell (following it as it falls), else where the cell's fruit will come to rest.</summary>
-    private void Place()
+    void Place()
     {
         if (Marker is null) return;
         bool shown = Play.Session.Keyboard.Active && !BoardClosed;

@@ -44,22 +44,22 @@ public sealed class BoardInput : Component
     /// <summary>As <see cref="ChainSounds"/>, with a duller sound at 1: played instead for a chain that costs points.</summary>
     public SceneObject?[]? CostlyChainSounds;
 
-    private bool _touchSoundPlayed;
-    private bool _chainStarted;
-    private SceneObject? _chainFirst;
-    private int _chainKind = -1;
+    bool _touchSoundPlayed;
+    bool _chainStarted;
+    SceneObject? _chainFirst;
+    int _chainKind = -1;
 
-    [NotCloned] private AudioSource? _touchSound;
+    [NotCloned] AudioSource? _touchSound;
     /// <summary>World point where the last held frame's walk ended; null without a hold.</summary>
-    [NotCloned] private Vector2? _walkedTo;
-    [NotCloned] private readonly PointerPath _path = new();
+    [NotCloned] Vector2? _walkedTo;
+    [NotCloned] readonly PointerPath _path = new();
     /// <summary>The current hold was opened by keys: the pointer neither moves it nor lets it go.</summary>
-    [NotCloned] private bool _byKeys;
+    [NotCloned] bool _byKeys;
 
     protected override void OnStart() => _touchSound = GetComponent<AudioSource>();
 
     /// <summary>The level is stopped (<see cref="Play.LevelStopped"/>), or frozen while the window is in the background.</summary>
-    private bool BoardClosed => Play.LevelStopped || Play.FocusFrozen;
+    bool BoardClosed => Play.LevelStopped || Play.FocusFrozen;
 
     protected override void OnFrame()
     {
@@ -114,7 +114,7 @@ public sealed class BoardInput : Component
         }
     }
 
-    private void OpenPause()
+    void OpenPause()
     {
         PauseMenu?.SetActive(true);
         Play.Phase = PlayPhase.Paused;
@@ -125,7 +125,7 @@ public sealed class BoardInput : Component
     /// Ends the hold without scoring: the chain's fruits are unselected, its lines removed and the chain
     /// emptied. The next chain needs a new press.
     /// </summary>
-    private void LetGo()
+    void LetGo()
     {
         Holding = false;
         _chainStarted = false;
@@ -164,15 +164,15 @@ public sealed class BoardInput : Component
     /// A new hold, by the pointer or by keys: no chain started yet, and the touch sound free to play.
     /// <paramref name="walkedTo"/> is the press's world point, where the first held frame's walk begins.
     /// </summary>
-    private void OpenHold(bool byKeys, Vector2? walkedTo)
+    void OpenHold(bool byKeys, Vector2? walkedTo)
     {
         _touchSoundPlayed = false;
         _chainFirst = null;
         _chainKind = -1;
         Holding = true;
         _chainStarted = false;
-        this._byKeys = byKeys;
-        this._walkedTo = walkedTo;
+        _byKeys = byKeys;
+        _walkedTo = walkedTo;
     }
 
     /// <summary>Called by the board cursor when it moves onto a fruit during a hold opened by keys.</summary>
@@ -188,7 +188,7 @@ public sealed class BoardInput : Component
     }
 
     /// <summary>At a press: the "pause" button under the pointer's world point opens the pause menu.</summary>
-    private void PauseIfPressed(Vector2 world)
+    void PauseIfPressed(Vector2 world)
     {
         var hit = Engine.Physics.OverlapPoint(world);
         if (hit is null || hit.Object.Name != "pause") return;
@@ -196,7 +196,7 @@ public sealed class BoardInput : Component
     }
 
     /// <summary>One held frame, to the pointer's world point: the fruits crossed since the last frame in order, then the one under the pointer.</summary>
-    private void Follow(Vector2 to)
+    void Follow(Vector2 to)
     {
         if (_walkedTo is { } from && from != to)
         {
@@ -207,7 +207,7 @@ public sealed class BoardInput : Component
         if (Holding) BuildChainAt(to);
     }
 
-    private Vector2 ToWorld(Vector3 screen)
+    Vector2 ToWorld(Vector3 screen)
     {
         var world = Engine.Camera.ScreenToWorld(screen);
         return new Vector2(world.X, world.Y);
@@ -217,13 +217,13 @@ public sealed class BoardInput : Component
     /// One step of chain building at the pointer's world point, on every held frame: the fruit there is
     /// found by the same point test the path walk uses, so both agree on what the pointer is over.
     /// </summary>
-    private void BuildChainAt(Vector2 world)
+    void BuildChainAt(Vector2 world)
     {
         if (PointerPath.FruitAt(Engine.Physics, world) is { } f) TouchFruit(f);
     }
 
     /// <summary>The pointer has reached this fruit: start, extend, step back along or end the chain.</summary>
-    private void TouchFruit(Fruit f)
+    void TouchFruit(Fruit f)
     {
         var fruit = f.Object;
         var chain = Play.Chain;
@@ -276,7 +276,7 @@ public sealed class BoardInput : Component
     }
 
     /// <summary>A link line at the midpoint of the two fruits as they are now; it stays where it was put.</summary>
-    private void AddLinkLine(SceneObject from, SceneObject to)
+    void AddLinkLine(SceneObject from, SceneObject to)
     {
         if (LinkLineTemplate is null) return;
         var a = from.Position;
@@ -286,7 +286,7 @@ public sealed class BoardInput : Component
     }
 
     /// <summary>The link line's angle from the two grid cells: 0 along a column, 90 along a row, ±45 on a diagonal.</summary>
-    private static float LinkAngle(SceneObject from, SceneObject to)
+    static float LinkAngle(SceneObject from, SceneObject to)
     {
         var p = from.GetComponent<Fruit>()!.Cell;
         var q = to.GetComponent<Fruit>()!.Cell;
@@ -296,7 +296,7 @@ public sealed class BoardInput : Component
     }
 
     /// <summary>True when the fruit is one of the eight cells around the anchor; false without a live anchor.</summary>
-    private static bool IsNeighbour(SceneObject? anchor, SceneObject fruit)
+    static bool IsNeighbour(SceneObject? anchor, SceneObject fruit)
     {
         if (!SceneObject.IsAlive(anchor)) return false;
         var p = anchor!.GetComponent<Fruit>()!.Cell;

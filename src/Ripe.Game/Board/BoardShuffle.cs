@@ -20,9 +20,9 @@ public sealed class BoardShuffle : Component
     /// <summary>The word shown during the shuffle.</summary>
     public SceneObject? Word;
 
-    [NotCloned] private readonly List<Fruit> _plain = new();
-    [NotCloned] private readonly List<int> _kinds = new();
-    [NotCloned] private float _time = -1f;
+    [NotCloned] readonly List<Fruit> _plain = [];
+    [NotCloned] readonly List<int> _kinds = [];
+    [NotCloned] float _time = -1f;
 
     /// <summary>True while the visible shuffle runs.</summary>
     public bool Busy => _time >= 0;
@@ -38,11 +38,11 @@ public sealed class BoardShuffle : Component
         _plain.Clear();
         _kinds.Clear();
         for (int c = 0; c < ChainSearch.Size; c++)
-        for (int r = 0; r < ChainSearch.Size; r++)
-            if (board.Fruits[c, r] is { FruitPower: 0 } f) { _plain.Add(f); _kinds.Add(f.Kind); }
+            for (int r = 0; r < ChainSearch.Size; r++)
+                if (board.Fruits[c, r] is { FruitPower: 0 } f) { _plain.Add(f); _kinds.Add(f.Kind); }
         if (_plain.Count == 0) return;
 
-        var grid = (int[,])board.Kinds.Clone();
+        int[,] grid = (int[,])board.Kinds.Clone();
         for (int attempt = 0; attempt < Attempts; attempt++)
         {
             for (int i = _kinds.Count - 1; i > 0; i--)
@@ -62,24 +62,24 @@ public sealed class BoardShuffle : Component
     }
 
     /// <summary>A board that shuffling cannot help (too few plain fruits): one plain fruit takes a neighbour's kind.</summary>
-    private void MakePair(int[,] grid)
+    void MakePair(int[,] grid)
     {
         foreach (var f in _plain)
         {
             int c = (int)f.Cell.X, r = (int)f.Cell.Y;
             for (int dc = -1; dc <= 1; dc++)
-            for (int dr = -1; dr <= 1; dr++)
-            {
-                int nc = c + dc, nr = r + dr;
-                if ((dc | dr) == 0 || nc < 0 || nr < 0 || nc >= ChainSearch.Size || nr >= ChainSearch.Size || grid[nc, nr] == 0) continue;
-                grid[c, r] = grid[nc, nr];
-                return;
-            }
+                for (int dr = -1; dr <= 1; dr++)
+                {
+                    int nc = c + dc, nr = r + dr;
+                    if ((dc | dr) == 0 || nc < 0 || nr < 0 || nc >= ChainSearch.Size || nr >= ChainSearch.Size || grid[nc, nr] == 0) continue;
+                    grid[c, r] = grid[nc, nr];
+                    return;
+                }
         }
     }
 
     /// <summary>The fruit counts as <paramref name="kind"/> and is dressed as the filler dresses a new one.</summary>
-    private void Dress(Fruit f, int kind)
+    void Dress(Fruit f, int kind)
     {
         if (Filler is not null) Filler.DressAs(f.Object, kind);
         else f.Kind = kind;
@@ -98,7 +98,7 @@ public sealed class BoardShuffle : Component
     }
 
     /// <summary>Each column fades back in a little after the one to its left.</summary>
-    private void Shimmer()
+    void Shimmer()
     {
         foreach (var f in _plain)
         {

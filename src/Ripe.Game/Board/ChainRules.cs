@@ -85,5 +85,5 @@ public static class ChainRules
     }
 
     /// <summary>A chain entry's fruit, or null once its object is gone.</summary>
-    private static Fruit? Member(SceneObject o) => SceneObject.IsAlive(o) ? o.GetComponent<Fruit>() : null;
+    static Fruit? Member(SceneObject o) => SceneObject.IsAlive(o) ? o.GetComponent<Fruit>() : null;
 }

@@ -18,7 +18,7 @@ public sealed class ChainSearch
     int[,] _kinds = new int[Size, Size];
     int _expanded;
 
-    public ChainSearch(int budget = 3000) => this._budget = budget;
+    public ChainSearch(int budget = 3000) => _budget = budget;
 
     /// <summary>The longest chain found (cells as column, row); empty when no two neighbours share a kind.</summary>
     public IReadOnlyList<(int C, int R)> Longest(int[,] kindAt)
@@ -27,13 +27,13 @@ public sealed class ChainSearch
         _best.Clear();
         _bestRows = int.MaxValue;
         for (int r = 0; r < Size; r++)
-        for (int c = 0; c < Size; c++)
-        {
-            if (_kinds[c, r] == 0) continue;
-            _expanded = 0;
-            _path.Clear();
-            Extend(c, r, 0);
-        }
+            for (int c = 0; c < Size; c++)
+            {
+                if (_kinds[c, r] == 0) continue;
+                _expanded = 0;
+                _path.Clear();
+                Extend(c, r, 0);
+            }
         return _best.Count >= 2 ? _best : Array.Empty<(int, int)>();
     }
 
@@ -41,18 +41,18 @@ public sealed class ChainSearch
     public static bool AnyPair(int[,] kindAt)
     {
         for (int c = 0; c < Size; c++)
-        for (int r = 0; r < Size; r++)
-        {
-            int k = kindAt[c, r];
-            if (k == 0) continue;
-            for (int dc = 0; dc <= 1; dc++)
-            for (int dr = -1; dr <= 1; dr++)
+            for (int r = 0; r < Size; r++)
             {
-                if (dc == 0 && dr <= 0) continue;
-                int nc = c + dc, nr = r + dr;
-                if (nc < Size && nr >= 0 && nr < Size && kindAt[nc, nr] == k) return true;
+                int k = kindAt[c, r];
+                if (k == 0) continue;
+                for (int dc = 0; dc <= 1; dc++)
+                    for (int dr = -1; dr <= 1; dr++)
+                    {
+                        if (dc == 0 && dr <= 0) continue;
+                        int nc = c + dc, nr = r + dr;
+                        if (nc < Size && nr >= 0 && nr < Size && kindAt[nc, nr] == k) return true;
+                    }
             }
-        }
         return false;
     }
 
@@ -70,12 +70,12 @@ public sealed class ChainSearch
         if (++_expanded < _budget)
         {
             for (int dc = -1; dc <= 1; dc++)
-            for (int dr = -1; dr <= 1; dr++)
-            {
-                int nc = c + dc, nr = r + dr;
-                if ((dc | dr) == 0 || nc < 0 || nr < 0 || nc >= Size || nr >= Size) continue;
-                if (!_used[nc, nr] && _kinds[nc, nr] == _kinds[c, r]) Extend(nc, nr, rows);
-            }
+                for (int dr = -1; dr <= 1; dr++)
+                {
+                    int nc = c + dc, nr = r + dr;
+                    if ((dc | dr) == 0 || nc < 0 || nr < 0 || nc >= Size || nr >= Size) continue;
+                    if (!_used[nc, nr] && _kinds[nc, nr] == _kinds[c, r]) Extend(nc, nr, rows);
+                }
         }
         _path.RemoveAt(_path.Count - 1);
         _used[c, r] = false;

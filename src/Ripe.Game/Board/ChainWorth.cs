@@ -37,10 +37,10 @@ public sealed class ChainWorth : Component
     static readonly Color Great = new(1f, 0.82f, 0.2f);
     static readonly Color Super = new(1f, 0.5f, 0.86f);
 
-    [NotCloned] private int _shownLength = -1;
-    [NotCloned] private float _pop;
-    [NotCloned] private Vector3 _home;
-    [NotCloned] private float _size = 1f;
+    [NotCloned] int _shownLength = -1;
+    [NotCloned] float _pop;
+    [NotCloned] Vector3 _home;
+    [NotCloned] float _size = 1f;
 
     /// <summary>
     /// What releasing this chain adds to the score, before any power it sets off and before the score's
@@ -94,7 +94,7 @@ public sealed class ChainWorth : Component
         }
     }
 
-    private void Show(int length, int worth)
+    void Show(int length, int worth)
     {
         var tint = worth < 0 ? Costly : length >= 10 ? Super : length >= 6 ? Great : Plain;
         int l = Math.Min(length, 99);
@@ -127,7 +127,7 @@ public sealed class ChainWorth : Component
         }
     }
 
-    private void SetGlyph(SpriteDisplay?[] row, int i, int glyph, Color tint)
+    void SetGlyph(SpriteDisplay?[] row, int i, int glyph, Color tint)
     {
         if (i >= row.Length || row[i] is not { } d) return;
         d.Enabled = glyph >= 0;

@@ -39,20 +39,20 @@ public sealed class Fruit : Component
     /// <summary>What the fruit adds to the running score when it is destroyed.</summary>
     public int Score = 10;
 
-    private bool _overlayMade;
-    private bool _destroyed;
+    bool _overlayMade;
+    bool _destroyed;
     /// <summary>Seconds since the destruction was carried out; the fruit leaves the board at 0.1.</summary>
     public float SinceDestroyed;
-    private bool _leftBoard;
-    private bool _pictureHidden;
+    bool _leftBoard;
+    bool _pictureHidden;
 
-    [NotCloned] private Body2D? _body;
-    [NotCloned] private SpriteDisplay? _display;
+    [NotCloned] Body2D? _body;
+    [NotCloned] SpriteDisplay? _display;
     /// <summary>
     /// The look last put on (selected or not, frozen or not); only this component sets the picture and
     /// the selection overlays, so a frame with the same look has nothing to put on.
     /// </summary>
-    [NotCloned] private int _shownLook = -1;
+    [NotCloned] int _shownLook = -1;
 
     /// <summary>Runs before the first frame step; a mark or selection given before then does not count.</summary>
     protected override void OnStart()
@@ -111,7 +111,7 @@ public sealed class Fruit : Component
     /// physically at or above this one in its column moves down a row, and the fruit leaves the map —
     /// together, so that the refill's count of the column is its lowest free row.
     /// </summary>
-    private void LeaveBoard()
+    void LeaveBoard()
     {
         if (SinceDestroyed < 0.1f || _leftBoard) return;
         _leftBoard = true;
@@ -128,7 +128,7 @@ public sealed class Fruit : Component
     }
 
     /// <summary>Area bomb: the plain fruits of the 3 × 3 block around this cell.</summary>
-    private void Power1()
+    void Power1()
     {
         PowerBurst.Bomb(this);
         var map = Play.Fruits;
@@ -142,7 +142,7 @@ public sealed class Fruit : Component
     }
 
     /// <summary>Line: the whole column or the whole row, even chance, plain unmarked fruits only.</summary>
-    private void Power2()
+    void Power2()
     {
         bool column = Engine.Random.Range(0, 2) == 0;
         PowerBurst.Line(this, column);
@@ -156,7 +156,7 @@ public sealed class Fruit : Component
     }
 
     /// <summary>Cross: every fruit of the column, specials included, and the plain fruits of the row.</summary>
-    private void Power3()
+    void Power3()
     {
         PowerBurst.Cross(this);
         var map = Play.Fruits;
@@ -170,7 +170,7 @@ public sealed class Fruit : Component
     }
 
     /// <summary>The power overlay once per power fruit, and the thaw effect whenever chain resolution asks for it.</summary>
-    private void AddEffect(int power)
+    void AddEffect(int power)
     {
         if (power >= 1 && !_overlayMade)
         {
@@ -184,7 +184,7 @@ public sealed class Fruit : Component
         }
     }
 
-    private void EffectSpawn(SceneObject obj, int power)
+    void EffectSpawn(SceneObject obj, int power)
     {
         int index = power == -1 ? 6 : power + 2;
         if (index < 0 || index >= FruitPowerEffect.Length || FruitPowerEffect[index] is not { } template) return;
@@ -196,9 +196,9 @@ public sealed class Fruit : Component
         if (power == -1) Engine.Destroy(effect, 0.5);
     }
 
-    private void Selected()
+    void Selected()
     {
-        if (_display is not null) _display.Enabled = false;
+        _display?.Enabled = false;
         if (FruitPower != -1) FruitPowerEffect[1]?.SetActive(true);
         else
         {
@@ -207,16 +207,16 @@ public sealed class Fruit : Component
         }
     }
 
-    private void UnSelected()
+    void UnSelected()
     {
         if (FruitPower == -1) FruitPowerEffect[0]?.SetActive(true);
-        if (_display is not null) _display.Enabled = true;
+        _display?.Enabled = true;
         FruitPowerEffect[1]?.SetActive(false);
         FruitPowerEffect[2]?.SetActive(false);
     }
 
     /// <summary>Power fruits announce their power; only while sound is on.</summary>
-    private void AnnouncePower(SceneObject?[] sound)
+    void AnnouncePower(SceneObject?[] sound)
     {
         if (!Play.SoundOn || FruitPower < 1 || FruitPower > 3) return;
         if (sound.Length < FruitPower || sound[FruitPower - 1] is not { } template) return;
@@ -226,7 +226,7 @@ public sealed class Fruit : Component
     /// <summary>A landing on the floor or on another fruit pushes back up in proportion to the fall speed.</summary>
     protected override void OnContact(Contact contact)
     {
-        var name = contact.Other.Name;
+        string name = contact.Other.Name;
         if (name == "root" || name.Contains("fruit", StringComparison.Ordinal))
             _body?.AddForce(Vector2.UnitY * -VerticalSpeed * 60f / 3f);
     }

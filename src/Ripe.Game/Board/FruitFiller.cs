@@ -51,17 +51,17 @@ public sealed class FruitFiller : Component
         Play.Fruits.Clear();
         if (FruitTemplate is null) return;
         for (int i = 0; i < 7; i++)
-        for (int j = 0; j < 7; j++)
-        {
-            Dress(FruitTemplate);
-            var t = FruitTemplate.GetComponent<Fruit>()!;
-            t.Cell = new Vector2(i, j);
-            t.FruitPower = 0;
-            var clone = Engine.Clone(FruitTemplate);
-            if (BoardContainer is not null) clone.SetParent(BoardContainer, keepWorld: true);
-            clone.LocalPosition = new Vector3(ColumnX[i], j * 0.9f + SpawnHeight, -1f);
-            Play.Fruits.Add(clone);
-        }
+            for (int j = 0; j < 7; j++)
+            {
+                Dress(FruitTemplate);
+                var t = FruitTemplate.GetComponent<Fruit>()!;
+                t.Cell = new Vector2(i, j);
+                t.FruitPower = 0;
+                var clone = Engine.Clone(FruitTemplate);
+                if (BoardContainer is not null) clone.SetParent(BoardContainer, keepWorld: true);
+                clone.LocalPosition = new Vector3(ColumnX[i], j * 0.9f + SpawnHeight, -1f);
+                Play.Fruits.Add(clone);
+            }
         AddSpecials(Play.FrozenFruits, -1);
         AddSpecials(Play.AreaBombs, 1);
         AddSpecials(Play.LineFruits, 2);
@@ -74,7 +74,7 @@ public sealed class FruitFiller : Component
     /// Turns <paramref name="c"/> random plain fruits into special ones. Stops early when no plain fruit
     /// is left, which level data never ask for.
     /// </summary>
-    private void AddSpecials(int c, int power)
+    void AddSpecials(int c, int power)
     {
         if (c < 1) return;
         var map = Play.Fruits;
@@ -91,7 +91,7 @@ public sealed class FruitFiller : Component
         }
     }
 
-    private void RefillQueued()
+    void RefillQueued()
     {
         if (Play.RefillQueue.Count == 0) Array.Clear(RefillsPerColumn);
         else ReadyToRefill = false;
@@ -110,7 +110,7 @@ public sealed class FruitFiller : Component
     /// in that column — also one that has already left the board and waits to be removed: a refill put
     /// into another body is thrown out of it, and the column's stack would no longer match its rows.
     /// </summary>
-    private void SpawnFruit(SceneObject objSpawn, Vector2 posMap)
+    void SpawnFruit(SceneObject objSpawn, Vector2 posMap)
     {
         Dress(objSpawn);
         int c = (int)posMap.X;
@@ -135,7 +135,7 @@ public sealed class FruitFiller : Component
     /// The local height of the highest fruit over column <paramref name="c"/>, on the board or leaving it:
     /// every fruit is a child of the board container until it is removed.
     /// </summary>
-    private float HighestBodyIn(int c)
+    float HighestBodyIn(int c)
     {
         float highest = float.NegativeInfinity;
         if (BoardContainer is null) return highest;
@@ -151,7 +151,7 @@ public sealed class FruitFiller : Component
     }
 
     /// <summary>Draws a kind from the level's fruit set and dresses the template in its sprites.</summary>
-    private void Dress(SceneObject template) => DressAs(template, Play.FruitKinds[Engine.Random.Range(0, 5)]);
+    void Dress(SceneObject template) => DressAs(template, Play.FruitKinds[Engine.Random.Range(0, 5)]);
 
     /// <summary>
     /// Makes a fruit (or the template) count as and look like <paramref name="kind"/>: its own picture,

@@ -20,9 +20,9 @@ public sealed class FruitSymbol : Component
     /// <summary>The shapes, element k − 1 for kind k.</summary>
     public Sprite?[] Symbols = [];
 
-    [NotCloned] private Fruit? _fruit;
+    [NotCloned] Fruit? _fruit;
     /// <summary>The kind whose shape the mark was last given; a compare per frame keeps it the fruit's.</summary>
-    [NotCloned] private int _shownKind;
+    [NotCloned] int _shownKind;
 
     protected override void OnStart()
     {
@@ -38,7 +38,7 @@ public sealed class FruitSymbol : Component
         if (Symbol.ActiveSelf != shown) Symbol.SetActive(shown);
     }
 
-    private void ShowKind()
+    void ShowKind()
     {
         if (_fruit is null) return;
         _shownKind = _fruit.Kind;

@@ -23,12 +23,12 @@ public sealed class IdleHint : Component
     /// <summary>The ring laid over each hinted fruit; cloned as needed and kept for the next hint.</summary>
     public SceneObject? RingTemplate;
 
-    [NotCloned] private readonly BoardReader _reader = new();
-    [NotCloned] private readonly ChainSearch _search = new();
-    [NotCloned] private readonly List<Fruit> _hinted = new();
-    [NotCloned] private readonly List<SceneObject> _rings = new();
-    [NotCloned] private float _idle;
-    [NotCloned] private float _pulse;
+    [NotCloned] readonly BoardReader _reader = new();
+    [NotCloned] readonly ChainSearch _search = new();
+    [NotCloned] readonly List<Fruit> _hinted = [];
+    [NotCloned] readonly List<SceneObject> _rings = [];
+    [NotCloned] float _idle;
+    [NotCloned] float _pulse;
 
     /// <summary>The fruits the hint shows now, in chain order; empty when none shows.</summary>
     public IReadOnlyList<Fruit> Hinted => _hinted;
@@ -62,7 +62,7 @@ public sealed class IdleHint : Component
         Animate();
     }
 
-    private void Animate()
+    void Animate()
     {
         _pulse += Time.Delta;
         for (int i = 0; i < _hinted.Count; i++)
@@ -87,7 +87,7 @@ public sealed class IdleHint : Component
         }
     }
 
-    private void Clear()
+    void Clear()
     {
         if (_hinted.Count == 0) return;
         _hinted.Clear();

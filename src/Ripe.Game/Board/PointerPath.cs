@@ -13,7 +13,7 @@ namespace Ripe.Game.Board;
 /// a diagonal step, not a visit: it would otherwise drag a same-kind side fruit into the chain.
 /// </para>
 /// </summary>
-internal sealed class PointerPath
+sealed class PointerPath
 {
     /// <summary>Distance between two probes of the path, in world units: well under the gap-free part of a fruit.</summary>
     public const float ProbeStep = 0.05f;
@@ -24,10 +24,10 @@ internal sealed class PointerPath
     /// </summary>
     public const float CornerCut = 0.2f;
 
-    private readonly record struct Crossing(Fruit Fruit, float Depth);
+    readonly record struct Crossing(Fruit Fruit, float Depth);
 
-    private readonly List<Crossing> _crossings = new(16);
-    private readonly List<Fruit> _between = new(16);
+    readonly List<Crossing> _crossings = new(16);
+    readonly List<Fruit> _between = new(16);
 
     /// <summary>
     /// The fruits crossed strictly between the fruit at <paramref name="from"/> and the fruit at
@@ -72,7 +72,7 @@ internal sealed class PointerPath
     }
 
     /// <summary>How far inside the fruit's box the point lies, as a share of the box's smaller side.</summary>
-    private static float Depth(Fruit fruit, Vector2 point)
+    static float Depth(Fruit fruit, Vector2 point)
     {
         if (fruit.GetComponent<BoxCollider>() is not { } box) return float.PositiveInfinity;
         var o = fruit.Object;
@@ -89,7 +89,7 @@ internal sealed class PointerPath
     /// path only cut. Both may have been cut: columns stand a little apart in height, so the four
     /// corners do not meet in one point.
     /// </summary>
-    private void DropCutCorners()
+    void DropCutCorners()
     {
         for (int i = 0; i + 2 < _crossings.Count; i++)
             for (int j = Math.Min(i + 3, _crossings.Count - 1); j >= i + 2; j--)
@@ -100,7 +100,7 @@ internal sealed class PointerPath
             }
     }
 
-    private bool OnlyCornersBetween(int i, int j)
+    bool OnlyCornersBetween(int i, int j)
     {
         var p = _crossings[i].Fruit.Cell;
         var q = _crossings[j].Fruit.Cell;

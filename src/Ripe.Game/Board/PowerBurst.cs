@@ -21,8 +21,8 @@ public sealed class PowerBurst : Component
     /// <summary>The board's cells in world units: left, bottom, right, top edges.</summary>
     public Vector4 BoardEdges;
 
-    [NotCloned] private readonly List<(SceneObject Object, float Age, float Reach, bool Beam)> _live = new();
-    [NotCloned] private float _shake = -1f;
+    [NotCloned] readonly List<(SceneObject Object, float Age, float Reach, bool Beam)> _live = [];
+    [NotCloned] float _shake = -1f;
 
     /// <summary>Called by a bomb fruit as it fires.</summary>
     public static void Bomb(Fruit f) => Find(f)?.Flash(f.Object.Position, true);
@@ -38,18 +38,18 @@ public sealed class PowerBurst : Component
         burst.Flash(f.Object.Position, false);
     }
 
-    private static PowerBurst? Find(Fruit f) => f.Object.Engine?.FindFirst<PowerBurst>();
+    static PowerBurst? Find(Fruit f) => f.Object.Engine?.FindFirst<PowerBurst>();
 
     protected override void OnStart() => Engine.Camera.Shake = Vector2.Zero;
 
-    private void Flash(Vector3 at, bool shakes)
+    void Flash(Vector3 at, bool shakes)
     {
         if (FlashTemplate is null) return;
         _live.Add((Engine.Clone(FlashTemplate, new Vector3(at.X, at.Y, 0)), 0f, 1f, false));
         if (shakes) _shake = 0f;
     }
 
-    private void Beams(Vector3 at, bool column, bool row)
+    void Beams(Vector3 at, bool column, bool row)
     {
         if (BeamTemplate is null) return;
         var from = new Vector3(at.X, at.Y, 0);
@@ -89,13 +89,13 @@ public sealed class PowerBurst : Component
                 float length = MathF.Max(0.01f, reach) / BeamLength * grow;
                 float width = t < 0.33f ? 1f : 1f - (t - 0.33f) / 0.67f * 0.7f;
                 o.LocalScale = new Vector3(width, length, 1);
-                if (display is not null) display.Color = display.Color with { A = t < 0.4f ? 1f : 1f - (t - 0.4f) / 0.6f };
+                display?.Color = display.Color with { A = t < 0.4f ? 1f : 1f - (t - 0.4f) / 0.6f };
             }
             else
             {
                 float s = 0.35f + 1.1f * MathF.Sqrt(t);
                 o.LocalScale = new Vector3(s, s, 1);
-                if (display is not null) display.Color = display.Color with { A = t < 0.25f ? 1f : 1f - (t - 0.25f) / 0.75f };
+                display?.Color = display.Color with { A = t < 0.25f ? 1f : 1f - (t - 0.25f) / 0.75f };
             }
         }
         if (_shake >= 0)

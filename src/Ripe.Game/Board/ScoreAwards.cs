@@ -61,7 +61,7 @@ public sealed class ScoreAwards : Component
     /// A uniform choice among the plain fruits that are neither in the chain nor marked. A board without
     /// one gets no power, rather than drawing for ever.
     /// </summary>
-    private static void GivePower(PlayState play, Engine engine, int power)
+    static void GivePower(PlayState play, Engine engine, int power)
     {
         var map = play.Fruits;
         bool any = false;
@@ -73,6 +73,6 @@ public sealed class ScoreAwards : Component
         chosen.GetComponent<Fruit>()!.FruitPower = power;
     }
 
-    private static bool Eligible(SceneObject o) =>
+    static bool Eligible(SceneObject o) =>
         SceneObject.IsAlive(o) && o.GetComponent<Fruit>() is { IsSelected: false, IsMarked: false, FruitPower: 0 };
 }

@@ -18,8 +18,8 @@ public sealed class SpriteFadeIn : Component
     /// <summary>Seconds after which the fruit shows wholly wherever it is: one that came to rest higher is never left faint.</summary>
     public float LongestSeconds = 2.5f;
 
-    [NotCloned] private readonly List<SpriteDisplay> _displays = new();
-    [NotCloned] private float _elapsed;
+    [NotCloned] readonly List<SpriteDisplay> _displays = [];
+    [NotCloned] float _elapsed;
 
     /// <summary>Runs inside the clone, so the clone is never drawn before it fades in.</summary>
     protected override void OnCreate() => Apply(0f);
@@ -34,7 +34,7 @@ public sealed class SpriteFadeIn : Component
         if (a >= 1f) Enabled = false;
     }
 
-    private void Apply(float alpha)
+    void Apply(float alpha)
     {
         _displays.Clear();
         Collect(Object);
@@ -47,7 +47,7 @@ public sealed class SpriteFadeIn : Component
         }
     }
 
-    private void Collect(SceneObject o)
+    void Collect(SceneObject o)
     {
         if (o.GetComponent<SpriteDisplay>() is { } d) _displays.Add(d);
         for (int i = 0; i < o.ChildCount; i++) Collect(o.GetChild(i));

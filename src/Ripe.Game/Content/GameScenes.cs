@@ -1,7 +1,6 @@
 using Ripe.Game.Content.Scenes;
 using Ripe.Game.Launch;
 using Ripe.Game.State;
-using Ripe.Platform;
 
 namespace Ripe.Game.Content;
 

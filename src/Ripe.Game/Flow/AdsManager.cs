@@ -26,7 +26,7 @@ public sealed class AdsManager : Component
     /// <summary>The run whose advertising identifiers are used.</summary>
     public GameSession Session = null!;
 
-    private AdSettings Settings => Session.Settings.Ads;
+    AdSettings Settings => Session.Settings.Ads;
 
     protected override void OnStart()
     {
@@ -36,7 +36,7 @@ public sealed class AdsManager : Component
         RequestInterstitial();
     }
 
-    private void RequestRewardBasedVideo()
+    void RequestRewardBasedVideo()
     {
         RewardedVideo = Session.Ads.Rewarded;
         LastRequest = NewRequest();
@@ -47,7 +47,7 @@ public sealed class AdsManager : Component
         RewardedVideo.Rewarded += CheckRewardedAds;
     }
 
-    private void RequestInterstitial()
+    void RequestInterstitial()
     {
         Interstitial = Session.Ads.CreateInterstitial(Publishing ? Settings.InterstitialUnit : AdService.TestInterstitialUnit);
         LastRequest = NewRequest();
@@ -55,7 +55,7 @@ public sealed class AdsManager : Component
     }
 
     /// <summary>Nothing calls it; a scene may, to put a banner at the bottom of the screen.</summary>
-    private void RequestBanner()
+    void RequestBanner()
     {
         Banner = Session.Ads.CreateBanner(Publishing ? Settings.BannerUnit : AdService.TestBannerUnit,
             AdSize.SmartBanner, AdPosition.Bottom);
@@ -63,7 +63,7 @@ public sealed class AdsManager : Component
         Banner.Load(LastRequest);
     }
 
-    private AdRequest NewRequest()
+    AdRequest NewRequest()
     {
         var builder = new AdRequest.Builder();
         if (!Publishing) builder.AddTestDevice(Settings.TestDeviceId);
@@ -89,7 +89,7 @@ public sealed class AdsManager : Component
     /// The service's reward event. A reward is never turned into anything in the game. Static, so
     /// that its registration on the shared video keeps no removed scene alive.
     /// </summary>
-    private static void CheckRewardedAds(object? sender, AdReward reward) { }
+    static void CheckRewardedAds(object? sender, AdReward reward) { }
 
     /// <summary>Writes the reward to the log; a scene may bind it to the reward event.</summary>
     public void HandleUserEarnedReward(object? sender, AdReward reward) =>

@@ -33,10 +33,10 @@ public class ButtonFocus : Component
 
     /// <summary>The button the ring is on.</summary>
     [NotCloned] public SceneObject? Focused;
-    [NotCloned] private SceneObject? _held;
-    [NotCloned] private Vector3 _lastAt;
-    [NotCloned] private long _lastFrame = -2;
-    [NotCloned] private readonly KeyDirections _directions = new(eightWay: false);
+    [NotCloned] SceneObject? _held;
+    [NotCloned] Vector3 _lastAt;
+    [NotCloned] long _lastFrame = -2;
+    [NotCloned] readonly KeyDirections _directions = new(eightWay: false);
 
     /// <summary>Where the ring may go now.</summary>
     protected virtual IEnumerable<SceneObject> Candidates()
@@ -99,9 +99,9 @@ public class ButtonFocus : Component
         PlaceRing();
     }
 
-    private static bool Usable(SceneObject? b) => b is not null && b.Exists && b.ActiveInHierarchy;
+    static bool Usable(SceneObject? b) => b is not null && b.Exists && b.ActiveInHierarchy;
 
-    private SceneObject? NearestTo(Vector3 at)
+    SceneObject? NearestTo(Vector3 at)
     {
         SceneObject? best = null;
         float bestD = float.MaxValue;
@@ -135,7 +135,7 @@ public class ButtonFocus : Component
     }
 
     /// <summary>The next (or previous) button in reading order, round at the ends.</summary>
-    private SceneObject? Tab(SceneObject? from, bool back)
+    SceneObject? Tab(SceneObject? from, bool back)
     {
         var order = ReadingOrder(Candidates()).ToList();
         if (order.Count == 0) return null;
@@ -148,7 +148,7 @@ public class ButtonFocus : Component
     public static IEnumerable<SceneObject> ReadingOrder(IEnumerable<SceneObject> buttons) =>
         buttons.OrderByDescending(b => MathF.Round(b.Position.Y * 4f)).ThenBy(b => b.Position.X);
 
-    private void PlaceRing()
+    void PlaceRing()
     {
         if (Ring is null) return;
         bool shown = Keyboard.Active && Usable(Focused);
@@ -165,7 +165,7 @@ public class ButtonFocus : Component
     }
 
     /// <summary>Which ring fits the button, and the scale that makes it fit: from the button's collider in world units.</summary>
-    private static (float Scale, int Kind) Fit(SceneObject b)
+    static (float Scale, int Kind) Fit(SceneObject b)
     {
         var box = b.GetComponent<BoxCollider>();
         var size = box?.Size ?? new Vector2(0.9f, 0.9f);
@@ -176,5 +176,5 @@ public class ButtonFocus : Component
         return (w / 0.9f, 0);
     }
 
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }

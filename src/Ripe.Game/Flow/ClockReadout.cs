@@ -30,12 +30,11 @@ public sealed class ClockReadout : Component
     /// <summary>The tick of a warning second: a one-shot sound template.</summary>
     public SceneObject? Tick;
 
-    [NotCloned] private int _shown = -1;
-    [NotCloned] private float _rowScale = 1f;
+    [NotCloned] int _shown = -1;
+    [NotCloned] float _rowScale = 1f;
 
     /// <summary>The whole seconds a player reads off the clock: rounded up, so "1" lasts until the level ends.</summary>
     public static int SecondsShown(float countdown) => countdown <= 0 ? 0 : (int)MathF.Ceiling(countdown);
-
 
     protected override void OnStart()
     {
@@ -71,7 +70,7 @@ public sealed class ClockReadout : Component
             if (Digits[k] is { } d) d.Color = low ? new Color(1f, 0.55f, 0.5f, 1f) : Color.White;
     }
 
-    private void Show(int seconds)
+    void Show(int seconds)
     {
         _shown = seconds;
         int v = Math.Min(seconds, 999);

@@ -23,12 +23,11 @@ public sealed class Coach : Component
     public SceneObject? Strip;
     /// <summary>The start cue, which shows where the reminder goes: the reminder waits until it is over.</summary>
     public ReadyGo? Cue;
-
-    [NotCloned] private bool _showing;
-    [NotCloned] private float _fading = -1f;
+    [NotCloned] float _fading = -1f;
 
     /// <summary>True while the coach is up (card or strip).</summary>
-    public bool Showing => _showing;
+    [field: NotCloned]
+    public bool Showing { get; private set; }
 
     protected override void OnStart()
     {
@@ -37,7 +36,7 @@ public sealed class Coach : Component
         if (Play.Session.Level != 1 || Engine.Preferences.GetInt(PreferenceKey, 0) != 0) { Enabled = false; return; }
         // Remembered as soon as it shows: a player who leaves mid-level has seen it.
         Engine.Preferences.SetInt(PreferenceKey, 1);
-        _showing = true;
+        Showing = true;
         Card?.SetActive(!Play.ClockStarted);
     }
 
@@ -57,7 +56,7 @@ public sealed class Coach : Component
         }
         if (Input.PointerWentDown || Input.AnyKeyWentDown)
         {
-            _showing = false;
+            Showing = false;
             _fading = 0;
             return;
         }
@@ -69,7 +68,7 @@ public sealed class Coach : Component
         }
     }
 
-    private static void Tint(SceneObject? o, float alpha)
+    static void Tint(SceneObject? o, float alpha)
     {
         if (o is null || !o.ActiveSelf || o.GetComponent<SpriteDisplay>() is not { } d) return;
         d.Color = d.Color with { A = Math.Clamp(alpha, 0f, 1f) };

@@ -37,13 +37,13 @@ public sealed class FocusPause : Component
         if (input.Focused && (input.PointerWentUp || input.AnyKeyWentDown)) Resume();
     }
 
-    private void Freeze()
+    void Freeze()
     {
         Play.FocusFrozen = true;
         Veil?.SetActive(true);
     }
 
-    private void Resume()
+    void Resume()
     {
         Play.FocusFrozen = false;
         Veil?.SetActive(false);

@@ -28,7 +28,7 @@ public sealed class HudNumbers : Component
     public NumberPlaces Places;
 
     // What the start step drew, so that a later placing moves the numbers as they are shown.
-    private bool _shown, _levelHasTens, _targetHasFive;
+    bool _shown, _levelHasTens, _targetHasFive;
 
     /// <summary>Runs after the play scene's set-up, so level and target are the chosen level's.</summary>
     protected override void OnStart()
@@ -50,7 +50,7 @@ public sealed class HudNumbers : Component
         PlaceUnits(TargetDigits, _targetHasFive ? Places.TargetX5 : Places.TargetX4);
     }
 
-    private static void PlaceUnits(SpriteDisplay?[] row, float x)
+    static void PlaceUnits(SpriteDisplay?[] row, float x)
     {
         if (row.Length > 0 && row[0] is { } units)
         {
@@ -61,7 +61,7 @@ public sealed class HudNumbers : Component
 
     protected override void OnFrame() => ScoreShow(Play.Score);
 
-    private void ShowLevel()
+    void ShowLevel()
     {
         // Two places: a level past 99 shows 99 rather than reaching past the digit sprites.
         int l = Math.Clamp(Play.Session.Level, 0, 99);
@@ -78,7 +78,7 @@ public sealed class HudNumbers : Component
         PlaceUnits(LevelDigits, _levelHasTens ? Places.LevelX2 : Places.LevelX1);
     }
 
-    private void ShowTarget()
+    void ShowTarget()
     {
         int t = Play.TargetScore;
         _targetHasFive = DigitRow.Shown(t) > 9999;
@@ -87,7 +87,7 @@ public sealed class HudNumbers : Component
         PlaceUnits(TargetDigits, _targetHasFive ? Places.TargetX5 : Places.TargetX4);
     }
 
-    private void ScoreShow(int score)
+    void ScoreShow(int score)
     {
         DigitRow.Draw(score, ScoreDigits, DigitSprites);
         if (ScoreDigits.Length > 0 && ScoreDigits[0] is { } units)
@@ -101,7 +101,7 @@ public sealed class HudNumbers : Component
     /// <summary>Element <paramref name="number"/> of <paramref name="sprite"/>.</summary>
     public Sprite? DigitSprite(int number, Sprite?[] sprite) => sprite[number];
 
-    private void SetSprite(SpriteDisplay?[] row, int index, int digit)
+    void SetSprite(SpriteDisplay?[] row, int index, int digit)
     {
         if (index < row.Length && row[index] is { } d) d.Sprite = DigitSprites[digit];
     }

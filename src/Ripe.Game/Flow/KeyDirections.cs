@@ -26,7 +26,7 @@ public sealed class KeyDirections
     float _pendingAge, _heldFor, _sinceRepeat;
 
     /// <param name="eightWay">True on the board: diagonal keys and two arrows together make diagonals. Menus move in four directions, at once.</param>
-    public KeyDirections(bool eightWay) => this._eightWay = eightWay;
+    public KeyDirections(bool eightWay) => _eightWay = eightWay;
 
     /// <summary>Forgets a waiting arrow and the hold, e.g. when what it moves is hidden or closed.</summary>
     public void Clear()

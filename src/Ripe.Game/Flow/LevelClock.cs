@@ -23,15 +23,15 @@ public sealed class LevelClock : Component
     public SceneObject? GameOverPanel;
     /// <summary>The win panel; the scene holds it inactive from the start.</summary>
     public SceneObject? WinPanel;
-    private bool _ended;
-    private float _timeLimit;
-    private bool _lossSoundPlayed;
+    bool _ended;
+    float _timeLimit;
+    bool _lossSoundPlayed;
     /// <summary>The loss sound: a one-shot sound template.</summary>
     public SceneObject? LossSound;
-    private float _startDelay = 2.7f;
+    readonly float _startDelay = 2.7f;
     /// <summary>The end marker: the bar's local x reaches the marker's local x when the time is up.</summary>
     public SceneObject? TimeBarEnd;
-    private float _barTravel;
+    float _barTravel;
 
     /// <summary>Points over the target that earn the second and the third star.</summary>
     public const int TwoStars = 50, ThreeStars = 100;
@@ -47,7 +47,7 @@ public sealed class LevelClock : Component
         StartSequence(StartDelay());
     }
 
-    private IEnumerator StartDelay()
+    IEnumerator StartDelay()
     {
         yield return Wait.Seconds(_startDelay);
         Play.ClockStarted = true;
@@ -59,7 +59,7 @@ public sealed class LevelClock : Component
         CountDown();
     }
 
-    private void CountDown()
+    void CountDown()
     {
         float dt = Time.Delta;
         if (TimeBar is not null && _timeLimit > 0)

@@ -61,7 +61,7 @@ public sealed class PausePanel : TouchScreen
     }
 
     /// <summary>Closes the panel and lets the clock run again.</summary>
-    private void Resume()
+    void Resume()
     {
         Panel?.SetActive(false);
         Play.Phase = PlayPhase.Playing;
@@ -70,7 +70,7 @@ public sealed class PausePanel : TouchScreen
     /// <summary>True when <paramref name="l"/> is one of <see cref="ListedIndexes"/>.</summary>
     public bool IsListed(int l)
     {
-        foreach (var i in ListedIndexes)
+        foreach (int i in ListedIndexes)
             if (i == l) return true;
         return false;
     }

@@ -19,8 +19,8 @@ public sealed class ReadyGo : Component
     public SceneObject? Ready;
     public SceneObject? Go;
 
-    [NotCloned] private float _readyTime;
-    [NotCloned] private float _goTime = -1f;
+    [NotCloned] float _readyTime;
+    [NotCloned] float _goTime = -1f;
 
     protected override void OnStart()
     {
@@ -60,7 +60,7 @@ public sealed class ReadyGo : Component
         Place(Go, scale, alpha);
     }
 
-    private static void Place(SceneObject? o, float scale, float alpha)
+    static void Place(SceneObject? o, float scale, float alpha)
     {
         if (o is null) return;
         o.LocalScale = new Vector3(scale, scale, 1);

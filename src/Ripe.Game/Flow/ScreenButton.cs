@@ -14,14 +14,14 @@ public sealed record ScreenButton(SceneObject Face, Action Act, SceneObject? Pre
     public void ShowHeld()
     {
         Pressed?.SetActive(true);
-        if (Label is not null) Label.Enabled = false;
+        Label?.Enabled = false;
     }
 
     /// <summary>The look at rest.</summary>
     public void ShowReleased()
     {
         Pressed?.SetActive(false);
-        if (Label is not null) Label.Enabled = true;
+        Label?.Enabled = true;
     }
 }
 

@@ -1,5 +1,4 @@
 using Ripe.Game.State;
-using Ripe.Platform;
 
 namespace Ripe.Game.Flow;
 

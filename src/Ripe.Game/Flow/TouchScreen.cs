@@ -42,7 +42,7 @@ public abstract class TouchScreen : Component
 
     // Bound at the start step; a clone, were one ever made, would bind its own at its start instead of
     // sharing actions that act on this screen.
-    [NotCloned] private readonly List<ScreenButton> _buttons = [];
+    [NotCloned] readonly List<ScreenButton> _buttons = [];
 
     /// <summary>The buttons bound so far, in the order they were bound.</summary>
     public IReadOnlyList<ScreenButton> Buttons => _buttons;
@@ -70,7 +70,7 @@ public abstract class TouchScreen : Component
         Bind(toggle.Off, () => Switch(toggle, set, on: true), toggle.OffPressed);
     }
 
-    private static void Switch(Toggle toggle, Action<bool> set, bool on)
+    static void Switch(Toggle toggle, Action<bool> set, bool on)
     {
         toggle.ShowFace(on);
         set(on);

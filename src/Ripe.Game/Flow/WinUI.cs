@@ -44,7 +44,7 @@ public sealed class WinUI : TouchScreen
     public const float InterstitialDelay = 2f;
 
     /// <summary>The result of this play is in the progress file.</summary>
-    private bool _recorded;
+    bool _recorded;
 
     /// <summary>At the panel's first activation, after the level clock has set <see cref="Play.Stars"/>.</summary>
     protected override void OnStart()
@@ -66,7 +66,7 @@ public sealed class WinUI : TouchScreen
     /// The panel's own attempt at recording: a disk that refuses the write is logged and leaves the
     /// panel working; "next" tries again.
     /// </summary>
-    private void RecordWin()
+    void RecordWin()
     {
         try
         {
@@ -97,7 +97,7 @@ public sealed class WinUI : TouchScreen
     }
 
     /// <summary>Starts the following level, after the last the first.</summary>
-    private void Next()
+    void Next()
     {
         // Recorded when the panel came up, and nothing has changed since: "next" only confirms it.
         // Otherwise it writes now, and a failed write throws out of here: the level is not advanced

@@ -14,7 +14,7 @@ public sealed class BackdropFit : Component
 
     protected override void OnFrame() => Fit();
 
-    private void Fit()
+    void Fit()
     {
         if (GetComponent<SpriteDisplay>()?.Sprite is not { } art) return;
         var (left, bottom, width, height) = Engine.Camera.View;

@@ -19,7 +19,7 @@ public sealed class LevelGrid : Component
     public SceneObject?[] Pages = new SceneObject?[PageCount];
 
     /// <summary>Local x of the four tile columns, left to right.</summary>
-    public float[] ColumnX = { -2.56f, -1.68f, -0.8f, 0.08f };
+    public float[] ColumnX = [-2.56f, -1.68f, -0.8f, 0.08f];
 
     /// <summary>The tile template: a sprite display, child 0 the digit object (its child 0 the tens place), a collider, <see cref="LevelTile"/>.</summary>
     public SceneObject TileTemplate = null!;
@@ -31,7 +31,7 @@ public sealed class LevelGrid : Component
     public Sprite?[] Digits = new Sprite?[10];
 
     /// <summary>The 96 tile positions, page by page, row by row, column innermost.</summary>
-    public List<Vector3> TilePositions = new();
+    public List<Vector3> TilePositions = [];
 
     /// <summary>The run; the records of the last opening of the level select go into its <see cref="GameSession.ShownLevels"/>, and a tapped tile hands this very list to the play scene.</summary>
     public GameSession Session = null!;
@@ -44,7 +44,7 @@ public sealed class LevelGrid : Component
 
     protected override void OnStart()
     {
-        Session.ShownLevels = new List<Map>();
+        Session.ShownLevels = [];
         var reading = ProgressFile.Read(Engine);
         Source = reading.Source;
         var read = reading.Maps;

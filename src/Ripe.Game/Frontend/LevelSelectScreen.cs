@@ -35,7 +35,7 @@ public sealed class LevelSelectScreen : TouchScreen
     public SceneObject?[] Pages = new SceneObject?[LevelGrid.PageCount];
 
     // The tiles are made after this screen's start (by Data's) and are bound when first hit.
-    [NotCloned] private readonly Dictionary<SceneObject, ScreenButton> _tiles = [];
+    [NotCloned] readonly Dictionary<SceneObject, ScreenButton> _tiles = [];
 
     protected override void OnStart()
     {
@@ -62,7 +62,7 @@ public sealed class LevelSelectScreen : TouchScreen
     }
 
     /// <summary>A locked tile does nothing here (<see cref="TileExtras"/> shakes it).</summary>
-    private void OpenLevel(LevelTile tile)
+    void OpenLevel(LevelTile tile)
     {
         if (tile.Locked) return;
         Session.Level = tile.Level;
@@ -90,7 +90,7 @@ public sealed class LevelSelectScreen : TouchScreen
     public void MarkDot(int g)
     {
         foreach (var dot in PageDots)
-            if (dot is not null) dot.Sprite = DotLooks[0];
+            dot?.Sprite = DotLooks[0];
         if (g < PageDots.Length && PageDots[g] is { } current) current.Sprite = DotLooks[1];
     }
 }

@@ -49,7 +49,7 @@ public sealed class ProgressNotice : TouchScreen
         ButtonStep();
     }
 
-    private void StartOver()
+    void StartOver()
     {
         if (!StartOverButton.Face.ActiveInHierarchy) return;
         try

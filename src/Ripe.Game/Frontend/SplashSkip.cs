@@ -11,8 +11,8 @@ public sealed class SplashSkip : Component
 {
     public const float AfterSeconds = 1f;
 
-    [NotCloned] private float _shown;
-    [NotCloned] private bool _skipped;
+    [NotCloned] float _shown;
+    [NotCloned] bool _skipped;
 
     protected override void OnFrame()
     {

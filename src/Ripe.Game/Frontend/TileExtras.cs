@@ -31,11 +31,11 @@ public sealed class TileExtras : Component
     /// <summary>The sound of a tap on a locked tile: a one-shot template.</summary>
     public SceneObject? Thud;
 
-    [NotCloned] private bool _dressed;
-    [NotCloned] private int _framesLooked;
-    [NotCloned] private SceneObject? _shaking;
-    [NotCloned] private Vector3 _shakeFrom;
-    [NotCloned] private float _shakeTime;
+    [NotCloned] bool _dressed;
+    [NotCloned] int _framesLooked;
+    [NotCloned] SceneObject? _shaking;
+    [NotCloned] Vector3 _shakeFrom;
+    [NotCloned] float _shakeTime;
 
     protected override void OnFrame()
     {
@@ -55,7 +55,7 @@ public sealed class TileExtras : Component
     }
 
     /// <summary>Tiles exist once the level list has been read; a screen without them (unreadable file) has nothing to dress.</summary>
-    private void Dress()
+    void Dress()
     {
         var objects = Engine.Objects;
         int dressedTiles = 0;
@@ -73,7 +73,7 @@ public sealed class TileExtras : Component
         _dressed = dressedTiles > 0 || ++_framesLooked > 1;
     }
 
-    private Map? Record(int level)
+    Map? Record(int level)
     {
         if (Session.ShownLevels is not { } maps) return null;
         foreach (var m in maps) if (m.Level == level) return m;
@@ -81,9 +81,9 @@ public sealed class TileExtras : Component
     }
 
     /// <summary>A row of digits centred on <paramref name="at"/>, as a child of the tile.</summary>
-    private void Number(SceneObject tile, string name, int value, Sprite?[] digits, Vector3 at, float spacing, Sprite? backing = null)
+    void Number(SceneObject tile, string name, int value, Sprite?[] digits, Vector3 at, float spacing, Sprite? backing = null)
     {
-        var text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var row = tile.CreateChild(name);
         row.LocalPosition = at;
         if (backing is not null)
@@ -103,7 +103,7 @@ public sealed class TileExtras : Component
         }
     }
 
-    private void Shake(SceneObject tile)
+    void Shake(SceneObject tile)
     {
         if (_shaking is not null && SceneObject.IsAlive(_shaking)) _shaking.LocalPosition = _shakeFrom;
         _shaking = tile;
@@ -112,7 +112,7 @@ public sealed class TileExtras : Component
         if (Session.SoundOn && Thud is not null) Engine.Destroy(Engine.Clone(Thud), 0.3);
     }
 
-    private SceneObject? Hit(Vector3 screen)
+    SceneObject? Hit(Vector3 screen)
     {
         var world = Engine.Camera.ScreenToWorld(screen);
         var hit = Engine.Physics.OverlapPoint(new Vector2(world.X, world.Y));

@@ -16,7 +16,7 @@ public sealed class TileFocus : ButtonFocus
     /// <summary>Tiles on a page: four rows of four.</summary>
     public const int TilesPerPage = 16;
 
-    [NotCloned] private bool _pageChosen;
+    [NotCloned] bool _pageChosen;
 
     protected override IEnumerable<SceneObject> Candidates()
     {
@@ -52,7 +52,7 @@ public sealed class TileFocus : ButtonFocus
         if (keys.WentDown(Key.PageUp)) Page(-1);
     }
 
-    private void Page(int by)
+    void Page(int by)
     {
         int slot = Focused is not null && IsTile(Focused) && Focused.GetComponent<LevelTile>() is { } m ? (m.Level - 1) % TilesPerPage : -1;
         Pages!.TurnPage(by);
@@ -68,7 +68,7 @@ public sealed class TileFocus : ButtonFocus
         Focused = same ?? last ?? Focused;
     }
 
-    private void ShowPage(int page)
+    void ShowPage(int page)
     {
         if (page < 0 || Pages is null) return;
         Pages.ShownPage = page;
@@ -76,7 +76,7 @@ public sealed class TileFocus : ButtonFocus
         Pages.ShowPage(page);
     }
 
-    private int PageOf(SceneObject tile)
+    int PageOf(SceneObject tile)
     {
         if (Pages is null) return -1;
         for (int p = 0; p < Pages.Pages.Length; p++)
@@ -85,7 +85,7 @@ public sealed class TileFocus : ButtonFocus
         return -1;
     }
 
-    private IEnumerable<SceneObject> Tiles()
+    IEnumerable<SceneObject> Tiles()
     {
         if (Pages is null) yield break;
         foreach (var page in Pages.Pages)
@@ -96,5 +96,5 @@ public sealed class TileFocus : ButtonFocus
         }
     }
 
-    private static bool IsTile(SceneObject o) => o.GetComponent<LevelTile>() is not null;
+    static bool IsTile(SceneObject o) => o.GetComponent<LevelTile>() is not null;
 }

@@ -49,7 +49,7 @@ public sealed class WelcomeUI : TouchScreen
     }
 
     /// <summary>"play": on to the level select, with the button's click.</summary>
-    private void Play()
+    void Play()
     {
         // The load waits for the end of the frame; the click is kept across it and ends 0.3 s later.
         // With sound off it plays nothing, but goes all the same: a kept click left behind at every

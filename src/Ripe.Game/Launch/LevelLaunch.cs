@@ -1,6 +1,5 @@
 using Ripe.Game.Levels;
 using Ripe.Game.State;
-using Ripe.Platform;
 
 namespace Ripe.Game.Launch;
 
@@ -18,7 +17,7 @@ public static class LevelLaunch
     {
         var engine = session.Engine;
         var maps = ProgressFile.Open(engine);
-        session.ShownLevels = maps ?? new List<Map>();
+        session.ShownLevels = maps ?? [];
         if (maps is null) return false;
         if (!maps.Exists(m => m.Level == level))
         {

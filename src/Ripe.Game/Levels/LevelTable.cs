@@ -116,7 +116,7 @@ public static class LevelTable
     public static List<Map> Build()
     {
         var fruitSets = new List<int[]>(LevelCount);
-        foreach (var set in FruitSets) fruitSets.Add((int[])set.Clone());
+        foreach (int[] set in FruitSets) fruitSets.Add((int[])set.Clone());
 
         var maps = new List<Map>();
         for (int i = 0; i < LevelCount; i++)

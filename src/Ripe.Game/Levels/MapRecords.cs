@@ -9,6 +9,7 @@ namespace Ripe.Game.Levels;
 /// </summary>
 public static class MapRecords
 {
+    /// <summary>The class name every progress file records, whatever the C# type is called and wherever it lives.</summary>
     public const string TypeName = "Ripe.Game.Map";
 
     /// <summary>
@@ -25,22 +26,24 @@ public static class MapRecords
 
     /// <summary>
     /// The members of <see cref="Map"/>, in declaration order, with their stored types. Read under any
-    /// namespace and library: other builds recorded the class as plain <c>Map</c> or elsewhere.
+    /// namespace and library: other builds recorded the class as plain <c>Map</c> or elsewhere. The
+    /// names are the stored ones, spelt out here so that no rename in the code can change a file's bytes.
     /// </summary>
     public static readonly NrbfClass Class = new(TypeName, LibraryName,
     [
-        new NrbfMember(nameof(Map.Level), NrbfType.Int32),
-        new NrbfMember(nameof(Map.TargetScore), NrbfType.Int32),
-        new NrbfMember(nameof(Map.LimitTime), NrbfType.Single),
-        new NrbfMember(nameof(Map.Fruits), NrbfType.Int32Array),
-        new NrbfMember(nameof(Map.Freeze), NrbfType.Int32),
-        new NrbfMember(nameof(Map.Power1), NrbfType.Int32),
-        new NrbfMember(nameof(Map.Power2), NrbfType.Int32),
-        new NrbfMember(nameof(Map.Power3), NrbfType.Int32),
-        new NrbfMember(nameof(Map.Stars), NrbfType.Int32),
-        new NrbfMember(nameof(Map.Locked), NrbfType.Boolean),
-        new NrbfMember(nameof(Map.HightScore), NrbfType.Int32),
-    ]) { MatchesAnyNamespace = true };
+        new NrbfMember("Level", NrbfType.Int32),
+        new NrbfMember("TargetScore", NrbfType.Int32),
+        new NrbfMember("LimitTime", NrbfType.Single),
+        new NrbfMember("Fruits", NrbfType.Int32Array),
+        new NrbfMember("Freeze", NrbfType.Int32),
+        new NrbfMember("Power1", NrbfType.Int32),
+        new NrbfMember("Power2", NrbfType.Int32),
+        new NrbfMember("Power3", NrbfType.Int32),
+        new NrbfMember("Stars", NrbfType.Int32),
+        new NrbfMember("Locked", NrbfType.Boolean),
+        new NrbfMember("HightScore", NrbfType.Int32),
+    ])
+    { MatchesAnyNamespace = true };
 
     /// <summary>
     /// Bounds for reading: the real file is under 8 KB with a backing array of 128, so anything far
@@ -96,7 +99,7 @@ public static class MapRecords
         for (int i = 0; i < list.Items.Count; i++)
         {
             var o = list.Items[i] ?? throw new ProgressFileException($"record {i + 1} is missing");
-            var fruits = o.GetInt32Array(nameof(Map.Fruits)) ?? throw new ProgressFileException($"record {i + 1} has no fruit set");
+            int[] fruits = o.GetInt32Array(nameof(Map.Fruits)) ?? throw new ProgressFileException($"record {i + 1} has no fruit set");
             var m = new Map
             {
                 Level = o.GetInt32(nameof(Map.Level)),
@@ -125,12 +128,12 @@ public static class MapRecords
     /// </summary>
     public static string? Problem(Map m, int index)
     {
-        var at = $"record {index + 1}";
+        string at = $"record {index + 1}";
         if (m.Level != index + 1) return $"{at} has level {m.Level}, expected {index + 1}";
         if (m.TargetScore is < 0 or > MaxShownValue) return $"{at} has target score {m.TargetScore}";
         if (!float.IsFinite(m.LimitTime) || m.LimitTime <= 0 || m.LimitTime > MaxShownValue) return $"{at} has time limit {m.LimitTime}";
         if (m.Fruits is null || m.Fruits.Length != 5) return $"{at} has {m.Fruits?.Length ?? 0} fruit kinds, expected 5";
-        foreach (var kind in m.Fruits)
+        foreach (int kind in m.Fruits)
             if (kind is < 1 or > 8) return $"{at} has fruit kind {kind}";
         if (m.Freeze < 0 || m.Power1 < 0 || m.Power2 < 0 || m.Power3 < 0) return $"{at} has a negative count of special fruits";
         if ((long)m.Freeze + m.Power1 + m.Power2 + m.Power3 > BoardCells) return $"{at} asks for more special fruits than the board has cells";

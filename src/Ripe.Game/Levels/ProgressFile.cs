@@ -41,7 +41,7 @@ public static class ProgressFile
     public static ProgressReading Read(Engine engine)
     {
         var storage = engine.Storage;
-        var path = PathIn(storage);
+        string path = PathIn(storage);
         try
         {
             if (!storage.FileExists(path)) Seed(storage);
@@ -60,7 +60,7 @@ public static class ProgressFile
         {
             problem = e.Message;
         }
-        var backup = BackupPathIn(storage);
+        string backup = BackupPathIn(storage);
         try
         {
             var maps = new ProgressFileAccess(storage) { FilePath = backup }.Load();

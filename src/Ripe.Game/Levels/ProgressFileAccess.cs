@@ -10,14 +10,14 @@ namespace Ripe.Game.Levels;
 public sealed class ProgressFileAccess
 {
     /// <summary>The records <see cref="Save"/> writes.</summary>
-    public List<Map> Maps = new();
+    public List<Map> Maps = [];
 
     /// <summary>Full path of the progress file.</summary>
     public string FilePath = "";
 
     readonly Storage _storage;
 
-    public ProgressFileAccess(Storage storage) => this._storage = storage ?? throw new ArgumentNullException(nameof(storage));
+    public ProgressFileAccess(Storage storage) => _storage = storage ?? throw new ArgumentNullException(nameof(storage));
 
     /// <summary>
     /// Writes <see cref="Maps"/> in place of the file's content. The new bytes reach the disk beside the

@@ -21,8 +21,8 @@ public static class ProgressWriter
     public static void Write(Storage storage, string path, MemoryStream bytes)
     {
         KeepAsideIfDamaged(storage, path);
-        storage.WriteAtomically(path, stream => bytes.WriteTo(stream));
-        storage.WriteAtomically(BackupOf(path), stream => bytes.WriteTo(stream));
+        storage.WriteAtomically(path, bytes.WriteTo);
+        storage.WriteAtomically(BackupOf(path), bytes.WriteTo);
     }
 
     static void KeepAsideIfDamaged(Storage storage, string path)
@@ -59,7 +59,7 @@ public static class ProgressWriter
 
     static void CopyAtMost(Stream from, Stream to, long count)
     {
-        var buffer = new byte[64 * 1024];
+        byte[] buffer = new byte[64 * 1024];
         while (count > 0)
         {
             int read = from.Read(buffer, 0, (int)Math.Min(buffer.Length, count));

@@ -26,7 +26,7 @@ public sealed record GameSettings(string PrivacyPolicyUrl, AdSettings Ads)
     /// <summary>The address the environment asks for, or our own when the variable is unset or blank.</summary>
     public static string PrivacyPolicyUrlFrom(Func<string, string?> getEnv)
     {
-        var configured = getEnv(PrivacyPolicyUrlVariable);
+        string? configured = getEnv(PrivacyPolicyUrlVariable);
         return string.IsNullOrWhiteSpace(configured) ? DefaultPrivacyPolicyUrl : configured.Trim();
     }
 }

@@ -34,5 +34,5 @@ public sealed class KeptSoundHolder : Component
     }
 
     /// <summary>A holder counts only while its object exists.</summary>
-    private static bool IsAlive(KeptSoundHolder? holder) => holder is not null && SceneObject.IsAlive(holder.Object);
+    static bool IsAlive(KeptSoundHolder? holder) => holder is not null && SceneObject.IsAlive(holder.Object);
 }

@@ -11,10 +11,10 @@ namespace Ripe.Game.State;
 /// </summary>
 public sealed class KeyboardMode
 {
-    private readonly Engine _engine;
-    private long _seenFrame = -1;
-    private Vector3? _lastPointer;
-    private bool _wasActive;
+    readonly Engine _engine;
+    long _seenFrame = -1;
+    Vector3? _lastPointer;
+    bool _wasActive;
 
     public KeyboardMode(Engine engine) => _engine = engine;
 

@@ -22,7 +22,7 @@ public sealed class PlayState
     // ---- the level's rules, copied from its record when the scene is built ----
 
     /// <summary>The kinds of fruit this level deals, five of them.</summary>
-    public int[] FruitKinds { get; set; } = { 1, 2, 3, 4, 8 };
+    public int[] FruitKinds { get; set; } = [1, 2, 3, 4, 8];
     /// <summary>How many fruits are dealt frozen.</summary>
     public int FrozenFruits { get; set; }
     /// <summary>How many area bombs are dealt.</summary>
@@ -51,13 +51,13 @@ public sealed class PlayState
     public bool FocusFrozen { get; set; }
 
     /// <summary>Every fruit of the board, in the order they were dealt and refilled.</summary>
-    public List<SceneObject> Fruits { get; } = new();
+    public List<SceneObject> Fruits { get; } = [];
     /// <summary>The chain being dragged, first member first.</summary>
-    public List<SceneObject> Chain { get; } = new();
+    public List<SceneObject> Chain { get; } = [];
     /// <summary>The link lines drawn between the chain's members.</summary>
-    public List<SceneObject> ChainLines { get; } = new();
+    public List<SceneObject> ChainLines { get; } = [];
     /// <summary>The refill queue: cells of fruits that left the board, oldest first.</summary>
-    public List<Vector2> RefillQueue { get; } = new();
+    public List<Vector2> RefillQueue { get; } = [];
 
     /// <summary>The pause menu is open or the clock ran out under the target: the clock holds.</summary>
     public bool Halted => Phase is PlayPhase.Paused or PlayPhase.Lost;

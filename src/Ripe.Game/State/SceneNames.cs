@@ -9,5 +9,5 @@ public static class SceneNames
     public const string Play = "play";
 
     /// <summary>Every scene, the one the game opens on first.</summary>
-    public static readonly string[] All = { Splash, Welcome, SelectMap, Play };
+    public static readonly string[] All = [Splash, Welcome, SelectMap, Play];
 }

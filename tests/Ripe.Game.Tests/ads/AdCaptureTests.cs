@@ -1,7 +1,5 @@
 using System.Numerics;
 using Ripe.Game.Ads;
-using Ripe.Platform;
-using Ripe.Testing;
 
 namespace Ripe.Game.Tests.Ads;
 

@@ -4,26 +4,26 @@ namespace Ripe.Game.Tests.Ads;
 
 public sealed class AdServiceTests
 {
-    private const float Frame = 1f / 60;
+    const float Frame = 1f / 60;
 
-    private static readonly AdRequest Plain = new AdRequest.Builder().Build();
+    static readonly AdRequest Plain = new AdRequest.Builder().Build();
 
-    private static void Run(AdService ads, float seconds)
+    static void Run(AdService ads, float seconds)
     {
         for (int i = 0, n = (int)Math.Round(seconds / Frame); i < n; i++) ads.Tick(Frame);
     }
 
     /// <summary>Each format, loaded through its own call, as the ad object the test then watches.</summary>
-    public static TheoryData<string> Formats => new() { "rewarded", "interstitial", "banner" };
+    public static TheoryData<string> Formats => ["rewarded", "interstitial", "banner"];
 
-    private static Ad Load(AdService ads, string format) => format switch
+    static Ad Load(AdService ads, string format) => format switch
     {
         "rewarded" => Loaded(ads.Rewarded, a => a.Load(Plain, AdService.TestRewardedUnit)),
         "interstitial" => Loaded(ads.CreateInterstitial(AdService.TestInterstitialUnit), a => a.Load(Plain)),
         _ => Loaded(ads.CreateBanner(AdService.TestBannerUnit, AdSize.SmartBanner, AdPosition.Bottom), a => a.Load(Plain)),
     };
 
-    private static T Loaded<T>(T ad, Action<T> load) where T : Ad
+    static T Loaded<T>(T ad, Action<T> load) where T : Ad
     {
         load(ad);
         return ad;

@@ -13,7 +13,7 @@ public sealed class ArchitectureTests
     /// <summary>
     /// Bottom to top. Namespaces on one line are peers and do not use each other.
     /// </summary>
-    private static readonly string[][] Layers =
+    static readonly string[][] Layers =
     [
         ["Ripe.Game.Levels", "Ripe.Game.Ads"],                  // the level table and progress file; the offline ad service
         ["Ripe.Game.Content.Art", "Ripe.Game.Content.Sound"],   // pictures and sounds made in code
@@ -25,7 +25,7 @@ public sealed class ArchitectureTests
         ["Ripe.Game.Launch"],                                   // the one way in
     ];
 
-    private static readonly Lazy<List<TypeUse>> GameUses = new(() => TypeUses.Read(InOutput("Ripe.Game.dll")));
+    static readonly Lazy<List<TypeUse>> GameUses = new(() => TypeUses.Read(InOutput("Ripe.Game.dll")));
 
     [Fact]
     public void EveryNamespaceOfTheGameHasItsLayer()
@@ -46,8 +46,8 @@ public sealed class ArchitectureTests
         var layerOf = LayerOf();
         var against = GameUses.Value
             .Where(u => u.FromNamespace != u.ToNamespace
-                        && layerOf.TryGetValue(u.FromNamespace, out var from)
-                        && layerOf.TryGetValue(u.ToNamespace, out var to)
+                        && layerOf.TryGetValue(u.FromNamespace, out int from)
+                        && layerOf.TryGetValue(u.ToNamespace, out int to)
                         && to >= from)
             .Select(u => $"{u.FromNamespace} -> {u.ToNamespace}: {u.From} uses {u.To} ({u.Where})")
             .Distinct()
@@ -59,27 +59,27 @@ public sealed class ArchitectureTests
     [Fact]
     public void NoTwoNamespacesOfTheGameNeedEachOther()
     {
-        var cycles = Cycles(GameUses.Value.Where(u => u.FromNamespace != u.ToNamespace).ToList());
+        var cycles = Cycles([.. GameUses.Value.Where(u => u.FromNamespace != u.ToNamespace)]);
         Assert.True(cycles.Count == 0, "Namespaces that need each other:\n" + string.Join("\n", cycles));
     }
 
     [Fact]
     public void EachSourceFileDeclaresTheNamespaceOfItsFolder()
     {
-        var src = Path.Combine(RepositoryRoot(), "src");
+        string src = Path.Combine(RepositoryRoot(), "src");
         var declared = new Regex(@"^\s*namespace\s+([\w.]+)", RegexOptions.Multiline);
         var typeDeclared = new Regex(@"^\s*(?:[a-z]+\s+)*(?:class|struct|interface|enum|record|delegate)\s", RegexOptions.Multiline);
         var wrong = new List<string>();
-        foreach (var project in Directory.EnumerateDirectories(src))
+        foreach (string project in Directory.EnumerateDirectories(src))
         {
-            var root = Path.GetFileName(project);
-            foreach (var file in Directory.EnumerateFiles(project, "*.cs", SearchOption.AllDirectories))
+            string root = Path.GetFileName(project);
+            foreach (string file in Directory.EnumerateFiles(project, "*.cs", SearchOption.AllDirectories))
             {
-                var relative = Path.GetRelativePath(project, file).Replace('\\', '/');
+                string relative = Path.GetRelativePath(project, file).Replace('\\', '/');
                 if (relative.StartsWith("bin/") || relative.StartsWith("obj/")) continue;
-                var folder = Path.GetDirectoryName(relative)!.Replace('\\', '/');
-                var expected = folder.Length == 0 ? root : root + "." + folder.Replace('/', '.');
-                var text = File.ReadAllText(file);
+                string folder = Path.GetDirectoryName(relative)!.Replace('\\', '/');
+                string expected = folder.Length == 0 ? root : root + "." + folder.Replace('/', '.');
+                string text = File.ReadAllText(file);
                 var namespaces = declared.Matches(text).Select(m => m.Groups[1].Value).Distinct().ToList();
                 if (namespaces.Count == 0 && !typeDeclared.IsMatch(text)) continue; // top-level statements, assembly attributes
                 if (namespaces.Count != 1 || namespaces[0] != expected)
@@ -123,16 +123,16 @@ public sealed class ArchitectureTests
     public void TheWalkSeesUsesInsideMethodBodies(string user, string used)
     {
         var uses = TypeUses.Read(typeof(ArchitectureTests).Assembly.Location);
-        var ns = typeof(Fixture.Target).Namespace!;
+        string ns = typeof(Fixture.Target).Namespace!;
         Assert.Contains(uses, u => u.From == $"{ns}.{user}" && u.To == $"{ns}.{used}");
         Assert.DoesNotContain(uses, u => u.From == $"{ns}.{user}" && u.To == $"{ns}.{nameof(Fixture.Unused)}");
     }
 
-    private static Dictionary<string, int> LayerOf() =>
+    static Dictionary<string, int> LayerOf() =>
         Layers.SelectMany((names, level) => names.Select(n => (n, level))).ToDictionary(p => p.n, p => p.level);
 
     /// <summary>Each group of namespaces that reach each other, with one use behind every edge inside it.</summary>
-    private static List<string> Cycles(List<TypeUse> uses)
+    static List<string> Cycles(List<TypeUse> uses)
     {
         var edges = uses.GroupBy(u => (u.FromNamespace, u.ToNamespace)).ToDictionary(g => g.Key, g => g.First());
         var next = edges.Keys.GroupBy(e => e.FromNamespace).ToDictionary(g => g.Key, g => g.Select(e => e.ToNamespace).ToList());
@@ -147,7 +147,7 @@ public sealed class ArchitectureTests
         {
             index[v] = low[v] = index.Count;
             stack.Push(v);
-            foreach (var w in next.GetValueOrDefault(v, []))
+            foreach (string? w in next.GetValueOrDefault(v, []))
             {
                 if (!index.ContainsKey(w)) { Visit(w); low[v] = Math.Min(low[v], low[w]); }
                 else if (stack.Contains(w)) low[v] = Math.Min(low[v], index[w]);
@@ -158,20 +158,20 @@ public sealed class ArchitectureTests
             do { x = stack.Pop(); component.Add(x); } while (x != v);
             if (component.Count > 1) components.Add(component);
         }
-        foreach (var n in nodes) if (!index.ContainsKey(n)) Visit(n);
+        foreach (string? n in nodes) if (!index.ContainsKey(n)) Visit(n);
 
-        return components.Select(c =>
+        return [.. components.Select(c =>
         {
             var inside = edges.Where(e => c.Contains(e.Key.FromNamespace) && c.Contains(e.Key.ToNamespace))
                 .OrderBy(e => e.Key)
                 .Select(e => $"  {e.Key.FromNamespace} -> {e.Key.ToNamespace}: {e.Value.From} uses {e.Value.To} ({e.Value.Where})");
             return string.Join(", ", c.Order()) + "\n" + string.Join("\n", inside);
-        }).ToList();
+        })];
     }
 
-    private static string InOutput(string file) => Path.Combine(AppContext.BaseDirectory, file);
+    static string InOutput(string file) => Path.Combine(AppContext.BaseDirectory, file);
 
-    private static string RepositoryRoot()
+    static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Ripe.slnx"))) return dir.FullName;

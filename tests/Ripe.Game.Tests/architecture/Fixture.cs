@@ -24,7 +24,7 @@ public sealed class ReadsStaticInBody
 
 public sealed class CallsInLambda
 {
-    public Func<int> Later() => () => Counter.Touch();
+    public Func<int> Later() => Counter.Touch;
 }
 
 public sealed class ChecksTypeInBody

@@ -19,10 +19,10 @@ public readonly record struct TypeUse(string From, string FromNamespace, string 
 /// </summary>
 public sealed class TypeUses
 {
-    private readonly PEReader _pe;
-    private readonly MetadataReader _md;
+    readonly PEReader _pe;
+    readonly MetadataReader _md;
 
-    private TypeUses(PEReader pe)
+    TypeUses(PEReader pe)
     {
         _pe = pe;
         _md = pe.GetMetadataReader();
@@ -40,10 +40,9 @@ public sealed class TypeUses
     {
         using var pe = new PEReader(File.OpenRead(assemblyPath));
         var walk = new TypeUses(pe);
-        return walk._md.TypeDefinitions
+        return [.. walk._md.TypeDefinitions
             .Where(t => walk._md.GetTypeDefinition(t).GetDeclaringType().IsNil && walk.IsWritten(t))
-            .Select(t => (walk.Name(t), walk.Namespace(t)))
-            .ToList();
+            .Select(t => (walk.Name(t), walk.Namespace(t)))];
     }
 
     /// <summary>The names of the assemblies a compiled assembly refers to.</summary>
@@ -51,10 +50,10 @@ public sealed class TypeUses
     {
         using var pe = new PEReader(File.OpenRead(assemblyPath));
         var md = pe.GetMetadataReader();
-        return md.AssemblyReferences.Select(r => md.GetString(md.GetAssemblyReference(r).Name)).ToList();
+        return [.. md.AssemblyReferences.Select(r => md.GetString(md.GetAssemblyReference(r).Name))];
     }
 
-    private List<TypeUse> All()
+    List<TypeUse> All()
     {
         var uses = new HashSet<TypeUse>();
         foreach (var th in _md.TypeDefinitions)
@@ -68,10 +67,10 @@ public sealed class TypeUses
                 uses.Add(new TypeUse(Name(from), Namespace(from), Name(target), Namespace(target), where));
             }
         }
-        return uses.ToList();
+        return [.. uses];
     }
 
-    private IEnumerable<(string Where, TypeDefinitionHandle To)> UsesOf(TypeDefinitionHandle th)
+    IEnumerable<(string Where, TypeDefinitionHandle To)> UsesOf(TypeDefinitionHandle th)
     {
         var type = _md.GetTypeDefinition(th);
         var found = new List<(string, TypeDefinitionHandle)>();
@@ -87,14 +86,14 @@ public sealed class TypeUses
         foreach (var f in type.GetFields())
         {
             var field = _md.GetFieldDefinition(f);
-            var where = Member("field", _md.GetString(field.Name));
+            string where = Member("field", _md.GetString(field.Name));
             Add(where, Decode(p => field.DecodeSignature(p, null)));
             Add(where, OfAttributes(field.GetCustomAttributes()));
         }
         foreach (var p in type.GetProperties())
         {
             var property = _md.GetPropertyDefinition(p);
-            var where = "property " + _md.GetString(property.Name);
+            string where = "property " + _md.GetString(property.Name);
             Add(where, Decode(pr => property.DecodeSignature(pr, null)));
             Add(where, OfAttributes(property.GetCustomAttributes()));
         }
@@ -106,7 +105,7 @@ public sealed class TypeUses
         foreach (var m in type.GetMethods())
         {
             var method = _md.GetMethodDefinition(m);
-            var where = Member("method", _md.GetString(method.Name));
+            string where = Member("method", _md.GetString(method.Name));
             Add(where, Decode(p => method.DecodeSignature(p, null)));
             Add(where, OfAttributes(method.GetCustomAttributes()));
             Add(where, OfConstraints(method.GetGenericParameters()));
@@ -118,20 +117,20 @@ public sealed class TypeUses
                 var locals = _md.GetStandaloneSignature(body.LocalSignature);
                 Add(where, Decode(p => locals.DecodeLocalSignature(p, null)));
             }
-            foreach (var token in Tokens(body.GetILReader())) Add(where, OfHandle(MetadataTokens.EntityHandle(token)));
+            foreach (int token in Tokens(body.GetILReader())) Add(where, OfHandle(MetadataTokens.EntityHandle(token)));
         }
         return found;
     }
 
     /// <summary>"property Levels" for a backing field, "method Later" for a lambda or iterator made from Later.</summary>
-    private static string Member(string kind, string name)
+    static string Member(string kind, string name)
     {
         if (!name.StartsWith('<')) return kind + " " + name;
-        var inner = name[1..name.IndexOf('>')];
+        string inner = name[1..name.IndexOf('>')];
         return name.Contains("k__BackingField") ? "property " + inner : inner.Length > 0 ? "method " + inner : kind + " " + name;
     }
 
-    private IEnumerable<TypeDefinitionHandle> OfHandle(EntityHandle h)
+    IEnumerable<TypeDefinitionHandle> OfHandle(EntityHandle h)
     {
         switch (h.Kind)
         {
@@ -172,7 +171,7 @@ public sealed class TypeUses
         }
     }
 
-    private IEnumerable<TypeDefinitionHandle> OfType(EntityHandle h) => h.Kind switch
+    IEnumerable<TypeDefinitionHandle> OfType(EntityHandle h) => h.Kind switch
     {
         _ when h.IsNil => [],
         HandleKind.TypeDefinition => [(TypeDefinitionHandle)h],
@@ -180,21 +179,20 @@ public sealed class TypeUses
         _ => [],
     };
 
-    private IEnumerable<TypeDefinitionHandle> OfAttributes(CustomAttributeHandleCollection attributes) =>
-        attributes.SelectMany(a => OfHandle(_md.GetCustomAttribute(a).Constructor)).ToList();
+    IEnumerable<TypeDefinitionHandle> OfAttributes(CustomAttributeHandleCollection attributes) =>
+        [.. attributes.SelectMany(a => OfHandle(_md.GetCustomAttribute(a).Constructor))];
 
-    private IEnumerable<TypeDefinitionHandle> OfConstraints(GenericParameterHandleCollection parameters) =>
-        parameters.SelectMany(g => _md.GetGenericParameter(g).GetConstraints())
-            .SelectMany(c => OfType(_md.GetGenericParameterConstraint(c).Type)).ToList();
+    IEnumerable<TypeDefinitionHandle> OfConstraints(GenericParameterHandleCollection parameters) =>
+        [.. parameters.SelectMany(g => _md.GetGenericParameter(g).GetConstraints()).SelectMany(c => OfType(_md.GetGenericParameterConstraint(c).Type))];
 
-    private static List<TypeDefinitionHandle> Decode<T>(Func<OwnTypes, T> decode)
+    static List<TypeDefinitionHandle> Decode<T>(Func<OwnTypes, T> decode)
     {
         var provider = new OwnTypes();
         decode(provider);
         return provider.Found;
     }
 
-    private TypeDefinitionHandle Outermost(TypeDefinitionHandle t)
+    TypeDefinitionHandle Outermost(TypeDefinitionHandle t)
     {
         for (var outer = _md.GetTypeDefinition(t).GetDeclaringType(); !outer.IsNil; outer = _md.GetTypeDefinition(t).GetDeclaringType())
             t = outer;
@@ -205,7 +203,7 @@ public sealed class TypeUses
     /// False for what the compiler adds on its own (the module type, embedded attributes, private
     /// implementation details, anonymous types).
     /// </summary>
-    private bool IsWritten(TypeDefinitionHandle t)
+    bool IsWritten(TypeDefinitionHandle t)
     {
         var type = _md.GetTypeDefinition(t);
         if (_md.GetString(type.Name).StartsWith('<')) return false;
@@ -221,22 +219,22 @@ public sealed class TypeUses
         return true;
     }
 
-    private string Name(TypeDefinitionHandle t)
+    string Name(TypeDefinitionHandle t)
     {
         var type = _md.GetTypeDefinition(t);
-        var ns = _md.GetString(type.Namespace);
+        string ns = _md.GetString(type.Namespace);
         return ns.Length == 0 ? _md.GetString(type.Name) : ns + "." + _md.GetString(type.Name);
     }
 
-    private string Namespace(TypeDefinitionHandle t) => _md.GetString(_md.GetTypeDefinition(Outermost(t)).Namespace);
+    string Namespace(TypeDefinitionHandle t) => _md.GetString(_md.GetTypeDefinition(Outermost(t)).Namespace);
 
-    private static readonly Dictionary<short, OperandType> Operands = typeof(OpCodes)
+    static readonly Dictionary<short, OperandType> Operands = typeof(OpCodes)
         .GetFields(BindingFlags.Public | BindingFlags.Static)
         .Select(f => (OpCode)f.GetValue(null)!)
         .ToDictionary(o => o.Value, o => o.OperandType);
 
     /// <summary>The metadata tokens of a method body's instructions.</summary>
-    private static List<int> Tokens(BlobReader il)
+    static List<int> Tokens(BlobReader il)
     {
         var tokens = new List<int>();
         while (il.RemainingBytes > 0)
@@ -272,7 +270,7 @@ public sealed class TypeUses
     }
 
     /// <summary>Decodes a signature only for the assembly's own types that it names.</summary>
-    private sealed class OwnTypes : ISignatureTypeProvider<int, object?>
+    sealed class OwnTypes : ISignatureTypeProvider<int, object?>
     {
         public readonly List<TypeDefinitionHandle> Found = [];
         public int GetTypeFromDefinition(MetadataReader reader, TypeDefinitionHandle handle, byte rawTypeKind) { Found.Add(handle); return 0; }

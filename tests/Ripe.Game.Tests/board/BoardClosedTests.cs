@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ripe.Game.Board;
 using Ripe.Game.State;
-using Ripe.Platform;
 
 namespace Ripe.Game.Tests.Board;
 

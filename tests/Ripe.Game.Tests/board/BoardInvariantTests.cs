@@ -49,6 +49,6 @@ public sealed class BoardInvariantTests
             if (next.Count == 0) break;
             path.Add(next[rng.Next(next.Count)]);
         }
-        return path.ToArray();
+        return [.. path];
     }
 }

@@ -8,7 +8,7 @@ namespace Ripe.Game.Tests.Board;
 /// <summary>Building a chain with the pointer over the real board: the fruits are reached by their screen positions.</summary>
 public sealed class ChainInputTests
 {
-    static SceneObject[] ChainNow(BoardFixture fx) => fx.Chain.ToArray();
+    static SceneObject[] ChainNow(BoardFixture fx) => [.. fx.Chain];
 
     [Fact]
     public void A_press_on_empty_space_then_a_drag_starts_the_chain_at_the_first_fruit_reached_with_its_kind()
@@ -26,7 +26,7 @@ public sealed class ChainInputTests
         fx.MoveTo(a);
         fx.MoveTo(b);
 
-        Assert.Equal(new[] { a.Object, b.Object }, ChainNow(fx));
+        Assert.Equal([a.Object, b.Object], ChainNow(fx));
         Assert.True(a.IsSelected && b.IsSelected);
         Assert.Single(fx.Lines);
     }
@@ -69,11 +69,11 @@ public sealed class ChainInputTests
 
         fx.Press(a);
         fx.MoveTo(other);
-        Assert.Equal(new[] { a.Object }, ChainNow(fx));
+        Assert.Equal([a.Object], ChainNow(fx));
         Assert.False(other.IsSelected);
         fx.MoveTo(c);
 
-        Assert.Equal(new[] { a.Object, c.Object }, ChainNow(fx));
+        Assert.Equal([a.Object, c.Object], ChainNow(fx));
         Assert.Single(fx.Lines);
     }
 
@@ -117,14 +117,14 @@ public sealed class ChainInputTests
         Assert.Equal(3, lines.Length);
 
         fx.MoveTo(c);
-        Assert.Equal(new[] { a.Object, b.Object, c.Object }, ChainNow(fx));
+        Assert.Equal([a.Object, b.Object, c.Object], ChainNow(fx));
         Assert.False(d.IsSelected);
         Assert.Equal(lines[..2], fx.Lines);
         Assert.False(lines[2].Exists);
 
         fx.MoveTo(b);
         fx.MoveTo(a);
-        Assert.Equal(new[] { a.Object }, ChainNow(fx));
+        Assert.Equal([a.Object], ChainNow(fx));
         Assert.Empty(fx.Lines);
         Assert.True(a.IsSelected);
         Assert.False(b.IsSelected || c.IsSelected);
@@ -144,7 +144,7 @@ public sealed class ChainInputTests
         fx.MoveTo(c);
 
         fx.MoveTo(a);
-        Assert.Equal(new[] { a.Object, b.Object, c.Object }, ChainNow(fx));
+        Assert.Equal([a.Object, b.Object, c.Object], ChainNow(fx));
         Assert.Equal(2, fx.Lines.Count);
 
         fx.MoveTo(d);

@@ -31,7 +31,7 @@ public sealed class ChainResolutionTests
         using var fx = new BoardFixture().Settled();
         fx.Checker();
         var chain = fx.Eights(BoardFixture.Snake(length));
-        foreach (var i in frozen) BoardFixture.Freeze(chain[i]);
+        foreach (int i in frozen) BoardFixture.Freeze(chain[i]);
         fx.Host.Step();
         fx.Play.Score = ScoreBefore;
 

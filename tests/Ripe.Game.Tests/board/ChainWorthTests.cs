@@ -1,6 +1,5 @@
 using Ripe.Game.Board;
 using Ripe.Game.Content.Art;
-using Ripe.Platform;
 
 namespace Ripe.Game.Tests.Board;
 

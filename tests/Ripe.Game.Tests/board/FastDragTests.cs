@@ -11,9 +11,9 @@ namespace Ripe.Game.Tests.Board;
 /// </summary>
 public sealed class FastDragTests
 {
-    static SceneObject[] ChainNow(BoardFixture fx) => fx.Chain.ToArray();
+    static SceneObject[] ChainNow(BoardFixture fx) => [.. fx.Chain];
 
-    static SceneObject[] Objects(IEnumerable<Fruit> fruits) => fruits.Select(f => f.Object).ToArray();
+    static SceneObject[] Objects(IEnumerable<Fruit> fruits) => [.. fruits.Select(f => f.Object)];
 
     [Fact]
     public void A_drag_that_moves_three_cells_in_one_frame_makes_a_chain_of_four()
@@ -44,7 +44,7 @@ public sealed class FastDragTests
         fx.Host.Release(fx.ScreenOf(run[3]));
         fx.Host.Step();
 
-        Assert.Equal(new[] { (2, 6), (3, 6), (4, 6), (5, 6) }.ToHashSet(), fx.MarkedCells());
+        Assert.Equal([(2, 6), (3, 6), (4, 6), (5, 6)], fx.MarkedCells());
         fx.SettleAgain();
         Assert.Equal(40, fx.Play.Score);
     }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ripe.Game.Board;
 using Ripe.Game.State;
 using Ripe.Platform;
@@ -10,7 +9,7 @@ public sealed class IdleHintTests
 {
     static IdleHint Hint(BoardFixture f) => f.Engine.FindFirst<IdleHint>()!;
 
-    static (int, int)[] Cells(IEnumerable<Fruit> fruits) => fruits.Select(x => ((int)x.Cell.X, (int)x.Cell.Y)).ToArray();
+    static (int, int)[] Cells(IEnumerable<Fruit> fruits) => [.. fruits.Select(x => ((int)x.Cell.X, (int)x.Cell.Y))];
 
     [Fact]
     public void The_longest_chain_pulses_after_five_quiet_seconds_and_goes_at_the_next_press()
@@ -65,8 +64,8 @@ public sealed class IdleHintTests
         var bomb = f.At(5, 4);
         bomb.FruitPower = 1;
         var specials = f.Fruits.Where(x => x.FruitPower != 0)
-            .Select(x => (x.Object, Cell: x.Cell, type:x.Kind, x.FruitPower)).ToList();
-        var plainKinds = f.Fruits.Where(x => x.FruitPower == 0).Select(x => x.Kind).Order().ToArray();
+            .Select(x => (x.Object, x.Cell, type: x.Kind, x.FruitPower)).ToList();
+        int[] plainKinds = [.. f.Fruits.Where(x => x.FruitPower == 0).Select(x => x.Kind).Order()];
         float countdown = f.Play.Countdown;
         Assert.False(ChainSearch.AnyPair(Kinds(f)));
 
@@ -77,7 +76,7 @@ public sealed class IdleHintTests
         {
             var now = o.GetComponent<Fruit>()!;
             Assert.True(o.Exists);
-            Assert.Equal((cell, kind, power), (positionMap:now.Cell, type:now.Kind, now.FruitPower));
+            Assert.Equal((cell, kind, power), (positionMap: now.Cell, type: now.Kind, now.FruitPower));
         }
         Assert.Equal(plainKinds, f.Fruits.Where(x => x.FruitPower == 0).Select(x => x.Kind).Order().ToArray());
         // Each fruit shows the kind it now counts as.
@@ -112,7 +111,7 @@ public sealed class IdleHintTests
 
     static int[,] Kinds(BoardFixture f)
     {
-        var kinds = new int[7, 7];
+        int[,] kinds = new int[7, 7];
         foreach (var x in f.Fruits) kinds[(int)x.Cell.X, (int)x.Cell.Y] = x.Kind;
         return kinds;
     }

@@ -40,8 +40,8 @@ public sealed class PowerBurstTests
         f.Host.Step();
         f.Drag(path);
         f.Host.Step();
-        var turns = f.Engine.Objects.Where(o => o.Exists && o.Name.StartsWith("beam"))
-            .Select(b => (int)MathF.Round(b.Rotation)).Order().ToArray();
+        int[] turns = [.. f.Engine.Objects.Where(o => o.Exists && o.Name.StartsWith("beam"))
+            .Select(b => (int)MathF.Round(b.Rotation)).Order()];
         // Up and down its column, or left and right along its row: never both, which is the cross.
         Assert.True(turns.SequenceEqual([0, 180]) || turns.SequenceEqual([-90, 90]), string.Join(",", turns));
         f.SettleAgain();

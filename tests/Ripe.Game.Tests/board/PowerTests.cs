@@ -6,11 +6,11 @@ namespace Ripe.Game.Tests.Board;
 /// </summary>
 public sealed class PowerTests
 {
-    static HashSet<(int, int)> Cells(params (int, int)[] cells) => cells.ToHashSet();
+    static HashSet<(int, int)> Cells(params (int, int)[] cells) => [.. cells];
 
     static HashSet<(int, int)> Block(int col, int row) =>
-        (from c in Enumerable.Range(col - 1, 3) from r in Enumerable.Range(row - 1, 3)
-         where c is >= 0 and < 7 && r is >= 0 and < 7 select (c, r)).ToHashSet();
+        [.. from c in Enumerable.Range(col - 1, 3) from r in Enumerable.Range(row - 1, 3)
+            where c is >= 0 and < 7 && r is >= 0 and < 7 select (c, r)];
 
     /// <summary>Gives these cells their specials, lets the fruits show them, then fires the one at <paramref name="fire"/>.</summary>
     static HashSet<(int, int)> Fire(BoardFixture fx, (int Col, int Row) fire, params (int Col, int Row, int Power)[] specials)
@@ -64,7 +64,7 @@ public sealed class PowerTests
             else if (marked.SetEquals(row)) seen.Add("row");
             else Assert.Fail($"seed {seed}: a line marked {string.Join(" ", marked)}");
         }
-        Assert.Equal(new[] { "column", "row" }, seen.Order());
+        Assert.Equal(["column", "row"], seen.Order());
     }
 
     [Fact]

@@ -86,7 +86,7 @@ public sealed class RefillTests
             var fresh = play.Fruits.Where(o => !seen.Contains(o)).ToList();
             Assert.Single(fresh);
             seen.UnionWith(fresh);
-            refills.Add((positionMap:fresh[0].GetComponent<Fruit>()!.Cell, fresh[0].LocalPosition, fresh[0].LocalScale));
+            refills.Add((positionMap: fresh[0].GetComponent<Fruit>()!.Cell, fresh[0].LocalPosition, fresh[0].LocalScale));
         }
         return refills;
     }
@@ -118,8 +118,8 @@ public sealed class RefillTests
 
         var refills = Refills(fx);
 
-        Assert.Equal(new[] { 4f, 5f, 6f }, refills.Select(r => r.Cell.Y));
-        Assert.Equal(new[] { 6.5f, 7.8f, 9.1f }, refills.Select(r => r.Local.Y));
+        Assert.Equal([4f, 5f, 6f], refills.Select(r => r.Cell.Y));
+        Assert.Equal([6.5f, 7.8f, 9.1f], refills.Select(r => r.Local.Y));
         Assert.All(refills, r => Assert.Equal(-0.68f, r.Local.X));
         fx.SettleAgain();
         fx.AssertBoardConsistent();
@@ -138,8 +138,8 @@ public sealed class RefillTests
 
         var refills = Refills(fx);
 
-        Assert.Equal(new[] { 1f, 5f, 1f, 5f }, refills.Select(r => r.Cell.X));
-        Assert.Equal(new[] { 6.5f, 6.5f, 7.8f, 7.8f }, refills.Select(r => r.Local.Y));
+        Assert.Equal([1f, 5f, 1f, 5f], refills.Select(r => r.Cell.X));
+        Assert.Equal([6.5f, 6.5f, 7.8f, 7.8f], refills.Select(r => r.Local.Y));
         fx.Host.Step();
         Assert.All(fx.Engine.FindFirst<FruitFiller>()!.RefillsPerColumn, n => Assert.Equal(0, n));
     }
@@ -158,7 +158,7 @@ public sealed class RefillTests
 
         Assert.Equal(new Vector2(3, 2), Assert.Single(play.RefillQueue));
         // The fruit that left keeps its old cell, the marked one its row.
-        Assert.Equal(new[] { 0f, 1f, 2f, 2f, 4f, 4f, 5f }, column.Select(f => f.Cell.Y));
+        Assert.Equal([0f, 1f, 2f, 2f, 4f, 4f, 5f], column.Select(f => f.Cell.Y));
         Assert.DoesNotContain(column[2].Object, play.Fruits);
         fx.SettleAgain();
         fx.AssertBoardConsistent();

@@ -11,7 +11,7 @@ public sealed class BotPlaythroughTests
         using var bot = new GameBot(seed: 11);
         var results = bot.Play(1, 3).ToList();
 
-        Assert.Equal(new[] { 1, 2, 3 }, results.Select(r => r.Level));
+        Assert.Equal([1, 2, 3], results.Select(r => r.Level));
         Assert.All(results, r =>
         {
             Assert.True(r.Chains > 0 && r.LongestChain >= 3, $"level {r.Level}: {r.Chains} chains, longest {r.LongestChain}");

@@ -82,7 +82,7 @@ public sealed class AdCardLookTests
             ads.Tick(Frame);
         }
 
-        Assert.Equal(new[] { 3, 2, 1 }, seen.Select(s => s.Seconds).Distinct());
+        Assert.Equal([3, 2, 1], seen.Select(s => s.Seconds).Distinct());
         Assert.Equal(1f, seen[0].Share, 3);
         Assert.True(seen[^1].Share < 0.02f);
         Assert.True(seen.Zip(seen.Skip(1)).All(p => p.Second.Share < p.First.Share));

@@ -41,8 +41,8 @@ public sealed class ArtTests
             int h = Math.Max(1, (int)MathF.Round(sprite.Height * pxPerUnit));
             if (sprite == Artwork.Background)
                 (w, h) = (w / 8, h / 8);
-            var first = Paint(sprite, w, h);
-            var second = Paint(sprite, w, h);
+            byte[] first = Paint(sprite, w, h);
+            byte[] second = Paint(sprite, w, h);
             Assert.True(first.AsSpan().SequenceEqual(second), $"{name} differs between two paints at {w}×{h} px");
             if (!name.Contains("Blank"))
                 Assert.True(CountVisible(first) > 0, $"{name} at {w}×{h} px is empty");
@@ -54,8 +54,8 @@ public sealed class ArtTests
     public void Painting_on_several_threads_gives_the_same_pixels()
     {
         var sprites = Artwork.All.Where(s => s.Width * s.Height < 2f).ToArray();
-        var alone = sprites.Select(s => Paint(s, Px(s.Width), Px(s.Height))).ToArray();
-        var together = new byte[sprites.Length][];
+        byte[][] alone = [.. sprites.Select(s => Paint(s, Px(s.Width), Px(s.Height)))];
+        byte[][] together = new byte[sprites.Length][];
         Parallel.For(0, sprites.Length * 2, new ParallelOptions { MaxDegreeOfParallelism = 8 },
             i => together[i % sprites.Length] = Paint(sprites[i % sprites.Length], Px(sprites[i % sprites.Length].Width), Px(sprites[i % sprites.Length].Height)));
         for (int i = 0; i < sprites.Length; i++)
@@ -66,7 +66,7 @@ public sealed class ArtTests
 
     static byte[] Paint(Sprite sprite, int w, int h)
     {
-        var buffer = new byte[w * h * 4];
+        byte[] buffer = new byte[w * h * 4];
         sprite.Paint(buffer, w, h);
         return buffer;
     }

@@ -111,13 +111,13 @@ public sealed class LandscapeLayoutTests
         fx.Play.Score = 120;
         fx.Host.Step();
         var portrait = Placement(e);
-        var portraitScale = e.Camera.PixelsPerUnit;
+        float portraitScale = e.Camera.PixelsPerUnit;
         fx.Press(chain[0]);
         fx.MoveTo(chain[1]);
 
         void ResizeAndCheck(int width, int height)
         {
-            var cells = fx.Fruits.ToDictionary(f => f.Object, f => (positionMap:f.Cell, f.Object.Position));
+            var cells = fx.Fruits.ToDictionary(f => f.Object, f => (positionMap: f.Cell, f.Object.Position));
             float countdown = fx.Play.Countdown;
             var held = fx.Chain.ToArray();
 

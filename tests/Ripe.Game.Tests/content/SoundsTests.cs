@@ -4,14 +4,14 @@ namespace Ripe.Game.Tests.Content;
 
 public sealed class SoundsTests
 {
-    public static TheoryData<string> ClipNames => new(Sounds.All.Select(c => c.Name));
+    public static TheoryData<string> ClipNames => [.. Sounds.All.Select(c => c.Name)];
 
     [Theory]
     [MemberData(nameof(ClipNames))]
     public void Clip_is_audible_within_full_scale_and_centred(string name)
     {
         var clip = Sounds.All.Single(c => c.Name == name);
-        var samples = clip.Samples;
+        float[] samples = clip.Samples;
 
         Assert.Equal(44100, clip.SampleRate);
         Assert.NotEmpty(samples);
@@ -32,7 +32,7 @@ public sealed class SoundsTests
     [Fact]
     public void Tune_end_runs_into_its_start()
     {
-        var samples = Sounds.Tune.Samples;
+        float[] samples = Sounds.Tune.Samples;
 
         Assert.InRange(samples.Length / 44100.0, 16, 30);
         Assert.InRange(Math.Abs(samples[^1] - samples[0]), 0, 0.02f);

@@ -1,8 +1,7 @@
 using System.Numerics;
+using Ripe.Game.Ads;
 using Ripe.Game.Board;
 using Ripe.Game.State;
-using Ripe.Platform;
-using Ripe.Game.Ads;
 
 namespace Ripe.Game.Tests.Flow;
 
@@ -28,7 +27,7 @@ public sealed class AdCardInputTests
     {
         var fruits = play.Fruits.Select(o => o.GetComponent<Fruit>()!).ToList();
         foreach (var x in fruits) BoardFixture.Kind(x, 1 + (int)(x.Cell.X % 2) + 2 * (int)(x.Cell.Y % 2));
-        return cells.Select(c => BoardFixture.Kind(fruits.Single(x => x.Cell == new Vector2(c.Col, c.Row)), 8)).ToArray();
+        return [.. cells.Select(c => BoardFixture.Kind(fruits.Single(x => x.Cell == new Vector2(c.Col, c.Row)), 8))];
     }
 
     [Fact]

@@ -182,7 +182,9 @@ public sealed class AdsFlowTests
 
         Assert.Equal(AdSettings.Defaults with
         {
-            ApplicationId = "app-x", InterstitialUnit = "unit-i", PublishingApp = false,
+            ApplicationId = "app-x",
+            InterstitialUnit = "unit-i",
+            PublishingApp = false,
         }, s);
         Assert.Equal(AdSettings.Defaults, AdSettings.FromEnvironment(_ => null));
         Assert.True(AdSettings.IsDeviceId(AdSettings.Defaults.TestDeviceId));

@@ -22,7 +22,7 @@ public sealed class CoachTests
     [Fact]
     public void The_coach_shows_on_the_first_play_of_level_1_only_across_two_runs()
     {
-        var dir = Directory.CreateTempSubdirectory("ripe-coach-").FullName;
+        string dir = Directory.CreateTempSubdirectory("ripe-coach-").FullName;
         try
         {
             using (var host = PlayLevel(dir, 2))

@@ -36,7 +36,7 @@ public sealed class DigitDisplayTests
         using var f = new PlayFixture();
         f.Host.Step();
         var centres = new List<float>();
-        foreach (var score in new[] { 7, 42, 512, 1500, 12345 })
+        foreach (int score in new[] { 7, 42, 512, 1500, 12345 })
         {
             f.Play.Score = score;
             f.Host.Step();
@@ -81,7 +81,7 @@ public sealed class DigitDisplayTests
         using var f = new PlayFixture(1, PlayFixture.Table(1, target, 60));
         var before = f.Named("winScore0").Position;
         f.EndWith(score);
-        var prefix = score >= target ? "win" : "lose";
+        string prefix = score >= target ? "win" : "lose";
 
         Assert.Equal(scoreDigits, Shown(f, prefix + "Score"));
         Assert.Equal(targetDigits, Shown(f, prefix + "Target"));

@@ -9,7 +9,7 @@ public sealed class LevelClockTests
     {
         using var f = new PlayFixture();
         var bar = f.Named("timeBarFill");
-        var startX = bar.LocalPosition.X;
+        float startX = bar.LocalPosition.X;
 
         var play = f.Play;
         f.Host.Step(PlayFixture.DelayFrames - 1);
@@ -85,7 +85,7 @@ public sealed class LevelClockTests
         play.Stars = 0;
         f.EndWith(1500);
         play.Score = 1700;
-        var countdown = play.Countdown;
+        float countdown = play.Countdown;
         f.Host.Step(30);
 
         Assert.Equal(1, play.Stars);

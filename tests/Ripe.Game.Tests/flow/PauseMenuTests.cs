@@ -59,7 +59,7 @@ public sealed class PauseMenuTests
         f.OpenPause();
         f.WaitOutAds(); // the first opening's interstitial
         var play = f.Play;
-        var countdown = play.Countdown;
+        float countdown = play.Countdown;
 
         var resume = f.Host.ScreenOf(f.Button(f.PausePanel, "resume"));
         f.Host.Press(resume);

@@ -126,7 +126,7 @@ public sealed class ScreenActionTests
         using var f = new PlayFixture();
         f.EndWith(1500 + (over == 3 ? 100 : 0));
 
-        var full = new[] { "star1", "star2", "star3" }
+        int full = new[] { "star1", "star2", "star3" }
             .Count(s => f.Named(s).GetComponent<SpriteDisplay>()!.Sprite == Ripe.Game.Content.Art.Artwork.StarFull);
         Assert.Equal(filled, full);
     }

@@ -11,7 +11,7 @@ public sealed class TouchScreenTests
     /// <summary>Binds its faces and writes down what the mechanism asks of them.</summary>
     sealed class RecordingScreen : TouchScreen
     {
-        public readonly List<string> Calls = new();
+        public readonly List<string> Calls = [];
         public bool Follows;
         public SceneObject[] Faces = [];
         protected override void OnStart()
@@ -53,10 +53,10 @@ public sealed class TouchScreenTests
     /// </summary>
     static void Run(HeadlessHost host, string script)
     {
-        var frames = script.Split('|');
+        string[] frames = script.Split('|');
         for (int i = 0; i < frames.Length; i++)
         {
-            var words = frames[i].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            string[] words = frames[i].Split(' ', StringSplitOptions.RemoveEmptyEntries);
             for (int w = 0; w + 1 < words.Length; w += 2)
             {
                 var p = At(host, words[w + 1]);

@@ -63,7 +63,7 @@ public sealed class WinRecordTests
         using var f = new PlayFixture(4);
         f.EndWith(5000);
         f.WaitOutAds();
-        var path = ProgressFile.PathIn(f.Engine.Storage);
+        string path = ProgressFile.PathIn(f.Engine.Storage);
         var written = File.GetLastWriteTimeUtc(path);
         File.SetLastWriteTimeUtc(path, written.AddHours(-1));
 

@@ -33,7 +33,7 @@ public sealed class LevelSelectTests
     };
 
     static SceneObject[] Tiles(HeadlessHost host) =>
-        host.Engine.Objects.Where(o => o.Exists && o.Name.Contains("xing")).ToArray();
+        [.. host.Engine.Objects.Where(o => o.Exists && o.Name.Contains("xing"))];
 
     static SceneObject Tile(HeadlessHost host, int level) => Tiles(host).Single(o => o.GetComponent<LevelTile>()!.Level == level);
 
@@ -47,7 +47,7 @@ public sealed class LevelSelectTests
         var screen = Screen(host);
         int shown = Array.FindIndex(screen.Pages, p => p!.ActiveSelf);
         Assert.Equal(1, screen.Pages.Count(p => p!.ActiveSelf));
-        var lit = Enumerable.Range(0, 6).Where(i => screen.PageDots[i]!.Sprite == Artwork.DotOn).ToArray();
+        int[] lit = [.. Enumerable.Range(0, 6).Where(i => screen.PageDots[i]!.Sprite == Artwork.DotOn)];
         Assert.All(screen.PageDots, d => Assert.True(d!.Sprite == Artwork.DotOn || d.Sprite == Artwork.DotOff));
         return $"{shown} / {string.Join(",", lit)}";
     }
@@ -112,10 +112,10 @@ public sealed class LevelSelectTests
         Assert.Equal("xing84", Tile(host, 84).Name);
         Assert.Equal(new Vector3(0.08f, 0, 0), Tile(host, 84).LocalPosition);
         var sixth = Tiles(host).Where(t => t.Parent == pages[5]).Select(t => (t.GetComponent<LevelTile>()!.Level, t.LocalPosition.Y));
-        Assert.Equal(new[] { (81, 0f), (82, 0f), (83, 0f), (84, 0f) }, sixth.OrderBy(t => t.Level));
+        Assert.Equal([(81, 0f), (82, 0f), (83, 0f), (84, 0f)], sixth.OrderBy(t => t.Level));
 
         // The grid is centred across the play area and lies wholly inside it.
-        var xs = Tiles(host).Where(t => t.Parent == pages[0]).Select(t => t.Position.X).ToArray();
+        float[] xs = [.. Tiles(host).Where(t => t.Parent == pages[0]).Select(t => t.Position.X)];
         Assert.Equal(0f, (xs.Min() + xs.Max()) / 2, 3);
         Assert.InRange(xs.Min() - 0.4f * pages[0]!.LocalScale.X, -3f, 0f);
     }
@@ -132,7 +132,7 @@ public sealed class LevelSelectTests
         for (int page = 1; page <= 6; page++)
         {
             host.Tap(next);
-            var expected = page % 6;
+            int expected = page % 6;
             Assert.Equal($"{expected} / {expected}", Pages(host));
             Assert.True(Tile(host, 16 * expected + 1).ActiveInHierarchy);
         }

@@ -11,7 +11,7 @@ public sealed class SoundHolderTests
         var first = host.Session().SoundHolder;
         Assert.NotNull(first);
 
-        foreach (var scene in new[] { "welcome", "play", "welcome" })
+        foreach (string? scene in new[] { "welcome", "play", "welcome" })
         {
             host.Engine.LoadScene(scene);
             host.Step(2);

@@ -136,7 +136,7 @@ public sealed class TitleScreenTests
 
         var launched = Assert.Single(host.Launched);
         Assert.False(launched.UseShellExecute);
-        var argument = Assert.Single(launched.ArgumentList);
+        string argument = Assert.Single(launched.ArgumentList);
         Assert.Equal(new Uri(address).AbsoluteUri, argument);
         Assert.Equal("welcome", host.Engine.CurrentScene);
     }
@@ -154,7 +154,7 @@ public sealed class TitleScreenTests
 
         Assert.Empty(host.Launched);
         // The application log, where the platform notes what it refused to open.
-        var log = File.ReadAllText(Path.Combine(host.DataDirectory, GameLaunch.LogFileName));
+        string log = File.ReadAllText(Path.Combine(host.DataDirectory, GameLaunch.LogFileName));
         Assert.Contains("only absolute http and https", log);
     }
 

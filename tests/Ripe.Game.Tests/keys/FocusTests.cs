@@ -90,10 +90,10 @@ public sealed class FocusTests
         Assert.True(host.Engine.Find("xing20")!.ActiveInHierarchy);
 
         host.KeyTap(Key.PageDown);
-        Assert.Equal((2, "xing36"), (group:pages.ShownPage, Focused(host, "selectMap")));
+        Assert.Equal((2, "xing36"), (group: pages.ShownPage, Focused(host, "selectMap")));
         host.KeyTap(Key.PageUp);
         host.KeyTap(Key.PageUp);
-        Assert.Equal((0, "xing4"), (group:pages.ShownPage, Focused(host, "selectMap")));
+        Assert.Equal((0, "xing4"), (group: pages.ShownPage, Focused(host, "selectMap")));
 
         host.KeyTap(Key.Right); // the grid's right edge: the next-page arrow is below, not this way
         Assert.Equal("xing4", Focused(host, "selectMap"));

@@ -7,7 +7,7 @@ using Ripe.Testing.Bot;
 namespace Ripe.Game.Tests.keys;
 
 /// <summary>What the key tests need of a settled board: short chains of plain fruits, by cell.</summary>
-internal static class KeyBoard
+static class KeyBoard
 {
     /// <summary>Runs until the start delay is over and every fruit rests in its cell.</summary>
     public static void Settle(HeadlessHost host)

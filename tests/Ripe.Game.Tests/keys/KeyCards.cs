@@ -3,7 +3,7 @@ using Ripe.Platform;
 namespace Ripe.Game.Tests.keys;
 
 /// <summary>Advertising cards in the key tests: a player without a mouse closes them with the back key.</summary>
-internal static class KeyCards
+static class KeyCards
 {
     /// <summary>Runs until no card is up, closing each with the back key as soon as it may be closed.</summary>
     public static void CloseAll(HeadlessHost host, int maxFrames = 1500)

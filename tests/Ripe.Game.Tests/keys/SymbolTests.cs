@@ -33,7 +33,7 @@ public sealed class SymbolTests
         KeyBoard.Settle(host);
         Assert.All(Marks(host), m => Assert.True(m.ActiveInHierarchy));
         var kinds = host.Play().Fruits.Where(SceneObject.IsAlive)
-            .Select(o => (type:o.GetComponent<Fruit>()!.Kind, o.FindChild("symbol")!.GetComponent<SpriteDisplay>()!.Sprite)).Distinct().ToList();
+            .Select(o => (type: o.GetComponent<Fruit>()!.Kind, o.FindChild("symbol")!.GetComponent<SpriteDisplay>()!.Sprite)).Distinct().ToList();
         Assert.Equal(kinds.Select(k => k.type).Distinct().Count(), kinds.Select(k => k.Sprite).Distinct().Count());
 
         host.KeyTap(PlayKeys.Pause);

@@ -18,12 +18,12 @@ public sealed class CrashSafetyTests
     /// <summary>The test's child process (Ripe.Game.SaveLoop) with these arguments, its output redirected.</summary>
     internal static ProcessStartInfo Child(params string[] args)
     {
-        var folder = AppContext.BaseDirectory;
-        var apphost = Path.Combine(folder, OperatingSystem.IsWindows() ? "Ripe.Game.SaveLoop.exe" : "Ripe.Game.SaveLoop");
+        string folder = AppContext.BaseDirectory;
+        string apphost = Path.Combine(folder, OperatingSystem.IsWindows() ? "Ripe.Game.SaveLoop.exe" : "Ripe.Game.SaveLoop");
         var start = File.Exists(apphost)
             ? new ProcessStartInfo(apphost)
             : new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { ArgumentList = { "exec", Path.Combine(folder, "Ripe.Game.SaveLoop.dll") } };
-        foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (string a in args) start.ArgumentList.Add(a);
         start.RedirectStandardOutput = true;
         start.UseShellExecute = false;
         // A killed runtime cannot remove its debugger pipes and diagnostic socket from the temp

@@ -54,7 +54,7 @@ public sealed class DamagedFileTests
         int valid = 0;
         for (int n = 0; n < 10_000; n++)
         {
-            var bytes = (byte[])Good.Clone();
+            byte[] bytes = (byte[])Good.Clone();
             int changes = random.Next(1, 4);
             for (int c = 0; c < changes; c++)
             {
@@ -82,7 +82,7 @@ public sealed class DamagedFileTests
     public static TheoryData<string, int> HostileNumbers()
     {
         var data = new TheoryData<string, int>();
-        foreach (var value in new[] { int.MaxValue, int.MinValue, -1, 0x7FFF_FFF0, 1 << 20, 129, 0 })
+        foreach (int value in new[] { int.MaxValue, int.MinValue, -1, 0x7FFF_FFF0, 1 << 20, 129, 0 })
         {
             data.Add("backing array length", value);
             data.Add("count", value);
@@ -95,7 +95,7 @@ public sealed class DamagedFileTests
     [MemberData(nameof(HostileNumbers))]
     public void Hostile_lengths_and_counts_are_unreadable_or_harmless(string field, int value)
     {
-        var bytes = (byte[])Good.Clone();
+        byte[] bytes = (byte[])Good.Clone();
         int at = field switch
         {
             // BinaryArray: single, rank 1, length 128, element type Class
@@ -186,7 +186,7 @@ public sealed class DamagedFileTests
     public void Such_a_record_is_never_written_and_the_file_stays_as_it_was(string what, Action<Map> spoil)
     {
         using var store = new ProgressStore().WithTable();
-        var before = store.Bytes;
+        byte[] before = store.Bytes;
         var maps = store.Load();
         spoil(maps[4]);
 

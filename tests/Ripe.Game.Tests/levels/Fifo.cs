@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Ripe.Game.Tests.Levels;
 
 /// <summary>FIFOs for the tests, and a deadline for code that must never wait on one.</summary>
-internal static class Fifo
+static class Fifo
 {
     [DllImport("libc", SetLastError = true)]
     static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);

@@ -46,7 +46,7 @@ public sealed class FileUtilsTests
         f.Host.Tap(f.Button(f.WinPanel, "next"));
 
         var stored = new ProgressFileAccess(f.Engine.Storage) { FilePath = ProgressFile.PathIn(f.Engine.Storage) }.Load();
-        Assert.Equal(new[] { 1, 5, 6 }, stored.Where(m => !m.Locked).Select(m => m.Level));
+        Assert.Equal([1, 5, 6], stored.Where(m => !m.Locked).Select(m => m.Level));
         Assert.Equal(2300, stored[4].HightScore);
     }
 }

@@ -22,9 +22,9 @@ public sealed class LevelTableTests
         Assert.Equal(rows.Count, stored.Count);
         for (int i = 0; i < rows.Count; i++)
         {
-            var row = rows[i];
+            string[] row = rows[i];
             var m = stored[i];
-            var at = $"level {row[0]}";
+            string at = $"level {row[0]}";
             Assert.True(int.Parse(row[0], CultureInfo.InvariantCulture) == m.Level, at);
             Assert.True(int.Parse(row[1], CultureInfo.InvariantCulture) == m.TargetScore, at + " target");
             Assert.True(float.Parse(row[2], CultureInfo.InvariantCulture) == m.LimitTime, at + " limit");
@@ -41,7 +41,7 @@ public sealed class LevelTableTests
     public void Seeding_twice_gives_the_same_bytes_and_works_with_the_folder_already_there()
     {
         using var store = new ProgressStore().WithTable();
-        var first = store.Bytes;
+        byte[] first = store.Bytes;
         File.Delete(store.Path);
         Assert.True(Directory.Exists(ProgressFile.DirectoryIn(store.Storage)));
 
@@ -61,6 +61,8 @@ public sealed class LevelTableTests
     [Fact]
     public void Map_is_recorded_under_the_name_of_the_game_library()
     {
+        // Stored files name the class as it was first recorded, whatever the C# type is called now.
+        Assert.Equal("Ripe.Game.Map", MapRecords.TypeName);
         Assert.Equal(MapRecords.TypeName, typeof(Map).FullName);
         Assert.Equal(MapRecords.LibraryName, typeof(Map).Assembly.FullName);
     }

@@ -30,7 +30,7 @@ public sealed class OtherBuildTests
         var list = (System.Collections.IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(type), capacity)!;
         foreach (var m in maps)
         {
-            var o = Activator.CreateInstance(type)!;
+            object o = Activator.CreateInstance(type)!;
             foreach (var field in typeof(Map).GetFields(BindingFlags.Public | BindingFlags.Instance))
                 type.GetField(field.Name)!.SetValue(o, field.GetValue(m));
             list.Add(o);
@@ -64,8 +64,8 @@ public sealed class OtherBuildTests
     public void A_file_of_another_build_loads_and_is_written_back_as_the_reference_writes_the_same_list(string typeName, string library, int capacity)
     {
         using var store = new ProgressStore();
-        var theirs = ListOf(OtherMap(typeName, library), Played(), capacity);
-        var bytes = PeerBytes.Of(theirs);
+        object theirs = ListOf(OtherMap(typeName, library), Played(), capacity);
+        byte[] bytes = PeerBytes.Of(theirs);
         Assert.Contains($"[[{typeName}, {library}]]", System.Text.Encoding.UTF8.GetString(bytes));
         store.Write(bytes);
 
@@ -83,7 +83,7 @@ public sealed class OtherBuildTests
     public void A_list_of_84_places_changed_85_times_is_read_and_written_back_byte_for_byte()
     {
         using var store = new ProgressStore();
-        var reference = PeerBytes.Of(Replaced());
+        byte[] reference = PeerBytes.Of(Replaced());
         store.Write(reference);
 
         var read = store.Load();
@@ -101,7 +101,7 @@ public sealed class OtherBuildTests
     {
         using var store = new ProgressStore();
         store.Write(PeerBytes.Of(ListOf(OtherMap("Ripe.Game.Level", "Legacy"), Played(), 128)));
-        var refused = Assert.Throws<ProgressFileException>(() => store.Load());
+        var refused = Assert.Throws<ProgressFileException>(store.Load);
         Assert.Contains("Ripe.Game.Level", refused.Message);
     }
 }

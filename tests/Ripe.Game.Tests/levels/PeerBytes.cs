@@ -3,7 +3,7 @@ using System.Runtime.Serialization.Formatters.Binary;
 namespace Ripe.Game.Tests.Levels;
 
 /// <summary>What the framework's old binary serializer writes for a graph: the reference for our bytes.</summary>
-internal static class PeerBytes
+static class PeerBytes
 {
     public static byte[] Of(object graph)
     {

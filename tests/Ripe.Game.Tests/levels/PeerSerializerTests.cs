@@ -68,7 +68,7 @@ public sealed class PeerSerializerTests
     {
         using var store = new ProgressStore();
         var maps = Played();
-        var bytes = RenameLibrary(PeerWrite(maps), MapRecords.LibraryName, OtherLibrary);
+        byte[] bytes = RenameLibrary(PeerWrite(maps), MapRecords.LibraryName, OtherLibrary);
         Assert.DoesNotContain("Ripe.Game,", System.Text.Encoding.UTF8.GetString(bytes));
         store.Write(bytes);
 
@@ -81,7 +81,7 @@ public sealed class PeerSerializerTests
     /// </summary>
     static byte[] RenameLibrary(byte[] bytes, string from, string to)
     {
-        var listName = $"System.Collections.Generic.List`1[[{MapRecords.TypeName}, {{0}}]]";
+        string listName = $"System.Collections.Generic.List`1[[{MapRecords.TypeName}, {{0}}]]";
         foreach (var (old, @new) in new[] { (from, to), (string.Format(listName, from), string.Format(listName, to)) })
             bytes = Replace(bytes, Prefixed(old), Prefixed(@new));
         return bytes;
@@ -89,7 +89,7 @@ public sealed class PeerSerializerTests
 
     static byte[] Prefixed(string s)
     {
-        var text = System.Text.Encoding.UTF8.GetBytes(s);
+        byte[] text = System.Text.Encoding.UTF8.GetBytes(s);
         Assert.True(text.Length < 128);
         return [(byte)text.Length, .. text];
     }

@@ -76,12 +76,12 @@ public sealed class ProgressBackupTests
     {
         using var store = new ProgressStore();
         store.Save(Played());
-        var good = store.Bytes;
+        byte[] good = store.Bytes;
         File.Delete(store.Path);
         File.Delete(BackupPath(store));
         Place(main, store.Path, good);
         Place(backup, BackupPath(store), good);
-        var mainBefore = Fifo.IsThereButNotPlain(store.Path) ? null : File.ReadAllBytes(store.Path);
+        byte[]? mainBefore = Fifo.IsThereButNotPlain(store.Path) ? null : File.ReadAllBytes(store.Path);
 
         var (reading, logged) = Read(store);
 
@@ -119,10 +119,10 @@ public sealed class ProgressBackupTests
     public void A_symlinked_progress_file_stays_a_symlink_after_a_save()
     {
         using var store = new ProgressStore();
-        var synced = Directory.CreateTempSubdirectory("ripe-synced-").FullName;
+        string synced = Directory.CreateTempSubdirectory("ripe-synced-").FullName;
         try
         {
-            var target = Path.Combine(synced, "MapData.dat");
+            string target = Path.Combine(synced, "MapData.dat");
             Directory.CreateDirectory(ProgressFile.DirectoryIn(store.Storage));
             new ProgressFileAccess(store.Storage) { FilePath = target, Maps = LevelTable.Build() }.Save();
             File.CreateSymbolicLink(store.Path, Path.Combine("..", "..", Path.GetFileName(synced), "MapData.dat"));

@@ -44,7 +44,7 @@ public sealed class GeneralGraphTests
     [Fact]
     public void A_mixed_graph_is_written_as_the_reference_writes_it_and_reads_back()
     {
-        var shared = "fruit ✓ " + new string('x', 200); // long enough for a two-byte length prefix
+        string shared = "fruit ✓ " + new string('x', 200); // long enough for a two-byte length prefix
         var levels = Records(6);
         var maps = new Map?[300];
         maps[0] = levels[1];
@@ -73,7 +73,7 @@ public sealed class GeneralGraphTests
         model["Flag"] = true;
         model["Weights"] = new[] { 0.5f, float.NaN, -0f };
 
-        var reference = Reference(sample);
+        byte[] reference = Reference(sample);
         Assert.Equal(reference, Ours(model));
 
         var read = NrbfReader.ReadObject(new MemoryStream(reference), SampleClass);
@@ -81,7 +81,7 @@ public sealed class GeneralGraphTests
         Assert.Equal(shared, read.GetString("Name"));
         Assert.Null(read["Missing"]);
         Assert.Equal(long.MinValue, read.GetInt64("Big"));
-        Assert.Equal(new[] { 0.5f, float.NaN, -0f }, read.Get<float[]>("Weights"));
+        Assert.Equal([0.5f, float.NaN, -0f], read.Get<float[]>("Weights"));
         var readLevels = read.GetList("Levels")!;
         Assert.Same(readLevels.Items[0], read.GetObject("Best"));
         var readMaps = read.GetObjectArray("Maps")!;
@@ -103,7 +103,7 @@ public sealed class GeneralGraphTests
         Assert.Throws<KeyNotFoundException>(() => map["level"]);
         var sample = new NrbfObject(SampleClass);
         Assert.Throws<ArgumentException>(() => sample["Best"] = new NrbfObject(SampleClass));
-        Assert.Throws<ArgumentException>(() => sample["Maps"] = new NrbfObject?[] { new NrbfObject(SampleClass) });
+        Assert.Throws<ArgumentException>(() => sample["Maps"] = new NrbfObject?[] { new(SampleClass) });
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public sealed class HostilePayloadTests
     /// <summary>Reads and reports whether the payload was accepted; fails on any other exception or a huge allocation.</summary>
     static bool Survives(byte[] bytes, NrbfReadLimits? limits = null)
     {
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         bool accepted;
         try
         {
@@ -27,7 +27,7 @@ public sealed class HostilePayloadTests
         {
             accepted = false;
         }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(allocated < AllocationCeiling, $"reading {bytes.Length} bytes allocated {allocated} bytes");
         return accepted;
     }
@@ -38,24 +38,24 @@ public sealed class HostilePayloadTests
     [Fact]
     public void Every_truncation_of_the_level_table_is_rejected()
     {
-        var bytes = Ours(ToList(Records(84)));
-        for (var length = 0; length < bytes.Length; length++)
+        byte[] bytes = Ours(ToList(Records(84)));
+        for (int length = 0; length < bytes.Length; length++)
             AssertRejected(bytes[..length]);
     }
 
     [Fact]
     public void Random_mutations_never_escape_as_another_exception()
     {
-        var original = Ours(ToList(Records(5)));
+        byte[] original = Ours(ToList(Records(5)));
         var random = new Random(20240611);
         int[] interesting = [0, -1, 1, 255, 256, int.MaxValue, int.MinValue, 0x7FFFFFC7, 1 << 20, 1 << 28];
-        for (var round = 0; round < 3000; round++)
+        for (int round = 0; round < 3000; round++)
         {
             var bytes = new List<byte>(original);
-            var edits = 1 + random.Next(3);
-            for (var e = 0; e < edits; e++)
+            int edits = 1 + random.Next(3);
+            for (int e = 0; e < edits; e++)
             {
-                var at = random.Next(bytes.Count);
+                int at = random.Next(bytes.Count);
                 switch (random.Next(5))
                 {
                     case 0: bytes[at] ^= (byte)(1 << random.Next(8)); break;
@@ -64,12 +64,12 @@ public sealed class HostilePayloadTests
                     case 3: if (bytes.Count > 1) bytes.RemoveAt(at); break;
                     default:
                         if (at + 4 > bytes.Count) break;
-                        var value = interesting[random.Next(interesting.Length)];
-                        for (var k = 0; k < 4; k++) bytes[at + k] = (byte)(value >> (8 * k));
+                        int value = interesting[random.Next(interesting.Length)];
+                        for (int k = 0; k < 4; k++) bytes[at + k] = (byte)(value >> (8 * k));
                         break;
                 }
             }
-            try { Survives(bytes.ToArray()); }
+            try { Survives([.. bytes]); }
             catch (Exception ex) when (ex is not Xunit.Sdk.XunitException)
             {
                 Assert.Fail($"round {round}: {ex.GetType().Name}: {ex.Message}");
@@ -103,8 +103,8 @@ public sealed class HostilePayloadTests
     [MemberData(nameof(HugeCounts))]
     public void Huge_or_negative_lengths_and_counts_are_rejected_without_allocating_them(string field, int value)
     {
-        var at = (int)typeof(HostilePayloadTests).GetProperty(field, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.GetValue(null)!;
-        var bytes = (byte[])TwoLevels.Clone();
+        int at = (int)typeof(HostilePayloadTests).GetProperty(field, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.GetValue(null)!;
+        byte[] bytes = (byte[])TwoLevels.Clone();
         BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(at), value);
         AssertRejected(bytes);
     }
@@ -116,21 +116,21 @@ public sealed class HostilePayloadTests
     [InlineData(new byte[] { 0x0D, 0xFF })]
     public void A_null_run_that_does_not_fit_the_array_is_rejected(byte[] run)
     {
-        var tail = IndexOf(TwoLevels, 0x0D, 2, 0x05);
+        int tail = IndexOf(TwoLevels, 0x0D, 2, 0x05);
         AssertRejected([.. TwoLevels[..tail], .. run, .. TwoLevels[(tail + 2)..]]);
     }
 
     [Fact]
     public void A_string_length_beyond_the_payload_is_rejected()
     {
-        var at = IndexOf(TwoLevels, 0x04, 1, 0, 0, 0) + 5; // the list type name's length prefix
+        int at = IndexOf(TwoLevels, 0x04, 1, 0, 0, 0) + 5; // the list type name's length prefix
         AssertRejected([.. TwoLevels[..at], 0xFF, 0xFF, 0xFF, 0xFF, 0x07, .. TwoLevels[(at + 1)..]]);
     }
 
     [Fact]
     public void Longer_arrays_and_files_than_the_limits_allow_are_rejected()
     {
-        var levels = Ours(ToList(Records(84)));
+        byte[] levels = Ours(ToList(Records(84)));
         Assert.True(Survives(levels));
         AssertRejected(levels, new NrbfReadLimits { MaxArrayLength = 100 });
         AssertRejected(levels, new NrbfReadLimits { MaxBytes = levels.Length - 1 });
@@ -141,7 +141,7 @@ public sealed class HostilePayloadTests
     public static TheoryData<string, byte[]> Unexpected()
     {
         var maps = Records(3);
-        var dangling = (byte[])TwoLevels.Clone();
+        byte[] dangling = (byte[])TwoLevels.Clone();
         dangling[IndexOf(dangling, 0x09, 5, 0, 0, 0) + 1] = 0x7F;
         var levelOnly = new NrbfClass("Ripe.Game.Map", GameLibrary, [new("Level", NrbfType.Int32)]);
         var nullFruits = Records(2);
@@ -178,14 +178,14 @@ public sealed class HostilePayloadTests
     public void A_member_of_another_type_is_rejected(string member, NrbfPrimitive expected)
     {
         var schema = new NrbfClass("Ripe.Game.Map", GameLibrary,
-            MapClass.Members.Select(m => m.Name == member ? m with { Type = NrbfType.Of(expected) } : m).ToList());
+            [.. MapClass.Members.Select(m => m.Name == member ? m with { Type = NrbfType.Of(expected) } : m)]);
         Assert.Throws<NrbfFormatException>(() => NrbfReader.ReadList(new MemoryStream(TwoLevels), schema));
     }
 
     [Fact]
     public void A_member_missing_or_extra_is_rejected()
     {
-        var fewer = new NrbfClass("Ripe.Game.Map", GameLibrary, MapClass.Members.Where(m => m.Name != "Power3").ToList());
+        var fewer = new NrbfClass("Ripe.Game.Map", GameLibrary, [.. MapClass.Members.Where(m => m.Name != "Power3")]);
         var more = new NrbfClass("Ripe.Game.Map", GameLibrary, [.. MapClass.Members, new("Extra", NrbfType.Int32)]);
         Assert.Throws<NrbfFormatException>(() => NrbfReader.ReadList(new MemoryStream(TwoLevels), fewer));
         Assert.Throws<NrbfFormatException>(() => NrbfReader.ReadList(new MemoryStream(TwoLevels), more));

@@ -33,7 +33,7 @@ static class MapGraphs
     public static List<Map> Records(int count)
     {
         var list = new List<Map>();
-        for (var i = 0; i < count; i++)
+        for (int i = 0; i < count; i++)
             list.Add(new Map
             {
                 Level = i + 1,

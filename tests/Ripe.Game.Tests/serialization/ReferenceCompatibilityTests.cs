@@ -43,12 +43,12 @@ public sealed class ReferenceCompatibilityTests
     [Fact]
     public void The_stored_form_has_the_record_sequence_of_a_list_of_records()
     {
-        var bytes = Ours(ToList(Records(2)));
-        var list = IndexOf(bytes, 0x04, 1, 0, 0, 0);
-        var items = IndexOf(bytes, 0x07, 3, 0, 0, 0, 0, 1, 0, 0, 0, 4, 0, 0, 0, 4);
-        var first = IndexOf(bytes, 0x05, 4, 0, 0, 0);
-        var second = IndexOf(bytes, 0x01, 5, 0, 0, 0, 4, 0, 0, 0);
-        var fruits = IndexOf(bytes, 0x0F, 6, 0, 0, 0, 5, 0, 0, 0, 8);
+        byte[] bytes = Ours(ToList(Records(2)));
+        int list = IndexOf(bytes, 0x04, 1, 0, 0, 0);
+        int items = IndexOf(bytes, 0x07, 3, 0, 0, 0, 0, 1, 0, 0, 0, 4, 0, 0, 0, 4);
+        int first = IndexOf(bytes, 0x05, 4, 0, 0, 0);
+        int second = IndexOf(bytes, 0x01, 5, 0, 0, 0, 4, 0, 0, 0);
+        int fruits = IndexOf(bytes, 0x0F, 6, 0, 0, 0, 5, 0, 0, 0, 8);
         Assert.Equal([0, 1, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 1, 0, 0, 0, 0, 0, 0, 0, 0x0C, 2, 0, 0, 0], bytes[..22]);
         Assert.True(0 < list && list < items && items < first && first < second && second < fruits, $"{list} {items} {first} {second} {fruits}");
         Assert.Equal(items + 33, IndexOf(bytes, 0x09, 4, 0, 0, 0, 0x09, 5, 0, 0, 0, 0x0D, 2));
@@ -61,8 +61,8 @@ public sealed class ReferenceCompatibilityTests
         var other = Describe("Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null");
         var maps = Records(3);
 
-        var fromOtherBuild = Ours(ToList(maps, other));
-        var renamedByReference = Reference(maps, new LibraryRenamer("Assembly-CSharp"));
+        byte[] fromOtherBuild = Ours(ToList(maps, other));
+        byte[] renamedByReference = Reference(maps, new LibraryRenamer("Assembly-CSharp"));
 
         Assert.Equal(maps.Select(Show), ReadList(fromOtherBuild).Items.Select(o => Show(o!)));
         Assert.Equal(maps.Select(Show), ReadList(renamedByReference).Items.Select(o => Show(o!)));

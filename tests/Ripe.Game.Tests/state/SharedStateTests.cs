@@ -81,14 +81,14 @@ public sealed class SharedStateTests
         var maps = new List<Map> { Record(1, 1500) };
         using var lost = LostPlay();
         using var first = PlayBeside(lost, maps, 1);
-        var fruits = first.Play().FruitKinds;
+        int[] fruits = first.Play().FruitKinds;
 
         using var host = PlayBeside(first, maps, 42);
         var play = host.Play();
 
         Assert.Equal(0, play.TargetScore);
         Assert.NotSame(fruits, play.FruitKinds);
-        Assert.Equal(new[] { 1, 2, 3, 4, 8 }, play.FruitKinds);
+        Assert.Equal([1, 2, 3, 4, 8], play.FruitKinds);
         Assert.Equal(0f, play.TimeLimit);
         Assert.Equal((1500, 31f), (first.Play().TargetScore, first.Play().TimeLimit));
     }

@@ -13,7 +13,7 @@ public sealed class ChainFinder
     readonly int budget;
     readonly bool[,] used = new bool[Columns, Rows];
     readonly List<(int C, int R)> path = new(Columns * Rows);
-    List<(int C, int R)> best = new();
+    List<(int C, int R)> best = [];
     int[,] kinds = new int[Columns, Rows];
     int expanded;
 
@@ -26,61 +26,61 @@ public sealed class ChainFinder
     public IReadOnlyList<(int C, int R)> Longest(int[,] kindAt)
     {
         kinds = kindAt;
-        best = new List<(int, int)>();
-        var sizes = ComponentSizes();
+        best = [];
+        int[,] sizes = ComponentSizes();
         for (int c = 0; c < Columns; c++)
-        for (int r = 0; r < Rows; r++)
-        {
-            // A path can be no longer than the group of touching same-kind cells it lies in.
-            if (kinds[c, r] == 0 || sizes[c, r] <= best.Count) continue;
-            expanded = 0;
-            path.Clear();
-            Extend(c, r);
-        }
+            for (int r = 0; r < Rows; r++)
+            {
+                // A path can be no longer than the group of touching same-kind cells it lies in.
+                if (kinds[c, r] == 0 || sizes[c, r] <= best.Count) continue;
+                expanded = 0;
+                path.Clear();
+                Extend(c, r);
+            }
         return best;
     }
 
     int[,] ComponentSizes()
     {
-        var size = new int[Columns, Rows];
-        var seen = new bool[Columns, Rows];
+        int[,] size = new int[Columns, Rows];
+        bool[,] seen = new bool[Columns, Rows];
         var group = new List<(int C, int R)>();
         var stack = new Stack<(int C, int R)>();
         for (int c = 0; c < Columns; c++)
-        for (int r = 0; r < Rows; r++)
-        {
-            if (kinds[c, r] == 0 || seen[c, r]) continue;
-            group.Clear();
-            stack.Push((c, r));
-            seen[c, r] = true;
-            while (stack.Count > 0)
+            for (int r = 0; r < Rows; r++)
             {
-                var (gc, gr) = stack.Pop();
-                group.Add((gc, gr));
-                foreach (var (nc, nr) in Around(gc, gr))
-                    if (!seen[nc, nr] && kinds[nc, nr] == kinds[c, r]) { seen[nc, nr] = true; stack.Push((nc, nr)); }
+                if (kinds[c, r] == 0 || seen[c, r]) continue;
+                group.Clear();
+                stack.Push((c, r));
+                seen[c, r] = true;
+                while (stack.Count > 0)
+                {
+                    var (gc, gr) = stack.Pop();
+                    group.Add((gc, gr));
+                    foreach (var (nc, nr) in Around(gc, gr))
+                        if (!seen[nc, nr] && kinds[nc, nr] == kinds[c, r]) { seen[nc, nr] = true; stack.Push((nc, nr)); }
+                }
+                foreach (var (gc, gr) in group) size[gc, gr] = group.Count;
             }
-            foreach (var (gc, gr) in group) size[gc, gr] = group.Count;
-        }
         return size;
     }
 
     static IEnumerable<(int C, int R)> Around(int c, int r)
     {
         for (int dc = -1; dc <= 1; dc++)
-        for (int dr = -1; dr <= 1; dr++)
-        {
-            int nc = c + dc, nr = r + dr;
-            if ((dc | dr) == 0 || nc < 0 || nr < 0 || nc >= Columns || nr >= Rows) continue;
-            yield return (nc, nr);
-        }
+            for (int dr = -1; dr <= 1; dr++)
+            {
+                int nc = c + dc, nr = r + dr;
+                if ((dc | dr) == 0 || nc < 0 || nr < 0 || nc >= Columns || nr >= Rows) continue;
+                yield return (nc, nr);
+            }
     }
 
     void Extend(int c, int r)
     {
         used[c, r] = true;
         path.Add((c, r));
-        if (path.Count > best.Count) best = new List<(int, int)>(path);
+        if (path.Count > best.Count) best = [.. path];
         if (++expanded < budget)
         {
             foreach (var (nc, nr) in Around(c, r))

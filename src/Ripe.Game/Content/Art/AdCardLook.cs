@@ -1,6 +1,6 @@
 using System.Numerics;
-using Ripe.Platform;
 using Ripe.Game.Ads;
+using Ripe.Platform;
 
 namespace Ripe.Game.Content.Art;
 

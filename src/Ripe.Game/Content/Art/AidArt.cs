@@ -5,7 +5,7 @@ using SkiaSharp;
 namespace Ripe.Game.Content.Art;
 
 /// <summary>Painters of the player aids' pictures (<see cref="Artwork"/>).</summary>
-internal static class AidArt
+static class AidArt
 {
     /// <summary>World distance between neighbouring glyphs of the chain worth, at scale 1.</summary>
     public const float GlyphAdvance = 0.24f;
@@ -149,11 +149,11 @@ internal static class AidArt
             c.DrawRoundRect(new SKRect(-0.4f, -2.5f, 0.4f, 2.5f), 0.3f, 0.3f, outer);
     });
 
-    public static Sprite[] LockedDigits() => Enumerable.Range(0, 10).Select(d =>
-        Painter.Make($"lockedDigit{d}", 0.16f, 0.22f, c => Lettering.DrawAtCapHeight(c, d.ToString(), 0, 0, 0.15f, LockedDigit))).ToArray();
+    public static Sprite[] LockedDigits() => [.. Enumerable.Range(0, 10).Select(d =>
+        Painter.Make($"lockedDigit{d}", 0.16f, 0.22f, c => Lettering.DrawAtCapHeight(c, d.ToString(), 0, 0, 0.15f, LockedDigit)))];
 
-    public static Sprite[] BestDigits() => Enumerable.Range(0, 10).Select(d =>
-        Painter.Make($"bestDigit{d}", 0.12f, 0.17f, c => Lettering.DrawAtCapHeight(c, d.ToString(), 0, 0, 0.115f, BestDigit))).ToArray();
+    public static Sprite[] BestDigits() => [.. Enumerable.Range(0, 10).Select(d =>
+        Painter.Make($"bestDigit{d}", 0.12f, 0.17f, c => Lettering.DrawAtCapHeight(c, d.ToString(), 0, 0, 0.115f, BestDigit)))];
 
     public static Sprite BestPill() => Painter.Make("bestPill", 0.56f, 0.19f, c =>
     {

@@ -6,7 +6,7 @@ namespace Ripe.Game.Content.Art;
 /// The game's one typeface (Quicksand Bold, OFL, shipped inside the assembly). Loaded on first use;
 /// Skia typefaces are immutable, so painters on any thread may share it.
 /// </summary>
-internal static class ArtFont
+static class ArtFont
 {
     static readonly Lazy<SKTypeface> _typeface = new(Load, LazyThreadSafetyMode.ExecutionAndPublication);
 

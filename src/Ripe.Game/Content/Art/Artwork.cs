@@ -194,6 +194,6 @@ public static partial class Artwork
             else if (field.GetValue(null) is Sprite[] many)
                 list.AddRange(many);
         }
-        return list.Distinct().ToArray();
+        return [.. list.Distinct()];
     }
 }

@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace Ripe.Game.Content.Art;
 
 /// <summary>What lies on and around the fruits: ice, power overlays, link bar, board and floor.</summary>
-internal static class BoardArt
+static class BoardArt
 {
     const float S = FruitArt.Size, U = FruitArt.Unit;
 
@@ -85,7 +85,7 @@ internal static class BoardArt
         (70, 0.3f, -30, 2), (115, 0.36f, 45, 0), (160, 0.28f, -60, 1), (-80, 0.2f, 80, 2), (45, 0.2f, -80, 0),
     ];
 
-    public static Sprite[] ThawShards() => Enumerable.Range(0, 4).Select(f => Painter.Make($"thaw{f}", S, S, c =>
+    public static Sprite[] ThawShards() => [.. Enumerable.Range(0, 4).Select(f => Painter.Make($"thaw{f}", S, S, c =>
     {
         c.Scale(U);
         float t = f / 3f;
@@ -124,7 +124,7 @@ internal static class BoardArt
             float a = i * 1.3f + f * 0.4f, d = 0.2f + 0.8f * t;
             Ink.Glint(c, d * MathF.Cos(a), d * MathF.Sin(a), 0.12f * (1 - 0.2f * f));
         }
-    })).ToArray();
+    }))];
 
     /// <summary>
     /// World size of a power overlay. The fruit shows it at a scale of 1.23, so the picture is drawn
@@ -198,7 +198,7 @@ internal static class BoardArt
     /// on a badge at the fruit's lower right.
     /// Never both at once, which would read as the cross.
     /// </summary>
-    public static Sprite[] PowerLine() => Enumerable.Range(0, 2 * LineHalf).Select(f => Overlay($"powerLine{f}", c =>
+    public static Sprite[] PowerLine() => [.. Enumerable.Range(0, 2 * LineHalf).Select(f => Overlay($"powerLine{f}", c =>
     {
         int k = f % LineHalf;
         bool upright = f >= LineHalf;
@@ -230,9 +230,9 @@ internal static class BoardArt
         arrow.Transform(upright ? SKMatrix.CreateRotationDegrees(90) : SKMatrix.Identity, turned);
         DrawArrows(c, turned, Ink.C(0xFF40C4FF), Ink.C(0xFF0D47A1), SKColors.White, Ink.C(0xFFB3E5FC), p, MathF.Min(1f, 0.35f + open));
         c.Restore();
-    })).ToArray();
+    }))];
 
-    public static Sprite[] PowerCross() => Enumerable.Range(0, 4).Select(f => Overlay($"powerCross{f}", c =>
+    public static Sprite[] PowerCross() => [.. Enumerable.Range(0, 4).Select(f => Overlay($"powerCross{f}", c =>
     {
         float p = Pulse[f], tip = 1.0f + 0.08f * p;
         using var one = Arrow(tip, 0.62f, 0.3f, 0.1f);
@@ -250,9 +250,9 @@ internal static class BoardArt
             c.DrawCircle(0, 0, 0.35f, core);
         DrawArrows(c, all, Ink.C(0xFFFFC400), Ink.C(0xFFBF360C), Ink.C(0xFFFFFDE7), Ink.C(0xFFFFD54F), p);
         all.Dispose();
-    })).ToArray();
+    }))];
 
-    public static Sprite[] PowerBomb() => Enumerable.Range(0, 4).Select(f => Overlay($"powerBomb{f}", c =>
+    public static Sprite[] PowerBomb() => [.. Enumerable.Range(0, 4).Select(f => Overlay($"powerBomb{f}", c =>
     {
         float p = Pulse[f];
         // A hot ring that breathes around the fruit, then the bomb badge in the corner.
@@ -292,7 +292,7 @@ internal static class BoardArt
         using (var star = Ink.Star(sx, sy, sr + 0.06f, sr * 0.4f, 6))
         using (var sp = Ink.Fill(Ink.C(0xFFFFF59D)))
             c.DrawPath(star, sp);
-    })).ToArray();
+    }))];
 
     static SKPath FruitCurve(float x0, float y0, float cx, float cy, float x1, float y1)
     {

@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace Ripe.Game.Content.Art;
 
 /// <summary>A button's colours: light top, body, dark lip and outline.</summary>
-internal sealed record Candy(SKColor Light, SKColor Body, SKColor Dark)
+sealed record Candy(SKColor Light, SKColor Body, SKColor Dark)
 {
     public static readonly Candy Green = new(Ink.C(0xFFB2F07A), Ink.C(0xFF4CAF2F), Ink.C(0xFF236B12));
     public static readonly Candy Orange = new(Ink.C(0xFFFFD180), Ink.C(0xFFFF8A00), Ink.C(0xFFA84300));
@@ -21,7 +21,7 @@ internal sealed record Candy(SKColor Light, SKColor Body, SKColor Dark)
 /// Round icon buttons and wide candy buttons. The pressed picture is a whole button of the same
 /// size, pushed down and darker, because it lies over the face while the player holds it.
 /// </summary>
-internal static class ButtonArt
+static class ButtonArt
 {
     public const float Round = 0.9f;
     public const float WideW = 2.6f, WideH = 0.8f;

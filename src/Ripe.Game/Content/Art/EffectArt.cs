@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace Ripe.Game.Content.Art;
 
 /// <summary>Score pop-ups, the sparkle of a cleared fruit and the chain bonus banners.</summary>
-internal static class EffectArt
+static class EffectArt
 {
     static readonly TextStyle Penalty = new(Ink.C(0xFFF3E5F5), Ink.C(0xFFB39DDB), Ink.C(0xFF311B92), 0.13f);
     static readonly TextStyle Ten = new(SKColors.White, Ink.C(0xFFFFF59D), Ink.C(0xFFD84315), 0.13f);

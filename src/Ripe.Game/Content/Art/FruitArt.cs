@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace Ripe.Game.Content.Art;
 
 /// <summary>Plain and outlined fruit sprites, element k − 1 for fruit kind k.</summary>
-internal static class FruitArt
+static class FruitArt
 {
     /// <summary>World size of a plain fruit sprite and of its selected look.</summary>
     public const float Size = 0.72f, OutlineSize = 0.88f;
@@ -21,10 +21,10 @@ internal static class FruitArt
     public static FruitDrawing Drawing(int kind) => Kinds[kind - 1];
 
     public static Sprite[] Plain() =>
-        Enumerable.Range(0, 8).Select(i => Painter.Make($"fruit{i + 1}-{Names[i]}", Size, Size, c => DrawPlain(c, Kinds[i]))).ToArray();
+        [.. Enumerable.Range(0, 8).Select(i => Painter.Make($"fruit{i + 1}-{Names[i]}", Size, Size, c => DrawPlain(c, Kinds[i])))];
 
     public static Sprite[] Outlined() =>
-        Enumerable.Range(0, 8).Select(i => Painter.Make($"fruitOutline{i + 1}-{Names[i]}", OutlineSize, OutlineSize, c => DrawOutlined(c, Kinds[i]))).ToArray();
+        [.. Enumerable.Range(0, 8).Select(i => Painter.Make($"fruitOutline{i + 1}-{Names[i]}", OutlineSize, OutlineSize, c => DrawOutlined(c, Kinds[i])))];
 
     /// <summary>A fruit with its soft shadow, in fruit units (the canvas is already scaled).</summary>
     public static void DrawWithShadow(SKCanvas c, FruitDrawing f)

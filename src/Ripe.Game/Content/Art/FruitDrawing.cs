@@ -12,7 +12,7 @@ namespace Ripe.Game.Content.Art;
 /// those same paths, so the outline and the shadow can never drift from the fruit. The paths are only
 /// read afterwards: sprites are painted from several threads at once.
 /// </remarks>
-internal abstract class FruitDrawing
+abstract class FruitDrawing
 {
     /// <summary>One piece of the silhouette: a filled path, or a path stroked this wide (a stem).</summary>
     protected readonly record struct Piece(SKPath Path, float LineWidth = 0f);

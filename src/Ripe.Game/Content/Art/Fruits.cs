@@ -6,7 +6,7 @@ namespace Ripe.Game.Content.Art;
 // round with a notch, plain round with pores, a bunch, a heart-like berry, a crescent,
 // a bulb, a hanging pair and a wedge.
 
-internal sealed class Apple : FruitDrawing
+sealed class Apple : FruitDrawing
 {
     static SKPath Body()
     {
@@ -39,7 +39,7 @@ internal sealed class Apple : FruitDrawing
     }
 }
 
-internal sealed class Orange : FruitDrawing
+sealed class Orange : FruitDrawing
 {
     static readonly SKPoint LeafA = new(0.06f, -0.84f), LeafB = new(0.56f, -1.06f);
     readonly SKPath _body = Ink.Circle(0, 0.04f, 0.94f);
@@ -70,13 +70,13 @@ internal sealed class Orange : FruitDrawing
     }
 }
 
-internal sealed class Grapes : FruitDrawing
+sealed class Grapes : FruitDrawing
 {
     static readonly (float X, float Y)[] Berries =
         [(-0.58f, -0.36f), (0, -0.4f), (0.58f, -0.36f), (-0.3f, 0.15f), (0.3f, 0.15f), (0, 0.64f)];
     const float R = 0.34f, StemWidth = 0.11f;
     static readonly SKPoint LeafA = new(-0.02f, -0.74f), LeafB = new(-0.72f, -0.98f);
-    readonly SKPath[] _berries = Berries.Select(b => Ink.Circle(b.X, b.Y, R)).ToArray();
+    readonly SKPath[] _berries = [.. Berries.Select(b => Ink.Circle(b.X, b.Y, R))];
     readonly SKPath _leaf = LeafShape(LeafA, LeafB, 0.2f);
     readonly SKPath _stem = Curve(0.02f, -0.66f, 0.0f, -0.86f, 0.12f, -1.04f);
 
@@ -102,7 +102,7 @@ internal sealed class Grapes : FruitDrawing
     }
 }
 
-internal sealed class Strawberry : FruitDrawing
+sealed class Strawberry : FruitDrawing
 {
     static SKPath Body()
     {
@@ -164,7 +164,7 @@ internal sealed class Strawberry : FruitDrawing
     }
 }
 
-internal sealed class Banana : FruitDrawing
+sealed class Banana : FruitDrawing
 {
     static SKPath Body()
     {
@@ -206,7 +206,7 @@ internal sealed class Banana : FruitDrawing
     }
 }
 
-internal sealed class Pear : FruitDrawing
+sealed class Pear : FruitDrawing
 {
     static SKPath Body()
     {
@@ -246,12 +246,12 @@ internal sealed class Pear : FruitDrawing
     }
 }
 
-internal sealed class Cherries : FruitDrawing
+sealed class Cherries : FruitDrawing
 {
     static readonly (float X, float Y, float R)[] Balls = [(-0.44f, 0.48f, 0.44f), (0.46f, 0.38f, 0.44f)];
     const float StemWidth = 0.09f;
     static readonly SKPoint LeafA = new(0.1f, -0.9f), LeafB = new(0.74f, -0.78f);
-    readonly SKPath[] _balls = Balls.Select(b => Ink.Circle(b.X, b.Y, b.R)).ToArray();
+    readonly SKPath[] _balls = [.. Balls.Select(b => Ink.Circle(b.X, b.Y, b.R))];
     readonly SKPath _stemLeft = Curve(-0.38f, 0.1f, -0.24f, -0.5f, 0.1f, -0.9f);
     readonly SKPath _stemRight = Curve(0.42f, 0.0f, 0.38f, -0.5f, 0.1f, -0.9f);
     readonly SKPath _leaf = LeafShape(LeafA, LeafB, 0.15f);
@@ -277,7 +277,7 @@ internal sealed class Cherries : FruitDrawing
     }
 }
 
-internal sealed class Watermelon : FruitDrawing
+sealed class Watermelon : FruitDrawing
 {
     const float Cy = -1.02f, R = 1.95f, From = 59f, Sweep = 62f;
 

@@ -1,4 +1,3 @@
-using Ripe.Platform;
 using SkiaSharp;
 
 namespace Ripe.Game.Content.Art;
@@ -23,7 +22,7 @@ public static class IconArt
     /// </summary>
     public static byte[] PaintStraight(int px)
     {
-        var rgba = new byte[px * px * 4];
+        byte[] rgba = new byte[px * px * 4];
         Painter.Paint(rgba, px, px, 1f, 1f, c => Draw(c, px));
         for (int i = 0; i < rgba.Length; i += 4)
         {
@@ -37,7 +36,7 @@ public static class IconArt
     /// <summary>The icon as a PNG file's bytes.</summary>
     public static byte[] Png(int px)
     {
-        var rgba = PaintStraight(px);
+        byte[] rgba = PaintStraight(px);
         var info = new SKImageInfo(px, px, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using var bitmap = new SKBitmap(info);
         System.Runtime.InteropServices.Marshal.Copy(rgba, 0, bitmap.GetPixels(), rgba.Length);

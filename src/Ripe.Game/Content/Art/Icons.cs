@@ -6,7 +6,7 @@ namespace Ripe.Game.Content.Art;
 /// Button icons as paths in a unit space of −1..1 (y downwards), so one icon serves round buttons
 /// of any size. Filled shapes only; the button paints them white with a soft drop.
 /// </summary>
-internal static class Icons
+static class Icons
 {
     public static SKPath Play() => Rounded(Ink.Polygon([new(-0.42f, -0.6f), new(0.62f, 0), new(-0.42f, 0.6f)]), 0.12f);
 

@@ -6,7 +6,7 @@ namespace Ripe.Game.Content.Art;
 /// Small drawing vocabulary shared by the painters: gradient fills, soft shadows, gloss, outlined
 /// candy text. Everything is in the caller's units; nothing here keeps state between calls.
 /// </summary>
-internal static class Ink
+static class Ink
 {
     public static SKColor C(uint argb) => new(argb);
 
@@ -96,7 +96,7 @@ internal static class Ink
             return b.Detach();
         }
         // Rounded tips: each corner becomes a quadratic through the corner point.
-        SKPoint Lerp(SKPoint p, SKPoint q, float t) => new(p.X + (q.X - p.X) * t, p.Y + (q.Y - p.Y) * t);
+        static SKPoint Lerp(SKPoint p, SKPoint q, float t) => new(p.X + (q.X - p.X) * t, p.Y + (q.Y - p.Y) * t);
         b.MoveTo(Lerp(pts[0], pts[1], roundness));
         for (int i = 1; i <= n; i++)
         {

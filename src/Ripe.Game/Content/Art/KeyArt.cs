@@ -24,7 +24,7 @@ public static partial class Artwork
 }
 
 /// <summary>The cursor, the focus rings, the kind marks and their switch.</summary>
-internal static class KeyArt
+static class KeyArt
 {
     static readonly SKColor Glow = Ink.C(0xFFFFF176);
     static readonly SKColor Edge = Ink.C(0xFF3E2000);

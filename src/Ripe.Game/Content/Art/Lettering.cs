@@ -3,14 +3,14 @@ using SkiaSharp;
 namespace Ripe.Game.Content.Art;
 
 /// <summary>How a piece of candy text looks: a vertical fill, a thick outline and a soft drop.</summary>
-internal sealed record TextStyle(SKColor Top, SKColor Bottom, SKColor Outline, float OutlineFrac = 0.12f,
+sealed record TextStyle(SKColor Top, SKColor Bottom, SKColor Outline, float OutlineFrac = 0.12f,
     float ShadowFrac = 0.07f, bool Gloss = true, SKColor? Rim = null);
 
 /// <summary>
 /// Text as paths of the shipped typeface, so it can be outlined, filled with gradients and scaled
 /// freely. The only place where the game's texts become pictures.
 /// </summary>
-internal static class Lettering
+static class Lettering
 {
     public static readonly TextStyle Cream = new(Ink.C(0xFFFFFFFF), Ink.C(0xFFFFF0C8), Ink.C(0xFF7A3B12));
     public static readonly TextStyle Gold = new(Ink.C(0xFFFFF59D), Ink.C(0xFFFFB300), Ink.C(0xFF8A3A00), Rim: Ink.C(0xFFFFFFFF));
@@ -28,8 +28,8 @@ internal static class Lettering
             path = font.GetTextPath(text, new SKPoint(0, 0));
         else
         {
-            var glyphs = font.GetGlyphs(text);
-            var widths = font.GetGlyphWidths(text, null);
+            ushort[] glyphs = font.GetGlyphs(text);
+            float[] widths = font.GetGlyphWidths(text, null);
             var pos = new SKPoint[glyphs.Length];
             float x = 0;
             for (int i = 0; i < glyphs.Length; i++)

@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace Ripe.Game.Content.Art;
 
 /// <summary>One line of news for the player on a soft dark plaque, readable over any background.</summary>
-internal static class NoticeArt
+static class NoticeArt
 {
     public const float W = 5.6f;
     public const float H = 0.56f;

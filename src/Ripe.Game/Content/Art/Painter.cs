@@ -8,7 +8,7 @@ namespace Ripe.Game.Content.Art;
 /// draws with the origin at the sprite's centre, x to the right and y downwards (Skia's way), one
 /// unit being one world unit, so the same code is sharp at whatever pixel size the host asks for.
 /// </summary>
-internal static class Painter
+static class Painter
 {
     /// <summary>
     /// Makes a sprite of <paramref name="width"/> × <paramref name="height"/> world units. The

@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace Ripe.Game.Content.Art;
 
 /// <summary>The win, game-over and pause panels, stars and the texts that go on them.</summary>
-internal static class PanelArt
+static class PanelArt
 {
     public const float W = 5f, H = 6f;
     static readonly TextStyle OnPanel = new(Ink.C(0xFF9A4A1C), Ink.C(0xFF6B2E0C), Ink.C(0xFFFFFFFF), 0.1f, 0f, false);
@@ -29,7 +29,7 @@ internal static class PanelArt
         using (var dot = Ink.Fill(Ink.C(0xFFFFD59A).WithAlpha(0.35f)))
             for (int row = 0; row < 12; row++)
                 for (int col = 0; col < 10; col++)
-                    c.DrawCircle(-2.3f + col * 0.5f + (row % 2) * 0.25f, -2.2f + row * 0.45f, 0.06f, dot);
+                    c.DrawCircle(-2.3f + col * 0.5f + row % 2 * 0.25f, -2.2f + row * 0.45f, 0.06f, dot);
         c.Restore();
         using (var edge = Ink.Stroke(Ink.C(0xFF9A4A10), 0.04f))
             c.DrawPath(panel, edge);

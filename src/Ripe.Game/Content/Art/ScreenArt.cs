@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace Ripe.Game.Content.Art;
 
 /// <summary>Title, level select, splash and the pictures of the game's own advertisements.</summary>
-internal static class ScreenArt
+static class ScreenArt
 {
     static readonly TextStyle LogoStyle = new(Ink.C(0xFFFFE0B2), Ink.C(0xFFFF3D3D), Ink.C(0xFF6E0F0F), 0.1f, 0.06f, true, SKColors.White);
     static readonly TextStyle TitleStyle = new(Ink.C(0xFFFFFDE7), Ink.C(0xFFFFB300), Ink.C(0xFF8A3A00), 0.12f, 0.07f, true, SKColors.White);

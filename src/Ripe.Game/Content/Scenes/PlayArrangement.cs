@@ -35,7 +35,7 @@ public sealed class PlayArrangement : Component
 
     protected override void OnRemoved() => Engine.Screen.Resized -= Arrange;
 
-    private void Arrange()
+    void Arrange()
     {
         var screen = Engine.Screen;
         var layout = screen.Width > screen.Height ? Landscape : Portrait;

@@ -210,7 +210,6 @@ public sealed record PlayLayout
     /// <summary>Height of a settled row: where the cursor stands on a cell whose fruit has not come yet.</summary>
     public float CursorRowPitch { get; init; } = BoardContent.FruitBox;
 
-
     // ---- player aids: clock readout, start cue, chain worth, coach, focus veil, hint, power bursts ----
 
     /// <summary>The time bar's width against its art: narrower, so the seconds fit beside it and the stopwatch left of it.</summary>
@@ -243,7 +242,7 @@ public sealed record PlayLayout
     public Vector3 ShuffleWordPosition { get => _shuffleWord ?? AboveBoard; init => _shuffleWord = value; }
     public Vector3 CoachCardPosition => BoardCentre;
     public Vector3 FocusTextPosition => BoardCentre;
-    private readonly Vector3? _ready, _chainWorth, _coachStrip, _shuffleWord;
+    readonly Vector3? _ready, _chainWorth, _coachStrip, _shuffleWord;
 
     /// <summary>The chain worth's badge (its length) and where the figure's first glyph sits, local to its position.</summary>
     public float WorthBadgeX { get; init; } = -0.75f;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ripe.Game.Content.Art;
 using Ripe.Game.Frontend;
 using Ripe.Game.State;

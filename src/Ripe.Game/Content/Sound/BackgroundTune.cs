@@ -8,7 +8,7 @@ namespace Ripe.Game.Content.Sound;
 /// onto the start, so when the clip loops the tail of the last bar sounds under the first: the last
 /// sample runs straight into the first.
 /// </summary>
-internal static class BackgroundTune
+static class BackgroundTune
 {
     const double Beat = 0.6;
     const int Bars = 12;
@@ -60,7 +60,7 @@ internal static class BackgroundTune
     public static float[] Build()
     {
         int length = Frames(Bars * 4 * Beat);
-        var mix = new float[length];
+        float[] mix = new float[length];
 
         for (int bar = 0; bar < Bars; bar++)
         {

@@ -3,7 +3,7 @@ using static Ripe.Game.Content.Sound.Synth;
 namespace Ripe.Game.Content.Sound;
 
 /// <summary>The short sound effects, each a pure function from nothing to samples.</summary>
-internal static class Effects
+static class Effects
 {
     static readonly Timbre Chime = new(0.004, 0.06,
         new Partial(1, 1f, 0.5), new Partial(2, 0.3f, 0.22), new Partial(3, 0.12f, 0.1), new Partial(4.02, 0.05f, 0.06));
@@ -14,7 +14,7 @@ internal static class Effects
 
     public static float[] Touch()
     {
-        var b = new float[Frames(0.12)];
+        float[] b = new float[Frames(0.12)];
         Glide(b, 0, 0.12, 1100, 620, 0.03, 1f, 0.002, 0.035);
         Glide(b, 0, 0.12, 2200, 1240, 0.03, 0.25f, 0.002, 0.018);
         Burst(b, 0, 0.008, 0.002, 0.35f, 2500, highPass: false, seed: 11);
@@ -23,7 +23,7 @@ internal static class Effects
 
     public static float[] Bonus()
     {
-        var b = new float[Frames(0.6)];
+        float[] b = new float[Frames(0.6)];
         int[] notes = [84, 88, 91, 96];
         for (int i = 0; i < notes.Length; i++)
         {
@@ -37,7 +37,7 @@ internal static class Effects
 
     public static float[] Thaw()
     {
-        var b = new float[Frames(0.5)];
+        float[] b = new float[Frames(0.5)];
         Burst(b, 0.000, 0.03, 0.006, 1.0f, 1500, highPass: true, seed: 21);
         Burst(b, 0.035, 0.03, 0.005, 0.6f, 1500, highPass: true, seed: 22);
         Burst(b, 0.070, 0.03, 0.004, 0.35f, 1500, highPass: true, seed: 23);
@@ -54,7 +54,7 @@ internal static class Effects
 
     public static float[] Power1()
     {
-        var b = new float[Frames(0.8)];
+        float[] b = new float[Frames(0.8)];
         Glide(b, 0, 0.8, 120, 42, 0.45, 1f, 0.004, 0.28, harmonics: 2);
         var noise = new Noise(31);
         float z = 0;
@@ -75,7 +75,7 @@ internal static class Effects
 
     public static float[] Power2()
     {
-        var b = new float[Frames(0.6)];
+        float[] b = new float[Frames(0.6)];
         Whoosh(b, 0, 0.55, 400, 5000, 0.5f, seed: 41);
         Zap(b, 0.04, 2200, 0.35f, seed: 42);
         return Finish(b, 0.7f, fadeOutSeconds: 0.03);
@@ -83,7 +83,7 @@ internal static class Effects
 
     public static float[] Power3()
     {
-        var b = new float[Frames(0.8)];
+        float[] b = new float[Frames(0.8)];
         Zap(b, 0.0, 2000, 0.4f, seed: 51);
         Zap(b, 0.3, 2600, 0.4f, seed: 52);
         Whoosh(b, 0.25, 0.5, 600, 4500, 0.3f, seed: 53);
@@ -92,7 +92,7 @@ internal static class Effects
 
     public static float[] Win()
     {
-        var b = new float[Frames(2.0)];
+        float[] b = new float[Frames(2.0)];
         (double At, int Key, double Hold)[] melody =
         [
             (0.00, 72, 0.1), (0.12, 76, 0.1), (0.24, 79, 0.1), (0.36, 84, 0.2),
@@ -110,7 +110,7 @@ internal static class Effects
 
     public static float[] Lose()
     {
-        var b = new float[Frames(2.0)];
+        float[] b = new float[Frames(2.0)];
         Wah(b, 0.00, 0.38, Hz(67), Hz(66.7), 0.0, 1f);
         Wah(b, 0.42, 0.38, Hz(66), Hz(65.7), 0.0, 1f);
         Wah(b, 0.84, 0.38, Hz(65), Hz(64.7), 0.0, 1f);
@@ -120,7 +120,7 @@ internal static class Effects
 
     public static float[] Button()
     {
-        var b = new float[Frames(0.15)];
+        float[] b = new float[Frames(0.15)];
         Glide(b, 0, 0.15, 1500, 1300, 0.02, 0.8f, 0.0005, 0.012);
         Glide(b, 0, 0.15, 700, 650, 0.03, 0.5f, 0.001, 0.03);
         Burst(b, 0, 0.004, 0.0008, 0.5f, 3000, highPass: true, seed: 61);

@@ -22,8 +22,8 @@ public static class Sounds
     static readonly Lazy<AudioClip> _dull = new(() => Clip("dull", AidEffects.Dull()));
     static readonly Lazy<AudioClip> _tick = new(() => Clip("tick", AidEffects.Tick()));
     static readonly Lazy<AudioClip> _thud = new(() => Clip("thud", AidEffects.Thud()));
+
     // Made when first played and let go once the player holds it in its own form: 28.8 s of samples.
-    static readonly AudioClip _tune = new("tune", Synth.Rate, BackgroundTune.Build);
 
     /// <summary>A soft pluck when a fruit joins the chain.</summary>
     public static AudioClip Touch => _touch.Value;
@@ -50,7 +50,7 @@ public static class Sounds
     /// <summary>A dull thud for a tap on a locked level.</summary>
     public static AudioClip Thud => _thud.Value;
     /// <summary>The background tune, meant to be looped: its last sample runs into its first.</summary>
-    public static AudioClip Tune => _tune;
+    public static AudioClip Tune { get; } = new("tune", Synth.Rate, BackgroundTune.Build);
 
     /// <summary>Every clip above, building any that are not built yet.</summary>
     public static IReadOnlyList<AudioClip> All =>

@@ -8,7 +8,7 @@ namespace Ripe.Game.Content.Sound;
 /// <see cref="Rate"/>; nothing here keeps state between calls, so building a sound twice gives the
 /// same samples.
 /// </summary>
-internal static class Synth
+static class Synth
 {
     public const int Rate = 44100;
 
@@ -190,7 +190,7 @@ internal static class Synth
 
     static float[] BuildSineTable()
     {
-        var table = new float[TableSize + 1];
+        float[] table = new float[TableSize + 1];
         for (int i = 0; i <= TableSize; i++) table[i] = (float)Math.Sin(2 * Math.PI * i / TableSize);
         return table;
     }
@@ -198,10 +198,10 @@ internal static class Synth
 
 /// <summary>One partial of a <see cref="Timbre"/>: frequency ratio, strength, decay time (seconds to fall
 /// to 1/e; 0 keeps it steady).</summary>
-internal readonly record struct Partial(double Ratio, float Amplitude, double Decay);
+readonly record struct Partial(double Ratio, float Amplitude, double Decay);
 
 /// <summary>How a note sounds: attack and release in seconds and its partials.</summary>
-internal sealed class Timbre(double attack, double release, params Partial[] partials)
+sealed class Timbre(double attack, double release, params Partial[] partials)
 {
     public double Attack { get; } = attack;
     public double Release { get; } = release;
@@ -209,7 +209,7 @@ internal sealed class Timbre(double attack, double release, params Partial[] par
 }
 
 /// <summary>Deterministic white noise in −1..1 (xorshift) so every build of a sound is identical.</summary>
-internal struct Noise(uint seed)
+struct Noise(uint seed)
 {
     uint _state = seed == 0 ? 0x9E3779B9u : seed;
 
@@ -223,7 +223,7 @@ internal struct Noise(uint seed)
 }
 
 /// <summary>A state-variable filter (two integrators); <see cref="Step"/> gives low and band outputs.</summary>
-internal struct Resonator
+struct Resonator
 {
     float _low, _band;
 
@@ -236,6 +236,6 @@ internal struct Resonator
         _low += f * _band;
         float high = input - _low - damping * _band;
         _band += f * high;
-        return (low:_low, band:_band);
+        return (low: _low, band: _band);
     }
 }
