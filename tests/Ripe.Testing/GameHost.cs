@@ -12,20 +12,20 @@ namespace Ripe.Testing;
 /// </summary>
 public static class GameHost
 {
-    static readonly ConditionalWeakTable<Engine, GameSession> Sessions = [];
+    static readonly ConditionalWeakTable<Engine, GameSession> _sessions = [];
 
     /// <summary>A headless game with every scene registered and none loaded yet; a test then starts the scene it looks at.</summary>
     public static HeadlessHost Create(ulong seed = 1, int width = 540, int height = 960, float frameSeconds = 1f / 60f,
         string? dataDirectory = null, GameSettings? settings = null)
     {
         var host = new HeadlessHost(seed, width, height, frameSeconds, dataDirectory, files: GameLaunch.Files);
-        Sessions.Add(host.Engine, GameLaunch.Install(host.Engine, settings ?? GameSettings.Defaults));
+        _sessions.Add(host.Engine, GameLaunch.Install(host.Engine, settings ?? GameSettings.Defaults));
         return host;
     }
 
     /// <summary>The session <see cref="Create"/> made for this engine.</summary>
     public static GameSession Session(this Engine engine) =>
-        Sessions.TryGetValue(engine, out var session) ? session : throw new InvalidOperationException("not a game made by GameHost");
+        _sessions.TryGetValue(engine, out var session) ? session : throw new InvalidOperationException("not a game made by GameHost");
 
     public static GameSession Session(this HeadlessHost host) => host.Engine.Session();
 

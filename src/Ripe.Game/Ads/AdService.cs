@@ -76,11 +76,11 @@ public sealed class AdService : IInputCapture, IFrameService
     /// <summary>
     /// Advances the service's clock: completes loads that are due, runs the card on show and, when a
     /// rewarded video has run its course, closes its card and raises its reward event. Called by the
-    /// engine once a frame; a negative or non-finite <paramref name="dt"/> counts as no time.
+    /// engine once a frame; a negative or non-finite <paramref name="seconds"/> counts as no time.
     /// </summary>
-    public void Tick(float dt)
+    public void Tick(float seconds)
     {
-        double step = float.IsFinite(dt) && dt > 0 ? dt : 0;
+        double step = float.IsFinite(seconds) && seconds > 0 ? seconds : 0;
         for (int i = _loading.Count - 1; i >= 0; i--)
             if (_loading[i].AdvanceLoad(step)) _loading.RemoveAt(i);
 

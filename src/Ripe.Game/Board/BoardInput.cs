@@ -6,8 +6,8 @@ namespace Ripe.Game.Board;
 
 /// <summary>
 /// The play scene's pointer input: while the pointer is held it builds the chain in
-/// <see cref="Play.Chain"/> from neighbouring fruits of one kind, with a link line per
-/// pair in <see cref="Play.ChainLines"/>; on every frame without a hold it hands the chain to chain
+/// <see cref="PlayState.Chain"/> from neighbouring fruits of one kind, with a link line per
+/// pair in <see cref="PlayState.ChainLines"/>; on every frame without a hold it hands the chain to chain
 /// resolution. Presses count only once the start delay is over; the back key opens and closes the
 /// pause menu at any time. The object's own audio source holds the touch sound.
 /// <para>
@@ -58,7 +58,7 @@ public sealed class BoardInput : Component
 
     protected override void OnStart() => _touchSound = GetComponent<AudioSource>();
 
-    /// <summary>The level is stopped (<see cref="Play.LevelStopped"/>), or frozen while the window is in the background.</summary>
+    /// <summary>The level is stopped (<see cref="PlayState.LevelStopped"/>), or frozen while the window is in the background.</summary>
     bool BoardClosed => Play.LevelStopped || Play.FocusFrozen;
 
     protected override void OnFrame()

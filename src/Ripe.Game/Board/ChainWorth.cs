@@ -32,10 +32,10 @@ public sealed class ChainWorth : Component
     /// <summary>Indices of the glyphs past the digits in <see cref="Glyphs"/>; the painter of the glyphs lays them out by these.</summary>
     public const int PlusGlyph = 10, MinusGlyph = 11, StarGlyph = 12;
 
-    static readonly Color Costly = new(0.72f, 0.66f, 0.85f);
-    static readonly Color Plain = new(1f, 0.96f, 0.86f);
-    static readonly Color Great = new(1f, 0.82f, 0.2f);
-    static readonly Color Super = new(1f, 0.5f, 0.86f);
+    static readonly Color _costly = new(0.72f, 0.66f, 0.85f);
+    static readonly Color _plain = new(1f, 0.96f, 0.86f);
+    static readonly Color _great = new(1f, 0.82f, 0.2f);
+    static readonly Color _super = new(1f, 0.5f, 0.86f);
 
     [NotCloned] int _shownLength = -1;
     [NotCloned] float _pop;
@@ -96,7 +96,7 @@ public sealed class ChainWorth : Component
 
     void Show(int length, int worth)
     {
-        var tint = worth < 0 ? Costly : length >= 10 ? Super : length >= 6 ? Great : Plain;
+        var tint = worth < 0 ? _costly : length >= 10 ? _super : length >= 6 ? _great : _plain;
         int l = Math.Min(length, 99);
         SetGlyph(LengthGlyphs, 0, l % 10, Color.White);
         SetGlyph(LengthGlyphs, 1, l >= 10 ? l / 10 : -1, Color.White);

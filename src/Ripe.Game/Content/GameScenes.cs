@@ -16,7 +16,7 @@ public static class GameScenes
     public static void RegisterAll(GameSession session)
     {
         var engine = session.Engine;
-        engine.RegisterScene(SceneNames.Splash, e => SplashScene.Build(e, session));
+        engine.RegisterScene(SceneNames.Splash, SplashScene.Build);
         engine.RegisterScene(SceneNames.Welcome, e => WelcomeScene.Build(e, session));
         engine.RegisterScene(SceneNames.SelectMap, e => SelectMapScene.Build(e, session));
         engine.RegisterScene(SceneNames.Play, e => PlayScene.Build(e, session));

@@ -92,6 +92,6 @@ public sealed class AdsManager : Component
     static void CheckRewardedAds(object? sender, AdReward reward) { }
 
     /// <summary>Writes the reward to the log; a scene may bind it to the reward event.</summary>
-    public void HandleUserEarnedReward(object? sender, AdReward reward) =>
+    public void HandleUserEarnedReward(object? _, AdReward reward) =>
         Engine.Log("HandleRewardedAdRewarded event received for " + reward.Amount.ToString() + " " + reward.Type);
 }

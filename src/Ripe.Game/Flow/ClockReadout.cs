@@ -7,7 +7,7 @@ namespace Ripe.Game.Flow;
 /// <summary>
 /// The seconds left beside the time bar, and the warning of the last seconds: the bar's fill turns
 /// red and pulses with the seconds, and each second ticks softly while sound is on. It only reads the
-/// level clock (<see cref="Play.Countdown"/>); the bar's size and place stay the clock's own.
+/// level clock (<see cref="PlayState.Countdown"/>); the bar's size and place stay the clock's own.
 /// </summary>
 public sealed class ClockReadout : Component
 {

@@ -36,7 +36,7 @@ public sealed class LevelClock : Component
     /// <summary>Points over the target that earn the second and the third star.</summary>
     public const int TwoStars = 50, ThreeStars = 100;
 
-    /// <summary>Runs after the play scene's set-up, so <see cref="Play.TimeLimit"/> is the chosen level's.</summary>
+    /// <summary>Runs after the play scene's set-up, so <see cref="PlayState.TimeLimit"/> is the chosen level's.</summary>
     protected override void OnStart()
     {
         _timeLimit = Play.TimeLimit;

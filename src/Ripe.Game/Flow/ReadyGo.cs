@@ -6,7 +6,7 @@ namespace Ripe.Game.Flow;
 
 /// <summary>
 /// The start cue: "Ready" while the start delay holds the input back, turning into "Go!" in the frame
-/// the input opens (<see cref="Play.ClockStarted"/>), which pops and fades within
+/// the input opens (<see cref="PlayState.ClockStarted"/>), which pops and fades within
 /// <see cref="GoSeconds"/>. It only watches the delay; it never shortens it.
 /// </summary>
 public sealed class ReadyGo : Component

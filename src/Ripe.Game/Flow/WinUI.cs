@@ -46,7 +46,7 @@ public sealed class WinUI : TouchScreen
     /// <summary>The result of this play is in the progress file.</summary>
     bool _recorded;
 
-    /// <summary>At the panel's first activation, after the level clock has set <see cref="Play.Stars"/>.</summary>
+    /// <summary>At the panel's first activation, after the level clock has set <see cref="PlayState.Stars"/>.</summary>
     protected override void OnStart()
     {
         Bind(RetryButton, () => Engine.LoadScene(SceneNames.Play));

@@ -13,7 +13,7 @@ public static class LevelTable
     /// The five fruit kinds of each level, level 1 first. The order inside a set is stored as it is:
     /// the board draws a position in the set, so the order is part of the data, not of the odds.
     /// </summary>
-    static readonly int[][] FruitSets =
+    static readonly int[][] _fruitSets =
     [
         [1, 2, 3, 4, 5], // 1
         [2, 3, 4, 5, 6], // 2
@@ -102,11 +102,11 @@ public static class LevelTable
     ];
 
     /// <summary>Target scores of levels 1 to 21; later levels follow a straight line from the last one.</summary>
-    static readonly int[] Targets =
+    static readonly int[] _targets =
         [1500, 1600, 1700, 1800, 2000, 2200, 2300, 2600, 2900, 3000, 3200, 3300, 3600, 3800, 4000, 4200, 4300, 4400, 4500, 4600, 4700];
 
     /// <summary>Frozen fruits of levels 1 to 21; later levels all have five.</summary>
-    static readonly int[] FreezeCounts = [1, 1, 1, 2, 2, 2, 2, 2, 3, 3, 3, 3, 3, 3, 4, 4, 4, 4, 4, 4, 4];
+    static readonly int[] _freezeCounts = [1, 1, 1, 2, 2, 2, 2, 2, 3, 3, 3, 3, 3, 3, 4, 4, 4, 4, 4, 4, 4];
 
     /// <summary>
     /// A new list of the 84 records in level order, grown by adding one record after the other as the
@@ -116,7 +116,7 @@ public static class LevelTable
     public static List<Map> Build()
     {
         var fruitSets = new List<int[]>(LevelCount);
-        foreach (int[] set in FruitSets) fruitSets.Add((int[])set.Clone());
+        foreach (int[] set in _fruitSets) fruitSets.Add((int[])set.Clone());
 
         var maps = new List<Map>();
         for (int i = 0; i < LevelCount; i++)
@@ -124,10 +124,10 @@ public static class LevelTable
             var m = new Map { Level = i + 1, LimitTime = 61 + 2 * i };
             if (i <= 20)
             {
-                m.TargetScore = Targets[i];
+                m.TargetScore = _targets[i];
                 m.Fruits = fruitSets[i];
                 m.Stars = 0;
-                m.Freeze = FreezeCounts[i];
+                m.Freeze = _freezeCounts[i];
                 m.Power3 = 0;
                 m.Locked = i != 0;
                 if (i >= 16)
@@ -143,7 +143,7 @@ public static class LevelTable
                 m.Locked = true;
                 m.Power3 = 0;
                 m.Stars = 0;
-                m.TargetScore = Targets[20] + 100 * i - 2000;
+                m.TargetScore = _targets[20] + 100 * i - 2000;
                 m.Power1 = 1;
                 m.Power2 = 3;
             }

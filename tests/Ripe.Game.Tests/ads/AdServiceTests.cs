@@ -6,7 +6,7 @@ public sealed class AdServiceTests
 {
     const float Frame = 1f / 60;
 
-    static readonly AdRequest Plain = new AdRequest.Builder().Build();
+    static readonly AdRequest _plain = new AdRequest.Builder().Build();
 
     static void Run(AdService ads, float seconds)
     {
@@ -18,9 +18,9 @@ public sealed class AdServiceTests
 
     static Ad Load(AdService ads, string format) => format switch
     {
-        "rewarded" => Loaded(ads.Rewarded, a => a.Load(Plain, AdService.TestRewardedUnit)),
-        "interstitial" => Loaded(ads.CreateInterstitial(AdService.TestInterstitialUnit), a => a.Load(Plain)),
-        _ => Loaded(ads.CreateBanner(AdService.TestBannerUnit, AdSize.SmartBanner, AdPosition.Bottom), a => a.Load(Plain)),
+        "rewarded" => Loaded(ads.Rewarded, a => a.Load(_plain, AdService.TestRewardedUnit)),
+        "interstitial" => Loaded(ads.CreateInterstitial(AdService.TestInterstitialUnit), a => a.Load(_plain)),
+        _ => Loaded(ads.CreateBanner(AdService.TestBannerUnit, AdSize.SmartBanner, AdPosition.Bottom), a => a.Load(_plain)),
     };
 
     static T Loaded<T>(T ad, Action<T> load) where T : Ad
@@ -70,7 +70,7 @@ public sealed class AdServiceTests
         // As two starts of the ad manager do: load the shared object twice, register twice.
         for (int i = 0; i < 2; i++)
         {
-            ads.Rewarded.Load(Plain, AdService.TestRewardedUnit);
+            ads.Rewarded.Load(_plain, AdService.TestRewardedUnit);
             ads.Rewarded.Rewarded += (sender, reward) => calls.Add((sender, reward));
         }
         Run(ads, AdService.LoadSeconds);
@@ -104,8 +104,8 @@ public sealed class AdServiceTests
     {
         var ads = new AdService();
         var interstitial = ads.CreateInterstitial(AdService.TestInterstitialUnit);
-        interstitial.Load(Plain);
-        ads.Rewarded.Load(Plain, AdService.TestRewardedUnit);
+        interstitial.Load(_plain);
+        ads.Rewarded.Load(_plain, AdService.TestRewardedUnit);
         Run(ads, AdService.LoadSeconds);
 
         // A won level: the video at once, the interstitial two seconds later, behind it.

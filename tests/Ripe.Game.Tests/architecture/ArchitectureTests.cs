@@ -13,7 +13,7 @@ public sealed class ArchitectureTests
     /// <summary>
     /// Bottom to top. Namespaces on one line are peers and do not use each other.
     /// </summary>
-    static readonly string[][] Layers =
+    static readonly string[][] _layers =
     [
         ["Ripe.Game.Levels", "Ripe.Game.Ads"],                  // the level table and progress file; the offline ad service
         ["Ripe.Game.Content.Art", "Ripe.Game.Content.Sound"],   // pictures and sounds made in code
@@ -25,7 +25,7 @@ public sealed class ArchitectureTests
         ["Ripe.Game.Launch"],                                   // the one way in
     ];
 
-    static readonly Lazy<List<TypeUse>> GameUses = new(() => TypeUses.Read(InOutput("Ripe.Game.dll")));
+    static readonly Lazy<List<TypeUse>> _gameUses = new(() => TypeUses.Read(InOutput("Ripe.Game.dll")));
 
     [Fact]
     public void EveryNamespaceOfTheGameHasItsLayer()
@@ -44,7 +44,7 @@ public sealed class ArchitectureTests
     public void EveryUseRunsDownTheLayers()
     {
         var layerOf = LayerOf();
-        var against = GameUses.Value
+        var against = _gameUses.Value
             .Where(u => u.FromNamespace != u.ToNamespace
                         && layerOf.TryGetValue(u.FromNamespace, out int from)
                         && layerOf.TryGetValue(u.ToNamespace, out int to)
@@ -59,7 +59,7 @@ public sealed class ArchitectureTests
     [Fact]
     public void NoTwoNamespacesOfTheGameNeedEachOther()
     {
-        var cycles = Cycles([.. GameUses.Value.Where(u => u.FromNamespace != u.ToNamespace)]);
+        var cycles = Cycles([.. _gameUses.Value.Where(u => u.FromNamespace != u.ToNamespace)]);
         Assert.True(cycles.Count == 0, "Namespaces that need each other:\n" + string.Join("\n", cycles));
     }
 
@@ -129,7 +129,7 @@ public sealed class ArchitectureTests
     }
 
     static Dictionary<string, int> LayerOf() =>
-        Layers.SelectMany((names, level) => names.Select(n => (n, level))).ToDictionary(p => p.n, p => p.level);
+        _layers.SelectMany((names, level) => names.Select(n => (n, level))).ToDictionary(p => p.n, p => p.level);
 
     /// <summary>Each group of namespaces that reach each other, with one use behind every edge inside it.</summary>
     static List<string> Cycles(List<TypeUse> uses)
@@ -149,8 +149,8 @@ public sealed class ArchitectureTests
             stack.Push(v);
             foreach (string? w in next.GetValueOrDefault(v, []))
             {
-                if (!index.ContainsKey(w)) { Visit(w); low[v] = Math.Min(low[v], low[w]); }
-                else if (stack.Contains(w)) low[v] = Math.Min(low[v], index[w]);
+                if (!index.TryGetValue(w, out int seenAt)) { Visit(w); low[v] = Math.Min(low[v], low[w]); }
+                else if (stack.Contains(w)) low[v] = Math.Min(low[v], seenAt);
             }
             if (low[v] != index[v]) return;
             var component = new List<string>();

@@ -8,7 +8,7 @@ public sealed class Unused;
 
 public static class Counter
 {
-    public static int Count;
+    public static int Count { get; private set; }
     public static int Touch() => ++Count;
 }
 

@@ -228,7 +228,7 @@ public sealed class TypeUses
 
     string Namespace(TypeDefinitionHandle t) => _md.GetString(_md.GetTypeDefinition(Outermost(t)).Namespace);
 
-    static readonly Dictionary<short, OperandType> Operands = typeof(OpCodes)
+    static readonly Dictionary<short, OperandType> _operands = typeof(OpCodes)
         .GetFields(BindingFlags.Public | BindingFlags.Static)
         .Select(f => (OpCode)f.GetValue(null)!)
         .ToDictionary(o => o.Value, o => o.OperandType);
@@ -241,7 +241,7 @@ public sealed class TypeUses
         {
             short code = il.ReadByte();
             if (code == 0xFE) code = unchecked((short)(0xFE00 | il.ReadByte()));
-            switch (Operands[code])
+            switch (_operands[code])
             {
                 case OperandType.InlineNone:
                     break;

@@ -37,8 +37,8 @@ public sealed class BoardInvariantTests
     /// </summary>
     static Fruit[] RandomPath(BoardFixture fx, Random rng)
     {
-        const float screenTop = 5.3f;
-        var live = fx.Fruits.Where(f => !f.IsMarked && f.Object.Position.Y < screenTop).ToList();
+        const float ScreenTop = 5.3f;
+        var live = fx.Fruits.Where(f => !f.IsMarked && f.Object.Position.Y < ScreenTop).ToList();
         var path = new List<Fruit> { live[rng.Next(live.Count)] };
         int want = rng.Next(1, 8);
         while (path.Count < want)

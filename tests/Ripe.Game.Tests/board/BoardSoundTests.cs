@@ -3,7 +3,7 @@ namespace Ripe.Game.Tests.Board;
 /// <summary>The board's sounds start only while sound is on.</summary>
 public sealed class BoardSoundTests
 {
-    static readonly string[] BoardClips = ["touch", "bonus", "thaw", "power1", "power2", "power3"];
+    static readonly string[] _boardClips = ["touch", "bonus", "thaw", "power1", "power2", "power3"];
 
     /// <summary>A chain of six through a frozen fruit and one fruit of each power, then the bonus power fired too.</summary>
     static Dictionary<string, int> PlayEverySound(bool music)
@@ -23,14 +23,14 @@ public sealed class BoardSoundTests
         bonusPower.IsMarked = true;
         fx.SettleAgain();
 
-        return BoardClips.ToDictionary(c => c, fx.Audio.CountOf);
+        return _boardClips.ToDictionary(c => c, fx.Audio.CountOf);
     }
 
     [Fact]
     public void With_sound_on_the_chain_plays_touch_bonus_thaw_and_power_sounds()
     {
         var played = PlayEverySound(music: true);
-        Assert.All(BoardClips, c => Assert.True(played[c] > 0, $"{c} never played"));
+        Assert.All(_boardClips, c => Assert.True(played[c] > 0, $"{c} never played"));
         Assert.Equal(1, played["bonus"]);
         Assert.Equal(1, played["thaw"]);
         Assert.Equal(2, played["power1"]);
@@ -40,6 +40,6 @@ public sealed class BoardSoundTests
     public void With_sound_off_no_board_sound_is_started()
     {
         var played = PlayEverySound(music: false);
-        Assert.All(BoardClips, c => Assert.Equal(0, played[c]));
+        Assert.All(_boardClips, c => Assert.Equal(0, played[c]));
     }
 }

@@ -76,7 +76,7 @@ public sealed class IdleHintTests
         {
             var now = o.GetComponent<Fruit>()!;
             Assert.True(o.Exists);
-            Assert.Equal((cell, kind, power), (positionMap: now.Cell, type: now.Kind, now.FruitPower));
+            Assert.Equal((cell, kind, power), (now.Cell, now.Kind, now.FruitPower));
         }
         Assert.Equal(plainKinds, f.Fruits.Where(x => x.FruitPower == 0).Select(x => x.Kind).Order().ToArray());
         // Each fruit shows the kind it now counts as.

@@ -86,7 +86,7 @@ public sealed class RefillTests
             var fresh = play.Fruits.Where(o => !seen.Contains(o)).ToList();
             Assert.Single(fresh);
             seen.UnionWith(fresh);
-            refills.Add((positionMap: fresh[0].GetComponent<Fruit>()!.Cell, fresh[0].LocalPosition, fresh[0].LocalScale));
+            refills.Add((fresh[0].GetComponent<Fruit>()!.Cell, fresh[0].LocalPosition, fresh[0].LocalScale));
         }
         return refills;
     }

@@ -71,7 +71,7 @@ public sealed class AdCardLookTests
             var pieces = Look(card);
             Assert.Same(Artwork.AdVideo, pieces[0].Sprite);
             Assert.False(ShowsClose(pieces));
-            float share = pieces.Where(p => p.Sprite == Artwork.AdProgress).Sum(p => p.Size.X) / TrackWidth;
+            float share = pieces.Where(p => p.Sprite == Artwork.AdProgress).Sum(p => p.Size.X) / _trackWidth;
             var digit = Assert.Single(pieces, p => Artwork.Digits.Contains(p.Sprite));
             int shownSeconds = Array.IndexOf(Artwork.Digits, digit.Sprite);
             Assert.Equal(card.SecondsLeft / AdService.RewardedSeconds, share, 3);
@@ -89,5 +89,5 @@ public sealed class AdCardLookTests
     }
 
     /// <summary>The track's width on the video card: the fill of a just-started video spans all of it.</summary>
-    static readonly float TrackWidth = Look(Up(AdKind.RewardedVideo, 0).Card).Single(p => p.Sprite == Artwork.AdProgress).Size.X;
+    static readonly float _trackWidth = Look(Up(AdKind.RewardedVideo, 0).Card).Single(p => p.Sprite == Artwork.AdProgress).Size.X;
 }

@@ -20,12 +20,12 @@ public sealed class SoundsTests
 
         // A sustained offset shows as a window whose mean sits away from zero; a tenth of a second
         // is long against every pitch in the set, even the boom.
-        const int window = 4410;
-        for (int start = 0; start + window <= samples.Length; start += window)
+        const int Window = 4410;
+        for (int start = 0; start + Window <= samples.Length; start += Window)
         {
             double mean = 0;
-            for (int i = start; i < start + window; i++) mean += samples[i];
-            Assert.InRange(mean / window, -0.05, 0.05);
+            for (int i = start; i < start + Window; i++) mean += samples[i];
+            Assert.InRange(mean / Window, -0.05, 0.05);
         }
     }
 

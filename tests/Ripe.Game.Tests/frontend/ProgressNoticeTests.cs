@@ -9,7 +9,7 @@ namespace Ripe.Game.Tests.Frontend;
 /// <summary>What the level select tells the player when the progress file did not simply load.</summary>
 public sealed class ProgressNoticeTests
 {
-    static readonly byte[] Junk = [0, 1, 2, 3, 4, 5, 6, 7];
+    static readonly byte[] _junk = [0, 1, 2, 3, 4, 5, 6, 7];
 
     /// <summary>The level select over a data directory that <paramref name="prepare"/> filled; disposing the host removes it.</summary>
     static HeadlessHost Open(Action<ProgressStore> prepare, out ProgressStore store)
@@ -46,13 +46,13 @@ public sealed class ProgressNoticeTests
             maps[0].Stars = 3;
             maps[1].Locked = false;
             store.Save(maps);
-            store.Write(Junk);
+            store.Write(_junk);
         }, out var store);
 
         Assert.Equal("noticeRestored", Shown(host));
         Assert.Equal(84, TileCount(host));
         Assert.False(host.Session().ShownLevels![1].Locked);
-        Assert.Equal(Junk, store.Bytes);
+        Assert.Equal(_junk, store.Bytes);
     }
 
     [Theory]
@@ -62,7 +62,7 @@ public sealed class ProgressNoticeTests
     {
         using var host = Open(store =>
         {
-            store.Write(Junk);
+            store.Write(_junk);
             if (damagedBackup) File.WriteAllBytes(ProgressFile.BackupPathIn(store.Storage), [9, 9, 9]);
         }, out var store);
 
@@ -75,7 +75,7 @@ public sealed class ProgressNoticeTests
         Assert.Equal(SceneNames.SelectMap, host.Engine.CurrentScene);
         Assert.Equal("", Shown(host));
         Assert.Equal(84, TileCount(host));
-        Assert.Equal(Junk, File.ReadAllBytes(ProgressFile.DamagedPathIn(store.Storage)));
+        Assert.Equal(_junk, File.ReadAllBytes(ProgressFile.DamagedPathIn(store.Storage)));
         Assert.Equal(store.Bytes, File.ReadAllBytes(ProgressFile.BackupPathIn(store.Storage)));
         Assert.Equal(84, store.Load().Count);
     }
@@ -83,12 +83,12 @@ public sealed class ProgressNoticeTests
     [Fact]
     public void With_nothing_readable_the_back_key_and_the_back_button_still_work()
     {
-        using var host = Open(store => store.Write(Junk), out _);
+        using var host = Open(store => store.Write(_junk), out _);
         host.Back();
         host.Step(2);
         Assert.Equal(SceneNames.Welcome, host.Engine.CurrentScene);
 
-        using var again = Open(store => store.Write(Junk), out _);
+        using var again = Open(store => store.Write(_junk), out _);
         again.Tap(again.Obj("back"));
         Assert.Equal(SceneNames.Welcome, again.Engine.CurrentScene);
     }

@@ -130,14 +130,14 @@ public sealed class TitleScreenTests
     [Fact]
     public void Privacy_opens_the_configured_address_in_the_browser_as_a_single_argument()
     {
-        const string address = "https://ripe-game.example/privacy?lang=en&x=a b";
-        using var host = TitleHost.AtTitle(settings: WithPrivacy(address));
+        const string Address = "https://ripe-game.example/privacy?lang=en&x=a b";
+        using var host = TitleHost.AtTitle(settings: WithPrivacy(Address));
         host.Tap(host.Obj("privacy"));
 
         var launched = Assert.Single(host.Launched);
         Assert.False(launched.UseShellExecute);
         string argument = Assert.Single(launched.ArgumentList);
-        Assert.Equal(new Uri(address).AbsoluteUri, argument);
+        Assert.Equal(new Uri(Address).AbsoluteUri, argument);
         Assert.Equal("welcome", host.Engine.CurrentScene);
     }
 

@@ -5,7 +5,7 @@ using Ripe.Game.Levels;
 using Ripe.Game.State;
 using Ripe.Platform;
 
-namespace Ripe.Game.Tests.keys;
+namespace Ripe.Game.Tests.Keys;
 
 /// <summary>The focus ring of the menu screens: where it starts, how keys move it, and when it shows.</summary>
 public sealed class FocusTests
@@ -54,22 +54,22 @@ public sealed class FocusTests
         f.Host.KeyTap(PlayKeys.Pause);
         KeyCards.CloseAll(f.Host);
         var host = f.Host;
-        const string menu = "PausePanel";
+        const string Menu = "PausePanel";
 
         var tabbed = new List<string?>();
         for (int i = 0; i < 7; i++)
         {
-            tabbed.Add(Focused(host, menu));
+            tabbed.Add(Focused(host, Menu));
             host.KeyTap(Key.Tab);
         }
         Assert.Equal(["resume", "Moregame", "menu", "restart", "symbolsoff", "sound", "resume"], tabbed);
 
         host.KeyTap(Key.Up); // at the top: stays
-        Assert.Equal("resume", Focused(host, menu));
+        Assert.Equal("resume", Focused(host, Menu));
         foreach (var (key, expected) in new[] { (Key.Down, "Moregame"), (Key.S, "menu"), (Key.Down, "symbolsoff"), (Key.Right, "sound"), (Key.A, "symbolsoff"), (Key.Left, "restart"), (Key.W, "menu") })
         {
             host.KeyTap(key);
-            Assert.Equal(expected, Focused(host, menu));
+            Assert.Equal(expected, Focused(host, Menu));
         }
     }
 
@@ -90,10 +90,10 @@ public sealed class FocusTests
         Assert.True(host.Engine.Find("xing20")!.ActiveInHierarchy);
 
         host.KeyTap(Key.PageDown);
-        Assert.Equal((2, "xing36"), (group: pages.ShownPage, Focused(host, "selectMap")));
+        Assert.Equal((2, "xing36"), (pages.ShownPage, Focused(host, "selectMap")));
         host.KeyTap(Key.PageUp);
         host.KeyTap(Key.PageUp);
-        Assert.Equal((0, "xing4"), (group: pages.ShownPage, Focused(host, "selectMap")));
+        Assert.Equal((0, "xing4"), (pages.ShownPage, Focused(host, "selectMap")));
 
         host.KeyTap(Key.Right); // the grid's right edge: the next-page arrow is below, not this way
         Assert.Equal("xing4", Focused(host, "selectMap"));

@@ -4,7 +4,7 @@ using Ripe.Game.State;
 using Ripe.Platform;
 using Ripe.Testing.Bot;
 
-namespace Ripe.Game.Tests.keys;
+namespace Ripe.Game.Tests.Keys;
 
 /// <summary>What the key tests need of a settled board: short chains of plain fruits, by cell.</summary>
 static class KeyBoard

@@ -1,6 +1,6 @@
 using Ripe.Platform;
 
-namespace Ripe.Game.Tests.keys;
+namespace Ripe.Game.Tests.Keys;
 
 /// <summary>Advertising cards in the key tests: a player without a mouse closes them with the back key.</summary>
 static class KeyCards

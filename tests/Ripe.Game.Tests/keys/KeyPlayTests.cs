@@ -3,7 +3,7 @@ using Ripe.Game.Flow;
 using Ripe.Game.State;
 using Ripe.Platform;
 
-namespace Ripe.Game.Tests.keys;
+namespace Ripe.Game.Tests.Keys;
 
 /// <summary>
 /// The game played with keys alone through the real scenes: no pointer event is reported in these

@@ -3,7 +3,7 @@ using Ripe.Game.Flow;
 using Ripe.Game.State;
 using Ripe.Platform;
 
-namespace Ripe.Game.Tests.keys;
+namespace Ripe.Game.Tests.Keys;
 
 /// <summary>The colour-free marks of the fruit kinds: the setting, its two switches and the fruits that follow it.</summary>
 public sealed class SymbolTests

@@ -9,7 +9,7 @@ namespace Ripe.Game.Tests.Levels;
 /// </summary>
 public sealed class DamagedFileTests
 {
-    static readonly byte[] Good = GoodBytes();
+    static readonly byte[] _good = GoodBytes();
 
     static byte[] GoodBytes()
     {
@@ -41,9 +41,9 @@ public sealed class DamagedFileTests
     public void Every_truncation_is_unreadable()
     {
         using var store = new ProgressStore();
-        for (int length = 0; length < Good.Length; length++)
-            Assert.True(Load(store, Good[..length]) == Outcome.Unreadable, $"cut at {length}");
-        Assert.Equal(Outcome.Valid, Load(store, Good));
+        for (int length = 0; length < _good.Length; length++)
+            Assert.True(Load(store, _good[..length]) == Outcome.Unreadable, $"cut at {length}");
+        Assert.Equal(Outcome.Valid, Load(store, _good));
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public sealed class DamagedFileTests
         int valid = 0;
         for (int n = 0; n < 10_000; n++)
         {
-            byte[] bytes = (byte[])Good.Clone();
+            byte[] bytes = (byte[])_good.Clone();
             int changes = random.Next(1, 4);
             for (int c = 0; c < changes; c++)
             {
@@ -95,7 +95,7 @@ public sealed class DamagedFileTests
     [MemberData(nameof(HostileNumbers))]
     public void Hostile_lengths_and_counts_are_unreadable_or_harmless(string field, int value)
     {
-        byte[] bytes = (byte[])Good.Clone();
+        byte[] bytes = (byte[])_good.Clone();
         int at = field switch
         {
             // BinaryArray: single, rank 1, length 128, element type Class

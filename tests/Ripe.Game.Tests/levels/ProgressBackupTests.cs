@@ -9,7 +9,7 @@ namespace Ripe.Game.Tests.Levels;
 /// </summary>
 public sealed class ProgressBackupTests
 {
-    static readonly byte[] Junk = [0, 1, 2, 3, 4, 5, 6, 7];
+    static readonly byte[] _junk = [0, 1, 2, 3, 4, 5, 6, 7];
 
     static (ProgressReading Reading, List<string> Logged) Read(ProgressStore store)
     {
@@ -60,7 +60,7 @@ public sealed class ProgressBackupTests
         switch (what)
         {
             case "good": File.WriteAllBytes(path, good); break;
-            case "junk": File.WriteAllBytes(path, Junk); break;
+            case "junk": File.WriteAllBytes(path, _junk); break;
             case "fifo": Fifo.Make(path); break;
             case "link to fifo":
                 Fifo.Make(path + ".fifo");
@@ -110,7 +110,7 @@ public sealed class ProgressBackupTests
         Fifo.WithinSeconds(() => { store.Save(maps); return 0; }, "saving over a special file");
 
         if (main == "fifo") Assert.True(Fifo.IsThereButNotPlain(DamagedPath(store)), "the FIFO itself was moved aside");
-        else Assert.Equal(Junk, File.ReadAllBytes(DamagedPath(store)));
+        else Assert.Equal(_junk, File.ReadAllBytes(DamagedPath(store)));
         Assert.Equal(3, store.Load()[2].Stars);
         Assert.Equal(store.Bytes, File.ReadAllBytes(BackupPath(store)));
     }

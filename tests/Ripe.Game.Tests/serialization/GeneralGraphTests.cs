@@ -24,7 +24,7 @@ public sealed class Sample
 /// <summary>The writer's other paths (strings, nested objects, arrays with nulls, lists as members) against the reference.</summary>
 public sealed class GeneralGraphTests
 {
-    static readonly NrbfClass SampleClass = new(typeof(Sample).FullName!, typeof(Sample).Assembly.FullName!,
+    static readonly NrbfClass _sampleClass = new(typeof(Sample).FullName!, typeof(Sample).Assembly.FullName!,
     [
         new("Name", NrbfType.String, Nullable: true),
         new("Alias", NrbfType.String, Nullable: true),
@@ -55,7 +55,7 @@ public sealed class GeneralGraphTests
             Big = long.MinValue, Ratio = Math.PI, Small = 200, Mid = -12345, Flag = true, Weights = [0.5f, float.NaN, -0f],
         };
 
-        var model = new NrbfObject(SampleClass);
+        var model = new NrbfObject(_sampleClass);
         var modelLevels = ToList(levels);
         var modelMaps = new NrbfObject?[300];
         modelMaps[0] = modelLevels.Items[1];
@@ -76,7 +76,7 @@ public sealed class GeneralGraphTests
         byte[] reference = Reference(sample);
         Assert.Equal(reference, Ours(model));
 
-        var read = NrbfReader.ReadObject(new MemoryStream(reference), SampleClass);
+        var read = NrbfReader.ReadObject(new MemoryStream(reference), _sampleClass);
         Assert.Same(read["Name"], read["Alias"]);
         Assert.Equal(shared, read.GetString("Name"));
         Assert.Null(read["Missing"]);
@@ -101,9 +101,9 @@ public sealed class GeneralGraphTests
         Assert.Throws<ArgumentException>(() => map["Fruits"] = new long[5]);
         Assert.Throws<ArgumentException>(() => map["Level"] = null);
         Assert.Throws<KeyNotFoundException>(() => map["level"]);
-        var sample = new NrbfObject(SampleClass);
-        Assert.Throws<ArgumentException>(() => sample["Best"] = new NrbfObject(SampleClass));
-        Assert.Throws<ArgumentException>(() => sample["Maps"] = new NrbfObject?[] { new(SampleClass) });
+        var sample = new NrbfObject(_sampleClass);
+        Assert.Throws<ArgumentException>(() => sample["Best"] = new NrbfObject(_sampleClass));
+        Assert.Throws<ArgumentException>(() => sample["Maps"] = new NrbfObject?[] { new(_sampleClass) });
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public sealed class HostilePayloadTests
     /// <summary>Far above what any payload of a few kilobytes could need, far below a length-driven allocation.</summary>
     const long AllocationCeiling = 64L << 20;
 
-    static readonly byte[] TwoLevels = Ours(ToList(Records(2)));
+    static readonly byte[] _twoLevels = Ours(ToList(Records(2)));
 
     /// <summary>Reads and reports whether the payload was accepted; fails on any other exception or a huge allocation.</summary>
     static bool Survives(byte[] bytes, NrbfReadLimits? limits = null)
@@ -77,11 +77,11 @@ public sealed class HostilePayloadTests
         }
     }
 
-    /// <summary>Offsets in <see cref="TwoLevels"/> of the fields the edits below overwrite.</summary>
-    static int ItemsLength => IndexOf(TwoLevels, 0x07, 3, 0, 0, 0, 0, 1, 0, 0, 0) + 10;
-    static int FirstFruitsLength => IndexOf(TwoLevels, 0x0F, 6, 0, 0, 0) + 5;
-    static int ListSize => IndexOf(TwoLevels, 0x09, 3, 0, 0, 0) + 5;
-    static int MapMemberCount => IndexOf(TwoLevels, 0x05, 4, 0, 0, 0) + 5 + 1 + "Ripe.Game.Map".Length;
+    /// <summary>Offsets in <see cref="_twoLevels"/> of the fields the edits below overwrite.</summary>
+    static int ItemsLength => IndexOf(_twoLevels, 0x07, 3, 0, 0, 0, 0, 1, 0, 0, 0) + 10;
+    static int FirstFruitsLength => IndexOf(_twoLevels, 0x0F, 6, 0, 0, 0) + 5;
+    static int ListSize => IndexOf(_twoLevels, 0x09, 3, 0, 0, 0) + 5;
+    static int MapMemberCount => IndexOf(_twoLevels, 0x05, 4, 0, 0, 0) + 5 + 1 + "Ripe.Game.Map".Length;
 
     public static TheoryData<string, int> HugeCounts => new()
     {
@@ -104,7 +104,7 @@ public sealed class HostilePayloadTests
     public void Huge_or_negative_lengths_and_counts_are_rejected_without_allocating_them(string field, int value)
     {
         int at = (int)typeof(HostilePayloadTests).GetProperty(field, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.GetValue(null)!;
-        byte[] bytes = (byte[])TwoLevels.Clone();
+        byte[] bytes = (byte[])_twoLevels.Clone();
         BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(at), value);
         AssertRejected(bytes);
     }
@@ -116,15 +116,15 @@ public sealed class HostilePayloadTests
     [InlineData(new byte[] { 0x0D, 0xFF })]
     public void A_null_run_that_does_not_fit_the_array_is_rejected(byte[] run)
     {
-        int tail = IndexOf(TwoLevels, 0x0D, 2, 0x05);
-        AssertRejected([.. TwoLevels[..tail], .. run, .. TwoLevels[(tail + 2)..]]);
+        int tail = IndexOf(_twoLevels, 0x0D, 2, 0x05);
+        AssertRejected([.. _twoLevels[..tail], .. run, .. _twoLevels[(tail + 2)..]]);
     }
 
     [Fact]
     public void A_string_length_beyond_the_payload_is_rejected()
     {
-        int at = IndexOf(TwoLevels, 0x04, 1, 0, 0, 0) + 5; // the list type name's length prefix
-        AssertRejected([.. TwoLevels[..at], 0xFF, 0xFF, 0xFF, 0xFF, 0x07, .. TwoLevels[(at + 1)..]]);
+        int at = IndexOf(_twoLevels, 0x04, 1, 0, 0, 0) + 5; // the list type name's length prefix
+        AssertRejected([.. _twoLevels[..at], 0xFF, 0xFF, 0xFF, 0xFF, 0x07, .. _twoLevels[(at + 1)..]]);
     }
 
     [Fact]
@@ -141,7 +141,7 @@ public sealed class HostilePayloadTests
     public static TheoryData<string, byte[]> Unexpected()
     {
         var maps = Records(3);
-        byte[] dangling = (byte[])TwoLevels.Clone();
+        byte[] dangling = (byte[])_twoLevels.Clone();
         dangling[IndexOf(dangling, 0x09, 5, 0, 0, 0) + 1] = 0x7F;
         var levelOnly = new NrbfClass("Ripe.Game.Map", GameLibrary, [new("Level", NrbfType.Int32)]);
         var nullFruits = Records(2);
@@ -154,8 +154,8 @@ public sealed class HostilePayloadTests
             { "an array of records as the root", Reference(maps.ToArray()) },
             { "a list of another type", Reference(new List<string> { "a" }) },
             { "an int array", Reference(new[] { 1, 2, 3 }) },
-            { "trailing garbage", [.. TwoLevels, 0] },
-            { "two payloads", [.. TwoLevels, .. TwoLevels] },
+            { "trailing garbage", [.. _twoLevels, 0] },
+            { "two payloads", [.. _twoLevels, .. _twoLevels] },
             { "a dangling reference", dangling },
             { "a null item", Reference(new List<Map> { maps[0], null!, maps[1] }) },
             { "a null array", Reference(nullFruits) },
@@ -179,7 +179,7 @@ public sealed class HostilePayloadTests
     {
         var schema = new NrbfClass("Ripe.Game.Map", GameLibrary,
             [.. MapClass.Members.Select(m => m.Name == member ? m with { Type = NrbfType.Of(expected) } : m)]);
-        Assert.Throws<NrbfFormatException>(() => NrbfReader.ReadList(new MemoryStream(TwoLevels), schema));
+        Assert.Throws<NrbfFormatException>(() => NrbfReader.ReadList(new MemoryStream(_twoLevels), schema));
     }
 
     [Fact]
@@ -187,8 +187,8 @@ public sealed class HostilePayloadTests
     {
         var fewer = new NrbfClass("Ripe.Game.Map", GameLibrary, [.. MapClass.Members.Where(m => m.Name != "Power3")]);
         var more = new NrbfClass("Ripe.Game.Map", GameLibrary, [.. MapClass.Members, new("Extra", NrbfType.Int32)]);
-        Assert.Throws<NrbfFormatException>(() => NrbfReader.ReadList(new MemoryStream(TwoLevels), fewer));
-        Assert.Throws<NrbfFormatException>(() => NrbfReader.ReadList(new MemoryStream(TwoLevels), more));
-        Assert.Throws<NrbfFormatException>(() => NrbfReader.ReadObject(new MemoryStream(TwoLevels), MapClass));
+        Assert.Throws<NrbfFormatException>(() => NrbfReader.ReadList(new MemoryStream(_twoLevels), fewer));
+        Assert.Throws<NrbfFormatException>(() => NrbfReader.ReadList(new MemoryStream(_twoLevels), more));
+        Assert.Throws<NrbfFormatException>(() => NrbfReader.ReadObject(new MemoryStream(_twoLevels), MapClass));
     }
 }

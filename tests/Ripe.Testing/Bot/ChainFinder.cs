@@ -10,14 +10,14 @@ public sealed class ChainFinder
     public const int Columns = 7;
     public const int Rows = 7;
 
-    readonly int budget;
-    readonly bool[,] used = new bool[Columns, Rows];
-    readonly List<(int C, int R)> path = new(Columns * Rows);
-    List<(int C, int R)> best = [];
-    int[,] kinds = new int[Columns, Rows];
-    int expanded;
+    readonly int _budget;
+    readonly bool[,] _used = new bool[Columns, Rows];
+    readonly List<(int C, int R)> _path = new(Columns * Rows);
+    List<(int C, int R)> _best = [];
+    int[,] _kinds = new int[Columns, Rows];
+    int _expanded;
 
-    public ChainFinder(int budget = 2_000) => this.budget = budget;
+    public ChainFinder(int budget = 2_000) => _budget = budget;
 
     /// <summary>
     /// The longest path found within the budget over <paramref name="kindAt"/> (0 for an empty or
@@ -25,19 +25,19 @@ public sealed class ChainFinder
     /// </summary>
     public IReadOnlyList<(int C, int R)> Longest(int[,] kindAt)
     {
-        kinds = kindAt;
-        best = [];
+        _kinds = kindAt;
+        _best = [];
         int[,] sizes = ComponentSizes();
         for (int c = 0; c < Columns; c++)
             for (int r = 0; r < Rows; r++)
             {
                 // A path can be no longer than the group of touching same-kind cells it lies in.
-                if (kinds[c, r] == 0 || sizes[c, r] <= best.Count) continue;
-                expanded = 0;
-                path.Clear();
+                if (_kinds[c, r] == 0 || sizes[c, r] <= _best.Count) continue;
+                _expanded = 0;
+                _path.Clear();
                 Extend(c, r);
             }
-        return best;
+        return _best;
     }
 
     int[,] ComponentSizes()
@@ -49,7 +49,7 @@ public sealed class ChainFinder
         for (int c = 0; c < Columns; c++)
             for (int r = 0; r < Rows; r++)
             {
-                if (kinds[c, r] == 0 || seen[c, r]) continue;
+                if (_kinds[c, r] == 0 || seen[c, r]) continue;
                 group.Clear();
                 stack.Push((c, r));
                 seen[c, r] = true;
@@ -58,7 +58,7 @@ public sealed class ChainFinder
                     var (gc, gr) = stack.Pop();
                     group.Add((gc, gr));
                     foreach (var (nc, nr) in Around(gc, gr))
-                        if (!seen[nc, nr] && kinds[nc, nr] == kinds[c, r]) { seen[nc, nr] = true; stack.Push((nc, nr)); }
+                        if (!seen[nc, nr] && _kinds[nc, nr] == _kinds[c, r]) { seen[nc, nr] = true; stack.Push((nc, nr)); }
                 }
                 foreach (var (gc, gr) in group) size[gc, gr] = group.Count;
             }
@@ -78,15 +78,15 @@ public sealed class ChainFinder
 
     void Extend(int c, int r)
     {
-        used[c, r] = true;
-        path.Add((c, r));
-        if (path.Count > best.Count) best = [.. path];
-        if (++expanded < budget)
+        _used[c, r] = true;
+        _path.Add((c, r));
+        if (_path.Count > _best.Count) _best = [.. _path];
+        if (++_expanded < _budget)
         {
             foreach (var (nc, nr) in Around(c, r))
-                if (!used[nc, nr] && kinds[nc, nr] == kinds[c, r]) Extend(nc, nr);
+                if (!_used[nc, nr] && _kinds[nc, nr] == _kinds[c, r]) Extend(nc, nr);
         }
-        path.RemoveAt(path.Count - 1);
-        used[c, r] = false;
+        _path.RemoveAt(_path.Count - 1);
+        _used[c, r] = false;
     }
 }

@@ -26,25 +26,25 @@ public sealed class GameBot : IDisposable
     /// <summary>Any one level ends long before this; past it the bot reports the level as stuck.</summary>
     public const int MaxFramesPerLevel = 60 * 60 * 10;
 
-    readonly ChainFinder finder = new();
-    readonly BoardView board = new();
-    readonly List<SceneObject> path = new(49);
+    readonly ChainFinder _finder = new();
+    readonly BoardView _board = new();
+    readonly List<SceneObject> _path = new(49);
 
     /// <summary>The shortest chain the bot drags while the board offers nothing longer.</summary>
     public int MinChain { get; init; } = 3;
 
-    readonly ulong seed;
-    readonly string? dataDirectory;
-    HeadlessHost? host;
+    readonly ulong _seed;
+    readonly string? _dataDirectory;
+    HeadlessHost? _host;
 
     public GameBot(ulong seed, string? dataDirectory = null)
     {
-        this.seed = seed;
-        this.dataDirectory = dataDirectory;
+        _seed = seed;
+        _dataDirectory = dataDirectory;
     }
 
     /// <summary>The game being played; it exists once <see cref="Play"/> has begun.</summary>
-    public HeadlessHost Host => host ?? throw new InvalidOperationException("the bot has not started playing");
+    public HeadlessHost Host => _host ?? throw new InvalidOperationException("the bot has not started playing");
     public Engine Engine => Host.Engine;
 
     /// <summary>
@@ -54,8 +54,8 @@ public sealed class GameBot : IDisposable
     public IEnumerable<LevelResult> Play(int first, int last)
     {
         // Launched as the desktop host launches a run: on the title screen, or straight into a level.
-        var request = first == 1 ? new LaunchRequest { Seed = seed, Scene = SceneNames.Welcome } : new LaunchRequest { Seed = seed, Level = first };
-        host = GameHost.Launch(request, dataDirectory);
+        var request = first == 1 ? new LaunchRequest { Seed = _seed, Scene = SceneNames.Welcome } : new LaunchRequest { Seed = _seed, Level = first };
+        _host = GameHost.Launch(request, _dataDirectory);
         if (first == 1) EnterThroughTitle();
         for (int level = first; level <= last; level++)
         {
@@ -118,9 +118,9 @@ public sealed class GameBot : IDisposable
                 Host.Step();
                 continue;
             }
-            board.Read(play);
-            if (!board.Quiet && waited++ < MaxQuietWait) { Host.Step(); continue; }
-            var chain = finder.Longest(board.Kinds);
+            _board.Read(play);
+            if (!_board.Quiet && waited++ < MaxQuietWait) { Host.Step(); continue; }
+            var chain = _finder.Longest(_board.Kinds);
             if (chain.Count < MinChain && !(chain.Count >= 2 && idle >= MaxIdle))
             {
                 idle++;
@@ -140,14 +140,14 @@ public sealed class GameBot : IDisposable
     /// <summary>Press on the first fruit, one frame on each further fruit in turn, release: one frame per cell.</summary>
     void Drag(IReadOnlyList<(int C, int R)> chain)
     {
-        path.Clear();
-        foreach (var (c, r) in chain) path.Add(board.Fruits[c, r]!);
-        Host.Press(Host.ScreenOf(path[0]));
+        _path.Clear();
+        foreach (var (c, r) in chain) _path.Add(_board.Fruits[c, r]!);
+        Host.Press(Host.ScreenOf(_path[0]));
         Host.Step();
-        for (int i = 1; i < path.Count; i++)
+        for (int i = 1; i < _path.Count; i++)
         {
-            if (!SceneObject.IsAlive(path[i])) break;
-            Host.Move(Host.ScreenOf(path[i]));
+            if (!SceneObject.IsAlive(_path[i])) break;
+            Host.Move(Host.ScreenOf(_path[i]));
             Host.Step();
         }
         Host.Release();
@@ -176,5 +176,5 @@ public sealed class GameBot : IDisposable
     }
 
     /// <summary>Removes the game's data directory if the bot made it.</summary>
-    public void Dispose() => host?.Dispose();
+    public void Dispose() => _host?.Dispose();
 }

@@ -26,8 +26,8 @@ public static class AdCardLook
     /// The video's track in world units from the card's centre (y up): left edge, width, centre height
     /// and thickness. The fill covers the share of it still to run.
     /// </summary>
-    static readonly float TrackLeft = ScreenArt.AdVideoTrack.Left, TrackWidth = ScreenArt.AdVideoTrack.Width,
-        TrackY = -ScreenArt.AdVideoTrack.MidY, TrackHeight = ScreenArt.AdVideoTrack.Height;
+    static readonly float _trackLeft = ScreenArt.AdVideoTrack.Left, _trackWidth = ScreenArt.AdVideoTrack.Width,
+        _trackY = -ScreenArt.AdVideoTrack.MidY, _trackHeight = ScreenArt.AdVideoTrack.Height;
 
     /// <summary>Fills <paramref name="into"/> with the card's pictures, back to front. Called every drawn frame while a card is up.</summary>
     public static void Compose(AdCard card, List<Piece> into)
@@ -41,8 +41,8 @@ public static class AdCardLook
             float left = card.SecondsLeft;
             float share = Math.Clamp(left / AdService.RewardedSeconds, 0f, 1f);
             if (share > 0)
-                into.Add(new Piece(Artwork.AdProgress, new Vector2(TrackLeft + TrackWidth * share / 2, TrackY),
-                    new Vector2(TrackWidth * share, TrackHeight)));
+                into.Add(new Piece(Artwork.AdProgress, new Vector2(_trackLeft + _trackWidth * share / 2, _trackY),
+                    new Vector2(_trackWidth * share, _trackHeight)));
             AddSeconds(Seconds(left), into);
         }
 

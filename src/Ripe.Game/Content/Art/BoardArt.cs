@@ -79,7 +79,7 @@ static class BoardArt
     });
 
     // Ice shards: angle of flight, size, spin and shape of each, fixed so every frame set is the same.
-    static readonly (float Angle, float Size, float Spin, int Shape)[] Shards =
+    static readonly (float Angle, float Size, float Spin, int Shape)[] _shards =
     [
         (-150, 0.34f, 40, 0), (-105, 0.3f, -55, 1), (-60, 0.36f, 30, 2), (-15, 0.28f, -40, 0), (25, 0.34f, 60, 1),
         (70, 0.3f, -30, 2), (115, 0.36f, 45, 0), (160, 0.28f, -60, 1), (-80, 0.2f, 80, 2), (45, 0.2f, -80, 0),
@@ -100,7 +100,7 @@ static class BoardArt
         fill.Color = fill.Color.WithAlpha(alpha);
         using var layer = new SKPaint { Color = SKColors.White.WithAlpha(alpha) };
         c.SaveLayer(layer);
-        foreach (var (angle, size, spin, shape) in Shards)
+        foreach (var (angle, size, spin, shape) in _shards)
         {
             float a = angle * MathF.PI / 180f, d = 0.3f + 0.62f * t;
             c.Save();
@@ -184,7 +184,7 @@ static class BoardArt
         c.Restore();
     }
 
-    static readonly float[] Pulse = [0f, 0.5f, 1f, 0.5f];
+    static readonly float[] _pulse = [0f, 0.5f, 1f, 0.5f];
 
     /// <summary>Frames the line overlay spends on one direction: it grows in, breathes, and folds away.</summary>
     const int LineHalf = 12;
@@ -234,7 +234,7 @@ static class BoardArt
 
     public static Sprite[] PowerCross() => [.. Enumerable.Range(0, 4).Select(f => Overlay($"powerCross{f}", c =>
     {
-        float p = Pulse[f], tip = 1.0f + 0.08f * p;
+        float p = _pulse[f], tip = 1.0f + 0.08f * p;
         using var one = Arrow(tip, 0.62f, 0.3f, 0.1f);
         var all = new SKPath();
         for (int i = 0; i < 4; i++)
@@ -254,7 +254,7 @@ static class BoardArt
 
     public static Sprite[] PowerBomb() => [.. Enumerable.Range(0, 4).Select(f => Overlay($"powerBomb{f}", c =>
     {
-        float p = Pulse[f];
+        float p = _pulse[f];
         // A hot ring that breathes around the fruit, then the bomb badge in the corner.
         using (var ring = Ink.Stroke(Ink.C(0xFFFF6D00).WithAlpha(0.7f + 0.3f * p), 0.18f))
         {
@@ -325,7 +325,7 @@ static class BoardArt
     static SKRect Inflate(SKRect r, float d) => new(r.Left - d, r.Top - d, r.Right + d, r.Bottom + d);
 
     /// <summary>Lanes under the seven fruit columns, at the filler's column positions.</summary>
-    static readonly float[] Columns = [-2.0f, -1.33f, -0.68f, 0f, 0.68f, 1.36f, 2.02f];
+    static readonly float[] _columns = [-2.0f, -1.33f, -0.68f, 0f, 0.68f, 1.36f, 2.02f];
 
     public static Sprite BoardPanel() => Painter.Make("boardPanel", 5.2f, 5.2f, c =>
     {
@@ -337,8 +337,8 @@ static class BoardArt
         c.Save();
         c.ClipPath(panel, SKClipOperation.Intersect, true);
         using (var lane = Ink.Fill(Ink.C(0xFFFFCC80).WithAlpha(0.22f)))
-            for (int i = 0; i < Columns.Length; i += 2)
-                c.DrawRect(new SKRect(Columns[i] - 0.33f, r.Top, Columns[i] + 0.33f, r.Bottom), lane);
+            for (int i = 0; i < _columns.Length; i += 2)
+                c.DrawRect(new SKRect(_columns[i] - 0.33f, r.Top, _columns[i] + 0.33f, r.Bottom), lane);
         c.Restore();
         Ink.InnerRim(c, panel, Ink.C(0xFFBF7A3A).WithAlpha(0.35f), 0.22f, 0.07f);
         using (var edge = Ink.Stroke(SKColors.White.WithAlpha(0.9f), 0.07f))

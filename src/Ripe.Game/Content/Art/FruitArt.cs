@@ -12,19 +12,19 @@ static class FruitArt
     /// <summary>World units per unit of a fruit drawing: the fruit body spans about 0.63.</summary>
     public const float Unit = 0.36f / 1.15f;
 
-    static readonly FruitDrawing[] Kinds =
+    static readonly FruitDrawing[] _kinds =
         [new Apple(), new Orange(), new Grapes(), new Strawberry(), new Banana(), new Pear(), new Cherries(), new Watermelon()];
 
-    static readonly string[] Names = ["apple", "orange", "grapes", "strawberry", "banana", "pear", "cherries", "watermelon"];
+    static readonly string[] _names = ["apple", "orange", "grapes", "strawberry", "banana", "pear", "cherries", "watermelon"];
 
     /// <summary>The drawing of fruit kind <paramref name="kind"/> (1..8), for pictures that show fruits.</summary>
-    public static FruitDrawing Drawing(int kind) => Kinds[kind - 1];
+    public static FruitDrawing Drawing(int kind) => _kinds[kind - 1];
 
     public static Sprite[] Plain() =>
-        [.. Enumerable.Range(0, 8).Select(i => Painter.Make($"fruit{i + 1}-{Names[i]}", Size, Size, c => DrawPlain(c, Kinds[i])))];
+        [.. Enumerable.Range(0, 8).Select(i => Painter.Make($"fruit{i + 1}-{_names[i]}", Size, Size, c => DrawPlain(c, _kinds[i])))];
 
     public static Sprite[] Outlined() =>
-        [.. Enumerable.Range(0, 8).Select(i => Painter.Make($"fruitOutline{i + 1}-{Names[i]}", OutlineSize, OutlineSize, c => DrawOutlined(c, Kinds[i])))];
+        [.. Enumerable.Range(0, 8).Select(i => Painter.Make($"fruitOutline{i + 1}-{_names[i]}", OutlineSize, OutlineSize, c => DrawOutlined(c, _kinds[i])))];
 
     /// <summary>A fruit with its soft shadow, in fruit units (the canvas is already scaled).</summary>
     public static void DrawWithShadow(SKCanvas c, FruitDrawing f)

@@ -22,10 +22,10 @@ sealed class Apple : FruitDrawing
     }
 
     const float StemWidth = 0.12f;
-    static readonly SKPoint LeafA = new(0.1f, -0.82f), LeafB = new(0.66f, -1.0f);
+    static readonly SKPoint _leafA = new(0.1f, -0.82f), _leafB = new(0.66f, -1.0f);
     readonly SKPath _body = Body();
     readonly SKPath _stem = Curve(0, -0.55f, 0.02f, -0.85f, 0.16f, -1.02f);
-    readonly SKPath _leaf = LeafShape(LeafA, LeafB, 0.17f);
+    readonly SKPath _leaf = LeafShape(_leafA, _leafB, 0.17f);
 
     public Apple() => Silhouette(Filled(_body), Line(_stem, StemWidth), Filled(_leaf));
 
@@ -35,15 +35,15 @@ sealed class Apple : FruitDrawing
         using (var dimple = Ink.Blurred(Ink.C(0xFF7F0000).WithAlpha(0.45f), 0.06f))
             c.DrawOval(new SKPoint(0, -0.56f), new SKSize(0.2f, 0.08f), dimple);
         DrawStem(c, _stem, StemWidth);
-        DrawLeaf(c, _leaf, LeafA, LeafB);
+        DrawLeaf(c, _leaf, _leafA, _leafB);
     }
 }
 
 sealed class Orange : FruitDrawing
 {
-    static readonly SKPoint LeafA = new(0.06f, -0.84f), LeafB = new(0.56f, -1.06f);
+    static readonly SKPoint _leafA = new(0.06f, -0.84f), _leafB = new(0.56f, -1.06f);
     readonly SKPath _body = Ink.Circle(0, 0.04f, 0.94f);
-    readonly SKPath _leaf = LeafShape(LeafA, LeafB, 0.15f);
+    readonly SKPath _leaf = LeafShape(_leafA, _leafB, 0.15f);
 
     public Orange() => Silhouette(Filled(_body), Filled(_leaf));
 
@@ -66,30 +66,30 @@ sealed class Orange : FruitDrawing
         using (var star = Ink.Star(0, -0.8f, 0.17f, 0.07f, 5, 0.3f))
         using (var p = Ink.Fill(Ink.C(0xFF558B2F)))
             c.DrawPath(star, p);
-        DrawLeaf(c, _leaf, LeafA, LeafB);
+        DrawLeaf(c, _leaf, _leafA, _leafB);
     }
 }
 
 sealed class Grapes : FruitDrawing
 {
-    static readonly (float X, float Y)[] Berries =
+    static readonly (float X, float Y)[] _berryPlaces =
         [(-0.58f, -0.36f), (0, -0.4f), (0.58f, -0.36f), (-0.3f, 0.15f), (0.3f, 0.15f), (0, 0.64f)];
     const float R = 0.34f, StemWidth = 0.11f;
-    static readonly SKPoint LeafA = new(-0.02f, -0.74f), LeafB = new(-0.72f, -0.98f);
-    readonly SKPath[] _berries = [.. Berries.Select(b => Ink.Circle(b.X, b.Y, R))];
-    readonly SKPath _leaf = LeafShape(LeafA, LeafB, 0.2f);
+    static readonly SKPoint _leafA = new(-0.02f, -0.74f), _leafB = new(-0.72f, -0.98f);
+    readonly SKPath[] _berries = [.. _berryPlaces.Select(b => Ink.Circle(b.X, b.Y, R))];
+    readonly SKPath _leaf = LeafShape(_leafA, _leafB, 0.2f);
     readonly SKPath _stem = Curve(0.02f, -0.66f, 0.0f, -0.86f, 0.12f, -1.04f);
 
     public Grapes() => Silhouette([.. _berries.Select(Filled), Filled(_leaf), Line(_stem, StemWidth)]);
 
     public override void Draw(SKCanvas c)
     {
-        DrawLeaf(c, _leaf, LeafA, LeafB);
+        DrawLeaf(c, _leaf, _leafA, _leafB);
         DrawStem(c, _stem, StemWidth);
         using var edge = Ink.Stroke(Ink.C(0xFF38006B).WithAlpha(0.7f), 0.035f);
-        for (int i = 0; i < Berries.Length; i++)
+        for (int i = 0; i < _berryPlaces.Length; i++)
         {
-            var (x, y) = Berries[i];
+            var (x, y) = _berryPlaces[i];
             var berry = _berries[i];
             using (var drop = Ink.Blurred(SKColors.Black.WithAlpha(0.3f), 0.05f))
                 c.DrawCircle(x + 0.03f, y + 0.06f, R, drop);
@@ -223,10 +223,10 @@ sealed class Pear : FruitDrawing
     }
 
     const float StemWidth = 0.11f;
-    static readonly SKPoint LeafA = new(0.02f, -0.9f), LeafB = new(0.56f, -0.86f);
+    static readonly SKPoint _leafA = new(0.02f, -0.9f), _leafB = new(0.56f, -0.86f);
     readonly SKPath _body = Body();
     readonly SKPath _stem = Curve(0, -0.74f, 0.0f, -0.92f, -0.14f, -1.06f);
-    readonly SKPath _leaf = LeafShape(LeafA, LeafB, 0.14f);
+    readonly SKPath _leaf = LeafShape(_leafA, _leafB, 0.14f);
 
     public Pear() => Silhouette(Filled(_body), Line(_stem, StemWidth), Filled(_leaf));
 
@@ -242,19 +242,19 @@ sealed class Pear : FruitDrawing
                 c.DrawCircle(x, y, 0.022f, freckle);
         c.Restore();
         DrawStem(c, _stem, StemWidth);
-        DrawLeaf(c, _leaf, LeafA, LeafB);
+        DrawLeaf(c, _leaf, _leafA, _leafB);
     }
 }
 
 sealed class Cherries : FruitDrawing
 {
-    static readonly (float X, float Y, float R)[] Balls = [(-0.44f, 0.48f, 0.44f), (0.46f, 0.38f, 0.44f)];
+    static readonly (float X, float Y, float R)[] _ballPlaces = [(-0.44f, 0.48f, 0.44f), (0.46f, 0.38f, 0.44f)];
     const float StemWidth = 0.09f;
-    static readonly SKPoint LeafA = new(0.1f, -0.9f), LeafB = new(0.74f, -0.78f);
-    readonly SKPath[] _balls = [.. Balls.Select(b => Ink.Circle(b.X, b.Y, b.R))];
+    static readonly SKPoint _leafA = new(0.1f, -0.9f), _leafB = new(0.74f, -0.78f);
+    readonly SKPath[] _balls = [.. _ballPlaces.Select(b => Ink.Circle(b.X, b.Y, b.R))];
     readonly SKPath _stemLeft = Curve(-0.38f, 0.1f, -0.24f, -0.5f, 0.1f, -0.9f);
     readonly SKPath _stemRight = Curve(0.42f, 0.0f, 0.38f, -0.5f, 0.1f, -0.9f);
-    readonly SKPath _leaf = LeafShape(LeafA, LeafB, 0.15f);
+    readonly SKPath _leaf = LeafShape(_leafA, _leafB, 0.15f);
 
     public Cherries() =>
         Silhouette([.. _balls.Select(Filled), Line(_stemLeft, StemWidth), Line(_stemRight, StemWidth), Filled(_leaf)]);
@@ -265,10 +265,10 @@ sealed class Cherries : FruitDrawing
     {
         DrawStem(c, _stemLeft, StemWidth, 0xFF9CCC65, 0xFF558B2F);
         DrawStem(c, _stemRight, StemWidth, 0xFF9CCC65, 0xFF558B2F);
-        DrawLeaf(c, _leaf, LeafA, LeafB);
-        for (int i = 0; i < Balls.Length; i++)
+        DrawLeaf(c, _leaf, _leafA, _leafB);
+        for (int i = 0; i < _ballPlaces.Length; i++)
         {
-            var (x, y, r) = Balls[i];
+            var (x, y, r) = _ballPlaces[i];
             var ball = _balls[i];
             Shade(c, ball, 0xFFFF8A9A, 0xFFD0103A, 0xFF5E0019);
             using var dimple = Ink.Blurred(Ink.C(0xFF4A0012).WithAlpha(0.5f), 0.04f);

@@ -7,8 +7,8 @@ namespace Ripe.Game.Content.Art;
 static class HudArt
 {
     public static readonly TextStyle DigitStyle = new(SKColors.White, Ink.C(0xFFFFE9A8), Ink.C(0xFF6B2A07), 0.15f, 0.06f, true);
-    static readonly TextStyle TileDigitStyle = new(SKColors.White, Ink.C(0xFFFFF3D6), Ink.C(0xFF7A3B12), 0.15f, 0.05f, false);
-    static readonly TextStyle LabelStyle = new(Ink.C(0xFFFFF8E1), Ink.C(0xFFFFE0A0), Ink.C(0xFF8A3A0A), 0.14f, 0.05f, false);
+    static readonly TextStyle _tileDigitStyle = new(SKColors.White, Ink.C(0xFFFFF3D6), Ink.C(0xFF7A3B12), 0.15f, 0.05f, false);
+    static readonly TextStyle _labelStyle = new(Ink.C(0xFFFFF8E1), Ink.C(0xFFFFE0A0), Ink.C(0xFF8A3A0A), 0.14f, 0.05f, false);
 
     /// <summary>Ten digit sprites, element d showing d, all at one scale so a row of them lines up.</summary>
     public static Sprite[] Digits(string name, float w, float h, bool tile) => [.. Enumerable.Range(0, 10).Select(d =>
@@ -16,11 +16,11 @@ static class HudArt
         {
             // Sized so the widest digit with its outline fits the width and every digit the height.
             float cap = MathF.Min(h / (1f + 2 * 0.15f + 0.06f), w / 1.12f);
-            Lettering.DrawAtCapHeight(c, d.ToString(), 0, -h * 0.02f, cap, tile ? TileDigitStyle : DigitStyle);
+            Lettering.DrawAtCapHeight(c, d.ToString(), 0, -h * 0.02f, cap, tile ? _tileDigitStyle : DigitStyle);
         }))];
 
     public static Sprite Label(string name, string text) => Painter.Make(name, 1.1f, 0.3f, c =>
-        Lettering.Draw(c, text, 0, 0, 1.08f, 0.28f, LabelStyle, spacing: 0.06f));
+        Lettering.Draw(c, text, 0, 0, 1.08f, 0.28f, _labelStyle, spacing: 0.06f));
 
     public static Sprite TimeBarFrame() => Painter.Make("timeBarFrame", 4.76f, 0.36f, c =>
     {

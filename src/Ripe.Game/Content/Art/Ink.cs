@@ -150,7 +150,6 @@ static class Ink
             c.ClipPath(path, SKClipOperation.Intersect, true);
         c.Translate(spot.MidX, spot.MidY);
         c.RotateDegrees(rotationDeg);
-        var r = new SKRect(-spot.Width / 2, -spot.Height / 2, spot.Width / 2, spot.Height / 2);
         using var p = Radial(new SKPoint(0, 0), spot.Width / 2,
             [SKColors.White.WithAlpha(alpha), SKColors.White.WithAlpha(alpha * 0.5f), SKColors.White.WithAlpha(0f)], [0f, 0.45f, 1f]);
         c.Scale(1f, spot.Height / spot.Width);

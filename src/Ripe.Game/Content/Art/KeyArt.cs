@@ -26,18 +26,18 @@ public static partial class Artwork
 /// <summary>The cursor, the focus rings, the kind marks and their switch.</summary>
 static class KeyArt
 {
-    static readonly SKColor Glow = Ink.C(0xFFFFF176);
-    static readonly SKColor Edge = Ink.C(0xFF3E2000);
+    static readonly SKColor _glow = Ink.C(0xFFFFF176);
+    static readonly SKColor _edge = Ink.C(0xFF3E2000);
 
     /// <summary>A frame that reads on light and dark alike: a dark edge, a white body with a gold core, a warm glow.</summary>
     static void Frame(SKCanvas c, SKPath shape, float width)
     {
-        using (var glow = Ink.Stroke(Glow.WithAlpha(0.8f), width * 2.6f))
+        using (var glow = Ink.Stroke(_glow.WithAlpha(0.8f), width * 2.6f))
         {
             glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, width * 0.7f);
             c.DrawPath(shape, glow);
         }
-        using (var edge = Ink.Stroke(Edge, width * 1.7f)) c.DrawPath(shape, edge);
+        using (var edge = Ink.Stroke(_edge, width * 1.7f)) c.DrawPath(shape, edge);
         using (var body = Ink.Stroke(SKColors.White, width)) c.DrawPath(shape, body);
         using (var line = Ink.Stroke(Ink.C(0xFFFFA000), width * 0.45f)) c.DrawPath(shape, line);
     }
@@ -67,7 +67,7 @@ static class KeyArt
     });
 
     /// <summary>The eight shapes in a unit space of −1..1, y downwards.</summary>
-    static readonly Func<SKPath>[] Shapes =
+    static readonly Func<SKPath>[] _shapes =
     [
         () => Ink.Circle(0, 0, 0.62f),
         () => Ink.Polygon([new(0, -0.72f), new(0.72f, 0.56f), new(-0.72f, 0.56f)]),
@@ -113,10 +113,10 @@ static class KeyArt
 
     public static Sprite[] Symbols()
     {
-        var sprites = new Sprite[Shapes.Length];
-        for (int k = 0; k < Shapes.Length; k++)
+        var sprites = new Sprite[_shapes.Length];
+        for (int k = 0; k < _shapes.Length; k++)
         {
-            var shape = Shapes[k];
+            var shape = _shapes[k];
             sprites[k] = Painter.Make("kindSymbol" + (k + 1), 0.32f, 0.32f, c =>
             {
                 using (var badge = Ink.Fill(Ink.C(0xE0201418))) c.DrawCircle(0, 0, 0.15f, badge);
@@ -145,10 +145,10 @@ static class KeyArt
                 before.Op(moved, SKPathOp.Union, all);
             }
         }
-        Add(Shapes[0](), -0.36f, -0.36f, 0.42f);
-        Add(Shapes[1](), 0.36f, -0.36f, 0.42f);
-        Add(Shapes[2](), -0.36f, 0.36f, 0.42f);
-        Add(Shapes[3](), 0.36f, 0.36f, 0.42f);
+        Add(_shapes[0](), -0.36f, -0.36f, 0.42f);
+        Add(_shapes[1](), 0.36f, -0.36f, 0.42f);
+        Add(_shapes[2](), -0.36f, 0.36f, 0.42f);
+        Add(_shapes[3](), 0.36f, 0.36f, 0.42f);
         return all;
     }
 

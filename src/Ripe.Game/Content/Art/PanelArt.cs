@@ -7,8 +7,8 @@ namespace Ripe.Game.Content.Art;
 static class PanelArt
 {
     public const float W = 5f, H = 6f;
-    static readonly TextStyle OnPanel = new(Ink.C(0xFF9A4A1C), Ink.C(0xFF6B2E0C), Ink.C(0xFFFFFFFF), 0.1f, 0f, false);
-    static readonly TextStyle OnButton = new(SKColors.White, Ink.C(0xFFFFF3E0), Ink.C(0xFF6B2E0C), 0.13f, 0.06f, false);
+    static readonly TextStyle _onPanel = new(Ink.C(0xFF9A4A1C), Ink.C(0xFF6B2E0C), Ink.C(0xFFFFFFFF), 0.1f, 0f, false);
+    static readonly TextStyle _onButton = new(SKColors.White, Ink.C(0xFFFFF3E0), Ink.C(0xFF6B2E0C), 0.13f, 0.06f, false);
 
     /// <summary>A candy panel with a ribbon header carrying <paramref name="title"/>.</summary>
     public static Sprite Panel(string name, string title, Candy ribbon) => Painter.Make(name, W, H, c =>
@@ -109,15 +109,15 @@ static class PanelArt
     /// </summary>
     public static Sprite Caption(string name, string text) => Painter.Make(name, 2.2f, 0.36f, c =>
     {
-        const float left = -1.06f, room = 2.12f, cap = 0.24f, outline = cap * 0.1f;
-        float width = Lettering.InkWidth(text) / Lettering.CapHeight * cap;
-        float fit = MathF.Min(1f, (room - 2 * outline) / width);
-        Lettering.DrawAtCapHeight(c, text, left + outline + width * fit / 2, 0, cap * fit, OnPanel);
+        const float Left = -1.06f, Room = 2.12f, Cap = 0.24f, Outline = Cap * 0.1f;
+        float width = Lettering.InkWidth(text) / Lettering.CapHeight * Cap;
+        float fit = MathF.Min(1f, (Room - 2 * Outline) / width);
+        Lettering.DrawAtCapHeight(c, text, Left + Outline + width * fit / 2, 0, Cap * fit, _onPanel);
     });
 
     public static Sprite ButtonLabel(string name, string text) => Painter.Make(name, 2.2f, 0.4f, c =>
     {
         if (text.Length > 0)
-            Lettering.Draw(c, text, 0, 0, 2.16f, 0.38f, OnButton);
+            Lettering.Draw(c, text, 0, 0, 2.16f, 0.38f, _onButton);
     });
 }

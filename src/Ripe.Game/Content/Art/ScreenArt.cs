@@ -6,9 +6,9 @@ namespace Ripe.Game.Content.Art;
 /// <summary>Title, level select, splash and the pictures of the game's own advertisements.</summary>
 static class ScreenArt
 {
-    static readonly TextStyle LogoStyle = new(Ink.C(0xFFFFE0B2), Ink.C(0xFFFF3D3D), Ink.C(0xFF6E0F0F), 0.1f, 0.06f, true, SKColors.White);
-    static readonly TextStyle TitleStyle = new(Ink.C(0xFFFFFDE7), Ink.C(0xFFFFB300), Ink.C(0xFF8A3A00), 0.12f, 0.07f, true, SKColors.White);
-    static readonly TextStyle Plain = new(SKColors.White, Ink.C(0xFFFFF3E0), Ink.C(0xFF5D2A0C), 0.12f, 0.06f, false);
+    static readonly TextStyle _logoStyle = new(Ink.C(0xFFFFE0B2), Ink.C(0xFFFF3D3D), Ink.C(0xFF6E0F0F), 0.1f, 0.06f, true, SKColors.White);
+    static readonly TextStyle _titleStyle = new(Ink.C(0xFFFFFDE7), Ink.C(0xFFFFB300), Ink.C(0xFF8A3A00), 0.12f, 0.07f, true, SKColors.White);
+    static readonly TextStyle _plain = new(SKColors.White, Ink.C(0xFFFFF3E0), Ink.C(0xFF5D2A0C), 0.12f, 0.06f, false);
 
     /// <summary>Draws fruit kind <paramref name="kind"/> with its shadow, <paramref name="size"/> wide, centred on (x, y).</summary>
     public static void DrawFruit(SKCanvas c, int kind, float x, float y, float size, float rotationDeg = 0)
@@ -34,7 +34,7 @@ static class ScreenArt
             c.DrawCircle(0, 0.2f, 2.3f, glow);
             c.Restore();
         }
-        Lettering.Draw(c, "Ripe", -0.1f, 0.12f, 3.9f, 1.7f, LogoStyle, -4f);
+        Lettering.Draw(c, "Ripe", -0.1f, 0.12f, 3.9f, 1.7f, _logoStyle, -4f);
         DrawFruit(c, 7, 1.72f, -0.52f, 0.95f, 18f);
         DrawFruit(c, 1, -1.78f, -0.6f, 0.72f, -16f);
         EffectArt.Twinkle(c, 1.95f, 0.62f, 0.2f, Ink.C(0xFFFFF59D));
@@ -121,7 +121,7 @@ static class ScreenArt
     public static Sprite Arrow(string name, bool next) => Painter.Make(name, 0.7f, 0.7f, c =>
         ButtonArt.DrawRound(c, 0, -0.015f, 0.33f, Candy.Orange, next ? Icons.ChevronRight : Icons.ChevronLeft, false, 0.5f));
 
-    public static Sprite SelectTitle() => Painter.Make("selectTitle", 4f, 0.8f, c => Lettering.Draw(c, "Select Level", 0, 0, 3.9f, 0.76f, TitleStyle));
+    public static Sprite SelectTitle() => Painter.Make("selectTitle", 4f, 0.8f, c => Lettering.Draw(c, "Select Level", 0, 0, 3.9f, 0.76f, _titleStyle));
 
     static void Sunburst(SKCanvas c, float cx, float cy, int rays, float alpha, float reach)
     {
@@ -151,7 +151,7 @@ static class ScreenArt
         foreach (var f in ring)
             DrawFruit(c, f.Kind, f.X, f.Y, f.Size, f.Rot);
         DrawLogo(c, 0, -0.85f, 1.25f);
-        Lettering.Draw(c, "fresh fruit puzzles", 0, 0.75f, 4.2f, 0.5f, Plain);
+        Lettering.Draw(c, "fresh fruit puzzles", 0, 0.75f, 4.2f, 0.5f, _plain);
         Lettering.Draw(c, "a tiny orchard studio game", 0, 4.75f, 4.0f, 0.32f,
             new TextStyle(Ink.C(0xFF8A3A0A), Ink.C(0xFF6B2A07), SKColors.Transparent, 0f, 0f, false));
     });
@@ -189,9 +189,9 @@ static class ScreenArt
     {
         AdFrame(c, Ink.C(0xFF4DD0C4), Ink.C(0xFF00796B));
         DrawLogo(c, 0, -3.2f, 1.1f);
-        Lettering.Draw(c, "Chain the fruits!", 0, -1.55f, 5f, 0.6f, Plain);
+        Lettering.Draw(c, "Chain the fruits!", 0, -1.55f, 5f, 0.6f, _plain);
         DrawFruitHeap(c, 0, 0.35f, 1.05f);
-        Lettering.Draw(c, "84 juicy levels", 0, 2.0f, 4f, 0.45f, Plain);
+        Lettering.Draw(c, "84 juicy levels", 0, 2.0f, 4f, 0.45f, _plain);
         ButtonArt.DrawWide(c, 0, 3.25f, 3.2f, 0.95f, Candy.Orange, "Play Free", false, Icons.Play);
     });
 
@@ -205,7 +205,7 @@ static class ScreenArt
     public static Sprite AdVideo() => Painter.Make("adVideo", ScreenW, ScreenH, c =>
     {
         AdFrame(c, Ink.C(0xFF9575CD), Ink.C(0xFF4527A0));
-        Lettering.Draw(c, "Video", 0, -3.9f, 5f, 0.65f, TitleStyle);
+        Lettering.Draw(c, "Video", 0, -3.9f, 5f, 0.65f, _titleStyle);
         var screen = new SKRect(-2.4f, -3.0f, 2.4f, 0.2f);
         using var frame = Ink.RoundRect(screen, 0.3f);
         Ink.Shadow(c, frame, 0, 0.08f, 0.06f, 0.4f);
@@ -223,8 +223,8 @@ static class ScreenArt
         ButtonArt.DrawRound(c, 0, -1.4f, 0.75f, Candy.Pink, Icons.Play, false, 0.5f);
         using (var track = Ink.Fill(SKColors.White.WithAlpha(0.3f)))
             c.DrawRoundRect(AdVideoTrack, 0.05f, 0.05f, track);
-        Lettering.Draw(c, "The game goes on", 0, 1.2f, 4.6f, 0.5f, Plain);
-        Lettering.Draw(c, "when the video ends", 0, 1.85f, 4.6f, 0.5f, Plain);
+        Lettering.Draw(c, "The game goes on", 0, 1.2f, 4.6f, 0.5f, _plain);
+        Lettering.Draw(c, "when the video ends", 0, 1.85f, 4.6f, 0.5f, _plain);
         DrawFruitHeap(c, 0, 3.55f, 0.75f);
     });
 

@@ -28,14 +28,14 @@ public sealed record PlayLayout
         // The board's panel is 5.2 square; the view keeps half a unit above and below it, and the column
         // (2.5 wide) a fifth of a unit from its left edge: from the top the plaque level with the board's
         // rim, the chain's worth while a chain is held, the time bar, and its seconds beside "pause".
-        const float half = 2.6f, column = 2.5f, gap = 0.2f, margin = 0.15f, above = 0.5f;
+        const float Half = 2.6f, Column = 2.5f, Gap = 0.2f, Margin = 0.15f, Above = 0.5f;
         float midY = p.BoardPosition.Y + p.BoardPanelLocal.Y;
-        float cx = p.BoardPosition.X - half - gap - column / 2;
-        float top = midY + half;
+        float cx = p.BoardPosition.X - Half - Gap - Column / 2;
+        float top = midY + Half;
         var middle = new Vector3(p.BoardPosition.X, midY, 0);
         return p with
         {
-            View = new ViewFrame(cx - column / 2 - margin, midY - half - above, p.BoardPosition.X + half + margin, top + above,
+            View = new ViewFrame(cx - Column / 2 - Margin, midY - Half - Above, p.BoardPosition.X + Half + Margin, top + Above,
                 PreferredX: p.BoardPosition.X),
             HudPlaque = Artwork.HudColumn,
             HudX = cx,
@@ -181,7 +181,7 @@ public sealed record PlayLayout
 
     /// <summary>The game-over panel's score and target rows, and its "menu" and "restart", drawn larger.</summary>
     public float LoseScoreY { get; init; } = 0.8f;
-    public float LoseTargetY { get; init; } = 0.0f;
+    public float LoseTargetY { get; init; }
     public float LoseButtonsY { get; init; } = -1.6f;
     public float LoseButtonX { get; init; } = 0.9f;
     public float LoseButtonScale { get; init; } = 1.3f;
@@ -200,7 +200,7 @@ public sealed record PlayLayout
     public float PauseSmallButtonX { get; init; } = 1.2f;
 
     /// <summary>The pause menu's kind-mark switch, between "restart" and the sound toggle.</summary>
-    public float PauseSymbolsX { get; init; } = 0f;
+    public float PauseSymbolsX { get; init; }
 
     // ---- the board cursor ----
 

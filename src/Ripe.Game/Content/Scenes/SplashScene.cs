@@ -1,6 +1,5 @@
 using Ripe.Game.Content.Art;
 using Ripe.Game.Frontend;
-using Ripe.Game.State;
 using Ripe.Platform;
 
 namespace Ripe.Game.Content.Scenes;
@@ -12,7 +11,7 @@ namespace Ripe.Game.Content.Scenes;
 public static class SplashScene
 {
     /// <summary>The scene as the game registers it: the portrait layout.</summary>
-    public static void Build(Engine e, GameSession session) => Build(e, SplashLayout.Portrait);
+    public static void Build(Engine e) => Build(e, SplashLayout.Portrait);
 
     public static void Build(Engine e, SplashLayout layout)
     {

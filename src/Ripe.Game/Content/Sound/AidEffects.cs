@@ -5,14 +5,14 @@ namespace Ripe.Game.Content.Sound;
 /// <summary>The player aids' short sounds, each a pure function from nothing to samples.</summary>
 static class AidEffects
 {
-    static readonly Timbre Wood = new(0.003, 0.05, new Partial(1, 1f, 0.12), new Partial(2.4, 0.25f, 0.05));
+    static readonly Timbre _wood = new(0.003, 0.05, new Partial(1, 1f, 0.12), new Partial(2.4, 0.25f, 0.05));
 
     /// <summary>A muted falling "bonk": the chain cost points.</summary>
     public static float[] Dull()
     {
         float[] b = new float[Frames(0.35)];
         Glide(b, 0, 0.35, 330, 180, 0.25, 1f, 0.004, 0.12, harmonics: 2);
-        Note(b, 0.0, Effects.Hz(50), 0.08, 0.5f, Wood);
+        Note(b, 0.0, Effects.Hz(50), 0.08, 0.5f, _wood);
         return Finish(b, 0.5f, fadeOutSeconds: 0.03);
     }
 

@@ -13,20 +13,20 @@ static class BackgroundTune
     const double Beat = 0.6;
     const int Bars = 12;
 
-    static readonly Timbre Lead = new(0.012, 0.25,
+    static readonly Timbre _lead = new(0.012, 0.25,
         new Partial(1, 1f, 1.2), new Partial(2, 0.22f, 0.5), new Partial(3, 0.07f, 0.3));
 
-    static readonly Timbre Echo = new(0.02, 0.25, new Partial(1, 1f, 1.0), new Partial(2, 0.1f, 0.3));
+    static readonly Timbre _echo = new(0.02, 0.25, new Partial(1, 1f, 1.0), new Partial(2, 0.1f, 0.3));
 
-    static readonly Timbre Pad = new(0.35, 0.6,
+    static readonly Timbre _pad = new(0.35, 0.6,
         new Partial(1, 1f, 0), new Partial(1.0015, 0.8f, 0), new Partial(2, 0.12f, 0));
 
-    static readonly Timbre Bass = new(0.01, 0.15, new Partial(1, 1f, 0.9), new Partial(2, 0.25f, 0.4));
+    static readonly Timbre _bass = new(0.01, 0.15, new Partial(1, 1f, 0.9), new Partial(2, 0.25f, 0.4));
 
-    static readonly Timbre MusicBox = new(0.003, 0.1, new Partial(1, 1f, 0.25), new Partial(4, 0.1f, 0.05));
+    static readonly Timbre _musicBox = new(0.003, 0.1, new Partial(1, 1f, 0.25), new Partial(4, 0.1f, 0.05));
 
     /// <summary>Chord of each bar as its bass key and three pad keys (I vi IV V, twice, then IV I IV V).</summary>
-    static readonly (int Bass, int[] Pad)[] Chords =
+    static readonly (int Bass, int[] Pad)[] _chords =
     [
         C, Am, F, G,
         C, Am, F, G,
@@ -39,7 +39,7 @@ static class BackgroundTune
     static (int, int[]) G => (43, [55, 59, 62]);
 
     /// <summary>The melody as (beat, key, beats), on C major pentatonic notes.</summary>
-    static readonly (double At, int Key, double Beats)[] Melody =
+    static readonly (double At, int Key, double Beats)[] _melody =
     [
         (0, 67, 1), (1, 72, 1), (2, 76, 1.5), (3.5, 74, 0.5),
         (4, 76, 1), (5, 69, 1), (6, 72, 2),
@@ -64,28 +64,28 @@ static class BackgroundTune
 
         for (int bar = 0; bar < Bars; bar++)
         {
-            var (bass, pad) = Chords[bar];
+            var (bass, pad) = _chords[bar];
             double at = bar * 4 * Beat;
-            foreach (int key in pad) Note(mix, at, Effects.Hz(key), 4 * Beat, 0.1f, Pad, wrap: true);
-            Note(mix, at, Effects.Hz(bass), 1.7 * Beat, 0.32f, Bass, wrap: true);
-            Note(mix, at + 2 * Beat, Effects.Hz(bass + 7), 1.7 * Beat, 0.26f, Bass, wrap: true);
+            foreach (int key in pad) Note(mix, at, Effects.Hz(key), 4 * Beat, 0.1f, _pad, wrap: true);
+            Note(mix, at, Effects.Hz(bass), 1.7 * Beat, 0.32f, _bass, wrap: true);
+            Note(mix, at + 2 * Beat, Effects.Hz(bass + 7), 1.7 * Beat, 0.26f, _bass, wrap: true);
             if (bar >= 4)
             {
                 int[] steps = [pad[0], pad[1], pad[2], pad[1]];
                 for (int i = 0; i < 8; i++)
-                    Note(mix, at + i * Beat / 2, Effects.Hz(steps[i % 4] + 12), 0.2, 0.07f, MusicBox, wrap: true);
+                    Note(mix, at + i * Beat / 2, Effects.Hz(steps[i % 4] + 12), 0.2, 0.07f, _musicBox, wrap: true);
             }
         }
 
-        foreach (var (at, key, beats) in Melody)
+        foreach (var (at, key, beats) in _melody)
         {
-            Note(mix, at * Beat, Effects.Hz(key), beats * Beat * 0.9, 0.3f, Lead, wrap: true);
+            Note(mix, at * Beat, Effects.Hz(key), beats * Beat * 0.9, 0.3f, _lead, wrap: true);
             // The echo: fainter, duller repeats a dotted eighth apart, wrapping like everything else.
             float gain = 0.3f;
             for (int repeat = 1; repeat <= 3; repeat++)
             {
                 gain *= 0.3f;
-                Note(mix, (at + repeat * 0.75) * Beat, Effects.Hz(key), beats * Beat * 0.9, gain, Echo, wrap: true);
+                Note(mix, (at + repeat * 0.75) * Beat, Effects.Hz(key), beats * Beat * 0.9, gain, _echo, wrap: true);
             }
         }
         Normalise(mix, 0.5f);

@@ -5,12 +5,12 @@ namespace Ripe.Game.Content.Sound;
 /// <summary>The short sound effects, each a pure function from nothing to samples.</summary>
 static class Effects
 {
-    static readonly Timbre Chime = new(0.004, 0.06,
+    static readonly Timbre _chime = new(0.004, 0.06,
         new Partial(1, 1f, 0.5), new Partial(2, 0.3f, 0.22), new Partial(3, 0.12f, 0.1), new Partial(4.02, 0.05f, 0.06));
 
-    static readonly Timbre Bass = new(0.006, 0.08, new Partial(1, 1f, 0.45), new Partial(2, 0.3f, 0.2));
+    static readonly Timbre _bass = new(0.006, 0.08, new Partial(1, 1f, 0.45), new Partial(2, 0.3f, 0.2));
 
-    static readonly Timbre Glass = new(0.002, 0.04, new Partial(1, 1f, 0.08));
+    static readonly Timbre _glass = new(0.002, 0.04, new Partial(1, 1f, 0.08));
 
     public static float[] Touch()
     {
@@ -28,9 +28,9 @@ static class Effects
         for (int i = 0; i < notes.Length; i++)
         {
             double start = i * 0.08;
-            double hold = 0.6 - start - Chime.Release;
-            Note(b, start, Hz(notes[i]), hold, 1f, Chime);
-            Note(b, start, Hz(notes[i] - 12), hold, 0.3f, Chime);
+            double hold = 0.6 - start - _chime.Release;
+            Note(b, start, Hz(notes[i]), hold, 1f, _chime);
+            Note(b, start, Hz(notes[i] - 12), hold, 0.3f, _chime);
         }
         return Finish(b, 0.7f, fadeOutSeconds: 0.03);
     }
@@ -46,7 +46,7 @@ static class Effects
         {
             double hz = 2400 + 1400 * (chance.Next() + 1);
             double start = 0.02 + 0.1 * (chance.Next() + 1);
-            Note(b, start, hz, 0.5 - start - Glass.Release, 0.14f, Glass);
+            Note(b, start, hz, 0.5 - start - _glass.Release, 0.14f, _glass);
         }
         Glide(b, 0.01, 0.45, 3000, 1800, 0.4, 0.1f, 0.005, 0.15);
         return Finish(b, 0.65f, fadeOutSeconds: 0.04);
@@ -98,13 +98,13 @@ static class Effects
             (0.00, 72, 0.1), (0.12, 76, 0.1), (0.24, 79, 0.1), (0.36, 84, 0.2),
             (0.62, 81, 0.1), (0.74, 84, 0.1), (0.86, 88, 0.2),
         ];
-        foreach (var (at, key, hold) in melody) Note(b, at, Hz(key), hold, 0.8f, Chime);
+        foreach (var (at, key, hold) in melody) Note(b, at, Hz(key), hold, 0.8f, _chime);
         int[] chord = [72, 76, 79, 84], sparkle = [96, 100, 103];
-        foreach (int key in chord) Note(b, 1.12, Hz(key), 0.7, 0.45f, Chime);
-        for (int i = 0; i < sparkle.Length; i++) Note(b, 1.14 + 0.06 * i, Hz(sparkle[i]), 0.3, 0.15f, Chime);
-        Note(b, 0.00, Hz(48), 0.45, 0.6f, Bass);
-        Note(b, 0.62, Hz(53), 0.4, 0.6f, Bass);
-        Note(b, 1.12, Hz(48), 0.7, 0.6f, Bass);
+        foreach (int key in chord) Note(b, 1.12, Hz(key), 0.7, 0.45f, _chime);
+        for (int i = 0; i < sparkle.Length; i++) Note(b, 1.14 + 0.06 * i, Hz(sparkle[i]), 0.3, 0.15f, _chime);
+        Note(b, 0.00, Hz(48), 0.45, 0.6f, _bass);
+        Note(b, 0.62, Hz(53), 0.4, 0.6f, _bass);
+        Note(b, 1.12, Hz(48), 0.7, 0.6f, _bass);
         return Finish(b, 0.7f, fadeOutSeconds: 0.08);
     }
 

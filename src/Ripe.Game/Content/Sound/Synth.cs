@@ -13,7 +13,7 @@ static class Synth
     public const int Rate = 44100;
 
     const int TableSize = 4096;
-    static readonly float[] SineTable = BuildSineTable();
+    static readonly float[] _sineTable = BuildSineTable();
 
     public static int Frames(double seconds) => (int)Math.Round(seconds * Rate);
 
@@ -22,8 +22,8 @@ static class Synth
     {
         double p = phase * TableSize;
         int i = double.ConvertToIntegerNative<int>(p);
-        float a = SineTable[i];
-        return a + (SineTable[i + 1] - a) * (float)(p - i);
+        float a = _sineTable[i];
+        return a + (_sineTable[i + 1] - a) * (float)(p - i);
     }
 
     /// <summary>Advances a phase in cycles and keeps it in 0..1.</summary>
@@ -236,6 +236,6 @@ struct Resonator
         _low += f * _band;
         float high = input - _low - damping * _band;
         _band += f * high;
-        return (low: _low, band: _band);
+        return (_low, _band);
     }
 }
