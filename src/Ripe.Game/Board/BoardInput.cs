@@ -248,7 +248,7 @@ public sealed class BoardInput : Component
         if (f.Kind == _chainKind && IsNeighbour(_chainFirst, fruit))
         {
             _touchSoundPlayed = false;
-            if (ChainRules.CheckFruitSelect(Play, fruit))
+            if (ChainRules.CellIsFree(Play, fruit))
             {
                 _chainFirst = chain[^1];
                 if (IsNeighbour(_chainFirst, fruit))

@@ -7,7 +7,7 @@ namespace Ripe.Game.Board;
 public static class ChainRules
 {
     /// <summary>True when no chain member holds the grid cell of <paramref name="candidate"/>: membership is by cell, not by object.</summary>
-    public static bool CheckFruitSelect(PlayState play, SceneObject candidate)
+    public static bool CellIsFree(PlayState play, SceneObject candidate)
     {
         if (candidate.GetComponent<Fruit>() is not { } fruit) return true;
         var chain = play.Chain;

@@ -4,9 +4,6 @@ using Ripe.Platform;
 
 namespace Ripe.Game.Frontend;
 
-// The game's components keep the names they were designed with, lower case included.
-#pragma warning disable CS8981
-
 /// <summary>Runs the splash: shows it for 3.6 s, fades out and opens the title screen.</summary>
 public sealed class SplashSequence : Component
 {

@@ -15,6 +15,7 @@ public sealed class ArchitectureTests
     /// </summary>
     static readonly string[][] _layers =
     [
+        ["Ripe.Game"],                                          // the stored progress record, Map: its full name is in every file
         ["Ripe.Game.Levels", "Ripe.Game.Ads"],                  // the level table and progress file; the offline ad service
         ["Ripe.Game.Content.Art", "Ripe.Game.Content.Sound"],   // pictures and sounds made in code
         ["Ripe.Game.State"],                                    // the session, the per-play state, the settings
@@ -28,7 +29,7 @@ public sealed class ArchitectureTests
     static readonly Lazy<List<TypeUse>> _gameUses = new(() => TypeUses.Read(InOutput("Ripe.Game.dll")));
 
     [Fact]
-    public void EveryNamespaceOfTheGameHasItsLayer()
+    public void Every_namespace_of_the_game_has_its_layer()
     {
         var layerOf = LayerOf();
         var homeless = TypeUses.Types(InOutput("Ripe.Game.dll"))
@@ -41,7 +42,7 @@ public sealed class ArchitectureTests
     }
 
     [Fact]
-    public void EveryUseRunsDownTheLayers()
+    public void Every_use_runs_down_the_layers()
     {
         var layerOf = LayerOf();
         var against = _gameUses.Value
@@ -57,20 +58,22 @@ public sealed class ArchitectureTests
     }
 
     [Fact]
-    public void NoTwoNamespacesOfTheGameNeedEachOther()
+    public void No_two_namespaces_of_the_game_need_each_other()
     {
         var cycles = Cycles([.. _gameUses.Value.Where(u => u.FromNamespace != u.ToNamespace)]);
         Assert.True(cycles.Count == 0, "Namespaces that need each other:\n" + string.Join("\n", cycles));
     }
 
     [Fact]
-    public void EachSourceFileDeclaresTheNamespaceOfItsFolder()
+    public void Each_source_file_declares_the_namespace_of_its_folder()
     {
         string src = Path.Combine(RepositoryRoot(), "src");
         var declared = new Regex(@"^\s*namespace\s+([\w.]+)", RegexOptions.Multiline);
         var typeDeclared = new Regex(@"^\s*(?:[a-z]+\s+)*(?:class|struct|interface|enum|record|delegate)\s", RegexOptions.Multiline);
         var wrong = new List<string>();
-        foreach (string project in Directory.EnumerateDirectories(src))
+        // The platform is one namespace whatever its folders: what a game talks to (engine, objects,
+        // sprites, input, storage) comes with one using, as in other engines' core libraries.
+        foreach (string project in Directory.EnumerateDirectories(src).Where(p => Path.GetFileName(p) != "Ripe.Platform"))
         {
             string root = Path.GetFileName(project);
             foreach (string file in Directory.EnumerateFiles(project, "*.cs", SearchOption.AllDirectories))
@@ -96,7 +99,7 @@ public sealed class ArchitectureTests
     [Theory]
     [InlineData("Ripe.Platform", "MonoGame", "SkiaSharp", "Ripe.Game", "Ripe.Desktop")]
     [InlineData("Ripe.Game", "MonoGame", "Ripe.Desktop", "Aether")]
-    public void ProjectsReferNeitherToTheWindowNorAbove(string project, params string[] forbidden)
+    public void Projects_refer_neither_to_the_window_nor_above(string project, params string[] forbidden)
     {
         bool Forbidden(string name) => forbidden.Any(f => name.StartsWith(f, StringComparison.OrdinalIgnoreCase));
         var compiled = TypeUses.References(InOutput(project + ".dll")).Where(Forbidden).Select(r => "compiled against " + r);
@@ -120,7 +123,7 @@ public sealed class ArchitectureTests
     [InlineData(nameof(Fixture.KeepsInGenericLocal), nameof(Fixture.Target))]
     [InlineData(nameof(Fixture.NamesTypeInBody), nameof(Fixture.Target))]
     [InlineData(nameof(Fixture.YieldsFromStatic), nameof(Fixture.Counter))]
-    public void TheWalkSeesUsesInsideMethodBodies(string user, string used)
+    public void The_walk_sees_uses_inside_method_bodies(string user, string used)
     {
         var uses = TypeUses.Read(typeof(ArchitectureTests).Assembly.Location);
         string ns = typeof(Fixture.Target).Namespace!;

@@ -117,7 +117,7 @@ public sealed class LandscapeLayoutTests
 
         void ResizeAndCheck(int width, int height)
         {
-            var cells = fx.Fruits.ToDictionary(f => f.Object, f => (positionMap: f.Cell, f.Object.Position));
+            var cells = fx.Fruits.ToDictionary(f => f.Object, f => (Cell: f.Cell, f.Object.Position));
             float countdown = fx.Play.Countdown;
             var held = fx.Chain.ToArray();
 
@@ -131,7 +131,7 @@ public sealed class LandscapeLayoutTests
             Assert.Equal(held.Length - 1, fx.Lines.Count);
             Assert.All(fx.Fruits, f =>
             {
-                Assert.Equal(cells[f.Object].positionMap, f.Cell);
+                Assert.Equal(cells[f.Object].Cell, f.Cell);
                 Assert.True(Vector3.Distance(cells[f.Object].Position, f.Object.Position) < 1e-3f, $"{f.Cell} moved");
             });
         }

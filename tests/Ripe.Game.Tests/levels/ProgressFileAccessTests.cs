@@ -3,7 +3,7 @@ using Ripe.Game.Levels;
 
 namespace Ripe.Game.Tests.Levels;
 
-public sealed class FileUtilsTests
+public sealed class ProgressFileAccessTests
 {
     [Fact]
     public void Replacing_a_record_puts_that_very_record_in_the_list_and_saves()
