@@ -52,7 +52,7 @@ for rid in "${rids[@]}"; do
       mkdir -p "$stage"
       cp -a "$out/." "$stage/"
       cp LICENSE "$stage/LICENSE"
-      cp src/Ripe.Game/content/fonts/OFL.txt "$stage/LICENSE-font.txt"
+      cp src/Ripe.Game/Content/Fonts/OFL.txt "$stage/LICENSE-font.txt"
       # Desktop integration files, laid out as under /usr/share, for a launcher to pick up.
       install -D -m 644 "packaging/linux/$app_id.desktop" "$stage/share/applications/$app_id.desktop"
       sed -e "s/@VERSION@/$version/" -e "s/@DATE@/$(date -u +%F)/" "packaging/linux/$app_id.metainfo.xml" \
@@ -83,7 +83,7 @@ for rid in "${rids[@]}"; do
     win-*)
       packaging check-exe "$out/Ripe.exe"
       cp LICENSE "$out/LICENSE.txt"
-      cp src/Ripe.Game/content/fonts/OFL.txt "$out/LICENSE-font.txt"
+      cp src/Ripe.Game/Content/Fonts/OFL.txt "$out/LICENSE-font.txt"
       rm -f "dist/$name.zip"
       (cd "$out" && zip -qr -9 -X "$root/dist/$name.zip" .)
       ;;
@@ -94,7 +94,7 @@ for rid in "${rids[@]}"; do
       cp -a "$out/." "$bundle/Contents/MacOS/"
       cp "$work/icons/ripe.icns" "$bundle/Contents/Resources/Ripe.icns"
       cp LICENSE "$bundle/Contents/Resources/LICENSE"
-      cp src/Ripe.Game/content/fonts/OFL.txt "$bundle/Contents/Resources/LICENSE-font.txt"
+      cp src/Ripe.Game/Content/Fonts/OFL.txt "$bundle/Contents/Resources/LICENSE-font.txt"
       sed "s/@VERSION@/$version/g" packaging/macos/Info.plist > "$bundle/Contents/Info.plist"
       printf 'APPL????' > "$bundle/Contents/PkgInfo"
       chmod 755 "$bundle/Contents/MacOS/Ripe"
