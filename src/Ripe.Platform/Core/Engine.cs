@@ -104,8 +104,6 @@ public sealed class Engine
     /// <summary>Registers a scene: the builder creates its objects with <see cref="CreateObject"/> and wires their fields.</summary>
     public void RegisterScene(string name, Action<Engine> build) => _world.RegisterScene(name, build);
 
-    public bool HasScene(string name) => _world.HasScene(name);
-
     /// <summary>Requests a scene; it is loaded at the end of the current frame, so the next frame begins in it.</summary>
     public void LoadScene(string name) => _world.RequestScene(name);
 

@@ -25,8 +25,6 @@ public sealed class ExitWatchdog
 
     public TimeSpan Grace { get; }
 
-    public bool Armed => Volatile.Read(ref _armed) != 0;
-
     /// <summary>Starts the countdown; later calls change nothing. Safe from any thread, signal handlers included.</summary>
     public void Arm()
     {

@@ -43,7 +43,6 @@ public sealed class NrbfObject
     public int GetInt32(string memberName) => Get<int>(memberName);
     public long GetInt64(string memberName) => Get<long>(memberName);
     public float GetSingle(string memberName) => Get<float>(memberName);
-    public double GetDouble(string memberName) => Get<double>(memberName);
     public string? GetString(string memberName) => Get<string?>(memberName);
     public int[]? GetInt32Array(string memberName) => Get<int[]?>(memberName);
     public NrbfObject? GetObject(string memberName) => Get<NrbfObject?>(memberName);

@@ -117,7 +117,7 @@ public sealed class LandscapeLayoutTests
 
         void ResizeAndCheck(int width, int height)
         {
-            var cells = fx.Fruits.ToDictionary(f => f.Object, f => (Cell: f.Cell, f.Object.Position));
+            var cells = fx.Fruits.ToDictionary(f => f.Object, f => (f.Cell, f.Object.Position));
             float countdown = fx.Play.Countdown;
             var held = fx.Chain.ToArray();
 
