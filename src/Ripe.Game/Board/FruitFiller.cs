@@ -40,7 +40,7 @@ public sealed class FruitFiller : Component
     /// </summary>
     public const float SpawnClearance = 1.2f;
 
-    /// <summary>Runs after the shared state's creation step, so the level's fruit set and specials are in place.</summary>
+    /// <summary>Runs after the level set-up's creation step, so the level's fruit set and specials are in place.</summary>
     protected override void OnStart()
     {
         // Cells queued in the last frames of the previous play belong to a board that is gone.

@@ -11,7 +11,7 @@ public static class LevelLaunch
     /// directly: reads the progress file as an opening of the level select does (writing it from the
     /// level table when there is none) and hands the records and the level to the play scene as a tap
     /// on the tile does. A locked level may be opened this way. False, with a log line, when the file is
-    /// unreadable or has no such level; the shared state is then left as it was.
+    /// unreadable or has no such level; the session is then left as it was, but for the records shown.
     /// </summary>
     public static bool Prepare(GameSession session, int level)
     {

@@ -8,7 +8,7 @@ public sealed record PlaySceneParts(PlayState Play, PlayPanels Panels, PlayHud H
     PlayArrangement Arrangement);
 
 /// <summary>
-/// The play scene: background, the holder of "SoundEff", panels, head-up display, shared state, board
+/// The play scene: background, the holder of "SoundEff", panels, head-up display, the level set-up, board
 /// and level flow, built in this order. Each part takes the parts it wires into its fields, so the
 /// order is the one the compiler accepts: the board's input needs the pause panel, the clock needs the
 /// time bar and the result panels.
