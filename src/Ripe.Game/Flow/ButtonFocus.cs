@@ -164,16 +164,23 @@ public class ButtonFocus : Component
         Ring.Position = new Vector3(at.X, at.Y, Ring.Position.Z);
     }
 
-    /// <summary>Which ring fits the button, and the scale that makes it fit: from the button's collider in world units.</summary>
-    static (float Scale, int Kind) Fit(SceneObject b)
+    /// <summary>
+    /// Which ring fits the button (an index into <see cref="RingSprites"/>), and the scale that makes it
+    /// fit: a round ring, or the wide one for a button much wider than tall.
+    /// </summary>
+    protected virtual (float Scale, int Kind) Fit(SceneObject b)
     {
-        var box = b.GetComponent<BoxCollider>();
-        var size = box?.Size ?? new Vector2(0.9f, 0.9f);
-        var lossy = b.LossyScale;
-        float w = size.X * MathF.Abs(lossy.X), h = size.Y * MathF.Abs(lossy.Y);
-        if (b.Name.Contains("xing", StringComparison.Ordinal)) return (w / 0.8f, 2);
+        var (w, h) = WorldSize(b);
         if (w > 1.8f * h) return (w / 2.6f, 1);
         return (w / 0.9f, 0);
+    }
+
+    /// <summary>The button's collider in world units.</summary>
+    protected static (float Width, float Height) WorldSize(SceneObject b)
+    {
+        var size = b.GetComponent<BoxCollider>()?.Size ?? new Vector2(0.9f, 0.9f);
+        var lossy = b.LossyScale;
+        return (size.X * MathF.Abs(lossy.X), size.Y * MathF.Abs(lossy.Y));
     }
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Y);

@@ -46,3 +46,6 @@ public sealed record Toggle(SceneObject On, SceneObject OnPressed, SceneObject O
         (on ? Off : On).SetActive(false);
     }
 }
+
+/// <summary>The two pictures of something that is either on or off: a star earned or not, the dot of the page shown or another.</summary>
+public sealed record OnOffLooks(Sprite Off, Sprite On);

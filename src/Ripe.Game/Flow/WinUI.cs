@@ -31,8 +31,8 @@ public sealed class WinUI : TouchScreen
     public SpriteDisplay?[] ScoreNumbers = new SpriteDisplay?[5];
     /// <summary>Second row: the level's target score.</summary>
     public SpriteDisplay?[] BestScoreNumbers = new SpriteDisplay?[5];
-    /// <summary>Element 1 is an earned star; element 0 is the empty look the scene gives the places.</summary>
-    public Sprite?[] StarLooks = new Sprite?[2];
+    /// <summary>An earned star, and the empty look the scene gives the places.</summary>
+    public OnOffLooks? StarLooks;
     /// <summary>The three star places; place i shows the (i + 1)-th star.</summary>
     public SpriteDisplay?[] StarsPos = new SpriteDisplay?[3];
     /// <summary>The win sound: a one-shot sound template.</summary>
@@ -86,7 +86,7 @@ public sealed class WinUI : TouchScreen
     {
         StartSequence(ShowInterstitial(InterstitialDelay));
         for (int i = 0; i < star && i < StarsPos.Length; i++)
-            if (StarsPos[i] is { } place) place.Sprite = StarLooks[1];
+            if (StarsPos[i] is { } place) place.Sprite = StarLooks?.On;
     }
 
     /// <summary>Belongs to the panel: a scene load before the wait is over ends it with no interstitial.</summary>

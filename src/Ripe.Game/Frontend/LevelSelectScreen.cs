@@ -28,8 +28,8 @@ public sealed class LevelSelectScreen : TouchScreen
     /// <summary>The page dots, in page order.</summary>
     public SpriteDisplay?[] PageDots = new SpriteDisplay?[LevelGrid.PageCount];
 
-    /// <summary>Element 0 the dot of another page, element 1 the dot of the page shown.</summary>
-    public Sprite?[] DotLooks = new Sprite?[2];
+    /// <summary>The dot of the page shown (on) and of any other page (off).</summary>
+    public OnOffLooks? DotLooks;
 
     /// <summary>The six page objects; showing one shows the tiles <see cref="LevelGrid"/> put on it.</summary>
     public SceneObject?[] Pages = new SceneObject?[LevelGrid.PageCount];
@@ -90,7 +90,7 @@ public sealed class LevelSelectScreen : TouchScreen
     public void MarkDot(int g)
     {
         foreach (var dot in PageDots)
-            dot?.Sprite = DotLooks[0];
-        if (g < PageDots.Length && PageDots[g] is { } current) current.Sprite = DotLooks[1];
+            dot?.Sprite = DotLooks?.Off;
+        if (g < PageDots.Length && PageDots[g] is { } current) current.Sprite = DotLooks?.On;
     }
 }

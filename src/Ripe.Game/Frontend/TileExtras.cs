@@ -62,7 +62,7 @@ public sealed class TileExtras : Component
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (!o.Exists || o.GetComponent<LevelTile>() is not { } info || !o.Name.Contains("xing", StringComparison.Ordinal)) continue;
+            if (!o.Exists || o.GetComponent<LevelTile>() is not { } info) continue;
             dressedTiles++;
             if (info.Locked) Number(o, "lockedNumber", info.Level, LockedDigits, LockedNumberAt, LockedSpacing);
             else if (Record(info.Level) is { Stars: > 0, HightScore: > 0 } won)
@@ -116,6 +116,6 @@ public sealed class TileExtras : Component
     {
         var world = Engine.Camera.ScreenToWorld(screen);
         var hit = Engine.Physics.OverlapPoint(new Vector2(world.X, world.Y));
-        return hit is not null && hit.Object.Name.Contains("xing", StringComparison.Ordinal) ? hit.Object : null;
+        return hit?.Object.GetComponent<LevelTile>() is not null ? hit.Object : null;
     }
 }

@@ -97,4 +97,7 @@ public sealed class TileFocus : ButtonFocus
     }
 
     static bool IsTile(SceneObject o) => o.GetComponent<LevelTile>() is not null;
+
+    /// <summary>A level tile takes the tile ring (0.8 across); the page arrows and "back" take the round one.</summary>
+    protected override (float Scale, int Kind) Fit(SceneObject b) => IsTile(b) ? (WorldSize(b).Width / 0.8f, 2) : base.Fit(b);
 }

@@ -49,7 +49,7 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         var ui = panel.AddComponent<WinUI>();
         (ui.Play, ui.Session) = (play, play.Session);
         ui.Digits = Artwork.Digits;
-        ui.StarLooks = [Artwork.StarEmpty, Artwork.StarFull];
+        ui.StarLooks = new OnOffLooks(Artwork.StarEmpty, Artwork.StarFull);
         ui.StarsPos =
         [
             SceneKit.ChildSprite(panel, "star1", Artwork.StarEmpty, layout.WinStarLeft, Layers.PanelContent).GetComponent<SpriteDisplay>(),

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ripe.Game.Content.Art;
 using Ripe.Game.Content.Sound;
+using Ripe.Game.Flow;
 using Ripe.Game.Frontend;
 using Ripe.Game.State;
 using Ripe.Platform;
@@ -32,7 +33,7 @@ public static class SelectMapScene
         var move = e.CreateObject("selectMap").AddComponent<LevelSelectScreen>();
         move.Session = session;
         move.Pages = pages;
-        move.DotLooks = [Artwork.DotOff, Artwork.DotOn];
+        move.DotLooks = new OnOffLooks(Artwork.DotOff, Artwork.DotOn);
         move.PageDots = BuildDots(e, layout);
         move.BackButton = SceneKit.Button(e, "back", Artwork.ButtonBack, Artwork.ButtonBackPressed,
             layout.Back, order: Layers.Hud, priority: QueryPriorities.Hud);
