@@ -158,8 +158,8 @@ public sealed class TypeUses
             }
             case HandleKind.MethodSpecification:
             {
-                var spec = _md.GetMethodSpecification((MethodSpecificationHandle)h);
-                return Decode(p => spec.DecodeSignature(p, null)).Concat(OfHandle(spec.Method));
+                var instantiation = _md.GetMethodSpecification((MethodSpecificationHandle)h);
+                return Decode(p => instantiation.DecodeSignature(p, null)).Concat(OfHandle(instantiation.Method));
             }
             case HandleKind.StandaloneSignature:
             {

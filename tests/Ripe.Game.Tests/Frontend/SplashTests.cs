@@ -25,7 +25,7 @@ public sealed class SplashTests
     public void Screen_fitting_changes_only_the_horizontal_scale_once(int width, int height, float subtracted)
     {
         using var host = StartSplash(width, height);
-        var fitter = host.Engine.FindFirst<AspectStretch>()!;
+        var fitter = host.Engine.FindFirst<ScreenShapeStretch>()!;
         var cube = fitter.Target!;
         host.Step();
         Assert.Equal(1f - subtracted, cube.LocalScale.X, 4);

@@ -25,7 +25,7 @@ public static class SplashScene
         var scaleScreen = e.CreateObject("ScaleScreen");
         var fading = scaleScreen.AddComponent<Fading>();
         fading.Overlay = Artwork.FadeTexture;
-        scaleScreen.AddComponent<AspectStretch>().Target = scaleScreen;
+        scaleScreen.AddComponent<ScreenShapeStretch>().Target = scaleScreen;
 
         e.CreateObject("loading").AddComponent<SplashSequence>();
         e.CreateObject("SplashSkip").AddComponent<SplashSkip>();

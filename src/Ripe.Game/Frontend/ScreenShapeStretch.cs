@@ -7,9 +7,9 @@ namespace Ripe.Game.Frontend;
 /// Fits <see cref="Target"/> to the screen's shape once, at start, by changing its horizontal scale
 /// against a 5:3 (height to width) reference: a taller screen narrows it, a wider one widens it.
 /// </summary>
-public sealed class AspectStretch : Component
+public sealed class ScreenShapeStretch : Component
 {
-    const float ReferenceAspect = 1.6666666f;
+    const float ReferenceShape = 1.6666666f;
 
     public SceneObject? Target;
 
@@ -17,7 +17,7 @@ public sealed class AspectStretch : Component
     {
         float h = Engine.Screen.Height, w = Engine.Screen.Width;
         float r = h / w;
-        float d = r - ReferenceAspect;
+        float d = r - ReferenceShape;
         // Far from the reference only part of the difference is applied.
         if (MathF.Abs(d) > 0.1f) d *= 0.8f;
         var s = Target!.LocalScale;
