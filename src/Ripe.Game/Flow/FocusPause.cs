@@ -48,6 +48,4 @@ public sealed class FocusPause : Component
         Play.FocusFrozen = false;
         Veil?.SetActive(false);
     }
-
-    protected override void OnRemoved() => Play.FocusFrozen = false;
 }

@@ -47,6 +47,9 @@ public sealed class GameBot : IDisposable
     public HeadlessHost Host => _host ?? throw new InvalidOperationException("the bot has not started playing");
     public Engine Engine => Host.Engine;
 
+    /// <summary>The session of the game being played, looked up once at the launch.</summary>
+    GameSession Session { get; set; } = null!;
+
     /// <summary>
     /// Plays levels <paramref name="first"/> to <paramref name="last"/>, reporting each as it ends. A
     /// first level other than 1 is opened directly instead of through the title screen.
@@ -56,11 +59,12 @@ public sealed class GameBot : IDisposable
         // Launched as the desktop host launches a run: on the title screen, or straight into a level.
         var request = first == 1 ? new LaunchRequest { Seed = _seed, Scene = SceneNames.Welcome } : new LaunchRequest { Seed = _seed, Level = first };
         _host = GameHost.Launch(request, _dataDirectory);
+        Session = _host.Session();
         if (first == 1) EnterThroughTitle();
         for (int level = first; level <= last; level++)
         {
-            if (Host.Session().Level != level || Engine.CurrentScene != SceneNames.Play)
-                throw new InvalidOperationException($"expected level {level} in the play scene, found level {Host.Session().Level} in \"{Engine.CurrentScene}\"");
+            if (Session.Level != level || Engine.CurrentScene != SceneNames.Play)
+                throw new InvalidOperationException($"expected level {level} in the play scene, found level {Session.Level} in \"{Engine.CurrentScene}\"");
             var result = PlayLoaded(level);
             yield return result;
             if (level == last) break;
@@ -82,17 +86,17 @@ public sealed class GameBot : IDisposable
 
     void Open(int level)
     {
-        if (!GameLaunch.OpenLevel(Host.Session(), level)) throw new InvalidOperationException($"level {level} cannot be opened");
+        if (!GameLaunch.OpenLevel(Session, level)) throw new InvalidOperationException($"level {level} cannot be opened");
         Host.Step();
     }
 
     /// <summary>Waits out the result's advertisements, then taps a button of the result panel.</summary>
     void Leave(string button)
     {
-        int before = Host.Session().Level;
-        StepUntil(() => { DismissAd(); return Engine.Session().Ads.Showing is null; }, "the advertisements to end");
+        int before = Session.Level;
+        StepUntil(() => { DismissAd(); return Session.Ads.Showing is null; }, "the advertisements to end");
         Tap(button);
-        StepUntil(() => Host.Session().Level != before && Engine.CurrentScene == SceneNames.Play, $"\"{button}\" to open the next level");
+        StepUntil(() => Session.Level != before && Engine.CurrentScene == SceneNames.Play, $"\"{button}\" to open the next level");
     }
 
     /// <summary>Plays the level whose play scene was loaded in the last frame until its result panel is up.</summary>
@@ -112,7 +116,7 @@ public sealed class GameBot : IDisposable
         {
             if (Engine.Time.FrameCount - startFrame > MaxFramesPerLevel)
                 throw new InvalidOperationException($"level {level} did not end within {MaxFramesPerLevel} frames");
-            if (Engine.Session().Ads.Showing is not null || !play.ClockStarted)
+            if (Session.Ads.Showing is not null || !play.ClockStarted)
             {
                 DismissAd();
                 Host.Step();
@@ -157,7 +161,7 @@ public sealed class GameBot : IDisposable
     /// <summary>A click closes an interstitial once it may be closed; a rewarded video ends by itself.</summary>
     void DismissAd()
     {
-        if (Engine.Session().Ads.Showing is not { CanDismiss: true }) return;
+        if (Session.Ads.Showing is not { CanDismiss: true }) return;
         // Press and release before the same frame: the card takes both, the game sees neither.
         var middle = new Vector2(Engine.Screen.Width / 2f, Engine.Screen.Height / 2f);
         Host.Press(middle);
