@@ -34,7 +34,7 @@ public sealed class ScoreBar : Component
     public float Length = 5f;
 
     /// <summary>Where on the bar, from 0 at its left end to 1 at its right, the target is reached.</summary>
-    public const float TargetAt = 0.7f;
+    public const float TargetAt = 0.6f;
     /// <summary>Seconds the banner shows.</summary>
     public const float BannerSeconds = 1.6f;
     const float MarkSwellSeconds = 0.6f;
@@ -69,15 +69,21 @@ public sealed class ScoreBar : Component
     /// <summary>Runs after the level set-up: the marks go to their thresholds, the fill starts empty.</summary>
     protected override void OnStart()
     {
+        PlaceMarks();
+        Banner?.SetActive(false);
+        _shown = 0f;
+        ShowFill();
+    }
+
+    /// <summary>Puts each mark at its threshold along the bar's <see cref="Length"/>; called again when the length changes.</summary>
+    public void PlaceMarks()
+    {
         for (int i = 0; i < Marks.Length; i++)
             if (Marks[i] is { } mark)
             {
                 var p = mark.Object.LocalPosition;
                 mark.Object.LocalPosition = new Vector3(XAt(Fraction(Threshold(i + 1, Play.TargetScore), Play.TargetScore)), p.Y, p.Z);
             }
-        Banner?.SetActive(false);
-        _shown = 0f;
-        ShowFill();
     }
 
     protected override void OnFrame()

@@ -97,19 +97,12 @@ public sealed record PlayHud(SceneObject Hud, HudNumbers Numbers, SceneObject Ti
         Bar.LocalScale = new Vector3(bar * layout.TimeBarScaleX, bar, 1);
         PauseButton.LocalPosition = new Vector3(layout.PauseCentre, 0);
 
-        // The bar's own start step sets the marks' x along it and its frames the fill: only the parent,
-        // the trough and the length change here.
+        // The fill follows the length on the bar's next frame; the marks move along with it now.
         var score = ScoreBar.Object;
         score.LocalPosition = new Vector3(layout.ScoreBarCentre, 0);
         score.FindChild("scoreTrack")!.GetComponent<SpriteDisplay>()!.Sprite = layout.ScoreTrack;
-        float old = ScoreBar.Length;
         ScoreBar.Length = layout.ScoreBarLength;
-        foreach (var mark in ScoreBar.Marks)
-            if (mark is not null && old > 0)
-            {
-                var p = mark.Object.LocalPosition;
-                mark.Object.LocalPosition = new Vector3(p.X / old * ScoreBar.Length, p.Y, p.Z);
-            }
+        ScoreBar.PlaceMarks();
         ScoreBar.Banner?.LocalPosition = layout.TargetReachedPosition;
     }
 
