@@ -38,6 +38,7 @@ public static class ChainRules
 
         if (Resolves(plain, chain.Count))
         {
+            play.Tally.CountChain(chain.Count);
             for (int i = 0; i < chain.Count; i++)
             {
                 if (Member(chain[i]) is not { } f) continue;

@@ -5,7 +5,7 @@ using Ripe.Platform;
 namespace Ripe.Game.Board;
 
 /// <summary>
-/// After <see cref="IdleSeconds"/> of running play with no press, rings pulse gently round the longest
+/// After <see cref="IdleSeconds"/> (<see cref="SoonerSeconds"/> after losses in a row) of running play with no press, rings pulse gently round the longest
 /// chain on the board (of equal ones, the one nearest the bottom) until the next press. A quiet board
 /// with no chain of 2 at all is redealt instead (<see cref="BoardShuffle"/>), at no cost.
 /// </summary>
@@ -15,6 +15,10 @@ public sealed class IdleHint : Component
     public PlayState Play = null!;
 
     public const float IdleSeconds = 5f;
+    /// <summary>The quiet spell after two or more losses in a row on the level: help comes sooner.</summary>
+    public const float SoonerSeconds = 2.5f;
+    /// <summary>Losses in a row on the level from which the hint comes after <see cref="SoonerSeconds"/>.</summary>
+    public const int LossesForSooner = 2;
 
     /// <summary>The board's input: a held chain is not idle.</summary>
     public BoardInput? Board;
@@ -30,8 +34,20 @@ public sealed class IdleHint : Component
     [NotCloned] float _idle;
     [NotCloned] float _pulse;
 
+    /// <summary>The quiet seconds before the hint in this play.</summary>
+    [field: NotCloned]
+    public float WaitSeconds { get; private set; } = IdleSeconds;
+
     /// <summary>The fruits the hint shows now, in chain order; empty when none shows.</summary>
     public IReadOnlyList<Fruit> Hinted => _hinted;
+
+    /// <summary>Runs after the level set-up: the session's count of losses decides this play's wait.</summary>
+    protected override void OnStart()
+    {
+        var session = Play.Session;
+        session.PlayStarts(session.Level);
+        WaitSeconds = session.LossesInARow(session.Level) >= LossesForSooner ? SoonerSeconds : IdleSeconds;
+    }
 
     protected override void OnFrame()
     {
@@ -49,7 +65,7 @@ public sealed class IdleHint : Component
             Animate();
             return;
         }
-        if (_idle < IdleSeconds || !_reader.Read(Play)) return;
+        if (_idle < WaitSeconds || !_reader.Read(Play)) return;
         if (!ChainSearch.AnyPair(_reader.Kinds))
         {
             Shuffle?.Redeal(_reader);

@@ -25,17 +25,32 @@ public sealed class PowerBurst : Component
     [NotCloned] float _shake = -1f;
 
     /// <summary>Called by a bomb fruit as it fires.</summary>
-    public static void Bomb(Fruit f) => Find(f)?.Flash(f.Object.Position, true);
+    public static void Bomb(Fruit f)
+    {
+        Count(f);
+        Find(f)?.Flash(f.Object.Position, true);
+    }
 
     /// <summary>Called by a line fruit as it fires, with the way it drew.</summary>
-    public static void Line(Fruit f, bool column) => Find(f)?.Beams(f.Object.Position, column, !column);
+    public static void Line(Fruit f, bool column)
+    {
+        Count(f);
+        Find(f)?.Beams(f.Object.Position, column, !column);
+    }
 
     /// <summary>Called by a cross fruit as it fires.</summary>
     public static void Cross(Fruit f)
     {
+        Count(f);
         if (Find(f) is not { } burst) return;
         burst.Beams(f.Object.Position, true, true);
         burst.Flash(f.Object.Position, false);
+    }
+
+    // Every power that goes off passes here once, so the play's tally counts it here too.
+    static void Count(Fruit f)
+    {
+        if (f.Play is { } play) play.Tally.PowersFired++;
     }
 
     static PowerBurst? Find(Fruit f) => f.Object.Engine?.FindFirst<PowerBurst>();

@@ -48,6 +48,7 @@ public sealed class ScoreAwards : Component
         if (banner < banners.Length && banners[banner] is { } animation)
             engine.Destroy(engine.Clone(animation), 0.7);
         play.Score += points;
+        play.Tally.BonusPoints += points;
         GivePower(play, engine, power);
     }
 
@@ -71,6 +72,7 @@ public sealed class ScoreAwards : Component
         do chosen = map[engine.Random.Range(0, map.Count)];
         while (!Eligible(chosen));
         chosen.GetComponent<Fruit>()!.FruitPower = power;
+        play.Tally.PowersMade++;
     }
 
     static bool Eligible(SceneObject o) =>

@@ -5,7 +5,7 @@ namespace Ripe.Game.Flow;
 
 /// <summary>
 /// The game-over panel, shown by the level clock when the time ran out under the target. Shows the
-/// score reached and the target; "restart" plays the same level again, "menu" goes to the title screen.
+/// score reached, the target, the level's best score, the breakdown of the play and a tip chosen from it; "restart" plays the same level again, "menu" goes to the title screen.
 /// </summary>
 public sealed class GameOverUI : TouchScreen
 {
@@ -19,7 +19,9 @@ public sealed class GameOverUI : TouchScreen
     /// <summary>The score reached, units in element 0.</summary>
     public SpriteDisplay?[] ScoreNumbers = new SpriteDisplay?[5];
     /// <summary>The level's target score.</summary>
-    public SpriteDisplay?[] BestScoreNumbers = new SpriteDisplay?[5];
+    public SpriteDisplay?[] TargetNumbers = new SpriteDisplay?[5];
+    /// <summary>The level's best score, the breakdown of the play and a tip.</summary>
+    public ResultDetails? Details;
 
     /// <summary>At the panel's first activation; from then the back key leaves the pause menu alone.</summary>
     protected override void OnStart()
@@ -29,7 +31,9 @@ public sealed class GameOverUI : TouchScreen
 
         Play.Phase = PlayPhase.Lost;
         ShowNumber(Play.Score, ScoreNumbers, Digits);
-        ShowNumber(Play.TargetScore, BestScoreNumbers, Digits);
+        ShowNumber(Play.TargetScore, TargetNumbers, Digits);
+        Details?.Show(won: false);
+        Play.Session.CountResult(Play.Session.Level, won: false);
     }
 
     /// <summary>The five-digit sprite number: sprites and leading places, nothing moved.</summary>

@@ -7,7 +7,7 @@ namespace Ripe.Game.Flow;
 
 /// <summary>
 /// The win panel. Shown once by the level clock after it has set the stars; its start step draws the
-/// score, the target and the stars, raises the best score, plays the win sound, records the result
+/// score, the target and the stars, raises the best score, shows it with the play's breakdown, plays the win sound, records the result
 /// and, 2 seconds later, offers an interstitial. "next" starts the following level (after the last
 /// the first), "retry" plays the level again, "menu" goes to the title screen.
 /// <para>
@@ -29,8 +29,10 @@ public sealed class WinUI : TouchScreen
     public Sprite?[] Digits = new Sprite?[10];
     /// <summary>First row: the play's score, units in element 0.</summary>
     public SpriteDisplay?[] ScoreNumbers = new SpriteDisplay?[5];
-    /// <summary>Second row: the level's target score.</summary>
-    public SpriteDisplay?[] BestScoreNumbers = new SpriteDisplay?[5];
+    /// <summary>The level's target score, under the best score.</summary>
+    public SpriteDisplay?[] TargetNumbers = new SpriteDisplay?[5];
+    /// <summary>The best score, "New best!" and the breakdown of the play.</summary>
+    public ResultDetails? Details;
     /// <summary>An earned star, and the empty look the scene gives the places.</summary>
     public OnOffLooks? StarLooks;
     /// <summary>The three star places; place i shows the (i + 1)-th star.</summary>
@@ -56,7 +58,9 @@ public sealed class WinUI : TouchScreen
         Play.Phase = PlayPhase.Won;
         ShowNumber(Play.Score, ScoreNumbers, Digits);
         if (Play.BestScore < Play.Score) Play.BestScore = Play.Score;
-        ShowNumber(Play.TargetScore, BestScoreNumbers, Digits);
+        ShowNumber(Play.TargetScore, TargetNumbers, Digits);
+        Details?.Show(won: true);
+        Play.Session.CountResult(Play.Session.Level, won: true);
         ShowStars(Play.Stars);
         if (Play.SoundOn && WinSound is not null) Engine.Destroy(Engine.Clone(WinSound), 2.7);
         RecordWin();

@@ -58,4 +58,29 @@ public sealed class GameSession
 
     /// <summary>The kind-mark setting as last read or switched; null until first asked for.</summary>
     internal bool? SymbolMarks { get; set; }
+
+    // Losses in a row and the level they were on: only this run remembers them.
+    int _losses, _lossLevel;
+
+    /// <summary>How many plays of <paramref name="level"/> in a row have ended under the target, counting back from the last result.</summary>
+    public int LossesInARow(int level) => _lossLevel == level ? _losses : 0;
+
+    /// <summary>Called as a play of <paramref name="level"/> starts: another level than the last one's clears the count.</summary>
+    public void PlayStarts(int level)
+    {
+        if (_lossLevel == level) return;
+        _losses = 0;
+        _lossLevel = level;
+    }
+
+    /// <summary>
+    /// Called by the result panels as they come up: a loss adds to the count of <paramref name="level"/>
+    /// (a loss on another level starts it again at one), a win clears it.
+    /// </summary>
+    public void CountResult(int level, bool won)
+    {
+        if (won || _lossLevel != level) _losses = 0;
+        _lossLevel = level;
+        if (!won) _losses++;
+    }
 }

@@ -36,6 +36,11 @@ public sealed class PlayState
     public int TargetScore { get; set; }
     /// <summary>The best score recorded for the level; the win panel raises it.</summary>
     public int BestScore { get; set; }
+    /// <summary>
+    /// The best score as recorded before this play: the win panel raises <see cref="BestScore"/> and
+    /// records it at once, so "New best!" compares against this.
+    /// </summary>
+    public int BestBefore { get; set; }
 
     // ---- the play itself ----
 
@@ -49,6 +54,14 @@ public sealed class PlayState
     public PlayPhase Phase { get; set; }
     /// <summary>The level is frozen for want of focus (not the pause menu).</summary>
     public bool FocusFrozen { get; set; }
+
+    /// <summary>What the play has done so far: chains, bonus points, powers.</summary>
+    public PlayTally Tally { get; } = new();
+    /// <summary>The score has reached the target at some moment of this play, even if it fell back since.</summary>
+    public bool TargetReached { get; set; }
+
+    /// <summary>A won play whose score is above the best recorded before it.</summary>
+    public bool NewBest => Phase == PlayPhase.Won && Score > BestBefore;
 
     /// <summary>Every fruit of the board, in the order they were dealt and refilled.</summary>
     public List<SceneObject> Fruits { get; } = [];
@@ -86,7 +99,7 @@ public sealed class PlayState
             AreaBombs = m.Power1;
             LineFruits = m.Power2;
             CrossFruits = m.Power3;
-            BestScore = m.HightScore;
+            BestScore = BestBefore = m.HightScore;
             return;
         }
     }
@@ -100,5 +113,7 @@ public sealed class PlayState
         ChainLines.Clear();
         Phase = PlayPhase.Playing;
         ClockStarted = false;
+        Tally.Reset();
+        TargetReached = false;
     }
 }

@@ -90,7 +90,7 @@ public sealed class LandscapeLayoutTests
 
     /// <summary>Where everything of the head-up display and the panels lies, by name; not the fill, which the clock moves.</summary>
     static Dictionary<string, (Vector3 Position, Vector3 Scale)> Placement(Engine e) =>
-        e.Objects.Where(o => o.Exists && !o.IsTemplate && o.Name != "timeBarFill"
+        e.Objects.Where(o => o.Exists && !o.IsTemplate && o.Name is not ("timeBarFill" or "scoreBarFill")
                 && (Under(o, "hud") || o.Name.EndsWith("Panel", StringComparison.Ordinal)))
             .GroupBy(o => o.Name).ToDictionary(g => g.Key, g => (g.First().Position, g.First().LossyScale));
 

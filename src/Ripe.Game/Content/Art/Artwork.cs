@@ -72,9 +72,9 @@ public static partial class Artwork
     public static readonly Sprite TimeBarEnd = HudArt.TimeBarEnd();
     /// <summary>Round candy pause button; 0.7 × 0.7.</summary>
     public static readonly Sprite PauseButton = HudArt.PauseButton();
-    /// <summary>Orange plaque behind the head-up numbers; 5.9 × 1.3.</summary>
+    /// <summary>Orange plaque behind the head-up numbers and the score bar; 5.9 × 1.56.</summary>
     public static readonly Sprite HudPanel = HudArt.HudPanel();
-    /// <summary>The plaque upright, behind level, target and score one under another in a column; 2.5 × 3.</summary>
+    /// <summary>The plaque upright, behind level, target and score one under another and the score bar, in a column; 2.5 × 3.55.</summary>
     public static readonly Sprite HudColumn = HudArt.HudColumn();
 
     // Panels.

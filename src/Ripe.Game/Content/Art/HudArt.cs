@@ -85,11 +85,11 @@ static class HudArt
     public static Sprite PauseButton() => Painter.Make("pauseButton", 0.7f, 0.7f, c =>
         ButtonArt.DrawRound(c, 0, -0.015f, 0.33f, Candy.Orange, Icons.Pause, false, 0.52f));
 
-    /// <summary>A soft plaque behind the head-up numbers, side by side.</summary>
-    public static Sprite HudPanel() => Painter.Make("hudPanel", 5.9f, 1.3f, c => DrawPlaque(c, new SKRect(-2.88f, -0.58f, 2.88f, 0.58f)));
+    /// <summary>A soft plaque behind the head-up numbers, side by side, with the score bar along its foot.</summary>
+    public static Sprite HudPanel() => Painter.Make("hudPanel", 5.9f, 1.56f, c => DrawPlaque(c, new SKRect(-2.88f, -0.76f, 2.88f, 0.76f)));
 
-    /// <summary>The same plaque standing upright, for the numbers one under another.</summary>
-    public static Sprite HudColumn() => Painter.Make("hudColumn", 2.5f, 3f, c => DrawPlaque(c, new SKRect(-1.18f, -1.43f, 1.18f, 1.43f)));
+    /// <summary>The same plaque standing upright, for the numbers one under another and the score bar under them.</summary>
+    public static Sprite HudColumn() => Painter.Make("hudColumn", 2.5f, 3.55f, c => DrawPlaque(c, new SKRect(-1.18f, -1.75f, 1.18f, 1.75f)));
 
     static void DrawPlaque(SKCanvas c, SKRect r)
     {

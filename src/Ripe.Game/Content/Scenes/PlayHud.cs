@@ -7,7 +7,8 @@ using Ripe.Platform;
 namespace Ripe.Game.Content.Scenes;
 
 /// <summary>
-/// The head-up display: level, target and score on a plaque, the time bar and the "pause" button. The
+/// The head-up display: level, target and score on a plaque with the score bar at its foot, the time
+/// bar and the "pause" button, and the "Target reached!" moment over the board. The
 /// layout puts them in a strip above the board or in a column beside it; <see cref="Place"/> moves
 /// them from one to the other at any time.
 /// </summary>
@@ -20,8 +21,9 @@ namespace Ripe.Game.Content.Scenes;
 /// <param name="Labels">The labels "level", "target" and "score", in that order.</param>
 /// <param name="ScoreRow">The row that carries the score's digits.</param>
 /// <param name="Bar">The parent of the time bar's frame, fill and end marker.</param>
+/// <param name="ScoreBar">The score bar, whose object is the parent of its trough, fill and star marks.</param>
 public sealed record PlayHud(SceneObject Hud, HudNumbers Numbers, SceneObject TimeBar, SceneObject TimeBarEnd, SceneObject PauseButton,
-    SceneObject Plaque, SceneObject[] Labels, SceneObject ScoreRow, SceneObject Bar)
+    SceneObject Plaque, SceneObject[] Labels, SceneObject ScoreRow, SceneObject Bar, ScoreBar ScoreBar)
 {
     public static PlayHud Build(Engine e, PlayState play, PlayLayout layout)
     {
@@ -58,7 +60,7 @@ public sealed record PlayHud(SceneObject Hud, HudNumbers Numbers, SceneObject Ti
 
         var pause = SceneKit.Sprite(e, "pause", Artwork.PauseButton, Vector3.Zero, Layers.Hud + 1, hud);
         SceneKit.Trigger(pause, Artwork.PauseButton, QueryPriorities.Hud);
-        var parts = new PlayHud(hud, numbers, fill, end, pause, plaque, labels, scoreRow, bar);
+        var parts = new PlayHud(hud, numbers, fill, end, pause, plaque, labels, scoreRow, bar, BuildScoreBar(e, play, hud));
         parts.Place(layout);
         return parts;
     }
@@ -94,6 +96,30 @@ public sealed record PlayHud(SceneObject Hud, HudNumbers Numbers, SceneObject Ti
         Bar.LocalPosition = new Vector3(layout.TimeBarCentre, 0);
         Bar.LocalScale = new Vector3(bar * layout.TimeBarScaleX, bar, 1);
         PauseButton.LocalPosition = new Vector3(layout.PauseCentre, 0);
+
+        // The fill follows the length on the bar's next frame; the marks move along with it now.
+        var score = ScoreBar.Object;
+        score.LocalPosition = new Vector3(layout.ScoreBarCentre, 0);
+        score.FindChild("scoreTrack")!.GetComponent<SpriteDisplay>()!.Sprite = layout.ScoreTrack;
+        ScoreBar.Length = layout.ScoreBarLength;
+        ScoreBar.PlaceMarks();
+        ScoreBar.Banner?.LocalPosition = layout.TargetReachedPosition;
+    }
+
+    static ScoreBar BuildScoreBar(Engine e, PlayState play, SceneObject hud)
+    {
+        var root = e.CreateObject("scoreBar", hud);
+        var bar = root.AddComponent<ScoreBar>();
+        bar.Play = play;
+        SceneKit.Sprite(e, "scoreTrack", Artwork.ScoreTrack, Vector3.Zero, Layers.Hud + 1, root);
+        bar.Fill = SceneKit.Sprite(e, "scoreBarFill", Artwork.ScoreFill, Vector3.Zero, Layers.Hud + 2, root);
+        bar.MarkLooks = new OnOffLooks(Artwork.ScoreMarkOff, Artwork.ScoreMarkOn);
+        bar.Marks = [.. Enumerable.Range(1, 3).Select(i =>
+            SceneKit.Sprite(e, "scoreMark" + i, Artwork.ScoreMarkOff, Vector3.Zero, Layers.Hud + 3, root).GetComponent<SpriteDisplay>())];
+        // Over the board and its fruits, under the panels.
+        bar.Banner = SceneKit.Sprite(e, "targetReached", Artwork.TargetReached, Vector3.Zero, Layers.Bonus + 2, hud);
+        bar.Banner.SetActive(false);
+        return bar;
     }
 
     static SpriteDisplay?[] Digits(Engine e, PlayLayout layout, string name, int places, Vector3 unitsAt, SceneObject parent) =>

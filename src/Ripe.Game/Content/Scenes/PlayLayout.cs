@@ -27,7 +27,8 @@ public sealed record PlayLayout
     {
         // The board's panel is 5.2 square; the view keeps half a unit above and below it, and the column
         // (2.5 wide) a fifth of a unit from its left edge: from the top the plaque level with the board's
-        // rim, the chain's worth while a chain is held, the time bar, and its seconds beside "pause".
+        // rim with the score bar at its foot, the chain's worth while a chain is held, the time bar, and
+        // its seconds beside "pause".
         const float Half = 2.6f, Column = 2.5f, Gap = 0.2f, Margin = 0.15f, Above = 0.5f;
         float midY = p.BoardPosition.Y + p.BoardPanelLocal.Y;
         float cx = p.BoardPosition.X - Half - Gap - Column / 2;
@@ -43,6 +44,9 @@ public sealed record PlayLayout
             HudLabelY = top - 0.38f,
             HudDigitY = top - 0.84f,
             HudRowStep = 0.9f,
+            ScoreTrack = Artwork.ScoreTrackColumn,
+            ScoreBarLength = 2f,
+            ScoreBarCentre = new Vector2(cx, top - 3.13f),
             // The strip's offsets from each label's centre, kept: they centre one, two, four and five digits.
             Numbers = p.Numbers with
             {
@@ -52,13 +56,13 @@ public sealed record PlayLayout
                 TargetX5 = cx + 1.5f * p.HudDigitSpacing + (p.Numbers.TargetX5 - p.Numbers.TargetX4),
             },
             ScoreCentreX = cx,
-            ChainWorthPosition = new Vector3(cx, top - 3.45f, 0),
+            ChainWorthPosition = new Vector3(cx, top - 3.95f, 0),
             WorthScale = 1f,
             // The stopwatch stands left of the bar: the pair is centred on the column.
             TimeBarScale = 0.52f,
-            TimeBarCentre = new Vector2(cx + 0.1f, top - 4.05f),
-            ClockSecondsCentre = new Vector2(cx - 0.6f, top - 4.75f),
-            PauseCentre = new Vector2(cx + 0.65f, top - 4.75f),
+            TimeBarCentre = new Vector2(cx + 0.1f, top - 4.5f),
+            ClockSecondsCentre = new Vector2(cx - 0.6f, top - 5.12f),
+            PauseCentre = new Vector2(cx + 0.65f, top - 5.12f),
             // No band above the board here: the cues show over it, the reminder on its rim.
             ReadyPosition = middle,
             ShuffleWordPosition = middle,
@@ -96,16 +100,24 @@ public sealed record PlayLayout
     /// <summary>Where the bonus banner pops up: in the band above the board, clear of the score pop-ups.</summary>
     public Vector3 BannerPosition => AboveBoard;
 
-    // ---- head-up display, in the top 2.2 units ----
+    // ---- head-up display, in the top 2.3 units ----
 
     /// <summary>The plaque behind the head-up numbers: a wide strip, or a tall one for a column.</summary>
     public Sprite HudPlaque { get; init; } = Artwork.HudPanel;
 
     /// <summary>World x and y of the plaque's centre; y of the first label row and of the first digit row.</summary>
     public float HudX { get; init; }
-    public float HudY { get; init; } = 4.55f;
-    public float HudLabelY { get; init; } = 4.93f;
-    public float HudDigitY { get; init; } = 4.4f;
+    public float HudY { get; init; } = 4.53f;
+    public float HudLabelY { get; init; } = 5.04f;
+    public float HudDigitY { get; init; } = 4.58f;
+
+    /// <summary>The score bar's trough, the length of its well and its world centre, at the plaque's foot.</summary>
+    public Sprite ScoreTrack { get; init; } = Artwork.ScoreTrack;
+    public float ScoreBarLength { get; init; } = 5.2f;
+    public Vector2 ScoreBarCentre { get; init; } = new(0f, 4.04f);
+
+    /// <summary>World centre of "Target reached!": over the upper board, clear of the bonus banners above it.</summary>
+    public Vector3 TargetReachedPosition => BoardCentre + new Vector3(0f, 1.1f, 0f);
 
     /// <summary>
     /// How far each head-up number (level, target, score) lies below the one before it: 0 where they stand
@@ -137,10 +149,10 @@ public sealed record PlayLayout
     public float ScoreRowScale => HudDigitSpacing / (2 * Numbers.ScoreStep);
 
     /// <summary>World centre of the time bar and of the "pause" button.</summary>
-    public Vector2 TimeBarCentre { get; init; } = new(-0.45f, 3.55f);
+    public Vector2 TimeBarCentre { get; init; } = new(-0.45f, 3.38f);
     /// <summary>The time bar with its stopwatch drawn smaller, so that it fits a narrow column.</summary>
     public float TimeBarScale { get; init; } = 1f;
-    public Vector2 PauseCentre { get; init; } = new(2.5f, 3.55f);
+    public Vector2 PauseCentre { get; init; } = new(2.5f, 3.38f);
 
     // ---- pause, win and game-over panels (local to the panel unless said otherwise) ----
 
@@ -168,23 +180,33 @@ public sealed record PlayLayout
     public float PanelDigitSpacing { get; init; } = 0.3f;
 
     /// <summary>The win panel's three stars, left to right; the middle one is drawn larger.</summary>
-    public Vector3 WinStarLeft { get; init; } = new(-1.2f, 1.2f, 0);
-    public Vector3 WinStarMiddle { get; init; } = new(0, 1.45f, 0);
-    public Vector3 WinStarRight { get; init; } = new(1.2f, 1.2f, 0);
-    public float WinMiddleStarScale { get; init; } = 1.2f;
+    public Vector3 WinStarLeft { get; init; } = new(-1.2f, 1.5f, 0);
+    public Vector3 WinStarMiddle { get; init; } = new(0, 1.62f, 0);
+    public Vector3 WinStarRight { get; init; } = new(1.2f, 1.5f, 0);
+    public float WinMiddleStarScale { get; init; } = 1.1f;
 
-    /// <summary>The win panel's score and target rows, and its row of "menu", "retry" and "next".</summary>
-    public float WinScoreY { get; init; } = 0.15f;
-    public float WinTargetY { get; init; } = -0.65f;
-    public float WinButtonsY { get; init; } = -1.85f;
+    /// <summary>
+    /// The win panel's score, best and target rows, the centre of its lines ("New best!" and the
+    /// breakdown), and its row of "menu", "retry" and "next".
+    /// </summary>
+    public float WinScoreY { get; init; } = 0.78f;
+    public float WinBestY { get; init; } = 0.36f;
+    public float WinTargetY { get; init; } = -0.06f;
+    public float WinLinesY { get; init; } = -0.78f;
+    public float WinButtonsY { get; init; } = -1.95f;
     public float WinButtonSpacing { get; init; } = 1.3f;
 
-    /// <summary>The game-over panel's score and target rows, and its "menu" and "restart", drawn larger.</summary>
-    public float LoseScoreY { get; init; } = 0.8f;
-    public float LoseTargetY { get; init; }
-    public float LoseButtonsY { get; init; } = -1.6f;
+    /// <summary>
+    /// The game-over panel's score, best and target rows, the centre of its lines (the breakdown and the
+    /// tip), and its "menu" and "restart", drawn larger.
+    /// </summary>
+    public float LoseScoreY { get; init; } = 1.72f;
+    public float LoseBestY { get; init; } = 1.3f;
+    public float LoseTargetY { get; init; } = 0.88f;
+    public float LoseLinesY { get; init; } = -0.05f;
+    public float LoseButtonsY { get; init; } = -1.75f;
     public float LoseButtonX { get; init; } = 0.9f;
-    public float LoseButtonScale { get; init; } = 1.3f;
+    public float LoseButtonScale { get; init; } = 1.2f;
 
     /// <summary>The pause menu's wide buttons, top to bottom.</summary>
     public float PauseResumeY { get; init; } = 1.35f;
@@ -219,7 +241,7 @@ public sealed record PlayLayout
     public float StopwatchOffset { get; init; } = -0.26f;
 
     /// <summary>World centre of the seconds left, right of the time bar, and the size of their digits.</summary>
-    public Vector2 ClockSecondsCentre { get; init; } = new(1.88f, 3.55f);
+    public Vector2 ClockSecondsCentre { get; init; } = new(1.88f, 3.38f);
     public float ClockDigitScale { get; init; } = 0.8f;
     public float ClockDigitSpacing { get; init; } = 0.22f;
 

@@ -59,7 +59,8 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         float middle = layout.WinMiddleStarScale;
         ui.StarsPos[1]!.Object.LocalScale = new Vector3(middle, middle, 1);
         ui.ScoreNumbers = ScoreRow(e, layout, panel, "winScore", Artwork.LabelYourScore, layout.WinScoreY);
-        ui.BestScoreNumbers = ScoreRow(e, layout, panel, "winTarget", Artwork.LabelTargetScore, layout.WinTargetY);
+        ui.TargetNumbers = ScoreRow(e, layout, panel, "winTarget", Artwork.LabelTargetScore, layout.WinTargetY);
+        ui.Details = Details(e, play, layout, panel, "win", layout.WinBestY, layout.WinLinesY);
         float y = layout.WinButtonsY, dx = layout.WinButtonSpacing;
         ui.MenuButton = SceneKit.Button(e, "menu", Artwork.ButtonMenu, Artwork.ButtonMenuPressed, new Vector3(-dx, y, 0), panel);
         ui.RetryButton = SceneKit.Button(e, "retry", Artwork.ButtonRetry, Artwork.ButtonRetryPressed, new Vector3(0, y, 0), panel);
@@ -77,7 +78,8 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         (ui.Play, ui.Session) = (play, play.Session);
         ui.Digits = Artwork.Digits;
         ui.ScoreNumbers = ScoreRow(e, layout, panel, "loseScore", Artwork.LabelYourScore, layout.LoseScoreY);
-        ui.BestScoreNumbers = ScoreRow(e, layout, panel, "loseTarget", Artwork.LabelTargetScore, layout.LoseTargetY);
+        ui.TargetNumbers = ScoreRow(e, layout, panel, "loseTarget", Artwork.LabelTargetScore, layout.LoseTargetY);
+        ui.Details = Details(e, play, layout, panel, "lose", layout.LoseBestY, layout.LoseLinesY);
         float y = layout.LoseButtonsY, dx = layout.LoseButtonX, scale = layout.LoseButtonScale;
         var menu = SceneKit.Button(e, "menu", Artwork.ButtonMenu, Artwork.ButtonMenuPressed, new Vector3(-dx, y, 0), panel);
         var restart = SceneKit.Button(e, "restart", Artwork.ButtonRestart, Artwork.ButtonRestartPressed, new Vector3(dx, y, 0), panel);
@@ -127,6 +129,21 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         labels[label] = text;
         SceneKit.ChildSprite(b.Pressed, name + "LabelPressed", Artwork.PauseLabels[label], new Vector3(0, layout.PauseLabelPressedY, 0), Layers.PanelPressed + 1);
         return b with { Label = text };
+    }
+
+    /// <summary>
+    /// A result panel's best-score row and, under its numbers, the lines made when it comes up
+    /// ("New best!", the breakdown, a tip), centred on <paramref name="linesY"/>.
+    /// </summary>
+    static ResultDetails Details(Engine e, PlayState play, PlayLayout layout, SceneObject panel, string prefix, float bestY, float linesY)
+    {
+        var details = panel.AddComponent<ResultDetails>();
+        details.Play = play;
+        details.Digits = Artwork.Digits;
+        details.BestNumbers = ScoreRow(e, layout, panel, prefix + "Best", Artwork.LabelBest, bestY);
+        details.Lines = SceneKit.ChildSprite(panel, prefix + "Lines", null, new Vector3(0, linesY, 0), Layers.PanelContent).GetComponent<SpriteDisplay>();
+        details.PaintLines = lines => ResultArt.Lines(lines.NewBest, lines.Breakdown, lines.Tip);
+        return details;
     }
 
     /// <summary>A caption at the left and a five-place number right-aligned after it.</summary>

@@ -1,0 +1,127 @@
+using Ripe.Platform;
+using SkiaSharp;
+
+namespace Ripe.Game.Content.Art;
+
+/// <summary>The score bar of the head-up display, its star marks, "Target reached!" and the result panels' lines.</summary>
+static class ResultArt
+{
+    static readonly TextStyle _reached = new(Ink.C(0xFFF1F8E9), Ink.C(0xFFC5E1A5), Ink.C(0xFF1B5E20), 0.12f, Rim: SKColors.White);
+    static readonly TextStyle _plain = new(Ink.C(0xFF6B2E0C), Ink.C(0xFF5A250A), Ink.C(0x00000000), 0f, 0f, false);
+    static readonly TextStyle _figure = new(Ink.C(0xFFD84315), Ink.C(0xFFBF360C), Ink.C(0x00000000), 0f, 0f, false);
+    static readonly TextStyle _newBest = new(Ink.C(0xFFFFF59D), Ink.C(0xFFFFB300), Ink.C(0xFF8A3A00), 0.1f, 0.05f, false);
+    static readonly TextStyle _tip = new(Ink.C(0xFF0D3C61), Ink.C(0xFF0A2F4D), Ink.C(0x00000000), 0f, 0f, false);
+
+    /// <summary>The score bar's trough, <paramref name="length"/> long: the same well as the time bar's, thinner.</summary>
+    public static Sprite Track(string name, float length) => Painter.Make(name, length + 0.1f, 0.26f, c =>
+    {
+        float h = length / 2;
+        var r = new SKRect(-h - 0.04f, -0.11f, h + 0.04f, 0.11f);
+        using var frame = Ink.RoundRect(r, 0.11f);
+        using (var rim = Ink.Vertical(r.Top, r.Bottom, Ink.C(0xFFFFF3E0), Ink.C(0xFFE0A060)))
+            c.DrawPath(frame, rim);
+        var inner = new SKRect(-h, -0.07f, h, 0.07f);
+        using var well = Ink.RoundRect(inner, 0.07f);
+        using (var p = Ink.Vertical(inner.Top, inner.Bottom, Ink.C(0xFF4E2408), Ink.C(0xFF7A3E14)))
+            c.DrawPath(well, p);
+        using (var edge = Ink.Stroke(Ink.C(0xFF8A4A14), 0.015f))
+            c.DrawPath(frame, edge);
+    });
+
+    /// <summary>The score bar's golden fill, one unit long, to be scaled along the bar.</summary>
+    public static Sprite Fill() => Painter.Make("scoreBarFill", 1f, 0.14f, c =>
+    {
+        var r = new SKRect(-0.5f, -0.065f, 0.5f, 0.065f);
+        using (var p = Ink.Vertical(r.Top, r.Bottom, Ink.C(0xFFFFF59D), Ink.C(0xFFFFC107), Ink.C(0xFFE68A00)))
+            c.DrawRect(r, p);
+        using (var sheen = Ink.Fill(SKColors.White.WithAlpha(0.45f)))
+            c.DrawRect(new SKRect(r.Left, r.Top + 0.012f, r.Right, r.MidY - 0.01f), sheen);
+    });
+
+    /// <summary>A star mark on the score bar, dull until its threshold is reached.</summary>
+    public static Sprite Mark(string name, bool full) => Painter.Make(name, 0.36f, 0.36f, c => PanelArt.DrawStar(c, 0, 0, 0.15f, full));
+
+    /// <summary>"Target reached!" on a green ribbon with a star.</summary>
+    public static Sprite TargetReached() => Painter.Make("targetReached", 4.4f, 1.1f, c =>
+    {
+        var band = new SKRect(-2.05f, -0.36f, 2.05f, 0.36f);
+        using var path = Ink.RoundRect(band, 0.36f);
+        Ink.Shadow(c, path, 0, 0.06f, 0.05f, 0.4f);
+        var k = Candy.Green;
+        using (var p = Ink.Vertical(band.Top, band.Bottom, k.Light, k.Body, Ink.Mix(k.Body, k.Dark, 0.3f)))
+            c.DrawPath(path, p);
+        Ink.TopSheen(c, path, band, 0.5f);
+        using (var edge = Ink.Stroke(k.Dark, 0.05f))
+            c.DrawPath(path, edge);
+        PanelArt.DrawStar(c, -1.62f, 0, 0.3f, true);
+        PanelArt.DrawStar(c, 1.62f, 0, 0.3f, true);
+        Lettering.Draw(c, "Target reached!", 0, 0, 2.9f, 0.58f, _reached);
+    });
+
+    /// <summary>
+    /// The lines under a result panel's numbers, made when the panel comes up: "New best!", the
+    /// breakdown as two columns of captions and figures, and the tip in a soft box. Only the lines
+    /// there are take room; the picture is as tall as they need and centred on its object.
+    /// </summary>
+    public static Sprite Lines(string? newBest, (string Caption, int Figure)[] breakdown, string? tip)
+    {
+        const float W = 4.3f, Line = 0.3f, Cap = 0.17f, TipLine = 0.27f, TipCap = 0.15f, Gap = 0.1f;
+        var tipLines = tip is null ? [] : Wrap(tip, W - 0.3f, TipCap);
+        int rows = (breakdown.Length + 1) / 2;
+        float h = (newBest is null ? 0 : Line + Gap) + rows * Line + (tipLines.Count == 0 ? 0 : Gap + tipLines.Count * TipLine + 0.14f);
+        return Painter.Make("resultLines", W, MathF.Max(h, 0.1f), c =>
+        {
+            float y = -h / 2;
+            if (newBest is { } best)
+            {
+                Lettering.DrawAtCapHeight(c, best, 0, y + Line / 2, 0.2f, _newBest);
+                y += Line + Gap;
+            }
+            for (int i = 0; i < breakdown.Length; i++)
+            {
+                var (caption, figure) = breakdown[i];
+                // Two columns, each caption flush left and its figure flush right.
+                float left = i % 2 == 0 ? -W / 2 + 0.05f : 0.12f, right = i % 2 == 0 ? -0.12f : W / 2 - 0.05f;
+                float cy = y + i / 2 * Line + Line / 2;
+                string f = figure.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                float fw = Lettering.InkWidth(f) / Lettering.CapHeight * Cap;
+                float room = right - left - fw - 0.1f;
+                float cw = MathF.Min(Lettering.InkWidth(caption) / Lettering.CapHeight * Cap, room);
+                float fit = cw / (Lettering.InkWidth(caption) / Lettering.CapHeight * Cap);
+                Lettering.DrawAtCapHeight(c, caption, left + cw / 2, cy, Cap * fit, _plain);
+                Lettering.DrawAtCapHeight(c, f, right - fw / 2, cy, Cap, _figure);
+            }
+            y += rows * Line;
+            if (tipLines.Count > 0)
+            {
+                y += Gap;
+                var box = new SKRect(-W / 2, y, W / 2, y + tipLines.Count * TipLine + 0.14f);
+                using (var p = Ink.Fill(Ink.C(0xFFE3F2FD).WithAlpha(0.9f)))
+                    c.DrawRoundRect(box, 0.12f, 0.12f, p);
+                using (var e = Ink.Stroke(Ink.C(0xFF64B5F6), 0.025f))
+                    c.DrawRoundRect(box, 0.12f, 0.12f, e);
+                for (int i = 0; i < tipLines.Count; i++)
+                    Lettering.DrawAtCapHeight(c, tipLines[i], 0, y + 0.07f + i * TipLine + TipLine / 2, TipCap, _tip);
+            }
+        });
+    }
+
+    /// <summary>Breaks <paramref name="text"/> into lines no wider than <paramref name="width"/> at capital height <paramref name="cap"/>.</summary>
+    static List<string> Wrap(string text, float width, float cap)
+    {
+        var lines = new List<string>();
+        string line = "";
+        foreach (string word in text.Split(' '))
+        {
+            string tried = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && Lettering.InkWidth(tried) / Lettering.CapHeight * cap > width)
+            {
+                lines.Add(line);
+                line = word;
+            }
+            else line = tried;
+        }
+        if (line.Length > 0) lines.Add(line);
+        return lines;
+    }
+}
