@@ -46,7 +46,7 @@ public sealed class ChainWorth : Component
     [NotCloned] int _shownWorth;
 
     /// <summary>
-    /// The chain's own part of what its release adds, before any power it sets off and before the
+    /// The chain's own share of what its release adds, before any power it sets off and before the
     /// score's floor at 0: the per-fruit score of its length for every member that is not frozen, plus
     /// the length's bonus; 0 for a chain that would be cancelled. Below 0 the release sounds dull.
     /// </summary>
