@@ -29,6 +29,8 @@ public sealed record HostOptions
     public string? Scene { get; init; }
     /// <summary>The level to start on, 1 to <see cref="LevelTable.LevelCount"/>; handed to the game's launch.</summary>
     public int? Level { get; init; }
+    /// <summary>Show the advertising stand-in cards; without it the run has no ad network and shows none.</summary>
+    public bool AdCards { get; init; }
 
     // Not shown in the help: measuring modes for the benchmarks.
     /// <summary>Prints when the first frame was drawn and closes.</summary>
@@ -99,6 +101,10 @@ public static class HostOptionsParser
                 case "--mute":
                     if (!Flag()) return Fail("--mute takes no value.", out error);
                     options = options with { Mute = true };
+                    break;
+                case "--ad-cards":
+                    if (!Flag()) return Fail("--ad-cards takes no value.", out error);
+                    options = options with { AdCards = true };
                     break;
                 case "--exit-after-first-frame":
                     if (!Flag()) return Fail($"{name} takes no value.", out error);
@@ -200,6 +206,7 @@ public static class HostOptionsParser
         sb.AppendLine($"  --size WxH          window size in pixels (default: the last one, else 9:16 fitted to the screen)");
         sb.AppendLine($"  --scene NAME        open this scene instead of the splash ({string.Join(", ", sceneNames)})");
         sb.AppendLine($"  --level N           start on level N (1–{LevelTable.LevelCount})");
+        sb.AppendLine("  --ad-cards          show the stand-in advertising cards (default: no ad network, no cards)");
         sb.AppendLine();
         sb.AppendLine("Keys: Escape goes back, F11 switches full screen.");
         sb.AppendLine();

@@ -69,7 +69,7 @@ public static class Program
             Scene = options.Scene,
             Level = options.Level,
             Seed = seed,
-            Settings = GameSettings.FromEnvironment(Environment.GetEnvironmentVariable),
+            Settings = GameSettings.FromEnvironment(Environment.GetEnvironmentVariable) with { AdCards = options.AdCards },
         };
         var session = GameLaunch.CreateSession(services, request);
         var engine = session.Engine;

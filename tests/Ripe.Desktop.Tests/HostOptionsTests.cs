@@ -14,14 +14,14 @@ public sealed class HostOptionsTests
     public void Every_option_in_both_spellings()
     {
         var o = Parse("--data-dir", "/tmp/r d", "--seed", "18446744073709551615", "--mute", "--size", "800x600",
-            "--scene", "select_map", "--level", "84");
+            "--scene", "select_map", "--level", "84", "--ad-cards");
         Assert.Equal(new HostOptions
         {
             DataDir = "/tmp/r d", Seed = ulong.MaxValue, Mute = true, Width = 800, Height = 600, SizeGiven = true,
-            Scene = "select_map", Level = 84,
+            Scene = "select_map", Level = 84, AdCards = true,
         }, o);
         Assert.Equal(o, Parse("--data-dir=/tmp/r d", "--seed=18446744073709551615", "--mute", "--size=800X600",
-            "--scene=select_map", "--level=84"));
+            "--scene=select_map", "--level=84", "--ad-cards"));
     }
 
     [Fact]
@@ -40,7 +40,7 @@ public sealed class HostOptionsTests
         Assert.Null(o.Seed);
         Assert.Null(o.Scene);
         Assert.Null(o.Level);
-        Assert.False(o.Mute || o.Help || o.ExitAfterFirstFrame);
+        Assert.False(o.Mute || o.Help || o.ExitAfterFirstFrame || o.AdCards);
         Assert.True(Parse("-h").Help && Parse("--help").Help);
         Assert.True(Parse("--version").Version);
         Assert.False(o.SizeGiven);
@@ -68,6 +68,7 @@ public sealed class HostOptionsTests
     [InlineData("--data-dir needs", "--data-dir")]
     [InlineData("--data-dir needs", "--data-dir=")]
     [InlineData("--mute takes no value", "--mute=yes")]
+    [InlineData("--ad-cards takes no value", "--ad-cards=1")]
     [InlineData("--size needs", "--size", "8193x960")]
     [InlineData("--size needs", "--size", "16384x16384")]
     [InlineData("--data-dir needs a value, not '--mute'", "--data-dir", "--mute")]
@@ -88,7 +89,7 @@ public sealed class HostOptionsTests
         string text = HostOptionsParser.HelpText("/home/p/.local/share/Ripe", _scenes);
         Assert.Contains("Data directory: /home/p/.local/share/Ripe", text);
         Assert.Contains(Path.Combine("/home/p/.local/share/Ripe", "ripe.log"), text);
-        foreach (string? option in new[] { "--help", "--data-dir", "--seed", "--mute", "--size", "--scene", "--level" })
+        foreach (string? option in new[] { "--help", "--data-dir", "--seed", "--mute", "--size", "--scene", "--level", "--ad-cards" })
             Assert.Contains(option, text);
         Assert.DoesNotContain("--bench-frames", text);
     }

@@ -20,9 +20,11 @@ public sealed class BoardFixture : IDisposable
 
     /// <param name="level">Specials and fruit set of the level; by default kinds 1, 2, 3, 4, 8 and no specials.</param>
     /// <param name="width">The window's width in pixels; with <paramref name="height"/> its shape picks the play layout.</param>
-    public BoardFixture(ulong seed = 1, bool music = false, Map? level = null, bool withLevelList = true, int width = 540, int height = 960)
+    /// <param name="adCards">The advertising service shows its stand-in cards; by default it has none, as a player's run.</param>
+    public BoardFixture(ulong seed = 1, bool music = false, Map? level = null, bool withLevelList = true, int width = 540, int height = 960,
+        bool adCards = false)
     {
-        Host = GameHost.Create(seed, width, height);
+        Host = GameHost.Create(seed, width, height, adCards: adCards);
         var session = Host.Session();
         session.SoundOn = music;
         if (withLevelList)

@@ -14,12 +14,18 @@ public static class GameHost
 {
     static readonly ConditionalWeakTable<Engine, GameSession> _sessions = [];
 
-    /// <summary>A headless game with every scene registered and none loaded yet; a test then starts the scene it looks at.</summary>
+    /// <summary>
+    /// A headless game with every scene registered and none loaded yet; a test then starts the scene it
+    /// looks at. Its advertising service is the player's (no network, no cards) unless the settings ask
+    /// for the stand-in cards or <paramref name="adCards"/> does.
+    /// </summary>
     public static HeadlessHost Create(ulong seed = 1, int width = 540, int height = 960, float frameSeconds = 1f / 60f,
-        string? dataDirectory = null, GameSettings? settings = null)
+        string? dataDirectory = null, GameSettings? settings = null, bool adCards = false)
     {
+        settings ??= GameSettings.Defaults;
+        if (adCards) settings = settings with { AdCards = true };
         var host = new HeadlessHost(seed, width, height, frameSeconds, dataDirectory, files: GameLaunch.Files);
-        _sessions.Add(host.Engine, GameLaunch.Install(host.Engine, settings ?? GameSettings.Defaults));
+        _sessions.Add(host.Engine, GameLaunch.Install(host.Engine, settings));
         return host;
     }
 

@@ -25,9 +25,10 @@ public sealed class PlayFixture : IDisposable
     /// Starts "play" on <paramref name="level"/> of the list: by default the level table with a
     /// minute for every level and targets 1500, 1800 and 10000 for levels 1 to 3.
     /// </summary>
-    public PlayFixture(int level = 1, List<Map>? maps = null, bool music = true, AdSettings? ads = null)
+    /// <param name="adCards">The advertising service shows its stand-in cards; by default it has no network, as a player's run.</param>
+    public PlayFixture(int level = 1, List<Map>? maps = null, bool music = true, AdSettings? ads = null, bool adCards = false)
     {
-        Host = GameHost.Create(settings: GameSettings.Defaults with { Ads = ads ?? AdSettings.Defaults });
+        Host = GameHost.Create(settings: GameSettings.Defaults with { Ads = ads ?? AdSettings.Defaults, AdCards = adCards });
         var session = Host.Session();
         session.SoundOn = music;
         session.Levels = maps ?? Table((1, 1500), (2, 1800), (3, 10000));

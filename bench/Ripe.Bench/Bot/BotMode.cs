@@ -6,9 +6,12 @@ using Ripe.Testing.Bot;
 namespace Ripe.Bench.Bot;
 
 /// <summary>
-/// <c>dotnet run -c Release --project bench/Ripe.Bench -- bot [--levels 1-84] [--seed 1] [--min-chain 3] [--data-dir DIR]</c>:
+/// <c>dotnet run -c Release --project bench/Ripe.Bench -- bot [--levels 1-84 | --level N] [--seed 1 | --seeds 1-10]
+/// [--policy longest|natural|taught] [--min-chain 3] [--ad-cards] [--data-dir DIR]</c>:
 /// plays the levels headless at full speed and prints each level's score and stars, the simulation
 /// speed, and whether live objects and managed memory came back to the same level after every level.
+/// With several seeds every seed plays the levels afresh and each row names its seed. The advertising
+/// service is the player's (no network, no cards) unless <c>--ad-cards</c> asks for the stand-in cards.
 /// Exit code 0 when every level ended without an exception and nothing grew. With a data directory
 /// the progress file and the preferences stay there afterwards, to compare what two builds wrote.
 /// </summary>
@@ -22,7 +25,9 @@ public sealed class BotMode : IConsoleMode
     public int Run(string[] args)
     {
         int first = 1, last = 84, minChain = 3;
-        ulong seed = 1;
+        ulong firstSeed = 1, lastSeed = 1;
+        var policy = BotPolicy.Longest;
+        bool adCards = false;
         string? dataDirectory = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -34,43 +39,79 @@ public sealed class BotMode : IConsoleMode
                     first = int.Parse(range[0], CultureInfo.InvariantCulture);
                     last = int.Parse(range[^1], CultureInfo.InvariantCulture);
                     break;
-                case "--seed": seed = ulong.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--level": first = last = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--seed": firstSeed = lastSeed = ulong.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--seeds":
+                    string[] seeds = Next().Split('-');
+                    firstSeed = ulong.Parse(seeds[0], CultureInfo.InvariantCulture);
+                    lastSeed = ulong.Parse(seeds[^1], CultureInfo.InvariantCulture);
+                    break;
+                case "--policy":
+                    string name = Next();
+                    if (!Enum.TryParse(name, ignoreCase: true, out policy) || !Enum.IsDefined(policy))
+                    {
+                        Console.Error.WriteLine($"--policy is longest, natural or taught, not '{name}'");
+                        return 2;
+                    }
+                    break;
                 case "--min-chain": minChain = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--ad-cards": adCards = true; break;
                 case "--data-dir": dataDirectory = Path.GetFullPath(Next()); break;
                 default:
-                    Console.Error.WriteLine($"unknown option {args[i]}; use --levels A-B, --seed N, --min-chain N, --data-dir DIR");
+                    Console.Error.WriteLine($"unknown option {args[i]}; use --levels A-B, --level N, --seed N, --seeds A-B, " +
+                        "--policy longest|natural|taught, --min-chain N, --ad-cards, --data-dir DIR");
                     return 2;
             }
         }
-        if (first < 1 || last > 84 || first > last || minChain < 2)
+        if (first < 1 || last > 84 || first > last || minChain < 2 || firstSeed > lastSeed)
         {
-            Console.Error.WriteLine("levels run from 1 to 84 and a chain has at least 2 fruits");
+            Console.Error.WriteLine("levels run from 1 to 84, a chain has at least 2 fruits and seeds run upwards");
             return 2;
         }
 
         if (dataDirectory is not null) Directory.CreateDirectory(dataDirectory);
-        using var bot = new GameBot(seed, dataDirectory) { MinChain = minChain };
-        var results = new List<LevelResult>();
-        var clock = Stopwatch.StartNew();
-        Console.WriteLine($"bot: levels {first}-{last}, seed {seed}, chains of {minChain} or more, frames of 1/60 s");
-        Console.WriteLine("level  target  score  stars  result  chains  longest  frames  live-objects  managed-KB");
-        try
+        string pace = policy switch
         {
-            foreach (var r in bot.Play(first, last))
+            BotPolicy.Natural => $"chains of 3-5, the first seen, one every {GameBot.PlayerPaceSeconds:0.#} s",
+            BotPolicy.Taught => $"the first chain of 6 or more, else of 3-5, one every {GameBot.PlayerPaceSeconds:0.#} s",
+            _ => $"the longest chain, of {minChain} or more",
+        };
+        string ads = adCards ? "the stand-in cards (--ad-cards)" : "none: no ad network, as a player's run";
+        Console.WriteLine($"bot: levels {first}-{last}, seed{(firstSeed == lastSeed ? $" {firstSeed}" : $"s {firstSeed}-{lastSeed}")}, " +
+            $"policy {policy.ToString().ToLowerInvariant()} ({pace}), frames of 1/60 s");
+        Console.WriteLine($"ads: {ads}");
+        Console.WriteLine(" seed  level  target  score  stars  result  chains  longest  frames  live-objects  managed-KB");
+        int exit = 0;
+        var all = new List<LevelResult>();
+        for (ulong seed = firstSeed; seed <= lastSeed; seed++)
+        {
+            using var bot = new GameBot(seed, dataDirectory) { MinChain = minChain, Policy = policy, AdCards = adCards };
+            var results = new List<LevelResult>();
+            var clock = Stopwatch.StartNew();
+            try
             {
-                results.Add(r);
-                Console.WriteLine($"{r.Level,5}  {r.Target,6}  {r.Score,5}  {r.Stars,5}  {(r.Won ? "won" : "lost"),6}  {r.Chains,6}  " +
-                    $"{r.LongestChain,7}  {r.Frames,6}  {r.LiveObjectsAtStart,12}  {r.ManagedBytesAtStart / 1024,10}");
+                foreach (var r in bot.Play(first, last))
+                {
+                    results.Add(r);
+                    Console.WriteLine($"{seed,5}  {r.Level,5}  {r.Target,6}  {r.Score,5}  {r.Stars,5}  {(r.Won ? "won" : "lost"),6}  {r.Chains,6}  " +
+                        $"{r.LongestChain,7}  {r.Frames,6}  {r.LiveObjectsAtStart,12}  {r.ManagedBytesAtStart / 1024,10}");
+                }
             }
+            catch (Exception e)
+            {
+                Console.WriteLine($"FAILED on seed {seed} after {results.Count} level(s): {e}");
+                return 1;
+            }
+            clock.Stop();
+            all.AddRange(results);
+            var report = BotReport.Of(results, bot.Engine.Time.FrameCount, clock.Elapsed, MemorySlackBytes);
+            // With several seeds the table carries the figures; only the growth verdict of each is worth a line.
+            foreach (string line in firstSeed == lastSeed ? report.Lines : report.Lines.Skip(2)) Console.WriteLine(line);
+            if (report.Leaked) exit = 1;
         }
-        catch (Exception e)
-        {
-            Console.WriteLine($"FAILED after {results.Count} level(s): {e}");
-            return 1;
-        }
-        clock.Stop();
-        var report = BotReport.Of(results, bot.Engine.Time.FrameCount, clock.Elapsed, MemorySlackBytes);
-        foreach (string line in report.Lines) Console.WriteLine(line);
-        return report.Leaked ? 1 : 0;
+        if (firstSeed != lastSeed)
+            Console.WriteLine($"all seeds: won {all.Count(r => r.Won)} of {all.Count}, stars {all.Sum(r => r.Stars)}, " +
+                $"score {all.Sum(r => r.Score)}");
+        return exit;
     }
 }

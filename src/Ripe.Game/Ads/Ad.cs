@@ -3,7 +3,8 @@ namespace Ripe.Game.Ads;
 /// <summary>
 /// What every format shares: a unit, the request of its last load, and whether an ad is ready. A load
 /// completes <see cref="AdService.LoadSeconds"/> of service time after it was asked for; loading again
-/// starts over. Showing uses the ad up: nothing loads the next one by itself.
+/// starts over. Without a network a load fails at once (<see cref="LoadFailed"/>) and the ad stays
+/// unloaded. Showing uses the ad up: nothing loads the next one by itself.
 /// </summary>
 public abstract class Ad
 {
@@ -26,6 +27,9 @@ public abstract class Ad
     /// <summary>An ad has finished loading and has not been shown yet.</summary>
     public bool IsLoaded { get; private set; }
 
+    /// <summary>The last load failed: the service has no network.</summary>
+    public bool LoadFailed { get; private set; }
+
     /// <summary>A load has been asked for and has not completed.</summary>
     public bool IsLoading => _loadingFor >= 0;
 
@@ -44,6 +48,13 @@ public abstract class Ad
         ArgumentNullException.ThrowIfNull(request);
         Request = request;
         IsLoaded = false;
+        LoadFailed = !Service.HasNetwork;
+        if (LoadFailed)
+        {
+            _loadingFor = -1;
+            Service.NoNetwork();
+            return;
+        }
         _loadingFor = 0;
         Service.Track(this);
     }

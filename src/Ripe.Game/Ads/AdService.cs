@@ -3,9 +3,11 @@ using Ripe.Platform;
 namespace Ripe.Game.Ads;
 
 /// <summary>
-/// The game's advertising service: an offline stand-in for a mobile ad network that never touches the
-/// network. Ads "load" after <see cref="LoadSeconds"/> of service time and show as cards the host
-/// draws. One instance per engine; the engine calls <see cref="Tick"/> once a frame with the frame's
+/// The game's advertising service; it never touches the network. The desktop has no ad network, so by
+/// default (<see cref="AdNetwork.None"/>) every load fails at once, as a network-less service's would,
+/// and no card ever shows; the log says so once, at the first load. With
+/// <see cref="AdNetwork.StandInCards"/> ads "load" after <see cref="LoadSeconds"/> of service time and
+/// show as cards the host draws, so that the ad rules can be seen and tested. One instance per engine; the engine calls <see cref="Tick"/> once a frame with the frame's
 /// elapsed seconds, so headless tests step it exactly. Everything runs on the main thread, and the
 /// reward event is raised from inside <see cref="Tick"/>.
 /// <para>
@@ -38,7 +40,25 @@ public sealed class AdService : IInputCapture, IFrameService
     readonly List<Ad> _loading = [];
     readonly Queue<AdCard> _cards = new();
 
-    public AdService() => Rewarded = new RewardedVideoAd(this);
+    /// <summary>What the log says, once, when the first load finds no network.</summary>
+    public const string NoNetworkMessage = "ads: no ad network is present; no ad will load or show in this run";
+
+    readonly Action<string>? _log;
+    bool _toldNoNetwork;
+
+    /// <summary>A service over <paramref name="network"/>; <paramref name="log"/> hears that there is none.</summary>
+    public AdService(AdNetwork network = AdNetwork.None, Action<string>? log = null)
+    {
+        Network = network;
+        _log = log;
+        Rewarded = new RewardedVideoAd(this);
+    }
+
+    /// <summary>Where the ads come from: nowhere (the player's default) or the stand-in cards.</summary>
+    public AdNetwork Network { get; }
+
+    /// <summary>Loads can complete: the stand-in cards are on.</summary>
+    public bool HasNetwork => Network == AdNetwork.StandInCards;
 
     /// <summary>The application identifier of the last <see cref="Initialize"/>; null before it.</summary>
     public string? ApplicationId { get; private set; }
@@ -54,7 +74,7 @@ public sealed class AdService : IInputCapture, IFrameService
     /// <summary>The banner on screen, or null.</summary>
     public BannerAd? Banner { get; private set; }
 
-    /// <summary>Records the application. The offline service needs no set-up, so ads load with or without it.</summary>
+    /// <summary>Records the application. The service needs no set-up, so ads load (or fail) with or without it.</summary>
     public void Initialize(string applicationId)
     {
         ArgumentNullException.ThrowIfNull(applicationId);
@@ -117,6 +137,14 @@ public sealed class AdService : IInputCapture, IFrameService
     public void KeyPressed(Key key)
     {
         if (key == Input.BackKey) Dismiss();
+    }
+
+    /// <summary>A load found no network: the log hears of it the first time in this run only.</summary>
+    internal void NoNetwork()
+    {
+        if (_toldNoNetwork) return;
+        _toldNoNetwork = true;
+        _log?.Invoke(NoNetworkMessage);
     }
 
     internal void Track(Ad ad)

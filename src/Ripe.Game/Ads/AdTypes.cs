@@ -23,3 +23,12 @@ public enum AdPosition
     Bottom,
     Top,
 }
+
+/// <summary>Where the service's ads come from.</summary>
+public enum AdNetwork
+{
+    /// <summary>No network, as on the desktop: every load fails, nothing ever shows.</summary>
+    None,
+    /// <summary>Offline stand-in cards: loads complete after a second and show as cards over the game.</summary>
+    StandInCards,
+}

@@ -5,9 +5,10 @@ using Ripe.Platform;
 namespace Ripe.Game.Board;
 
 /// <summary>
-/// Shows, while a chain is being dragged, its length and what releasing it now earns: "-10" in a dull
-/// colour, "+30" in cream, "+220 ★" in gold from 6 and "+400 ★" in pink from 10. The figure is worked
-/// out by the rules chain resolution applies (<see cref="Of"/>), never stored anywhere.
+/// Shows, while a chain is being dragged, its length and what releasing it now adds to the score: "-10"
+/// in a dull colour, "+30" in cream, "+220 ★" in gold from 6 and "+400 ★" in pink from 10, the star
+/// marking the length's bonus. The figure is <see cref="ChainPayout.Of"/>, powers and ice included,
+/// worked out again every frame the board may have changed under the chain, and never stored anywhere.
 /// </summary>
 public sealed class ChainWorth : Component
 {
@@ -42,10 +43,12 @@ public sealed class ChainWorth : Component
     [NotCloned] Vector3 _home;
     [NotCloned] float _size = 1f;
 
+    [NotCloned] int _shownWorth;
+
     /// <summary>
-    /// What releasing this chain adds to the score, before any power it sets off and before the score's
-    /// floor at 0: the per-fruit score of its length for every member that is not frozen, plus the
-    /// length's bonus; 0 for a chain that would be cancelled.
+    /// The chain's own share of what its release adds, before any power it sets off and before the
+    /// score's floor at 0: the per-fruit score of its length for every member that is not frozen, plus
+    /// the length's bonus; 0 for a chain that would be cancelled. Below 0 the release sounds dull.
     /// </summary>
     public static int Of(List<SceneObject> chain)
     {
@@ -79,13 +82,15 @@ public sealed class ChainWorth : Component
             if (_shownLength != -1) { Root?.SetActive(false); _shownLength = -1; }
             return;
         }
+        int worth = ChainPayout.Of(Play, Engine);
         if (chain.Count != _shownLength)
         {
             if (_shownLength == -1) Root?.SetActive(true);
             _shownLength = chain.Count;
             _pop = 0.12f;
-            Show(chain.Count, Of(chain));
+            Show(chain.Count, _shownWorth = worth);
         }
+        else if (worth != _shownWorth) Show(chain.Count, _shownWorth = worth);
         _pop = MathF.Max(0, _pop - Time.Delta);
         if (Root is not null)
         {

@@ -46,6 +46,8 @@ public sealed class Fruit : Component
     bool _leftBoard;
     bool _pictureHidden;
 
+    /// <summary>A line fruit's way: 0 not drawn yet, 1 down its column, 2 along its row.</summary>
+    [NotCloned] int _lineWay;
     [NotCloned] Body2D? _body;
     [NotCloned] SpriteDisplay? _display;
     /// <summary>
@@ -81,12 +83,7 @@ public sealed class Fruit : Component
         if (!IsMarked) return;
         if (!_destroyed)
         {
-            switch (FruitPower)
-            {
-                case 3: Power3(); break;
-                case 2: Power2(); break;
-                case 1: Power1(); break;
-            }
+            if (FruitPower is >= 1 and <= 3) FirePower();
             DestroyFruit();
             _destroyed = true;
         }
@@ -127,45 +124,48 @@ public sealed class Fruit : Component
         map.Remove(Object);
     }
 
-    /// <summary>Area bomb: the plain fruits of the 3 × 3 block around this cell.</summary>
-    void Power1()
+    /// <summary>
+    /// Whether a line fruit clears its column (else its row): an even chance, drawn once, the first time
+    /// anything asks: the chain's worth while the fruit is in or under a dragged chain, or the fruit as it
+    /// fires. So the figure the player is shown is the sweep that follows.
+    /// </summary>
+    public bool LineClearsColumn()
     {
-        PowerBurst.Bomb(this);
-        var map = Play.Fruits;
-        for (int i = 0; i < map.Count; i++)
-        {
-            var f = map[i].GetComponent<Fruit>();
-            if (f is null) continue;
-            if (MathF.Abs(f.Cell.X - Cell.X) < 2 && MathF.Abs(f.Cell.Y - Cell.Y) < 2 && f.FruitPower == 0)
-                f.IsMarked = true;
-        }
+        if (_lineWay == 0) _lineWay = Engine.Random.Range(0, 2) == 0 ? 1 : 2;
+        return _lineWay == 1;
     }
 
-    /// <summary>Line: the whole column or the whole row, even chance, plain unmarked fruits only.</summary>
-    void Power2()
+    /// <summary>
+    /// Whether <paramref name="power"/> going off at <paramref name="from"/> (a line down its column when
+    /// <paramref name="column"/>) clears a fruit of special state <paramref name="otherPower"/> at
+    /// <paramref name="cell"/>. Area bomb: the plain fruits of the 3 × 3 block around it. Line: the plain
+    /// fruits of its column or its row. Cross: every fruit of its column, specials included, and the
+    /// plain fruits of its row. Firing and the chain's worth both ask here.
+    /// </summary>
+    public static bool Reaches(int power, Vector2 from, bool column, int otherPower, Vector2 cell) => power switch
     {
-        bool column = Engine.Random.Range(0, 2) == 0;
-        PowerBurst.Line(this, column);
-        var map = Play.Fruits;
-        for (int i = 0; i < map.Count; i++)
-        {
-            var f = map[i].GetComponent<Fruit>();
-            if (f is null || f.FruitPower != 0 || f.IsMarked) continue;
-            if (column ? f.Cell.X == Cell.X : f.Cell.Y == Cell.Y) f.IsMarked = true;
-        }
-    }
+        1 => MathF.Abs(cell.X - from.X) < 2 && MathF.Abs(cell.Y - from.Y) < 2 && otherPower == 0,
+        2 => otherPower == 0 && (column ? cell.X == from.X : cell.Y == from.Y),
+        3 => cell.X == from.X || (cell.Y == from.Y && otherPower == 0),
+        _ => false,
+    };
 
-    /// <summary>Cross: every fruit of the column, specials included, and the plain fruits of the row.</summary>
-    void Power3()
+    /// <summary>Marks every fruit this power fruit's sweep reaches (<see cref="Reaches"/>) and shows the sweep.</summary>
+    void FirePower()
     {
-        PowerBurst.Cross(this);
+        bool column = FruitPower == 2 && LineClearsColumn();
+        switch (FruitPower)
+        {
+            case 1: PowerBurst.Bomb(this); break;
+            case 2: PowerBurst.Line(this, column); break;
+            default: PowerBurst.Cross(this); break;
+        }
         var map = Play.Fruits;
         for (int i = 0; i < map.Count; i++)
         {
             var f = map[i].GetComponent<Fruit>();
-            if (f is null) continue;
-            if (f.Cell.X == Cell.X) f.IsMarked = true;
-            else if (f.Cell.Y == Cell.Y && f.FruitPower == 0) f.IsMarked = true;
+            if (f is null || f.IsMarked) continue;
+            if (Reaches(FruitPower, Cell, column, f.FruitPower, f.Cell)) f.IsMarked = true;
         }
     }
 

@@ -43,7 +43,7 @@ public sealed class ScoreAwards : Component
         int points = BonusPoints(length);
         if (points == 0) return;
         int banner = length >= 10 ? 1 : 0;
-        int power = length >= 15 ? 3 : length >= 10 ? 2 : 1;
+        int power = BonusPower(length);
 
         if (banner < banners.Length && banners[banner] is { } animation)
             engine.Destroy(engine.Clone(animation), 0.7);
@@ -58,20 +58,36 @@ public sealed class ScoreAwards : Component
     /// </summary>
     public static int BonusPoints(int length) => length >= 10 ? 200 : length >= 6 ? 100 : 0;
 
+    /// <summary>The power a chain of <paramref name="length"/> (6 or more) gives: area bomb to 9, line to 14, cross from 15.</summary>
+    public static int BonusPower(int length) => length >= 15 ? 3 : length >= 10 ? 2 : 1;
+
     /// <summary>
-    /// A uniform choice among the plain fruits that are neither in the chain nor marked. A board without
-    /// one gets no power, rather than drawing for ever.
+    /// The fruit the bonus power of a release now would go to: a uniform choice among the plain fruits
+    /// that are neither in the chain nor marked, by the play's <see cref="PlayState.BonusPlaceDraw"/>
+    /// (drawn here if it has not been yet). Null, with nothing drawn, on a board without one. The
+    /// release and the worth shown while dragging both ask here.
     /// </summary>
-    static void GivePower(PlayState play, Engine engine, int power)
+    public static Fruit? BonusPlace(PlayState play, Engine engine)
     {
         var map = play.Fruits;
-        bool any = false;
-        for (int i = 0; i < map.Count && !any; i++) any = Eligible(map[i]);
-        if (!any) return;
-        SceneObject chosen;
-        do chosen = map[engine.Random.Range(0, map.Count)];
-        while (!Eligible(chosen));
-        chosen.GetComponent<Fruit>()!.FruitPower = power;
+        int count = 0;
+        for (int i = 0; i < map.Count; i++)
+            if (Eligible(map[i])) count++;
+        if (count == 0) return null;
+        if (play.BonusPlaceDraw < 0) play.BonusPlaceDraw = engine.Random.Range(0, int.MaxValue);
+        int k = (int)((long)play.BonusPlaceDraw * count / int.MaxValue);
+        for (int i = 0; i < map.Count; i++)
+            if (Eligible(map[i]) && k-- == 0) return map[i].GetComponent<Fruit>();
+        return null;
+    }
+
+    /// <summary>Turns the fruit <see cref="BonusPlace"/> names into a power fruit; the draw is used up.</summary>
+    static void GivePower(PlayState play, Engine engine, int power)
+    {
+        var chosen = BonusPlace(play, engine);
+        play.BonusPlaceDraw = -1;
+        if (chosen is null) return;
+        chosen.FruitPower = power;
         play.Tally.PowersMade++;
     }
 

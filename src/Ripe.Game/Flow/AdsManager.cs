@@ -9,7 +9,9 @@ namespace Ripe.Game.Flow;
 /// asks for one rewarded video and one interstitial; the level flow later shows them through
 /// <see cref="ShowInterstitial"/> (pause menu, win panel) and <see cref="ShowRewardedVideo"/> (end of
 /// every level). Nothing asks for another ad until a scene holding an ad manager starts again. Callers
-/// look the manager up at each call and do without it when the scene has none.
+/// look the manager up at each call and do without it when the scene has none. Without an ad network
+/// (the player's run on the desktop) the rules run all the same: the loads fail, nothing is ever
+/// loaded, so nothing shows and the pause menu and the result panels come up as they are.
 /// </summary>
 public sealed class AdsManager : Component
 {

@@ -22,6 +22,7 @@ public sealed class GameSession
         Engine = engine;
         Settings = settings;
         Keyboard = new KeyboardMode(engine);
+        Ads = new AdService(settings.AdCards ? AdNetwork.StandInCards : AdNetwork.None, line => engine.Log(line));
         // A full-screen advertisement takes the pointer before the game sees it.
         engine.Input.Capture = Ads;
         engine.AddFrameService(Ads);
@@ -29,8 +30,8 @@ public sealed class GameSession
 
     public Engine Engine { get; }
 
-    /// <summary>The offline advertising service of this run.</summary>
-    public AdService Ads { get; } = new();
+    /// <summary>The advertising service of this run: no network, unless the settings ask for the stand-in cards.</summary>
+    public AdService Ads { get; }
 
     /// <summary>The privacy address and the advertising identifiers of this run.</summary>
     public GameSettings Settings { get; }

@@ -5,7 +5,8 @@ namespace Ripe.Game.State;
 
 /// <summary>
 /// The game's own settings, one object handed in at launch (<see cref="GameLaunch"/>): the privacy
-/// policy's address that the title screen opens, and the advertising identifiers. The desktop host
+/// policy's address that the title screen opens, the advertising identifiers, and whether the
+/// advertising service shows its stand-in cards. The desktop host
 /// reads them from the environment (<see cref="FromEnvironment"/>), so they can be changed without a
 /// rebuild; tests and tools give their own. The address is only ever handed to
 /// <see cref="Ripe.Platform.AppServices.OpenUrl"/>, which opens http and https addresses alone and
@@ -15,6 +16,12 @@ public sealed record GameSettings(string PrivacyPolicyUrl, AdSettings Ads)
 {
     public const string DefaultPrivacyPolicyUrl = "https://ripe-game.example/privacy";
     public const string PrivacyPolicyUrlVariable = "RIPE_PRIVACY_URL";
+
+    /// <summary>
+    /// The advertising service shows its offline stand-in cards (a promo card on the first pause, a
+    /// video before each result) instead of having no network, as a player's run has.
+    /// </summary>
+    public bool AdCards { get; init; }
 
     /// <summary>Our own page and our own advertising identifiers.</summary>
     public static readonly GameSettings Defaults = new(DefaultPrivacyPolicyUrl, AdSettings.Defaults);

@@ -104,6 +104,13 @@ public sealed class PlayState
         }
     }
 
+    /// <summary>
+    /// The draw, 0 to <see cref="int.MaxValue"/>, that places the next bonus power fruit among the fruits
+    /// that may take it; −1 until something needs it. Drawn ahead of the release when the chain's worth
+    /// is worked out while dragging, so the figure shown and the release agree on where the power goes.
+    /// </summary>
+    public int BonusPlaceDraw { get; set; } = -1;
+
     /// <summary>Back to the start of a play; the level's rules stay.</summary>
     public void Restart()
     {

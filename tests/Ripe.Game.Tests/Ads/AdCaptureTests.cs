@@ -9,7 +9,7 @@ public sealed class AdCaptureTests
     [Fact]
     public void A_shown_interstitial_swallows_the_pointer_and_a_press_closes_it_once_it_may_be_closed()
     {
-        using var host = GameHost.Create();
+        using var host = GameHost.Create(adCards: true);
         host.Engine.RegisterScene("s", _ => { });
         host.Start("s");
         var ad = host.Session().Ads.CreateInterstitial(AdService.TestInterstitialUnit);

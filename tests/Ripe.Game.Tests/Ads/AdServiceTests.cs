@@ -33,7 +33,7 @@ public sealed class AdServiceTests
     [MemberData(nameof(Formats))]
     public void Load_completes_after_the_delay_and_showing_uses_the_ad_up(string format)
     {
-        var ads = new AdService();
+        var ads = new AdService(AdNetwork.StandInCards);
         var ad = Load(ads, format);
         ad.Show();
         Assert.Null(ads.Showing);
@@ -65,7 +65,7 @@ public sealed class AdServiceTests
     [Fact]
     public void Rewarded_video_counts_down_then_closes_and_rewards_every_registration()
     {
-        var ads = new AdService();
+        var ads = new AdService(AdNetwork.StandInCards);
         var calls = new List<(object? Sender, AdReward Reward)>();
         // As two starts of the ad manager do: load the shared object twice, register twice.
         for (int i = 0; i < 2; i++)
@@ -102,7 +102,7 @@ public sealed class AdServiceTests
     [Fact]
     public void Interstitial_card_closes_on_a_click_only_after_the_minimum_and_waits_behind_a_video()
     {
-        var ads = new AdService();
+        var ads = new AdService(AdNetwork.StandInCards);
         var interstitial = ads.CreateInterstitial(AdService.TestInterstitialUnit);
         interstitial.Load(_plain);
         ads.Rewarded.Load(_plain, AdService.TestRewardedUnit);
@@ -133,7 +133,7 @@ public sealed class AdServiceTests
     [Fact]
     public void Requests_carry_their_test_devices_and_initialisation_records_the_application()
     {
-        var ads = new AdService();
+        var ads = new AdService(AdNetwork.StandInCards);
         Assert.False(ads.IsInitialized);
         ads.Initialize("ripe-app-1");
         Assert.Equal("ripe-app-1", ads.ApplicationId);
@@ -148,5 +148,25 @@ public sealed class AdServiceTests
         Assert.Same(request, banner.Request);
         Assert.Equal(("banner-unit", AdSize.SmartBanner, AdPosition.Bottom), (banner.UnitId, banner.Size, banner.Position));
         Assert.Empty(new AdRequest.Builder().Build().TestDevices);
+    }
+
+    [Theory]
+    [MemberData(nameof(Formats))]
+    public void Without_a_network_every_load_fails_at_once_nothing_shows_and_the_log_hears_it_once(string format)
+    {
+        var logged = new List<string>();
+        var ads = new AdService(AdNetwork.None, logged.Add);
+        var ad = Load(ads, format);
+        Assert.True(ad.LoadFailed);
+        Assert.False(ad.IsLoading);
+
+        Run(ads, AdService.LoadSeconds * 3);
+        ad.Show();
+        Assert.False(ad.IsLoaded);
+        Assert.Null(ads.Showing);
+        Assert.Null(ads.Banner);
+
+        foreach (string other in (string[])["rewarded", "interstitial", "banner"]) Load(ads, other);
+        Assert.Equal([AdService.NoNetworkMessage], logged);
     }
 }

@@ -42,7 +42,7 @@ public sealed class BoardClosedTests
     [InlineData("game-over panel")]
     public void A_chain_dragged_under_a_panel_builds_and_scores_nothing(string panel)
     {
-        using var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture(adCards: true).Settled();
         fx.Checker();
         if (panel == "pause menu")
         {
@@ -99,7 +99,7 @@ public sealed class BoardClosedTests
     [Fact]
     public void A_chain_held_when_the_pause_menu_opens_is_let_go_and_stays_gone_after_resume()
     {
-        using var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture(adCards: true).Settled();
         fx.Checker();
         var run = fx.Eights((1, 1), (2, 1), (3, 1), (4, 1));
         fx.Press(run[0]);

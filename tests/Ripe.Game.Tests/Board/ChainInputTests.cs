@@ -207,7 +207,7 @@ public sealed class ChainInputTests
     [Fact]
     public void The_back_key_opens_and_closes_the_pause_menu_but_not_over_a_result_screen()
     {
-        using var fx = new BoardFixture().Settled();
+        using var fx = new BoardFixture(adCards: true).Settled();
         var pauseUi = fx.Engine.FindFirst<BoardInput>()!.PauseMenu!;
         fx.Host.Back();
         fx.Host.Step();

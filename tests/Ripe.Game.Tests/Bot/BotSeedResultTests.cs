@@ -13,9 +13,10 @@ public sealed class BotSeedResultTests
     {
         (int Level, int Score, int Stars, int Chains, int Longest, long Frames)[] expected =
         [
-            (1, 8280, 3, 40, 11, 3825),
-            (2, 8460, 3, 41, 10, 3945),
-            (3, 8130, 3, 43, 12, 4065),
+            // A line's way and the bonus power's place are drawn when the chain's worth first needs them.
+            (1, 9050, 3, 40, 11, 3825),
+            (2, 9040, 3, 41, 13, 3945),
+            (3, 8290, 3, 42, 11, 4065),
         ];
 
         using var bot = new GameBot(seed: 1);

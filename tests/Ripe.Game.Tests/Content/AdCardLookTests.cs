@@ -15,7 +15,7 @@ public sealed class AdCardLookTests
     /// <summary>A card of this kind on show, after <paramref name="seconds"/> of being up.</summary>
     static (AdService Service, AdCard Card) Up(AdKind kind, float seconds)
     {
-        var ads = new AdService();
+        var ads = new AdService(AdNetwork.StandInCards);
         var request = new AdRequest.Builder().Build();
         Ad ad;
         if (kind == AdKind.Interstitial)

@@ -33,7 +33,7 @@ public sealed class AdCardInputTests
     [Fact]
     public void The_back_key_on_the_pause_interstitial_closes_the_card_and_leaves_the_menu_open_and_the_clock_frozen()
     {
-        using var f = new PlayFixture();
+        using var f = new PlayFixture(adCards: true);
         f.PastStartDelay();
         f.Host.Step(30);
         f.Host.Back();
@@ -66,7 +66,7 @@ public sealed class AdCardInputTests
     [Fact]
     public void A_release_on_the_pause_interstitial_then_motion_over_fruits_after_resume_builds_nothing()
     {
-        using var f = new PlayFixture();
+        using var f = new PlayFixture(adCards: true);
         f.PastStartDelay();
         var play = f.Play;
         var run = EightsOnChecker(play, (1, 1), (2, 1), (3, 1));
@@ -98,7 +98,7 @@ public sealed class AdCardInputTests
     [Fact]
     public void A_button_held_when_a_card_comes_up_and_let_go_on_the_card_does_nothing_and_the_next_tap_works()
     {
-        using var f = new PlayFixture(2);
+        using var f = new PlayFixture(2, adCards: true);
         f.PastStartDelay();
         // Use up the rewarded video, so that the win panel's interstitial is the only card.
         f.Engine.Session().Ads.Rewarded.Show();

@@ -2,6 +2,7 @@ using System.Reflection;
 using Ripe.Game.Ads;
 using Ripe.Game.Flow;
 using Ripe.Game.State;
+using Ripe.Platform;
 
 namespace Ripe.Game.Tests.Flow;
 
@@ -21,7 +22,7 @@ public sealed class AdsFlowTests
     public void Every_start_of_the_play_scene_keeps_the_one_registration_of_the_reward_handler()
     {
         // Once a registration piled up per play scene on the video, which outlives every scene.
-        using var f = new PlayFixture();
+        using var f = new PlayFixture(adCards: true);
         f.Host.Step();
         Assert.Equal(1, RewardRegistrations(f));
         for (int i = 0; i < 3; i++)
@@ -38,7 +39,7 @@ public sealed class AdsFlowTests
     public void Requests_use_production_or_test_units_and_always_the_application_id(bool publishing)
     {
         var settings = AdSettings.Defaults with { PublishingApp = publishing };
-        using var f = new PlayFixture(ads: settings);
+        using var f = new PlayFixture(ads: settings, adCards: true);
         f.Host.Step();
         var ads = Manager(f);
 
@@ -57,7 +58,7 @@ public sealed class AdsFlowTests
     [InlineData(false)]
     public void Every_level_end_shows_the_rewarded_video_once(bool won)
     {
-        using var f = new PlayFixture();
+        using var f = new PlayFixture(adCards: true);
         f.EndWith(won ? 5000 : 0);
         Assert.Equal(AdKind.RewardedVideo, f.Engine.Session().Ads.Showing?.Kind);
         f.WaitOutAds();
@@ -76,7 +77,7 @@ public sealed class AdsFlowTests
     [Fact]
     public void A_level_end_without_a_ready_video_shows_nothing_and_the_panel_works()
     {
-        using var f = new PlayFixture();
+        using var f = new PlayFixture(adCards: true);
         f.PastStartDelay();
         UnreadyRewarded(f);
         f.EndWith(0);
@@ -90,7 +91,7 @@ public sealed class AdsFlowTests
     [Fact]
     public void Win_panel_shows_the_interstitial_two_seconds_after_it_appears()
     {
-        using var f = new PlayFixture();
+        using var f = new PlayFixture(adCards: true);
         f.PastStartDelay();
         UnreadyRewarded(f);
         f.EndWith(5000);
@@ -107,7 +108,7 @@ public sealed class AdsFlowTests
     [Fact]
     public void Win_with_both_ads_ready_shows_the_video_then_the_interstitial()
     {
-        using var f = new PlayFixture();
+        using var f = new PlayFixture(adCards: true);
         f.EndWith(5000);
         var kinds = new List<AdKind?>();
         for (int i = 0; i < 300; i++)
@@ -121,7 +122,7 @@ public sealed class AdsFlowTests
     [Fact]
     public void Leaving_the_win_panel_within_two_seconds_prevents_the_interstitial()
     {
-        using var f = new PlayFixture();
+        using var f = new PlayFixture(adCards: true);
         f.PastStartDelay();
         UnreadyRewarded(f);
         f.EndWith(5000);
@@ -140,7 +141,7 @@ public sealed class AdsFlowTests
     [Fact]
     public void Only_the_first_opening_of_the_pause_menu_shows_the_interstitial()
     {
-        using var f = new PlayFixture();
+        using var f = new PlayFixture(adCards: true);
         f.PastStartDelay();
         f.OpenPause();
         Assert.Equal(AdKind.Interstitial, f.Engine.Session().Ads.Showing?.Kind);
@@ -161,7 +162,7 @@ public sealed class AdsFlowTests
     [Fact]
     public void Reward_log_line_names_amount_and_type()
     {
-        using var f = new PlayFixture();
+        using var f = new PlayFixture(adCards: true);
         f.Host.Step();
         Manager(f).HandleUserEarnedReward(null, new AdReward("coins", 10));
         Assert.Contains("HandleRewardedAdRewarded event received for 10 coins", f.Host.Logged);
@@ -188,5 +189,45 @@ public sealed class AdsFlowTests
         }, s);
         Assert.Equal(AdSettings.Defaults, AdSettings.FromEnvironment(_ => null));
         Assert.True(AdSettings.IsDeviceId(AdSettings.Defaults.TestDeviceId));
+    }
+
+    [Fact]
+    public void With_the_players_service_the_first_pause_shows_no_card_and_its_key_is_not_eaten()
+    {
+        using var f = new PlayFixture();
+        f.PastStartDelay();
+        foreach (var key in new[] { Key.Escape, PlayKeys.Pause })
+        {
+            f.Host.KeyTap(key);
+            Assert.True(f.PausePanel.ActiveSelf);
+            f.Host.StepSeconds(1);
+            Assert.Null(f.Session.Ads.Showing);
+            f.Host.KeyTap(key);
+            Assert.False(f.PausePanel.ActiveSelf);
+        }
+        // The manager asked for both ads as it does with a network; the service said once that there is none.
+        Assert.True(Manager(f).Interstitial!.LoadFailed && Manager(f).RewardedVideo!.LoadFailed);
+        f.Engine.LoadScene(SceneNames.Play);
+        f.Host.Step(3);
+        Assert.Single(f.Host.Logged, line => line == AdService.NoNetworkMessage);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_the_players_service_no_card_comes_before_or_over_a_result_panel(bool won)
+    {
+        using var f = new PlayFixture();
+        f.EndWith(won ? 5000 : 0);
+        // Past the video's run and the win panel's interstitial delay.
+        for (int i = 0; i < 60 * (AdService.RewardedSeconds + 3); i++)
+        {
+            Assert.Null(f.Session.Ads.Showing);
+            f.Host.Step();
+        }
+        var panel = won ? f.WinPanel : f.GameOverPanel;
+        Assert.True(panel.ActiveSelf);
+        f.Host.Tap(f.Button(panel, "menu"));
+        Assert.True(PlayFixture.Rebuilt(panel));
     }
 }

@@ -31,7 +31,7 @@ public sealed class PauseFlowTests
     [Fact]
     public void Back_key_opens_and_closes_the_pause_menu()
     {
-        using var f = new PlayFixture();
+        using var f = new PlayFixture(adCards: true);
         f.PastStartDelay();
 
         f.Host.Back();

@@ -16,6 +16,7 @@ public sealed class ChainFinder
     List<(int C, int R)> _best = [];
     int[,] _kinds = new int[Columns, Rows];
     int _expanded;
+    int _cap = int.MaxValue;
 
     public ChainFinder(int budget = 2_000) => _budget = budget;
 
@@ -27,6 +28,7 @@ public sealed class ChainFinder
     {
         _kinds = kindAt;
         _best = [];
+        _cap = int.MaxValue;
         int[,] sizes = ComponentSizes();
         for (int c = 0; c < Columns; c++)
             for (int r = 0; r < Rows; r++)
@@ -38,6 +40,29 @@ public sealed class ChainFinder
                 Extend(c, r);
             }
         return _best;
+    }
+
+    /// <summary>
+    /// The chain a player who reads the board would see first: the first cell in reading order (top row
+    /// first, each row from the left) that starts a path of at least <paramref name="min"/>, and the
+    /// longest path from it of at most <paramref name="max"/>; empty when no cell starts one.
+    /// </summary>
+    public IReadOnlyList<(int C, int R)> FirstFrom(int[,] kindAt, int min, int max = int.MaxValue)
+    {
+        _kinds = kindAt;
+        _cap = max;
+        int[,] sizes = ComponentSizes();
+        for (int r = Rows - 1; r >= 0; r--)
+            for (int c = 0; c < Columns; c++)
+            {
+                if (_kinds[c, r] == 0 || sizes[c, r] < min) continue;
+                _best = [];
+                _expanded = 0;
+                _path.Clear();
+                Extend(c, r);
+                if (_best.Count >= min) return _best;
+            }
+        return [];
     }
 
     int[,] ComponentSizes()
@@ -81,7 +106,7 @@ public sealed class ChainFinder
         _used[c, r] = true;
         _path.Add((c, r));
         if (_path.Count > _best.Count) _best = [.. _path];
-        if (++_expanded < _budget)
+        if (++_expanded < _budget && _path.Count < _cap && _best.Count < _cap)
         {
             foreach (var (nc, nr) in Around(c, r))
                 if (!_used[nc, nr] && _kinds[nc, nr] == _kinds[c, r]) Extend(nc, nr);

@@ -15,7 +15,9 @@ public sealed record LevelResult(
 /// and the level select into level 1, then level after level, always dragging the longest same-kind
 /// chain it can find over fruits that rest in their cells. A won level is left with "next", as a
 /// player leaves it; after a lost one the next level is opened as the command line opens a level.
-/// Frames are 1/60 s, the honest step: nothing in the game is shortened.
+/// Frames are 1/60 s, the honest step: nothing in the game is shortened. <see cref="Policy"/> makes it
+/// play as a new player would instead (<see cref="BotPolicy"/>), and the game's advertising service is
+/// the player's, without cards, unless <see cref="AdCards"/> asks for the stand-in.
 /// </summary>
 public sealed class GameBot : IDisposable
 {
@@ -30,8 +32,17 @@ public sealed class GameBot : IDisposable
     readonly BoardView _board = new();
     readonly List<SceneObject> _path = new(49);
 
-    /// <summary>The shortest chain the bot drags while the board offers nothing longer.</summary>
+    /// <summary>Game seconds from one chain to the next for the policies that play at a player's pace.</summary>
+    public const double PlayerPaceSeconds = 2.0;
+
+    /// <summary>The shortest chain the bot drags while the board offers nothing longer (the longest-chain policy only).</summary>
     public int MinChain { get; init; } = 3;
+
+    /// <summary>How the bot chooses its chains.</summary>
+    public BotPolicy Policy { get; init; } = BotPolicy.Longest;
+
+    /// <summary>The advertising service shows its stand-in cards, which the bot closes as a player would.</summary>
+    public bool AdCards { get; init; }
 
     readonly ulong _seed;
     readonly string? _dataDirectory;
@@ -57,7 +68,10 @@ public sealed class GameBot : IDisposable
     public IEnumerable<LevelResult> Play(int first, int last)
     {
         // Launched as the desktop host launches a run: on the title screen, or straight into a level.
-        var request = first == 1 ? new LaunchRequest { Seed = _seed, Scene = SceneNames.Welcome } : new LaunchRequest { Seed = _seed, Level = first };
+        var settings = GameSettings.Defaults with { AdCards = AdCards };
+        var request = first == 1
+            ? new LaunchRequest { Seed = _seed, Scene = SceneNames.Welcome, Settings = settings }
+            : new LaunchRequest { Seed = _seed, Level = first, Settings = settings };
         _host = GameHost.Launch(request, _dataDirectory);
         Session = _host.Session();
         if (first == 1) EnterThroughTitle();
@@ -112,6 +126,8 @@ public sealed class GameBot : IDisposable
         Host.Step();
         var play = Host.Play();
         int chains = 0, longest = 0, waited = 0, idle = 0;
+        bool paced = Policy != BotPolicy.Longest;
+        long paceFrames = (long)Math.Round(PlayerPaceSeconds * 60), lastChainFrame = long.MinValue / 2;
         while (play.Phase is not (PlayPhase.Won or PlayPhase.Lost))
         {
             if (Engine.Time.FrameCount - startFrame > MaxFramesPerLevel)
@@ -122,8 +138,24 @@ public sealed class GameBot : IDisposable
                 Host.Step();
                 continue;
             }
+            if (paced && Engine.Time.FrameCount - lastChainFrame < paceFrames)
+            {
+                Host.Step();
+                continue;
+            }
             _board.Read(play);
             if (!_board.Quiet && waited++ < MaxQuietWait) { Host.Step(); continue; }
+            if (paced)
+            {
+                var seen = Choose();
+                if (seen.Count == 0) { Host.Step(); continue; }
+                lastChainFrame = Engine.Time.FrameCount;
+                Drag(seen);
+                chains++;
+                longest = Math.Max(longest, seen.Count);
+                waited = 0;
+                continue;
+            }
             var chain = _finder.Longest(_board.Kinds);
             if (chain.Count < MinChain && !(chain.Count >= 2 && idle >= MaxIdle))
             {
@@ -139,6 +171,13 @@ public sealed class GameBot : IDisposable
         bool won = play.Phase == PlayPhase.Won;
         return new LevelResult(level, play.TargetScore, play.Score, won ? play.Stars : 0, won,
             chains, longest, Engine.Time.FrameCount - startFrame, live, bytes);
+    }
+
+    /// <summary>The chain a paced policy plays on the board as it rests now; empty when it sees none.</summary>
+    IReadOnlyList<(int C, int R)> Choose()
+    {
+        if (Policy == BotPolicy.Taught && _finder.FirstFrom(_board.Kinds, 6) is { Count: > 0 } long6) return long6;
+        return _finder.FirstFrom(_board.Kinds, 3, 5);
     }
 
     /// <summary>Press on the first fruit, one frame on each further fruit in turn, release: one frame per cell.</summary>
