@@ -54,6 +54,14 @@ public class ButtonFocus : Component
 
     protected override void OnFrame()
     {
+        if (Screen is not null && Screen.Session.Cards.Holds(Screen, Engine))
+        {
+            // Under a card: the ring waits where it is, hidden, and carries on when the card goes.
+            _lastFrame = Time.FrameCount;
+            _held = null;
+            if (Ring is not null && Ring.ActiveSelf) Ring.SetActive(false);
+            return;
+        }
         bool wasOn = Keyboard.Update();
         var keys = Input.Keys;
         if (Time.FrameCount != _lastFrame + 1)
