@@ -33,6 +33,8 @@ public sealed class ConfirmCard : TouchScreen
         _openedAt = Engine.Time.FrameCount;
         Session.Cards.Opened(this);
         Object.SetActive(true);
+        // The log says what is asked: a window test waits for it, as it waits for a scene.
+        Engine.Log($"card: {Object.Name}");
     }
 
     protected override void OnStart()

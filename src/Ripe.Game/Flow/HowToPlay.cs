@@ -38,6 +38,7 @@ public sealed class HowToPlay : TouchScreen
         Session.Cards.Opened(this);
         Object.SetActive(true);
         Show(0);
+        Engine.Log($"card: {Object.Name}");
     }
 
     /// <summary>Hides the card; what was under it has the input again from the next frame.</summary>

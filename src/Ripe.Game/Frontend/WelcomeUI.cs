@@ -31,10 +31,10 @@ public sealed class WelcomeUI : TouchScreen
     /// <summary>The pages of the rules, over the title.</summary>
     public HowToPlay? HowToPlay;
     /// <summary>
-    /// The privacy address on screen for when no browser opened it: 0 says it was copied to the
-    /// clipboard, 1 says to type it; inactive until then, gone at the next press or key.
+    /// Makes the note that shows the privacy address when no browser opened it, saying whether it
+    /// went to the clipboard (true) or is to be typed; it goes at the next press or key.
     /// </summary>
-    public SceneObject?[] PrivacyNotes = [];
+    public Func<bool, SceneObject>? MakePrivacyNote;
 
     [NotCloned] SceneObject? _note;
     [NotCloned] long _noteAt = -1;
@@ -65,7 +65,7 @@ public sealed class WelcomeUI : TouchScreen
     {
         if (_note is not null && Time.FrameCount > _noteAt && (Input.PointerWentDown || Input.AnyKeyWentDown))
         {
-            _note.SetActive(false);
+            Engine.Destroy(_note);
             _note = null;
         }
         if (Input.BackWentDown) AskQuit();
@@ -88,9 +88,8 @@ public sealed class WelcomeUI : TouchScreen
         // The platform opens http and https only, as one argument, and logs what it refuses.
         if (Engine.App.OpenUrl(url)) return;
         bool copied = Engine.App.CopyText(url);
-        _note?.SetActive(false);
-        _note = PrivacyNotes.Length > (copied ? 0 : 1) ? PrivacyNotes[copied ? 0 : 1] : null;
-        _note?.SetActive(true);
+        if (_note is not null) Engine.Destroy(_note);
+        _note = MakePrivacyNote?.Invoke(copied);
         _noteAt = Time.FrameCount;
     }
 

@@ -146,6 +146,36 @@ public sealed class CardTests
     }
 
     [Fact]
+    public void Practice_board_shows_only_once_the_practice_scene_exists_and_from_a_running_level_asks_first()
+    {
+        using (var bare = TitleHost.AtTitle())
+        {
+            bare.Tap(bare.Obj("howToPlay"));
+            Assert.Null(bare.Engine.Find("helpPractice"));
+        }
+
+        using var host = GameHost.Create(seed: 7);
+        host.Engine.RegisterScene(SceneNames.Practice, _ => { });
+        host.Start(SceneNames.Welcome);
+        host.Step();
+        host.Tap(host.Obj("howToPlay"));
+        host.Tap(host.Obj("helpPractice"));
+        Assert.Equal(SceneNames.Practice, host.Engine.CurrentScene);
+
+        host.Engine.LoadScene(SceneNames.Play);
+        host.Step();
+        host.StepUntil(() => host.Play().ClockStarted, 600);
+        host.Back();
+        host.Step(2);
+        GameHost.WaitOutAds(host);
+        host.Tap(host.Obj("help"));
+        host.Tap(host.Obj("helpPractice"));
+        Assert.Equal(SceneNames.Play, host.Engine.CurrentScene);
+        host.Tap(host.Obj("leaveCardYes"));
+        Assert.Equal(SceneNames.Practice, host.Engine.CurrentScene);
+    }
+
+    [Fact]
     public void The_focus_ring_on_an_icon_button_shows_its_caption()
     {
         using var host = TitleHost.AtTitle();

@@ -36,24 +36,41 @@ public static partial class Artwork
     public static readonly Sprite ButtonPractice = MenuArt.Button("buttonPractice", Candy.Green, "Practice board", false, 2.5f, SmallButtonHeight);
     public static readonly Sprite ButtonPracticePressed = MenuArt.Button("buttonPracticePressed", Candy.Green, "Practice board", true, 2.5f, SmallButtonHeight);
 
-    // Pictures painted for texts a scene brings are made once per name: every build of the scene
-    // would otherwise hand the host a new picture to rasterise.
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Sprite> _made = new();
+    /// <summary>"Quit Ripe?" with Quit and Cancel.</summary>
+    public static readonly CardLooks QuitCard = Card("quitCard", "Quit Ripe?", "Quit", "Cancel");
+    /// <summary>"Leave this level?" with Leave and Stay.</summary>
+    public static readonly CardLooks LeaveCard = Card("leaveCard", "Leave this level?", "Leave", "Stay");
 
-    static Sprite Once(string name, Func<Sprite> make) => _made.GetOrAdd(name, _ => make());
+    /// <summary>
+    /// A confirmation card's pictures: the card asking <paramref name="question"/> (<see cref="CardWidth"/> ×
+    /// <see cref="CardHeight"/>), the confirming answer in a warm colour, since it is the one that ends
+    /// something, and the other in green, each <see cref="SmallButtonWidth"/> × <see cref="SmallButtonHeight"/>.
+    /// Meant for static fields: each call paints new pictures.
+    /// </summary>
+    public static CardLooks Card(string name, string question, string confirm, string cancel) => new(
+        MenuArt.Card(name, question, CardWidth, CardHeight),
+        MenuArt.Button(name + "Yes", Candy.Pink, confirm, false, SmallButtonWidth, SmallButtonHeight),
+        MenuArt.Button(name + "YesPressed", Candy.Pink, confirm, true, SmallButtonWidth, SmallButtonHeight),
+        MenuArt.Button(name + "No", Candy.Green, cancel, false, SmallButtonWidth, SmallButtonHeight),
+        MenuArt.Button(name + "NoPressed", Candy.Green, cancel, true, SmallButtonWidth, SmallButtonHeight));
 
-    /// <summary>A confirmation card asking <paramref name="question"/>; <see cref="CardWidth"/> × <see cref="CardHeight"/>.</summary>
-    public static Sprite ConfirmCard(string name, string question) =>
-        Once(name + "\n" + question, () => MenuArt.Card(name, question, CardWidth, CardHeight));
+    /// <summary>Every caption an icon button shows; <see cref="Tip"/> has a picture for each.</summary>
+    public static readonly string[] TipTexts =
+    [
+        "Sound on", "Sound off", "Fruit symbols on", "Fruit symbols off", "Privacy policy", "Restart level",
+        "How to play", "Menu", "Play again", "Next level", "Try again",
+    ];
 
-    /// <summary>A small candy button with <paramref name="text"/>: the card's answers; <see cref="SmallButtonWidth"/> × <see cref="SmallButtonHeight"/>.</summary>
-    public static Sprite SmallButton(string name, string text, bool pressed, bool warm) =>
-        Once($"{name}\n{text}\n{pressed}\n{warm}", () => MenuArt.Button(name, warm ? Candy.Pink : Candy.Green, text, pressed, SmallButtonWidth, SmallButtonHeight));
+    static readonly System.Collections.Frozen.FrozenDictionary<string, Sprite> _tips =
+        System.Collections.Frozen.FrozenDictionary.ToFrozenDictionary(TipTexts, t => t, t => MenuArt.Tip("tip" + Array.IndexOf(TipTexts, t), t));
 
-    /// <summary>What an icon button does, as a dark pill with white text; 0.42 high, as wide as the text.</summary>
-    public static Sprite Tip(string name, string text) => Once("tip\n" + text, () => MenuArt.Tip(name, text));
+    /// <summary>The caption <paramref name="text"/> (one of <see cref="TipTexts"/>): a dark pill with white text, 0.42 high, as wide as the text.</summary>
+    public static Sprite Tip(string text) =>
+        _tips.TryGetValue(text, out var tip) ? tip : throw new ArgumentException($"no caption \"{text}\" among the tip texts", nameof(text));
 
     /// <summary>A dark note of <paramref name="width"/> with one line per entry, the first highlighted (the privacy address).</summary>
-    public static Sprite Note(string name, float width, params string[] lines) =>
-        Once($"{name}\n{width}\n{string.Join('\n', lines)}", () => MenuArt.Note(name, width, lines));
+    public static Sprite Note(string name, float width, params string[] lines) => MenuArt.Note(name, width, lines);
 }
+
+/// <summary>The pictures of one confirmation card: its face with the question, and its two answers with their held looks.</summary>
+public sealed record CardLooks(Sprite Face, Sprite Confirm, Sprite ConfirmPressed, Sprite Cancel, Sprite CancelPressed);

@@ -15,22 +15,19 @@ public static class CardContent
     const float VeilSize = 40f;
 
     /// <summary>
-    /// A confirmation card asking <paramref name="question"/>, its answers <paramref name="confirm"/>
-    /// (focused first; a warm colour, since it is the one that ends something) and
-    /// <paramref name="cancel"/>. Centred on <paramref name="parent"/> (the pause panel) or on the
-    /// screen; inactive until <see cref="ConfirmCard.Ask"/>.
+    /// A confirmation card with <paramref name="looks"/> (<see cref="Artwork.Card"/>): its question and
+    /// its answers, the confirming one focused first. Centred on <paramref name="parent"/> (the pause
+    /// panel) or on the screen; inactive until <see cref="ConfirmCard.Ask"/>. Its answers are named
+    /// <paramref name="name"/> + "Yes" and + "No".
     /// </summary>
-    public static ConfirmCard Confirm(Engine e, GameSession session, string name, string question, string confirm, string cancel,
-        SceneObject? parent = null)
+    public static ConfirmCard Confirm(Engine e, GameSession session, string name, CardLooks looks, SceneObject? parent = null)
     {
-        var card = Root(e, name, Artwork.ConfirmCard(name + "Face", question), parent);
+        var card = Root(e, name, looks.Face, parent);
         var ui = card.AddComponent<ConfirmCard>();
         ui.Session = session;
         string yes = name + "Yes", no = name + "No";
-        ui.ConfirmButton = CardButton(e, card, yes, Artwork.SmallButton(yes, confirm, false, warm: true),
-            Artwork.SmallButton(yes + "Pressed", confirm, true, warm: true), new Vector3(-1.05f, -0.55f, 0));
-        ui.CancelButton = CardButton(e, card, no, Artwork.SmallButton(no, cancel, false, warm: false),
-            Artwork.SmallButton(no + "Pressed", cancel, true, warm: false), new Vector3(1.05f, -0.55f, 0));
+        ui.ConfirmButton = CardButton(e, card, yes, looks.Confirm, looks.ConfirmPressed, new Vector3(-1.05f, -0.55f, 0));
+        ui.CancelButton = CardButton(e, card, no, looks.Cancel, looks.CancelPressed, new Vector3(1.05f, -0.55f, 0));
         CardFocus<ButtonFocus>(e, ui, yes, ui.ConfirmButton.Face, ui.CancelButton.Face);
         card.SetActive(false);
         return ui;
@@ -38,7 +35,8 @@ public static class CardContent
 
     /// <summary>
     /// "How to play" over the title or, as a child of <paramref name="parent"/>, over the pause panel.
-    /// "Practice board" loads <see cref="SceneNames.Practice"/> unless the caller points it elsewhere.
+    /// "Practice board" loads <see cref="SceneNames.Practice"/> unless the caller points it elsewhere;
+    /// it shows only where that scene is registered.
     /// </summary>
     public static HowToPlay HowToPlay(Engine e, GameSession session, SceneObject? parent = null)
     {
@@ -63,6 +61,8 @@ public static class CardContent
         ui.PracticeButton = CardButton(e, card, "helpPractice", Artwork.ButtonPractice, Artwork.ButtonPracticePressed, new Vector3(-0.95f, -2.38f, 0));
         ui.CloseButton = CardButton(e, card, "helpClose", Artwork.ButtonClose, Artwork.ButtonClosePressed, new Vector3(1.45f, -2.38f, 0));
         ui.Practice = () => e.LoadScene(SceneNames.Practice);
+        // Until the practice scene is registered the button would lead nowhere: it is left out.
+        ui.PracticeButton.Face.SetActive(e.HasScene(SceneNames.Practice));
         CardFocus<ButtonFocus>(e, ui, "helpNext", ui.PrevButton.Face, ui.NextButton.Face, ui.PracticeButton.Face, ui.CloseButton.Face);
         card.SetActive(false);
         return ui;

@@ -114,7 +114,7 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         ui.SoundToggle = SceneKit.Toggle(e, "sound", Artwork.ButtonSoundOn, Artwork.ButtonSoundOnPressed,
             "soundoff", Artwork.ButtonSoundOff, Artwork.ButtonSoundOffPressed, new Vector3(layout.PauseSymbolsX + 1.5f * step, y, 0), panel);
         ui.SymbolToggle = KeyContent.SymbolToggle(e, new Vector3(layout.PauseSymbolsX + 0.5f * step, y, 0), panel);
-        ui.LeaveCard = CardContent.Confirm(e, play.Session, "leaveCard", "Leave this level?", "Leave", "Stay", panel);
+        ui.LeaveCard = CardContent.Confirm(e, play.Session, "leaveCard", Artwork.LeaveCard, panel);
         ui.HowToPlay = CardContent.HowToPlay(e, play.Session, panel);
         // From a paused level the practice board would throw the run away: it asks as "menu" does.
         ui.HowToPlay.Practice = () => ui.AskLeave(SceneNames.Practice);

@@ -5,7 +5,7 @@ using Ripe.Platform;
 
 namespace Ripe.Game.Content.Scenes;
 
-/// <summary>What a caption says and where it lies from its button (local units of the button's parent).</summary>
+/// <summary>What a caption says (one of <see cref="Artwork.TipTexts"/>) and where it lies from its button (local units of the button's parent).</summary>
 public readonly record struct Tip(SceneObject? Face, string Text, Vector3 Offset);
 
 /// <summary>The captions of icon buttons (<see cref="ButtonTips"/>), built with the screen that owns the buttons.</summary>
@@ -29,14 +29,14 @@ public static class TipContent
         c.Screen = screen;
         c.Focus = screen.GetComponent<ButtonFocus>();
         c.Faces = [.. tips.Select(t => t.Face)];
-        c.Tips = [.. tips.Select((t, i) => t.Face is null ? null : Caption(e, t, i))];
+        c.Tips = [.. tips.Select(t => t.Face is null ? null : Caption(e, t))];
         return c;
     }
 
-    static SceneObject Caption(Engine e, Tip t, int index)
+    static SceneObject Caption(Engine e, Tip t)
     {
         var face = t.Face!;
-        var o = SceneKit.Sprite(e, face.Name + "Tip", Artwork.Tip("tip" + index, t.Text), face.LocalPosition + t.Offset + new Vector3(0, 0, -1f),
+        var o = SceneKit.Sprite(e, face.Name + "Tip", Artwork.Tip(t.Text), face.LocalPosition + t.Offset + new Vector3(0, 0, -1f),
             TipLayer, face.Parent);
         o.SetActive(false);
         return o;

@@ -44,14 +44,13 @@ public static class WelcomeScene
         ui.SymbolToggle = KeyContent.SymbolToggle(e, layout.Symbols);
         ui.HowToPlayButton = howTo;
         ui.QuitButton = quit;
-        ui.QuitCard = CardContent.Confirm(e, session, "quitCard", "Quit Ripe?", "Quit", "Cancel");
+        ui.QuitCard = CardContent.Confirm(e, session, "quitCard", Artwork.QuitCard);
         ui.HowToPlay = CardContent.HowToPlay(e, session);
+        // Painted only when no browser opens the address: most runs never need the note.
         string url = session.Settings.PrivacyPolicyUrl;
-        ui.PrivacyNotes =
-        [
-            PrivacyNote(e, "privacyNoteCopied", layout, url, "Copied to the clipboard: paste it into a browser."),
-            PrivacyNote(e, "privacyNote", layout, url, "No browser opened: type it into one."),
-        ];
+        ui.MakePrivacyNote = copied => copied
+            ? PrivacyNote(e, "privacyNoteCopied", layout, url, "Copied to the clipboard: paste it into a browser.")
+            : PrivacyNote(e, "privacyNote", layout, url, "No browser opened: type it into one.");
         KeyContent.Focus(e, ui, "play", play.Face, howTo.Face, privacy, quit.Face, sound.On, sound.Off, ui.SymbolToggle.On, ui.SymbolToggle.Off);
         TipContent.Add(e, ui,
             new Tip(sound.On, "Sound on", TipContent.Below),
@@ -61,12 +60,11 @@ public static class WelcomeScene
             new Tip(privacy, "Privacy policy", new Vector3(0, 0.55f, 0)));
     }
 
-    /// <summary>The privacy address on screen with what to do with it; inactive until "Privacy" finds no browser.</summary>
+    /// <summary>The privacy address on screen with what to do with it.</summary>
     static SceneObject PrivacyNote(Engine e, string name, WelcomeLayout layout, string url, string advice)
     {
         var o = SceneKit.Sprite(e, name, Artwork.Note(name, 5.6f, "Privacy policy:", url, advice), layout.PrivacyNote + new Vector3(0, 0, -1.5f),
             TipContent.TipLayer);
-        o.SetActive(false);
         return o;
     }
 
