@@ -32,6 +32,7 @@ public sealed class ConfirmCard : TouchScreen
         (_confirm, _cancel) = (confirm, cancel);
         _openedAt = Engine.Time.FrameCount;
         Session.Cards.Opened(this);
+        GetComponent<ButtonFocus>()?.StartOver();
         Object.SetActive(true);
         // The log says what is asked: a window test waits for it, as it waits for a scene.
         Engine.Log($"card: {Object.Name}");

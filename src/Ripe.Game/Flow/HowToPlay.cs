@@ -36,6 +36,7 @@ public sealed class HowToPlay : TouchScreen
     {
         _openedAt = Engine.Time.FrameCount;
         Session.Cards.Opened(this);
+        GetComponent<ButtonFocus>()?.StartOver();
         Object.SetActive(true);
         Show(0);
         Engine.Log($"card: {Object.Name}");

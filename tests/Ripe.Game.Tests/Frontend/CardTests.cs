@@ -25,8 +25,18 @@ public sealed class CardTests
         Assert.False(Up(host, "quitCard")); // the Escape that closed it did not open it again
         Assert.False(host.Engine.QuitRequested);
 
+        // The arrows move between the answers: Enter on "Cancel" cancels.
+        host.KeyTap(Key.Escape);
+        host.KeyTap(Key.Right);
+        host.KeyTap(Key.Right);
+        Assert.Equal("quitCardNo", host.Obj("quitCard").GetComponent<ButtonFocus>()!.Focused?.Name);
+        host.KeyTap(Key.Enter);
+        Assert.False(Up(host, "quitCard"));
+        Assert.False(host.Engine.QuitRequested);
+
         host.KeyTap(Key.Escape);
         Assert.True(Up(host, "quitCard"));
+        Assert.Equal("quitCardYes", host.Obj("quitCard").GetComponent<ButtonFocus>()!.Focused?.Name);
         host.KeyTap(Key.Enter);
         Assert.True(host.Engine.QuitRequested);
         Assert.Equal("welcome", host.Engine.CurrentScene);

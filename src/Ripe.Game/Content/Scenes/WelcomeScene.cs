@@ -46,6 +46,10 @@ public static class WelcomeScene
         ui.QuitButton = quit;
         ui.QuitCard = CardContent.Confirm(e, session, "quitCard", Artwork.QuitCard);
         ui.HowToPlay = CardContent.HowToPlay(e, session);
+        // The pages are made to fit a play panel; on the title there is room to read them larger,
+        // most in a wide window, where the height alone bounds them.
+        float helpScale = e.Screen.Width > e.Screen.Height ? layout.HowToPlayScaleWide : layout.HowToPlayScale;
+        ui.HowToPlay.Object.LocalScale = new Vector3(helpScale, helpScale, 1);
         // Painted only when no browser opens the address: most runs never need the note.
         string url = session.Settings.PrivacyPolicyUrl;
         ui.MakePrivacyNote = copied => copied
