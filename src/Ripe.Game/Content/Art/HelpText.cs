@@ -48,8 +48,8 @@ public static class HelpText
         [
             "• Arrows, WASD or keypad 8 4 6 2: move the cursor. Two arrows together, Q E Z C or keypad 7 9 1 3: diagonally.",
             "• Enter or Space: start a chain on the cursor, again to let go; press a button.",
-            "• P: pause. Escape: back, or pause in a level.",
-            "• Tab: next button. Page Up, Page Down: pages. F11: full screen.",
+            "• P: pause. Escape: drop the chain being made; otherwise back, or pause in a level.",
+            "• Tab, Shift+Tab: next, previous button. Page Up, Page Down: pages. F11: full screen.",
             "• Controller: d-pad or left stick to move, A to confirm, B to go back, Start to pause.",
         ]),
     ];
