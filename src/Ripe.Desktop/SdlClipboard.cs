@@ -3,7 +3,7 @@ using System.Text;
 namespace Ripe.Desktop;
 
 /// <summary>
-/// The system clipboard through SDL's own, in the SDL library MonoGame loaded: no helper program is
+/// The system clipboard through SDL's own, in the SDL library MonoGame loaded: no other program is
 /// ever started for it. Where that library lacks the function there is no clipboard.
 /// </summary>
 static unsafe class SdlClipboard
