@@ -56,6 +56,7 @@ public static class Program
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks ^ (ulong)Environment.ProcessId << 40;
         var services = HostServices.InDirectory(dataDir, GameLaunch.Files, new SilentAudioBackend());
         services.Log($"Ripe {AppVersion.Text} starting: data directory {dataDir}, seed {seed}");
+        services.App.Clipboard = SdlClipboard.Copy;
         if (locking == DataDirectoryLock.Outcome.Unavailable)
             services.Log($"The data directory cannot be locked ({lockProblem}); running without the lock.");
         var watchdog = new ExitWatchdog(services.Log);

@@ -100,4 +100,19 @@ public sealed class AppServicesTests
         app.Quit();
         Assert.True(app.QuitRequested);
     }
+
+    [Fact]
+    public void Copying_needs_the_hosts_clipboard_and_a_failing_one_is_logged_not_thrown()
+    {
+        var app = new AppServices(null);
+        Assert.False(app.CopyText("https://example.com"));
+
+        string? copied = null;
+        app.Clipboard = text => { copied = text; return true; };
+        Assert.True(app.CopyText("https://example.com"));
+        Assert.Equal("https://example.com", copied);
+
+        app.Clipboard = _ => throw new EntryPointNotFoundException("SDL_SetClipboardText");
+        Assert.False(app.CopyText("https://example.com"));
+    }
 }

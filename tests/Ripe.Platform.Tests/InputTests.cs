@@ -158,5 +158,20 @@ public sealed class InputTests
         Assert.False(input.AnyKeyWentDown);
         Assert.Equal(["Enter"], cover.Taken);
     }
-}
 
+    [Fact]
+    public void The_pointer_is_known_from_the_first_report_of_where_it_is_held_or_not()
+    {
+        var input = new Input();
+        input.BeginFrame();
+        Assert.False(input.PointerKnown); // (0, 0) until then is no place: nothing hovers there
+        input.EndFrame();
+
+        input.ReportPointerMoved(30, 40);
+        input.BeginFrame();
+        Assert.True(input.PointerKnown);
+        Assert.False(input.PointerHeld);
+        Assert.Equal(new Vector3(30, 40, 0), input.PointerPosition);
+        input.EndFrame();
+    }
+}

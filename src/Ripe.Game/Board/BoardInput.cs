@@ -103,7 +103,8 @@ public sealed class BoardInput : Component
         }
 
         if (input.BackWentDown && ChainOpen && !BoardClosed) LetGo();
-        else if (input.BackWentDown || input.Keys.WentDown(PlayKeys.Pause))
+        // A card over the pause menu (leaving, "How to play") has the keys: its Escape closes it alone.
+        else if ((input.BackWentDown || input.Keys.WentDown(PlayKeys.Pause)) && !Play.Session.Cards.Holds(this, Engine))
         {
             if (Play.Phase == PlayPhase.Playing) OpenPause();
             else if (Play.Phase == PlayPhase.Paused)

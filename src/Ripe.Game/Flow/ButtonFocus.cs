@@ -38,6 +38,12 @@ public class ButtonFocus : Component
     [NotCloned] long _lastFrame = -2;
     [NotCloned] readonly KeyDirections _directions = new(eightWay: false);
 
+    /// <summary>
+    /// The screen shows again: the focus starts over on the main button at the next frame, also when
+    /// the screen went and came back within one frame (a card closed and asked again at once).
+    /// </summary>
+    public void StartOver() => _lastFrame = -2;
+
     /// <summary>Where the ring may go now.</summary>
     protected virtual IEnumerable<SceneObject> Candidates()
     {
@@ -54,6 +60,14 @@ public class ButtonFocus : Component
 
     protected override void OnFrame()
     {
+        if (Screen is not null && Screen.Session.Cards.Holds(Screen, Engine))
+        {
+            // Under a card: the ring waits where it is, hidden, and carries on when the card goes.
+            _lastFrame = Time.FrameCount;
+            _held = null;
+            if (Ring is not null && Ring.ActiveSelf) Ring.SetActive(false);
+            return;
+        }
         bool wasOn = Keyboard.Update();
         var keys = Input.Keys;
         if (Time.FrameCount != _lastFrame + 1)

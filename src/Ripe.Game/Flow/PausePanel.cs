@@ -7,8 +7,9 @@ namespace Ripe.Game.Flow;
 /// The pause menu, on the pause panel that the board's input opens (setting the pause flag) with the
 /// "pause" button or the back key. Its start step runs at the first opening in a play scene only: it
 /// offers an interstitial and shows the sound face that matches the setting. "resume" closes the
-/// panel and lets the clock run again; "restart" and "menu" load a scene; the sound toggle changes
-/// the setting at once.
+/// panel and lets the clock run again; "restart" loads the level again; "menu" asks "Leave this
+/// level?" and then goes to the title; the round "?" opens "How to play" over the panel; the sound
+/// toggle changes the setting at once.
 /// </summary>
 public sealed class PausePanel : TouchScreen
 {
@@ -42,6 +43,12 @@ public sealed class PausePanel : TouchScreen
     public int[] ListedIndexes = new int[3];
     /// <summary>The kind-mark switch, faces "symbols" and "symbolsoff".</summary>
     public Toggle? SymbolToggle;
+    /// <summary>The round "How to play" button.</summary>
+    public PressedButton? HelpButton;
+    /// <summary>"Leave this level?", asked before "menu" throws a running level away.</summary>
+    public ConfirmCard? LeaveCard;
+    /// <summary>The pages of the rules, over this panel; closing them comes back here with the level still paused.</summary>
+    public HowToPlay? HowToPlay;
 
     /// <summary>At the first opening of the menu in this play scene.</summary>
     protected override void OnStart()
@@ -49,7 +56,8 @@ public sealed class PausePanel : TouchScreen
         Bind(ResumeButton, Resume);
         // Held like the others, but there are no more games to offer: a release does nothing.
         Bind(MoreButton, () => { });
-        Bind(MenuButton, () => Engine.LoadScene(SceneNames.Welcome));
+        Bind(MenuButton, () => AskLeave(SceneNames.Welcome));
+        Bind(HelpButton, () => HowToPlay?.Open());
         // Shows the overlay of "resume", not its own: the look players have always had.
         Bind(RestartButton, () => Engine.LoadScene(SceneNames.Play), ResumeButton?.Pressed);
         Bind(SoundToggle, on => SoundSwitch.Set(Session, on));
@@ -58,6 +66,20 @@ public sealed class PausePanel : TouchScreen
         Engine.FindFirst<AdsManager>()?.ShowInterstitial();
         SoundToggle?.ShowFace(Play.SoundOn);
         SymbolSwitch.ShowFace(Session, SymbolToggle);
+    }
+
+    /// <summary>
+    /// Leaves for <paramref name="scene"/>: while the level is under way (paused, the clock not run
+    /// out) only after "Leave" on the card; once the level is decided at once, there is nothing to lose.
+    /// </summary>
+    public void AskLeave(string scene)
+    {
+        bool atStake = Play.Phase == PlayPhase.Paused && Play.Countdown >= 0;
+        if (atStake && LeaveCard is not null)
+        {
+            if (!LeaveCard.IsUp) LeaveCard.Ask(() => Engine.LoadScene(scene));
+        }
+        else Engine.LoadScene(scene);
     }
 
     /// <summary>Closes the panel and lets the clock run again.</summary>

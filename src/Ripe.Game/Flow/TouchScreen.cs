@@ -112,8 +112,24 @@ public abstract class TouchScreen : Component
     /// <summary>Every frame while the screen's object is active.</summary>
     protected override void OnFrame()
     {
+        if (CoveredByCard())
+        {
+            Rest();
+            return;
+        }
         ButtonStep();
         AfterButtons();
+    }
+
+    /// <summary>A card over this screen has its input in this frame (<see cref="CardGate"/>).</summary>
+    protected bool CoveredByCard() => Session is not null && Session.Cards.Holds(this, Engine);
+
+    /// <summary>Forgets the press under way and shows every button at rest: a card came over the screen.</summary>
+    protected void Rest()
+    {
+        PointerDown = false;
+        PressHandled = false;
+        foreach (var b in _buttons) b.ShowReleased();
     }
 
     /// <summary>

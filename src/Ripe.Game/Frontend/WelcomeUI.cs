@@ -5,7 +5,8 @@ using Ripe.Platform;
 namespace Ripe.Game.Frontend;
 
 /// <summary>
-/// The title screen: "play" to the level select, the sound toggle, the privacy link; the back key quits.
+/// The title screen: "play" to the level select, "How to play", the sound toggle, the privacy link,
+/// "Quit"; the back key and "Quit" ask "Quit Ripe?" first.
 /// Its start step sets the sound flag, the toggle's face and the tune's mute from the preference "Sound",
 /// the one place where the stored setting is read.
 /// </summary>
@@ -21,6 +22,22 @@ public sealed class WelcomeUI : TouchScreen
     public SceneObject? ButtonSound;
     /// <summary>The kind-mark switch, faces "symbols" and "symbolsoff".</summary>
     public Toggle? SymbolToggle;
+    /// <summary>"How to play": opens <see cref="HowToPlay"/>.</summary>
+    public PressedButton? HowToPlayButton;
+    /// <summary>"Quit": asks as the back key does.</summary>
+    public PressedButton? QuitButton;
+    /// <summary>"Quit Ripe?" with Quit and Cancel.</summary>
+    public ConfirmCard? QuitCard;
+    /// <summary>The pages of the rules, over the title.</summary>
+    public HowToPlay? HowToPlay;
+    /// <summary>
+    /// Makes the note that shows the privacy address when no browser opened it, saying whether it
+    /// went to the clipboard (true) or is to be typed; it goes at the next press or key.
+    /// </summary>
+    public Func<bool, SceneObject>? MakePrivacyNote;
+
+    [NotCloned] SceneObject? _note;
+    [NotCloned] long _noteAt = -1;
 
     /// <summary>
     /// Runs at every start of the title screen. Both faces start inactive in the scene; only the one
@@ -30,9 +47,10 @@ public sealed class WelcomeUI : TouchScreen
     {
         Bind(PlayButton, Play);
         Bind(SoundToggle, on => SoundSwitch.Set(Session, on));
-        // The platform opens http and https only, as one argument, and logs what it refuses.
-        Bind(PrivacyButton, () => Engine.App.OpenUrl(Session.Settings.PrivacyPolicyUrl));
+        Bind(PrivacyButton, Privacy);
         Bind(SymbolToggle, on => SymbolSwitch.Set(Session, on));
+        Bind(HowToPlayButton, () => HowToPlay?.Open());
+        Bind(QuitButton, AskQuit);
 
         bool on = SoundSwitch.Stored(Engine);
         SoundToggle?.ShowFace(on);
@@ -42,10 +60,37 @@ public sealed class WelcomeUI : TouchScreen
         SymbolSwitch.ShowFace(Session, SymbolToggle);
     }
 
-    /// <summary>The back key quits at once, whatever the buttons are doing.</summary>
+    /// <summary>The back key asks before it quits, whatever the buttons are doing; a shown privacy note goes at the next press.</summary>
     protected override void AfterButtons()
     {
-        if (Input.BackWentDown) Engine.Quit();
+        if (_note is not null && Time.FrameCount > _noteAt && (Input.PointerWentDown || Input.AnyKeyWentDown))
+        {
+            Engine.Destroy(_note);
+            _note = null;
+        }
+        if (Input.BackWentDown) AskQuit();
+    }
+
+    /// <summary>"Quit Ripe?"; without a card (a scene built without one) the game quits as it always did.</summary>
+    void AskQuit()
+    {
+        if (QuitCard is null) Engine.Quit();
+        else if (!QuitCard.IsUp) QuitCard.Ask(Engine.Quit);
+    }
+
+    /// <summary>
+    /// "Privacy": the browser opens the address. Where none can, the address shows on screen and goes
+    /// to the clipboard where the host has one.
+    /// </summary>
+    void Privacy()
+    {
+        string url = Session.Settings.PrivacyPolicyUrl;
+        // The platform opens http and https only, as one argument, and logs what it refuses.
+        if (Engine.App.OpenUrl(url)) return;
+        bool copied = Engine.App.CopyText(url);
+        if (_note is not null) Engine.Destroy(_note);
+        _note = MakePrivacyNote?.Invoke(copied);
+        _noteAt = Time.FrameCount;
     }
 
     /// <summary>"play": on to the level select, with the button's click.</summary>

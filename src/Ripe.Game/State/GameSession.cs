@@ -57,6 +57,9 @@ public sealed class GameSession
     /// <summary>Whether the player is playing by keys or a controller.</summary>
     public KeyboardMode Keyboard { get; }
 
+    /// <summary>The card that lies over the screen and takes its input while it is up.</summary>
+    public CardGate Cards { get; } = new();
+
     /// <summary>The kind-mark setting as last read or switched; null until first asked for.</summary>
     internal bool? SymbolMarks { get; set; }
 

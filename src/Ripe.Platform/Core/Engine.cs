@@ -107,6 +107,9 @@ public sealed class Engine
     /// <summary>Requests a scene; it is loaded at the end of the current frame, so the next frame begins in it.</summary>
     public void LoadScene(string name) => _world.RequestScene(name);
 
+    /// <summary>Whether a scene is registered under <paramref name="name"/>: what <see cref="LoadScene"/> may load.</summary>
+    public bool HasScene(string name) => _world.HasScene(name);
+
     /// <summary>Loads a scene at once; for hosts before the first frame and for tests.</summary>
     public void LoadSceneNow(string name) => _world.LoadSceneNow(name);
 

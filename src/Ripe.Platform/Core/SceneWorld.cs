@@ -56,6 +56,8 @@ sealed class SceneWorld
 
     public void RegisterScene(string name, Action<Engine> build) => _scenes[name] = build;
 
+    public bool HasScene(string name) => _scenes.ContainsKey(name);
+
     public void RequestScene(string name)
     {
         if (!_scenes.ContainsKey(name)) throw new ArgumentException($"No scene named \"{name}\".", nameof(name));

@@ -19,7 +19,7 @@ public sealed class Input
     /// <summary>The back key: it leaves a screen, and opens or closes the pause menu.</summary>
     public const Key BackKey = Key.Escape;
 
-    bool _pendingDown, _pendingUp, _physicallyHeld, _gameHolds;
+    bool _pendingDown, _pendingUp, _physicallyHeld, _gameHolds, _pendingKnown;
     Vector3 _pendingPosition, _pendingDownPosition;
     bool _reportedFocus = true;
 
@@ -36,6 +36,12 @@ public sealed class Input
     /// otherwise the same as <see cref="PointerPosition"/>.
     /// </summary>
     public Vector3 PointerDownPosition { get; private set; }
+
+    /// <summary>
+    /// The host has reported where the pointer is (a move, a press or a release), so that
+    /// <see cref="PointerPosition"/> means something while no button is held: a mouse hovering.
+    /// </summary>
+    public bool PointerKnown { get; private set; }
 
     /// <summary>Every key, by the game's names.</summary>
     public KeyInput Keys { get; } = new();
@@ -61,11 +67,16 @@ public sealed class Input
     public bool Covered { get; private set; }
 
     // ---- host side ----
-    public void ReportPointerMoved(float x, float y) => _pendingPosition = new Vector3(x, y, 0);
+    public void ReportPointerMoved(float x, float y)
+    {
+        _pendingPosition = new Vector3(x, y, 0);
+        _pendingKnown = true;
+    }
 
     public void ReportPointerPressed(float x, float y)
     {
         _pendingPosition = _pendingDownPosition = new Vector3(x, y, 0);
+        _pendingKnown = true;
         _pendingDown = true;
         _physicallyHeld = true;
     }
@@ -73,6 +84,7 @@ public sealed class Input
     public void ReportPointerReleased(float x, float y)
     {
         _pendingPosition = new Vector3(x, y, 0);
+        _pendingKnown = true;
         _pendingUp = true;
         _physicallyHeld = false;
     }
@@ -98,6 +110,7 @@ public sealed class Input
         var capture = Capture;
         Covered = capture?.CoversGame ?? false;
         PointerPosition = _pendingPosition;
+        PointerKnown = _pendingKnown;
         Focused = _reportedFocus;
 
         bool down = _pendingDown, up = _pendingUp;

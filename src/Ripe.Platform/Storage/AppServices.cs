@@ -45,6 +45,27 @@ public sealed class AppServices
         return _launcher(CreateStartInfo(uri, OperatingSystem.IsWindows(), OperatingSystem.IsMacOS()));
     }
 
+    /// <summary>
+    /// Puts text on the system clipboard, where the host has one (<see cref="Clipboard"/>); false
+    /// where it has none or the copy failed.
+    /// </summary>
+    public bool CopyText(string text)
+    {
+        if (Clipboard is not { } copy) return false;
+        try
+        {
+            return copy(text);
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or EntryPointNotFoundException)
+        {
+            Log($"Could not copy to the clipboard: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The host's clipboard writer, true on success; null where the host has none (headless).</summary>
+    public Func<string, bool>? Clipboard { get; set; }
+
     /// <summary>Asks the host to close the application after the current frame.</summary>
     public void Quit() => QuitRequested = true;
 

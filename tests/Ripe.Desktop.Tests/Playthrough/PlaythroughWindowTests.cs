@@ -53,7 +53,8 @@ public sealed class PlaythroughWindowTests(XServer x, ITestOutputHelper output) 
         p.Click(won ? "WinPanel/menu" : "GameOverPanel/menu");
         p.AwaitShown("logo", "play").Dispose();
 
-        p.KeyUntil("Escape", "the game to close", () => game.HasExited);
+        p.KeyUntil("Escape", "the quit card", () => game.Printed("card: quitCard"));
+        p.KeyUntil("Return", "the game to close", () => game.HasExited);
         Assert.Equal(0, game.Terminate(_generous));
     }
 

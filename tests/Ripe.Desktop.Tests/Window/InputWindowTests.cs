@@ -36,11 +36,15 @@ public sealed class InputWindowTests(XServer x) : IClassFixture<XServer>
         }, _generous), "Escape did not lead back to the title:\n" + game.Output);
         Thread.Sleep(300);
 
-        // Down and up at once, both between two frames: the title screen quits on it. The game may
-        // close its window on the key's going down, before xdotool sends it up: that is not a failure.
+        // Down and up at once, both between two frames: the title screen asks "Quit Ripe?" on it, and
+        // Enter quits. The game may close its window on Enter's going down, before xdotool sends it
+        // up: that is not a failure.
         game.TryXdotool("key", "--delay", "0", "--window", window, "Escape");
-        Assert.True(game.WaitFor(() => game.HasExited, TimeSpan.FromSeconds(10)),
+        Assert.True(game.WaitFor(() => game.Printed("card: quitCard"), TimeSpan.FromSeconds(10)),
             "an instant Escape on the title did nothing:\n" + game.Output);
+        game.TryXdotool("key", "--window", window, "Return");
+        Assert.True(game.WaitFor(() => game.HasExited, TimeSpan.FromSeconds(10)),
+            "Enter on the quit card did not quit:\n" + game.Output);
         Assert.Equal(0, game.Terminate(_generous));
     }
 

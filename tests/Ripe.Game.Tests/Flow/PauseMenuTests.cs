@@ -84,6 +84,7 @@ public sealed class PauseMenuTests
         var panel = f.PausePanel;
 
         f.Host.Tap(f.Button(panel, button));
+        // Paused in the start delay, before the clock ran: nothing to lose, no question (see CardTests for a running level).
         Assert.True(PlayFixture.Rebuilt(panel));
         Assert.Equal(scene, f.Engine.CurrentScene);
         Assert.Equal(3, f.Session.Level);

@@ -112,7 +112,7 @@ public sealed class TitleScreenTests
     }
 
     [Fact]
-    public void The_back_key_quits_at_once_also_while_a_button_is_held()
+    public void The_back_key_asks_before_quitting_also_while_a_button_is_held()
     {
         using var host = TitleHost.AtTitle();
         host.Press(host.ScreenOf(host.Obj("play")));
@@ -121,6 +121,9 @@ public sealed class TitleScreenTests
 
         host.Back();
         host.Step();
+        Assert.False(host.Engine.QuitRequested);
+        Assert.NotNull(host.Engine.Find("quitCard"));
+        host.KeyTap(Ripe.Platform.Key.Enter);
         Assert.True(host.Engine.QuitRequested);
         Assert.Equal("welcome", host.Engine.CurrentScene);
     }

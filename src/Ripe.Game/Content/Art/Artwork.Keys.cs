@@ -15,9 +15,12 @@ public static partial class Artwork
     /// circle, triangle, square, diamond, star, plus, heart, crescent; 0.32 × 0.32.
     /// </summary>
     public static readonly Sprite[] KindSymbols = KeyArt.Symbols();
-    /// <summary>The switch of the kind marks, on (gold) and off (grey, struck through), with their pressed pictures; 0.9 × 0.9.</summary>
-    public static readonly Sprite ButtonSymbolsOn = ButtonArt.RoundButton("buttonSymbolsOn", Candy.Gold, KeyArt.SymbolsIcon, false);
-    public static readonly Sprite ButtonSymbolsOnPressed = ButtonArt.RoundButton("buttonSymbolsOnPressed", Candy.Gold, KeyArt.SymbolsIcon, true);
-    public static readonly Sprite ButtonSymbolsOff = ButtonArt.RoundButton("buttonSymbolsOff", Candy.Grey, KeyArt.SymbolsOffIcon, false);
-    public static readonly Sprite ButtonSymbolsOffPressed = ButtonArt.RoundButton("buttonSymbolsOffPressed", Candy.Grey, KeyArt.SymbolsOffIcon, true);
+    /// <summary>
+    /// The switch of the kind marks, on (gold, "ON") and off (grey, "OFF"), with their pressed pictures;
+    /// 0.9 × 0.9. Each face names its state: a struck-through face alone read as a broken button.
+    /// </summary>
+    public static readonly Sprite ButtonSymbolsOn = MenuArt.TaggedRound("buttonSymbolsOn", Candy.Gold, KeyArt.SymbolsIcon, "ON", false);
+    public static readonly Sprite ButtonSymbolsOnPressed = MenuArt.TaggedRound("buttonSymbolsOnPressed", Candy.Gold, KeyArt.SymbolsIcon, "ON", true);
+    public static readonly Sprite ButtonSymbolsOff = MenuArt.TaggedRound("buttonSymbolsOff", Candy.Grey, KeyArt.SymbolsIcon, "OFF", false);
+    public static readonly Sprite ButtonSymbolsOffPressed = MenuArt.TaggedRound("buttonSymbolsOffPressed", Candy.Grey, KeyArt.SymbolsIcon, "OFF", true);
 }

@@ -131,17 +131,4 @@ static class KeyArt
         Add(_shapes[3](), 0.36f, 0.36f, 0.42f);
         return all;
     }
-
-    /// <summary>The same shapes struck through.</summary>
-    public static SKPath SymbolsOffIcon()
-    {
-        using var shapes = SymbolsIcon();
-        using var b = new SKPathBuilder();
-        b.MoveTo(-0.72f, -0.72f);
-        b.LineTo(0.72f, 0.72f);
-        using var line = b.Detach();
-        using var stroke = Ink.Stroke(SKColors.White, 0.2f);
-        using var slash = stroke.GetFillPath(line) ?? new SKPath();
-        return Union(shapes, slash);
-    }
 }

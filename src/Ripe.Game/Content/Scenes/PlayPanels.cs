@@ -67,6 +67,8 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         ui.NextButton = SceneKit.Button(e, "next", Artwork.ButtonNext, Artwork.ButtonNextPressed, new Vector3(dx, y, 0), panel);
         ui.WinSound = SceneKit.OneShot("winSound", Sounds.Win);
         KeyContent.Focus(e, ui, "next", ui.MenuButton.Face, ui.RetryButton.Face, ui.NextButton.Face);
+        TipContent.Add(e, ui, new Tip(ui.MenuButton.Face, "Menu", TipContent.Below), new Tip(ui.RetryButton.Face, "Play again", TipContent.Below),
+            new Tip(ui.NextButton.Face, "Next level", TipContent.Below));
         panel.SetActive(false);
         return panel;
     }
@@ -87,6 +89,7 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         ui.MenuButton = menu;
         ui.RestartButton = restart;
         KeyContent.Focus(e, ui, "restart", menu.Face, restart.Face);
+        TipContent.Add(e, ui, new Tip(menu.Face, "Menu", TipContent.Below), new Tip(restart.Face, "Try again", TipContent.Below));
         panel.SetActive(false);
         return panel;
     }
@@ -106,13 +109,26 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         ui.MoreApps = ui.MoreButton.Face;
         ui.Main = ui.MenuButton.Face;
 
-        float y = layout.PauseSmallButtonsY, dx = layout.PauseSmallButtonX;
-        ui.RestartButton = SceneKit.Button(e, "restart", Artwork.ButtonRestart, Artwork.ButtonRestartPressed, new Vector3(-dx, y, 0), panel).Face;
+        // Four round buttons share the row: restart, "How to play", the kind marks, sound.
+        float y = layout.PauseSmallButtonsY, dx = layout.PauseSmallButtonX, step = dx * 0.92f;
+        ui.RestartButton = SceneKit.Button(e, "restart", Artwork.ButtonRestart, Artwork.ButtonRestartPressed, new Vector3(layout.PauseSymbolsX - 1.5f * step, y, 0), panel).Face;
+        ui.HelpButton = SceneKit.Button(e, "help", Artwork.ButtonHelp, Artwork.ButtonHelpPressed, new Vector3(layout.PauseSymbolsX - 0.5f * step, y, 0), panel);
         ui.SoundToggle = SceneKit.Toggle(e, "sound", Artwork.ButtonSoundOn, Artwork.ButtonSoundOnPressed,
-            "soundoff", Artwork.ButtonSoundOff, Artwork.ButtonSoundOffPressed, new Vector3(dx, y, 0), panel);
-        ui.SymbolToggle = KeyContent.SymbolToggle(e, new Vector3(layout.PauseSymbolsX, y, 0), panel);
-        KeyContent.Focus(e, ui, "resume", ui.ResumeButton.Face, ui.MoreButton.Face, ui.MenuButton.Face, ui.RestartButton,
+            "soundoff", Artwork.ButtonSoundOff, Artwork.ButtonSoundOffPressed, new Vector3(layout.PauseSymbolsX + 1.5f * step, y, 0), panel);
+        ui.SymbolToggle = KeyContent.SymbolToggle(e, new Vector3(layout.PauseSymbolsX + 0.5f * step, y, 0), panel);
+        ui.LeaveCard = CardContent.Confirm(e, play.Session, "leaveCard", Artwork.LeaveCard, panel);
+        ui.HowToPlay = CardContent.HowToPlay(e, play.Session, panel);
+        // From a paused level the practice board would throw the run away: it asks as "menu" does.
+        ui.HowToPlay.Practice = () => ui.AskLeave(SceneNames.Practice);
+        KeyContent.Focus(e, ui, "resume", ui.ResumeButton.Face, ui.MoreButton.Face, ui.MenuButton.Face, ui.RestartButton, ui.HelpButton.Face,
             ui.SoundToggle.On, ui.SoundToggle.Off, ui.SymbolToggle.On, ui.SymbolToggle.Off);
+        TipContent.Add(e, ui,
+            new Tip(ui.RestartButton, "Restart level", TipContent.Below),
+            new Tip(ui.HelpButton.Face, "How to play", TipContent.Below),
+            new Tip(ui.SymbolToggle.On, "Fruit symbols on", TipContent.Below),
+            new Tip(ui.SymbolToggle.Off, "Fruit symbols off", TipContent.Below),
+            new Tip(ui.SoundToggle.On, "Sound on", TipContent.Below),
+            new Tip(ui.SoundToggle.Off, "Sound off", TipContent.Below));
         panel.SetActive(false);
         return panel;
     }

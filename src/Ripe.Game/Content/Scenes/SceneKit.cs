@@ -21,6 +21,8 @@ public static class Layers
     public const int Panel = 100;
     public const int PanelContent = 101;
     public const int PanelPressed = 102;
+    /// <summary>A card over every panel (a confirmation, "How to play"), its veil just under it; its content and focus ring above.</summary>
+    public const int Card = 120;
 }
 
 /// <summary>Point-query priorities: where a menu lies over the board, its buttons win.</summary>
@@ -29,6 +31,8 @@ public static class QueryPriorities
     public const int Fruit = 0;
     public const int Hud = 5;
     public const int Panel = 10;
+    /// <summary>A card's veil, over every panel's buttons; the card's own buttons above it.</summary>
+    public const int Card = 20;
 }
 
 /// <summary>
