@@ -3,11 +3,7 @@ using System.Runtime.InteropServices;
 
 namespace Ripe.Game.Tests.Levels;
 
-/// <summary>
-/// SIGTERM and Ctrl+C end the process with 0 even when its main thread never returns. The watchdog
-/// waits one second; the wait below is longer so that a loaded machine running the other tests in
-/// parallel is not mistaken for a hang, which would never end at all.
-/// </summary>
+/// <summary>SIGTERM and Ctrl+C end the process with 0 even when its main thread never returns.</summary>
 [Collection(ChildProcesses.Name)]
 public sealed class StopTests
 {
@@ -17,18 +13,18 @@ public sealed class StopTests
     [Theory]
     [InlineData("SIGTERM", 15)]
     [InlineData("SIGINT", 2)]
-    public void A_stop_signal_ends_a_stuck_process_promptly_with_0(string name, int signal)
+    public void A_stop_signal_ends_a_stuck_process_within_two_seconds_with_0(string name, int signal)
     {
         var start = CrashSafetyTests.Child("--stuck");
         using var child = Process.Start(start)!;
         Assert.Equal("ready", child.StandardOutput.ReadLine());
 
         Assert.Equal(0, kill(child.Id, signal));
-        bool ended = child.WaitForExit(TimeSpan.FromSeconds(5));
+        bool ended = child.WaitForExit(TimeSpan.FromSeconds(2));
         if (!ended) child.Kill();
         child.WaitForExit();
 
-        Assert.True(ended, $"still running 5 s after {name}");
+        Assert.True(ended, $"still running 2 s after {name}");
         Assert.Equal(0, child.ExitCode);
         Assert.Contains("ending now", child.StandardOutput.ReadToEnd());
     }
