@@ -91,7 +91,7 @@ public sealed class PracticeGuide : TouchScreen
             Board.PauseKeys = false;
             Board.Released = Released;
         }
-        Show(StepLines[0]);
+        Show(StepLines[0], pop: false);
     }
 
     protected override void OnFrame()
@@ -298,12 +298,12 @@ public sealed class PracticeGuide : TouchScreen
         foreach (var ring in _rings) ring.SetActive(false);
     }
 
-    void Show(Sprite? line)
+    void Show(Sprite? line, bool pop = true)
     {
         if (Card is null) return;
         Card.Sprite = line;
         Card.Object.SetActive(line is not null);
-        _pop = 0;
+        _pop = pop ? 0 : -1;
     }
 
     /// <summary>A new line swells in from a little smaller, so a change of words is seen.</summary>

@@ -32,9 +32,9 @@ public static partial class Artwork
         PracticeArt.Card("practicePraise3", "Boom! A power fruit clears many fruits at once", 3, true),
     ];
 
-    /// <summary>"Skip", a grey wide button (2.6 × 0.8, shown smaller), and its pressed look.</summary>
-    public static readonly Sprite ButtonSkip = ButtonArt.WideButton("buttonSkip", Candy.Grey, "Skip", false);
-    public static readonly Sprite ButtonSkipPressed = ButtonArt.WideButton("buttonSkipPressed", Candy.Grey, "Skip", true);
+    /// <summary>"Skip", a small grey button, and its pressed look; 1.5 × 0.6.</summary>
+    public static readonly Sprite ButtonSkip = PracticeArt.SkipButton(false);
+    public static readonly Sprite ButtonSkipPressed = PracticeArt.SkipButton(true);
 
     /// <summary>"Play level 1" on the practice's last card, and its pressed look; 2.6 × 0.8.</summary>
     public static readonly Sprite ButtonPlayLevelOne = ButtonArt.WideButton("buttonPlayLevel1", Candy.Green, "Play level 1", false);

@@ -48,6 +48,17 @@ static class PracticeArt
         Lettering.Draw(c, text, (left + right) / 2, 0, right - left, 0.3f, praise ? _praise : _line, capCentre: true);
     });
 
+    public const float SkipW = 1.5f, SkipH = 0.6f;
+
+    /// <summary>"Skip": a small grey pill whose word fills more of it than a wide button's does.</summary>
+    public static Sprite SkipButton(bool pressed) => Painter.Make(pressed ? "buttonSkipPressed" : "buttonSkip", SkipW, SkipH, c =>
+    {
+        ButtonArt.DrawWide(c, 0, 0, SkipW - 0.04f, SkipH - 0.02f, Candy.Grey, "", pressed);
+        var k = pressed ? Candy.Grey.Pressed : Candy.Grey;
+        var style = new TextStyle(SKColors.White, Ink.C(0xFFFFF3E0), k.Dark, 0.12f, 0.08f, false);
+        Lettering.Draw(c, "Skip", 0, (pressed ? 0.04f : 0f) - 0.02f, SkipW * 0.6f, SkipH * 0.55f, style);
+    });
+
     public static Sprite Heading() => Painter.Make("practiceHeading", 3f, 0.7f, c => Lettering.Draw(c, "Practice", 0, 0, 2.9f, 0.65f, _heading, -3f));
 
     /// <summary>The card after the last step: praise, the level's goal and what reaches it; the button lies on its lower part.</summary>

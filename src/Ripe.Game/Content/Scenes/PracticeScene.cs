@@ -53,7 +53,6 @@ public static class PracticeScene
         guide.PraiseLines = Artwork.PracticePraise;
         var skip = SceneKit.Button(e, "skip", Artwork.ButtonSkip, Artwork.ButtonSkipPressed, Vector3.Zero, guideObject,
             Layers.Hud + 1, QueryPriorities.Hud);
-        skip.Face.LocalScale = new Vector3(SkipScale, SkipScale, 1);
         guide.SkipButton = skip;
         var ring = SceneObject.CreateTemplate("practiceRing");
         SceneKit.Display(ring, Artwork.HintRing, Layers.FruitOverlay + 2);
@@ -89,6 +88,9 @@ public static class PracticeScene
             guide.CardScale = wideLayout ? 0.9f : 1f;
             card.LocalScale = new Vector3(guide.CardScale, guide.CardScale, 1);
             goal.LocalPosition = l.BoardCentre with { Z = -2f };
+            // The board's banners stand in the band above it, out of a wide window's view: there the bonus shows over the board.
+            foreach (var banner in board.Input.BonusBanners)
+                banner?.LocalPosition = wideLayout ? l.ReadyPosition : l.BannerPosition;
             if (worth.Root?.Parent is { } place)
             {
                 place.LocalPosition = l.ChainWorthPosition;
@@ -98,7 +100,6 @@ public static class PracticeScene
         return new PracticeSceneParts(play, guide, board, cursor, worth, goal);
     }
 
-    const float SkipScale = 0.62f;
     /// <summary>Local height of "Play level 1" on the goal card, under its words.</summary>
     const float GoalButtonY = -0.78f;
 
