@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Ripe.Game.Flow;
 using Ripe.Game.Launch;
 using Ripe.Game.State;
 using Ripe.Platform;
@@ -26,6 +27,16 @@ public static class GameHost
         if (adCards) settings = settings with { AdCards = true };
         var host = new HeadlessHost(seed, width, height, frameSeconds, dataDirectory, files: GameLaunch.Files);
         _sessions.Add(host.Engine, GameLaunch.Install(host.Engine, settings));
+        return host;
+    }
+
+    /// <summary>
+    /// Stores that the practice board was had, as for a player who has played before: level 1's tile
+    /// then opens level 1 itself. For tests that go through the level select to look at something else.
+    /// </summary>
+    public static HeadlessHost Practised(this HeadlessHost host)
+    {
+        Practice.Remember(host.Engine);
         return host;
     }
 

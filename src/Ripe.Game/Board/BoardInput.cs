@@ -43,6 +43,13 @@ public sealed class BoardInput : Component
     public SceneObject?[] ChainSounds = new SceneObject?[3];
     /// <summary>As <see cref="ChainSounds"/>, with a duller sound at 1: played instead for a chain that costs points.</summary>
     public SceneObject?[]? CostlyChainSounds;
+    /// <summary>
+    /// The back key and P open the pause menu; false on a board without one (the practice), where the
+    /// back key still cancels a chain opened by keys and is otherwise left to the scene.
+    /// </summary>
+    public bool PauseKeys = true;
+    /// <summary>Told of every chain that is let go to be resolved, with its members, just before it is scored.</summary>
+    [NotCloned] public Action<IReadOnlyList<SceneObject>>? Released;
 
     bool _touchSoundPlayed;
     bool _chainStarted;
@@ -95,6 +102,7 @@ public sealed class BoardInput : Component
             {
                 _walkedTo = null;
                 ChainRules.DestroyLines(Play);
+                if (Play.Chain.Count > 0) Released?.Invoke(Play.Chain);
                 var sounds = CostlyChainSounds is not null && ChainWorth.Of(Play.Chain) < 0 ? CostlyChainSounds : ChainSounds;
                 ScoreAwards.ScoreBonusSpawn(Play, Engine, BonusBanners, Play.Chain.Count, sounds);
                 ChainRules.DestroyFruit(Play, ChainSounds.Length > 2 ? ChainSounds[2] : null);
@@ -104,7 +112,7 @@ public sealed class BoardInput : Component
 
         if (input.BackWentDown && ChainOpen && !BoardClosed) LetGo();
         // A card over the pause menu (leaving, "How to play") has the keys: its Escape closes it alone.
-        else if ((input.BackWentDown || input.Keys.WentDown(PlayKeys.Pause)) && !Play.Session.Cards.Holds(this, Engine))
+        else if (PauseKeys && (input.BackWentDown || input.Keys.WentDown(PlayKeys.Pause)) && !Play.Session.Cards.Holds(this, Engine))
         {
             if (Play.Phase == PlayPhase.Playing) OpenPause();
             else if (Play.Phase == PlayPhase.Paused)

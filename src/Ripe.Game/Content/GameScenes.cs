@@ -20,5 +20,6 @@ public static class GameScenes
         engine.RegisterScene(SceneNames.Welcome, e => WelcomeScene.Build(e, session));
         engine.RegisterScene(SceneNames.SelectMap, e => SelectMapScene.Build(e, session));
         engine.RegisterScene(SceneNames.Play, e => PlayScene.Build(e, session));
+        engine.RegisterScene(SceneNames.Practice, e => PracticeScene.Build(e, session));
     }
 }

@@ -8,6 +8,10 @@ namespace Ripe.Game.Flow;
 /// chain, what pays, what costs, how ice thaws), then a one-line reminder above the board once the clock
 /// runs, so the clock is never covered. It takes no input: the first press dismisses it and acts as it
 /// would have without it. Whether it has been shown is kept in the preference <see cref="PreferenceKey"/>.
+/// <para>
+/// A player who has been through the practice board (<see cref="Practice"/>) has just been taught what
+/// the card says: for them only the reminder shows, once the clock runs.
+/// </para>
 /// </summary>
 public sealed class Coach : Component
 {
@@ -24,6 +28,7 @@ public sealed class Coach : Component
     /// <summary>The start cue, which shows where the reminder goes: the reminder waits until it is over.</summary>
     public ReadyGo? Cue;
     [NotCloned] float _fading = -1f;
+    [NotCloned] bool _practised;
 
     /// <summary>True while the coach is up (card or strip).</summary>
     [field: NotCloned]
@@ -37,7 +42,8 @@ public sealed class Coach : Component
         // Remembered as soon as it shows: a player who leaves mid-level has seen it.
         Engine.Preferences.SetInt(PreferenceKey, 1);
         Showing = true;
-        Card?.SetActive(!Play.ClockStarted);
+        _practised = Practice.Done(Engine);
+        Card?.SetActive(!Play.ClockStarted && !_practised);
     }
 
     protected override void OnFrame()
@@ -61,9 +67,9 @@ public sealed class Coach : Component
             return;
         }
         // Once the clock runs, the card over the board gives way to the reminder above it.
-        if (Play.ClockStarted && Card is { ActiveSelf: true } && Cue is not { Enabled: true })
+        if (Play.ClockStarted && Cue is not { Enabled: true } && (Card is { ActiveSelf: true } || (_practised && Strip is { ActiveSelf: false })))
         {
-            Card.SetActive(false);
+            Card?.SetActive(false);
             Strip?.SetActive(true);
         }
     }

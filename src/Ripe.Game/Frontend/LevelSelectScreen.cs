@@ -61,13 +61,16 @@ public sealed class LevelSelectScreen : TouchScreen
         if (Input.BackWentDown) Engine.LoadScene(SceneNames.Welcome);
     }
 
-    /// <summary>A locked tile does nothing here (<see cref="TileExtras"/> shakes it).</summary>
+    /// <summary>
+    /// A locked tile does nothing here (<see cref="TileExtras"/> shakes it). Level 1 opens the practice
+    /// board first, until that was finished or skipped; the practice then leads into the level.
+    /// </summary>
     void OpenLevel(LevelTile tile)
     {
         if (tile.Locked) return;
         Session.Level = tile.Level;
         Session.Levels = Session.ShownLevels;
-        Engine.LoadScene(SceneNames.Play);
+        Engine.LoadScene(Practice.SceneFor(Engine, tile.Level));
     }
 
     /// <summary>Shows the page <paramref name="by"/> pages on, round at the ends, and marks its dot.</summary>

@@ -39,12 +39,13 @@ public static class GameLaunch
     /// unless another scene was asked for, set up from the progress file as a tap on its tile would;
     /// "play" on its own means level 1, since without a level list the play scene would run a level
     /// with no time at all. Where the progress file cannot provide the level the game starts as usual.
+    /// The practice board leads into level 1, so it is set up as a tap on level 1's tile would leave it.
     /// A run that starts past the title screen takes the stored sound setting, as the title screen would.
     /// </summary>
     public static string FirstScene(GameSession session, LaunchRequest request)
     {
         string scene = request.Scene ?? GameScenes.First;
-        int? wanted = request.Level ?? (scene == SceneNames.Play ? 1 : null);
+        int? wanted = request.Level ?? (scene is SceneNames.Play or SceneNames.Practice ? 1 : null);
         if (wanted is int level && LevelLaunch.Prepare(session, level)) scene = request.Scene ?? SceneNames.Play;
         if (scene is not SceneNames.Splash and not SceneNames.Welcome) SoundSwitch.AdoptStored(session);
         return scene;

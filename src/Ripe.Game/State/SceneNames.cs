@@ -7,9 +7,9 @@ public static class SceneNames
     public const string Welcome = "welcome";
     public const string SelectMap = "select_map";
     public const string Play = "play";
-    /// <summary>The guided practice board; registered by its own builder, so not yet one of <see cref="All"/>.</summary>
+    /// <summary>The guided board before the first play of level 1.</summary>
     public const string Practice = "practice";
 
     /// <summary>Every scene, the one the game opens on first.</summary>
-    public static readonly string[] All = [Splash, Welcome, SelectMap, Play];
+    public static readonly string[] All = [Splash, Welcome, SelectMap, Play, Practice];
 }

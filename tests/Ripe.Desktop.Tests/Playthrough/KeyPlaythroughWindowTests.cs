@@ -6,7 +6,8 @@ using Xunit.Abstractions;
 namespace Ripe.Desktop.Tests.Playthrough;
 
 /// <summary>
-/// The game in the real window played with keys alone, from the splash to a won level 1: the title's
+/// The game in the real window played with keys alone, from the splash through the practice board to a
+/// won level 1, and level 1 again straight from its tile after a restart: the title's
 /// focus on "play", the level select's on level 1, chains built with the board cursor (arrows, Q E Z C
 /// for diagonals, Space to open and to let go), advertising cards closed with Escape. Followed only by
 /// screenshots and the log's <c>scene:</c> lines; the mouse is never touched.
@@ -29,11 +30,19 @@ public sealed class KeyPlaythroughWindowTests(XServer x, ITestOutputHelper outpu
 
         p.KeyUntil("Return", "the level select", () => game.Printed("scene: select_map"));
         p.AwaitShown("title", "xing1").Dispose();
+        // A new player's first level 1 is the practice board, played with the board cursor, which leads into the level.
+        p.KeyUntil("Return", "the practice", () => game.Printed("scene: practice"));
+        var cursor = new KeyCursor(game, window);
+        cursor.Home();
+        new PracticeWindow(p, output, "practice-keys").Play(cells =>
+        {
+            cursor.Build(cells);
+            cursor.Key("space");
+        });
         p.KeyUntil("Return", "level 1", () => game.Printed("scene: play"));
         p.AwaitShown("hudPanel", "pause").Dispose();
         Thread.Sleep(3000);
 
-        var cursor = new KeyCursor(game, window);
         cursor.Home();
         int chains = 0;
         var until = DateTime.UtcNow.AddSeconds(90);
@@ -63,6 +72,14 @@ public sealed class KeyPlaythroughWindowTests(XServer x, ITestOutputHelper outpu
         // "next" has the focus: Enter opens level 2 (the same scene again, so no new scene line).
         p.KeyUntil("Return", "level 2", s => p.Seen(s, "WinPanel") < WindowPlayer.Gone && p.Shows(s, "hudPanel", "pause"));
         Assert.Equal(0, game.Terminate(_generous));
+
+        // Started again on the same data: the practice is remembered, level 1's tile opens level 1 itself.
+        using var again = new GameProcess(x.Display, game.DataDirectory, ["--scene", "select_map"]);
+        var q = new WindowPlayer(again, again.FindWindow(_generous), layout, output);
+        q.AwaitShown("title", "xing1").Dispose();
+        q.KeyUntil("Return", "level 1 directly", () => again.Printed("scene: play"));
+        Assert.False(again.Printed("scene: practice"));
+        Assert.Equal(0, again.Terminate(_generous));
     }
 
     static bool Ad(WindowPlayer p, SKBitmap s) =>

@@ -48,6 +48,7 @@ sealed class Layout
         Scale = host.Engine.Camera.PixelsPerUnit;
         Learn(host, "welcome", "logo", "play");
         Learn(host, "select_map", "title", "xing1");
+        Learn(host, "practice", "practiceCard", "practiceGoal", "practiceGoal/playLevel1", "skip");
         Learn(host, "play", "hudPanel", "pause", "timeBarFrame", "PausePanel", "PausePanel/resume",
             "WinPanel", "WinPanel/menu", "GameOverPanel", "GameOverPanel/menu");
         LearnCells(host);

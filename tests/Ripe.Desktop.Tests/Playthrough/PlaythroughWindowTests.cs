@@ -6,7 +6,7 @@ namespace Ripe.Desktop.Tests.Playthrough;
 
 /// <summary>
 /// The whole game in the real window, played only with real clicks, drags and keys and followed only
-/// by what the screen shows: splash, title, level select, level 1 with real chains, pause and resume,
+/// by what the screen shows: splash, title, level select, the practice board, level 1 with real chains, pause and resume,
 /// the back key in and out of the pause menu, the level played to its result, "menu" back to the
 /// title, and the back key there closes the game.
 /// </summary>
@@ -28,7 +28,11 @@ public sealed class PlaythroughWindowTests(XServer x, ITestOutputHelper output) 
         p.Click("play");
         using (var select = p.AwaitShown("title", "xing1")) WindowPlayer.Save(select, "level-select");
 
+        // A new player's first level 1 is the practice board, played with the mouse, which leads into the level.
         p.Click("xing1");
+        Assert.True(game.WaitFor(() => game.Printed("scene: practice"), _generous), "level 1's tile did not open the practice");
+        new PracticeWindow(p, output, "practice-mouse").Play(cells => p.Drag(cells));
+        p.Click("practiceGoal/playLevel1");
         p.AwaitShown("hudPanel", "pause").Dispose();
         // The board falls into place and the clock starts after its delay of 2.7 s.
         Thread.Sleep(3000);

@@ -6,6 +6,11 @@ namespace Ripe.Desktop.Tests.Window;
 /// <summary>
 /// A virtual X server of its own for one test class, on a display number the server picks itself
 /// (so parallel runs never share one); stopped when the class is done.
+/// <para>
+/// Where <see cref="DisplayVariable"/> names a display, that running server is used as it is and none
+/// is started: for a machine whose displays are handed out. Its windows then share one screen, so run
+/// one window test class at a time.
+/// </para>
 /// </summary>
 public sealed class XServer : IDisposable
 {
@@ -18,6 +23,11 @@ public sealed class XServer : IDisposable
     internal XServer(string screen)
     {
         if (Tools.Missing is not null) return;
+        if (Environment.GetEnvironmentVariable(DisplayVariable) is { Length: > 0 } given)
+        {
+            Display = given;
+            return;
+        }
         var psi = new ProcessStartInfo(Tools.Xvfb!)
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
@@ -32,6 +42,9 @@ public sealed class XServer : IDisposable
             throw new InvalidOperationException("Xvfb did not report its display number.");
         Display = ":" + number;
     }
+
+    /// <summary>A display to use instead of a server of the class's own, e.g. ":12".</summary>
+    public const string DisplayVariable = "RIPE_TEST_DISPLAY";
 
     /// <summary>The DISPLAY value, e.g. ":3".</summary>
     public string Display { get; } = "";

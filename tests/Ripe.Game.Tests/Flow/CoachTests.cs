@@ -45,6 +45,18 @@ public sealed class CoachTests
     }
 
     [Fact]
+    public void After_the_practice_board_level_1_shows_only_the_reminder_once_the_clock_runs()
+    {
+        using var host = GameHost.Create().Practised();
+        host.Session().Levels = PlayFixture.Table((1, 1500));
+        host.Start(SceneNames.Play);
+        host.Step();
+        Assert.False(Named(host, "coachCard").ActiveSelf);
+        Assert.True(host.StepUntil(() => Named(host, "coachStrip").ActiveSelf, PlayFixture.DelayFrames + 60));
+        Assert.False(Named(host, "coachCard").ActiveSelf);
+    }
+
+    [Fact]
     public void A_press_dismisses_the_coach_and_still_starts_its_chain()
     {
         using var f = new BoardFixture().Settled();

@@ -91,7 +91,7 @@ public sealed class TitleScreenTests
     [Fact]
     public void Sound_off_then_play_is_silent_and_the_next_levels_pause_menu_shows_the_off_face()
     {
-        using var host = TitleHost.AtTitle();
+        using var host = TitleHost.AtTitle().Practised();
         host.Tap(host.Obj("sound"));
         host.Tap(host.Obj("play"));
         host.StepSeconds(1);

@@ -14,7 +14,7 @@ public sealed class KeyPlayTests
     /// <summary>From the title by Enter to the level select, by Enter to level 1, whose board is settled.</summary>
     static HeadlessHost ToLevelOneByKeys()
     {
-        var host = GameHost.Create();
+        var host = GameHost.Create().Practised();
         host.Start(SceneNames.Welcome);
         host.Step();
         Assert.Equal("play", host.Focus("WelcomeUI").Focused?.Name);

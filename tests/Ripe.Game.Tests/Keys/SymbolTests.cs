@@ -14,7 +14,7 @@ public sealed class SymbolTests
     [Fact]
     public void Off_by_default_switched_on_from_the_title_stored_shown_on_every_fruit_and_switched_off_again_from_the_pause_menu()
     {
-        using var host = GameHost.Create();
+        using var host = GameHost.Create().Practised();
         host.Start(SceneNames.Welcome);
         host.Step();
         Assert.False(host.Engine.Find(SymbolNames.On)?.ActiveInHierarchy ?? false);

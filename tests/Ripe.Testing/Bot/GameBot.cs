@@ -87,9 +87,13 @@ public sealed class GameBot : IDisposable
         }
     }
 
-    /// <summary>Title screen, "play", the first tile: the way into the game a player takes.</summary>
+    /// <summary>
+    /// Title screen, "play", the first tile: the way into the game a player takes, one who has had the
+    /// practice board (the bot measures the levels, and a practice before them would deal level 1 another board).
+    /// </summary>
     void EnterThroughTitle()
     {
+        Host.Practised();
         Host.Step();
         Tap("play");
         StepUntil(() => Engine.CurrentScene == SceneNames.SelectMap, "the level select");

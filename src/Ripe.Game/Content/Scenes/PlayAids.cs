@@ -56,7 +56,14 @@ public sealed record PlayAids(ClockReadout Clock, ReadyGo Start, ChainWorth Wort
         coach.Strip = SceneKit.Sprite(e, "coachStrip", Artwork.CoachStrip, layout.CoachStripPosition, Layers.Bonus + 1, aids);
         coach.Cue = start;
 
-        var bursts = aids.CreateChild("PowerBurst").AddComponent<PowerBurst>();
+        var bursts = BuildBursts(layout, board, aids);
+        return new PlayAids(clock, start, worth, focus, hint, shuffle, coach, bursts);
+    }
+
+    /// <summary>The power bursts, and the refills' fade-in inside the board's rim: the practice board has them too.</summary>
+    internal static PowerBurst BuildBursts(PlayLayout layout, PlayBoard board, SceneObject parent)
+    {
+        var bursts = parent.CreateChild("PowerBurst").AddComponent<PowerBurst>();
         var flash = SceneObject.CreateTemplate("blastFlash");
         SceneKit.Display(flash, Artwork.BlastFlash, Layers.Effect + 2);
         var beam = SceneObject.CreateTemplate("beam");
@@ -69,8 +76,7 @@ public sealed record PlayAids(ClockReadout Clock, ReadyGo Start, ChainWorth Wort
         // A refill comes into view inside the board's rim, not above it.
         if (board.Filler.FruitTemplate?.GetComponent<SpriteFadeIn>() is { } fade)
             (fade.ShowFromY, fade.OpaqueAtY) = (layout.RefillShowFromY, layout.RefillOpaqueAtY);
-
-        return new PlayAids(clock, start, worth, focus, hint, shuffle, coach, bursts);
+        return bursts;
     }
 
     /// <summary>
@@ -111,7 +117,8 @@ public sealed record PlayAids(ClockReadout Clock, ReadyGo Start, ChainWorth Wort
         return readout;
     }
 
-    static ChainWorth BuildWorth(Engine e, PlayState play, PlayLayout layout, PlayBoard board, SceneObject parent)
+    /// <summary>The chain's worth while dragging; the practice board builds it too.</summary>
+    internal static ChainWorth BuildWorth(Engine e, PlayState play, PlayLayout layout, PlayBoard board, SceneObject parent)
     {
         var worth = parent.CreateChild("ChainWorth").AddComponent<ChainWorth>();
         worth.Play = play;

@@ -19,6 +19,8 @@ public sealed class PlayArrangement : Component
     public PlayHud? Hud;
     public PlayPanels? Panels;
     public PlayAids? Aids;
+    /// <summary>What else a scene on the play board places for each layout (the practice's card and buttons).</summary>
+    public Action<PlayLayout>? Placed;
 
     /// <summary>The layout in use; null until the creation step.</summary>
     public PlayLayout? Current { get; private set; }
@@ -45,6 +47,7 @@ public sealed class PlayArrangement : Component
             Hud?.Place(layout);
             Panels?.Place(layout);
             Aids?.Place(layout);
+            Placed?.Invoke(layout);
         }
         // Within one shape too: the view's middle depends on the window's proportions.
         if (layout.View is { } v) Engine.Camera.Show(v.Left, v.Bottom, v.Right, v.Top, v.PreferredX);

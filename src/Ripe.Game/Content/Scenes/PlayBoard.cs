@@ -13,8 +13,8 @@ namespace Ripe.Game.Content.Scenes;
 /// <param name="Filler">The board filler with the fruit template.</param>
 public sealed record PlayBoard(SceneObject Board, BoardInput Input, FruitFiller Filler)
 {
-    /// <summary>Called by the play scene's builder after the panels, so the input can open the pause panel.</summary>
-    public static PlayBoard Build(Engine e, PlayState play, PlayLayout layout, SceneObject pausePanel)
+    /// <summary>Called by the play scene's builder after the panels, so the input can open the pause panel; the practice board has none.</summary>
+    public static PlayBoard Build(Engine e, PlayState play, PlayLayout layout, SceneObject? pausePanel)
     {
         var board = e.CreateObject("board");
         board.LocalPosition = layout.BoardPosition;
