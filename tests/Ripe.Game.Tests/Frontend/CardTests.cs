@@ -156,16 +156,9 @@ public sealed class CardTests
     }
 
     [Fact]
-    public void Practice_board_shows_only_once_the_practice_scene_exists_and_from_a_running_level_asks_first()
+    public void Practice_board_opens_the_practice_and_from_a_running_level_asks_first()
     {
-        using (var bare = TitleHost.AtTitle())
-        {
-            bare.Tap(bare.Obj("howToPlay"));
-            Assert.Null(bare.Engine.Find("helpPractice"));
-        }
-
         using var host = GameHost.Create(seed: 7);
-        host.Engine.RegisterScene(SceneNames.Practice, _ => { });
         host.Start(SceneNames.Welcome);
         host.Step();
         host.Tap(host.Obj("howToPlay"));
