@@ -1,3 +1,4 @@
+using Ripe.Game.Flow;
 using Ripe.Testing.Bot;
 
 namespace Ripe.Game.Tests.Bot;
@@ -22,7 +23,14 @@ public sealed class BotPolicyTests
         Assert.Equal(1500, r.Target);
         // One chain every two seconds of a minute's clock, whatever was on the board.
         Assert.InRange(r.Chains, 25, 31);
-        if (policy == BotPolicy.Natural) Assert.InRange(r.LongestChain, 3, 5);
+        if (policy == BotPolicy.Natural)
+        {
+            Assert.InRange(r.LongestChain, 3, 5);
+            // The Time's Up panel, once up, says what was missing.
+            bot.Host.Step(2);
+            string? tip = bot.Engine.Find("GameOverPanel")!.GetComponent<ResultDetails>()!.Shown!.Tip;
+            Assert.Equal($"Your longest chain was {r.LongestChain}. Chains of 6 or more pay double and add a bonus.", tip);
+        }
         else Assert.True(r.LongestChain >= 6);
         Assert.Empty(bot.Engine.StepErrors);
     }

@@ -170,7 +170,7 @@ public sealed class ResultDetailsTests
         { Tally(30, 7, costly: 6, made: 1), 1420, "Only 80 points short. One chain of 6 or more would have done it." },
         { Tally(30, 7, costly: 6, made: 1), 1499, "Only 1 point short. One chain of 6 or more would have done it." },
         { Tally(20, 7, costly: 6, made: 1), 900, "You made a power fruit but never fired it. Chain through it to clear many fruits at once." },
-        { Tally(20, 5, costly: 4, made: 1, fired: 1), 900, "4 chains of 2 cost you 40 points. Chains of 3 or more pay." },
+        { Tally(20, 5, costly: 4, made: 1, fired: 1), 900, "You made 4 chains of 2, and each one costs points. Chains of 3 or more pay." },
         { Tally(20, 5, costly: 3), 570, "Your longest chain was 5. Chains of 6 or more pay double and add a bonus." },
         { Tally(20, 8, made: 2, fired: 1), 1200, "Chains of 10 or more add 200 points and make a stronger power fruit." },
     };
@@ -179,6 +179,15 @@ public sealed class ResultDetailsTests
     [MemberData(nameof(Tips))]
     public void The_tip_is_the_first_that_fits_what_happened(PlayTally tally, int score, string tip) =>
         Assert.Equal(tip, ResultTips.For(tally, score, 1500));
+
+    [Fact]
+    public void A_near_miss_promises_a_bonus_chain_only_where_one_would_cover_it()
+    {
+        int six = ResultTips.BonusLength;
+        Assert.Equal(ResultTips.BonusChainWorth, six * ChainRules.FruitScore(six) + ScoreAwards.BonusPoints(six));
+        // A tenth of 5000 is more than a chain of 6 pays.
+        Assert.Equal("Only 300 points short.", ResultTips.For(Tally(60, 5), 4700, 5000));
+    }
 
     static float HintWait(PlayFixture f) => f.Engine.FindFirst<IdleHint>()!.WaitSeconds;
 
