@@ -72,7 +72,10 @@ static class ButtonArt
         Painter.Make(name, Round, Round, c => DrawRound(c, 0, -0.02f, 0.42f, candy, icon, pressed));
 
     /// <summary>A pill-shaped candy button filling <paramref name="w"/> × <paramref name="h"/> around (x, y).</summary>
-    public static void DrawWide(SKCanvas c, float x, float y, float w, float h, Candy candy, string text, bool pressed, Func<SKPath>? icon = null)
+    /// <param name="evenLetters">Letters of one height whatever the word: answers side by side ("Leave", "Stay")
+    /// would otherwise differ in size, a descender or a tail making the fitted word smaller.</param>
+    public static void DrawWide(SKCanvas c, float x, float y, float w, float h, Candy candy, string text, bool pressed, Func<SKPath>? icon = null,
+        bool evenLetters = false)
     {
         var k = pressed ? candy.Pressed : candy;
         float lip = h * 0.1f, sink = pressed ? lip * 0.8f : 0f;
@@ -100,7 +103,12 @@ static class ButtonArt
             textX += inner.Height * 0.32f;
             textW -= inner.Height * 0.6f;
         }
-        Lettering.Draw(c, text, textX, inner.MidY - h * 0.01f, textW, inner.Height * 0.58f, style);
+        if (evenLetters)
+        {
+            float cap = MathF.Min(inner.Height * 0.36f, textW / Lettering.InkWidth(text) * Lettering.CapHeight);
+            Lettering.DrawAtCapHeight(c, text, textX, inner.MidY - h * 0.01f, cap, style);
+        }
+        else Lettering.Draw(c, text, textX, inner.MidY - h * 0.01f, textW, inner.Height * 0.58f, style);
     }
 
     public static Sprite WideButton(string name, Candy candy, string text, bool pressed, Func<SKPath>? icon = null) =>

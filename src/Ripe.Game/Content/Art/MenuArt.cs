@@ -33,7 +33,7 @@ static class MenuArt
 
     /// <summary>A candy button smaller than the wide ones: <paramref name="w"/> × <paramref name="h"/>, its text filling it.</summary>
     public static Sprite Button(string name, Candy candy, string text, bool pressed, float w, float h, Func<SKPath>? icon = null) =>
-        Painter.Make(name, w, h, c => ButtonArt.DrawWide(c, 0, 0, w - 0.04f, h - 0.02f, candy, text, pressed, icon));
+        Painter.Make(name, w, h, c => ButtonArt.DrawWide(c, 0, 0, w - 0.04f, h - 0.02f, candy, text, pressed, icon, evenLetters: true));
 
     /// <summary>A round button with a caption inside its lower rim ("ON", "OFF"), so that its state reads without colour.</summary>
     public static Sprite TaggedRound(string name, Candy candy, Func<SKPath> icon, string tag, bool pressed) =>
