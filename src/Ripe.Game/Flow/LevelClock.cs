@@ -80,6 +80,8 @@ public sealed class LevelClock : Component
         _ended = true;
         Play.Phase = PlayPhase.Finished;
         RelaxedPanel?.SetActive(true);
+        bool reached = Play.Score >= RelaxedGoal(Play.TargetScore);
+        Engine.Log($"relaxed play ended: {(reached ? "three-star score" : "finish")}, score {Play.Score}");
     }
 
     void CountDown()

@@ -53,6 +53,7 @@ public sealed class RelaxedUI : TouchScreen
     {
         if (NextButton is null) return;
         NextButton.Face.SetActive(false);
+        if (GetComponent<ButtonFocus>() is { } focus) focus.MainButton = "retry";
         if (RetryButton is null) return;
         float half = (NextButton.Face.LocalPosition.X - RetryButton.Face.LocalPosition.X) / 2;
         foreach (var b in new[] { MenuButton, RetryButton })
