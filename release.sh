@@ -136,7 +136,7 @@ for rid in "${rids[@]}"; do
       (cd "$work/$rid" && cp -a "$docs/." . && zip -qr -9 -y -X "$root/dist/$name.zip" Ripe.app README.txt LICENSE.txt THIRD-PARTY-NOTICES.txt)
       ;;
   esac
-  for f in dist/"$name".* ${rid/linux-x64/dist/ripe_${version}_amd64.deb}; do
-    [ -f "$f" ] && step "$rid: $(du -h "$f" | cut -f1) $f"
-  done
+  made=(dist/"$name".*)
+  [[ $rid == linux-* ]] && made+=("dist/ripe_${version}_amd64.deb")
+  for f in "${made[@]}"; do step "$rid: $(du -h "$f" | cut -f1) $f"; done
 done
