@@ -44,12 +44,17 @@ packaging icons "$work/icons"
 for rid in "${rids[@]}"; do
   step "$rid: publish"
   out="$work/$rid/publish"
-  # One executable holding the managed code, read in place (nothing is unpacked at start); the
+  # One executable holding the managed code, read in place (nothing is written to disk at start); the
   # native libraries (SDL2, OpenAL, Skia) stay beside it, where MonoGame and SkiaSharp look. A
   # single-file publish leaves the runtime's debugger, dump and QUIC libraries (createdump,
   # DiaSymReader, mscordaccore, msquic…) out: no player's run loads them.
+  # On Windows the assemblies are stored compressed and unpacked into memory at start: Wine (the
+  # only Windows this project's CI has) cannot map them in place from the executable ("Failed to
+  # load System.Private.CoreLib.dll"), and the download is no bigger for it.
+  single=(-p:PublishSingleFile=true)
+  [[ $rid == win-* ]] && single+=(-p:EnableCompressionInSingleFile=true)
   dotnet publish src/Ripe.Desktop -c Release -r "$rid" --self-contained \
-    -p:PublishReadyToRun=true -p:PublishSingleFile=true -p:DebugType=none -p:DebugSymbols=false \
+    -p:PublishReadyToRun=true "${single[@]}" -p:DebugType=none -p:DebugSymbols=false \
     -p:ApplicationIcon="$work/icons/ripe.ico" -o "$out" -v quiet -nologo
   # Native libraries bring their own symbol files (libSkiaSharp.pdb alone is 101 MB on Windows).
   find "$out" -name '*.pdb' -delete
