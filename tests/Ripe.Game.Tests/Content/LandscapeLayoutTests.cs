@@ -257,8 +257,11 @@ public sealed class LandscapeLayoutTests
     }
 
     [Fact]
-    public void Leaving_the_play_scene_in_a_wide_window_gives_the_next_scene_the_whole_play_area()
+    public void Leaving_the_play_scene_in_a_wide_window_gives_the_next_scene_its_own_view()
     {
+        using var fresh = GameHost.Create(width: 1280, height: 720);
+        fresh.Start(SceneNames.Welcome);
+        fresh.Step();
         using var host = GameHost.Create(width: 1280, height: 720);
         host.Start(SceneNames.Play);
         host.Step();
@@ -267,6 +270,7 @@ public sealed class LandscapeLayoutTests
         host.Engine.LoadSceneNow(SceneNames.Welcome);
         host.Step();
         Assert.Equal(Vector2.Zero, host.Engine.Camera.Center);
-        Assert.Equal(720 / Camera.DefaultPlayHeight, host.Engine.Camera.PixelsPerUnit, 3);
+        Assert.Equal(fresh.Engine.Camera.PixelsPerUnit, host.Engine.Camera.PixelsPerUnit, 3);
+        Assert.Equal(fresh.Engine.Camera.View, host.Engine.Camera.View);
     }
 }
