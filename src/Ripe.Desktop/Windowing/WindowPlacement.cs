@@ -20,6 +20,8 @@ public sealed class WindowPlacement
     static readonly TimeSpan _settleStep = TimeSpan.FromMilliseconds(250);
     /// <summary>Corrections tried before the window manager is taken to ignore the asked place.</summary>
     const int SettleTries = 3;
+    /// <summary>The most a window manager's frame (border and title bar) is taken to shift the client area by.</summary>
+    const int FrameAllowance = 64;
 
     readonly Preferences _preferences;
     readonly Action<string> _log;
@@ -132,9 +134,12 @@ public sealed class WindowPlacement
             _wanted = null;
             return;
         }
-        if (_tries == SettleTries)
+        // Further off than any frame's border and title: moved on purpose (by the player, or by a
+        // manager's own placement), which is not corrected.
+        if (_tries == SettleTries || Math.Abs(at.X - wanted.X) > FrameAllowance || Math.Abs(at.Y - wanted.Y) > FrameAllowance)
         {
-            _log($"window: the window manager put the client area at ({at.X}, {at.Y}), not at ({wanted.X}, {wanted.Y}) as asked; left there");
+            _log($"window: the client area is at ({at.X}, {at.Y}), not at ({wanted.X}, {wanted.Y}) as asked: the window manager " +
+                "ignored the asked place (or the window was moved); left there");
             _wanted = null;
             return;
         }
