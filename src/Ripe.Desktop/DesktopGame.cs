@@ -151,6 +151,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         long t0 = Stopwatch.GetTimestamp();
         _turnStart = t0;
         _icon.SetWhenReady(Window.Handle);
+        Placement?.Settle(Window);
         SyncScreenSize();
         if (_keys.FullScreenAsked)
         {

@@ -126,4 +126,35 @@ public sealed class FocusTests
         Assert.Equal("howToPlay", Focused(host, "WelcomeUI"));
         Assert.True(RingShown(host, "WelcomeUI"));
     }
+
+    /// <summary>
+    /// Regression: a resize or F11 moves the pointer over the window without the hand moving, and the
+    /// ring went away with it until the next key. A real move afterwards still hides it.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]   // resized across square
+    [InlineData(1920, 1080)]  // full screen: the window moves under the pointer too
+    public void The_ring_stays_through_a_resize_that_moves_the_pointer_over_the_window(int width, int height)
+    {
+        using var host = GameHost.Create();
+        host.Start(SceneNames.Welcome);
+        host.Move(new Vector2(100, 100));
+        host.Step();
+        host.KeyTap(Key.Down);
+        host.KeyTap(Key.Down);
+        Assert.True(RingShown(host, "WelcomeUI"));
+
+        host.Engine.Screen.Resize(width, height);
+        host.Step();
+        // The window system reports the pointer's new place over the window a few frames later.
+        host.Move(new Vector2(100 + width - 540, height - 860));
+        host.Step(3);
+        Assert.True(RingShown(host, "WelcomeUI"));
+        Assert.Equal("howToPlay", Focused(host, "WelcomeUI"));
+
+        host.StepSeconds(KeyboardMode.WindowSettleSeconds);
+        host.Move(new Vector2(300, 300));
+        host.Step();
+        Assert.False(RingShown(host, "WelcomeUI"));
+    }
 }
