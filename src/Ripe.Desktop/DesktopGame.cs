@@ -157,6 +157,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _keys.FullScreenAsked = false;
             ToggleFullScreen();
         }
+        // The settings screen asks through the engine; a wish for what already is changes nothing.
+        if (_engine.App.FullScreenWanted is { } wanted)
+        {
+            _engine.App.FullScreenWanted = null;
+            if (wanted != _graphics.IsFullScreen) ToggleFullScreen();
+        }
+        _engine.App.FullScreen = _graphics.IsFullScreen;
         ReportFocus();
         var pp = GraphicsDevice.PresentationParameters;
         var bounds = Window.ClientBounds;

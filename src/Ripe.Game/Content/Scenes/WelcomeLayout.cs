@@ -24,6 +24,9 @@ public sealed record WelcomeLayout
     /// <summary>Both faces of the kind-mark switch lie here, beside the sound toggle.</summary>
     public Vector3 Symbols { get; init; } = new(0.6f, -4.45f, 0);
 
+    /// <summary>The round gear that opens the settings, in the top right corner.</summary>
+    public Vector3 Settings { get; init; } = new(2.35f, 4.7f, 0);
+
     /// <summary>The size of "How to play" over the title, in a tall window and in a wide one.</summary>
     public float HowToPlayScale { get; init; } = 1.15f;
     public float HowToPlayScaleWide { get; init; } = 1.45f;
