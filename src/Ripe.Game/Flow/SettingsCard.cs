@@ -74,11 +74,17 @@ public sealed class SettingsCard : TouchScreen
         // are buttons to the ring and to the point query all the same.
         if (MusicBar is not null) Bind(MusicBar.Object, () => { });
         if (EffectsBar is not null) Bind(EffectsBar.Object, () => { });
-        Bind(FullScreenToggle, Engine.App.AskFullScreen);
-        Bind(MotionToggle, on => PlayerSettings.SetReduceMotion(Session, on));
-        Bind(HintToggle, on => PlayerSettings.SetIdleHint(Session, on));
-        Bind(SymbolToggle, on => SymbolSwitch.Set(Session, on));
+        Bind(FullScreenToggle, on => Switched("full screen", on, Engine.App.AskFullScreen));
+        Bind(MotionToggle, on => Switched("reduce motion", on, v => PlayerSettings.SetReduceMotion(Session, v)));
+        Bind(HintToggle, on => Switched("idle hint", on, v => PlayerSettings.SetIdleHint(Session, v)));
+        Bind(SymbolToggle, on => Switched("fruit symbols", on, v => SymbolSwitch.Set(Session, v)));
         Bind(CloseButton, Close);
+    }
+
+    void Switched(string setting, bool on, Action<bool> set)
+    {
+        set(on);
+        Engine.Log($"settings: {setting} {(on ? "on" : "off")}");
     }
 
     /// <summary>A bar held under the pointer follows it; Escape closes (not the press that opened it).</summary>
@@ -139,10 +145,10 @@ public sealed class SettingsFocus : ButtonFocus
     protected override bool TakesStep(SceneObject focused, int dx, int dy) =>
         dy == 0 && dx != 0 && Screen is SettingsCard card && card.Step(focused, dx);
 
-    /// <summary>The switches are about as wide as two heights: a round ring goes round them, not a flat one.</summary>
+    /// <summary>The switches, about two heights wide, have a ring of their own after the usual ones (at 0.95 wide).</summary>
     protected override (float Scale, int Kind) Fit(SceneObject b)
     {
         var (w, h) = WorldSize(b);
-        return w < 2.5f * h ? (MathF.Max(w, h) / 0.9f, 0) : base.Fit(b);
+        return w < 2.5f * h && RingSprites.Length > 3 ? (w / 0.95f, 3) : base.Fit(b);
     }
 }

@@ -23,6 +23,9 @@ public static partial class Artwork
     /// <summary>Width of a volume slider, and where its track runs, from its centre.</summary>
     public const float VolumeBarWidth = SettingsArt.BarW, VolumeTrackLeft = SettingsArt.TrackLeft, VolumeTrackRight = SettingsArt.TrackRight;
 
+    /// <summary>The focus ring that fits a switch, at scale 1.</summary>
+    public static readonly Sprite FocusSwitchRing = KeyArt.SwitchRing();
+
     public static readonly Sprite SwitchOn = SettingsArt.Switch("switchOn", true, false);
     public static readonly Sprite SwitchOnPressed = SettingsArt.Switch("switchOnPressed", true, true);
     public static readonly Sprite SwitchOff = SettingsArt.Switch("switchOff", false, false);

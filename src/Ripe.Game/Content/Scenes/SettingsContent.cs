@@ -40,9 +40,10 @@ public static class SettingsContent
         var sample = card.CreateChild("settingsSample").AddComponent<AudioSource>();
         sample.Clip = Sounds.Touch;
         ui.Sample = sample;
-        CardContent.CardFocus<SettingsFocus>(e, ui, Music, ui.MusicBar.Object, ui.EffectsBar.Object,
+        var focus = CardContent.CardFocus<SettingsFocus>(e, ui, Music, ui.MusicBar.Object, ui.EffectsBar.Object,
             ui.FullScreenToggle.On, ui.FullScreenToggle.Off, ui.MotionToggle.On, ui.MotionToggle.Off,
             ui.HintToggle.On, ui.HintToggle.Off, ui.SymbolToggle.On, ui.SymbolToggle.Off, ui.CloseButton.Face);
+        focus.RingSprites = [.. Artwork.FocusRings, Artwork.FocusSwitchRing];
         card.SetActive(false);
         return ui;
     }
