@@ -45,19 +45,25 @@ public sealed partial class SettingsWindowTests(XServer x, ITestOutputHelper out
         }
         else output.WriteLine("this machine has no audio device: the voices were not looked at");
 
-        Keys(game, window, "Down", "Return");
+        // Past full screen to the switches below it, each switched by Enter.
+        Keys(game, window, "Down");
+        foreach (string line in new[] { "settings: reduce motion on", "settings: idle hint off", "settings: fruit symbols on" })
+        {
+            Keys(game, window, "Down", "Return");
+            Assert.True(game.WaitFor(() => game.Logged(line), _step), $"no \"{line}\":\n" + game.Output);
+        }
+
+        // Full screen last: the window's change of size hides the ring until the next arrow, and Enter
+        // still presses what it was on.
+        Keys(game, window, "Up", "Up", "Up", "Return");
         Assert.True(game.WaitFor(() => game.Logged("settings: full screen on") && LogLines(game).Any(l => l.StartsWith("full screen on:", StringComparison.Ordinal)), _step),
             "full screen did not come on:\n" + game.Output);
-        output.WriteLine(LogLines(game).Last(l => l.StartsWith("full screen on:", StringComparison.Ordinal)));
+        string on = LogLines(game).Last(l => l.StartsWith("full screen on:", StringComparison.Ordinal));
+        output.WriteLine(on);
+        Assert.DoesNotContain("window 540x960", on);
         Keys(game, window, "Return");
         Assert.True(game.WaitFor(() => LogLines(game).Any(l => l.StartsWith("full screen off:", StringComparison.Ordinal)), _step),
             "full screen did not go off:\n" + game.Output);
-
-        foreach (var (line, key) in new[] { ("settings: reduce motion on", "Down"), ("settings: idle hint off", "Down"), ("settings: fruit symbols on", "Down") })
-        {
-            Keys(game, window, key, "Return");
-            Assert.True(game.WaitFor(() => game.Logged(line), _step), $"no \"{line}\":\n" + game.Output);
-        }
         Keys(game, window, "Escape");
         Assert.Equal(0, game.Terminate(_generous));
 

@@ -111,7 +111,7 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
 
         // Five round buttons share the row, a little smaller to fit: restart, "How to play", the
         // settings, the kind marks, sound.
-        float y = layout.PauseSmallButtonsY, step = 0.9f, x0 = layout.PauseSymbolsX;
+        float y = layout.PauseSmallButtonsY, step = layout.PauseSmallButtonX * 0.75f, x0 = layout.PauseSymbolsX;
         ui.RestartButton = SceneKit.Button(e, "restart", Artwork.ButtonRestart, Artwork.ButtonRestartPressed, new Vector3(x0 - 2 * step, y, 0), panel).Face;
         ui.HelpButton = SceneKit.Button(e, "help", Artwork.ButtonHelp, Artwork.ButtonHelpPressed, new Vector3(x0 - step, y, 0), panel);
         ui.SettingsButton = SceneKit.Button(e, "settingsButton", Artwork.ButtonSettings, Artwork.ButtonSettingsPressed, new Vector3(x0, y, 0), panel);
