@@ -78,7 +78,12 @@ public sealed class IdleHint : Component
             _idle = 0;
             return;
         }
-        if (!hintsOn) return;
+        if (!hintsOn)
+        {
+            // Nothing to show: the board is looked at again after the next quiet spell, not every frame.
+            _idle = 0;
+            return;
+        }
         var chain = _search.Longest(_reader.Kinds);
         foreach (var (c, r) in chain) _hinted.Add(_reader.Fruits[c, r]!);
         _pulse = 0;

@@ -215,6 +215,25 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void With_the_idle_hint_off_a_board_without_a_chain_is_still_redealt()
+    {
+        using var f = new BoardFixture(seed: 7).Settled();
+        PlayerSettings.SetIdleHint(f.Play.Session, false);
+        f.Checker();
+        Assert.False(ChainSearch.AnyPair(Kinds(f)));
+        f.Host.StepSeconds(IdleHint.IdleSeconds + 0.1);
+        Assert.True(ChainSearch.AnyPair(Kinds(f)));
+        Assert.Empty(f.Engine.FindFirst<IdleHint>()!.Hinted);
+    }
+
+    static int[,] Kinds(BoardFixture f)
+    {
+        int[,] kinds = new int[7, 7];
+        foreach (var x in f.Fruits) kinds[(int)x.Cell.X, (int)x.Cell.Y] = x.Kind;
+        return kinds;
+    }
+
+    [Fact]
     public void With_reduce_motion_a_bomb_neither_shakes_nor_flashes_but_still_clears()
     {
         using var f = new BoardFixture().Settled();
