@@ -44,6 +44,9 @@ public class ButtonFocus : Component
     /// </summary>
     public void StartOver() => _lastFrame = -2;
 
+    /// <summary>An arrow step the focused button takes for itself (a slider's left and right); true keeps the ring where it is.</summary>
+    protected virtual bool TakesStep(SceneObject focused, int dx, int dy) => false;
+
     /// <summary>Where the ring may go now.</summary>
     protected virtual IEnumerable<SceneObject> Candidates()
     {
@@ -85,7 +88,7 @@ public class ButtonFocus : Component
         bool pointerHeld = Screen?.PointerDown ?? false;
         var step = _directions.Read(keys, Time.Delta);
         if (!wasOn) step = null; // the key that brought the ring back only shows it
-        if (step is { } d && Focused is not null) Focused = Toward(Focused, d.Dx, d.Dy) ?? Focused;
+        if (step is { } d && Focused is not null && !TakesStep(Focused, d.Dx, d.Dy)) Focused = Toward(Focused, d.Dx, d.Dy) ?? Focused;
         if (keys.WentDown(Key.Tab) && wasOn)
             Focused = Tab(Focused, back: keys.Held(Key.LeftShift) || keys.Held(Key.RightShift)) ?? Focused;
 

@@ -79,6 +79,12 @@ public sealed class GameSession
     /// <summary>The kind-mark setting as last read or switched; null until first asked for.</summary>
     internal bool? SymbolMarks { get; set; }
 
+    /// <summary>The reduce-motion setting as last read or switched; null until first asked for.</summary>
+    internal bool? ReduceMotion { get; set; }
+
+    /// <summary>The idle-hint setting as last read or switched; null until first asked for.</summary>
+    internal bool? IdleHint { get; set; }
+
     // Losses in a row and the level they were on: only this run remembers them.
     int _losses, _lossLevel;
 

@@ -255,7 +255,10 @@ public sealed class TypeUses
                     il.Offset += 8;
                     break;
                 case OperandType.InlineSwitch:
-                    il.Offset += 4 * il.ReadInt32();
+                    // The count first, then that many targets; read apart, since the offset of a compound
+                    // assignment is taken before the count is read.
+                    int targets = il.ReadInt32();
+                    il.Offset += 4 * targets;
                     break;
                 case OperandType.InlineField or OperandType.InlineMethod or OperandType.InlineTok
                     or OperandType.InlineType or OperandType.InlineSig:

@@ -57,16 +57,16 @@ public sealed class FocusTests
         const string Menu = "PausePanel";
 
         var tabbed = new List<string?>();
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 9; i++)
         {
             tabbed.Add(Focused(host, Menu));
             host.KeyTap(Key.Tab);
         }
-        Assert.Equal(["resume", "Moregame", "menu", "restart", "help", "symbolsoff", "sound", "resume"], tabbed);
+        Assert.Equal(["resume", "Moregame", "menu", "restart", "help", "settingsButton", "symbolsoff", "sound", "resume"], tabbed);
 
         host.KeyTap(Key.Up); // at the top: stays
         Assert.Equal("resume", Focused(host, Menu));
-        foreach (var (key, expected) in new[] { (Key.Down, "Moregame"), (Key.S, "menu"), (Key.Down, "help"), (Key.Right, "symbolsoff"), (Key.Right, "sound"), (Key.A, "symbolsoff"), (Key.Left, "help"), (Key.Left, "restart"), (Key.W, "menu") })
+        foreach (var (key, expected) in new[] { (Key.Down, "Moregame"), (Key.S, "menu"), (Key.Down, "settingsButton"), (Key.Right, "symbolsoff"), (Key.Right, "sound"), (Key.A, "symbolsoff"), (Key.Left, "settingsButton"), (Key.Left, "help"), (Key.Left, "restart"), (Key.W, "menu") })
         {
             host.KeyTap(key);
             Assert.Equal(expected, Focused(host, Menu));

@@ -25,8 +25,9 @@ public sealed record WelcomeLayout
         HowToPlay = new(3.1f, 0.6f, 0),
         Privacy = new(2.3f, -0.35f, 0),
         Quit = new(3.9f, -0.35f, 0),
-        Sound = new(2.5f, -1.35f, 0),
-        Symbols = new(3.7f, -1.35f, 0),
+        Sound = new(1.9f, -1.35f, 0),
+        Symbols = new(3.1f, -1.35f, 0),
+        Settings = new(4.3f, -1.35f, 0),
         PrivacyNote = new(3.1f, -0.85f, 0),
     };
 
@@ -47,6 +48,9 @@ public sealed record WelcomeLayout
 
     /// <summary>Both faces of the kind-mark switch lie here, beside the sound toggle.</summary>
     public Vector3 Symbols { get; init; } = new(0.6f, -4.45f, 0);
+
+    /// <summary>The round gear that opens the settings, in the top right corner.</summary>
+    public Vector3 Settings { get; init; } = new(2.35f, 4.7f, 0);
 
     /// <summary>
     /// The size of "How to play" over the title: in a tall window, in a wider than tall one with this
