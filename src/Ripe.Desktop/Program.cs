@@ -52,6 +52,15 @@ public static class Program
             return AlreadyRunning;
         }
         using var heldLock = dataLock;
+        // A progress file linked from two data directories is one file: only one game may write it.
+        string progressPath = Ripe.Game.Levels.ProgressFile.PathIn(new Storage(dataDir));
+        if (DataDirectoryLock.TryAcquireFolderOf(progressPath, out var progressLock, out string progressFolder)
+            == DataDirectoryLock.Outcome.HeldElsewhere)
+        {
+            Console.Error.WriteLine(LogWriter.Escape($"Ripe is already running with the progress file in {progressFolder}"));
+            return AlreadyRunning;
+        }
+        using var heldProgressLock = progressLock;
 
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks ^ (ulong)Environment.ProcessId << 40;
         var services = HostServices.InDirectory(dataDir, GameLaunch.Files, new SilentAudioBackend());
@@ -59,6 +68,8 @@ public static class Program
         services.App.Clipboard = SdlClipboard.Copy;
         if (locking == DataDirectoryLock.Outcome.Unavailable)
             services.Log($"The data directory cannot be locked ({lockProblem}); running without the lock.");
+        else if (!string.IsNullOrEmpty(lockProblem))
+            services.Log($"The data directory is locked; {lockProblem}");
         var watchdog = new ExitWatchdog(services.Log);
         // The device opens once the first frame is drawn (or at the first sound, if that comes sooner).
         using var audio = options.Mute ? null : new MonoGameAudioBackend(services.Log);

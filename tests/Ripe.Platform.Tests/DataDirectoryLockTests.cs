@@ -26,12 +26,13 @@ public sealed class DataDirectoryLockTests
     }
 
     [Fact]
-    public void A_fifo_as_the_lock_file_is_not_waited_on()
+    public void A_fifo_as_the_lock_file_is_not_waited_on_and_moved_aside()
     {
         using var dir = new TempFolder();
         SpecialFile.MakeFifo(dir.File("ripe.lock"));
 
-        var outcome = SpecialFile.WithinSeconds(() => DataDirectoryLock.TryAcquire(dir.Path, "ripe.lock", out _, out _), "locking");
-        Assert.Equal(DataDirectoryLock.Outcome.Unavailable, outcome);
+        var outcome = SpecialFile.WithinSeconds(() => DataDirectoryLock.TryAcquire(dir.Path, "ripe.lock", out var held, out _), "locking");
+        Assert.Equal(DataDirectoryLock.Outcome.Acquired, outcome);
+        Assert.True(File.Exists(dir.File("ripe.damaged-1.lock")));
     }
 }

@@ -58,7 +58,7 @@ public sealed class ProgressNoticeTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void With_nothing_readable_the_screen_says_so_and_start_over_writes_a_fresh_table(bool damagedBackup)
+    public void With_nothing_readable_the_screen_says_so_and_start_over_asks_then_keeps_every_file(bool damagedBackup)
     {
         using var host = Open(store =>
         {
@@ -71,11 +71,16 @@ public sealed class ProgressNoticeTests
 
         host.Tap(host.Obj(ProgressNotice.StartOverName));
         host.Step();
+        Assert.True(host.Obj("startOverCard").ActiveSelf, "Start Over asks first");
+        Assert.Equal(_junk, store.Bytes);
+        host.Tap(host.Obj("startOverCardYes"));
+        host.Step();
 
         Assert.Equal(SceneNames.SelectMap, host.Engine.CurrentScene);
         Assert.Equal("", Shown(host));
         Assert.Equal(84, TileCount(host));
-        Assert.Equal(_junk, File.ReadAllBytes(ProgressFile.DamagedPathIn(store.Storage)));
+        Assert.Equal(_junk, File.ReadAllBytes(OwnFile.AsideName(store.Path, 1)));
+        if (damagedBackup) Assert.Equal([9, 9, 9], File.ReadAllBytes(OwnFile.AsideName(ProgressFile.BackupPathIn(store.Storage), 1)));
         Assert.Equal(store.Bytes, File.ReadAllBytes(ProgressFile.BackupPathIn(store.Storage)));
         Assert.Equal(84, store.Load().Count);
     }

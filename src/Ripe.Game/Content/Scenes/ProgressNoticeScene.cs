@@ -24,6 +24,7 @@ public static class ProgressNoticeScene
             layout.StartOver, order: Layers.Hud, priority: QueryPriorities.Hud);
         Hidden(button.Face);
         notice.StartOverButton = button;
+        notice.StartOverCard = CardContent.Confirm(e, session, "startOverCard", Artwork.StartOverCard);
         return notice;
     }
 
