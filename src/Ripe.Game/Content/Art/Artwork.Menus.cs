@@ -41,6 +41,11 @@ public static partial class Artwork
     /// <summary>"Leave this level?" with Leave and Stay.</summary>
     public static readonly CardLooks LeaveCard = Card("leaveCard", "Leave this level?", "Leave", "Stay");
 
+    /// <summary>"Not saved — Retry" on the win panel when the result could not be written; wide enough for its words.</summary>
+    public static readonly Sprite ButtonNotSaved = MenuArt.Button("buttonNotSaved", Candy.Orange, "Not saved — Retry", false, 3.4f, SmallButtonHeight);
+    /// <summary>Its held look.</summary>
+    public static readonly Sprite ButtonNotSavedPressed = MenuArt.Button("buttonNotSavedPressed", Candy.Orange, "Not saved — Retry", true, 3.4f, SmallButtonHeight);
+
     /// <summary>"Start over?" with where the damaged files stay, Start Over and Cancel.</summary>
     public static readonly CardLooks StartOverCard = Card("startOverCard", "Start over?", "Start Over", "Cancel",
         "Your damaged files are kept in the DataFile folder.");

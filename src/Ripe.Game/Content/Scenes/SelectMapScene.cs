@@ -39,9 +39,10 @@ public static class SelectMapScene
             layout.Back, order: Layers.Hud, priority: QueryPriorities.Hud);
         move.PreviousPageButton = Arrow(e, layout, "ButtonReview", Artwork.ArrowPrev, -layout.ArrowX);
         move.NextPageButton = Arrow(e, layout, "ButtonNext", Artwork.ArrowNext, layout.ArrowX);
-        KeyContent.Focus<TileFocus>(e, move, "", move.PreviousPageButton, move.NextPageButton, move.BackButton.Face).Pages = move;
+        var focus = KeyContent.Focus<TileFocus>(e, move, ProgressNotice.StartOverName, move.PreviousPageButton, move.NextPageButton, move.BackButton.Face);
+        focus.Pages = move;
 
-        ProgressNoticeScene.Build(e, session, layout, data);
+        ProgressNoticeScene.Build(e, session, layout, data, focus);
 
         // Beyond the tiles' own pictures: locked numbers, best scores, the shake of a locked tile.
         var extras = e.CreateObject("TileExtras").AddComponent<TileExtras>();
