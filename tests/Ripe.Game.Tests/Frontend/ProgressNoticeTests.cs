@@ -86,6 +86,40 @@ public sealed class ProgressNoticeTests
     }
 
     [Fact]
+    public void With_nothing_readable_start_over_is_reached_and_answered_by_keys()
+    {
+        using var host = Open(store => store.Write(_junk), out var store);
+
+        host.KeyTap(Key.Tab);
+        Assert.Equal(ProgressNotice.StartOverName, host.Focus("selectMap").Focused?.Name);
+        var names = new HashSet<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            host.KeyTap(Key.Tab);
+            names.Add(host.Focus("selectMap").Focused?.Name ?? "");
+        }
+        // Tab visits every button of the screen: both paging arrows, the back arrow and Start Over.
+        Assert.Equal(["ButtonNext", "ButtonReview", "back", ProgressNotice.StartOverName], names.Order(StringComparer.Ordinal));
+
+        while (host.Focus("selectMap").Focused?.Name != ProgressNotice.StartOverName) host.KeyTap(Key.Tab);
+        host.KeyTap(Key.Enter);
+        host.Step();
+        Assert.True(host.Obj("startOverCard").ActiveSelf, "Enter asks");
+        host.KeyTap(Key.Escape);
+        host.Step();
+        Assert.DoesNotContain(host.Engine.Objects, o => o.Exists && o.Name == "startOverCard" && o.ActiveSelf);
+        Assert.Equal(_junk, store.Bytes);
+
+        while (host.Focus("selectMap").Focused?.Name != ProgressNotice.StartOverName) host.KeyTap(Key.Tab);
+        host.KeyTap(Key.Enter);
+        host.Step();
+        host.KeyTap(Key.Enter);
+        host.Step(2);
+        Assert.Equal(84, store.Load().Count);
+        Assert.Equal(_junk, File.ReadAllBytes(OwnFile.AsideName(store.Path, 1)));
+    }
+
+    [Fact]
     public void With_nothing_readable_the_back_key_and_the_back_button_still_work()
     {
         using var host = Open(store => store.Write(_junk), out _);

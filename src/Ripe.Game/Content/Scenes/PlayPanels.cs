@@ -67,7 +67,7 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         ui.NextButton = SceneKit.Button(e, "next", Artwork.ButtonNext, Artwork.ButtonNextPressed, new Vector3(dx, y, 0), panel);
         ui.WinSound = SceneKit.OneShot("winSound", Sounds.Win);
         ui.NotSavedButton = SceneKit.Button(e, WinUI.NotSavedName, Artwork.ButtonNotSaved, Artwork.ButtonNotSavedPressed,
-            new Vector3(0, y + layout.WinButtonSpacing * 0.62f, 0), panel);
+            new Vector3(0, y - layout.WinButtonSpacing * 0.58f, 0), panel);
         ui.NotSavedButton.Face.SetActive(false);
         KeyContent.Focus(e, ui, "next", ui.MenuButton.Face, ui.RetryButton.Face, ui.NextButton.Face, ui.NotSavedButton.Face);
         TipContent.Add(e, ui, new Tip(ui.MenuButton.Face, "Menu", TipContent.Below), new Tip(ui.RetryButton.Face, "Play again", TipContent.Below),
