@@ -144,7 +144,12 @@ public sealed class WinUI : TouchScreen
         }
         // The folder exists since the level select first opened; made again in case it went missing.
         Engine.Storage.CreateDirectory(ProgressFile.DirectoryIn(Engine.Storage));
-        new ProgressFileAccess(Engine.Storage) { FilePath = ProgressFile.PathIn(Engine.Storage), Maps = maps }.Save();
+        string path = ProgressFile.PathIn(Engine.Storage);
+        // Another writer (an older build, a second copy of the game on a shared file) may have
+        // recorded wins since this list was read: they are kept, not overwritten.
+        if (ProgressFile.MergeFromDisk(Engine.Storage, path, maps) is > 0 and var kept)
+            Engine.Log($"progress: {kept} record(s) changed on disk by another writer were kept");
+        new ProgressFileAccess(Engine.Storage) { FilePath = path, Maps = maps }.Save();
         Engine.Log("saved!");
     }
 

@@ -133,6 +133,28 @@ public static class ProgressFile
         return true;
     }
 
+    /// <summary>
+    /// Folds what the file at <paramref name="path"/> holds now into <paramref name="maps"/> before a
+    /// save: stars and best scores only go up, an open level never closes again. An unreadable or missing
+    /// file changes nothing. Returns how many records took something from the file.
+    /// </summary>
+    public static int MergeFromDisk(Storage storage, string path, List<Map> maps)
+    {
+        if (!File.Exists(path) || TryLoad(storage, path) is not { } disk) return 0;
+        int changed = 0;
+        for (int i = 0; i < maps.Count && i < disk.Count; i++)
+        {
+            Map mine = maps[i], theirs = disk[i];
+            if (mine.Level != theirs.Level) continue;
+            bool took = false;
+            if (theirs.Stars > mine.Stars) (mine.Stars, took) = (theirs.Stars, true);
+            if (theirs.HightScore > mine.HightScore) (mine.HightScore, took) = (theirs.HightScore, true);
+            if (mine.Locked && !theirs.Locked) (mine.Locked, took) = (false, true);
+            if (took) changed++;
+        }
+        return changed;
+    }
+
     static List<Map> Completed(List<Map> maps)
     {
         Complete(maps);

@@ -9,6 +9,26 @@ public sealed class ScreenActionTests
     static List<Map> Stored(PlayFixture f) =>
         new ProgressFileAccess(f.Engine.Storage) { FilePath = ProgressFile.PathIn(f.Engine.Storage) }.Load();
 
+    [Fact]
+    public void A_win_keeps_what_another_writer_recorded_since_the_list_was_read()
+    {
+        using var f = new PlayFixture(1);
+        var other = PlayFixture.Table((1, 1500), (2, 1800), (3, 10000));
+        other[0].HightScore = 99_999;
+        other[4].Stars = 3;
+        other[5].Locked = false;
+        new ProgressStore(f.Engine.Storage).Save(other);
+
+        f.EndWith(1560);
+        f.WaitOutAds();
+
+        var stored = Stored(f);
+        Assert.Equal((f.Play.Stars, 99_999), (stored[0].Stars, stored[0].HightScore));
+        Assert.False(stored[1].Locked, "this game's unlock");
+        Assert.Equal(3, stored[4].Stars);
+        Assert.False(stored[5].Locked, "the other writer's unlock");
+    }
+
     [Theory]
     [InlineData(1, 2)]
     [InlineData(84, 1)]
