@@ -36,13 +36,19 @@ public static class Program
         PaintJob.WarmUp(Artwork.Splash, Artwork.Background);
         if (!HostOptionsParser.TryParse(args, GameScenes.Names, out var options, out string? error))
         {
-            Console.Error.WriteLine($"Ripe: {error}");
+            // The message quotes what was typed: a control character in it must not reach the terminal raw.
+            Console.Error.WriteLine(LogWriter.Escape($"Ripe: {error}"));
             Console.Error.WriteLine("Run with --help to see the options.");
             return UsageError;
         }
         if (options.Version) return Print(HostOptionsParser.VersionText());
         string dataDir = Storage.ResolveDataDirectory(options.DataDir, Environment.GetEnvironmentVariable);
         if (options.Help) return Print(HostOptionsParser.HelpText(dataDir, GameScenes.Names));
+        if (HostOptionsParser.DataDirectoryProblem(dataDir) is { } tooLong)
+        {
+            Console.Error.WriteLine($"Ripe: {tooLong}");
+            return UsageError;
+        }
 
         var locking = DataDirectoryLock.TryAcquire(dataDir, LockFileName, out var dataLock, out string? lockProblem);
         if (locking == DataDirectoryLock.Outcome.HeldElsewhere)

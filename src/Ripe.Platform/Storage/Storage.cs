@@ -42,8 +42,11 @@ public sealed class Storage
                 local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
             return Path.Combine(local, AppFolder);
         }
+        // A relative HOME is as good as none: the data would land wherever the game was started from.
         string? home = getEnv("HOME");
-        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home)) home = UnixFile.Available ? UnixFile.AccountHome() : null;
+        if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (!Path.IsPathRooted(home)) home = Path.GetTempPath();
         if (OperatingSystem.IsMacOS())
             return Path.Combine(home, "Library", "Application Support", AppFolder);
         // XDG says a relative XDG_DATA_HOME is invalid and must be ignored.

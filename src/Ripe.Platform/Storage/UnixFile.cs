@@ -149,6 +149,23 @@ static class UnixFile
         throw new IOException($"Cannot rename {from} to {to} (error {errno}).", errno);
     }
 
+    /// <summary>The home folder the system's account database gives this user, or null.</summary>
+    public static string? AccountHome()
+    {
+        IntPtr entry = getpwuid(getuid());
+        if (entry == IntPtr.Zero) return null;
+        // struct passwd: name, password, uid, gid, then on macOS change time and class, then gecos, then dir.
+        int offset = OperatingSystem.IsMacOS() ? 6 * IntPtr.Size : 2 * IntPtr.Size + 8 + IntPtr.Size;
+        IntPtr dir = Marshal.ReadIntPtr(entry, offset);
+        return dir == IntPtr.Zero ? null : Marshal.PtrToStringUTF8(dir);
+    }
+
+    [DllImport("libc")]
+    static extern uint getuid();
+
+    [DllImport("libc")]
+    static extern IntPtr getpwuid(uint uid);
+
     [DllImport("libc", SetLastError = true)]
     static extern int rename([MarshalAs(UnmanagedType.LPUTF8Str)] string from, [MarshalAs(UnmanagedType.LPUTF8Str)] string to);
 
