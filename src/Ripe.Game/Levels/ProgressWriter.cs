@@ -27,12 +27,23 @@ public static class ProgressWriter
         return copies;
     }
 
-    /// <summary>Called by <see cref="ProgressFileAccess.Save"/> with the finished bytes; throws the storage's exception when a write fails.</summary>
+    /// <summary>
+    /// Called by <see cref="ProgressFileAccess.Save"/> with the finished bytes; throws the storage's
+    /// exception when the progress file cannot be written. Once it is, the progress is saved: a backup
+    /// that cannot follow is one log line saying just that, not a failed save.
+    /// </summary>
     public static void Write(Storage storage, string path, MemoryStream bytes)
     {
         KeepAsideIfDamaged(storage, path);
         storage.WriteAtomically(path, bytes.WriteTo);
-        storage.WriteAtomically(BackupOf(path), bytes.WriteTo);
+        try
+        {
+            storage.WriteAtomically(BackupOf(path), bytes.WriteTo);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            storage.Log?.Invoke($"Progress saved to {path}, but its backup {BackupOf(path)} could not be written: {e.Message}");
+        }
     }
 
     /// <summary>Renames the entry at <paramref name="path"/> aside when it is there and does not read as progress.</summary>
