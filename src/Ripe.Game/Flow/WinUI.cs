@@ -89,6 +89,7 @@ public sealed class WinUI : TouchScreen
             Engine.Log($"progress not saved: {e.GetType().Name}: {e.Message}");
         }
         NotSavedButton?.Face.SetActive(!_recorded);
+        Play.Session.UnsavedResult = !_recorded;
         return _recorded;
     }
 

@@ -48,7 +48,9 @@ public sealed class ProgressNotice : TouchScreen
             Restored.SetActive(Grid.Source == ProgressSource.Backup);
             Unreadable.SetActive(Grid.Source == ProgressSource.Unreadable);
             StartOverButton.Face.SetActive(Grid.Source == ProgressSource.Unreadable);
-            Unwritable.SetActive(Grid.Source == ProgressSource.Unwritable);
+            // A result that could not be written is news too, where nothing else is said.
+            Unwritable.SetActive(Grid.Source == ProgressSource.Unwritable
+                || (Session.UnsavedResult && Grid.Source == ProgressSource.File));
         }
         ButtonStep();
     }

@@ -60,6 +60,9 @@ public sealed class GameSession
     /// <summary>The card that lies over the screen and takes its input while it is up.</summary>
     public CardGate Cards { get; } = new();
 
+    /// <summary>The last result could not be written: the level select says so until a save succeeds.</summary>
+    public bool UnsavedResult { get; set; }
+
     /// <summary>The kind-mark setting as last read or switched; null until first asked for.</summary>
     internal bool? SymbolMarks { get; set; }
 

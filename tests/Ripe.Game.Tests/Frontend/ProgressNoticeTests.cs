@@ -38,6 +38,26 @@ public sealed class ProgressNoticeTests
     }
 
     [Fact]
+    public void A_result_that_could_not_be_saved_is_told_on_the_level_select_until_a_save_succeeds()
+    {
+        var host = GameHost.Create(seed: 3);
+        using (host)
+        {
+            new ProgressStore(host.Engine.Storage).WithTable();
+            host.Session().UnsavedResult = true;
+            host.Start(SceneNames.SelectMap);
+            host.Step();
+            Assert.Equal("noticeUnwritable", Shown(host));
+            Assert.Equal(84, TileCount(host));
+
+            host.Session().UnsavedResult = false;
+            host.Start(SceneNames.SelectMap);
+            host.Step();
+            Assert.Equal("", Shown(host));
+        }
+    }
+
+    [Fact]
     public void A_damaged_file_with_a_good_backup_shows_the_backups_levels_and_says_so()
     {
         using var host = Open(store =>
