@@ -201,8 +201,8 @@ public static class HostOptionsParser
         const int NameMax = 255;
         if (System.Text.Encoding.UTF8.GetByteCount(directory) + Inside >= pathMax)
             return $"The data directory path is longer than this system allows ({pathMax} bytes with the game's files).";
-        foreach (string part in directory.Split(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar))
-            if (System.Text.Encoding.UTF8.GetByteCount(part) > NameMax)
+        foreach (string segment in directory.Split(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar))
+            if (System.Text.Encoding.UTF8.GetByteCount(segment) > NameMax)
                 return $"A name in the data directory path is longer than this system allows ({NameMax} bytes).";
         return null;
     }

@@ -90,7 +90,7 @@ public sealed class LogWriter
                 string older = OlderFile(target);
                 OwnFile.ForWriting(older, out _);
                 File.Move(target, older, overwrite: true);
-                // A file far beyond the cap was not grown by us line by line: keep only its first part.
+                // A file far beyond the cap was not grown by us line by line: keep only its beginning.
                 if (length > 2 * MaxFileBytes)
                     using (var kept = RegularFile.OpenReadWrite(older)) kept.SetLength(MaxFileBytes);
                 file = RegularFile.OpenAppend(target);
