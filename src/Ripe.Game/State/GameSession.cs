@@ -76,6 +76,9 @@ public sealed class GameSession
     /// </summary>
     public void RecordRelaxedResult(PlayState play) => RelaxedResultRecorded?.Invoke(play);
 
+    /// <summary>The last result could not be written: the level select says so until a save succeeds.</summary>
+    public bool UnsavedResult { get; set; }
+
     /// <summary>The kind-mark setting as last read or switched; null until first asked for.</summary>
     internal bool? SymbolMarks { get; set; }
 

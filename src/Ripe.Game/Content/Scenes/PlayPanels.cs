@@ -67,7 +67,10 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         ui.RetryButton = SceneKit.Button(e, "retry", Artwork.ButtonRetry, Artwork.ButtonRetryPressed, new Vector3(0, y, 0), panel);
         ui.NextButton = SceneKit.Button(e, "next", Artwork.ButtonNext, Artwork.ButtonNextPressed, new Vector3(dx, y, 0), panel);
         ui.WinSound = SceneKit.OneShot("winSound", Sounds.Win);
-        KeyContent.Focus(e, ui, "next", ui.MenuButton.Face, ui.RetryButton.Face, ui.NextButton.Face);
+        ui.NotSavedButton = SceneKit.Button(e, WinUI.NotSavedName, Artwork.ButtonNotSaved, Artwork.ButtonNotSavedPressed,
+            new Vector3(0, y - layout.WinButtonSpacing * 0.58f, 0), panel);
+        ui.NotSavedButton.Face.SetActive(false);
+        KeyContent.Focus(e, ui, "next", ui.MenuButton.Face, ui.RetryButton.Face, ui.NextButton.Face, ui.NotSavedButton.Face);
         TipContent.Add(e, ui, new Tip(ui.MenuButton.Face, "Menu", TipContent.Below), new Tip(ui.RetryButton.Face, "Play again", TipContent.Below),
             new Tip(ui.NextButton.Face, "Next level", TipContent.Below));
         panel.SetActive(false);

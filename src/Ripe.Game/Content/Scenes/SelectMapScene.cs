@@ -54,10 +54,11 @@ public static class SelectMapScene
             "relaxedOff", Artwork.RelaxedOff, Artwork.RelaxedOffPressed, layout.RelaxedSwitch);
         arrange.Add(move.RelaxedToggle.On, layout.RelaxedSwitch, wide.RelaxedSwitch);
         arrange.Add(move.RelaxedToggle.Off, layout.RelaxedSwitch, wide.RelaxedSwitch);
-        KeyContent.Focus<TileFocus>(e, move, "", move.PreviousPageButton, move.NextPageButton, move.BackButton.Face,
-            move.RelaxedToggle.On, move.RelaxedToggle.Off).Pages = move;
+        var focus = KeyContent.Focus<TileFocus>(e, move, ProgressNotice.StartOverName, move.PreviousPageButton, move.NextPageButton,
+            move.BackButton.Face, move.RelaxedToggle.On, move.RelaxedToggle.Off);
+        focus.Pages = move;
 
-        var notice = ProgressNoticeScene.Build(e, session, layout, data);
+        var notice = ProgressNoticeScene.Build(e, session, layout, data, focus);
         arrange.Add(notice.Restored, layout.NoticeRestored, wide.NoticeRestored, layout.NoticeRestoredScale, wide.NoticeRestoredScale);
 
         // Beyond the tiles' own pictures: locked numbers, best scores, the shake of a locked tile.
