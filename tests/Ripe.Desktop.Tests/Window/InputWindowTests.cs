@@ -26,14 +26,18 @@ public sealed class InputWindowTests(XServer x) : IClassFixture<XServer>
         using var game = new GameProcess(x.Display, "--scene", "select_map");
         string window = game.FindWindow(_generous);
         game.Xdotool("windowfocus", window);
-        // A held press first, until the level select answers: from then the window has the keyboard.
+        // A held press first, until the level select answers: from then the window has the keyboard. A
+        // press sent again after one that worked would reach the title and ask to quit there, so none
+        // is sent once the title is on, and a slow machine is given time to say so.
         Assert.True(game.WaitFor(() =>
         {
+            if (game.Printed("scene: welcome")) return true;
             game.Xdotool("keydown", "--window", window, "Escape");
             Thread.Sleep(120);
             game.Xdotool("keyup", "--window", window, "Escape");
-            return game.WaitFor(() => game.Printed("scene: welcome"), TimeSpan.FromSeconds(1));
+            return game.WaitFor(() => game.Printed("scene: welcome"), TimeSpan.FromSeconds(3));
         }, _generous), "Escape did not lead back to the title:\n" + game.Output);
+        Assert.False(game.Printed("card: quitCard"), "a held Escape reached the title:\n" + game.Output);
         Thread.Sleep(300);
 
         // Down and up at once, both between two frames: the title screen asks "Quit Ripe?" on it, and
