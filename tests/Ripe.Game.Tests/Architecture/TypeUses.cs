@@ -255,7 +255,10 @@ public sealed class TypeUses
                     il.Offset += 8;
                     break;
                 case OperandType.InlineSwitch:
-                    il.Offset += 4 * il.ReadInt32();
+                    // The count is read before the offset moves past the targets (`Offset += 4 * ReadInt32()`
+                    // would add to the offset from before the count).
+                    int targets = il.ReadInt32();
+                    il.Offset += 4 * targets;
                     break;
                 case OperandType.InlineField or OperandType.InlineMethod or OperandType.InlineTok
                     or OperandType.InlineType or OperandType.InlineSig:
