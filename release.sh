@@ -2,9 +2,10 @@
 # Builds the player downloads into dist/:
 #   ./release.sh                 all four: linux-x64 win-x64 osx-x64 osx-arm64
 #   ./release.sh linux-x64 ...   only these
-# Each is a self-contained ReadyToRun publish (no .NET needed on the player's machine), packed as
-# dist/ripe-VERSION-RID.tar.gz (Linux) or .zip (Windows, macOS), VERSION being the one <Version>
-# of Directory.Build.props. Builds for other systems are checked as far as this machine can read
+# Each is a self-contained ReadyToRun publish (no .NET needed on the player's machine) as a single
+# executable with only the native libraries beside it, packed as dist/ripe-VERSION-RID.tar.gz
+# (Linux, with a .deb beside it) or .zip (Windows, macOS), VERSION being the one <Version> of
+# Directory.Build.props; each carries README.txt, LICENSE.txt and THIRD-PARTY-NOTICES.txt. Builds for other systems are checked as far as this machine can read
 # them: the Windows .exe's subsystem, icon and manifest; the macOS executable's CPU and signature
 # and the bundle's Info.plist.
 set -euo pipefail
@@ -20,6 +21,10 @@ done
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 version=$(dotnet msbuild src/Ripe.Desktop/Ripe.Desktop.csproj -getProperty:Version)
+# The release date the metadata shows is the changelog's, not the day of the build.
+released=$(sed -nE "s/^## \[$(printf %s "$version" | sed 's/\./\\./g')\] - ([0-9]{4}-[0-9]{2}-[0-9]{2})\$/\1/p" CHANGELOG.md)
+[ -n "$released" ] || { echo "release.sh: CHANGELOG.md has no line '## [$version] - YYYY-MM-DD'" >&2; exit 1; }
+packages=$(dotnet nuget locals global-packages --list | sed 's/^global-packages: //')
 app_id=example.ripe_game.Ripe
 work="$root/artifacts/release"
 rm -rf "$work"
@@ -39,23 +44,37 @@ packaging icons "$work/icons"
 for rid in "${rids[@]}"; do
   step "$rid: publish"
   out="$work/$rid/publish"
+  # One executable holding the managed code, read in place (nothing is written to disk at start); the
+  # native libraries (SDL2, OpenAL, Skia) stay beside it, where MonoGame and SkiaSharp look. A
+  # single-file publish leaves the runtime's debugger, dump and QUIC libraries (createdump,
+  # DiaSymReader, mscordaccore, msquic…) out: no player's run loads them.
+  # On Windows the assemblies are stored compressed and unpacked into memory at start: Wine (the
+  # only Windows this project's CI has) cannot map them in place from the executable ("Failed to
+  # load System.Private.CoreLib.dll"), and the download is no bigger for it.
+  single=(-p:PublishSingleFile=true)
+  [[ $rid == win-* ]] && single+=(-p:EnableCompressionInSingleFile=true)
   dotnet publish src/Ripe.Desktop -c Release -r "$rid" --self-contained \
-    -p:PublishReadyToRun=true -p:DebugType=none -p:DebugSymbols=false \
+    -p:PublishReadyToRun=true "${single[@]}" -p:DebugType=none -p:DebugSymbols=false \
     -p:ApplicationIcon="$work/icons/ripe.ico" -o "$out" -v quiet -nologo
   # Native libraries bring their own symbol files (libSkiaSharp.pdb alone is 101 MB on Windows).
   find "$out" -name '*.pdb' -delete
+  docs="$work/$rid/docs"
+  mkdir -p "$docs"
+  packaging notices "src/Ripe.Desktop/obj/Release/net10.0/$rid/Ripe.deps.json" "$packages" packaging/licenses \
+    src/Ripe.Game/Content/Fonts/OFL.txt "$docs/THIRD-PARTY-NOTICES.txt" >/dev/null
+  sed "s/@VERSION@/$version/" packaging/README.txt > "$docs/README.txt"
+  cp LICENSE "$docs/LICENSE.txt"
   name="ripe-$version-$rid"
 
   case "$rid" in
     linux-*)
       stage="$work/$rid/$name"
       mkdir -p "$stage"
-      cp -a "$out/." "$stage/"
-      cp LICENSE "$stage/LICENSE"
-      cp src/Ripe.Game/Content/Fonts/OFL.txt "$stage/LICENSE-font.txt"
-      # Desktop integration files, laid out as under /usr/share, for a launcher to pick up.
+      cp -a "$out/." "$docs/." "$stage/"
+      install -m 755 packaging/linux/install.sh "$stage/install.sh"
+      # Desktop integration files, laid out as under /usr/share, for install.sh and launchers.
       install -D -m 644 "packaging/linux/$app_id.desktop" "$stage/share/applications/$app_id.desktop"
-      sed -e "s/@VERSION@/$version/" -e "s/@DATE@/$(date -u +%F)/" "packaging/linux/$app_id.metainfo.xml" \
+      sed -e "s/@VERSION@/$version/" -e "s/@DATE@/$released/" "packaging/linux/$app_id.metainfo.xml" \
         | install -D -m 644 /dev/stdin "$stage/share/metainfo/$app_id.metainfo.xml"
       for px in 16 24 32 48 64 128 256 512; do
         install -D -m 644 "$work/icons/ripe-$px.png" "$stage/share/icons/hicolor/${px}x${px}/apps/$app_id.png"
@@ -63,12 +82,30 @@ for rid in "${rids[@]}"; do
       chmod 755 "$stage/Ripe"
       tar -C "$work/$rid" --owner=0 --group=0 -czf "dist/$name.tar.gz" "$name"
 
+      step "$rid: .deb"
+      deb="$work/$rid/deb"
+      mkdir -p "$deb/DEBIAN" "$deb/opt/ripe" "$deb/usr/bin" "$deb/usr/share/doc/ripe"
+      cp -a "$out/." "$deb/opt/ripe/"
+      ln -s /opt/ripe/Ripe "$deb/usr/bin/ripe"
+      cp -a "$stage/share/." "$deb/usr/share/"
+      sed -i 's/^Exec=.*/Exec=ripe/' "$deb/usr/share/applications/$app_id.desktop"
+      cp "$docs/README.txt" "$docs/LICENSE.txt" "$docs/THIRD-PARTY-NOTICES.txt" "$deb/usr/share/doc/ripe/"
+      arch=amd64
+      sed -e "s/@VERSION@/$version/" -e "s/@ARCH@/$arch/" -e "s/@SIZE@/$(du -sk "$deb" | cut -f1)/" \
+        packaging/linux/control > "$deb/DEBIAN/control"
+      # The natives come out of their packages as rwxr--r--: the usual modes, whatever the build left.
+      find "$deb" -type d -exec chmod 755 {} +
+      find "$deb" -type f -exec chmod 644 {} +
+      chmod 755 "$deb/opt/ripe/Ripe"
+      dpkg-deb --root-owner-group -Zxz --build "$deb" "dist/ripe_${version}_$arch.deb" >/dev/null
+
       # AppImage, where appimagetool is installed (no package registry reached from here has it).
       if command -v appimagetool >/dev/null 2>&1; then
         step "$rid: AppImage"
         appdir="$work/$rid/Ripe.AppDir"
         mkdir -p "$appdir"
         cp -a "$stage/." "$appdir/"
+        rm -f "$appdir/install.sh"
         install -m 755 packaging/linux/AppRun "$appdir/AppRun"
         cp "packaging/linux/$app_id.desktop" "$appdir/$app_id.desktop"
         cp "$work/icons/ripe-256.png" "$appdir/$app_id.png"
@@ -81,9 +118,8 @@ for rid in "${rids[@]}"; do
       ;;
 
     win-*)
-      packaging check-exe "$out/Ripe.exe"
-      cp LICENSE "$out/LICENSE.txt"
-      cp src/Ripe.Game/Content/Fonts/OFL.txt "$out/LICENSE-font.txt"
+      packaging check-exe "$out/Ripe.exe" "$version"
+      cp -a "$docs/." "$out/"
       rm -f "dist/$name.zip"
       (cd "$out" && zip -qr -9 -X "$root/dist/$name.zip" .)
       ;;
@@ -93,17 +129,19 @@ for rid in "${rids[@]}"; do
       mkdir -p "$bundle/Contents/MacOS" "$bundle/Contents/Resources"
       cp -a "$out/." "$bundle/Contents/MacOS/"
       cp "$work/icons/ripe.icns" "$bundle/Contents/Resources/Ripe.icns"
-      cp LICENSE "$bundle/Contents/Resources/LICENSE"
-      cp src/Ripe.Game/Content/Fonts/OFL.txt "$bundle/Contents/Resources/LICENSE-font.txt"
+      cp -a "$docs/." "$bundle/Contents/Resources/"
       sed "s/@VERSION@/$version/g" packaging/macos/Info.plist > "$bundle/Contents/Info.plist"
       printf 'APPL????' > "$bundle/Contents/PkgInfo"
       chmod 755 "$bundle/Contents/MacOS/Ripe"
       packaging check-plist "$bundle/Contents/Info.plist" "$version"
       packaging check-macho "$bundle/Contents/MacOS/Ripe" "${rid#osx-}"
       rm -f "dist/$name.zip"
-      # -y keeps symbolic links as links; the executable's mode bits are kept.
-      (cd "$work/$rid" && zip -qr -9 -y -X "$root/dist/$name.zip" Ripe.app)
+      # -y keeps symbolic links as links; the executable's mode bits are kept. The three texts go
+      # beside the bundle as well, where a player opening the download sees them.
+      (cd "$work/$rid" && cp -a "$docs/." . && zip -qr -9 -y -X "$root/dist/$name.zip" Ripe.app README.txt LICENSE.txt THIRD-PARTY-NOTICES.txt)
       ;;
   esac
-  step "$rid: $(du -h dist/"$name".* | cut -f1) dist/$(basename dist/"$name".*)"
+  made=(dist/"$name".*)
+  [[ $rid == linux-* ]] && made+=("dist/ripe_${version}_amd64.deb")
+  for f in "${made[@]}"; do step "$rid: $(du -h "$f" | cut -f1) $f"; done
 done

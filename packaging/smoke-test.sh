@@ -29,4 +29,10 @@ if ! DISPLAY=":$display" ALSOFT_DRIVERS=null timeout 60 "$game" --data-dir "$tmp
 fi
 grep -q "first frame drawn" "$tmp/out.txt" || { echo "smoke test: no first frame:" >&2; cat "$tmp/out.txt" >&2; exit 1; }
 head -1 "$tmp/out.txt" | grep -q "^Ripe $version starting" || { echo "smoke test: the log's first line lacks the version" >&2; exit 1; }
+# Without a sound card and without ALSOFT_DRIVERS, OpenAL walks through ALSA: its complaints must
+# not reach the player's terminal.
+if ! DISPLAY=":$display" env -u ALSOFT_DRIVERS timeout 60 "$game" --data-dir "$tmp/data" --exit-after-first-frame >/dev/null 2>"$tmp/err.txt"; then
+  echo "smoke test: the run without ALSOFT_DRIVERS failed:" >&2; cat "$tmp/err.txt" >&2; exit 1
+fi
+if grep -q "ALSA lib" "$tmp/err.txt"; then echo "smoke test: ALSA printed to stderr:" >&2; cat "$tmp/err.txt" >&2; exit 1; fi
 echo "smoke test: $(grep -o 'first frame drawn [0-9]* ms' "$tmp/out.txt") ($(( ($(date +%s%N) - start) / 1000000 )) ms to exit)"

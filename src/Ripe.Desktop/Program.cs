@@ -61,6 +61,7 @@ public static class Program
             services.Log($"The data directory cannot be locked ({lockProblem}); running without the lock.");
         var watchdog = new ExitWatchdog(services.Log);
         // The device opens once the first frame is drawn (or at the first sound, if that comes sooner).
+        if (!options.Mute) AlsaMessages.Silence();
         using var audio = options.Mute ? null : new MonoGameAudioBackend(services.Log);
         if (audio is not null) services = services with { Audio = audio };
         else services.Log("sound: off for this run (--mute)");

@@ -10,10 +10,13 @@ namespace Ripe.Packaging;
 /// </summary>
 static class BuildChecks
 {
-    const int ResourceIcon = 3, ResourceGroupIcon = 14, ResourceManifest = 24;
+    const int ResourceIcon = 3, ResourceVersion = 16, ResourceGroupIcon = 14, ResourceManifest = 24;
 
-    /// <summary>Ripe.exe: a windowed (not console) program, the game's icon and the manifest declaring per-monitor DPI awareness.</summary>
-    public static List<string> WindowsExe(string path)
+    /// <summary>
+    /// Ripe.exe: a windowed (not console) program, the game's icon, the manifest declaring per-monitor DPI awareness, and
+    /// the file version <paramref name="version"/> (with a fourth part 0) and a copyright in its version resource.
+    /// </summary>
+    public static List<string> WindowsExe(string path, string version)
     {
         var problems = new List<string>();
         using var stream = File.OpenRead(path);
@@ -31,6 +34,27 @@ static class BuildChecks
             string text = Encoding.UTF8.GetString(manifests[0]);
             if (!text.Contains("PerMonitorV2", StringComparison.Ordinal))
                 problems.Add("the manifest does not declare PerMonitorV2 DPI awareness");
+        }
+        if (!resources.TryGetValue(ResourceVersion, out var versions)) problems.Add("no version resource");
+        else
+        {
+            // VS_FIXEDFILEINFO follows its signature: structure version, then the file version's high and low words.
+            byte[] info = versions[0];
+            int at = info.AsSpan().IndexOf(BitConverter.GetBytes(0xFEEF04BD));
+            string expected = System.Text.RegularExpressions.Regex.Replace(version, "[-+].*", "") + ".0";
+            if (at < 0) problems.Add("the version resource has no fixed file information");
+            else
+            {
+                uint high = BitConverter.ToUInt32(info, at + 8), low = BitConverter.ToUInt32(info, at + 12);
+                string file = $"{high >> 16}.{high & 0xFFFF}.{low >> 16}.{low & 0xFFFF}";
+                if (file != expected) problems.Add($"file version {file}, expected {expected}");
+            }
+            string strings = Encoding.Unicode.GetString(info);
+            const string Key = "LegalCopyright";
+            int key = strings.IndexOf(Key + "\0", StringComparison.Ordinal);
+            string copyright = key < 0 ? "" : strings[(key + Key.Length)..].TrimStart('\0').Split('\0')[0];
+            if (!copyright.Contains("The Ripe developers", StringComparison.Ordinal))
+                problems.Add($"the copyright reads '{copyright}', not the Ripe developers'");
         }
         return problems;
     }

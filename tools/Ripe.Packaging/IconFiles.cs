@@ -64,13 +64,13 @@ static class IconFiles
         return o.ToArray();
     }
 
-    /// <summary>The macOS icon family: PNG entries for each size and its double-density twin.</summary>
+    /// <summary>The macOS icon family: PNG entries for each size and its double-density twin, up to 512 px at double density (1024 px).</summary>
     public static byte[] Icns()
     {
         (string Type, int Px)[] entries =
         [
             ("icp4", 16), ("ic11", 32), ("icp5", 32), ("ic12", 64), ("icp6", 64),
-            ("ic07", 128), ("ic13", 256), ("ic08", 256), ("ic14", 512), ("ic09", 512),
+            ("ic07", 128), ("ic13", 256), ("ic08", 256), ("ic14", 512), ("ic09", 512), ("ic10", 1024),
         ];
         var pngs = new Dictionary<int, byte[]>();
         var body = new List<byte>();

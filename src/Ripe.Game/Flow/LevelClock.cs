@@ -11,6 +11,11 @@ namespace Ripe.Game.Flow;
 /// which the countdown is below zero decides the level once: under the target is a loss (game-over
 /// panel, loss sound, play paused), anything else a win with one to three stars (win panel). Either
 /// way a rewarded video is offered.
+/// <para>
+/// A relaxed play (<see cref="PlayState.Relaxed"/>) keeps the start delay, but its clock never moves and
+/// nothing is offered: the level ends once, at the three-star score or by <see cref="Finish"/>, with the
+/// relaxed result panel.
+/// </para>
 /// </summary>
 public sealed class LevelClock : Component
 {
@@ -23,6 +28,8 @@ public sealed class LevelClock : Component
     public SceneObject? GameOverPanel;
     /// <summary>The win panel; the scene holds it inactive from the start.</summary>
     public SceneObject? WinPanel;
+    /// <summary>The result panel of a relaxed play; inactive from the start.</summary>
+    public SceneObject? RelaxedPanel;
     bool _ended;
     float _timeLimit;
     bool _lossSoundPlayed;
@@ -56,7 +63,25 @@ public sealed class LevelClock : Component
     protected override void OnFrame()
     {
         if (_ended || Play.Halted || !Play.ClockStarted || Play.FocusFrozen) return;
-        CountDown();
+        if (!Play.Relaxed) CountDown();
+        else if (Play.Score >= RelaxedGoal(Play.TargetScore)) Finish();
+    }
+
+    /// <summary>The score that ends a relaxed play: the three-star score.</summary>
+    public static int RelaxedGoal(int target) => target + ThreeStars;
+
+    /// <summary>
+    /// Ends a relaxed play with its result panel ("finish", or the three-star score reached). Does
+    /// nothing in a timed play, under the pause menu or once the level has ended.
+    /// </summary>
+    public void Finish()
+    {
+        if (_ended || !Play.Relaxed || Play.Phase != PlayPhase.Playing) return;
+        _ended = true;
+        Play.Phase = PlayPhase.Finished;
+        RelaxedPanel?.SetActive(true);
+        bool reached = Play.Score >= RelaxedGoal(Play.TargetScore);
+        Engine.Log($"relaxed play ended: {(reached ? "three-star score" : "finish")}, score {Play.Score}");
     }
 
     void CountDown()

@@ -9,7 +9,7 @@ namespace Ripe.Game.Frontend;
 /// the back key and the taps on level tiles. Its buttons work as on every menu screen, with three
 /// differences: the pressed look follows whatever lies under a held pointer on every frame, every
 /// object with a <see cref="LevelTile"/> is a button that opens its level, and the back key works on any
-/// frame.
+/// frame. The relaxed-play switch sets <see cref="GameSession.Relaxed"/> for the plays opened from here.
 /// </summary>
 public sealed class LevelSelectScreen : TouchScreen
 {
@@ -21,6 +21,9 @@ public sealed class LevelSelectScreen : TouchScreen
 
     /// <summary>"ButtonReview": the page before, before the first the last. It has no pressed look.</summary>
     public SceneObject? PreviousPageButton;
+
+    /// <summary>The relaxed-play switch: on, the levels opened from here are played without the clock.</summary>
+    public Toggle? RelaxedToggle;
 
     /// <summary>The page shown, 0 to 5.</summary>
     public int ShownPage;
@@ -42,6 +45,8 @@ public sealed class LevelSelectScreen : TouchScreen
         Bind(BackButton, () => Engine.LoadScene(SceneNames.Welcome));
         Bind(NextPageButton, () => TurnPage(+1));
         Bind(PreviousPageButton, () => TurnPage(-1));
+        Bind(RelaxedToggle, on => Session.Relaxed = on);
+        RelaxedToggle?.ShowFace(Session.Relaxed);
         ShowPage(ShownPage);
     }
 

@@ -60,6 +60,22 @@ public sealed class GameSession
     /// <summary>The card that lies over the screen and takes its input while it is up.</summary>
     public CardGate Cards { get; } = new();
 
+    /// <summary>
+    /// Plays started from now on run without the clock (the level select's switch). Kept in the session
+    /// rather than the preferences: it is a choice for this sitting, so a player who tried it once is
+    /// not met by a clockless level, with nothing recorded, the next time the game starts.
+    /// </summary>
+    public bool Relaxed { get; set; }
+
+    /// <summary>Raised by <see cref="RecordRelaxedResult"/>, once per relaxed play that came to its result panel.</summary>
+    public event Action<PlayState>? RelaxedResultRecorded;
+
+    /// <summary>
+    /// The one place a relaxed play's result goes: the progress file never sees it (no unlock, no star,
+    /// no best score). Called by the relaxed result panel as it comes up.
+    /// </summary>
+    public void RecordRelaxedResult(PlayState play) => RelaxedResultRecorded?.Invoke(play);
+
     /// <summary>The kind-mark setting as last read or switched; null until first asked for.</summary>
     internal bool? SymbolMarks { get; set; }
 

@@ -15,6 +15,9 @@ public static class PlayKeys
     /// <summary>Opens and closes the pause menu on the board.</summary>
     public const Key Pause = Key.P;
 
+    /// <summary>Ends a play without the clock, as its "finish" button does.</summary>
+    public const Key Finish = Key.F;
+
     /// <summary>The four straight directions: arrows, WASD and the keypad's 8 4 6 2.</summary>
     public static readonly (Key Key, int Dx, int Dy)[] Straight =
     [

@@ -10,4 +10,6 @@ public enum PlayPhase
     Won,
     /// <summary>The clock ran out under the target; the loss panel is up (or comes up at the next frame).</summary>
     Lost,
+    /// <summary>A play without the clock has ended; its result panel is up.</summary>
+    Finished,
 }

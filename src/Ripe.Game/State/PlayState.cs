@@ -11,10 +11,20 @@ namespace Ripe.Game.State;
 /// </summary>
 public sealed class PlayState
 {
-    public PlayState(GameSession session) => Session = session;
+    public PlayState(GameSession session)
+    {
+        Session = session;
+        Relaxed = session.Relaxed;
+    }
 
     /// <summary>What the play belongs to: the level list, the chosen level, the sound setting.</summary>
     public GameSession Session { get; }
+
+    /// <summary>
+    /// A play without the clock, as the session's switch stood when the scene was built: the clock stands
+    /// still and is hidden, and the level ends at the three-star score or by "finish", recording nothing.
+    /// </summary>
+    public bool Relaxed { get; }
 
     /// <summary>Sound on, for the play's one-shot sounds.</summary>
     public bool SoundOn => Session.SoundOn;

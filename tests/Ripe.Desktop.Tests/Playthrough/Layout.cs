@@ -47,10 +47,10 @@ sealed class Layout
         using var host = Fresh(width, height);
         Scale = host.Engine.Camera.PixelsPerUnit;
         Learn(host, "welcome", "logo", "play");
-        Learn(host, "select_map", "title", "xing1");
+        Learn(host, "select_map", "title", "xing1", "relaxedOff", "relaxedOn");
         Learn(host, "practice", "practiceCard", "practiceGoal", "practiceGoal/playLevel1", "skip");
         Learn(host, "play", "hudPanel", "pause", "timeBarFrame", "PausePanel", "PausePanel/resume",
-            "WinPanel", "WinPanel/menu", "GameOverPanel", "GameOverPanel/menu");
+            "WinPanel", "WinPanel/menu", "GameOverPanel", "GameOverPanel/menu", "finish", "RelaxedPanel", "RelaxedPanel/menu", "RelaxedPanel/retry");
         LearnCells(host);
     }
 

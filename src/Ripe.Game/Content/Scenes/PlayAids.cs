@@ -108,6 +108,8 @@ public sealed record PlayAids(ClockReadout Clock, ReadyGo Start, ChainWorth Wort
         var row = e.CreateObject("clockSeconds", hud.Hud);
         row.LocalPosition = new Vector3(layout.ClockSecondsCentre, 0);
         row.LocalScale = new Vector3(layout.ClockDigitScale, layout.ClockDigitScale, 1);
+        // A relaxed play's clock stands still: its seconds would only distract.
+        row.SetActive(!play.Relaxed);
         float step = layout.ClockDigitSpacing / layout.ClockDigitScale;
         // Units right of the centre for two digits: the common case sits centred.
         readout.Digits = SceneKit.Digits(e, "clockDigit", 3, new Vector3(step / 2, 0, 0), row, step, Layers.Hud + 2);

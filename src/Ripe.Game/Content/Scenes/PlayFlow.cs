@@ -5,7 +5,7 @@ using Ripe.Platform;
 
 namespace Ripe.Game.Content.Scenes;
 
-/// <summary>The level flow of the play scene: the level clock and the ad manager.</summary>
+/// <summary>The level flow of the play scene: the level clock, "finish" of a relaxed play and the ad manager.</summary>
 /// <param name="Clock">The level clock, wired to the time bar and the result panels.</param>
 public sealed record PlayFlow(LevelClock Clock, AdsManager Ads)
 {
@@ -19,6 +19,10 @@ public sealed record PlayFlow(LevelClock Clock, AdsManager Ads)
         clock.WinPanel = panels.Win;
         clock.GameOverPanel = panels.GameOver;
         clock.LossSound = SceneKit.OneShot("loseSound", Sounds.Lose);
+        clock.RelaxedPanel = panels.Relaxed;
+
+        var finish = e.CreateObject("RelaxedFinish").AddComponent<RelaxedFinish>();
+        (finish.Play, finish.Session, finish.Clock, finish.Button) = (play, play.Session, clock, hud.FinishButton);
 
         var ads = e.CreateObject("AdsManager").AddComponent<AdsManager>();
         ads.Session = play.Session;

@@ -8,7 +8,8 @@ namespace Ripe.Game.Content.Scenes;
 
 /// <summary>
 /// The head-up display: level, target and score on a plaque with the score bar at its foot, the time
-/// bar and the "pause" button, and the "Target reached!" moment over the board. The
+/// bar and the "pause" button (in a relaxed play "finish" instead of the time bar), and the "Target
+/// reached!" moment over the board. The
 /// layout puts them in a strip above the board or in a column beside it; <see cref="Place"/> moves
 /// them from one to the other at any time.
 /// </summary>
@@ -22,8 +23,9 @@ namespace Ripe.Game.Content.Scenes;
 /// <param name="ScoreRow">The row that carries the score's digits.</param>
 /// <param name="Bar">The parent of the time bar's frame, fill and end marker.</param>
 /// <param name="ScoreBar">The score bar, whose object is the parent of its trough, fill and star marks.</param>
+/// <param name="FinishButton">"finish", shown instead of the time bar in a relaxed play.</param>
 public sealed record PlayHud(SceneObject Hud, HudNumbers Numbers, SceneObject TimeBar, SceneObject TimeBarEnd, SceneObject PauseButton,
-    SceneObject Plaque, SceneObject[] Labels, SceneObject ScoreRow, SceneObject Bar, ScoreBar ScoreBar)
+    SceneObject Plaque, SceneObject[] Labels, SceneObject ScoreRow, SceneObject Bar, ScoreBar ScoreBar, PressedButton FinishButton)
 {
     public static PlayHud Build(Engine e, PlayState play, PlayLayout layout)
     {
@@ -60,7 +62,11 @@ public sealed record PlayHud(SceneObject Hud, HudNumbers Numbers, SceneObject Ti
 
         var pause = SceneKit.Sprite(e, "pause", Artwork.PauseButton, Vector3.Zero, Layers.Hud + 1, hud);
         SceneKit.Trigger(pause, Artwork.PauseButton, QueryPriorities.Hud);
-        var parts = new PlayHud(hud, numbers, fill, end, pause, plaque, labels, scoreRow, bar, BuildScoreBar(e, play, hud));
+        // A relaxed play has no clock to show: "finish" takes the time bar's place.
+        var finish = SceneKit.Button(e, "finish", Artwork.ButtonFinish, Artwork.ButtonFinishPressed, Vector3.Zero, hud, Layers.Hud + 1, QueryPriorities.Hud);
+        finish.Face.SetActive(play.Relaxed);
+        bar.SetActive(!play.Relaxed);
+        var parts = new PlayHud(hud, numbers, fill, end, pause, plaque, labels, scoreRow, bar, BuildScoreBar(e, play, hud), finish);
         parts.Place(layout);
         return parts;
     }
@@ -96,6 +102,7 @@ public sealed record PlayHud(SceneObject Hud, HudNumbers Numbers, SceneObject Ti
         Bar.LocalPosition = new Vector3(layout.TimeBarCentre, 0);
         Bar.LocalScale = new Vector3(bar * layout.TimeBarScaleX, bar, 1);
         PauseButton.LocalPosition = new Vector3(layout.PauseCentre, 0);
+        FinishButton.Face.LocalPosition = new Vector3(layout.FinishCentre, 0);
 
         // The fill follows the length on the bar's next frame; the marks move along with it now.
         var score = ScoreBar.Object;

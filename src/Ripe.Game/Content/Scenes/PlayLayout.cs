@@ -154,6 +154,13 @@ public sealed record PlayLayout
     public float TimeBarScale { get; init; } = 1f;
     public Vector2 PauseCentre { get; init; } = new(2.5f, 3.38f);
 
+    /// <summary>
+    /// World centre of "finish" in a relaxed play: where the time bar stands in a timed one, unless a
+    /// layout puts it elsewhere.
+    /// </summary>
+    public Vector2 FinishCentre { get => _finish ?? TimeBarCentre; init => _finish = value; }
+    readonly Vector2? _finish;
+
     // ---- pause, win and game-over panels (local to the panel unless said otherwise) ----
 
     /// <summary>A panel's scale: enough for its face to cover the board's own panel, whose rim would otherwise show round it.</summary>
@@ -207,6 +214,14 @@ public sealed record PlayLayout
     public float LoseButtonsY { get; init; } = -1.75f;
     public float LoseButtonX { get; init; } = 0.9f;
     public float LoseButtonScale { get; init; } = 1.2f;
+
+    /// <summary>
+    /// The relaxed panel's score row, its three-star score row and the centre of its lines (the
+    /// breakdown and what relaxed play leaves out); its buttons stand as the win panel's.
+    /// </summary>
+    public float RelaxedScoreY { get; init; } = 1.55f;
+    public float RelaxedGoalY { get; init; } = 1.05f;
+    public float RelaxedLinesY { get; init; } = -0.4f;
 
     /// <summary>The pause menu's wide buttons, top to bottom.</summary>
     public float PauseResumeY { get; init; } = 1.35f;

@@ -8,15 +8,16 @@ using Ripe.Platform;
 namespace Ripe.Game.Content.Scenes;
 
 /// <summary>
-/// The pause, win and game-over panels, centred over the board, each over a dark veil and inactive
-/// until shown. Their buttons answer point queries before the fruits and the head-up display.
+/// The pause, win, game-over and relaxed result panels, centred over the board, each over a dark veil
+/// and inactive until shown. Their buttons answer point queries before the fruits and the head-up display.
 /// </summary>
-public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject GameOver)
+public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject GameOver, SceneObject Relaxed)
 {
     /// <summary>Called by the play scene's builder first: the board's input and the level clock are wired to these.</summary>
     public static PlayPanels Build(Engine e, PlayState play, PlayLayout layout)
     {
-        var panels = new PlayPanels(BuildPausePanel(e, play, layout), BuildWinPanel(e, play, layout), BuildGameOverPanel(e, play, layout));
+        var panels = new PlayPanels(BuildPausePanel(e, play, layout), BuildWinPanel(e, play, layout), BuildGameOverPanel(e, play, layout),
+            BuildRelaxedPanel(e, play, layout));
         panels.Place(layout);
         return panels;
     }
@@ -28,7 +29,7 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
     public void Place(PlayLayout layout)
     {
         float scale = layout.PanelScale, veil = layout.VeilSize / scale;
-        foreach (var panel in new[] { Pause, Win, GameOver })
+        foreach (var panel in new[] { Pause, Win, GameOver, Relaxed })
         {
             panel.LocalPosition = layout.PanelCentre;
             panel.LocalScale = new Vector3(scale, scale, 1);
@@ -61,6 +62,35 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         ui.ScoreNumbers = ScoreRow(e, layout, panel, "winScore", Artwork.LabelYourScore, layout.WinScoreY);
         ui.TargetNumbers = ScoreRow(e, layout, panel, "winTarget", Artwork.LabelTargetScore, layout.WinTargetY);
         ui.Details = Details(e, play, layout, panel, "win", layout.WinBestY, layout.WinLinesY);
+        float y = layout.WinButtonsY, dx = layout.WinButtonSpacing;
+        ui.MenuButton = SceneKit.Button(e, "menu", Artwork.ButtonMenu, Artwork.ButtonMenuPressed, new Vector3(-dx, y, 0), panel);
+        ui.RetryButton = SceneKit.Button(e, "retry", Artwork.ButtonRetry, Artwork.ButtonRetryPressed, new Vector3(0, y, 0), panel);
+        ui.NextButton = SceneKit.Button(e, "next", Artwork.ButtonNext, Artwork.ButtonNextPressed, new Vector3(dx, y, 0), panel);
+        ui.WinSound = SceneKit.OneShot("winSound", Sounds.Win);
+        KeyContent.Focus(e, ui, "next", ui.MenuButton.Face, ui.RetryButton.Face, ui.NextButton.Face);
+        TipContent.Add(e, ui, new Tip(ui.MenuButton.Face, "Menu", TipContent.Below), new Tip(ui.RetryButton.Face, "Play again", TipContent.Below),
+            new Tip(ui.NextButton.Face, "Next level", TipContent.Below));
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>The result of a relaxed play: score, three-star score, the breakdown, and "menu", "retry" and "next" as on the win panel.</summary>
+    static SceneObject BuildRelaxedPanel(Engine e, PlayState play, PlayLayout layout)
+    {
+        var panel = Panel(e, "RelaxedPanel", Artwork.PanelRelaxed);
+        var ui = panel.AddComponent<RelaxedUI>();
+        (ui.Play, ui.Session) = (play, play.Session);
+        ui.Digits = Artwork.Digits;
+        ui.ScoreNumbers = ScoreRow(e, layout, panel, "relaxedScore", Artwork.LabelYourScore, layout.RelaxedScoreY);
+        ui.GoalNumbers = ScoreRow(e, layout, panel, "relaxedGoal", Artwork.LabelThreeStars, layout.RelaxedGoalY);
+        // No best score here: relaxed play neither reads nor raises it.
+        var details = panel.AddComponent<ResultDetails>();
+        details.Play = play;
+        details.Digits = Artwork.Digits;
+        details.BestNumbers = [];
+        details.Lines = SceneKit.ChildSprite(panel, "relaxedLines", null, new Vector3(0, layout.RelaxedLinesY, 0), Layers.PanelContent).GetComponent<SpriteDisplay>();
+        details.PaintLines = lines => Artwork.RelaxedLines(lines.Breakdown);
+        ui.Details = details;
         float y = layout.WinButtonsY, dx = layout.WinButtonSpacing;
         ui.MenuButton = SceneKit.Button(e, "menu", Artwork.ButtonMenu, Artwork.ButtonMenuPressed, new Vector3(-dx, y, 0), panel);
         ui.RetryButton = SceneKit.Button(e, "retry", Artwork.ButtonRetry, Artwork.ButtonRetryPressed, new Vector3(0, y, 0), panel);

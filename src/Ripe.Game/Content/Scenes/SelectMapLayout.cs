@@ -31,6 +31,9 @@ public sealed record SelectMapLayout
     /// <summary>World position of "back".</summary>
     public Vector3 Back { get; init; } = new(-2.3f, -4.45f, 0);
 
+    /// <summary>World centre of the relaxed-play switch: on the row of "back", right of it.</summary>
+    public Vector3 RelaxedSwitch { get; init; } = new(0.75f, -4.45f, 0);
+
     /// <summary>Local position of a tile's digit object (the template's place for a one-digit level) and of its tens place under it.</summary>
     public Vector3 TileDigit { get; init; } = new(0, 0.1f, 0);
     public Vector3 TileTens { get; init; } = new(-0.16f, 0, 0);

@@ -10,7 +10,7 @@ namespace Ripe.Game.Content.Scenes;
 
 /// <summary>
 /// The level select: a title, six pages of 4 × 4 level tiles (made by <see cref="LevelGrid"/> at its start
-/// step), page dots between the two arrow buttons, and "back".
+/// step), page dots between the two arrow buttons, "back" and the relaxed-play switch.
 /// </summary>
 public static class SelectMapScene
 {
@@ -39,7 +39,10 @@ public static class SelectMapScene
             layout.Back, order: Layers.Hud, priority: QueryPriorities.Hud);
         move.PreviousPageButton = Arrow(e, layout, "ButtonReview", Artwork.ArrowPrev, -layout.ArrowX);
         move.NextPageButton = Arrow(e, layout, "ButtonNext", Artwork.ArrowNext, layout.ArrowX);
-        KeyContent.Focus<TileFocus>(e, move, "", move.PreviousPageButton, move.NextPageButton, move.BackButton.Face).Pages = move;
+        move.RelaxedToggle = SceneKit.Toggle(e, "relaxedOn", Artwork.RelaxedOn, Artwork.RelaxedOnPressed,
+            "relaxedOff", Artwork.RelaxedOff, Artwork.RelaxedOffPressed, layout.RelaxedSwitch);
+        KeyContent.Focus<TileFocus>(e, move, "", move.PreviousPageButton, move.NextPageButton, move.BackButton.Face,
+            move.RelaxedToggle.On, move.RelaxedToggle.Off).Pages = move;
 
         ProgressNoticeScene.Build(e, session, layout, data);
 
