@@ -29,6 +29,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     public const float StillPixels = 0.5f;
     static readonly Microsoft.Xna.Framework.Color _clearColor = new(0x3B, 0x1E, 0x12);
 
+    (float Music, float Effects) _mixNoted = (-1f, -1f);
     readonly GraphicsDeviceManager _graphics;
     readonly Engine _engine;
     readonly HostOptions _options;
@@ -151,12 +152,20 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         long t0 = Stopwatch.GetTimestamp();
         _turnStart = t0;
         _icon.SetWhenReady(Window.Handle);
+        Placement?.Settle(Window);
         SyncScreenSize();
         if (_keys.FullScreenAsked)
         {
             _keys.FullScreenAsked = false;
             ToggleFullScreen();
         }
+        // The settings screen asks through the engine; a wish for what already is changes nothing.
+        if (_engine.App.FullScreenWanted is { } wanted)
+        {
+            _engine.App.FullScreenWanted = null;
+            if (wanted != _graphics.IsFullScreen) ToggleFullScreen();
+        }
+        _engine.App.FullScreen = _graphics.IsFullScreen;
         ReportFocus();
         var pp = GraphicsDevice.PresentationParameters;
         var bounds = Window.ClientBounds;
@@ -166,6 +175,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _padKeys.Report(_engine.Input);
 
         _engine.Frame((float)gameTime.ElapsedGameTime.TotalSeconds, _snapshot);
+        NoteMix();
 
         NoteScene();
         _atlas!.Update(_engine.Camera.PixelsPerUnit, _clock.Elapsed.TotalSeconds, _snapshot);
@@ -266,6 +276,20 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (Placement is null) return;
         Placement.ToggleFullScreen(Window, _graphics);
         SyncScreenSize();
+    }
+
+    /// <summary>
+    /// A change of the music or effects level, with what the device plays after it: a player's report
+    /// of "no music" or "no effects" can be told apart from a device that plays nothing.
+    /// </summary>
+    void NoteMix()
+    {
+        var mix = (_engine.Mix.Music, _engine.Mix.Effects);
+        if (mix == _mixNoted) return;
+        _mixNoted = mix;
+        string voices = _engine.Audio is MonoGameAudioBackend { IsSilent: false } audio && audio.Voices() is var (playing, heard)
+            ? $"{playing} voices playing, {heard} heard" : "no device";
+        _engine.Log($"audio: music {mix.Music * 100:0} %, effects {mix.Effects * 100:0} %: {voices}");
     }
 
     void NoteScene()

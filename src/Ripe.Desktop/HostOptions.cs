@@ -53,6 +53,7 @@ public static class HostOptionsParser
         options = new HostOptions();
         error = "";
         bool optionsEnded = false;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -79,6 +80,10 @@ public static class HostOptionsParser
             }
 
             bool Flag() => inline is null;
+
+            // Which of two values was meant cannot be told: say so rather than take the last silently.
+            string canonical = name is "-h" or "-?" ? "--help" : name;
+            if (canonical.StartsWith('-') && !seen.Add(canonical)) return Fail($"{name} is given more than once.", out error);
 
             bool TakesValue() => name is "--data-dir" or "--seed" or "--size" or "--scene" or "--level" or "--bench-frames";
             if (TakesValue())
@@ -182,6 +187,24 @@ public static class HostOptionsParser
     {
         error = message;
         return false;
+    }
+
+    /// <summary>
+    /// Why <paramref name="directory"/> cannot hold the game's files on this system (a path or one of its
+    /// names longer than the system allows), or null when it can.
+    /// </summary>
+    public static string? DataDirectoryProblem(string directory)
+    {
+        // Room for the longest file the game keeps inside: "DataFile/.MapData.dat.12345678.tmp".
+        const int Inside = 40;
+        int pathMax = OperatingSystem.IsWindows() ? 32_767 : OperatingSystem.IsMacOS() ? 1024 : 4096;
+        const int NameMax = 255;
+        if (System.Text.Encoding.UTF8.GetByteCount(directory) + Inside >= pathMax)
+            return $"The data directory path is longer than this system allows ({pathMax} bytes with the game's files).";
+        foreach (string segment in directory.Split(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar))
+            if (System.Text.Encoding.UTF8.GetByteCount(segment) > NameMax)
+                return $"A name in the data directory path is longer than this system allows ({NameMax} bytes).";
+        return null;
     }
 
     /// <summary>What <c>--version</c> prints: the game's name and version.</summary>

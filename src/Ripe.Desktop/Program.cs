@@ -36,13 +36,19 @@ public static class Program
         PaintJob.WarmUp(Artwork.Splash, Artwork.Background);
         if (!HostOptionsParser.TryParse(args, GameScenes.Names, out var options, out string? error))
         {
-            Console.Error.WriteLine($"Ripe: {error}");
+            // The message quotes what was typed: a control character in it must not reach the terminal raw.
+            Console.Error.WriteLine(LogWriter.Escape($"Ripe: {error}"));
             Console.Error.WriteLine("Run with --help to see the options.");
             return UsageError;
         }
         if (options.Version) return Print(HostOptionsParser.VersionText());
         string dataDir = Storage.ResolveDataDirectory(options.DataDir, Environment.GetEnvironmentVariable);
         if (options.Help) return Print(HostOptionsParser.HelpText(dataDir, GameScenes.Names));
+        if (HostOptionsParser.DataDirectoryProblem(dataDir) is { } tooLong)
+        {
+            Console.Error.WriteLine($"Ripe: {tooLong}");
+            return UsageError;
+        }
 
         var locking = DataDirectoryLock.TryAcquire(dataDir, LockFileName, out var dataLock, out string? lockProblem);
         if (locking == DataDirectoryLock.Outcome.HeldElsewhere)
@@ -52,6 +58,15 @@ public static class Program
             return AlreadyRunning;
         }
         using var heldLock = dataLock;
+        // A progress file linked from two data directories is one file: only one game may write it.
+        string progressPath = Ripe.Game.Levels.ProgressFile.PathIn(new Storage(dataDir));
+        if (DataDirectoryLock.TryAcquireFolderOf(progressPath, out var progressLock, out string progressFolder)
+            == DataDirectoryLock.Outcome.HeldElsewhere)
+        {
+            Console.Error.WriteLine(LogWriter.Escape($"Ripe is already running with the progress file in {progressFolder}"));
+            return AlreadyRunning;
+        }
+        using var heldProgressLock = progressLock;
 
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks ^ (ulong)Environment.ProcessId << 40;
         var services = HostServices.InDirectory(dataDir, GameLaunch.Files, new SilentAudioBackend());
@@ -59,6 +74,8 @@ public static class Program
         services.App.Clipboard = SdlClipboard.Copy;
         if (locking == DataDirectoryLock.Outcome.Unavailable)
             services.Log($"The data directory cannot be locked ({lockProblem}); running without the lock.");
+        else if (!string.IsNullOrEmpty(lockProblem))
+            services.Log($"The data directory is locked; {lockProblem}");
         var watchdog = new ExitWatchdog(services.Log);
         // The device opens once the first frame is drawn (or at the first sound, if that comes sooner).
         if (!options.Mute) AlsaMessages.Silence();

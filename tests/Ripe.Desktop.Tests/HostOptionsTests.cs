@@ -77,10 +77,26 @@ public sealed class HostOptionsTests
     [InlineData("Unexpected argument '--mute'", "--", "--mute")]
     [InlineData("Unexpected argument 'extra'", "--mute", "--", "extra")]
     [InlineData("--version takes no value", "--version=2")]
+    [InlineData("--data-dir is given more than once", "--data-dir", "a", "--data-dir=b")]
+    [InlineData("--mute is given more than once", "--mute", "--mute")]
+    [InlineData("-? is given more than once", "--help", "-?")]
     public void A_command_line_that_cannot_be_used_says_why(string expected, params string[] args)
     {
         Assert.False(HostOptionsParser.TryParse(args, _scenes, out _, out string? error));
         Assert.Contains(expected, error);
+    }
+
+    [Theory]
+    [InlineData(100_000, 100, false)]
+    [InlineData(100, 256, false)]
+    [InlineData(3000, 200, true)]
+    public void A_data_directory_beyond_the_systems_path_limits_is_refused(int length, int longestName, bool usable)
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return;
+        var parts = new List<string> { new('n', longestName) };
+        while (parts.Sum(p => p.Length + 1) < length) parts.Add(new string('d', 50));
+        string dir = "/" + string.Join('/', parts);
+        Assert.Equal(usable, HostOptionsParser.DataDirectoryProblem(dir) is null);
     }
 
     [Fact]

@@ -26,12 +26,67 @@ public sealed class DataDirectoryLockTests
     }
 
     [Fact]
-    public void A_fifo_as_the_lock_file_is_not_waited_on()
+    public void A_fifo_as_the_lock_file_is_not_waited_on_and_moved_aside()
     {
         using var dir = new TempFolder();
         SpecialFile.MakeFifo(dir.File("ripe.lock"));
 
-        var outcome = SpecialFile.WithinSeconds(() => DataDirectoryLock.TryAcquire(dir.Path, "ripe.lock", out _, out _), "locking");
-        Assert.Equal(DataDirectoryLock.Outcome.Unavailable, outcome);
+        var outcome = SpecialFile.WithinSeconds(() => DataDirectoryLock.TryAcquire(dir.Path, "ripe.lock", out var held, out _), "locking");
+        Assert.Equal(DataDirectoryLock.Outcome.Acquired, outcome);
+        Assert.True(File.Exists(dir.File("ripe.damaged-1.lock")));
+    }
+
+    public static TheoryData<string> StrayLocks()
+    {
+        var data = new TheoryData<string> { "fifo", "folder", "dangling link", "link into nothing", "loop", "read-only file", "link to a folder" };
+        using (var probe = new TempFolder())
+            if (DeviceNode.TryMake(probe.File("probe"))) data.Add("link to a device");
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(StrayLocks))]
+    public void No_stray_entry_at_the_lock_file_lets_two_games_run_together(string kind)
+    {
+        using var dir = new TempFolder();
+        using var outside = new TempFolder();
+        string path = dir.File("ripe.lock");
+        switch (kind)
+        {
+            case "fifo": SpecialFile.MakeFifo(path); break;
+            case "folder": Directory.CreateDirectory(path); break;
+            case "dangling link": File.CreateSymbolicLink(path, outside.File("gone")); break;
+            case "link into nothing": File.CreateSymbolicLink(path, outside.File("missing/gone")); break;
+            case "loop": File.CreateSymbolicLink(path, path); break;
+            case "read-only file": File.WriteAllText(path, ""); File.SetAttributes(path, FileAttributes.ReadOnly); break;
+            case "link to a folder": Directory.CreateDirectory(outside.File("folder")); File.CreateSymbolicLink(path, outside.File("folder")); break;
+            default: DeviceNode.TryMake(outside.File("device")); File.CreateSymbolicLink(path, outside.File("device")); break;
+        }
+
+        var first = SpecialFile.WithinSeconds(() => DataDirectoryLock.TryAcquire(dir.Path, "ripe.lock", out var held, out _) == DataDirectoryLock.Outcome.Acquired ? held : null, "locking");
+        Assert.NotNull(first);
+        Assert.Equal(DataDirectoryLock.Outcome.HeldElsewhere, DataDirectoryLock.TryAcquire(dir.Path, "ripe.lock", out _, out _));
+        first.Dispose();
+        Assert.Equal(DataDirectoryLock.Outcome.Acquired, DataDirectoryLock.TryAcquire(dir.Path, "ripe.lock", out var again, out _));
+        again!.Dispose();
+    }
+
+    [Fact]
+    public void Two_data_directories_linking_one_progress_file_cannot_both_hold_it()
+    {
+        using var shared = new TempFolder();
+        using var a = new TempFolder();
+        using var b = new TempFolder();
+        File.WriteAllText(shared.File("MapData.dat"), "progress");
+        File.CreateSymbolicLink(a.File("MapData.dat"), shared.File("MapData.dat"));
+        File.CreateSymbolicLink(b.File("MapData.dat"), shared.File("MapData.dat"));
+
+        Assert.Equal(DataDirectoryLock.Outcome.Acquired, DataDirectoryLock.TryAcquireFolderOf(a.File("MapData.dat"), out var first, out string where));
+        Assert.Equal(shared.Path, where);
+        Assert.Equal(DataDirectoryLock.Outcome.HeldElsewhere, DataDirectoryLock.TryAcquireFolderOf(b.File("MapData.dat"), out _, out _));
+        Assert.Equal(DataDirectoryLock.Outcome.HeldElsewhere, DataDirectoryLock.TryAcquireFolderOf(shared.File("MapData.dat"), out _, out _));
+        first!.Dispose();
+        Assert.Equal(DataDirectoryLock.Outcome.Acquired, DataDirectoryLock.TryAcquireFolderOf(b.File("MapData.dat"), out var second, out _));
+        second!.Dispose();
     }
 }

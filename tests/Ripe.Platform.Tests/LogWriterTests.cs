@@ -60,4 +60,36 @@ public sealed class LogWriterTests
         int counts = written.Where(w => w.StartsWith('(')).Select(w => int.Parse(w.Split(' ')[4])).Sum();
         Assert.Equal(899, counts);
     }
+
+    [Fact]
+    public void A_hostile_line_is_cut_and_marked_and_cannot_flush_the_history()
+    {
+        using var dir = new TempFolder();
+        string path = dir.File("ripe.log");
+        var console = new List<string>();
+        var log = new LogWriter(path, maxFileBytes: 64 * 1024, clock: () => _noon, console: console.Add);
+        log.Write("history");
+        // A name of 25 000 line separators escapes to six characters each.
+        log.Write("member " + new string('\u2028', 25_000));
+        log.Write("member " + new string('x', 100_000));
+
+        Assert.All(console.Skip(1), line => Assert.True(line.Length <= LogWriter.MaxLineChars + LogWriter.CutMark.Length, $"{line.Length} characters"));
+        Assert.All(console.Skip(1), line => Assert.EndsWith(LogWriter.CutMark, line));
+        Assert.Contains("history", File.ReadAllText(path));
+        Assert.False(File.Exists(LogWriter.OlderFile(path)));
+    }
+
+    [Fact]
+    public void An_oversized_log_found_at_start_is_cut_when_it_moves_aside()
+    {
+        using var dir = new TempFolder();
+        string path = dir.File("ripe.log");
+        using (var big = new FileStream(path, FileMode.Create)) big.SetLength(10 * 1024 * 1024);
+        var log = new LogWriter(path, maxFileBytes: 1024 * 1024, clock: () => _noon, console: _ => { });
+
+        log.Write("fresh");
+
+        Assert.Equal(1024 * 1024, new FileInfo(LogWriter.OlderFile(path)).Length);
+        Assert.EndsWith("fresh\n", File.ReadAllText(path));
+    }
 }

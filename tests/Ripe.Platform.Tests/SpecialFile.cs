@@ -24,3 +24,19 @@ static class SpecialFile
         return task.Result;
     }
 }
+
+/// <summary>Device nodes made in a test's own folder; only root may make them, so callers skip without.</summary>
+static class DeviceNode
+{
+    [DllImport("libc", SetLastError = true)]
+    static extern int mknod([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode, ulong dev);
+
+    /// <summary>Makes a character device like the system's null device at <paramref name="path"/>; false where that is not allowed.</summary>
+    public static bool TryMake(string path)
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        const uint CharacterDevice = 0x2000; // S_IFCHR
+        ulong nullDevice = (1UL << 8) | 3; // major 1, minor 3
+        return mknod(path, CharacterDevice | 0b110_110_110, nullDevice) == 0;
+    }
+}

@@ -68,7 +68,7 @@ public sealed class SpecialFileTests
 
     [Theory]
     [MemberData(nameof(NotPlain))]
-    public void A_log_in_place_of_a_special_file_goes_to_the_console_only(string kind)
+    public void A_log_in_place_of_a_special_file_is_moved_aside_and_started_afresh(string kind)
     {
         using var dir = new TempFolder();
         string path = dir.File("ripe.log");
@@ -77,9 +77,12 @@ public sealed class SpecialFileTests
         var log = new LogWriter(path, console: console.Add);
 
         SpecialFile.WithinSeconds(() => { log.Write("one"); log.Write("two"); return 0; }, "writing the log");
-        Assert.Equal(3, console.Count);
-        Assert.Equal(("one", "two"), (console[0], console[2]));
-        Assert.Contains("logging to the console only", console[1]);
+        Assert.Equal(["one", "two"], console);
+        string[] lines = File.ReadAllLines(path);
+        Assert.Equal(3, lines.Length);
+        Assert.Contains("moved aside to", lines[0]);
+        Assert.EndsWith(" two", lines[2]);
+        Assert.True(Path.Exists(OwnFile.AsideName(path, 1)) || Directory.Exists(OwnFile.AsideName(path, 1)));
     }
 
     [Fact]

@@ -100,6 +100,8 @@ public sealed class StorageTests
         {
             data.Add(null, null, "/xdg", home, "/xdg/Ripe");
             data.Add(null, null, "relative/xdg", home, standard);
+            // A relative HOME is ignored like a missing one: the account's own home folder is used.
+            data.Add(null, null, null, "relative/home", Path.Combine(UnixFile.AccountHome()!, ".local", "share", "Ripe"));
         }
         return data;
     }

@@ -67,6 +67,19 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     /// <summary>True once the device has failed: nothing will be heard from this backend.</summary>
     public bool IsSilent { get; private set; }
 
+    /// <summary>The voices on the device now: how many are playing, and how many of those at a level above nothing.</summary>
+    public (int Playing, int Heard) Voices()
+    {
+        int playing = 0, heard = 0;
+        foreach (var voice in _voices)
+        {
+            if (!voice.IsPlaying) continue;
+            playing++;
+            if (voice.DeviceVolume > 0) heard++;
+        }
+        return (playing, heard);
+    }
+
     /// <summary>Clips turned into sound effects so far (each is converted once).</summary>
     internal int CachedClips => _effects.Count;
 
@@ -213,6 +226,9 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         public bool IsPlaying => _instance is { State: SoundState.Playing };
 
         public bool Finished => _instance is null or { State: SoundState.Stopped };
+
+        /// <summary>The level the device plays this voice at.</summary>
+        public float DeviceVolume => _instance?.Volume ?? 0f;
 
         public float Volume
         {

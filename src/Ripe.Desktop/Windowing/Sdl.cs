@@ -40,13 +40,44 @@ static unsafe partial class Sdl
     private static partial IntPtr CreateSurfaceFrom(byte* pixels, int width, int height, int depth, int pitch, uint format);
     [LibraryImport(Lib, EntryPoint = "SDL_FreeSurface")] private static partial void FreeSurface(IntPtr surface);
     [LibraryImport(Lib, EntryPoint = "SDL_SetWindowIcon")] private static partial void SetWindowIcon(IntPtr window, IntPtr surface);
+    [LibraryImport(Lib, EntryPoint = "SDL_SetWindowMinimumSize")]
+    public static partial void SetWindowMinimumSize(IntPtr window, int width, int height);
 
     [LibraryImport(Lib, EntryPoint = "SDL_GetVersion")] private static partial void GetVersion(byte* version);
     [LibraryImport(Lib, EntryPoint = "SDL_GetWindowWMInfo")] private static partial int GetWindowWMInfo(IntPtr window, byte* info);
     [LibraryImport("libX11.so.6", EntryPoint = "XGetWindowAttributes")]
     private static partial int XGetWindowAttributes(IntPtr display, IntPtr window, byte* attributes);
 
+    [LibraryImport("libX11.so.6", EntryPoint = "XDefaultRootWindow")]
+    private static partial IntPtr XDefaultRootWindow(IntPtr display);
+    [LibraryImport("libX11.so.6", EntryPoint = "XTranslateCoordinates")]
+    private static partial int XTranslateCoordinates(IntPtr display, IntPtr from, IntPtr to, int x, int y, out int toX, out int toY,
+        out IntPtr child);
+
     const int SysWmX11 = 2;
+
+    /// <summary>The X11 display and window of an SDL window, or null off X11.</summary>
+    static (IntPtr Display, IntPtr Window)? X11Handles(IntPtr window)
+    {
+        if (!OperatingSystem.IsLinux() || window == IntPtr.Zero) return null;
+        // SDL_SysWMinfo: the version (3 bytes), the subsystem (int at 4), then the X11 display and window (at 8 and 16).
+        byte* info = stackalloc byte[128];
+        new Span<byte>(info, 128).Clear();
+        GetVersion(info);
+        if (GetWindowWMInfo(window, info) != 1 || *(int*)(info + 4) != SysWmX11) return null;
+        return (*(IntPtr*)(info + 8), *(IntPtr*)(info + 16));
+    }
+
+    /// <summary>
+    /// Where the window's client area really is on the screen, or null off X11. SDL's own answer is
+    /// the place it last asked for until the window manager's reply comes in.
+    /// </summary>
+    public static (int X, int Y)? X11ClientOrigin(IntPtr window)
+    {
+        if (X11Handles(window) is not var (display, xwindow)) return null;
+        if (XTranslateCoordinates(display, xwindow, XDefaultRootWindow(display), 0, 0, out int x, out int y, out _) == 0) return null;
+        return (x, y);
+    }
 
     /// <summary>
     /// The size the X server really gave the window, or null off X11. SDL reports the size it asked
@@ -55,15 +86,10 @@ static unsafe partial class Sdl
     /// </summary>
     public static (int Width, int Height)? X11WindowSize(IntPtr window)
     {
-        if (!OperatingSystem.IsLinux() || window == IntPtr.Zero) return null;
-        // SDL_SysWMinfo: the version (3 bytes), the subsystem (int at 4), then the X11 display and window (at 8 and 16).
-        byte* info = stackalloc byte[128];
-        new Span<byte>(info, 128).Clear();
-        GetVersion(info);
-        if (GetWindowWMInfo(window, info) != 1 || *(int*)(info + 4) != SysWmX11) return null;
+        if (X11Handles(window) is not var (display, xwindow)) return null;
         // XWindowAttributes begins with x, y, width, height as ints.
         byte* attributes = stackalloc byte[256];
-        if (XGetWindowAttributes(*(IntPtr*)(info + 8), *(IntPtr*)(info + 16), attributes) == 0) return null;
+        if (XGetWindowAttributes(display, xwindow, attributes) == 0) return null;
         return (*(int*)(attributes + 8), *(int*)(attributes + 12));
     }
 

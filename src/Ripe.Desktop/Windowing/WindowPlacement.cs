@@ -13,10 +13,28 @@ public sealed class WindowPlacement
     public const string KeyX = "window.x", KeyY = "window.y", KeyWidth = "window.width", KeyHeight = "window.height",
         KeyFullScreen = "window.fullscreen";
 
+    /// <summary>The smallest window the player can drag to: below it the menus' texts would be too small to read.</summary>
+    public const int MinWidth = 360, MinHeight = 360;
+
+    /// <summary>How long a window manager is given to put the window in place before it is looked at again.</summary>
+    static readonly TimeSpan _settleStep = TimeSpan.FromMilliseconds(250);
+    /// <summary>Corrections tried before the window manager is taken to ignore the asked place.</summary>
+    const int SettleTries = 3;
+    /// <summary>The most a window manager's frame (border and title bar) is taken to shift the client area by.</summary>
+    const int FrameAllowance = 64;
+
     readonly Preferences _preferences;
     readonly Action<string> _log;
     readonly bool _placed;
     WindowRect _windowed;
+    /// <summary>Where the client area should be while the window is being settled there; null once settled.</summary>
+    Point? _wanted;
+    /// <summary>What was last passed to SDL to get the client area to <see cref="_wanted"/>.</summary>
+    Point _asked;
+    int _tries;
+    /// <summary>Looks in a row that found the client area where it belongs: one is not enough, the manager may not have framed it yet.</summary>
+    int _agreed;
+    DateTime _lookAt;
 
     WindowPlacement(Preferences preferences, Action<string> log, WindowRect windowed, bool placed, bool fullScreen)
     {
@@ -70,7 +88,67 @@ public sealed class WindowPlacement
     /// <summary>Puts the new window where it belongs; called once the window exists, before the first frame.</summary>
     public void Apply(GameWindow window)
     {
-        if (_placed) window.Position = new Point(_windowed.X, _windowed.Y);
+        SetMinimumSize(window);
+        if (_placed) MoveTo(window, new Point(_windowed.X, _windowed.Y));
+    }
+
+    void SetMinimumSize(GameWindow window)
+    {
+        try
+        {
+            Sdl.SetWindowMinimumSize(window.Handle, MinWidth, MinHeight);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _log($"window: no minimum size ({e.Message})");
+        }
+    }
+
+    /// <summary>
+    /// Asks for the client area at <paramref name="place"/>, then watches it settle (<see cref="Settle"/>).
+    /// Under a window manager the first request may place the frame there rather than the client area:
+    /// the frame's size is known only once the manager has put the window on the screen.
+    /// </summary>
+    void MoveTo(GameWindow window, Point place)
+    {
+        window.Position = place;
+        _wanted = _asked = place;
+        _tries = _agreed = 0;
+        _lookAt = DateTime.UtcNow + _settleStep;
+    }
+
+    /// <summary>
+    /// Called every frame: while a place is being settled, looks where the client area really is and,
+    /// where it landed off by the frame, asks again, so that the client area and not the frame ends
+    /// where it was. A window manager that keeps putting it elsewhere is logged and left be.
+    /// </summary>
+    public void Settle(GameWindow window)
+    {
+        if (_wanted is not { } wanted || DateTime.UtcNow < _lookAt) return;
+        var at = ClientOrigin(window);
+        _lookAt = DateTime.UtcNow + _settleStep;
+        if (at == wanted)
+        {
+            if (++_agreed < 2) return;
+            if (_tries > 0) _log($"window: client area at ({at.X}, {at.Y}) as asked, after {_tries} correction(s) for the window's frame");
+            _wanted = null;
+            return;
+        }
+        // Further off than any frame's border and title: moved on purpose (by the player, or by a
+        // manager's own placement), which is not corrected.
+        if (_tries == SettleTries || Math.Abs(at.X - wanted.X) > FrameAllowance || Math.Abs(at.Y - wanted.Y) > FrameAllowance)
+        {
+            _log($"window: the client area is at ({at.X}, {at.Y}), not at ({wanted.X}, {wanted.Y}) as asked: the window manager " +
+                "ignored the asked place (or the window was moved); left there");
+            _wanted = null;
+            return;
+        }
+        _tries++;
+        _agreed = 0;
+        // By now SDL knows the frame and allows for it, so the place itself is asked again first;
+        // what still differs after that is made up by hand.
+        _asked = _tries == 1 ? wanted : new Point(_asked.X + wanted.X - at.X, _asked.Y + wanted.Y - at.Y);
+        window.Position = _asked;
     }
 
     /// <summary>
@@ -95,7 +173,7 @@ public sealed class WindowPlacement
             graphics.PreferredBackBufferHeight = _windowed.Height;
             graphics.IsFullScreen = false;
             graphics.ApplyChanges();
-            window.Position = new Point(_windowed.X, _windowed.Y);
+            MoveTo(window, new Point(_windowed.X, _windowed.Y));
         }
         MatchBackBuffer(window, graphics);
         var pp = graphics.GraphicsDevice.PresentationParameters;
@@ -128,6 +206,16 @@ public sealed class WindowPlacement
         pp.BackBufferWidth = w;
         pp.BackBufferHeight = h;
         device.Viewport = new Microsoft.Xna.Framework.Graphics.Viewport(0, 0, w, h);
+    }
+
+    static Point ClientOrigin(GameWindow window)
+    {
+        try
+        {
+            if (Sdl.X11ClientOrigin(window.Handle) is var (x, y)) return new Point(x, y);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        return window.ClientBounds.Location;
     }
 
     static (int, int)? NativeSize(GameWindow window)

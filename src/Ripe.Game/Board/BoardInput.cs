@@ -26,6 +26,12 @@ namespace Ripe.Game.Board;
 /// key while such a chain is open cancels it unscored instead of opening the pause menu; P opens and
 /// closes the pause menu as the back key does.
 /// </para>
+/// <para>
+/// A resize moves the board under a pointer that stays where it is (a window resized across square
+/// frames the board anew). A chain held by the pointer then neither ends nor grows from where the pointer
+/// happens to land: it waits, held, until the pointer comes back onto its last fruit or is let go, which
+/// scores it as any release does.
+/// </para>
 /// </summary>
 public sealed class BoardInput : Component
 {
@@ -62,8 +68,22 @@ public sealed class BoardInput : Component
     [NotCloned] readonly PointerPath _path = new();
     /// <summary>The current hold was opened by keys: the pointer neither moves it nor lets it go.</summary>
     [NotCloned] bool _byKeys;
+    /// <summary>The window was resized during a pointer hold: the pointer touches nothing until it is back on the chain's end.</summary>
+    [NotCloned] bool _detached;
+    [NotCloned] Action? _onResized;
 
     protected override void OnStart() => _touchSound = GetComponent<AudioSource>();
+
+    protected override void OnCreate()
+    {
+        _onResized = () => { if (Holding && !_byKeys) _detached = true; };
+        Engine.Screen.Resized += _onResized;
+    }
+
+    protected override void OnRemoved()
+    {
+        if (_onResized is not null) Engine.Screen.Resized -= _onResized;
+    }
 
     /// <summary>The level is stopped (<see cref="PlayState.LevelStopped"/>), or frozen while the window is in the background.</summary>
     bool BoardClosed => Play.LevelStopped || Play.FocusFrozen;
@@ -85,7 +105,7 @@ public sealed class BoardInput : Component
             if (input.PointerWentUp && Play.ClockStarted && !_byKeys)
             {
                 // The stroke went on to where the pointer was let go: that stretch counts before the release.
-                if (Holding && !input.Covered)
+                if (Holding && !input.Covered && !_detached)
                 {
                     var up = ToWorld(input.PointerPosition);
                     if (_walkedTo != up) Follow(up);
@@ -96,7 +116,12 @@ public sealed class BoardInput : Component
             if (Holding)
             {
                 // Behind an advertising card the pointer moves over the card, not over the board.
-                if (!input.Covered && !_byKeys) Follow(ToWorld(input.PointerPosition));
+                if (!input.Covered && !_byKeys)
+                {
+                    var at = ToWorld(input.PointerPosition);
+                    if (_detached) Reattach(at);
+                    else Follow(at);
+                }
             }
             else
             {
@@ -139,6 +164,7 @@ public sealed class BoardInput : Component
         Holding = false;
         _chainStarted = false;
         _byKeys = false;
+        _detached = false;
         _chainFirst = null;
         _walkedTo = null;
         var chain = Play.Chain;
@@ -175,6 +201,7 @@ public sealed class BoardInput : Component
     /// </summary>
     void OpenHold(bool byKeys, Vector2? walkedTo)
     {
+        _detached = false;
         _touchSoundPlayed = false;
         _chainFirst = null;
         _chainKind = -1;
@@ -214,6 +241,17 @@ public sealed class BoardInput : Component
         }
         _walkedTo = to;
         if (Holding) BuildChainAt(to);
+    }
+
+    /// <summary>
+    /// A held frame after a resize: the walk starts afresh from the pointer's point, and the chain goes
+    /// on from there only once the pointer is over its last fruit (or no chain is started yet).
+    /// </summary>
+    void Reattach(Vector2 at)
+    {
+        _walkedTo = at;
+        var chain = Play.Chain;
+        if (chain.Count == 0 || PointerPath.FruitAt(Engine.Physics, at)?.Object == chain[^1]) _detached = false;
     }
 
     Vector2 ToWorld(Vector3 screen)

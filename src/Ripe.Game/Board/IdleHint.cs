@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ripe.Game.Flow;
 using Ripe.Game.State;
 using Ripe.Platform;
 
@@ -7,7 +8,9 @@ namespace Ripe.Game.Board;
 /// <summary>
 /// After <see cref="IdleSeconds"/> (<see cref="SoonerSeconds"/> after losses in a row) of running play with no press, rings pulse gently round the longest
 /// chain on the board (of equal ones, the one nearest the bottom) until the next press. A quiet board
-/// with no chain of 2 at all is redealt instead (<see cref="BoardShuffle"/>), at no cost.
+/// with no chain of 2 at all is redealt instead (<see cref="BoardShuffle"/>), at no cost. With the
+/// idle hint switched off in the settings no ring ever shows, however many losses came before; the
+/// redeal still comes, since without it such a board could not be played.
 /// </summary>
 public sealed class IdleHint : Component
 {
@@ -60,15 +63,24 @@ public sealed class IdleHint : Component
         }
         if (!Play.ClockRuns || Shuffle is { Busy: true }) return;
         _idle += Time.Delta;
+        bool hintsOn = PlayerSettings.IdleHint(Play.Session);
         if (_hinted.Count > 0)
         {
-            Animate();
+            // Switched off from the pause menu while a hint showed: it goes.
+            if (hintsOn) Animate();
+            else Clear();
             return;
         }
         if (_idle < WaitSeconds || !_reader.Read(Play)) return;
         if (!ChainSearch.AnyPair(_reader.Kinds))
         {
             Shuffle?.Redeal(_reader);
+            _idle = 0;
+            return;
+        }
+        if (!hintsOn)
+        {
+            // Nothing to show: the board is looked at again after the next quiet spell, not every frame.
             _idle = 0;
             return;
         }
@@ -87,6 +99,9 @@ public sealed class IdleHint : Component
             if (!SceneObject.IsAlive(f.Object) || f.IsMarked) { Clear(); return; }
         }
         while (_rings.Count < _hinted.Count && RingTemplate is not null) _rings.Add(Engine.Clone(RingTemplate));
+        // Reduce motion: a smaller, slower swell; the rings still show where the chain lies.
+        bool calm = PlayerSettings.ReduceMotion(Play.Session);
+        float speed = calm ? 2f : 4f, swell = calm ? 0.05f : 0.14f, fade = calm ? 0.15f : 0.4f;
         for (int i = 0; i < _rings.Count; i++)
         {
             var ring = _rings[i];
@@ -94,12 +109,12 @@ public sealed class IdleHint : Component
             ring.SetActive(on);
             if (!on) continue;
             // A slow swell running along the chain, so its order reads too.
-            float wave = 0.5f + 0.5f * MathF.Sin(_pulse * 4f - i * 0.6f);
-            float s = 0.92f + 0.14f * wave;
+            float wave = 0.5f + 0.5f * MathF.Sin(_pulse * speed - i * 0.6f);
+            float s = 0.92f + swell * wave;
             var p = _hinted[i].Object.Position;
             ring.Position = new Vector3(p.X, p.Y, ring.Position.Z);
             ring.LocalScale = new Vector3(s, s, 1);
-            if (ring.GetComponent<SpriteDisplay>() is { } d) d.Color = d.Color with { A = 0.6f + 0.4f * wave };
+            if (ring.GetComponent<SpriteDisplay>() is { } d) d.Color = d.Color with { A = 1f - fade + fade * wave };
         }
     }
 

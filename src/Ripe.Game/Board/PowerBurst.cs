@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ripe.Game.Flow;
 using Ripe.Platform;
 
 namespace Ripe.Game.Board;
@@ -7,7 +8,8 @@ namespace Ripe.Game.Board;
 /// What a player sees of a power going off: the area bomb's flash with a short shake of the picture,
 /// and beams that sweep out from a line or cross fruit along the cleared column or row to the board's
 /// edges. Purely visual: the shake moves only where the host draws (<see cref="Camera.Shake"/>), never
-/// the board, its bodies or what a press hits.
+/// the board, its bodies or what a press hits. With reduce motion (<see cref="PlayerSettings.ReduceMotion"/>)
+/// there is neither flash nor shake; the beams still show what a line or a cross cleared.
 /// </summary>
 public sealed class PowerBurst : Component
 {
@@ -28,7 +30,7 @@ public sealed class PowerBurst : Component
     public static void Bomb(Fruit f)
     {
         Count(f);
-        Find(f)?.Flash(f.Object.Position, true);
+        if (!Calm(f)) Find(f)?.Flash(f.Object.Position, true);
     }
 
     /// <summary>Called by a line fruit as it fires, with the way it drew.</summary>
@@ -44,7 +46,7 @@ public sealed class PowerBurst : Component
         Count(f);
         if (Find(f) is not { } burst) return;
         burst.Beams(f.Object.Position, true, true);
-        burst.Flash(f.Object.Position, false);
+        if (!Calm(f)) burst.Flash(f.Object.Position, false);
     }
 
     // Every power that goes off passes here once, so the play's tally counts it here too.
@@ -52,6 +54,8 @@ public sealed class PowerBurst : Component
     {
         if (f.Play is { } play) play.Tally.PowersFired++;
     }
+
+    static bool Calm(Fruit f) => f.Play is { } play && PlayerSettings.ReduceMotion(play.Session);
 
     static PowerBurst? Find(Fruit f) => f.Object.Engine?.FindFirst<PowerBurst>();
 

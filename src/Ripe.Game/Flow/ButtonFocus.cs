@@ -24,6 +24,16 @@ public class ButtonFocus : Component
     protected KeyboardMode Keyboard => Screen!.Session.Keyboard;
     /// <summary>The buttons the ring may rest on; those not active in the hierarchy are passed over (one face of a toggle).</summary>
     public SceneObject?[] Buttons = [];
+
+    /// <summary>Screens beside <see cref="Screen"/> whose buttons are among <see cref="Buttons"/> (a notice over the level select).</summary>
+    public List<TouchScreen> AlsoFor = [];
+
+    /// <summary>The screen that has <paramref name="button"/> bound: <see cref="Screen"/> or one of <see cref="AlsoFor"/>.</summary>
+    TouchScreen? OwnerOf(SceneObject button)
+    {
+        if (Screen is null || Screen.ButtonOf(button) is not null) return Screen;
+        return AlsoFor.FirstOrDefault(s => s.ButtonOf(button) is not null) ?? Screen;
+    }
     /// <summary>Name of the button the focus starts on.</summary>
     public string MainButton = "";
     /// <summary>The ring, a child of this object; its picture is chosen to fit the focused button.</summary>
@@ -43,6 +53,9 @@ public class ButtonFocus : Component
     /// the screen went and came back within one frame (a card closed and asked again at once).
     /// </summary>
     public void StartOver() => _lastFrame = -2;
+
+    /// <summary>An arrow step the focused button takes for itself (a slider's left and right); true keeps the ring where it is.</summary>
+    protected virtual bool TakesStep(SceneObject focused, int dx, int dy) => false;
 
     /// <summary>Where the ring may go now.</summary>
     protected virtual IEnumerable<SceneObject> Candidates()
@@ -85,7 +98,7 @@ public class ButtonFocus : Component
         bool pointerHeld = Screen?.PointerDown ?? false;
         var step = _directions.Read(keys, Time.Delta);
         if (!wasOn) step = null; // the key that brought the ring back only shows it
-        if (step is { } d && Focused is not null) Focused = Toward(Focused, d.Dx, d.Dy) ?? Focused;
+        if (step is { } d && Focused is not null && !TakesStep(Focused, d.Dx, d.Dy)) Focused = Toward(Focused, d.Dx, d.Dy) ?? Focused;
         if (keys.WentDown(Key.Tab) && wasOn)
             Focused = Tab(Focused, back: keys.Held(Key.LeftShift) || keys.Held(Key.RightShift)) ?? Focused;
 
@@ -94,7 +107,7 @@ public class ButtonFocus : Component
         {
             if (PlayKeys.ConfirmHeld(keys))
             {
-                if (Usable(_held)) Screen.KeyHeld(_held);
+                if (Usable(_held)) OwnerOf(_held)?.KeyHeld(_held);
             }
             else
             {
@@ -103,7 +116,7 @@ public class ButtonFocus : Component
                 if (pressed == Focused && Usable(pressed))
                 {
                     if (Focused is not null) _lastAt = Focused.Position;
-                    Screen.KeyPressed(pressed);
+                    OwnerOf(pressed)?.KeyPressed(pressed);
                     if (!Usable(Focused)) Focused = NearestTo(_lastAt);
                 }
             }

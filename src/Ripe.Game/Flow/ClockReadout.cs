@@ -58,12 +58,13 @@ public sealed class ClockReadout : Component
             Fill.Sprite = low ? LowFill : NormalFill;
             // A beat on every second: bright as the second turns, dimmer towards its end.
             float beat = low && Play.ClockRuns ? left - MathF.Floor(left) : 1f;
-            float k = low ? 0.7f + 0.3f * beat : 1f;
+            float dim = PlayerSettings.Calmed(Play.Session, 0.3f);
+            float k = low ? 1f - dim + dim * beat : 1f;
             Fill.Color = new Color(k, k, k, 1f);
         }
         if (Row is not null)
         {
-            float pulse = low && Play.ClockRuns ? 1f + 0.18f * MathF.Pow(left - MathF.Floor(left), 3) : 1f;
+            float pulse = low && Play.ClockRuns ? 1f + PlayerSettings.Calmed(Play.Session, 0.18f) * MathF.Pow(left - MathF.Floor(left), 3) : 1f;
             Row.LocalScale = new Vector3(_rowScale * pulse, _rowScale * pulse, 1);
         }
         for (int k = 0; k < Digits.Length; k++)

@@ -8,7 +8,8 @@ namespace Ripe.Game.Flow;
 /// "pause" button or the back key. Its start step runs at the first opening in a play scene only: it
 /// offers an interstitial and shows the sound face that matches the setting. "resume" closes the
 /// panel and lets the clock run again; "restart" loads the level again; "menu" asks "Leave this
-/// level?" and then goes to the title; the round "?" opens "How to play" over the panel; the sound
+/// level?" and then goes to the title; the round "?" opens "How to play" over the panel, the gear the
+/// settings; the sound
 /// toggle changes the setting at once.
 /// </summary>
 public sealed class PausePanel : TouchScreen
@@ -45,6 +46,10 @@ public sealed class PausePanel : TouchScreen
     public Toggle? SymbolToggle;
     /// <summary>The round "How to play" button.</summary>
     public PressedButton? HelpButton;
+    /// <summary>The round gear that opens <see cref="Settings"/>.</summary>
+    public PressedButton? SettingsButton;
+    /// <summary>The settings, over this panel; closing them comes back here with the level still paused.</summary>
+    public SettingsCard? Settings;
     /// <summary>"Leave this level?", asked before "menu" throws a running level away.</summary>
     public ConfirmCard? LeaveCard;
     /// <summary>The pages of the rules, over this panel; closing them comes back here with the level still paused.</summary>
@@ -58,6 +63,7 @@ public sealed class PausePanel : TouchScreen
         Bind(MoreButton, () => { });
         Bind(MenuButton, () => AskLeave(SceneNames.Welcome));
         Bind(HelpButton, () => HowToPlay?.Open());
+        Bind(SettingsButton, () => Settings?.Open());
         // Shows the overlay of "resume", not its own: the look players have always had.
         Bind(RestartButton, () => Engine.LoadScene(SceneNames.Play), ResumeButton?.Pressed);
         Bind(SoundToggle, on => SoundSwitch.Set(Session, on));

@@ -8,6 +8,10 @@ namespace Ripe.Game.Flow;
 /// The start cue: "Ready" while the start delay holds the input back, turning into "Go!" in the frame
 /// the input opens (<see cref="PlayState.ClockStarted"/>), which pops and fades within
 /// <see cref="GoSeconds"/>. It only watches the delay; it never shortens it.
+/// <para>
+/// The layout puts both where they cover no cell of the board (above it, or beside it in a wide
+/// window): the player reads the board, and finds the board cursor, while "Ready" is up.
+/// </para>
 /// </summary>
 public sealed class ReadyGo : Component
 {
@@ -18,6 +22,8 @@ public sealed class ReadyGo : Component
 
     public SceneObject? Ready;
     public SceneObject? Go;
+    /// <summary>The size of both at rest, which the pop and the breathing scale; set by the layout.</summary>
+    public float Scale = 1f;
 
     [NotCloned] float _readyTime;
     [NotCloned] float _goTime = -1f;
@@ -60,9 +66,10 @@ public sealed class ReadyGo : Component
         Place(Go, scale, alpha);
     }
 
-    static void Place(SceneObject? o, float scale, float alpha)
+    void Place(SceneObject? o, float scale, float alpha)
     {
         if (o is null) return;
+        scale *= Scale;
         o.LocalScale = new Vector3(scale, scale, 1);
         if (o.GetComponent<SpriteDisplay>() is { } d) d.Color = d.Color with { A = Math.Clamp(alpha, 0f, 1f) };
     }

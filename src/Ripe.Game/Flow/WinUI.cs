@@ -12,9 +12,10 @@ namespace Ripe.Game.Flow;
 /// the first), "retry" plays the level again, "menu" goes to the title screen.
 /// <para>
 /// The result is recorded the moment the panel is shown, so that leaving by "menu" or "retry", or
-/// closing the window, keeps the stars and the unlock the player has just seen. Only "next" depends on
-/// the record being on disk: when the write failed it tries again, and a second failure ends "next"
-/// before the level advances, so it can be pressed again.
+/// closing the window, keeps the stars and the unlock the player has just seen. A failed write shows
+/// "Not saved — Retry", which writes again. Only "next" depends on the record being on disk: when the
+/// write failed it tries again, and a second failure ends "next" before the level advances, so it can
+/// be pressed again.
 /// </para>
 /// </summary>
 public sealed class WinUI : TouchScreen
@@ -25,6 +26,11 @@ public sealed class WinUI : TouchScreen
     public PressedButton? RetryButton;
     public PressedButton? MenuButton;
     public PressedButton? NextButton;
+    /// <summary>"Not saved — Retry": shown while the result is not on disk; a press writes it again.</summary>
+    public PressedButton? NotSavedButton;
+
+    /// <summary>The name of <see cref="NotSavedButton"/>.</summary>
+    public const string NotSavedName = "notSaved";
     /// <summary>Digit sprites, element d showing d.</summary>
     public Sprite?[] Digits = new Sprite?[10];
     /// <summary>First row: the play's score, units in element 0.</summary>
@@ -54,6 +60,7 @@ public sealed class WinUI : TouchScreen
         Bind(RetryButton, () => Engine.LoadScene(SceneNames.Play));
         Bind(NextButton, Next);
         Bind(MenuButton, () => Engine.LoadScene(SceneNames.Welcome));
+        Bind(NotSavedButton, () => RecordWin());
 
         Play.Phase = PlayPhase.Won;
         ShowNumber(Play.Score, ScoreNumbers, Digits);
@@ -70,7 +77,7 @@ public sealed class WinUI : TouchScreen
     /// The panel's own attempt at recording: a disk that refuses the write is logged and leaves the
     /// panel working; "next" tries again.
     /// </summary>
-    void RecordWin()
+    bool RecordWin()
     {
         try
         {
@@ -81,6 +88,9 @@ public sealed class WinUI : TouchScreen
         {
             Engine.Log($"progress not saved: {e.GetType().Name}: {e.Message}");
         }
+        NotSavedButton?.Face.SetActive(!_recorded);
+        Play.Session.UnsavedResult = !_recorded;
+        return _recorded;
     }
 
     /// <summary>The five-digit sprite number: sprites and leading places, nothing moved.</summary>
@@ -104,14 +114,9 @@ public sealed class WinUI : TouchScreen
     void Next()
     {
         // Recorded when the panel came up, and nothing has changed since: "next" only confirms it.
-        // Otherwise it writes now, and a failed write throws out of here: the level is not advanced
-        // and nothing loads.
+        // Otherwise it writes now; a failed write keeps "Not saved — Retry" up and the level where it is.
         if (_recorded) Engine.Log("saved!");
-        else
-        {
-            Save(Play.Session.Level);
-            _recorded = true;
-        }
+        else if (!RecordWin()) return;
         Play.Session.Level++;
         if (Play.Session.Level > LastLevel) Play.Session.Level = 1;
         Engine.LoadScene(SceneNames.Play);
@@ -140,7 +145,12 @@ public sealed class WinUI : TouchScreen
         }
         // The folder exists since the level select first opened; made again in case it went missing.
         Engine.Storage.CreateDirectory(ProgressFile.DirectoryIn(Engine.Storage));
-        new ProgressFileAccess(Engine.Storage) { FilePath = ProgressFile.PathIn(Engine.Storage), Maps = maps }.Save();
+        string path = ProgressFile.PathIn(Engine.Storage);
+        // Another writer (an older build, a second copy of the game on a shared file) may have
+        // recorded wins since this list was read: they are kept, not overwritten.
+        if (ProgressFile.MergeFromDisk(Engine.Storage, path, maps) is > 0 and var kept)
+            Engine.Log($"progress: {kept} record(s) changed on disk by another writer were kept");
+        new ProgressFileAccess(Engine.Storage) { FilePath = path, Maps = maps }.Save();
         Engine.Log("saved!");
     }
 

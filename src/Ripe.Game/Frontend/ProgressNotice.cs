@@ -9,8 +9,9 @@ namespace Ripe.Game.Frontend;
 /// Tells the player on the level select what became of the saved progress when it did not simply load:
 /// a line that it was restored from the backup, or a line that it could not be read together with a
 /// "start over" button. The objects start hidden; the first frame step shows what <see cref="Grid"/>
-/// found (every start step of the scene has run by then). "Start over" keeps the unreadable file aside,
-/// writes a fresh level table and opens the level select again. The screen's other buttons and the
+/// found (every start step of the scene has run by then). "Start over" asks first, then renames the
+/// unreadable file and its backup to numbered damaged copies (nothing is deleted), writes a fresh level
+/// table and opens the level select again. The screen's other buttons and the
 /// back key are <see cref="LevelSelectScreen"/>'s and keep working.
 /// </summary>
 public sealed class ProgressNotice : TouchScreen
@@ -32,6 +33,9 @@ public sealed class ProgressNotice : TouchScreen
     /// <summary>The "start over" button.</summary>
     public PressedButton StartOverButton = null!;
 
+    /// <summary>"Start over? Your damaged files are kept in …": Start Over asks first.</summary>
+    public ConfirmCard? StartOverCard;
+
     bool _shown;
 
     protected override void OnStart() => Bind(StartOverButton, StartOver);
@@ -44,7 +48,9 @@ public sealed class ProgressNotice : TouchScreen
             Restored.SetActive(Grid.Source == ProgressSource.Backup);
             Unreadable.SetActive(Grid.Source == ProgressSource.Unreadable);
             StartOverButton.Face.SetActive(Grid.Source == ProgressSource.Unreadable);
-            Unwritable.SetActive(Grid.Source == ProgressSource.Unwritable);
+            // A result that could not be written is news too, where nothing else is said.
+            Unwritable.SetActive(Grid.Source == ProgressSource.Unwritable
+                || (Session.UnsavedResult && Grid.Source == ProgressSource.File));
         }
         ButtonStep();
     }
@@ -52,16 +58,23 @@ public sealed class ProgressNotice : TouchScreen
     void StartOver()
     {
         if (!StartOverButton.Face.ActiveInHierarchy) return;
+        if (StartOverCard is { } card) card.Ask(StartOverNow);
+        else StartOverNow();
+    }
+
+    void StartOverNow()
+    {
+        string kept;
         try
         {
-            LevelGrid.SeedProgress(Engine.Storage);
+            kept = ProgressFile.StartOver(Engine);
         }
         catch (Exception e) when (ProgressFile.IsFileProblem(e))
         {
             Engine.Log($"Could not start over with a fresh level table: {e.Message}");
             return;
         }
-        Engine.Log("Progress started over with a fresh level table.");
+        Engine.Log($"Progress started over with a fresh level table; the damaged files are kept in {kept}.");
         Engine.LoadScene(SceneNames.SelectMap);
     }
 }

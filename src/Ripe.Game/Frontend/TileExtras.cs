@@ -27,6 +27,8 @@ public sealed class TileExtras : Component
     public Vector3 BestScoreAt;
     public float LockedSpacing = 0.13f;
     public float BestSpacing = 0.1f;
+    /// <summary>The size of both numbers against their tile; the level select's arrangement sets it for the window's shape.</summary>
+    public float LabelScale = 1f;
     public int Order;
     /// <summary>The sound of a tap on a locked tile: a one-shot template.</summary>
     public SceneObject? Thud;
@@ -36,10 +38,13 @@ public sealed class TileExtras : Component
     [NotCloned] SceneObject? _shaking;
     [NotCloned] Vector3 _shakeFrom;
     [NotCloned] float _shakeTime;
+    [NotCloned] readonly List<SceneObject> _rows = [];
+    [NotCloned] float _rowsScale = 1f;
 
     protected override void OnFrame()
     {
         if (!_dressed) Dress();
+        if (_rowsScale != LabelScale) ScaleRows();
         if (Input.PointerWentUp && Hit(Input.PointerPosition) is { } tile && tile.GetComponent<LevelTile>() is { Locked: true })
             Shake(tile);
         if (_shaking is null) return;
@@ -86,6 +91,8 @@ public sealed class TileExtras : Component
         string text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var row = tile.CreateChild(name);
         row.LocalPosition = at;
+        row.LocalScale = new Vector3(_rowsScale, _rowsScale, 1);
+        _rows.Add(row);
         if (backing is not null)
         {
             var back = row.AddComponent<SpriteDisplay>();
@@ -101,6 +108,13 @@ public sealed class TileExtras : Component
             display.Sprite = digits[text[i] - '0'];
             display.SortOrder = Order + 1;
         }
+    }
+
+    void ScaleRows()
+    {
+        _rowsScale = LabelScale;
+        foreach (var row in _rows)
+            if (SceneObject.IsAlive(row)) row.LocalScale = new Vector3(_rowsScale, _rowsScale, 1);
     }
 
     void Shake(SceneObject tile)

@@ -42,10 +42,11 @@ public sealed class TileFocus : ButtonFocus
         if (!_pageChosen)
         {
             Focused = Main();
-            if (Keyboard.Active && Focused is not null && IsTile(Focused))
+            if (Keyboard.Active && Focused is not null)
             {
+                // Without tiles (progress that could not be read) the ring starts on a button and then moves freely.
                 _pageChosen = true;
-                if (!Focused.ActiveInHierarchy) ShowPage(PageOf(Focused));
+                if (IsTile(Focused) && !Focused.ActiveInHierarchy) ShowPage(PageOf(Focused));
             }
         }
         if (keys.WentDown(Key.PageDown)) Page(+1);

@@ -29,6 +29,7 @@ public static class GameLaunch
     public static GameSession Install(Engine engine, GameSettings settings)
     {
         var session = new GameSession(engine, settings);
+        PlayerSettings.AdoptVolumes(engine);
         GameScenes.RegisterAll(session);
         return session;
     }

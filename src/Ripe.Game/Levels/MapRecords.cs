@@ -55,12 +55,14 @@ public static class MapRecords
     /// The stored form of <paramref name="maps"/>; throws <see cref="ProgressFileException"/> for a record
     /// the reader would refuse, and for no records at all. A <see cref="List{T}"/> is stored with its own
     /// capacity and change counter, as the framework's serializer stores it, so a list read from a file
-    /// is written back with the bytes it was read with.
+    /// is written back with the bytes it was read with. <paramref name="recordedAs"/> names the class as
+    /// another build's file did (<see cref="NrbfList.RecordedClass"/>); null for our own names.
     /// </summary>
-    public static NrbfList ToNrbf(IReadOnlyList<Map> maps)
+    public static NrbfList ToNrbf(IReadOnlyList<Map> maps, NrbfClass? recordedAs = null)
     {
         if (maps.Count == 0) throw new ProgressFileException("there are no records");
-        var list = new NrbfList(Class);
+        var cls = recordedAs ?? Class;
+        var list = new NrbfList(cls);
         if (maps is List<Map> real)
         {
             list.Capacity = real.Capacity;
@@ -70,7 +72,7 @@ public static class MapRecords
         {
             var m = maps[i] ?? throw new ProgressFileException($"record {i + 1} is missing");
             if (Problem(m, i) is { } problem) throw new ProgressFileException(problem);
-            var o = new NrbfObject(Class);
+            var o = new NrbfObject(cls);
             o[0] = m.Level;
             o[1] = m.TargetScore;
             o[2] = m.LimitTime;

@@ -33,45 +33,164 @@ public static class ProgressFile
 
     /// <summary>
     /// The records as the level select shows them: written from the level table first when there is no
-    /// file yet, then read back from the file (also on the first run). When the file is unreadable the
-    /// backup's records are used instead, and the file is left as it is until the next save. Null records
-    /// when neither can be read or the table cannot be written; each failure is one log line, and the
-    /// next opening tries again.
+    /// file yet (and no readable backup), then read back from the file (also on the first run). When the
+    /// file is unreadable the backup's records are used instead, or else the newest readable damaged
+    /// copy's, and the file is left as it is until the next save. A file with fewer records than the
+    /// level table is completed (<see cref="Complete"/>) and saved at once, the short original kept aside.
+    /// Null records when nothing can be read or the table cannot be written; each failure is one log
+    /// line, and the next opening tries again.
     /// </summary>
     public static ProgressReading Read(Engine engine)
     {
         var storage = engine.Storage;
         string path = PathIn(storage);
-        try
+        string backup = BackupPathIn(storage);
+        // A dangling link counts as no file: the first write creates it where the link points, or moves the link aside.
+        if (!File.Exists(path) && !Directory.Exists(path))
         {
-            if (!storage.FileExists(path)) Seed(storage);
-        }
-        catch (Exception e) when (IsFileProblem(e))
-        {
-            engine.Log($"Could not write the level table to {path}: {e.Message}");
-            return new ProgressReading(null, ProgressSource.Unwritable);
+            // A save killed between setting a damaged file aside and writing the new one leaves only the backup.
+            if (TryLoad(storage, backup) is { } kept)
+            {
+                engine.Log($"There is no progress file {path}; progress restored from the backup {backup}.");
+                return new ProgressReading(Completed(kept), ProgressSource.Backup);
+            }
+            try
+            {
+                Seed(storage);
+            }
+            catch (Exception e) when (IsFileProblem(e))
+            {
+                engine.Log($"Could not write the level table to {path}: {e.Message}");
+                return new ProgressReading(null, ProgressSource.Unwritable);
+            }
         }
         string problem;
         try
         {
-            return new ProgressReading(new ProgressFileAccess(storage) { FilePath = path }.Load(), ProgressSource.File);
+            var maps = new ProgressFileAccess(storage) { FilePath = path }.Load();
+            if (maps.Count < LevelTable.LevelCount) maps = CompleteAndSave(engine, path, maps);
+            return new ProgressReading(maps, ProgressSource.File);
         }
         catch (Exception e) when (IsFileProblem(e))
         {
             problem = e.Message;
         }
-        string backup = BackupPathIn(storage);
+        string backupProblem;
         try
         {
             var maps = new ProgressFileAccess(storage) { FilePath = backup }.Load();
             engine.Log($"The progress file {path} is unreadable ({problem}); progress restored from the backup {backup}.");
-            return new ProgressReading(maps, ProgressSource.Backup);
+            return new ProgressReading(Completed(maps), ProgressSource.Backup);
         }
         catch (Exception e) when (IsFileProblem(e))
         {
-            engine.Log($"The progress file {path} is unreadable ({problem}), and so is its backup ({e.Message}); no levels shown.");
-            return new ProgressReading(null, ProgressSource.Unreadable);
+            backupProblem = e.Message;
         }
+        foreach (string copy in ProgressWriter.DamagedCopiesOf(path))
+        {
+            if (TryLoad(storage, copy) is not { } maps) continue;
+            engine.Log($"The progress file {path} is unreadable ({problem}), and so is its backup ({backupProblem}); progress restored from the kept copy {copy}.");
+            return new ProgressReading(Completed(maps), ProgressSource.Backup);
+        }
+        engine.Log($"The progress file {path} is unreadable ({problem}), and so is its backup ({backupProblem}); no levels shown.");
+        return new ProgressReading(null, ProgressSource.Unreadable);
+    }
+
+    /// <summary>
+    /// Starts over with a fresh level table, throwing nothing away: the unreadable file and its backup
+    /// are renamed to numbered damaged copies first, and every older copy stays. Returns the folder that
+    /// holds them; throws the storage's exception when a rename or the write fails.
+    /// </summary>
+    public static string StartOver(Engine engine)
+    {
+        var storage = engine.Storage;
+        string path = PathIn(storage);
+        foreach (string file in new[] { path, BackupPathIn(storage) })
+        {
+            if (!Present(file)) continue;
+            string aside = OwnFile.SetAside(file);
+            engine.Log($"Starting over: {file} kept as {aside}.");
+        }
+        Seed(storage);
+        return DirectoryIn(storage);
+    }
+
+    /// <summary>
+    /// Adds the levels a short list lacks from the level table, each locked unless the level before it
+    /// is won; every record already there stays exactly as it is. Lists of the full length or longer are
+    /// returned as they are. True when records were added.
+    /// </summary>
+    public static bool Complete(List<Map> maps)
+    {
+        if (maps.Count >= LevelTable.LevelCount) return false;
+        var table = LevelTable.Build();
+        for (int level = maps.Count + 1; level <= LevelTable.LevelCount; level++)
+        {
+            var record = table[level - 1];
+            record.Locked = maps.Count == 0 || maps[^1].Stars == 0;
+            maps.Add(record);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Folds what the file at <paramref name="path"/> holds now into <paramref name="maps"/> before a
+    /// save: stars and best scores only go up, an open level never closes again. An unreadable or missing
+    /// file changes nothing. Returns how many records took something from the file.
+    /// </summary>
+    public static int MergeFromDisk(Storage storage, string path, List<Map> maps)
+    {
+        if (!File.Exists(path) || TryLoad(storage, path) is not { } disk) return 0;
+        int changed = 0;
+        for (int i = 0; i < maps.Count && i < disk.Count; i++)
+        {
+            Map mine = maps[i], theirs = disk[i];
+            if (mine.Level != theirs.Level) continue;
+            bool took = false;
+            if (theirs.Stars > mine.Stars) (mine.Stars, took) = (theirs.Stars, true);
+            if (theirs.HightScore > mine.HightScore) (mine.HightScore, took) = (theirs.HightScore, true);
+            if (mine.Locked && !theirs.Locked) (mine.Locked, took) = (false, true);
+            if (took) changed++;
+        }
+        return changed;
+    }
+
+    static List<Map> Completed(List<Map> maps)
+    {
+        Complete(maps);
+        return maps;
+    }
+
+    /// <summary>The short original is renamed aside before the completed list is written in its place.</summary>
+    static List<Map> CompleteAndSave(Engine engine, string path, List<Map> maps)
+    {
+        int had = maps.Count;
+        Complete(maps);
+        try
+        {
+            string aside = OwnFile.SetAside(path);
+            new ProgressFileAccess(engine.Storage) { FilePath = path, Maps = maps }.Save();
+            engine.Log($"The progress file {path} held {had} of {LevelTable.LevelCount} levels; completed from the level table, the original kept as {aside}.");
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            engine.Log($"The progress file {path} held {had} of {LevelTable.LevelCount} levels and could not be completed on disk: {e.Message}");
+        }
+        return maps;
+    }
+
+    static List<Map>? TryLoad(Storage storage, string path)
+    {
+        try { return new ProgressFileAccess(storage) { FilePath = path }.Load(); }
+        catch (Exception e) when (IsFileProblem(e)) { return null; }
+    }
+
+    /// <summary>Anything at the name, a dangling link included.</summary>
+    static bool Present(string path)
+    {
+        if (File.Exists(path) || Directory.Exists(path)) return true;
+        try { return new FileInfo(path).LinkTarget is not null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     /// <summary>Failures of the disk or of the file's content, as opposed to faults in the code.</summary>

@@ -25,11 +25,13 @@ public sealed class ProgressFileAccess
     /// old or the new content, never a damaged file. The same content then goes to the backup, and
     /// content that was unreadable is kept aside first (<see cref="ProgressWriter"/>). Records the reader
     /// would refuse are not written at all (<see cref="ProgressFileException"/>); a failed write throws
-    /// the storage's exception.
+    /// the storage's exception. A file of another build keeps its class and library names.
     /// </summary>
     public void Save()
     {
-        var graph = MapRecords.ToNrbf(Maps);
+        // Another build's file is written back under its own class and library names, so that build
+        // keeps reading it; a file the game creates gets today's names.
+        var graph = MapRecords.ToNrbf(Maps, RecordedNames());
         var bytes = new MemoryStream(4096);
         NrbfWriter.Write(bytes, graph);
         ProgressWriter.Write(_storage, FilePath, bytes);
@@ -57,6 +59,20 @@ public sealed class ProgressFileAccess
             }
         }
         return MapRecords.FromNrbf(list);
+    }
+
+    /// <summary>The class names the file at <see cref="FilePath"/> records when they are another build's; null otherwise or when it does not read.</summary>
+    NrbfClass? RecordedNames()
+    {
+        try
+        {
+            using var stream = _storage.OpenRead(FilePath);
+            return NrbfReader.ReadList(stream, MapRecords.Class, MapRecords.Limits).RecordedClass;
+        }
+        catch (Exception e) when (ProgressFile.IsFileProblem(e))
+        {
+            return null;
+        }
     }
 
     /// <summary>

@@ -76,8 +76,17 @@ public sealed class GameSession
     /// </summary>
     public void RecordRelaxedResult(PlayState play) => RelaxedResultRecorded?.Invoke(play);
 
+    /// <summary>The last result could not be written: the level select says so until a save succeeds.</summary>
+    public bool UnsavedResult { get; set; }
+
     /// <summary>The kind-mark setting as last read or switched; null until first asked for.</summary>
     internal bool? SymbolMarks { get; set; }
+
+    /// <summary>The reduce-motion setting as last read or switched; null until first asked for.</summary>
+    internal bool? ReduceMotion { get; set; }
+
+    /// <summary>The idle-hint setting as last read or switched; null until first asked for.</summary>
+    internal bool? IdleHint { get; set; }
 
     // Losses in a row and the level they were on: only this run remembers them.
     int _losses, _lossLevel;

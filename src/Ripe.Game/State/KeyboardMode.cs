@@ -6,7 +6,8 @@ namespace Ripe.Game.State;
 /// <summary>
 /// Whether the player is playing by keys or a controller: the board cursor and the focus ring show
 /// only then. A navigation or confirm key switches it on, moving or pressing the pointer switches it
-/// off. Kept by the <see cref="GameSession"/>, so that a player who came through the title by keys
+/// off (not the window: a resize or a switch to full screen moves the pointer over the window while the
+/// player's hand stays still). Kept by the <see cref="GameSession"/>, so that a player who came through the title by keys
 /// finds the ring on the next screen at once.
 /// </summary>
 public sealed class KeyboardMode
@@ -15,8 +16,20 @@ public sealed class KeyboardMode
     long _seenFrame = -1;
     Vector3? _lastPointer;
     bool _wasActive;
+    (int Width, int Height) _screen;
+    double _windowChangedAt = double.NegativeInfinity;
 
-    public KeyboardMode(Engine engine) => _engine = engine;
+    /// <summary>
+    /// How long after the window changed size a pointer that "moved" is taken for the window's doing:
+    /// the window system reports the pointer's new place over the window some frames after the new size.
+    /// </summary>
+    public const double WindowSettleSeconds = 0.5;
+
+    public KeyboardMode(Engine engine)
+    {
+        _engine = engine;
+        _screen = (engine.Screen.Width, engine.Screen.Height);
+    }
 
     /// <summary>True once a key was used, until the pointer moves or is pressed.</summary>
     public bool Active { get; set; }
@@ -33,7 +46,15 @@ public sealed class KeyboardMode
         _seenFrame = _engine.Time.FrameCount;
         _wasActive = Active;
         var input = _engine.Input;
-        if (input.PointerWentDown || (_lastPointer is { } p && p != input.PointerPosition)) Active = false;
+        var screen = (_engine.Screen.Width, _engine.Screen.Height);
+        if (screen != _screen)
+        {
+            _screen = screen;
+            _windowChangedAt = _engine.Time.Now;
+        }
+        bool windowSettling = _engine.Time.Now - _windowChangedAt < WindowSettleSeconds;
+        bool moved = _lastPointer is { } p && p != input.PointerPosition && !windowSettling;
+        if (input.PointerWentDown || moved) Active = false;
         _lastPointer = input.PointerPosition;
         if (PlayKeys.AnyUsed(input.Keys)) Active = true;
         return _wasActive;

@@ -11,6 +11,8 @@ public sealed class AudioSource : Component
     public bool Loop;
     public bool PlayOnCreate;
     public float Volume = 1f;
+    /// <summary>Music rather than an effect: its level is the mix's music level (<see cref="AudioMix"/>).</summary>
+    public bool IsMusic;
     [NotCloned] IAudioVoice? _voice;
 
     public bool Mute
@@ -19,9 +21,15 @@ public sealed class AudioSource : Component
         set
         {
             field = value;
-            _voice?.Volume = value ? 0f : Volume;
+            ApplyLevel();
         }
     }
+
+    /// <summary>What the voice plays at: nothing while muted, else the source's volume at its group's level.</summary>
+    float Heard => Mute ? 0f : Volume * Engine.Mix.For(IsMusic);
+
+    /// <summary>Brings a playing voice to the source's volume, mute and group level.</summary>
+    internal void ApplyLevel() => _voice?.Volume = Heard;
 
     public bool IsPlaying => _voice?.IsPlaying ?? false;
 
@@ -30,13 +38,15 @@ public sealed class AudioSource : Component
     {
         if (Clip is null || Object.IsTemplate) return;
         _voice?.Stop();
-        _voice = Engine.Audio.Play(Clip, Loop, Mute ? 0f : Volume);
+        _voice = Engine.Audio.Play(Clip, Loop, Heard);
+        Engine.Mix.Started(this);
     }
 
     public void Stop()
     {
         _voice?.Stop();
         _voice = null;
+        Object.Engine?.Mix.Stopped(this);
     }
 
     protected override void OnCreate()

@@ -56,6 +56,8 @@ public sealed class Engine
     public Camera Camera { get; }
     public PhysicsWorld Physics { get; }
     public IAudioBackend Audio { get; }
+    /// <summary>The player's music and effects levels, applied by every <see cref="AudioSource"/>.</summary>
+    public AudioMix Mix { get; } = new();
     public ImmediateDrawing Drawing { get; }
     public Storage Storage { get; }
     public Preferences Preferences { get; }

@@ -25,7 +25,7 @@ public sealed record HostServices(
     {
         var app = new AppServices(files.Log is null ? null : Path.Combine(dataDirectory, files.Log), launcher);
         log ??= app.Log;
-        return new HostServices(new Time(), new Input(), audio, new Storage(dataDirectory),
+        return new HostServices(new Time(), new Input(), audio, new Storage(dataDirectory) { Log = log },
             new Preferences(Path.Combine(dataDirectory, files.Preferences), log), app, log);
     }
 }

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Ripe.Platform;
 
 /// <summary>
-/// SIGTERM and Ctrl+C (SIGINT) as a polite request to quit: the default ending is cancelled so that the
+/// SIGTERM, Ctrl+C (SIGINT) and a closed terminal (SIGHUP) as a polite request to quit: the default ending is cancelled so that the
 /// host can leave its loop and close the window and the audio device in order, and the watchdog is
 /// armed so that the process ends anyway if that never happens. Lives as long as the host's main.
 /// </summary>
@@ -11,6 +11,7 @@ public sealed class StopSignals : IDisposable
 {
     readonly PosixSignalRegistration _term;
     readonly PosixSignalRegistration _interrupt;
+    readonly PosixSignalRegistration _hangUp;
     readonly ExitWatchdog _watchdog;
     readonly Action _requestStop;
     int _asked;
@@ -22,6 +23,7 @@ public sealed class StopSignals : IDisposable
         _requestStop = requestStop;
         _term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle);
         _interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle);
+        _hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Handle);
     }
 
     /// <summary>Whether a stop signal has come.</summary>
@@ -39,5 +41,6 @@ public sealed class StopSignals : IDisposable
     {
         _term.Dispose();
         _interrupt.Dispose();
+        _hangUp.Dispose();
     }
 }

@@ -26,6 +26,13 @@ public sealed class NrbfList
     /// <summary>The change counter to write; null for the count (one change per added item).</summary>
     public int? ChangeCounter { get; set; }
 
+    /// <summary>
+    /// Set by the reader when the payload named the items' class differently from <see cref="ElementClass"/>
+    /// (another namespace or library, as another build records it): the same members under the names
+    /// the payload used, so that a list can be written back as it was read. Null otherwise.
+    /// </summary>
+    public NrbfClass? RecordedClass { get; set; }
+
     /// <summary>The list's items in order; each must be of <see cref="ElementClass"/> when written.</summary>
     public List<NrbfObject?> Items { get; }
 

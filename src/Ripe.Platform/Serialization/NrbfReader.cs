@@ -104,6 +104,16 @@ public static class NrbfReader
             return result;
         }
 
+        /// <summary>The element class under the names <paramref name="record"/> carries, when they are not the expected ones.</summary>
+        static NrbfClass? RecordedAs(ClassRecord record, NrbfClass element)
+        {
+            string name = record.TypeName.FullName;
+            string library = record.TypeName.AssemblyName?.FullName ?? element.LibraryName;
+            if (name == element.TypeName && library == element.LibraryName) return null;
+            if (name.AsSpan().IndexOfAny("[],&*") >= 0 || library.Length == 0) return null;
+            return new NrbfClass(name, library, element.Members) { MatchesAnyNamespace = element.MatchesAnyNamespace };
+        }
+
         public NrbfList List(SerializationRecord record, NrbfClass element, string where)
         {
             string expectedName = NrbfList.TypeNameFor(element);
@@ -121,6 +131,7 @@ public static class NrbfReader
             if (size < 0 || size > items.Length)
                 throw new NrbfFormatException($"{where}: count {size} does not fit a backing array of {items.Length}.");
             var list = new NrbfList(element) { Capacity = items.Length, ChangeCounter = version };
+            if (size > 0 && items[0] is ClassRecord first && RecordedAs(first, element) is { } recorded) list.RecordedClass = recorded;
             list.Items.Capacity = size;
             for (int i = 0; i < size; i++)
             {

@@ -66,6 +66,15 @@ public sealed class AppServices
     /// <summary>The host's clipboard writer, true on success; null where the host has none (headless).</summary>
     public Func<string, bool>? Clipboard { get; set; }
 
+    /// <summary>Whether the window fills the screen, as the host last reported it; false where the host has no window.</summary>
+    public bool FullScreen { get; set; }
+
+    /// <summary>A change of full screen the game asked for, taken by the host before the next frame; null when none waits.</summary>
+    public bool? FullScreenWanted { get; set; }
+
+    /// <summary>Asks the host to switch full screen on or off (as F11 does); a headless host only records the wish.</summary>
+    public void AskFullScreen(bool on) => FullScreenWanted = on;
+
     /// <summary>Asks the host to close the application after the current frame.</summary>
     public void Quit() => QuitRequested = true;
 

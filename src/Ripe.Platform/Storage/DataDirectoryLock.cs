@@ -1,16 +1,24 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace Ripe.Platform;
 
 /// <summary>
-/// One game per data directory: an exclusive lock on a file in the directory, held for the life of the
-/// process and let go by the system however the process ends (a kill included). Two games on one
-/// directory would each rewrite the whole progress list they read at start, the last writer silently
-/// undoing the other's wins. Taken by the host before anything in the directory is read or written.
+/// One game per data directory: an exclusive lock held for the life of the process and let go by the
+/// system however the process ends (a kill included). Two games on one directory would each rewrite
+/// the whole progress list they read at start, the last writer silently undoing the other's wins.
+/// Taken by the host before anything in the directory is read or written.
 /// </summary>
+/// <remarks>
+/// On Linux and macOS the directory itself is locked as well as the lock file: nothing put in the lock
+/// file's place (a FIFO, a folder, a link, a file nobody may write) can switch the lock off, because the
+/// directory is locked before the lock file is even looked at. Whatever stands at the lock file's name
+/// and is not a plain file is moved aside and a fresh file taken; games of older builds see that file.
+/// </remarks>
 public sealed class DataDirectoryLock : IDisposable
 {
-    readonly FileStream _file;
+    readonly List<IDisposable> _held;
 
-    DataDirectoryLock(FileStream file) => _file = file;
+    DataDirectoryLock(List<IDisposable> held) => _held = held;
 
     public enum Outcome
     {
@@ -18,49 +26,135 @@ public sealed class DataDirectoryLock : IDisposable
         Acquired,
         /// <summary>Another process holds it: that game is running on this directory.</summary>
         HeldElsewhere,
-        /// <summary>The directory or the lock file cannot be made (a read-only disk): the game runs without a lock.</summary>
+        /// <summary>The directory cannot be made or locked (a read-only disk): the game runs without a lock.</summary>
         Unavailable,
     }
 
     /// <summary>
     /// Takes the lock on <paramref name="fileName"/> in <paramref name="dataDirectory"/>, creating the
     /// directory when it does not exist yet. When another process holds it nothing in the directory is
-    /// created or changed. <paramref name="problem"/> says why for <see cref="Outcome.Unavailable"/>.
+    /// created or changed. <paramref name="problem"/> says why for <see cref="Outcome.Unavailable"/>, and
+    /// what was moved aside or could not be made for <see cref="Outcome.Acquired"/> (empty when nothing).
     /// </summary>
     public static Outcome TryAcquire(string dataDirectory, string fileName, out DataDirectoryLock? held, out string problem)
     {
         held = null;
         problem = "";
         string path = Path.Combine(dataDirectory, fileName);
-        FileStream file;
+        var owned = new List<IDisposable>();
         try
         {
             Directory.CreateDirectory(dataDirectory);
             if (!UnixFile.Available)
             {
                 // Windows: the share mode is the lock.
-                try { file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
+                string target = OwnFile.ForWriting(path, out string? note);
+                problem = note ?? "";
+                try { owned.Add(new FileStream(target, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)); }
                 catch (IOException e) when ((e.HResult & 0xFFFF) is 32 or 33) { return Outcome.HeldElsewhere; }
-                held = new DataDirectoryLock(file);
+                held = new DataDirectoryLock(owned);
                 return Outcome.Acquired;
             }
-            file = RegularFile.OpenReadWrite(path);
+
+            var folder = LockDirectory(dataDirectory, out int errno);
+            if (folder is null)
+            {
+                if (UnixFile.IsWouldBlock(errno)) return Outcome.HeldElsewhere;
+                problem = $"the data directory {dataDirectory} cannot be locked (error {errno})";
+                return Outcome.Unavailable;
+            }
+            owned.Add(folder);
+            switch (LockFile(path, owned, out string fileProblem))
+            {
+                case false:
+                    Release(owned);
+                    return Outcome.HeldElsewhere;
+                default:
+                    problem = fileProblem;
+                    held = new DataDirectoryLock(owned);
+                    owned = [];
+                    return Outcome.Acquired;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = e.Message;
+            Release(owned);
             return Outcome.Unavailable;
+        }
+    }
+
+    /// <summary>
+    /// Locks the folder that <paramref name="filePath"/> finally lies in, after its symlinks: two data
+    /// directories whose progress file is a link to one file then cannot both run. Nothing is created;
+    /// a folder that does not exist yet, or a system without advisory locks, counts as acquired with
+    /// nothing held. <paramref name="where"/> is the folder.
+    /// </summary>
+    public static Outcome TryAcquireFolderOf(string filePath, out DataDirectoryLock? held, out string where)
+    {
+        held = null;
+        string full = Path.GetFullPath(filePath);
+        try { full = new FileInfo(full).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? full; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        where = Path.GetDirectoryName(full) ?? full;
+        if (!UnixFile.Available || UnixFile.KindOf(where, follow: true) != UnixFile.Kind.Directory) return Outcome.Acquired;
+        var folder = LockDirectory(where, out int errno);
+        if (folder is null) return UnixFile.IsWouldBlock(errno) ? Outcome.HeldElsewhere : Outcome.Unavailable;
+        held = new DataDirectoryLock([folder]);
+        return Outcome.Acquired;
+    }
+
+    static SafeFileHandle? LockDirectory(string dataDirectory, out int errno)
+    {
+        int fd = UnixFile.Open(dataDirectory, UnixFile.Access.Read, out errno);
+        if (fd < 0) return null;
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        if (UnixFile.TryLockExclusive(fd, out errno)) return handle;
+        handle.Dispose();
+        return null;
+    }
+
+    /// <summary>
+    /// Takes the lock file too, for games that look only at it. False when another game holds it; true
+    /// otherwise, also when it could not be made (<paramref name="problem"/> says why): the directory lock
+    /// already keeps every other game of this build out.
+    /// </summary>
+    static bool LockFile(string path, List<IDisposable> owned, out string problem)
+    {
+        problem = "";
+        FileStream file;
+        try
+        {
+            string target = OwnFile.ForWriting(path, out string? note);
+            problem = note ?? "";
+            // A plain file nobody may write (read-only, immutable) still takes a lock when opened for reading.
+            try { file = RegularFile.OpenReadWrite(target); }
+            catch (Exception e) when (e is UnauthorizedAccessException || (e is IOException && File.Exists(target) && e is not NotARegularFileException))
+            {
+                file = RegularFile.OpenRead(target);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"the lock file {path} cannot be used ({e.Message})";
+            return true;
         }
         if (UnixFile.TryLockExclusive((int)file.SafeFileHandle.DangerousGetHandle(), out int errno))
         {
-            held = new DataDirectoryLock(file);
-            return Outcome.Acquired;
+            owned.Add(file);
+            return true;
         }
         file.Dispose();
-        if (UnixFile.IsWouldBlock(errno)) return Outcome.HeldElsewhere;
+        if (UnixFile.IsWouldBlock(errno)) return false;
         problem = $"the lock on {path} was refused (error {errno})";
-        return Outcome.Unavailable;
+        return true;
     }
 
-    public void Dispose() => _file.Dispose();
+    static void Release(List<IDisposable> owned)
+    {
+        foreach (var item in owned) item.Dispose();
+        owned.Clear();
+    }
+
+    public void Dispose() => Release(_held);
 }

@@ -16,6 +16,12 @@ public sealed class LogWriter
 {
     public const long DefaultMaxFileBytes = 1024 * 1024;
 
+    /// <summary>The longest line kept whole, in characters; a longer one is cut and marked, so one line never fills the file.</summary>
+    public const int MaxLineChars = 4096;
+
+    /// <summary>What ends a line that was cut at <see cref="MaxLineChars"/>.</summary>
+    public const string CutMark = " …[line cut]";
+
     readonly Lock _gate = new();
     readonly Func<DateTime> _clock;
     readonly Action<string> _console;
@@ -41,14 +47,19 @@ public sealed class LogWriter
     public void Write(string line)
     {
         string safe = Escape(line);
+        if (safe.Length > MaxLineChars)
+        {
+            int end = MaxLineChars;
+            if (char.IsHighSurrogate(safe[end - 1])) end--;
+            safe = string.Concat(safe.AsSpan(0, end), CutMark);
+        }
         lock (_gate)
         {
             ToConsole(safe);
             if (_filePath is null) return;
             try
             {
-                string stamp = _clock().ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture);
-                byte[] bytes = Encoding.UTF8.GetBytes(stamp + safe + "\n");
+                byte[] bytes = Encoding.UTF8.GetBytes(Stamp() + safe + "\n");
                 AppendToFile(bytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -67,14 +78,22 @@ public sealed class LogWriter
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(_filePath!));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var file = RegularFile.OpenAppend(_filePath!);
+        string target = OwnFile.ForWriting(_filePath!, out string? note);
+        if (note is not null) bytes = [.. Encoding.UTF8.GetBytes(Stamp() + Escape(note) + "\n"), .. bytes];
+        var file = RegularFile.OpenAppend(target);
         try
         {
             if (file.Length > 0 && file.Length + bytes.Length > MaxFileBytes)
             {
+                long length = file.Length;
                 file.Dispose();
-                File.Move(_filePath!, OlderFile(_filePath!), overwrite: true);
-                file = RegularFile.OpenAppend(_filePath!);
+                string older = OlderFile(target);
+                OwnFile.ForWriting(older, out _);
+                File.Move(target, older, overwrite: true);
+                // A file far beyond the cap was not grown by us line by line: keep only its beginning.
+                if (length > 2 * MaxFileBytes)
+                    using (var kept = RegularFile.OpenReadWrite(older)) kept.SetLength(MaxFileBytes);
+                file = RegularFile.OpenAppend(target);
             }
             file.Write(bytes);
         }
@@ -83,6 +102,8 @@ public sealed class LogWriter
             file.Dispose();
         }
     }
+
+    string Stamp() => _clock().ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture);
 
     void ToConsole(string line)
     {

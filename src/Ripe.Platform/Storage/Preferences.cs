@@ -67,7 +67,7 @@ public sealed class Preferences
             string? folder = Path.GetDirectoryName(Path.GetFullPath(_filePath));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             byte[] bytes = Encoding.UTF8.GetBytes(Format());
-            Storage.WriteFileAtomically(_filePath, stream => stream.Write(bytes));
+            Storage.WriteFileAtomically(_filePath, stream => stream.Write(bytes), _log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {

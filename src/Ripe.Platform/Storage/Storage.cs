@@ -15,6 +15,9 @@ public sealed class Storage
         DataDirectory = dataDirectory;
     }
 
+    /// <summary>Where a note goes when something in place of a game file had to be moved aside.</summary>
+    public Action<string>? Log { get; set; }
+
     /// <summary>Where the game keeps its files; it may not exist yet.</summary>
     public string DataDirectory { get; }
 
@@ -39,8 +42,11 @@ public sealed class Storage
                 local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
             return Path.Combine(local, AppFolder);
         }
+        // A relative HOME is as good as none: the data would land wherever the game was started from.
         string? home = getEnv("HOME");
-        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home)) home = UnixFile.Available ? UnixFile.AccountHome() : null;
+        if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (!Path.IsPathRooted(home)) home = Path.GetTempPath();
         if (OperatingSystem.IsMacOS())
             return Path.Combine(home, "Library", "Application Support", AppFolder);
         // XDG says a relative XDG_DATA_HOME is invalid and must be ignored.
@@ -67,13 +73,15 @@ public sealed class Storage
     /// moment leaves either the old or the new content: the bytes go to a temporary file in the same
     /// folder, reach the disk, and only then take the old file's place by a rename. If anything fails the
     /// temporary file is removed, the old file is untouched and the exception propagates. Where the path
-    /// is a symlink, the file it finally points to is replaced and the link stays a link.
+    /// is a symlink to a plain file, that file is replaced and the link stays a link; anything else in
+    /// the way is moved aside first and never written through (<see cref="OwnFile.ForWriting"/>).
     /// </summary>
-    public void WriteAtomically(string path, Action<Stream> write) => WriteFileAtomically(path, write);
+    public void WriteAtomically(string path, Action<Stream> write) => WriteFileAtomically(path, write, Log);
 
-    internal static void WriteFileAtomically(string path, Action<Stream> write)
+    internal static void WriteFileAtomically(string path, Action<Stream> write, Action<string>? log)
     {
-        string full = FinalTarget(Path.GetFullPath(path));
+        string full = OwnFile.ForWriting(path, out string? note);
+        if (note is not null) log?.Invoke(note);
         string folder = Path.GetDirectoryName(full) ?? throw new ArgumentException("The path has no folder.", nameof(path));
         string tmp = Path.Combine(folder, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
         try
@@ -92,17 +100,6 @@ public sealed class Storage
         }
         DirectorySync.TryFlush(folder);
         RemoveStaleTemporaries(folder, Path.GetFileName(full), tmp);
-    }
-
-    /// <summary>
-    /// The file a chain of symlinks ends at (the path itself when it is no link). The temporary file goes
-    /// beside that target, so the rename stays on one file system and replaces the target, not the link.
-    /// </summary>
-    internal static string FinalTarget(string full)
-    {
-        var info = new FileInfo(full);
-        if (info.LinkTarget is null) return full;
-        return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? full;
     }
 
     /// <summary>

@@ -70,6 +70,58 @@ static class UnixFile
         return (BitConverter.ToUInt16(buffer, 28) & FileTypeMask) == RegularFileType;
     }
 
+    /// <summary>What a path names, following symlinks or not.</summary>
+    public enum Kind { Missing, Regular, Directory, Other, Loop }
+
+    /// <summary>
+    /// What <paramref name="path"/> is, without opening it (opening a device can have effects of its
+    /// own). With <paramref name="follow"/> a link counts as what it finally points to.
+    /// </summary>
+    public static Kind KindOf(string path, bool follow)
+    {
+        const int FileTypeMask = 0xF000, RegularFileType = 0x8000, DirectoryType = 0x4000;
+        const int ELOOP = 40, ELOOPMac = 62;
+        byte[] buffer = new byte[256];
+        int mode;
+        if (OperatingSystem.IsMacOS())
+        {
+            // No statx: open the entry itself without blocking; O_SYMLINK opens a link rather than its target.
+            const int OSymlink = 0x200000;
+            int fd = open(path, NonBlock | NoCtty | CloExec | RdOnly | (follow ? 0 : OSymlink));
+            if (fd < 0)
+            {
+                int errno = Marshal.GetLastPInvokeError();
+                if (errno == ELOOPMac) return Kind.Loop;
+                if (IsMissing(errno)) return Kind.Missing;
+                // Unreadable for us but there: say so without claiming a type.
+                return Kind.Other;
+            }
+            try
+            {
+                if (fstat(fd, buffer) != 0) return Kind.Other;
+                mode = BitConverter.ToUInt16(buffer, 4);
+            }
+            finally { _ = close(fd); }
+        }
+        else
+        {
+            const int AT_FDCWD = -100, AT_SYMLINK_NOFOLLOW = 0x100, STATX_TYPE = 1;
+            if (statx(AT_FDCWD, path, follow ? 0 : AT_SYMLINK_NOFOLLOW, STATX_TYPE, buffer) != 0)
+            {
+                int errno = Marshal.GetLastPInvokeError();
+                if (errno == ELOOP) return Kind.Loop;
+                return IsMissing(errno) ? Kind.Missing : Kind.Other;
+            }
+            mode = BitConverter.ToUInt16(buffer, 28);
+        }
+        return (mode & FileTypeMask) switch
+        {
+            RegularFileType => Kind.Regular,
+            DirectoryType => Kind.Directory,
+            _ => Kind.Other,
+        };
+    }
+
     /// <summary>Takes an exclusive advisory lock without waiting; false when another open file holds one.</summary>
     public static bool TryLockExclusive(int fd, out int errno)
     {
@@ -85,6 +137,37 @@ static class UnixFile
     public static bool IsWouldBlock(int errno) => errno == (OperatingSystem.IsMacOS() ? EwouldblockMac : EwouldblockLinux);
 
     public static void Close(int fd) => _ = close(fd);
+
+    /// <summary>
+    /// Renames the entry itself, whatever it is (a link stays a link and is not followed, a folder
+    /// moves with what it holds); throws an <see cref="IOException"/> with the error number on failure.
+    /// </summary>
+    public static void Rename(string from, string to)
+    {
+        if (rename(from, to) == 0) return;
+        int errno = Marshal.GetLastPInvokeError();
+        throw new IOException($"Cannot rename {from} to {to} (error {errno}).", errno);
+    }
+
+    /// <summary>The home folder the system's account database gives this user, or null.</summary>
+    public static string? AccountHome()
+    {
+        IntPtr entry = getpwuid(getuid());
+        if (entry == IntPtr.Zero) return null;
+        // struct passwd: name, password, uid, gid, then on macOS change time and class, then gecos, then dir.
+        int offset = OperatingSystem.IsMacOS() ? 6 * IntPtr.Size : 2 * IntPtr.Size + 8 + IntPtr.Size;
+        IntPtr dir = Marshal.ReadIntPtr(entry, offset);
+        return dir == IntPtr.Zero ? null : Marshal.PtrToStringUTF8(dir);
+    }
+
+    [DllImport("libc")]
+    static extern uint getuid();
+
+    [DllImport("libc")]
+    static extern IntPtr getpwuid(uint uid);
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int rename([MarshalAs(UnmanagedType.LPUTF8Str)] string from, [MarshalAs(UnmanagedType.LPUTF8Str)] string to);
 
     /// <summary>Ends the process at once with <paramref name="code"/>: no finalizers, no exit handlers that could hang.</summary>
     public static void ExitNow(int code) => _exit(code);

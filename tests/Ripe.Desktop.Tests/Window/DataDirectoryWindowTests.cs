@@ -105,7 +105,7 @@ public sealed class DataDirectoryWindowTests(XServer x, ITestOutputHelper output
                 Assert.Equal(0, game.Terminate(_generous));
             }
 
-            // Neither readable: one line and "start over", which brings the tiles back.
+            // Neither readable: one line and "start over", which asks first, keeps the files and brings the tiles back.
             File.WriteAllBytes(ProgressFile.BackupPathIn(storage), _junk);
             using (var game = new GameProcess(x.Display, dir, ["--scene", "select_map"]))
             {
@@ -120,11 +120,19 @@ public sealed class DataDirectoryWindowTests(XServer x, ITestOutputHelper output
                     game.Xdotool("mousedown", "1");
                     Thread.Sleep(120);
                     game.Xdotool("mouseup", "1");
+                    return game.WaitFor(() => game.Output.Contains("card: startOverCard"), TimeSpan.FromSeconds(1));
+                }, _generous), game.Output);
+                using (Shot(game, window, "start-over-question")) { }
+                Assert.False(game.Output.Contains("Progress started over"), "Start Over did not ask");
+                Assert.True(game.WaitFor(() =>
+                {
+                    game.Xdotool("key", "--window", window, "Return");
                     return game.WaitFor(() => game.Output.Contains("Progress started over"), TimeSpan.FromSeconds(1));
                 }, _generous), game.Output);
                 using (var shot = Shot(game, window, "started-over"))
                     Assert.True(PlaqueShare(shot, WindowPoint(0, 0.9f).Y) < 0.3, "the notice is still there");
-                Assert.Equal(_junk, File.ReadAllBytes(ProgressFile.DamagedPathIn(storage)));
+                Assert.Equal(_junk, File.ReadAllBytes(OwnFile.AsideName(ProgressFile.PathIn(storage), 1)));
+                Assert.Equal(_junk, File.ReadAllBytes(OwnFile.AsideName(ProgressFile.BackupPathIn(storage), 1)));
                 Assert.Equal(84, new ProgressFileAccess(storage) { FilePath = ProgressFile.PathIn(storage) }.Load().Count);
                 Assert.Equal(0, game.Terminate(_generous));
             }

@@ -15,8 +15,6 @@ sealed class GameProcess : IDisposable
 
     readonly Process _process;
     readonly List<string> _lines = [];
-    readonly string _display;
-
     readonly bool _ownsDataDirectory;
 
     public GameProcess(string display, params string[] args) : this(display, null, args) { }
@@ -25,7 +23,7 @@ sealed class GameProcess : IDisposable
     /// end.</param>
     public GameProcess(string display, string? dataDirectory, string[] args)
     {
-        _display = display;
+        Display = display;
         _ownsDataDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("ripe-window-test-").FullName;
         string dll = Path.Combine(AppContext.BaseDirectory, "Ripe.dll");
@@ -47,6 +45,8 @@ sealed class GameProcess : IDisposable
     }
 
     public string DataDirectory { get; }
+    /// <summary>The display the game runs on.</summary>
+    public string Display { get; }
     public int Id => _process.Id;
     public int ExitCode => _process.ExitCode;
     public bool HasExited => _process.HasExited;
@@ -153,39 +153,39 @@ sealed class GameProcess : IDisposable
     {
         string? id = null;
         string? First(params string[] args) =>
-            Tools.Run(Tools.Xdotool!, _display, _toolTimeout, args)?
+            Tools.Run(Tools.Xdotool!, Display, _toolTimeout, args)?
                 .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
         WaitFor(() =>
         {
             id = First("search", "--onlyvisible", "--pid", Id.ToString()) ?? First("search", "--onlyvisible", "--name", "^Ripe$");
             return id is not null;
         }, timeout, TimeSpan.FromMilliseconds(100));
-        return id ?? throw new TimeoutException($"The game showed no window on {_display}.\n" + Output);
+        return id ?? throw new TimeoutException($"The game showed no window on {Display}.\n" + Output);
     }
 
     /// <summary>
     /// Runs xdotool and says whether it succeeded; for input that may end the game before xdotool
     /// has finished with its window (a key that quits: the window is gone before the key comes up).
     /// </summary>
-    public bool TryXdotool(params string[] args) => Tools.Run(Tools.Xdotool!, _display, _toolTimeout, args) is not null;
+    public bool TryXdotool(params string[] args) => Tools.Run(Tools.Xdotool!, Display, _toolTimeout, args) is not null;
 
     public void Xdotool(params string[] args)
     {
-        if (Tools.Run(Tools.Xdotool!, _display, _toolTimeout, args) is null)
+        if (Tools.Run(Tools.Xdotool!, Display, _toolTimeout, args) is null)
             throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed.");
     }
 
     /// <summary>A picture of the window as the X server holds it; null if it could not be taken.</summary>
     public SKBitmap? Screenshot(string window, string savePath)
     {
-        if (Tools.Run(Tools.Import!, _display, _toolTimeout, "-window", window, "png:" + savePath) is null) return null;
+        if (Tools.Run(Tools.Import!, Display, _toolTimeout, "-window", window, "png:" + savePath) is null) return null;
         return SKBitmap.Decode(savePath);
     }
 
-    /// <summary>Sends SIGTERM and waits for the end; the exit code, or null if the game did not end in time.</summary>
-    public int? Terminate(TimeSpan timeout)
+    /// <summary>Sends SIGTERM (or the signal given) and waits for the end; the exit code, or null if the game did not end in time.</summary>
+    public int? Terminate(TimeSpan timeout, int signal = 15)
     {
-        if (!_process.HasExited) _ = kill(_process.Id, 15);
+        if (!_process.HasExited) _ = kill(_process.Id, signal);
         if (!_process.WaitForExit(timeout)) return null;
         _process.WaitForExit(); // drains the output
         return _process.ExitCode;

@@ -69,7 +69,7 @@ public sealed class PlacementWindowTests(LaptopScreen screen, ITestOutputHelper 
         Assert.Equal(0, second.Terminate(_generous));
     }
 
-    GameProcess Start(DataFolder data) => new(Display, "--scene", "welcome", "--data-dir", data.Path);
+    GameProcess Start(DataFolder data) => new(Display, data.Path, ["--scene", "welcome"]);
 
     /// <summary>F11 until the log says it was seen: keys reach the window only once it has the focus.</summary>
     static void PressUntil(GameProcess game, string window, string logLine)

@@ -7,6 +7,8 @@ static class Tools
 {
     public static readonly string? Xvfb = Find("Xvfb");
     public static readonly string? Xdotool = Find("xdotool");
+    /// <summary>A window manager that frames windows, for the tests of placement under one; optional.</summary>
+    public static readonly string? Openbox = Find("openbox");
     // ImageMagick's own binary, not a wrapper that may stand in front of it elsewhere on the path.
     public static readonly string? Import = File.Exists("/usr/bin/import") ? "/usr/bin/import" : Find("import");
 

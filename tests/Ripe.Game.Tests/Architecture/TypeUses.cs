@@ -255,8 +255,8 @@ public sealed class TypeUses
                     il.Offset += 8;
                     break;
                 case OperandType.InlineSwitch:
-                    // The count is read before the offset moves past the targets (`Offset += 4 * ReadInt32()`
-                    // would add to the offset from before the count).
+                    // The count first, then that many targets; read apart, since the offset of a compound
+                    // assignment is taken before the count is read.
                     int targets = il.ReadInt32();
                     il.Offset += 4 * targets;
                     break;

@@ -155,6 +155,87 @@ public sealed class LandscapeLayoutTests
         fx.AssertBoardConsistent();
     }
 
+    /// <summary>
+    /// Regression: in a wide window "Ready" stood over the middle row, where the board cursor starts.
+    /// Both cues, at their largest (the pop of "Go!"), stay off the board's cells and inside the window, in any shape.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1000, 400)]
+    [InlineData(2560, 1080)]
+    public void Ready_and_Go_never_cover_the_boards_cells(int width, int height)
+    {
+        Rect board;
+        using (var settled = new BoardFixture(width: width, height: height).Settled())
+        {
+            // The cells: the settled fruits' pictures, together (the panel's rim around them may be covered).
+            var cells = settled.Fruits.Select(f => OnScreen(settled.Engine, f.Object)).ToList();
+            board = new Rect(cells.Min(c => c.Left), cells.Min(c => c.Bottom), cells.Max(c => c.Right), cells.Max(c => c.Top));
+        }
+        using var fx = new BoardFixture(width: width, height: height);
+        var e = fx.Engine;
+        fx.Host.Step();
+        SceneObject Named(string name) => e.Objects.First(o => o.Exists && !o.IsTemplate && o.Name == name);
+        var (ready, go) = (Named("ready"), Named("go"));
+        float largest = 0;
+        for (int i = 0; i < 600 && (ready.ActiveInHierarchy || go.ActiveInHierarchy || !fx.Play.ClockStarted); i++)
+        {
+            foreach (var cue in new[] { ready, go }.Where(o => o.ActiveInHierarchy))
+            {
+                var r = OnScreen(e, cue);
+                largest = MathF.Max(largest, r.Height);
+                Assert.False(r.Overlaps(board), $"\"{cue.Name}\" at {r} covers the cells at {board}");
+                Assert.True(r.Inside(width, height), $"\"{cue.Name}\" at {r} leaves the window");
+            }
+            fx.Host.Step();
+        }
+        Assert.True(fx.Play.ClockStarted && !go.ActiveInHierarchy && largest > 0, "the cues did not run their course");
+    }
+
+    /// <summary>
+    /// Regression: a pointer held still while the window went 540 × 960 → 1280 × 720 → 540 × 960 lay
+    /// over other fruits after each resize, and the chain was scored at once, before the release.
+    /// </summary>
+    [Fact]
+    public void A_chain_held_still_through_resizes_across_square_scores_only_on_release_and_goes_on_from_its_end()
+    {
+        using var fx = new BoardFixture().Settled();
+        var e = fx.Engine;
+        fx.Checker();
+        var chain = fx.Eights((0, 0), (1, 1), (2, 2), (3, 3));
+        fx.Host.StepSeconds(1);
+        fx.Press(chain[0]);
+        fx.MoveTo(chain[1]);
+        fx.MoveTo(chain[2]);
+        int score = fx.Play.Score;
+
+        void ResizeHoldingStill(int width, int height, int held)
+        {
+            // The hand does not move: the pointer keeps its place from the window's top left, as the host reports it.
+            float fromTop = e.Screen.Height - e.Input.PointerPosition.Y;
+            e.Screen.Resize(width, height);
+            fx.Host.Move(new Vector2(e.Input.PointerPosition.X, height - fromTop));
+            fx.Host.StepSeconds(0.5);
+            Assert.Equal(chain.Take(held).Select(f => f.Object), fx.Chain);
+            Assert.Equal(held - 1, fx.Lines.Count);
+            Assert.Equal(score, fx.Play.Score);
+        }
+
+        ResizeHoldingStill(1280, 720, held: 3);
+        // Over a fruit that is not the chain's end, the held chain waits; back on its end it goes on.
+        fx.MoveTo(chain[0]);
+        fx.MoveTo(chain[2]);
+        fx.MoveTo(chain[3]);
+        Assert.Equal(chain.Select(f => f.Object), fx.Chain);
+        ResizeHoldingStill(540, 960, held: 4);
+        fx.Release();
+        fx.SettleAgain();
+
+        Assert.Equal(score + 4 * 10, fx.Play.Score);
+        fx.AssertBoardConsistent();
+    }
+
     // The backdrop was a fixed 24 units: a 21:9 menu showed bare strips at its sides, and the splash
     // stretched it sideways, sun rays and all.
     [Theory]
@@ -176,8 +257,11 @@ public sealed class LandscapeLayoutTests
     }
 
     [Fact]
-    public void Leaving_the_play_scene_in_a_wide_window_gives_the_next_scene_the_whole_play_area()
+    public void Leaving_the_play_scene_in_a_wide_window_gives_the_next_scene_its_own_view()
     {
+        using var fresh = GameHost.Create(width: 1280, height: 720);
+        fresh.Start(SceneNames.Welcome);
+        fresh.Step();
         using var host = GameHost.Create(width: 1280, height: 720);
         host.Start(SceneNames.Play);
         host.Step();
@@ -186,6 +270,7 @@ public sealed class LandscapeLayoutTests
         host.Engine.LoadSceneNow(SceneNames.Welcome);
         host.Step();
         Assert.Equal(Vector2.Zero, host.Engine.Camera.Center);
-        Assert.Equal(720 / Camera.DefaultPlayHeight, host.Engine.Camera.PixelsPerUnit, 3);
+        Assert.Equal(fresh.Engine.Camera.PixelsPerUnit, host.Engine.Camera.PixelsPerUnit, 3);
+        Assert.Equal(fresh.Engine.Camera.View, host.Engine.Camera.View);
     }
 }

@@ -9,6 +9,26 @@ public sealed class ScreenActionTests
     static List<Map> Stored(PlayFixture f) =>
         new ProgressFileAccess(f.Engine.Storage) { FilePath = ProgressFile.PathIn(f.Engine.Storage) }.Load();
 
+    [Fact]
+    public void A_win_keeps_what_another_writer_recorded_since_the_list_was_read()
+    {
+        using var f = new PlayFixture(1);
+        var other = PlayFixture.Table((1, 1500), (2, 1800), (3, 10000));
+        other[0].HightScore = 99_999;
+        other[4].Stars = 3;
+        other[5].Locked = false;
+        new ProgressStore(f.Engine.Storage).Save(other);
+
+        f.EndWith(1560);
+        f.WaitOutAds();
+
+        var stored = Stored(f);
+        Assert.Equal((f.Play.Stars, 99_999), (stored[0].Stars, stored[0].HightScore));
+        Assert.False(stored[1].Locked, "this game's unlock");
+        Assert.Equal(3, stored[4].Stars);
+        Assert.False(stored[5].Locked, "the other writer's unlock");
+    }
+
     [Theory]
     [InlineData(1, 2)]
     [InlineData(84, 1)]
@@ -56,14 +76,18 @@ public sealed class ScreenActionTests
     {
         using var f = new PlayFixture(2);
         f.Engine.RethrowStepErrors = false;
-        // A folder where the file should be: the write cannot replace it.
-        Directory.CreateDirectory(ProgressFile.PathIn(f.Engine.Storage));
+        // A plain file where the progress folder should be: nothing can be written inside it.
+        string folder = ProgressFile.DirectoryIn(f.Engine.Storage);
+        Directory.CreateDirectory(Path.GetDirectoryName(folder)!);
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        File.WriteAllText(folder, "");
         f.EndWith(5000);
         f.WaitOutAds();
         var panel = f.WinPanel;
         // The panel's own write failed, was logged, and left the panel working.
         Assert.Contains(f.Host.Logged, l => l.StartsWith("progress not saved", StringComparison.Ordinal));
         Assert.Empty(f.Engine.StepErrors);
+        Assert.True(f.Button(panel, Ripe.Game.Flow.WinUI.NotSavedName).ActiveInHierarchy, "the player is told");
 
         for (int press = 1; press <= 2; press++)
         {
@@ -71,12 +95,13 @@ public sealed class ScreenActionTests
             Assert.Equal(2, f.Session.Level);
             Assert.False(PlayFixture.Rebuilt(panel));
             Assert.DoesNotContain("saved!", f.Host.Logged);
-            Assert.Equal(press, f.Engine.StepErrors.Count);
-            Assert.IsAssignableFrom<IOException>(f.Engine.StepErrors[^1]);
+            Assert.Empty(f.Engine.StepErrors);
         }
+        f.Host.Tap(f.Button(panel, Ripe.Game.Flow.WinUI.NotSavedName));
+        Assert.True(f.Button(panel, Ripe.Game.Flow.WinUI.NotSavedName).ActiveInHierarchy, "still not saved");
 
         // Once the disk takes it, the next press writes the record and goes on.
-        Directory.Delete(ProgressFile.PathIn(f.Engine.Storage));
+        File.Delete(folder);
         f.Host.Tap(f.Button(panel, "next"));
         Assert.Equal(3, f.Session.Level);
         Assert.Contains("saved!", f.Host.Logged);

@@ -250,8 +250,13 @@ public sealed class LevelSelectTests
         Assert.Same(Artwork.MapStar[1], SpriteOf(Tile(host, 2)));
         Assert.Equal(84, Tiles(host).Length);
 
-        // Without the file the next opening starts over from the level table.
+        // Without the file the backup is shown; without either the next opening starts over from the level table.
         File.Delete(ProgressFile.PathIn(host.Engine.Storage));
+        host.Start("select_map");
+        host.Step();
+        Assert.Same(Artwork.MapStar[3], SpriteOf(Tile(host, 1)));
+        File.Delete(ProgressFile.PathIn(host.Engine.Storage));
+        File.Delete(ProgressFile.BackupPathIn(host.Engine.Storage));
         host.Start("select_map");
         host.Step();
         Assert.Same(Artwork.MapStar[1], SpriteOf(Tile(host, 1)));

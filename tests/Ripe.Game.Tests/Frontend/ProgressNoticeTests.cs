@@ -38,6 +38,26 @@ public sealed class ProgressNoticeTests
     }
 
     [Fact]
+    public void A_result_that_could_not_be_saved_is_told_on_the_level_select_until_a_save_succeeds()
+    {
+        var host = GameHost.Create(seed: 3);
+        using (host)
+        {
+            new ProgressStore(host.Engine.Storage).WithTable();
+            host.Session().UnsavedResult = true;
+            host.Start(SceneNames.SelectMap);
+            host.Step();
+            Assert.Equal("noticeUnwritable", Shown(host));
+            Assert.Equal(84, TileCount(host));
+
+            host.Session().UnsavedResult = false;
+            host.Start(SceneNames.SelectMap);
+            host.Step();
+            Assert.Equal("", Shown(host));
+        }
+    }
+
+    [Fact]
     public void A_damaged_file_with_a_good_backup_shows_the_backups_levels_and_says_so()
     {
         using var host = Open(store =>
@@ -58,7 +78,7 @@ public sealed class ProgressNoticeTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void With_nothing_readable_the_screen_says_so_and_start_over_writes_a_fresh_table(bool damagedBackup)
+    public void With_nothing_readable_the_screen_says_so_and_start_over_asks_then_keeps_every_file(bool damagedBackup)
     {
         using var host = Open(store =>
         {
@@ -71,13 +91,52 @@ public sealed class ProgressNoticeTests
 
         host.Tap(host.Obj(ProgressNotice.StartOverName));
         host.Step();
+        Assert.True(host.Obj("startOverCard").ActiveSelf, "Start Over asks first");
+        Assert.Equal(_junk, store.Bytes);
+        host.Tap(host.Obj("startOverCardYes"));
+        host.Step();
 
         Assert.Equal(SceneNames.SelectMap, host.Engine.CurrentScene);
         Assert.Equal("", Shown(host));
         Assert.Equal(84, TileCount(host));
-        Assert.Equal(_junk, File.ReadAllBytes(ProgressFile.DamagedPathIn(store.Storage)));
+        Assert.Equal(_junk, File.ReadAllBytes(OwnFile.AsideName(store.Path, 1)));
+        if (damagedBackup) Assert.Equal([9, 9, 9], File.ReadAllBytes(OwnFile.AsideName(ProgressFile.BackupPathIn(store.Storage), 1)));
         Assert.Equal(store.Bytes, File.ReadAllBytes(ProgressFile.BackupPathIn(store.Storage)));
         Assert.Equal(84, store.Load().Count);
+    }
+
+    [Fact]
+    public void With_nothing_readable_start_over_is_reached_and_answered_by_keys()
+    {
+        using var host = Open(store => store.Write(_junk), out var store);
+
+        host.KeyTap(Key.Tab);
+        Assert.Equal(ProgressNotice.StartOverName, host.Focus("selectMap").Focused?.Name);
+        var names = new HashSet<string>();
+        for (int i = 0; i < 5; i++)
+        {
+            host.KeyTap(Key.Tab);
+            names.Add(host.Focus("selectMap").Focused?.Name ?? "");
+        }
+        // Tab visits every button of the screen: both paging arrows, the back arrow, the relaxed switch and Start Over.
+        Assert.Equal(["ButtonNext", "ButtonReview", "back", "relaxedOff", ProgressNotice.StartOverName], names.Order(StringComparer.Ordinal));
+
+        while (host.Focus("selectMap").Focused?.Name != ProgressNotice.StartOverName) host.KeyTap(Key.Tab);
+        host.KeyTap(Key.Enter);
+        host.Step();
+        Assert.True(host.Obj("startOverCard").ActiveSelf, "Enter asks");
+        host.KeyTap(Key.Escape);
+        host.Step();
+        Assert.DoesNotContain(host.Engine.Objects, o => o.Exists && o.Name == "startOverCard" && o.ActiveSelf);
+        Assert.Equal(_junk, store.Bytes);
+
+        while (host.Focus("selectMap").Focused?.Name != ProgressNotice.StartOverName) host.KeyTap(Key.Tab);
+        host.KeyTap(Key.Enter);
+        host.Step();
+        host.KeyTap(Key.Enter);
+        host.Step(2);
+        Assert.Equal(84, store.Load().Count);
+        Assert.Equal(_junk, File.ReadAllBytes(OwnFile.AsideName(store.Path, 1)));
     }
 
     [Fact]

@@ -57,16 +57,16 @@ public sealed class FocusTests
         const string Menu = "PausePanel";
 
         var tabbed = new List<string?>();
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 9; i++)
         {
             tabbed.Add(Focused(host, Menu));
             host.KeyTap(Key.Tab);
         }
-        Assert.Equal(["resume", "Moregame", "menu", "restart", "help", "symbolsoff", "sound", "resume"], tabbed);
+        Assert.Equal(["resume", "Moregame", "menu", "restart", "help", "settingsButton", "symbolsoff", "sound", "resume"], tabbed);
 
         host.KeyTap(Key.Up); // at the top: stays
         Assert.Equal("resume", Focused(host, Menu));
-        foreach (var (key, expected) in new[] { (Key.Down, "Moregame"), (Key.S, "menu"), (Key.Down, "help"), (Key.Right, "symbolsoff"), (Key.Right, "sound"), (Key.A, "symbolsoff"), (Key.Left, "help"), (Key.Left, "restart"), (Key.W, "menu") })
+        foreach (var (key, expected) in new[] { (Key.Down, "Moregame"), (Key.S, "menu"), (Key.Down, "settingsButton"), (Key.Right, "symbolsoff"), (Key.Right, "sound"), (Key.A, "symbolsoff"), (Key.Left, "settingsButton"), (Key.Left, "help"), (Key.Left, "restart"), (Key.W, "menu") })
         {
             host.KeyTap(key);
             Assert.Equal(expected, Focused(host, Menu));
@@ -125,5 +125,36 @@ public sealed class FocusTests
         host.KeyTap(Key.Down);
         Assert.Equal("howToPlay", Focused(host, "WelcomeUI"));
         Assert.True(RingShown(host, "WelcomeUI"));
+    }
+
+    /// <summary>
+    /// Regression: a resize or F11 moves the pointer over the window without the hand moving, and the
+    /// ring went away with it until the next key. A real move afterwards still hides it.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]   // resized across square
+    [InlineData(1920, 1080)]  // full screen: the window moves under the pointer too
+    public void The_ring_stays_through_a_resize_that_moves_the_pointer_over_the_window(int width, int height)
+    {
+        using var host = GameHost.Create();
+        host.Start(SceneNames.Welcome);
+        host.Move(new Vector2(100, 100));
+        host.Step();
+        host.KeyTap(Key.Down);
+        host.KeyTap(Key.Down);
+        Assert.True(RingShown(host, "WelcomeUI"));
+
+        host.Engine.Screen.Resize(width, height);
+        host.Step();
+        // The window system reports the pointer's new place over the window a few frames later.
+        host.Move(new Vector2(100 + width - 540, height - 860));
+        host.Step(3);
+        Assert.True(RingShown(host, "WelcomeUI"));
+        Assert.Equal("howToPlay", Focused(host, "WelcomeUI"));
+
+        host.StepSeconds(KeyboardMode.WindowSettleSeconds);
+        host.Move(new Vector2(300, 300));
+        host.Step();
+        Assert.False(RingShown(host, "WelcomeUI"));
     }
 }

@@ -14,6 +14,17 @@ static class Fifo
         if (mkfifo(path, 0b110_110_110) != 0) throw new IOException($"mkfifo {path} failed: {Marshal.GetLastPInvokeError()}");
     }
 
+    [DllImport("libc", SetLastError = true)]
+    static extern int mknod([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode, ulong dev);
+
+    /// <summary>Makes a character device like the system's null device in the test's own folder; false where only root may (callers leave those cases out).</summary>
+    public static bool TryMakeDevice(string path)
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        return mknod(path, 0x2000 | 0b110_110_110, (1UL << 8) | 3) == 0;
+    }
+
     /// <summary>Fails the test if <paramref name="action"/> has not returned within a few seconds.</summary>
     public static T WithinSeconds<T>(Func<T> action, string what)
     {

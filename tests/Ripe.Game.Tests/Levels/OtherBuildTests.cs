@@ -7,7 +7,7 @@ namespace Ripe.Game.Tests.Levels;
 /// <summary>
 /// Progress files of other builds: the record class <c>Map</c> under another namespace or none, in any
 /// library, and lists of any capacity and change counter. They load, and a list read is written back
-/// with the bytes the reference serializer gives the same list.
+/// under the class and library names it was read with, so the other build keeps reading it.
 /// </summary>
 public sealed class OtherBuildTests
 {
@@ -61,7 +61,7 @@ public sealed class OtherBuildTests
     [InlineData("Map", "Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null", 84)]
     [InlineData("Fruit.Saves.Map", "FruitGame.Core, Version=2.3.0.0, Culture=neutral, PublicKeyToken=null", 128)]
     [InlineData("Ripe.Map", "Ripe, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null", 200)]
-    public void A_file_of_another_build_loads_and_is_written_back_as_the_reference_writes_the_same_list(string typeName, string library, int capacity)
+    public void A_file_of_another_build_loads_and_is_written_back_under_its_own_names_byte_for_byte(string typeName, string library, int capacity)
     {
         using var store = new ProgressStore();
         object theirs = ListOf(OtherMap(typeName, library), Played(), capacity);
@@ -74,8 +74,13 @@ public sealed class OtherBuildTests
         Assert.Equal(capacity, read.Capacity);
 
         store.Save(read);
+        Assert.Equal(bytes, store.Bytes);
+
+        // A file the game creates gets today's names.
         var ours = new List<Map>(capacity);
         foreach (var m in Played()) ours.Add(m);
+        File.Delete(store.Path);
+        store.Save(ours);
         Assert.Equal(PeerBytes.Of(ours), store.Bytes);
     }
 

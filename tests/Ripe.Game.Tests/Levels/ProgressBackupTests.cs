@@ -109,8 +109,10 @@ public sealed class ProgressBackupTests
         maps[2].Stars = 3;
         Fifo.WithinSeconds(() => { store.Save(maps); return 0; }, "saving over a special file");
 
-        if (main == "fifo") Assert.True(Fifo.IsThereButNotPlain(DamagedPath(store)), "the FIFO itself was moved aside");
-        else Assert.Equal(_junk, File.ReadAllBytes(DamagedPath(store)));
+        string aside = OwnFile.AsideName(store.Path, 1);
+        if (main == "fifo") Assert.True(Fifo.IsThereButNotPlain(aside), "the FIFO itself was moved aside");
+        else Assert.Equal(_junk, File.ReadAllBytes(aside));
+        Assert.Equal("an older damaged file", File.ReadAllText(DamagedPath(store)));
         Assert.Equal(3, store.Load()[2].Stars);
         Assert.Equal(store.Bytes, File.ReadAllBytes(BackupPath(store)));
     }

@@ -41,14 +41,23 @@ public static partial class Artwork
     /// <summary>"Leave this level?" with Leave and Stay.</summary>
     public static readonly CardLooks LeaveCard = Card("leaveCard", "Leave this level?", "Leave", "Stay");
 
+    /// <summary>"Not saved — Retry" on the win panel when the result could not be written; wide enough for its words.</summary>
+    public static readonly Sprite ButtonNotSaved = MenuArt.Button("buttonNotSaved", Candy.Orange, "Not saved — Retry", false, 3.4f, SmallButtonHeight);
+    /// <summary>Its held look.</summary>
+    public static readonly Sprite ButtonNotSavedPressed = MenuArt.Button("buttonNotSavedPressed", Candy.Orange, "Not saved — Retry", true, 3.4f, SmallButtonHeight);
+
+    /// <summary>"Start over?" with where the damaged files stay, Start Over and Cancel.</summary>
+    public static readonly CardLooks StartOverCard = Card("startOverCard", "Start over?", "Start Over", "Cancel",
+        "Your damaged files are kept in the DataFile folder.");
+
     /// <summary>
     /// A confirmation card's pictures: the card asking <paramref name="question"/> (<see cref="CardWidth"/> ×
-    /// <see cref="CardHeight"/>), the confirming answer in a warm colour, since it is the one that ends
+    /// <see cref="CardHeight"/>, with <paramref name="detail"/> in smaller letters under it), the confirming answer in a warm colour, since it is the one that ends
     /// something, and the other in green, each <see cref="SmallButtonWidth"/> × <see cref="SmallButtonHeight"/>.
     /// Meant for static fields: each call paints new pictures.
     /// </summary>
-    public static CardLooks Card(string name, string question, string confirm, string cancel) => new(
-        MenuArt.Card(name, question, CardWidth, CardHeight),
+    public static CardLooks Card(string name, string question, string confirm, string cancel, string? detail = null) => new(
+        MenuArt.Card(name, question, CardWidth, CardHeight, detail),
         MenuArt.Button(name + "Yes", Candy.Pink, confirm, false, SmallButtonWidth, SmallButtonHeight),
         MenuArt.Button(name + "YesPressed", Candy.Pink, confirm, true, SmallButtonWidth, SmallButtonHeight),
         MenuArt.Button(name + "No", Candy.Green, cancel, false, SmallButtonWidth, SmallButtonHeight),
@@ -58,7 +67,7 @@ public static partial class Artwork
     public static readonly string[] TipTexts =
     [
         "Sound on", "Sound off", "Fruit symbols on", "Fruit symbols off", "Privacy policy", "Restart level",
-        "How to play", "Menu", "Play again", "Next level", "Try again",
+        "How to play", "Menu", "Play again", "Next level", "Try again", "Settings",
     ];
 
     static readonly System.Collections.Frozen.FrozenDictionary<string, Sprite> _tips =

@@ -40,6 +40,13 @@ static class KeyArt
         Frame(c, r, 0.065f);
     });
 
+    /// <summary>The ring of a settings switch (0.95 × 0.5).</summary>
+    public static Sprite SwitchRing() => Painter.Make("focusSwitch", 1.5f, 1f, c =>
+    {
+        using var r = Ink.RoundRect(Ink.Box(0, 0, 1.09f, 0.64f), 0.32f);
+        Frame(c, r, 0.055f);
+    });
+
     public static Sprite TileRing() => Painter.Make("focusTile", 1.3f, 1.4f, c =>
     {
         using var r = Ink.RoundRect(Ink.Box(0, 0, 0.88f, 0.98f), 0.16f);

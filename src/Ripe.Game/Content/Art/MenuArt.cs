@@ -13,7 +13,7 @@ static class MenuArt
     static readonly SKColor _ink = Ink.C(0xFF5A2A0C), _accent = Ink.C(0xFFC2410C);
 
     /// <summary>A candy card of <paramref name="w"/> × <paramref name="h"/> with <paramref name="question"/> across its upper half.</summary>
-    public static Sprite Card(string name, string question, float w, float h) => Painter.Make(name, w, h, c =>
+    public static Sprite Card(string name, string question, float w, float h, string? detail = null) => Painter.Make(name, w, h, c =>
     {
         var r = new SKRect(-w / 2 + 0.06f, -h / 2 + 0.06f, w / 2 - 0.06f, h / 2 - 0.1f);
         using var panel = Ink.RoundRect(r, 0.36f);
@@ -28,7 +28,13 @@ static class MenuArt
         using (var edge = Ink.Stroke(Ink.C(0xFF9A4A10), 0.04f))
             c.DrawPath(panel, edge);
         var style = new TextStyle(Ink.C(0xFF9A4A1C), Ink.C(0xFF6B2E0C), Ink.C(0xFFFFFFFF), 0.1f, 0f, false);
-        Lettering.Draw(c, question, 0, -h * 0.2f, inner.Width * 0.86f, 0.52f, style);
+        if (detail is null)
+        {
+            Lettering.Draw(c, question, 0, -h * 0.2f, inner.Width * 0.86f, 0.52f, style);
+            return;
+        }
+        Lettering.Draw(c, question, 0, -h * 0.3f, inner.Width * 0.86f, 0.46f, style);
+        Lettering.Draw(c, detail, 0, -h * 0.1f, inner.Width * 0.9f, 0.26f, style);
     });
 
     /// <summary>A candy button smaller than the wide ones: <paramref name="w"/> × <paramref name="h"/>, its text filling it.</summary>

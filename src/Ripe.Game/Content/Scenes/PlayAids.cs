@@ -25,6 +25,7 @@ public sealed record PlayAids(ClockReadout Clock, ReadyGo Start, ChainWorth Wort
 
         var start = aids.CreateChild("ReadyGo").AddComponent<ReadyGo>();
         start.Play = play;
+        start.Scale = layout.ReadyScale;
         start.Ready = SceneKit.Sprite(e, "ready", Artwork.Ready, layout.ReadyPosition, Layers.Bonus, aids);
         start.Go = SceneKit.Sprite(e, "go", Artwork.Go, layout.ReadyPosition, Layers.Bonus, aids);
 
@@ -93,6 +94,7 @@ public sealed record PlayAids(ClockReadout Clock, ReadyGo Start, ChainWorth Wort
         }
         if (Start.Ready is { } ready) ready.LocalPosition = layout.ReadyPosition;
         if (Start.Go is { } go) go.LocalPosition = layout.ReadyPosition;
+        Start.Scale = layout.ReadyScale;
         if (Coach.Strip is { } strip) strip.LocalPosition = layout.CoachStripPosition;
         if (Coach.Card is { } card) card.LocalPosition = layout.CoachCardPosition;
         if (Shuffle.Word is { } word) word.LocalPosition = layout.ShuffleWordPosition;

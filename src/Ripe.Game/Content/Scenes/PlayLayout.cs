@@ -63,8 +63,11 @@ public sealed record PlayLayout
             TimeBarCentre = new Vector2(cx + 0.1f, top - 4.5f),
             ClockSecondsCentre = new Vector2(cx - 0.6f, top - 5.12f),
             PauseCentre = new Vector2(cx + 0.65f, top - 5.12f),
-            // No band above the board here: the cues show over it, the reminder on its rim.
-            ReadyPosition = middle,
+            // No band above the board here: "Ready" and "Go!" take the chain's worth's place in the column
+            // (no chain can be held before "Go!"), clear of the cells and the board cursor; the word of a
+            // redeal shows over the board, the reminder on its rim.
+            ReadyPosition = new Vector3(cx, top - 3.95f, 0),
+            ReadyScale = 0.7f,
             ShuffleWordPosition = middle,
             CoachStripPosition = new Vector3(p.BoardPosition.X, top + 0.2f, 0),
             // The view is only 6.2 high: a panel a little smaller than the board keeps its ribbon in view
@@ -275,6 +278,8 @@ public sealed record PlayLayout
     /// </summary>
     public Vector3 ReadyPosition { get => _ready ?? AboveBoard; init => _ready = value; }
     public Vector3 ChainWorthPosition { get => _chainWorth ?? AboveBoard; init => _chainWorth = value; }
+    /// <summary>The size of "Ready" and "Go!" at rest: smaller where they stand in a narrow column.</summary>
+    public float ReadyScale { get; init; } = 1f;
     public Vector3 CoachStripPosition { get => _coachStrip ?? AboveBoard; init => _coachStrip = value; }
     public Vector3 ShuffleWordPosition { get => _shuffleWord ?? AboveBoard; init => _shuffleWord = value; }
     public Vector3 CoachCardPosition => BoardCentre;

@@ -67,7 +67,10 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         ui.RetryButton = SceneKit.Button(e, "retry", Artwork.ButtonRetry, Artwork.ButtonRetryPressed, new Vector3(0, y, 0), panel);
         ui.NextButton = SceneKit.Button(e, "next", Artwork.ButtonNext, Artwork.ButtonNextPressed, new Vector3(dx, y, 0), panel);
         ui.WinSound = SceneKit.OneShot("winSound", Sounds.Win);
-        KeyContent.Focus(e, ui, "next", ui.MenuButton.Face, ui.RetryButton.Face, ui.NextButton.Face);
+        ui.NotSavedButton = SceneKit.Button(e, WinUI.NotSavedName, Artwork.ButtonNotSaved, Artwork.ButtonNotSavedPressed,
+            new Vector3(0, y - layout.WinButtonSpacing * 0.58f, 0), panel);
+        ui.NotSavedButton.Face.SetActive(false);
+        KeyContent.Focus(e, ui, "next", ui.MenuButton.Face, ui.RetryButton.Face, ui.NextButton.Face, ui.NotSavedButton.Face);
         TipContent.Add(e, ui, new Tip(ui.MenuButton.Face, "Menu", TipContent.Below), new Tip(ui.RetryButton.Face, "Play again", TipContent.Below),
             new Tip(ui.NextButton.Face, "Next level", TipContent.Below));
         panel.SetActive(false);
@@ -139,22 +142,29 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         ui.MoreApps = ui.MoreButton.Face;
         ui.Main = ui.MenuButton.Face;
 
-        // Four round buttons share the row: restart, "How to play", the kind marks, sound.
-        float y = layout.PauseSmallButtonsY, dx = layout.PauseSmallButtonX, step = dx * 0.92f;
-        ui.RestartButton = SceneKit.Button(e, "restart", Artwork.ButtonRestart, Artwork.ButtonRestartPressed, new Vector3(layout.PauseSymbolsX - 1.5f * step, y, 0), panel).Face;
-        ui.HelpButton = SceneKit.Button(e, "help", Artwork.ButtonHelp, Artwork.ButtonHelpPressed, new Vector3(layout.PauseSymbolsX - 0.5f * step, y, 0), panel);
+        // Five round buttons share the row, a little smaller to fit: restart, "How to play", the
+        // settings, the kind marks, sound.
+        float y = layout.PauseSmallButtonsY, step = layout.PauseSmallButtonX * 0.75f, x0 = layout.PauseSymbolsX;
+        ui.RestartButton = SceneKit.Button(e, "restart", Artwork.ButtonRestart, Artwork.ButtonRestartPressed, new Vector3(x0 - 2 * step, y, 0), panel).Face;
+        ui.HelpButton = SceneKit.Button(e, "help", Artwork.ButtonHelp, Artwork.ButtonHelpPressed, new Vector3(x0 - step, y, 0), panel);
+        ui.SettingsButton = SceneKit.Button(e, "settingsButton", Artwork.ButtonSettings, Artwork.ButtonSettingsPressed, new Vector3(x0, y, 0), panel);
         ui.SoundToggle = SceneKit.Toggle(e, "sound", Artwork.ButtonSoundOn, Artwork.ButtonSoundOnPressed,
-            "soundoff", Artwork.ButtonSoundOff, Artwork.ButtonSoundOffPressed, new Vector3(layout.PauseSymbolsX + 1.5f * step, y, 0), panel);
-        ui.SymbolToggle = KeyContent.SymbolToggle(e, new Vector3(layout.PauseSymbolsX + 0.5f * step, y, 0), panel);
+            "soundoff", Artwork.ButtonSoundOff, Artwork.ButtonSoundOffPressed, new Vector3(x0 + 2 * step, y, 0), panel);
+        ui.SymbolToggle = KeyContent.SymbolToggle(e, new Vector3(x0 + step, y, 0), panel);
+        var small = new Vector3(0.86f, 0.86f, 1);
+        foreach (var b in new[] { ui.RestartButton, ui.HelpButton.Face, ui.SettingsButton.Face, ui.SoundToggle.On, ui.SoundToggle.Off, ui.SymbolToggle.On, ui.SymbolToggle.Off })
+            b.LocalScale = small;
         ui.LeaveCard = CardContent.Confirm(e, play.Session, "leaveCard", Artwork.LeaveCard, panel);
         ui.HowToPlay = CardContent.HowToPlay(e, play.Session, panel);
+        ui.Settings = SettingsContent.Build(e, play.Session, panel);
         // From a paused level the practice board would throw the run away: it asks as "menu" does.
         ui.HowToPlay.Practice = () => ui.AskLeave(SceneNames.Practice);
-        KeyContent.Focus(e, ui, "resume", ui.ResumeButton.Face, ui.MoreButton.Face, ui.MenuButton.Face, ui.RestartButton, ui.HelpButton.Face,
+        KeyContent.Focus(e, ui, "resume", ui.ResumeButton.Face, ui.MoreButton.Face, ui.MenuButton.Face, ui.RestartButton, ui.HelpButton.Face, ui.SettingsButton.Face,
             ui.SoundToggle.On, ui.SoundToggle.Off, ui.SymbolToggle.On, ui.SymbolToggle.Off);
         TipContent.Add(e, ui,
             new Tip(ui.RestartButton, "Restart level", TipContent.Below),
             new Tip(ui.HelpButton.Face, "How to play", TipContent.Below),
+            new Tip(ui.SettingsButton.Face, "Settings", TipContent.Below),
             new Tip(ui.SymbolToggle.On, "Fruit symbols on", TipContent.Below),
             new Tip(ui.SymbolToggle.Off, "Fruit symbols off", TipContent.Below),
             new Tip(ui.SoundToggle.On, "Sound on", TipContent.Below),

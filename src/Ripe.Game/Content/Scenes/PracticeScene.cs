@@ -90,7 +90,7 @@ public static class PracticeScene
             goal.LocalPosition = l.BoardCentre with { Z = -2f };
             // The board's banners stand in the band above it, out of a wide window's view: there the bonus shows over the board.
             foreach (var banner in board.Input.BonusBanners)
-                banner?.LocalPosition = wideLayout ? l.ReadyPosition : l.BannerPosition;
+                banner?.LocalPosition = wideLayout ? l.BoardCentre : l.BannerPosition;
             if (worth.Root?.Parent is { } place)
             {
                 place.LocalPosition = l.ChainWorthPosition;

@@ -1,4 +1,5 @@
 using Ripe.Game.Content.Art;
+using Ripe.Game.Flow;
 using Ripe.Game.Frontend;
 using Ripe.Game.State;
 using Ripe.Platform;
@@ -11,8 +12,11 @@ namespace Ripe.Game.Content.Scenes;
 /// </summary>
 public static class ProgressNoticeScene
 {
-    /// <summary>Called by the level select's builder after its <see cref="LevelGrid"/> exists.</summary>
-    public static ProgressNotice Build(Engine e, GameSession session, SelectMapLayout layout, LevelGrid data)
+    /// <summary>
+    /// Called by the level select's builder after its <see cref="LevelGrid"/> exists; "start over" joins
+    /// the level select's focus ring <paramref name="focus"/>, where it is the first place without tiles.
+    /// </summary>
+    public static ProgressNotice Build(Engine e, GameSession session, SelectMapLayout layout, LevelGrid data, ButtonFocus? focus = null)
     {
         var notice = e.CreateObject("progressNotice").AddComponent<ProgressNotice>();
         notice.Session = session;
@@ -24,6 +28,16 @@ public static class ProgressNoticeScene
             layout.StartOver, order: Layers.Hud, priority: QueryPriorities.Hud);
         Hidden(button.Face);
         notice.StartOverButton = button;
+        notice.StartOverCard = CardContent.Confirm(e, session, "startOverCard", Artwork.StartOverCard);
+        if (focus is not null)
+        {
+            var buttons = focus.Buttons;
+            Array.Resize(ref buttons, buttons.Length + 1);
+            buttons[^1] = button.Face;
+            focus.Buttons = buttons;
+            focus.AlsoFor.Add(notice);
+
+        }
         return notice;
     }
 

@@ -17,14 +17,20 @@ public static class SelectMapScene
     /// <summary>The scene as the game registers it: the portrait layout.</summary>
     public static void Build(Engine e, GameSession session) => Build(e, session, SelectMapLayout.Portrait);
 
-    public static void Build(Engine e, GameSession session, SelectMapLayout layout)
+    /// <param name="wide">The layout for a wide window; <see cref="SelectMapLayout.Wide"/> unless given.</param>
+    public static void Build(Engine e, GameSession session, SelectMapLayout layout, SelectMapLayout? wide = null)
     {
+        wide ??= SelectMapLayout.Wide;
         SceneKit.Background(e);
-        SceneKit.Sprite(e, "title", Artwork.SelectTitle, layout.Title, Layers.Hud);
+        var arrange = e.CreateObject("arrangement").AddComponent<MenuArrangement>();
+        arrange.Add(SceneKit.Sprite(e, "title", Artwork.SelectTitle, layout.Title, Layers.Hud), layout.Title, wide.Title,
+            layout.TitleScale, wide.TitleScale);
 
         var data = e.CreateObject("Data").AddComponent<LevelGrid>();
         data.Session = session;
         var pages = BuildPages(e, layout, data);
+        foreach (var page in pages)
+            arrange.Add(page, PageAt(layout, data), PageAt(wide, data), layout.PageScale, wide.PageScale);
         data.Pages = pages;
         data.TileTemplate = BuildTileTemplate(layout);
         data.TileLooks = Artwork.MapStar;
@@ -34,17 +40,26 @@ public static class SelectMapScene
         move.Session = session;
         move.Pages = pages;
         move.DotLooks = new OnOffLooks(Artwork.DotOff, Artwork.DotOn);
-        move.PageDots = BuildDots(e, layout);
+        var dots = BuildDots(e, layout);
+        move.PageDots = dots;
+        for (int p = 0; p < dots.Length; p++) arrange.Add(dots[p].Object, DotAt(layout, p, dots.Length), DotAt(wide, p, dots.Length));
         move.BackButton = SceneKit.Button(e, "back", Artwork.ButtonBack, Artwork.ButtonBackPressed,
             layout.Back, order: Layers.Hud, priority: QueryPriorities.Hud);
-        move.PreviousPageButton = Arrow(e, layout, "ButtonReview", Artwork.ArrowPrev, -layout.ArrowX);
-        move.NextPageButton = Arrow(e, layout, "ButtonNext", Artwork.ArrowNext, layout.ArrowX);
+        arrange.Add(move.BackButton.Face, layout.Back, wide.Back);
+        move.PreviousPageButton = Arrow(e, layout, "ButtonReview", Artwork.ArrowPrev, -1);
+        move.NextPageButton = Arrow(e, layout, "ButtonNext", Artwork.ArrowNext, 1);
+        arrange.Add(move.PreviousPageButton, ArrowAt(layout, -1), ArrowAt(wide, -1));
+        arrange.Add(move.NextPageButton, ArrowAt(layout, 1), ArrowAt(wide, 1));
         move.RelaxedToggle = SceneKit.Toggle(e, "relaxedOn", Artwork.RelaxedOn, Artwork.RelaxedOnPressed,
             "relaxedOff", Artwork.RelaxedOff, Artwork.RelaxedOffPressed, layout.RelaxedSwitch);
-        KeyContent.Focus<TileFocus>(e, move, "", move.PreviousPageButton, move.NextPageButton, move.BackButton.Face,
-            move.RelaxedToggle.On, move.RelaxedToggle.Off).Pages = move;
+        arrange.Add(move.RelaxedToggle.On, layout.RelaxedSwitch, wide.RelaxedSwitch);
+        arrange.Add(move.RelaxedToggle.Off, layout.RelaxedSwitch, wide.RelaxedSwitch);
+        var focus = KeyContent.Focus<TileFocus>(e, move, ProgressNotice.StartOverName, move.PreviousPageButton, move.NextPageButton,
+            move.BackButton.Face, move.RelaxedToggle.On, move.RelaxedToggle.Off);
+        focus.Pages = move;
 
-        ProgressNoticeScene.Build(e, session, layout, data);
+        var notice = ProgressNoticeScene.Build(e, session, layout, data, focus);
+        arrange.Add(notice.Restored, layout.NoticeRestored, wide.NoticeRestored, layout.NoticeRestoredScale, wide.NoticeRestoredScale);
 
         // Beyond the tiles' own pictures: locked numbers, best scores, the shake of a locked tile.
         var extras = e.CreateObject("TileExtras").AddComponent<TileExtras>();
@@ -58,6 +73,7 @@ public static class SelectMapScene
         extras.BestSpacing = layout.BestDigitSpacing;
         extras.Order = Layers.PanelContent + 1;
         extras.Thud = SceneKit.OneShot("thudSound", Sounds.Thud);
+        arrange.Arranged = isWide => extras.LabelScale = isWide ? wide.LabelScale : layout.LabelScale;
     }
 
     /// <summary>
@@ -66,10 +82,7 @@ public static class SelectMapScene
     /// </summary>
     static SceneObject[] BuildPages(Engine e, SelectMapLayout layout, LevelGrid data)
     {
-        var (centre, scale) = (layout.GridCentre, layout.PageScale);
-        float midX = (data.ColumnX[0] + data.ColumnX[^1]) / 2f;
-        float midY = data.RowStep * 3 / 2f;
-        var at = new Vector3(centre.X - scale * midX, centre.Y - scale * midY, 0);
+        var (at, scale) = (PageAt(layout, data), layout.PageScale);
         var pages = new SceneObject[LevelGrid.PageCount];
         for (int p = 0; p < pages.Length; p++)
         {
@@ -79,6 +92,15 @@ public static class SelectMapScene
             pages[p] = page;
         }
         return pages;
+    }
+
+    /// <summary>Where a page object goes so that the grid's middle lies on the layout's grid centre.</summary>
+    static Vector3 PageAt(SelectMapLayout layout, LevelGrid data)
+    {
+        var (centre, scale) = (layout.GridCentre, layout.PageScale);
+        float midX = (data.ColumnX[0] + data.ColumnX[^1]) / 2f;
+        float midY = data.RowStep * 3 / 2f;
+        return new Vector3(centre.X - scale * midX, centre.Y - scale * midY, 0);
     }
 
     /// <summary>
@@ -101,22 +123,29 @@ public static class SelectMapScene
     static SpriteDisplay[] BuildDots(Engine e, SelectMapLayout layout)
     {
         var dots = new SpriteDisplay[LevelGrid.PageCount];
-        float spacing = layout.DotSpacing;
-        float left = layout.GridCentre.X - spacing * (dots.Length - 1) / 2f;
         for (int p = 0; p < dots.Length; p++)
         {
             var dot = SceneKit.Sprite(e, "dot" + (p + 1), p == 0 ? Artwork.DotOn : Artwork.DotOff,
-                new Vector3(left + spacing * p, layout.DotsY, 0), Layers.Hud);
+                DotAt(layout, p, dots.Length), Layers.Hud);
             dots[p] = dot.GetComponent<SpriteDisplay>()!;
         }
         return dots;
     }
 
-    /// <summary>An arrow button without a pressed look, <paramref name="x"/> from the grid's centre on the row of dots.</summary>
-    static SceneObject Arrow(Engine e, SelectMapLayout layout, string name, Sprite sprite, float x)
+    static Vector3 DotAt(SelectMapLayout layout, int page, int count)
     {
-        var o = SceneKit.Sprite(e, name, sprite, new Vector3(layout.GridCentre.X + x, layout.DotsY, 0), Layers.Hud);
+        float left = (layout.DotsCentreX ?? layout.GridCentre.X) - layout.DotSpacing * (count - 1) / 2f;
+        return new Vector3(left + layout.DotSpacing * page, layout.DotsY, 0);
+    }
+
+    /// <summary>An arrow button without a pressed look, on the <paramref name="side"/> (−1 left, 1 right) of the grid's centre.</summary>
+    static SceneObject Arrow(Engine e, SelectMapLayout layout, string name, Sprite sprite, int side)
+    {
+        var o = SceneKit.Sprite(e, name, sprite, ArrowAt(layout, side), Layers.Hud);
         SceneKit.Trigger(o, sprite, QueryPriorities.Hud);
         return o;
     }
+
+    static Vector3 ArrowAt(SelectMapLayout layout, int side) =>
+        new(layout.GridCentre.X + side * layout.ArrowX, layout.ArrowY ?? layout.DotsY, 0);
 }

@@ -24,6 +24,7 @@ public static class SoundHolder
         tune.Loop = true;
         tune.PlayOnCreate = true;
         tune.Volume = 0.6f;
+        tune.IsMusic = true;
         return holder;
     }
 }

@@ -9,7 +9,7 @@ namespace Ripe.Game.Content.Scenes;
 
 /// <summary>
 /// The title screen: logo and fruits over the background, the "play" button, "How to play", the
-/// privacy link and "Quit", the sound toggle and the kind-mark switch (both faces of each inactive
+/// privacy link and "Quit", the settings gear, the sound toggle and the kind-mark switch (both faces of each inactive
 /// until the title screen's start step shows one) with their captions, the quit card, the "How to
 /// play" card, the button sound and the holder of "SoundEff".
 /// </summary>
@@ -18,19 +18,32 @@ public static class WelcomeScene
     /// <summary>The scene as the game registers it: the portrait layout.</summary>
     public static void Build(Engine e, GameSession session) => Build(e, session, WelcomeLayout.Portrait);
 
-    public static void Build(Engine e, GameSession session, WelcomeLayout layout)
+    /// <param name="wide">The layout for a wide window; <see cref="WelcomeLayout.Wide"/> unless given.</param>
+    public static void Build(Engine e, GameSession session, WelcomeLayout layout, WelcomeLayout? wide = null)
     {
+        wide ??= WelcomeLayout.Wide;
         SceneKit.Background(e);
         SoundHolder.Build(e, session);
-        SceneKit.Sprite(e, "logo", Artwork.Logo, layout.Logo, Layers.Hud);
-        SceneKit.Sprite(e, "titleFruits", Artwork.TitleFruits, layout.TitleFruits, Layers.Hud);
+        var arrange = e.CreateObject("arrangement").AddComponent<MenuArrangement>();
+        arrange.Add(SceneKit.Sprite(e, "logo", Artwork.Logo, layout.Logo, Layers.Hud), layout.Logo, wide.Logo, layout.LogoScale, wide.LogoScale);
+        arrange.Add(SceneKit.Sprite(e, "titleFruits", Artwork.TitleFruits, layout.TitleFruits, Layers.Hud),
+            layout.TitleFruits, wide.TitleFruits, layout.TitleFruitsScale, wide.TitleFruitsScale);
 
         var play = SceneKit.Button(e, "play", Artwork.ButtonPlay, Artwork.ButtonPlayPressed, layout.Play);
         var howTo = SceneKit.Button(e, "howToPlay", Artwork.ButtonHowToPlay, Artwork.ButtonHowToPlayPressed, layout.HowToPlay);
         var privacy = PlainButton(e, "privacy", Artwork.ButtonPrivacySmall, layout.Privacy);
         var quit = SceneKit.Button(e, "quit", Artwork.ButtonQuit, Artwork.ButtonQuitPressed, layout.Quit);
+        var settings = SceneKit.Button(e, "settingsButton", Artwork.ButtonSettings, Artwork.ButtonSettingsPressed, layout.Settings);
         var sound = SceneKit.Toggle(e, "sound", Artwork.ButtonSoundOn, Artwork.ButtonSoundOnPressed,
             "soundoff", Artwork.ButtonSoundOff, Artwork.ButtonSoundOffPressed, layout.Sound);
+
+        arrange.Add(play.Face, layout.Play, wide.Play);
+        arrange.Add(howTo.Face, layout.HowToPlay, wide.HowToPlay);
+        arrange.Add(privacy, layout.Privacy, wide.Privacy);
+        arrange.Add(quit.Face, layout.Quit, wide.Quit);
+        arrange.Add(settings.Face, layout.Settings, wide.Settings);
+        arrange.Add(sound.On, layout.Sound, wide.Sound);
+        arrange.Add(sound.Off, layout.Sound, wide.Sound);
 
         var soundb = e.CreateObject("soundb");
         soundb.AddComponent<AudioSource>().Clip = Sounds.Button;
@@ -42,26 +55,38 @@ public static class WelcomeScene
         ui.PrivacyButton = privacy;
         ui.ButtonSound = soundb;
         ui.SymbolToggle = KeyContent.SymbolToggle(e, layout.Symbols);
+        arrange.Add(ui.SymbolToggle.On, layout.Symbols, wide.Symbols);
+        arrange.Add(ui.SymbolToggle.Off, layout.Symbols, wide.Symbols);
         ui.HowToPlayButton = howTo;
         ui.QuitButton = quit;
         ui.QuitCard = CardContent.Confirm(e, session, "quitCard", Artwork.QuitCard);
         ui.HowToPlay = CardContent.HowToPlay(e, session);
+        ui.SettingsButton = settings;
+        ui.Settings = SettingsContent.Build(e, session);
         // The pages are made to fit a play panel; on the title there is room to read them larger,
         // most in a wide window, where the height alone bounds them.
-        float helpScale = e.Screen.Width > e.Screen.Height ? layout.HowToPlayScaleWide : layout.HowToPlayScale;
-        ui.HowToPlay.Object.LocalScale = new Vector3(helpScale, helpScale, 1);
+        var help = ui.HowToPlay.Object;
+        var settingsCard = ui.Settings.Object;
+        arrange.Arranged = isWide =>
+        {
+            float helpScale = isWide ? layout.HowToPlayScaleWideLayout
+                : e.Screen.Width > e.Screen.Height ? layout.HowToPlayScaleWide : layout.HowToPlayScale;
+            help.LocalScale = new Vector3(helpScale, helpScale, 1);
+            settingsCard.LocalScale = new Vector3(helpScale, helpScale, 1);
+        };
         // Painted only when no browser opens the address: most runs never need the note.
         string url = session.Settings.PrivacyPolicyUrl;
         ui.MakePrivacyNote = copied => copied
-            ? PrivacyNote(e, "privacyNoteCopied", layout, url, "Copied to the clipboard: paste it into a browser.")
-            : PrivacyNote(e, "privacyNote", layout, url, "No browser opened: type it into one.");
-        KeyContent.Focus(e, ui, "play", play.Face, howTo.Face, privacy, quit.Face, sound.On, sound.Off, ui.SymbolToggle.On, ui.SymbolToggle.Off);
+            ? PrivacyNote(e, "privacyNoteCopied", arrange.IsWide ? wide : layout, url, "Copied to the clipboard: paste it into a browser.")
+            : PrivacyNote(e, "privacyNote", arrange.IsWide ? wide : layout, url, "No browser opened: type it into one.");
+        KeyContent.Focus(e, ui, "play", play.Face, howTo.Face, privacy, quit.Face, sound.On, sound.Off, ui.SymbolToggle.On, ui.SymbolToggle.Off, settings.Face);
         TipContent.Add(e, ui,
             new Tip(sound.On, "Sound on", TipContent.Below),
             new Tip(sound.Off, "Sound off", TipContent.Below),
             new Tip(ui.SymbolToggle.On, "Fruit symbols on", TipContent.Below),
             new Tip(ui.SymbolToggle.Off, "Fruit symbols off", TipContent.Below),
-            new Tip(privacy, "Privacy policy", new Vector3(0, 0.55f, 0)));
+            new Tip(privacy, "Privacy policy", new Vector3(0, 0.55f, 0)),
+            new Tip(settings.Face, "Settings", TipContent.Below));
     }
 
     /// <summary>The privacy address on screen with what to do with it.</summary>
