@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Ripe.Platform.Tests;
 
@@ -65,5 +67,46 @@ public sealed class ClonerTests
         Assert.Equal("x", ch.Label);
         Assert.Equal(7, ch.Fresh);
         Assert.Same(kid, h.Anything); // the template is untouched
+    }
+
+    /// <summary>The fields the clone rules copy, found by reflection: every instance field up to <see cref="Component"/> not marked uncopied.</summary>
+    internal static string[] ClonedFields(Type type)
+    {
+        var names = new List<string>();
+        for (var t = type; t != typeof(Component); t = t.BaseType!)
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.IsDefined(typeof(NotClonedAttribute))) names.Add(f.Name);
+        return [.. names.Order(StringComparer.Ordinal)];
+    }
+
+    [Theory]
+    [InlineData(typeof(Component))] // the platform's own
+    [InlineData(typeof(ClonerTests))] // these tests'
+    public void Every_component_class_has_generated_copiers_of_exactly_the_fields_cloning_copies(Type inAssembly)
+    {
+        var types = inAssembly.Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(Component))).ToList();
+        Assert.NotEmpty(types);
+        foreach (var t in types)
+            Assert.Equal($"{t.FullName}: {string.Join(", ", ClonedFields(t))}",
+                $"{t.FullName}: {string.Join(", ", ComponentCopying.CopiedFields(t).Order(StringComparer.Ordinal))}");
+    }
+
+    [Fact]
+    public void A_component_class_built_without_the_generator_cannot_be_cloned()
+    {
+        var module = AssemblyBuilder.DefineDynamicAssembly(new AssemblyName("Elsewhere"), AssemblyBuilderAccess.Run).DefineDynamicModule("Elsewhere");
+        var builder = module.DefineType("Elsewhere.Plain", TypeAttributes.Public | TypeAttributes.Sealed, typeof(Component));
+        builder.DefineField("Value", typeof(int), FieldAttributes.Public);
+        builder.DefineDefaultConstructor(MethodAttributes.Public);
+        var plain = (Component)Activator.CreateInstance(builder.CreateType())!;
+
+        using var host = new HeadlessHost();
+        host.Engine.RegisterScene("s", _ => { });
+        host.Start("s");
+        var t = SceneObject.CreateTemplate("root");
+        t.Attach(plain);
+
+        var e = Assert.Throws<InvalidOperationException>(() => host.Engine.Clone(t));
+        Assert.Contains("Elsewhere.Plain has no generated copier", e.Message);
     }
 }

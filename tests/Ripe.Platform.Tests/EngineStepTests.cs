@@ -79,7 +79,7 @@ public sealed class EngineStepTests
         Assert.StartsWith("t", clone!.Name);
     }
 
-    sealed class Spawner : Component
+    internal sealed class Spawner : Component
     {
         public Action Make = () => { };
         bool _done;
@@ -321,13 +321,13 @@ public sealed class EngineStepTests
 public sealed class FrameServiceTests
 {
     /// <summary>Counts its ticks and what the frame's first start step saw of them.</summary>
-    sealed class Clocked : IFrameService
+    internal sealed class Clocked : IFrameService
     {
         public readonly List<float> Ticks = [];
         public void Tick(float seconds) => Ticks.Add(seconds);
     }
 
-    sealed class Watcher : Component
+    internal sealed class Watcher : Component
     {
         public Clocked? Service;
         public int TicksSeenAtStart = -1;

@@ -179,7 +179,7 @@ public sealed class KeptPlacementTests
     }
 
     /// <summary>On the frame its countdown reaches zero, runs its action once.</summary>
-    sealed class Switcher : Component
+    internal sealed class Switcher : Component
     {
         public int FramesLeft = -1;
         public Action? Act;

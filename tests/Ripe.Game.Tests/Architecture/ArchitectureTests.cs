@@ -24,6 +24,7 @@ public sealed class ArchitectureTests
         ["Ripe.Game.Content.Scenes"],                           // the scene builders wire all of the above
         ["Ripe.Game.Content"],                                  // the scene registry
         ["Ripe.Game.Launch"],                                   // the one way in
+        ["Ripe.Platform.Generated"],                            // cloning's copiers, written at build time for every component class
     ];
 
     static readonly Lazy<List<TypeUse>> _gameUses = new(() => TypeUses.Read(InOutput("Ripe.Game.dll")));

@@ -9,7 +9,7 @@ namespace Ripe.Game.Tests.Flow;
 public sealed class TouchScreenTests
 {
     /// <summary>Binds its faces and writes down what the mechanism asks of them.</summary>
-    sealed class RecordingScreen : TouchScreen
+    internal sealed class RecordingScreen : TouchScreen
     {
         public readonly List<string> Calls = [];
         public bool Follows;
