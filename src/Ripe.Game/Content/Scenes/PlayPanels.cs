@@ -62,20 +62,30 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         ui.ScoreNumbers = ScoreRow(e, layout, panel, "winScore", Artwork.LabelYourScore, layout.WinScoreY);
         ui.TargetNumbers = ScoreRow(e, layout, panel, "winTarget", Artwork.LabelTargetScore, layout.WinTargetY);
         ui.Details = Details(e, play, layout, panel, "win", layout.WinBestY, layout.WinLinesY);
-        float y = layout.WinButtonsY, dx = layout.WinButtonSpacing;
-        ui.MenuButton = SceneKit.Button(e, "menu", Artwork.ButtonMenu, Artwork.ButtonMenuPressed, new Vector3(-dx, y, 0), panel);
-        ui.RetryButton = SceneKit.Button(e, "retry", Artwork.ButtonRetry, Artwork.ButtonRetryPressed, new Vector3(0, y, 0), panel);
-        ui.NextButton = SceneKit.Button(e, "next", Artwork.ButtonNext, Artwork.ButtonNextPressed, new Vector3(dx, y, 0), panel);
+        var (menu, retry, next) = ResultButtons(e, layout, panel);
+        (ui.MenuButton, ui.RetryButton, ui.NextButton) = (menu, retry, next);
         ui.WinSound = SceneKit.OneShot("winSound", Sounds.Win);
         ui.NotSavedButton = SceneKit.Button(e, WinUI.NotSavedName, Artwork.ButtonNotSaved, Artwork.ButtonNotSavedPressed,
-            new Vector3(0, y - layout.WinButtonSpacing * 0.58f, 0), panel);
+            new Vector3(0, layout.WinButtonsY - layout.WinButtonSpacing * 0.58f, 0), panel);
         ui.NotSavedButton.Face.SetActive(false);
-        KeyContent.Focus(e, ui, "next", ui.MenuButton.Face, ui.RetryButton.Face, ui.NextButton.Face, ui.NotSavedButton.Face);
-        TipContent.Add(e, ui, new Tip(ui.MenuButton.Face, "Menu", TipContent.Below), new Tip(ui.RetryButton.Face, "Play again", TipContent.Below),
-            new Tip(ui.NextButton.Face, "Next level", TipContent.Below));
+        KeyContent.Focus(e, ui, "next", menu.Face, retry.Face, next.Face, ui.NotSavedButton.Face);
+        ResultTips(e, ui, menu, retry, next);
         panel.SetActive(false);
         return panel;
     }
+
+    /// <summary>"menu", "retry" and "next" in a row across a result panel, as the win panel has them.</summary>
+    static (PressedButton Menu, PressedButton Retry, PressedButton Next) ResultButtons(Engine e, PlayLayout layout, SceneObject panel)
+    {
+        float y = layout.WinButtonsY, dx = layout.WinButtonSpacing;
+        return (SceneKit.Button(e, "menu", Artwork.ButtonMenu, Artwork.ButtonMenuPressed, new Vector3(-dx, y, 0), panel),
+            SceneKit.Button(e, "retry", Artwork.ButtonRetry, Artwork.ButtonRetryPressed, new Vector3(0, y, 0), panel),
+            SceneKit.Button(e, "next", Artwork.ButtonNext, Artwork.ButtonNextPressed, new Vector3(dx, y, 0), panel));
+    }
+
+    static void ResultTips(Engine e, TouchScreen ui, PressedButton menu, PressedButton retry, PressedButton next) =>
+        TipContent.Add(e, ui, new Tip(menu.Face, "Menu", TipContent.Below), new Tip(retry.Face, "Play again", TipContent.Below),
+            new Tip(next.Face, "Next level", TipContent.Below));
 
     /// <summary>The result of a relaxed play: score, three-star score, the breakdown, and "menu", "retry" and "next" as on the win panel.</summary>
     static SceneObject BuildRelaxedPanel(Engine e, PlayState play, PlayLayout layout)
@@ -94,14 +104,11 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         details.Lines = SceneKit.ChildSprite(panel, "relaxedLines", null, new Vector3(0, layout.RelaxedLinesY, 0), Layers.PanelContent).GetComponent<SpriteDisplay>();
         details.PaintLines = lines => Artwork.RelaxedLines(lines.Breakdown);
         ui.Details = details;
-        float y = layout.WinButtonsY, dx = layout.WinButtonSpacing;
-        ui.MenuButton = SceneKit.Button(e, "menu", Artwork.ButtonMenu, Artwork.ButtonMenuPressed, new Vector3(-dx, y, 0), panel);
-        ui.RetryButton = SceneKit.Button(e, "retry", Artwork.ButtonRetry, Artwork.ButtonRetryPressed, new Vector3(0, y, 0), panel);
-        ui.NextButton = SceneKit.Button(e, "next", Artwork.ButtonNext, Artwork.ButtonNextPressed, new Vector3(dx, y, 0), panel);
+        var (menu, retry, next) = ResultButtons(e, layout, panel);
+        (ui.MenuButton, ui.RetryButton, ui.NextButton) = (menu, retry, next);
         ui.WinSound = SceneKit.OneShot("winSound", Sounds.Win);
-        KeyContent.Focus(e, ui, "next", ui.MenuButton.Face, ui.RetryButton.Face, ui.NextButton.Face);
-        TipContent.Add(e, ui, new Tip(ui.MenuButton.Face, "Menu", TipContent.Below), new Tip(ui.RetryButton.Face, "Play again", TipContent.Below),
-            new Tip(ui.NextButton.Face, "Next level", TipContent.Below));
+        KeyContent.Focus(e, ui, "next", menu.Face, retry.Face, next.Face);
+        ResultTips(e, ui, menu, retry, next);
         panel.SetActive(false);
         return panel;
     }

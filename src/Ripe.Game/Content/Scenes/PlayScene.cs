@@ -27,14 +27,7 @@ public static class PlayScene
     public static PlaySceneParts Build(Engine e, GameSession session, PlayLayout tall, PlayLayout wide)
     {
         var play = new PlayState(session);
-        // First, so that its frame step comes before any other of the scene (the camera is set before
-        // the board's input maps the pointer); wired once the parts it moves exist.
-        var arrangement = e.CreateObject("arrangement").AddComponent<PlayArrangement>();
-        arrangement.Portrait = tall;
-        arrangement.Landscape = wide;
-        var layout = e.Screen.Width > e.Screen.Height ? wide : tall;
-        SceneKit.Background(e);
-        SoundHolder.Build(e, session);
+        var (arrangement, layout) = Begin(e, session, tall, wide);
         var panels = PlayPanels.Build(e, play, layout);
         var hud = PlayHud.Build(e, play, layout);
         // Its creation step copies the chosen level into the play before any start step of the scene
@@ -50,5 +43,22 @@ public static class PlayScene
         arrangement.Aids = aids;
         PlayPools.Register(e, play, board, aids);
         return new PlaySceneParts(play, panels, hud, board, flow, aids, arrangement);
+    }
+
+    /// <summary>
+    /// What every scene around the board starts with: the arrangement, first, so that its frame step
+    /// comes before any other of the scene (the camera is set before the board's input maps the
+    /// pointer) and wired once the parts it moves exist; the background; the holder of the tune.
+    /// Returns the arrangement and the layout of the window's present shape.
+    /// </summary>
+    internal static (PlayArrangement Arrangement, PlayLayout Layout) Begin(Engine e, GameSession session, PlayLayout tall, PlayLayout wide)
+    {
+        var arrangement = e.CreateObject("arrangement").AddComponent<PlayArrangement>();
+        arrangement.Portrait = tall;
+        arrangement.Landscape = wide;
+        var layout = e.Screen.Width > e.Screen.Height ? wide : tall;
+        SceneKit.Background(e);
+        SoundHolder.Build(e, session);
+        return (arrangement, layout);
     }
 }

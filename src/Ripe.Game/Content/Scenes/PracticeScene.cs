@@ -33,13 +33,7 @@ public static class PracticeScene
     {
         var levelOne = PracticeGuide.LevelOne(session.Levels ?? session.ShownLevels);
         var play = new PlayState(session) { FruitKinds = levelOne.Fruits };
-        // First, so that the camera is set before the board's input maps the pointer.
-        var arrangement = e.CreateObject("arrangement").AddComponent<PlayArrangement>();
-        arrangement.Portrait = tall;
-        arrangement.Landscape = wide;
-        var layout = e.Screen.Width > e.Screen.Height ? wide : tall;
-        SceneKit.Background(e);
-        SoundHolder.Build(e, session);
+        var (arrangement, layout) = PlayScene.Begin(e, session, tall, wide);
 
         // Before the board's input, so that the back key is seen before the input cancels a key chain with it.
         var guideObject = e.CreateObject("PracticeGuide");
