@@ -125,8 +125,10 @@ public sealed class KeyPlaythroughWindowTests(XServer x, ITestOutputHelper outpu
         public void Key(string key)
         {
             game.Xdotool("key", "--window", window, key);
-            // Apart enough that the game sees each key in a frame of its own.
-            Thread.Sleep(70);
+            // Apart enough that the game sees each key in a frame of its own, also while the other test
+            // projects load the machine: two arrows in one frame are one diagonal step, and the cursor
+            // would no longer be where this walk believes it is.
+            Thread.Sleep(120);
         }
 
         /// <summary>To the bottom left: from anywhere, six steps left and down always end there.</summary>
