@@ -45,7 +45,9 @@ public sealed class KeyPlaythroughWindowTests(XServer x, ITestOutputHelper outpu
 
         cursor.Home();
         int chains = 0;
-        var until = DateTime.UtcNow.AddSeconds(90);
+        // No chain is begun in the level's last seconds: keys still on their way when the result comes
+        // up would work its buttons, and from the title a "Quit" and its question.
+        var until = DateTime.UtcNow.AddSeconds(54);
         while (DateTime.UtcNow < until)
         {
             using var first = p.Shot();
