@@ -16,17 +16,11 @@ static class MenuArt
     public static Sprite Card(string name, string question, float w, float h, string? detail = null) => Painter.Make(name, w, h, c =>
     {
         var r = new SKRect(-w / 2 + 0.06f, -h / 2 + 0.06f, w / 2 - 0.06f, h / 2 - 0.1f);
-        using var panel = Ink.RoundRect(r, 0.36f);
-        Ink.Shadow(c, panel, 0, 0.08f, 0.06f, 0.35f);
-        using (var border = Ink.Vertical(r.Top, r.Bottom, Ink.C(0xFFFFC870), Ink.C(0xFFE07B1A)))
-            c.DrawPath(panel, border);
+        var body = PanelArt.CandyBody(c, r, 0.36f, 0.1f, 0.28f, 0.08f, 0.06f, 0.18f, 0.06f);
+        using var panel = body.Panel;
+        using var face = body.Face;
         var inner = new SKRect(r.Left + 0.1f, r.Top + 0.1f, r.Right - 0.1f, r.Bottom - 0.1f);
-        using var face = Ink.RoundRect(inner, 0.28f);
-        using (var p = Ink.Vertical(inner.Top, inner.Bottom, Ink.C(0xFFFFFDF5), Ink.C(0xFFFFF1D6), Ink.C(0xFFFFE2B0)))
-            c.DrawPath(face, p);
-        Ink.InnerRim(c, face, Ink.C(0xFFD9893A).WithAlpha(0.35f), 0.18f, 0.06f);
-        using (var edge = Ink.Stroke(Ink.C(0xFF9A4A10), 0.04f))
-            c.DrawPath(panel, edge);
+        PanelArt.CandyEdge(c, panel);
         var style = new TextStyle(Ink.C(0xFF9A4A1C), Ink.C(0xFF6B2E0C), Ink.C(0xFFFFFFFF), 0.1f, 0f, false);
         if (detail is null)
         {

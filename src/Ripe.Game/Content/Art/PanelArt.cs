@@ -14,15 +14,9 @@ static class PanelArt
     public static Sprite Panel(string name, string title, Candy ribbon) => Painter.Make(name, W, H, c =>
     {
         var r = new SKRect(-2.36f, -2.62f, 2.36f, 2.86f);
-        using var panel = Ink.RoundRect(r, 0.5f);
-        Ink.Shadow(c, panel, 0, 0.1f, 0.07f, 0.35f);
-        using (var border = Ink.Vertical(r.Top, r.Bottom, Ink.C(0xFFFFC870), Ink.C(0xFFE07B1A)))
-            c.DrawPath(panel, border);
-        var inner = new SKRect(r.Left + 0.12f, r.Top + 0.12f, r.Right - 0.12f, r.Bottom - 0.12f);
-        using var face = Ink.RoundRect(inner, 0.4f);
-        using (var p = Ink.Vertical(inner.Top, inner.Bottom, Ink.C(0xFFFFFDF5), Ink.C(0xFFFFF1D6), Ink.C(0xFFFFE2B0)))
-            c.DrawPath(face, p);
-        Ink.InnerRim(c, face, Ink.C(0xFFD9893A).WithAlpha(0.35f), 0.22f, 0.07f);
+        var body = CandyBody(c, r, 0.5f, 0.12f, 0.4f, 0.1f, 0.07f, 0.22f, 0.07f);
+        using var panel = body.Panel;
+        using var face = body.Face;
         // Faint polka dots on the face, like a candy wrapper.
         c.Save();
         c.ClipPath(face, SKClipOperation.Intersect, true);
@@ -31,10 +25,36 @@ static class PanelArt
                 for (int col = 0; col < 10; col++)
                     c.DrawCircle(-2.3f + col * 0.5f + row % 2 * 0.25f, -2.2f + row * 0.45f, 0.06f, dot);
         c.Restore();
-        using (var edge = Ink.Stroke(Ink.C(0xFF9A4A10), 0.04f))
-            c.DrawPath(panel, edge);
+        CandyEdge(c, panel);
         DrawRibbon(c, 0, -2.55f, 4.4f, 0.86f, ribbon, title);
     });
+
+    /// <summary>
+    /// The candy body that panels and cards share: the shadowed orange border of <paramref name="r"/>, and
+    /// inside it, <paramref name="inset"/> in, the cream face with its soft inner rim. Returns the outline
+    /// and the face for what the caller draws on it; <see cref="CandyEdge"/> finishes it.
+    /// </summary>
+    internal static (SKPath Panel, SKPath Face) CandyBody(SKCanvas c, SKRect r, float radius, float inset, float faceRadius,
+        float shadowY, float shadowBlur, float rimWidth, float rimBlur)
+    {
+        var panel = Ink.RoundRect(r, radius);
+        Ink.Shadow(c, panel, 0, shadowY, shadowBlur, 0.35f);
+        using (var border = Ink.Vertical(r.Top, r.Bottom, Ink.C(0xFFFFC870), Ink.C(0xFFE07B1A)))
+            c.DrawPath(panel, border);
+        var inner = new SKRect(r.Left + inset, r.Top + inset, r.Right - inset, r.Bottom - inset);
+        var face = Ink.RoundRect(inner, faceRadius);
+        using (var p = Ink.Vertical(inner.Top, inner.Bottom, Ink.C(0xFFFFFDF5), Ink.C(0xFFFFF1D6), Ink.C(0xFFFFE2B0)))
+            c.DrawPath(face, p);
+        Ink.InnerRim(c, face, Ink.C(0xFFD9893A).WithAlpha(0.35f), rimWidth, rimBlur);
+        return (panel, face);
+    }
+
+    /// <summary>The thin dark edge round a candy body, drawn last.</summary>
+    internal static void CandyEdge(SKCanvas c, SKPath panel)
+    {
+        using var edge = Ink.Stroke(Ink.C(0xFF9A4A10), 0.04f);
+        c.DrawPath(panel, edge);
+    }
 
     static void DrawRibbon(SKCanvas c, float x, float y, float w, float h, Candy k, string title)
     {
