@@ -67,6 +67,12 @@ public sealed class GameSession
     /// </summary>
     public bool Relaxed { get; set; }
 
+    /// <summary>
+    /// The next play scene is a demonstration: the game's own solver plays it, and it records nothing
+    /// anywhere (no progress, no statistics, no advertising card). Set just before the scene loads.
+    /// </summary>
+    public bool Demo { get; set; }
+
     /// <summary>Raised by <see cref="RecordRelaxedResult"/>, once per relaxed play that came to its result panel.</summary>
     public event Action<PlayState>? RelaxedResultRecorded;
 

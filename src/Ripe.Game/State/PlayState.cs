@@ -15,6 +15,7 @@ public sealed class PlayState
     {
         Session = session;
         Relaxed = session.Relaxed;
+        Demo = session.Demo;
     }
 
     /// <summary>What the play belongs to: the level list, the chosen level, the sound setting.</summary>
@@ -25,6 +26,12 @@ public sealed class PlayState
     /// still and is hidden, and the level ends at the three-star score or by "finish", recording nothing.
     /// </summary>
     public bool Relaxed { get; }
+
+    /// <summary>
+    /// The solver plays this level to show it being won, as the session stood when the scene was built:
+    /// nothing of it is recorded, in the progress file or the statistics.
+    /// </summary>
+    public bool Demo { get; }
 
     /// <summary>Sound on, for the play's one-shot sounds.</summary>
     public bool SoundOn => Session.SoundOn;
