@@ -68,6 +68,10 @@ public sealed record PlayLayout
             // redeal shows over the board, the reminder on its rim.
             ReadyPosition = new Vector3(cx, top - 3.95f, 0),
             ReadyScale = 0.7f,
+            // The band above the board is out of this view: a long chain's banner pops up where its worth
+            // showed while it was held, sized to the column (its glow may reach past it at the pop).
+            BannerPosition = new Vector3(cx, top - 3.95f, 0),
+            BannerScale = 0.65f,
             ShuffleWordPosition = middle,
             CoachStripPosition = new Vector3(p.BoardPosition.X, top + 0.2f, 0),
             // The view is only 6.2 high: a panel a little smaller than the board keeps its ribbon in view
@@ -100,8 +104,13 @@ public sealed record PlayLayout
     /// <summary>Local centre of the settled 7 × 7 stack (floor top to the top of row 6), where the soft panel lies.</summary>
     public Vector3 BoardPanelLocal => new(0f, FloorTop + 3.5f * BoardContent.FruitBox, 1f);
 
-    /// <summary>Where the bonus banner pops up: in the band above the board, clear of the score pop-ups.</summary>
-    public Vector3 BannerPosition => AboveBoard;
+    /// <summary>
+    /// Where the bonus banner pops up, and its size: in the band above the board, clear of the score
+    /// pop-ups, unless a layout puts it elsewhere.
+    /// </summary>
+    public Vector3 BannerPosition { get => _banner ?? AboveBoard; init => _banner = value; }
+    public float BannerScale { get; init; } = 1f;
+    readonly Vector3? _banner;
 
     // ---- head-up display, in the top 2.3 units ----
 

@@ -70,6 +70,7 @@ public static class PracticeScene
         board.Input.CostlyChainSounds = [null, SceneKit.OneShot("costlySound", Sounds.Dull), board.Input.ChainSounds[2]];
         PlayAids.BuildBursts(layout, board, aids);
 
+        arrangement.Banners = board.Input.BonusBanners;
         arrangement.Placed = l =>
         {
             bool wideLayout = l.View is not null;
@@ -82,9 +83,6 @@ public static class PracticeScene
             guide.CardScale = wideLayout ? 0.9f : 1f;
             card.LocalScale = new Vector3(guide.CardScale, guide.CardScale, 1);
             goal.LocalPosition = l.BoardCentre with { Z = -2f };
-            // The board's banners stand in the band above it, out of a wide window's view: there the bonus shows over the board.
-            foreach (var banner in board.Input.BonusBanners)
-                banner?.LocalPosition = wideLayout ? l.BoardCentre : l.BannerPosition;
             if (worth.Root?.Parent is { } place)
             {
                 place.LocalPosition = l.ChainWorthPosition;
