@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ripe.Game.Content.Art;
+using Ripe.Game.Content.Scenes;
 using Ripe.Game.Flow;
 using Ripe.Game.State;
 using Ripe.Platform;
@@ -13,25 +14,34 @@ namespace Ripe.Game.Tests.Frontend;
 /// </summary>
 public sealed class WideCardTests
 {
+    /// <summary>Level 1 under way and paused by its key, the pause panel up.</summary>
+    static HeadlessHost Paused(int width, int height)
+    {
+        var host = GameHost.Create(width: width, height: height);
+        var session = host.Session();
+        session.Levels = PlayFixture.Table((1, 1500));
+        session.Level = 1;
+        host.Start(SceneNames.Play);
+        host.StepUntil(() => host.Play().ClockStarted, PlayFixture.DelayFrames + 5);
+        host.KeyTap(Key.P);
+        GameHost.WaitOutAds(host);
+        return host;
+    }
+
     /// <summary>"How to play" open over the title or over the pause panel of a level.</summary>
     static (HeadlessHost Host, HowToPlay Card) OpenHelp(string over, int width, int height)
     {
-        var host = GameHost.Create(width: width, height: height);
+        HeadlessHost host;
         if (over == SceneNames.Welcome)
         {
+            host = GameHost.Create(width: width, height: height);
             host.Start(SceneNames.Welcome);
             host.Step(2);
             host.Tap(host.Obj("howToPlay"));
         }
         else
         {
-            var session = host.Session();
-            session.Levels = PlayFixture.Table((1, 1500));
-            session.Level = 1;
-            host.Start(SceneNames.Play);
-            host.StepUntil(() => host.Play().ClockStarted, PlayFixture.DelayFrames + 5);
-            host.KeyTap(Key.P);
-            GameHost.WaitOutAds(host);
+            host = Paused(width, height);
             host.Tap(host.Engine.Find("PausePanel")!.FindChild("help")!);
         }
         host.Step();
@@ -163,5 +173,32 @@ public sealed class WideCardTests
             host.Tap(card.Object.FindChild("helpClose")!);
             Assert.False(card.IsUp);
         }
+    }
+
+    [Fact]
+    public void At_1000_by_400_the_leave_card_over_pause_reads_at_least_12_px_and_is_as_before_in_portrait()
+    {
+        static SceneObject AskLeave(HeadlessHost host)
+        {
+            host.Tap(host.Engine.Find("PausePanel")!.FindChild("menu")!);
+            var card = host.Engine.Find("PausePanel")!.FindChild(PlayPanels.LeaveCardName)!;
+            Assert.True(card.ActiveSelf);
+            return card;
+        }
+        using var wide = Paused(1000, 400);
+        using var portrait = Paused(225, 400);
+        var inWide = TextHeights(wide, AskLeave(wide));
+        var inPortrait = TextHeights(portrait, AskLeave(portrait));
+
+        Assert.Equal(["leaveCard", "leaveCardNo", "leaveCardYes"], inWide.Keys.Order());
+        foreach (var (name, px) in inWide)
+        {
+            Assert.True(px >= 12f, $"\"{name}\" reads {px:0.0} px tall at 1000 × 400");
+            Assert.True(px >= inPortrait[name], $"\"{name}\" is {px:0.0} px at 1000 × 400, {inPortrait[name]:0.0} px in portrait");
+        }
+        var card = wide.Engine.Find("PausePanel")!.FindChild(PlayPanels.LeaveCardName)!;
+        AssertWithinWindow(wide, card);
+        wide.Engine.Screen.Resize(540, 960);
+        Assert.Equal(Vector3.One, card.LocalScale);
     }
 }

@@ -78,6 +78,9 @@ public sealed record PlayLayout
             // and is still larger on screen than the portrait one.
             PanelScale = 0.9f,
             PanelShift = -p.PanelFaceDrop * 0.9f,
+            // "Leave this level?" over that smaller panel: as large as in a play area of the view's height
+            // would leave its answers under 12 px in a low window.
+            ConfirmCardScale = 1.25f,
         };
     }
 
@@ -189,6 +192,9 @@ public sealed record PlayLayout
 
     /// <summary>World centre of every panel: its face is centred on the board's panel.</summary>
     public Vector3 PanelCentre => new(0, BoardPosition.Y + BoardPanelLocal.Y + PanelFaceDrop * PanelScale + PanelShift, 0);
+
+    /// <summary>The local scale of the confirmation card that the pause panel asks with, on the panel.</summary>
+    public float ConfirmCardScale { get; init; } = 1f;
 
     /// <summary>World side of the dark veil behind a panel: more than any window shows.</summary>
     public float VeilSize { get; init; } = 40f;
