@@ -201,4 +201,45 @@ public sealed class WideCardTests
         wide.Engine.Screen.Resize(540, 960);
         Assert.Equal(Vector3.One, card.LocalScale);
     }
+
+    [Fact]
+    public void At_1000_by_400_every_line_of_the_practice_card_reads_at_least_12_px_in_the_column_and_portrait_keeps_its_line()
+    {
+        static HeadlessHost Practice(int width, int height)
+        {
+            var host = GameHost.Create(width: width, height: height);
+            host.Start(SceneNames.Practice);
+            host.Step(2);
+            return host;
+        }
+        using var wide = Practice(1000, 400);
+        using var portrait = Practice(225, 400);
+        var e = wide.Engine;
+        var card = e.Find("practiceCard")!;
+        var guide = e.FindFirst<Ripe.Game.Board.PracticeGuide>()!;
+        Assert.Same(Artwork.PracticeStepsColumn[0], card.GetComponent<SpriteDisplay>()!.Sprite);
+        static float Px(HeadlessHost h, Sprite line) =>
+            TextSizes.SmallestCapHeight(line)!.Value * h.Engine.Find("practiceCard")!.LossyScale.Y * h.Engine.Camera.PixelsPerUnit;
+
+        var board = OnScreen(e, e.Find("boardPanel")!);
+        var skip = OnScreen(e, e.Find("skip")!);
+        var lines = new[] { (guide.StepLines, Artwork.PracticeSteps), (guide.RetryLines, Artwork.PracticeRetries), (guide.PraiseLines, Artwork.PracticePraise) };
+        foreach (var (column, oneLine) in lines)
+            for (int i = 0; i < column.Length; i++)
+            {
+                float px = Px(wide, column[i]!), was = Px(portrait, oneLine[i]);
+                Assert.True(px >= 12f && px >= was, $"\"{column[i]!.Name}\" reads {px:0.0} px at 1000 × 400, {was:0.0} px in portrait");
+                card.GetComponent<SpriteDisplay>()!.Sprite = column[i];
+                var r = OnScreen(e, card);
+                Assert.True(r.L >= 0 && r.B >= 0 && r.R <= 1000 && r.T <= 400, $"\"{column[i]!.Name}\" leaves the window");
+                Assert.False(r.B < skip.T && skip.B < r.T && r.L < skip.R && skip.L < r.R, $"\"{column[i]!.Name}\" covers \"Skip\"");
+                Assert.False(r.L < board.R && board.L < r.R && r.B < board.T && board.B < r.T, $"\"{column[i]!.Name}\" covers the board");
+            }
+
+        card.GetComponent<SpriteDisplay>()!.Sprite = Artwork.PracticeRetriesColumn[1];
+        e.Screen.Resize(540, 960);
+        Assert.Same(Artwork.PracticeRetries[1], card.GetComponent<SpriteDisplay>()!.Sprite);
+        Assert.Same(Artwork.PracticeSteps, guide.StepLines);
+        Assert.Equal(new Vector3(0, 3.95f, 0), card.LocalPosition);
+    }
 }
