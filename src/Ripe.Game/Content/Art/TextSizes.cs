@@ -10,17 +10,20 @@ namespace Ripe.Game.Content.Art;
 /// </summary>
 static class TextSizes
 {
-    [ThreadStatic] static bool _measuring;
-    [ThreadStatic] static float _smallest;
+    /// <summary>
+    /// The smallest capital height so far while a picture is measured on this thread, else null. Only a
+    /// measuring call sets it, for the length of one painting, and clears it after: no game state.
+    /// </summary>
+    static readonly ThreadLocal<float?> _smallest = new();
 
     /// <summary>A text is being drawn whose capital letters are <paramref name="capHeight"/> tall in the canvas's present units.</summary>
     internal static void Note(SKCanvas c, float capHeight)
     {
-        if (!_measuring) return;
+        if (_smallest.Value is not { } smallest) return;
         var m = c.TotalMatrix;
         // The length the canvas gives an upright unit: a tilted word keeps its height.
         float pixels = capHeight * MathF.Sqrt(m.SkewX * m.SkewX + m.ScaleY * m.ScaleY);
-        _smallest = MathF.Min(_smallest, pixels);
+        _smallest.Value = MathF.Min(smallest, pixels);
     }
 
     /// <summary>
@@ -33,9 +36,17 @@ static class TextSizes
         int w = Math.Max(1, (int)MathF.Ceiling(sprite.Width * PixelsPerUnit));
         int h = Math.Max(1, (int)MathF.Ceiling(sprite.Height * PixelsPerUnit));
         byte[] buffer = new byte[w * h * 4];
-        (_measuring, _smallest) = (true, float.MaxValue);
-        try { sprite.Paint(buffer, w, h); }
-        finally { _measuring = false; }
-        return _smallest == float.MaxValue ? null : _smallest * sprite.Height / h;
+        _smallest.Value = float.MaxValue;
+        float smallest;
+        try
+        {
+            sprite.Paint(buffer, w, h);
+        }
+        finally
+        {
+            smallest = _smallest.Value ?? float.MaxValue;
+            _smallest.Value = null;
+        }
+        return smallest == float.MaxValue ? null : smallest * sprite.Height / h;
     }
 }
