@@ -57,7 +57,10 @@ static class PracticeArt
     /// </summary>
     public static Sprite ColumnCard(string name, string text, int step, bool praise)
     {
+        // As few lines as the width allows, then as even as those lines allow: no word left alone at the end.
         var lines = Wrap(text, ColumnW - 0.36f);
+        for (float w = ColumnW - 0.4f; w > 0.5f && Wrap(text, w) is { } narrower && narrower.Count == lines.Count; w -= 0.04f)
+            lines = narrower;
         const float BadgeR = 0.22f, Top = 0.2f;
         float h = Top + 2 * BadgeR + 0.2f + lines.Count * ColumnLine + 0.1f;
         return Painter.Make(name, ColumnW, h, c =>
