@@ -71,7 +71,11 @@ public sealed class WinUI : TouchScreen
         ShowStars(Play.Stars);
         if (Play.SoundOn && WinSound is not null) Engine.Destroy(Engine.Clone(WinSound), 2.7);
         RecordWin();
+        Records = Play.Session.Statistics.PlayEnded(Play, PlayEnd.Won);
     }
+
+    /// <summary>The statistics' records this play broke, known once the panel has come up.</summary>
+    public NewRecords Records { get; private set; }
 
     /// <summary>
     /// The panel's own attempt at recording: a disk that refuses the write is logged and leaves the

@@ -5,7 +5,7 @@ using Ripe.Platform;
 namespace Ripe.Game.Frontend;
 
 /// <summary>
-/// The title screen: "play" to the level select, "How to play", the settings, the sound toggle, the privacy link,
+/// The title screen: "play" to the level select, "How to play", the settings, the statistics, the sound toggle, the privacy link,
 /// "Quit"; the back key and "Quit" ask "Quit Ripe?" first.
 /// Its start step sets the sound flag, the toggle's face and the tune's mute from the preference "Sound",
 /// the one place where the stored setting is read.
@@ -28,6 +28,10 @@ public sealed class WelcomeUI : TouchScreen
     public PressedButton? SettingsButton;
     /// <summary>The settings card, over the title.</summary>
     public SettingsCard? Settings;
+    /// <summary>The chart that opens <see cref="Statistics"/>.</summary>
+    public PressedButton? StatisticsButton;
+    /// <summary>The statistics card, over the title.</summary>
+    public StatisticsCard? Statistics;
     /// <summary>"Quit": asks as the back key does.</summary>
     public PressedButton? QuitButton;
     /// <summary>"Quit Ripe?" with Quit and Cancel.</summary>
@@ -55,6 +59,7 @@ public sealed class WelcomeUI : TouchScreen
         Bind(SymbolToggle, on => SymbolSwitch.Set(Session, on));
         Bind(HowToPlayButton, () => HowToPlay?.Open());
         Bind(SettingsButton, () => Settings?.Open());
+        Bind(StatisticsButton, () => Statistics?.Open());
         Bind(QuitButton, AskQuit);
 
         bool on = SoundSwitch.Stored(Engine);
