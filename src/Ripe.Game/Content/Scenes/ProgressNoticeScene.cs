@@ -28,7 +28,8 @@ public static class ProgressNoticeScene
             layout.StartOver, order: Layers.Hud, priority: QueryPriorities.Hud);
         Hidden(button.Face);
         notice.StartOverButton = button;
-        notice.StartOverCard = CardContent.Confirm(e, session, "startOverCard", Artwork.StartOverCard);
+        notice.StartOverCard = CardContent.Confirm(e, session, "startOverCard",
+            Artwork.StartOverCard(Levels.ProgressFile.DirectoryIn(e.Storage)));
         if (focus is not null)
         {
             var buttons = focus.Buttons;
