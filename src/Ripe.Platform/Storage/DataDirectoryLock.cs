@@ -104,6 +104,39 @@ public sealed class DataDirectoryLock : IDisposable
         return Outcome.Acquired;
     }
 
+    /// <summary>
+    /// Every lock a game takes before it reads or writes anything: the data directory's
+    /// (<see cref="TryAcquire"/>), then the folder its progress file at <paramref name="progressPath"/>
+    /// finally lies in (<see cref="TryAcquireFolderOf"/>). For <see cref="Outcome.HeldElsewhere"/>
+    /// <paramref name="refusal"/> is the line the game prints before it exits, and nothing is held;
+    /// otherwise <paramref name="held"/> holds both locks and <paramref name="problem"/> is as for
+    /// <see cref="TryAcquire"/>.
+    /// </summary>
+    public static Outcome TryAcquireForGame(string dataDirectory, string fileName, string progressPath,
+        out DataDirectoryLock? held, out string problem, out string refusal)
+    {
+        held = null;
+        refusal = "";
+        var locking = TryAcquire(dataDirectory, fileName, out var dataLock, out problem);
+        if (locking == Outcome.HeldElsewhere)
+        {
+            refusal = $"Ripe is already running with data directory {dataDirectory}";
+            return locking;
+        }
+        // A progress file linked from two data directories is one file: only one game may write it.
+        if (TryAcquireFolderOf(progressPath, out var progressLock, out string progressFolder) == Outcome.HeldElsewhere)
+        {
+            dataLock?.Dispose();
+            refusal = $"Ripe is already running with the progress file in {progressFolder}";
+            return Outcome.HeldElsewhere;
+        }
+        List<IDisposable> both = [];
+        if (dataLock is not null) both.Add(dataLock);
+        if (progressLock is not null) both.Add(progressLock);
+        held = new DataDirectoryLock(both);
+        return locking;
+    }
+
     static SafeFileHandle? LockDirectory(string dataDirectory, out int errno)
     {
         int fd = UnixFile.Open(dataDirectory, UnixFile.Access.Read, out errno);
