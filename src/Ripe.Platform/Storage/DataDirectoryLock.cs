@@ -45,13 +45,9 @@ public sealed class DataDirectoryLock : IDisposable
         try
         {
             Directory.CreateDirectory(dataDirectory);
-            if (!UnixFile.Available)
+            if (ShareModeLocks)
             {
-                // Windows: the share mode is the lock.
-                string target = OwnFile.ForWriting(path, out string? note);
-                problem = note ?? "";
-                try { owned.Add(new FileStream(target, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)); }
-                catch (IOException e) when ((e.HResult & 0xFFFF) is 32 or 33) { return Outcome.HeldElsewhere; }
+                if (!TakeByShareMode(path, owned, out problem)) return Outcome.HeldElsewhere;
                 held = new DataDirectoryLock(owned);
                 return Outcome.Acquired;
             }
@@ -97,7 +93,23 @@ public sealed class DataDirectoryLock : IDisposable
         try { full = new FileInfo(full).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? full; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         where = Path.GetDirectoryName(full) ?? full;
-        if (!UnixFile.Available || UnixFile.KindOf(where, follow: true) != UnixFile.Kind.Directory) return Outcome.Acquired;
+        if (!Directory.Exists(where)) return Outcome.Acquired;
+        if (ShareModeLocks)
+        {
+            // A folder cannot be held by a share mode: a lock file beside the file the links end at stands for it.
+            var owned = new List<IDisposable>();
+            try
+            {
+                if (!TakeByShareMode(Path.ChangeExtension(full, ".lock"), owned, out _)) return Outcome.HeldElsewhere;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return Outcome.Unavailable;
+            }
+            held = new DataDirectoryLock(owned);
+            return Outcome.Acquired;
+        }
+        if (UnixFile.KindOf(where, follow: true) != UnixFile.Kind.Directory) return Outcome.Acquired;
         var folder = LockDirectory(where, out int errno);
         if (folder is null) return UnixFile.IsWouldBlock(errno) ? Outcome.HeldElsewhere : Outcome.Unavailable;
         held = new DataDirectoryLock([folder]);
@@ -136,6 +148,47 @@ public sealed class DataDirectoryLock : IDisposable
         held = new DataDirectoryLock(both);
         return locking;
     }
+
+    /// <summary>
+    /// Where advisory locks are missing (Windows) the lock is the lock file opened without sharing, for
+    /// the whole run: no other process can open it at all until this one ends. A test may switch it on
+    /// for its own thread elsewhere (<see cref="ShareModeOnThisThread"/>), where the runtime gives the
+    /// same exclusion.
+    /// </summary>
+    internal static bool ShareModeLocks => ShareModeOnThisThread ?? !UnixFile.Available;
+
+    /// <summary>Overrides <see cref="ShareModeLocks"/> for the calling thread; null goes back to the system's way.</summary>
+    [field: ThreadStatic]
+    internal static bool? ShareModeOnThisThread { get; set; }
+
+    /// <summary>
+    /// Opens the lock file at <paramref name="path"/> without sharing and adds it to
+    /// <paramref name="owned"/>; false when another process has it open. Whatever stands there and is
+    /// not a plain file is moved aside first (<see cref="OwnFile.ForWriting"/>); a plain file this account
+    /// may not write (read-only) is opened for reading, which excludes every other opening just as well.
+    /// </summary>
+    static bool TakeByShareMode(string path, List<IDisposable> owned, out string problem)
+    {
+        string target = OwnFile.ForWriting(path, out string? note);
+        problem = note ?? "";
+        try
+        {
+            try { owned.Add(new FileStream(target, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)); }
+            catch (UnauthorizedAccessException) when (File.Exists(target))
+            {
+                owned.Add(new FileStream(target, FileMode.Open, FileAccess.Read, FileShare.None));
+            }
+            return true;
+        }
+        catch (IOException e) when (IsSharingViolation(e))
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Another process has the file open: Windows' sharing or lock violation, or the runtime's emulation of it elsewhere.</summary>
+    static bool IsSharingViolation(IOException e) =>
+        (e.HResult & 0xFFFF) is 32 or 33 || (UnixFile.Available && UnixFile.IsWouldBlock(e.HResult));
 
     static SafeFileHandle? LockDirectory(string dataDirectory, out int errno)
     {
