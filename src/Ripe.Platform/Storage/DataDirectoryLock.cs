@@ -173,17 +173,61 @@ public sealed class DataDirectoryLock : IDisposable
         problem = note ?? "";
         try
         {
-            try { owned.Add(new FileStream(target, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)); }
-            catch (UnauthorizedAccessException) when (File.Exists(target))
-            {
-                owned.Add(new FileStream(target, FileMode.Open, FileAccess.Read, FileShare.None));
-            }
+            owned.Add(OpenUnshared(target));
             return true;
         }
         catch (IOException e) when (IsSharingViolation(e))
         {
             return false;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Something the checks above cannot see through stands there (under Wine a link into a
+            // missing folder looks like no file at all): it is set aside like any stray entry, or, when
+            // even that fails, every game takes the same second name instead, so none runs unlocked.
+            try
+            {
+                string aside = OwnFile.SetAside(path);
+                problem = $"{path} could not be opened ({e.Message}); it was moved aside to {aside} and left untouched.";
+            }
+            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
+            {
+                string second = SecondLockName(path);
+                problem = $"{path} can neither be opened nor moved aside ({e.Message}); {second} is the lock instead.";
+                path = second;
+            }
+        }
+        try
+        {
+            owned.Add(OpenUnshared(path));
+            return true;
+        }
+        catch (IOException e) when (IsSharingViolation(e))
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The lock every game takes when the lock file at <paramref name="path"/> can be neither opened nor moved: "NAME.second.EXT".</summary>
+    internal static string SecondLockName(string path) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + ".second" + Path.GetExtension(path));
+
+    /// <summary>
+    /// The plain file at <paramref name="path"/> opened without sharing. A FIFO or a device that the
+    /// system did not report as one opens too but holds no share mode (Wine lets every process open a
+    /// FIFO): whatever cannot seek is refused as no plain file.
+    /// </summary>
+    static FileStream OpenUnshared(string path)
+    {
+        FileStream stream;
+        try { stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
+        catch (UnauthorizedAccessException) when (File.Exists(path))
+        {
+            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+        }
+        if (stream.CanSeek) return stream;
+        stream.Dispose();
+        throw new NotARegularFileException(path);
     }
 
     /// <summary>Another process has the file open: Windows' sharing or lock violation, or the runtime's emulation of it elsewhere.</summary>
