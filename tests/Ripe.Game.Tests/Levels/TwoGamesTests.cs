@@ -93,7 +93,14 @@ public sealed class TwoGamesTests(ITestOutputHelper output)
 
         public void Go() => _process.StandardInput.WriteLine("go");
 
-        public int? ExitCode(TimeSpan timeout) => _process.WaitForExit(timeout) ? _process.ExitCode : null;
+        /// <summary>The exit code once the game has ended and all it printed has been read; null if it is still running.</summary>
+        public int? ExitCode(TimeSpan timeout)
+        {
+            if (!_process.WaitForExit(timeout)) return null;
+            // The wait without a limit is the one that also waits for the output readers to finish.
+            _process.WaitForExit();
+            return _process.ExitCode;
+        }
 
         public void Dispose()
         {

@@ -49,20 +49,10 @@ public static partial class Artwork
     /// <summary>
     /// "Start over?" with the folder where the damaged files stay (<paramref name="folder"/>, the home
     /// folder shown as "~", its middle left out when too long for the card), Start Over and Cancel.
-    /// Painted when a scene first asks for a folder, and kept for it: one data directory a run.
+    /// Each call paints new pictures: the caller keeps them for its run (<see cref="State.GameSession.StartOverCard"/>).
     /// </summary>
-    public static CardLooks StartOverCard(string folder)
-    {
-        lock (_startOverCards)
-        {
-            if (_startOverCards.TryGetValue(folder, out var looks)) return looks;
-            looks = Card("startOverCard", "Start over?", "Start Over", "Cancel", "Your damaged files are kept in\n" + CardFolderLine(folder));
-            _startOverCards[folder] = looks;
-            return looks;
-        }
-    }
-
-    static readonly Dictionary<string, CardLooks> _startOverCards = [];
+    public static CardLooks StartOverCard(string folder) =>
+        Card("startOverCard", "Start over?", "Start Over", "Cancel", "Your damaged files are kept in\n" + CardFolderLine(folder));
 
     /// <summary>How the Start Over card writes <paramref name="folder"/>: "~" for the home folder, the middle left out when the line would not fit.</summary>
     public static string CardFolderLine(string folder, string? home = null) =>
