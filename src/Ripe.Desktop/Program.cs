@@ -50,23 +50,15 @@ public static class Program
             return UsageError;
         }
 
-        var locking = DataDirectoryLock.TryAcquire(dataDir, LockFileName, out var dataLock, out string? lockProblem);
+        string progressPath = Ripe.Game.Levels.ProgressFile.PathIn(new Storage(dataDir));
+        var locking = DataDirectoryLock.TryAcquireForGame(dataDir, LockFileName, progressPath, out var heldLock, out string? lockProblem, out string refusal);
         if (locking == DataDirectoryLock.Outcome.HeldElsewhere)
         {
             // The running game's files, its log included, are left exactly as they are.
-            Console.Error.WriteLine(LogWriter.Escape($"Ripe is already running with data directory {dataDir}"));
+            Console.Error.WriteLine(LogWriter.Escape(refusal));
             return AlreadyRunning;
         }
-        using var heldLock = dataLock;
-        // A progress file linked from two data directories is one file: only one game may write it.
-        string progressPath = Ripe.Game.Levels.ProgressFile.PathIn(new Storage(dataDir));
-        if (DataDirectoryLock.TryAcquireFolderOf(progressPath, out var progressLock, out string progressFolder)
-            == DataDirectoryLock.Outcome.HeldElsewhere)
-        {
-            Console.Error.WriteLine(LogWriter.Escape($"Ripe is already running with the progress file in {progressFolder}"));
-            return AlreadyRunning;
-        }
-        using var heldProgressLock = progressLock;
+        using var held = heldLock;
 
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks ^ (ulong)Environment.ProcessId << 40;
         var services = HostServices.InDirectory(dataDir, GameLaunch.Files, new SilentAudioBackend());

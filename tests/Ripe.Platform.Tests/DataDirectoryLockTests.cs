@@ -36,21 +36,61 @@ public sealed class DataDirectoryLockTests
         Assert.True(File.Exists(dir.File("ripe.damaged-1.lock")));
     }
 
-    public static TheoryData<string> StrayLocks()
+    /// <summary>
+    /// Every stray entry, each with the advisory locks and with the share-mode lock that Windows uses
+    /// (run here through the runtime's own exclusion for files opened without sharing). An immutable
+    /// file needs root and a file system that has the flag; a device node needs root: each is left out
+    /// where it cannot be made.
+    /// </summary>
+    public static TheoryData<string, bool> StrayLocks()
     {
-        var data = new TheoryData<string> { "fifo", "folder", "dangling link", "link into nothing", "loop", "read-only file", "link to a folder" };
+        List<string> kinds = ["nothing", "fifo", "folder", "dangling link", "link into nothing", "loop", "read-only file", "link to a folder"];
         using (var probe = new TempFolder())
-            if (DeviceNode.TryMake(probe.File("probe"))) data.Add("link to a device");
+        {
+            if (DeviceNode.TryMake(probe.File("probe"))) kinds.Add("link to a device");
+            File.WriteAllText(probe.File("file"), "");
+            if (Chattr("+i", probe.File("file")) && Chattr("-i", probe.File("file"))) kinds.Add("immutable file");
+        }
+        var data = new TheoryData<string, bool>();
+        foreach (string kind in kinds)
+            foreach (bool shareMode in new[] { false, true })
+                data.Add(kind, shareMode);
         return data;
+    }
+
+    static bool Chattr(string flag, string path)
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("chattr", [flag, path]) { RedirectStandardError = true })!;
+            return p.WaitForExit(10_000) && p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception) { return false; }
     }
 
     [Theory]
     [MemberData(nameof(StrayLocks))]
-    public void No_stray_entry_at_the_lock_file_lets_two_games_run_together(string kind)
+    public void No_stray_entry_at_the_lock_file_lets_two_games_run_together(string kind, bool shareMode)
     {
+        DataDirectoryLock.ShareModeOnThisThread = shareMode;
         using var dir = new TempFolder();
         using var outside = new TempFolder();
         string path = dir.File("ripe.lock");
+        try
+        {
+            TwoGames(dir, outside, path, kind);
+        }
+        finally
+        {
+            DataDirectoryLock.ShareModeOnThisThread = null;
+            if (kind == "immutable file")
+                foreach (string entry in Directory.EnumerateFiles(dir.Path)) Chattr("-i", entry);
+        }
+    }
+
+    static void TwoGames(TempFolder dir, TempFolder outside, string path, string kind)
+    {
         switch (kind)
         {
             case "fifo": SpecialFile.MakeFifo(path); break;
@@ -60,10 +100,13 @@ public sealed class DataDirectoryLockTests
             case "loop": File.CreateSymbolicLink(path, path); break;
             case "read-only file": File.WriteAllText(path, ""); File.SetAttributes(path, FileAttributes.ReadOnly); break;
             case "link to a folder": Directory.CreateDirectory(outside.File("folder")); File.CreateSymbolicLink(path, outside.File("folder")); break;
+            case "immutable file": File.WriteAllText(path, ""); Assert.True(Chattr("+i", path)); break;
+            case "nothing": break;
             default: DeviceNode.TryMake(outside.File("device")); File.CreateSymbolicLink(path, outside.File("device")); break;
         }
 
-        var first = SpecialFile.WithinSeconds(() => DataDirectoryLock.TryAcquire(dir.Path, "ripe.lock", out var held, out _) == DataDirectoryLock.Outcome.Acquired ? held : null, "locking");
+        // Each call on this thread, as the share mode is switched for it alone.
+        var first = DataDirectoryLock.TryAcquire(dir.Path, "ripe.lock", out var held, out _) == DataDirectoryLock.Outcome.Acquired ? held : null;
         Assert.NotNull(first);
         Assert.Equal(DataDirectoryLock.Outcome.HeldElsewhere, DataDirectoryLock.TryAcquire(dir.Path, "ripe.lock", out _, out _));
         first.Dispose();
@@ -71,8 +114,17 @@ public sealed class DataDirectoryLockTests
         again!.Dispose();
     }
 
-    [Fact]
-    public void Two_data_directories_linking_one_progress_file_cannot_both_hold_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Two_data_directories_linking_one_progress_file_cannot_both_hold_it(bool shareMode)
+    {
+        DataDirectoryLock.ShareModeOnThisThread = shareMode;
+        try { LinkedProgress(shareMode); }
+        finally { DataDirectoryLock.ShareModeOnThisThread = null; }
+    }
+
+    static void LinkedProgress(bool shareMode)
     {
         using var shared = new TempFolder();
         using var a = new TempFolder();
@@ -83,6 +135,8 @@ public sealed class DataDirectoryLockTests
 
         Assert.Equal(DataDirectoryLock.Outcome.Acquired, DataDirectoryLock.TryAcquireFolderOf(a.File("MapData.dat"), out var first, out string where));
         Assert.Equal(shared.Path, where);
+        // Without advisory locks the folder is stood for by a lock file beside the one progress file.
+        Assert.Equal(shareMode, File.Exists(shared.File("MapData.lock")));
         Assert.Equal(DataDirectoryLock.Outcome.HeldElsewhere, DataDirectoryLock.TryAcquireFolderOf(b.File("MapData.dat"), out _, out _));
         Assert.Equal(DataDirectoryLock.Outcome.HeldElsewhere, DataDirectoryLock.TryAcquireFolderOf(shared.File("MapData.dat"), out _, out _));
         first!.Dispose();

@@ -1,3 +1,4 @@
+using Ripe.Game.Levels;
 using Ripe.Game.State;
 using Ripe.Platform;
 
@@ -63,11 +64,8 @@ public sealed class RelaxedUI : TouchScreen
     /// <summary>The level after this one (after the last the first) when its record is unlocked; null otherwise.</summary>
     public int? NextLevel()
     {
-        int next = Play.Session.Level >= WinUI.LastLevel ? 1 : Play.Session.Level + 1;
-        if (Play.Session.Levels is not { } maps) return null;
-        foreach (var m in maps)
-            if (m.Level == next) return m.Locked ? null : next;
-        return null;
+        int next = LevelRecords.After(Play.Session.Levels, Play.Session.Level);
+        return LevelRecords.Earned(Play.Session.Levels, next) is { Locked: false } ? next : null;
     }
 
     /// <summary>The next level, again without the clock; a locked one is refused and nothing loads.</summary>

@@ -121,8 +121,7 @@ public sealed class WinUI : TouchScreen
         // Otherwise it writes now; a failed write keeps "Not saved — Retry" up and the level where it is.
         if (_recorded) Engine.Log("saved!");
         else if (!RecordWin()) return;
-        Play.Session.Level++;
-        if (Play.Session.Level > LastLevel) Play.Session.Level = 1;
+        Play.Session.Level = LevelRecords.After(Play.Session.Levels, Play.Session.Level);
         Engine.LoadScene(SceneNames.Play);
     }
 
@@ -134,19 +133,8 @@ public sealed class WinUI : TouchScreen
     {
         // The play scene is only reached with a level list; without one there is nothing to record.
         if (Play.Session.Levels is not { } maps) return;
-        foreach (var m in maps)
-        {
-            if (m.Level == level)
-            {
-                m.HightScore = Play.BestScore;
-                if (Play.Stars > m.Stars) m.Stars = Play.Stars;
-            }
-            else if (m.Level == level + 1)
-            {
-                m.Locked = false;
-                break;
-            }
-        }
+        // A level the file holds twice is recorded in both records, so neither can show less than was won.
+        LevelRecords.RecordWin(maps, level, Play.BestScore, Play.Stars);
         // The folder exists since the level select first opened; made again in case it went missing.
         Engine.Storage.CreateDirectory(ProgressFile.DirectoryIn(Engine.Storage));
         string path = ProgressFile.PathIn(Engine.Storage);

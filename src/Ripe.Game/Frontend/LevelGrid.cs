@@ -55,7 +55,8 @@ public sealed class LevelGrid : Component
             for (int r = 0; r < 4; r++)
                 for (int c = 0; c < 4; c++)
                     TilePositions.Add(new Vector3(ColumnX[c], RowStep * r, 0));
-        foreach (var m in read) AddTile(m);
+        // One tile per level, even where the file holds a level twice; it shows the best of its records.
+        foreach (int level in LevelRecords.Levels(read)) AddTile(LevelRecords.Earned(read, level)!);
     }
 
     /// <summary>Writes the level table as a fresh progress file (<see cref="ProgressFile.Seed"/>); called only when there is none.</summary>

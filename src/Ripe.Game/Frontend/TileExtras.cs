@@ -78,12 +78,7 @@ public sealed class TileExtras : Component
         _dressed = dressedTiles > 0 || ++_framesLooked > 1;
     }
 
-    Map? Record(int level)
-    {
-        if (Session.ShownLevels is not { } maps) return null;
-        foreach (var m in maps) if (m.Level == level) return m;
-        return null;
-    }
+    Map? Record(int level) => Levels.LevelRecords.Earned(Session.ShownLevels, level);
 
     /// <summary>A row of digits centred on <paramref name="at"/>, as a child of the tile.</summary>
     void Number(SceneObject tile, string name, int value, Sprite?[] digits, Vector3 at, float spacing, Sprite? backing = null)

@@ -125,13 +125,15 @@ public static class MapRecords
 
     /// <summary>
     /// Why the record at list position <paramref name="index"/> cannot be used, or null when it can.
-    /// Records stand in level order from level 1, one per level; everything the board, the timer and the
-    /// level select index or count with must lie in the range they handle.
+    /// The game writes one record per level in level order, but a file that repeats a level, lists more
+    /// levels than the table has or holds them in another order is still usable (<see cref="LevelRecords"/>)
+    /// and is kept as it is; everything the board, the timer and the level select index or count with must
+    /// lie in the range they handle.
     /// </summary>
     public static string? Problem(Map m, int index)
     {
         string at = $"record {index + 1}";
-        if (m.Level != index + 1) return $"{at} has level {m.Level}, expected {index + 1}";
+        if (m.Level < 1) return $"{at} has level {m.Level}";
         if (m.TargetScore is < 0 or > MaxShownValue) return $"{at} has target score {m.TargetScore}";
         if (!float.IsFinite(m.LimitTime) || m.LimitTime <= 0 || m.LimitTime > MaxShownValue) return $"{at} has time limit {m.LimitTime}";
         if (m.Fruits is null || m.Fruits.Length != 5) return $"{at} has {m.Fruits?.Length ?? 0} fruit kinds, expected 5";

@@ -35,8 +35,8 @@ public static class ProgressFile
     /// The records as the level select shows them: written from the level table first when there is no
     /// file yet (and no readable backup), then read back from the file (also on the first run). When the
     /// file is unreadable the backup's records are used instead, or else the newest readable damaged
-    /// copy's, and the file is left as it is until the next save. A file with fewer records than the
-    /// level table is completed (<see cref="Complete"/>) and saved at once, the short original kept aside.
+    /// copy's, and the file is left as it is until the next save. A file that lacks levels of the level
+    /// table is completed (<see cref="Complete"/>) and saved at once, the short original kept aside.
     /// Null records when nothing can be read or the table cannot be written; each failure is one log
     /// line, and the next opening tries again.
     /// </summary>
@@ -68,7 +68,7 @@ public static class ProgressFile
         try
         {
             var maps = new ProgressFileAccess(storage) { FilePath = path }.Load();
-            if (maps.Count < LevelTable.LevelCount) maps = CompleteAndSave(engine, path, maps);
+            if (Lacking(maps) > 0) maps = CompleteAndSave(engine, path, maps);
             return new ProgressReading(maps, ProgressSource.File);
         }
         catch (Exception e) when (IsFileProblem(e))
@@ -116,21 +116,32 @@ public static class ProgressFile
     }
 
     /// <summary>
-    /// Adds the levels a short list lacks from the level table, each locked unless the level before it
-    /// is won; every record already there stays exactly as it is. Lists of the full length or longer are
-    /// returned as they are. True when records were added.
+    /// Adds, at the end, the levels of the level table that the list lacks, each locked unless the level
+    /// before it is won (level 1 open); every record already there stays exactly as it is and where it
+    /// is. A list that holds every level (more records, repeated levels or another order included) is
+    /// returned as it is. True when records were added.
     /// </summary>
     public static bool Complete(List<Map> maps)
     {
-        if (maps.Count >= LevelTable.LevelCount) return false;
+        if (Lacking(maps) == 0) return false;
         var table = LevelTable.Build();
-        for (int level = maps.Count + 1; level <= LevelTable.LevelCount; level++)
+        for (int level = 1; level <= LevelTable.LevelCount; level++)
         {
+            if (LevelRecords.First(maps, level) is not null) continue;
             var record = table[level - 1];
-            record.Locked = maps.Count == 0 || maps[^1].Stars == 0;
+            record.Locked = level > 1 && LevelRecords.Earned(maps, level - 1) is not { Stars: > 0 };
             maps.Add(record);
         }
         return true;
+    }
+
+    /// <summary>How many levels of the level table <paramref name="maps"/> has no record of.</summary>
+    public static int Lacking(IReadOnlyList<Map> maps)
+    {
+        var present = new HashSet<int>();
+        foreach (var m in maps)
+            if (m.Level <= LevelTable.LevelCount) present.Add(m.Level);
+        return LevelTable.LevelCount - present.Count;
     }
 
     /// <summary>
@@ -164,7 +175,7 @@ public static class ProgressFile
     /// <summary>The short original is renamed aside before the completed list is written in its place.</summary>
     static List<Map> CompleteAndSave(Engine engine, string path, List<Map> maps)
     {
-        int had = maps.Count;
+        int had = LevelTable.LevelCount - Lacking(maps);
         Complete(maps);
         try
         {

@@ -65,6 +65,9 @@ public sealed class GameSession
     /// <summary>The card that lies over the screen and takes its input while it is up.</summary>
     public CardGate Cards { get; } = new();
 
+    /// <summary>The Start Over card's pictures, naming this run's data folder; painted when the level select first needs them.</summary>
+    public Content.Art.CardLooks? StartOverCard { get; set; }
+
     /// <summary>
     /// Plays started from now on run without the clock (the level select's switch). Kept in the session
     /// rather than the preferences: it is a choice for this sitting, so a player who tried it once is

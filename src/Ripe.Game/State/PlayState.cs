@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ripe.Game.Levels;
 using Ripe.Platform;
 
 namespace Ripe.Game.State;
@@ -107,20 +108,16 @@ public sealed class PlayState
     /// <summary>Copies the first record of <paramref name="level"/>; without a list or a match the rules stay as they are.</summary>
     public void ApplyLevel(List<Map>? levels, int level)
     {
-        if (levels is null) return;
-        foreach (var m in levels)
-        {
-            if (m.Level != level) continue;
-            TargetScore = m.TargetScore;
-            TimeLimit = m.LimitTime;
-            FruitKinds = m.Fruits;
-            FrozenFruits = m.Freeze;
-            AreaBombs = m.Power1;
-            LineFruits = m.Power2;
-            CrossFruits = m.Power3;
-            BestScore = BestBefore = m.HightScore;
-            return;
-        }
+        // The rules are the first record's; the best score is the best any record of the level holds.
+        if (LevelRecords.First(levels, level) is not { } m) return;
+        TargetScore = m.TargetScore;
+        TimeLimit = m.LimitTime;
+        FruitKinds = m.Fruits;
+        FrozenFruits = m.Freeze;
+        AreaBombs = m.Power1;
+        LineFruits = m.Power2;
+        CrossFruits = m.Power3;
+        BestScore = BestBefore = LevelRecords.Earned(levels, level)!.HightScore;
     }
 
     /// <summary>

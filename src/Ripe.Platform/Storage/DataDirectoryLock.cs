@@ -45,13 +45,9 @@ public sealed class DataDirectoryLock : IDisposable
         try
         {
             Directory.CreateDirectory(dataDirectory);
-            if (!UnixFile.Available)
+            if (ShareModeLocks)
             {
-                // Windows: the share mode is the lock.
-                string target = OwnFile.ForWriting(path, out string? note);
-                problem = note ?? "";
-                try { owned.Add(new FileStream(target, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)); }
-                catch (IOException e) when ((e.HResult & 0xFFFF) is 32 or 33) { return Outcome.HeldElsewhere; }
+                if (!TakeByShareMode(path, owned, out problem)) return Outcome.HeldElsewhere;
                 held = new DataDirectoryLock(owned);
                 return Outcome.Acquired;
             }
@@ -97,12 +93,146 @@ public sealed class DataDirectoryLock : IDisposable
         try { full = new FileInfo(full).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? full; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         where = Path.GetDirectoryName(full) ?? full;
-        if (!UnixFile.Available || UnixFile.KindOf(where, follow: true) != UnixFile.Kind.Directory) return Outcome.Acquired;
+        if (!Directory.Exists(where)) return Outcome.Acquired;
+        if (ShareModeLocks)
+        {
+            // A folder cannot be held by a share mode: a lock file beside the file the links end at stands for it.
+            var owned = new List<IDisposable>();
+            try
+            {
+                if (!TakeByShareMode(Path.ChangeExtension(full, ".lock"), owned, out _)) return Outcome.HeldElsewhere;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return Outcome.Unavailable;
+            }
+            held = new DataDirectoryLock(owned);
+            return Outcome.Acquired;
+        }
+        if (UnixFile.KindOf(where, follow: true) != UnixFile.Kind.Directory) return Outcome.Acquired;
         var folder = LockDirectory(where, out int errno);
         if (folder is null) return UnixFile.IsWouldBlock(errno) ? Outcome.HeldElsewhere : Outcome.Unavailable;
         held = new DataDirectoryLock([folder]);
         return Outcome.Acquired;
     }
+
+    /// <summary>
+    /// Every lock a game takes before it reads or writes anything: the data directory's
+    /// (<see cref="TryAcquire"/>), then the folder its progress file at <paramref name="progressPath"/>
+    /// finally lies in (<see cref="TryAcquireFolderOf"/>). For <see cref="Outcome.HeldElsewhere"/>
+    /// <paramref name="refusal"/> is the line the game prints before it exits, and nothing is held;
+    /// otherwise <paramref name="held"/> holds both locks and <paramref name="problem"/> is as for
+    /// <see cref="TryAcquire"/>.
+    /// </summary>
+    public static Outcome TryAcquireForGame(string dataDirectory, string fileName, string progressPath,
+        out DataDirectoryLock? held, out string problem, out string refusal)
+    {
+        held = null;
+        refusal = "";
+        var locking = TryAcquire(dataDirectory, fileName, out var dataLock, out problem);
+        if (locking == Outcome.HeldElsewhere)
+        {
+            refusal = $"Ripe is already running with data directory {dataDirectory}";
+            return locking;
+        }
+        // A progress file linked from two data directories is one file: only one game may write it.
+        if (TryAcquireFolderOf(progressPath, out var progressLock, out string progressFolder) == Outcome.HeldElsewhere)
+        {
+            dataLock?.Dispose();
+            refusal = $"Ripe is already running with the progress file in {progressFolder}";
+            return Outcome.HeldElsewhere;
+        }
+        List<IDisposable> both = [];
+        if (dataLock is not null) both.Add(dataLock);
+        if (progressLock is not null) both.Add(progressLock);
+        held = new DataDirectoryLock(both);
+        return locking;
+    }
+
+    /// <summary>
+    /// Where advisory locks are missing (Windows) the lock is the lock file opened without sharing, for
+    /// the whole run: no other process can open it at all until this one ends. A test may switch it on
+    /// for its own thread elsewhere (<see cref="ShareModeOnThisThread"/>), where the runtime gives the
+    /// same exclusion.
+    /// </summary>
+    internal static bool ShareModeLocks => ShareModeOnThisThread ?? !UnixFile.Available;
+
+    /// <summary>Overrides <see cref="ShareModeLocks"/> for the calling thread; null goes back to the system's way.</summary>
+    [field: ThreadStatic]
+    internal static bool? ShareModeOnThisThread { get; set; }
+
+    /// <summary>
+    /// Opens the lock file at <paramref name="path"/> without sharing and adds it to
+    /// <paramref name="owned"/>; false when another process has it open. Whatever stands there and is
+    /// not a plain file is moved aside first (<see cref="OwnFile.ForWriting"/>); a plain file this account
+    /// may not write (read-only) is opened for reading, which excludes every other opening just as well.
+    /// </summary>
+    static bool TakeByShareMode(string path, List<IDisposable> owned, out string problem)
+    {
+        string target = OwnFile.ForWriting(path, out string? note);
+        problem = note ?? "";
+        try
+        {
+            owned.Add(OpenUnshared(target));
+            return true;
+        }
+        catch (IOException e) when (IsSharingViolation(e))
+        {
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Something the checks above cannot see through stands there (under Wine a link into a
+            // missing folder looks like no file at all): it is set aside like any stray entry, or, when
+            // even that fails, every game takes the same second name instead, so none runs unlocked.
+            try
+            {
+                string aside = OwnFile.SetAside(path);
+                problem = $"{path} could not be opened ({e.Message}); it was moved aside to {aside} and left untouched.";
+            }
+            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
+            {
+                string second = SecondLockName(path);
+                problem = $"{path} can neither be opened nor moved aside ({e.Message}); {second} is the lock instead.";
+                path = second;
+            }
+        }
+        try
+        {
+            owned.Add(OpenUnshared(path));
+            return true;
+        }
+        catch (IOException e) when (IsSharingViolation(e))
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The lock every game takes when the lock file at <paramref name="path"/> can be neither opened nor moved: "NAME.second.EXT".</summary>
+    internal static string SecondLockName(string path) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + ".second" + Path.GetExtension(path));
+
+    /// <summary>
+    /// The plain file at <paramref name="path"/> opened without sharing. A FIFO or a device that the
+    /// system did not report as one opens too but holds no share mode (Wine lets every process open a
+    /// FIFO): whatever cannot seek is refused as no plain file.
+    /// </summary>
+    static FileStream OpenUnshared(string path)
+    {
+        FileStream stream;
+        try { stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
+        catch (UnauthorizedAccessException) when (File.Exists(path))
+        {
+            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+        }
+        if (stream.CanSeek) return stream;
+        stream.Dispose();
+        throw new NotARegularFileException(path);
+    }
+
+    /// <summary>Another process has the file open: Windows' sharing or lock violation, or the runtime's emulation of it elsewhere.</summary>
+    static bool IsSharingViolation(IOException e) =>
+        (e.HResult & 0xFFFF) is 32 or 33 || (UnixFile.Available && UnixFile.IsWouldBlock(e.HResult));
 
     static SafeFileHandle? LockDirectory(string dataDirectory, out int errno)
     {

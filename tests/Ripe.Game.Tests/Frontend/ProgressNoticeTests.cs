@@ -160,3 +160,32 @@ public sealed class ProgressNoticeTests
         Assert.Single(host.Logged, line => line.Contains("not a regular file"));
     }
 }
+
+/// <summary>
+/// The Start Over card names the real folder of the damaged files. Fault guarded: it said "the DataFile
+/// folder", which a player cannot find; only the log had the path.
+/// </summary>
+public sealed class StartOverFolderTests
+{
+    [Theory]
+    [InlineData("/home/ann/.local/share/Ripe/DataFile", "/home/ann", "~/.local/share/Ripe/DataFile")]
+    [InlineData("/home/ann/", "/home/ann/", "~")]
+    [InlineData("/home/anna/Ripe/DataFile", "/home/ann", "/home/anna/Ripe/DataFile")]
+    [InlineData("/srv/games/Ripe/DataFile", "/home/ann", "/srv/games/Ripe/DataFile")]
+    [InlineData("/tmp/d/DataFile", "", "/tmp/d/DataFile")]
+    public void A_short_folder_is_shown_whole_with_the_home_folder_as_a_tilde(string folder, string home, string shown) =>
+        Assert.Equal(shown, Ripe.Game.Content.Art.Artwork.CardFolderLine(folder.TrimEnd('/') is { Length: > 0 } f ? f : folder, home));
+
+    [Fact]
+    public void A_long_folder_keeps_its_start_and_its_own_name_and_leaves_out_the_middle()
+    {
+        string folder = "/media/ann/" + string.Join("/", Enumerable.Repeat("a rather long folder name", 6)) + "/Ripe/DataFile";
+
+        string shown = Ripe.Game.Content.Art.Artwork.CardFolderLine(folder, "/home/ann");
+
+        Assert.True(shown.Length < folder.Length, shown);
+        Assert.Matches("^/media/ann/.*(…|\\.\\.\\.).*Ripe/DataFile$", shown);
+        // As long as fits: one more letter from the folder would not.
+        Assert.True(shown.Length > 25, shown);
+    }
+}

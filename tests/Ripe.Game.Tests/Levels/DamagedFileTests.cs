@@ -163,7 +163,6 @@ public sealed class DamagedFileTests
         { "a negative count", m => m.Power2 = -1 },
         { "4 stars", m => m.Stars = 4 },
         { "-1 stars", m => m.Stars = -1 },
-        { "a level out of order", m => m.Level = 7 },
         { "level 0", m => m.Level = 0 },
         { "a time limit that never runs out", m => m.LimitTime = float.NaN },
         { "no time at all", m => m.LimitTime = 0 },

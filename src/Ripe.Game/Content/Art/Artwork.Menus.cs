@@ -59,9 +59,30 @@ public static partial class Artwork
     /// <summary>Its held look.</summary>
     public static readonly Sprite ButtonNotSavedPressed = MenuArt.Button("buttonNotSavedPressed", Candy.Orange, "Not saved — Retry", true, 3.4f, SmallButtonHeight);
 
-    /// <summary>"Start over?" with where the damaged files stay, Start Over and Cancel.</summary>
-    public static readonly CardLooks StartOverCard = Card("startOverCard", "Start over?", "Start Over", "Cancel",
-        "Your damaged files are kept in the DataFile folder.");
+    /// <summary>
+    /// "Start over?" with the folder where the damaged files stay (<paramref name="folder"/>, the home
+    /// folder shown as "~", its middle left out when too long for the card), Start Over and Cancel.
+    /// Each call paints new pictures: the caller keeps them for its run (<see cref="State.GameSession.StartOverCard"/>).
+    /// </summary>
+    public static CardLooks StartOverCard(string folder) =>
+        Card("startOverCard", "Start over?", "Start Over", "Cancel", "Your damaged files are kept in\n" + CardFolderLine(folder));
+
+    /// <summary>How the Start Over card writes <paramref name="folder"/>: "~" for the home folder, the middle left out when the line would not fit.</summary>
+    public static string CardFolderLine(string folder, string? home = null) =>
+        MenuArt.FitMiddle(HomeAsTilde(folder, home), (CardWidth - 0.32f) * 0.9f);
+
+    /// <summary><paramref name="path"/> with the account's home folder at its start written "~", as a player knows it from a shell.</summary>
+    public static string HomeAsTilde(string path, string? home = null)
+    {
+        home ??= Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrEmpty(home)) return path;
+        home = home.TrimEnd(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar);
+        if (home.Length == 0) return path;
+        if (path == home) return "~";
+        bool under = path.Length > home.Length && path.StartsWith(home, StringComparison.Ordinal)
+            && (path[home.Length] == Path.DirectorySeparatorChar || path[home.Length] == Path.AltDirectorySeparatorChar);
+        return under ? "~" + path[home.Length..] : path;
+    }
 
     /// <summary>
     /// A confirmation card's pictures: the card asking <paramref name="question"/> (<see cref="CardWidth"/> ×

@@ -27,9 +27,42 @@ static class MenuArt
             Lettering.Draw(c, question, 0, -h * 0.2f, inner.Width * 0.86f, 0.52f, style);
             return;
         }
-        Lettering.Draw(c, question, 0, -h * 0.3f, inner.Width * 0.86f, 0.46f, style);
-        Lettering.Draw(c, detail, 0, -h * 0.1f, inner.Width * 0.9f, 0.26f, style);
+        string[] lines = detail.Split('\n');
+        if (lines.Length == 1)
+        {
+            Lettering.Draw(c, question, 0, -h * 0.3f, inner.Width * 0.86f, 0.46f, style);
+            Lettering.Draw(c, detail, 0, -h * 0.1f, inner.Width * 0.9f, 0.26f, style);
+            return;
+        }
+        // Two lines under a question moved up a little, both clear of the answers below.
+        Lettering.Draw(c, question, 0, -h * 0.33f, inner.Width * 0.86f, 0.42f, style);
+        Lettering.Draw(c, lines[0], 0, -h * 0.162f, inner.Width * 0.9f, DetailLineHeight, style);
+        Lettering.Draw(c, lines[1], 0, -h * 0.04f, inner.Width * 0.9f, DetailLineHeight, style);
     });
+
+    /// <summary>Height of a line of a card's two-line detail, outline and shadow included.</summary>
+    public const float DetailLineHeight = 0.29f;
+
+    /// <summary>
+    /// <paramref name="text"/> as it fits one line <paramref name="width"/> wide at <see cref="DetailLineHeight"/>
+    /// without being made smaller: whole when it fits, otherwise with its middle left out for "…", so
+    /// that both the start and the end (the folder's own name) stay readable.
+    /// </summary>
+    public static string FitMiddle(string text, float width)
+    {
+        var style = new TextStyle(SKColors.Black, SKColors.Black, SKColors.White, 0.1f, 0f, false);
+        bool Fits(string s) => Lettering.FittedWidth(s, float.MaxValue, DetailLineHeight, style) <= width;
+        if (Fits(text)) return text;
+        string gap;
+        using (var font = new SKFont(ArtFont.Typeface, 1f)) gap = font.ContainsGlyph(0x2026) ? "\u2026" : "...";
+        for (int keep = text.Length - 1; keep > 1; keep--)
+        {
+            int tail = (keep + 1) / 2;
+            string shortened = text[..(keep - tail)] + gap + text[^tail..];
+            if (Fits(shortened)) return shortened;
+        }
+        return gap;
+    }
 
     /// <summary>A candy button smaller than the wide ones: <paramref name="w"/> × <paramref name="h"/>, its text filling it.</summary>
     public static Sprite Button(string name, Candy candy, string text, bool pressed, float w, float h, Func<SKPath>? icon = null) =>

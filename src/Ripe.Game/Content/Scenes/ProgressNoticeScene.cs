@@ -28,7 +28,9 @@ public static class ProgressNoticeScene
             layout.StartOver, order: Layers.Hud, priority: QueryPriorities.Hud);
         Hidden(button.Face);
         notice.StartOverButton = button;
-        notice.StartOverCard = CardContent.Confirm(e, session, "startOverCard", Artwork.StartOverCard);
+        // Painted once a run: every opening of the level select would otherwise add pictures to the atlas.
+        session.StartOverCard ??= Artwork.StartOverCard(Levels.ProgressFile.DirectoryIn(e.Storage));
+        notice.StartOverCard = CardContent.Confirm(e, session, "startOverCard", session.StartOverCard);
         if (focus is not null)
         {
             var buttons = focus.Buttons;
