@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
+using Ripe.Game.Board;
 using Ripe.Testing.Bot;
 
 namespace Ripe.Bench.Bot;
@@ -26,7 +27,7 @@ public sealed class BotMode : IConsoleMode
     {
         int first = 1, last = 84, minChain = 3;
         ulong firstSeed = 1, lastSeed = 1;
-        var policy = BotPolicy.Longest;
+        var policy = SolverPolicy.Longest;
         bool adCards = false;
         string? dataDirectory = null;
         for (int i = 0; i < args.Length; i++)
@@ -72,8 +73,8 @@ public sealed class BotMode : IConsoleMode
         if (dataDirectory is not null) Directory.CreateDirectory(dataDirectory);
         string pace = policy switch
         {
-            BotPolicy.Natural => $"chains of 3-5, the first seen, one every {GameBot.PlayerPaceSeconds:0.#} s",
-            BotPolicy.Taught => $"the first chain of 6 or more, else of 3-5, one every {GameBot.PlayerPaceSeconds:0.#} s",
+            SolverPolicy.Natural => $"chains of 3-5, the first seen, one every {GameBot.PlayerPaceSeconds:0.#} s",
+            SolverPolicy.Taught => $"the first chain of 6 or more, else of 3-5, one every {GameBot.PlayerPaceSeconds:0.#} s",
             _ => $"the longest chain, of {minChain} or more",
         };
         string ads = adCards ? "the stand-in cards (--ad-cards)" : "none: no ad network, as a player's run";
