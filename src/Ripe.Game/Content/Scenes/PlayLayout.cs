@@ -220,7 +220,7 @@ public sealed record PlayLayout
     public float LoseBestY { get; init; } = 1.3f;
     public float LoseTargetY { get; init; } = 0.88f;
     public float LoseLinesY { get; init; } = -0.05f;
-    public float LoseButtonsY { get; init; } = -1.75f;
+    public float LoseButtonsY { get; init; } = -1.5f;
     public float LoseButtonX { get; init; } = 0.9f;
     public float LoseButtonScale { get; init; } = 1.2f;
 
@@ -305,10 +305,10 @@ public sealed record PlayLayout
     /// <summary>The demonstration panel's rows and lines (as the relaxed panel's), its "menu" and "retry", and "Play it yourself" under them.</summary>
     public float DemoButtonsY { get; init; } = -1.6f;
     public float DemoButtonSpacing { get; init; } = 0.7f;
-    public float DemoPlayY { get; init; } = -2.45f;
+    public float DemoPlayY { get; init; } = -2.38f;
 
     /// <summary>"Watch a winning run" on the game-over panel, under its "menu" and "restart".</summary>
-    public float LoseWatchY { get; init; } = -2.6f;
+    public float LoseWatchY { get; init; } = -2.38f;
     public Vector3 FocusTextPosition => BoardCentre;
     readonly Vector3? _ready, _chainWorth, _coachStrip, _shuffleWord;
 
