@@ -26,6 +26,7 @@ public sealed class DemoButtons : TouchScreen
     void PlayYourself()
     {
         if (!Play.Demo) return;
+        Engine.Log("demonstration left for a real play");
         Session.Demo = false;
         Engine.LoadScene(SceneNames.Play);
     }

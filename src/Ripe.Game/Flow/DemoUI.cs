@@ -52,6 +52,7 @@ public sealed class DemoUI : TouchScreen
 
     void Load(bool demo)
     {
+        Engine.Log(demo ? "demonstration again" : "demonstration left for a real play");
         Session.Demo = demo;
         Engine.LoadScene(SceneNames.Play);
     }

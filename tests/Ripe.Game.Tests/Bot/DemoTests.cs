@@ -89,7 +89,8 @@ public sealed class DemoTests
         Assert.True(DemoRun.WatchLoaded(host).Won);
         host.Step(60);
 
-        host.Tap(host.Engine.Find("playYourself")!);
+        // The result panel's own button, not the one in the bar under it.
+        host.Tap(host.Engine.Find("DemoPanel")!.FindChild("playYourself")!);
         host.Step(2);
         var real = host.Play();
         Assert.NotSame(demo, real);

@@ -51,6 +51,9 @@ public static partial class Artwork
             c.DrawCircle(0, 0, 0.18f, ring);
     });
 
+    /// <summary>The caption of the demonstration panel's first row: the score is not the player's.</summary>
+    public static readonly Sprite LabelSolverScore = PanelArt.Caption("labelSolverScore", "Solver's score");
+
     /// <summary>The result panel of a demonstration, its ribbon saying so; 5 × 6 like the other play panels.</summary>
     public static readonly Sprite PanelDemo = PanelArt.Panel("panelDemo", "Demo", Candy.Purple);
 

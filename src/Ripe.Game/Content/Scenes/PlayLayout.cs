@@ -74,10 +74,11 @@ public sealed record PlayLayout
             // and is still larger on screen than the portrait one.
             PanelScale = 0.9f,
             PanelShift = -p.PanelFaceDrop * 0.9f,
-            // A demonstration's label and "Play it yourself" in the half unit above the board, its caption
-            // in the one below: the column has no room left.
-            DemoBarPosition = new Vector3(p.BoardPosition.X, top + 0.22f, 0),
-            DemoCaptionPosition = new Vector3(p.BoardPosition.X, midY - Half - 0.24f, 0),
+            // A demonstration's label and "Play it yourself" in the half unit below the board (the column has
+            // no room left, and the bonus banner reaches into the band above); its caption, shown for a few
+            // seconds once, over the board's lower rows.
+            DemoBarPosition = new Vector3(p.BoardPosition.X, midY - Half - 0.24f, 0),
+            DemoCaptionPosition = new Vector3(p.BoardPosition.X, midY - Half + 0.9f, 0),
             DemoBarScale = 0.8f,
             DemoCaptionScale = 0.85f,
         };

@@ -129,7 +129,7 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         var ui = panel.AddComponent<DemoUI>();
         (ui.Play, ui.Session) = (play, play.Session);
         ui.Digits = Artwork.Digits;
-        ui.ScoreNumbers = ScoreRow(e, layout, panel, "demoScore", Artwork.LabelYourScore, layout.RelaxedScoreY);
+        ui.ScoreNumbers = ScoreRow(e, layout, panel, "demoScore", Artwork.LabelSolverScore, layout.RelaxedScoreY);
         ui.TargetNumbers = ScoreRow(e, layout, panel, "demoTarget", Artwork.LabelTargetScore, layout.RelaxedGoalY);
         // No best score: a demonstration neither reads nor raises it.
         var details = panel.AddComponent<ResultDetails>();
