@@ -62,8 +62,8 @@ public sealed record SelectMapLayout
     /// <summary>World centre of the relaxed-play switch: on the row of "back", right of it.</summary>
     public Vector3 RelaxedSwitch { get; init; } = new(0.75f, -4.45f, 0);
 
-    /// <summary>World centre of the watch switch: above the relaxed-play switch.</summary>
-    public Vector3 WatchSwitch { get; init; } = new(0.75f, -3.72f, 0);
+    /// <summary>World centre of the watch switch: above the relaxed-play switch, centred between the page arrows.</summary>
+    public Vector3 WatchSwitch { get; init; } = new(0f, -3.72f, 0);
 
     /// <summary>Local position of a tile's digit object (the template's place for a one-digit level) and of its tens place under it.</summary>
     public Vector3 TileDigit { get; init; } = new(0, 0.1f, 0);
