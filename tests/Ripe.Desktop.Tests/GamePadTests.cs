@@ -58,7 +58,7 @@ public sealed class GamePadBoardTests
         host.Session().Level = 1;
         host.Start(SceneNames.Play);
         var play = host.Play();
-        var view = new Ripe.Testing.Bot.BoardView();
+        var view = new Ripe.Game.Board.BoardView();
         Assert.True(host.StepUntil(() => { view.Read(play); return play.ClockStarted && view.Quiet; }, 2000));
 
         var polled = new PolledKeys();

@@ -1,19 +1,27 @@
 using System.Diagnostics;
 using System.Globalization;
 
+using Ripe.Game.Board;
+using Ripe.Game.Launch;
+using Ripe.Game.State;
+using Ripe.Testing;
 using Ripe.Testing.Bot;
 
 namespace Ripe.Bench.Bot;
 
 /// <summary>
 /// <c>dotnet run -c Release --project bench/Ripe.Bench -- bot [--levels 1-84 | --level N] [--seed 1 | --seeds 1-10]
-/// [--policy longest|natural|taught] [--min-chain 3] [--ad-cards] [--data-dir DIR]</c>:
+/// [--policy longest|natural|taught] [--min-chain 3] [--ad-cards] [--data-dir DIR] [--pace human]</c>:
 /// plays the levels headless at full speed and prints each level's score and stars, the simulation
 /// speed, and whether live objects and managed memory came back to the same level after every level.
 /// With several seeds every seed plays the levels afresh and each row names its seed. The advertising
 /// service is the player's (no network, no cards) unless <c>--ad-cards</c> asks for the stand-in cards.
 /// Exit code 0 when every level ended without an exception and nothing grew. With a data directory
 /// the progress file and the preferences stay there afterwards, to compare what two builds wrote.
+/// <para>
+/// <c>--pace human</c> watches the game's own demonstration of each level instead, at the pace a person
+/// can follow, and prints the solver's score against the target, its margin and whether the pace had to quicken.
+/// </para>
 /// </summary>
 public sealed class BotMode : IConsoleMode
 {
@@ -26,9 +34,10 @@ public sealed class BotMode : IConsoleMode
     {
         int first = 1, last = 84, minChain = 3;
         ulong firstSeed = 1, lastSeed = 1;
-        var policy = BotPolicy.Longest;
+        var policy = SolverPolicy.Longest;
         bool adCards = false;
         string? dataDirectory = null;
+        bool human = false;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -57,9 +66,18 @@ public sealed class BotMode : IConsoleMode
                 case "--min-chain": minChain = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--ad-cards": adCards = true; break;
                 case "--data-dir": dataDirectory = Path.GetFullPath(Next()); break;
+                case "--pace":
+                    string paceName = Next();
+                    if (paceName != "human")
+                    {
+                        Console.Error.WriteLine($"--pace is human, not '{paceName}'");
+                        return 2;
+                    }
+                    human = true;
+                    break;
                 default:
                     Console.Error.WriteLine($"unknown option {args[i]}; use --levels A-B, --level N, --seed N, --seeds A-B, " +
-                        "--policy longest|natural|taught, --min-chain N, --ad-cards, --data-dir DIR");
+                        "--policy longest|natural|taught, --min-chain N, --ad-cards, --data-dir DIR, --pace human");
                     return 2;
             }
         }
@@ -70,10 +88,11 @@ public sealed class BotMode : IConsoleMode
         }
 
         if (dataDirectory is not null) Directory.CreateDirectory(dataDirectory);
+        if (human) return Demonstrations(first, last, firstSeed, lastSeed, dataDirectory);
         string pace = policy switch
         {
-            BotPolicy.Natural => $"chains of 3-5, the first seen, one every {GameBot.PlayerPaceSeconds:0.#} s",
-            BotPolicy.Taught => $"the first chain of 6 or more, else of 3-5, one every {GameBot.PlayerPaceSeconds:0.#} s",
+            SolverPolicy.Natural => $"chains of 3-5, the first seen, one every {GameBot.PlayerPaceSeconds:0.#} s",
+            SolverPolicy.Taught => $"the first chain of 6 or more, else of 3-5, one every {GameBot.PlayerPaceSeconds:0.#} s",
             _ => $"the longest chain, of {minChain} or more",
         };
         string ads = adCards ? "the stand-in cards (--ad-cards)" : "none: no ad network, as a player's run";
@@ -113,5 +132,30 @@ public sealed class BotMode : IConsoleMode
             Console.WriteLine($"all seeds: won {all.Count(r => r.Won)} of {all.Count}, stars {all.Sum(r => r.Stars)}, " +
                 $"score {all.Sum(r => r.Score)}");
         return exit;
+    }
+
+    /// <summary>Each level's demonstration at the human pace, for each seed: the solver's score, its margin over the target, and whether it hurried.</summary>
+    static int Demonstrations(int first, int last, ulong firstSeed, ulong lastSeed, string? dataDirectory)
+    {
+        Console.WriteLine($"demonstrations: levels {first}-{last}, seed{(firstSeed == lastSeed ? $" {firstSeed}" : $"s {firstSeed}-{lastSeed}")}, " +
+            $"pace {DemoPace.Human.Step:0.00} s a fruit, {DemoPace.Human.Hold:0.00} s before the release, a chain every {DemoPace.Human.Every:0.0} s " +
+            $"(hurried {DemoPace.Hurried.Step:0.00} / {DemoPace.Hurried.Hold:0.00} / {DemoPace.Hurried.Every:0.00} s when behind)");
+        Console.WriteLine(" seed  level  target  score  stars  margin  result  chains  hurried");
+        var all = new List<DemoResult>();
+        for (ulong seed = firstSeed; seed <= lastSeed; seed++)
+        {
+            using var host = GameHost.Launch(new LaunchRequest { Seed = seed, Level = first, Settings = GameSettings.Defaults }, dataDirectory);
+            host.Step();
+            for (int level = first; level <= last; level++)
+            {
+                var r = DemoRun.Watch(host, level);
+                all.Add(r);
+                Console.WriteLine($"{seed,5}  {r.Level,5}  {r.Target,6}  {r.Score,5}  {r.Stars,5}  {r.Score - r.Target,6}  {(r.Won ? "won" : "lost"),6}  " +
+                    $"{r.Chains,6}  {(r.Hurried ? "yes" : "no"),7}");
+            }
+        }
+        Console.WriteLine($"won {all.Count(r => r.Won)} of {all.Count}, stars {all.Sum(r => r.Stars)}, smallest margin {all.Min(r => r.Score - r.Target)}, " +
+            $"hurried on {all.Count(r => r.Hurried)}");
+        return all.All(r => r.Won) ? 0 : 1;
     }
 }

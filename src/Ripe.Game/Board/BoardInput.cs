@@ -32,6 +32,11 @@ namespace Ripe.Game.Board;
 /// happens to land: it waits, held, until the pointer comes back onto its last fruit or is let go, which
 /// scores it as any release does.
 /// </para>
+/// <para>
+/// In a demonstration (<see cref="PlayState.Demo"/>) the pointer that builds chains is the demonstration's
+/// hand (<see cref="Hand"/>), taken through the very same steps; the player's pointer only reaches the
+/// "pause" button, and the board cursor opens no chain.
+/// </para>
 /// </summary>
 public sealed class BoardInput : Component
 {
@@ -54,6 +59,8 @@ public sealed class BoardInput : Component
     /// back key still cancels a chain opened by keys and is otherwise left to the scene.
     /// </summary>
     public bool PauseKeys = true;
+    /// <summary>The demonstration's hand, the board's pointer in a demonstration; unused otherwise.</summary>
+    public DemoHand? Hand;
     /// <summary>Told of every chain that is let go to be resolved, with its members, just before it is scored.</summary>
     [NotCloned] public Action<IReadOnlyList<SceneObject>>? Released;
 
@@ -76,7 +83,8 @@ public sealed class BoardInput : Component
 
     protected override void OnCreate()
     {
-        _onResized = () => { if (Holding && !_byKeys) _detached = true; };
+        // The hand finds its fruits wherever they now are: only a player's pointer is left off the chain.
+        _onResized = () => { if (Holding && !_byKeys && !Play.Demo) _detached = true; };
         Engine.Screen.Resized += _onResized;
     }
 
@@ -94,21 +102,21 @@ public sealed class BoardInput : Component
         if (BoardClosed) LetGo();
         else
         {
-            if (input.PointerWentDown && Play.ClockStarted)
+            var pointer = PointerNow(input);
+            if (pointer.WentDown && Play.ClockStarted)
             {
-                var down = ToWorld(input.PointerDownPosition);
-                OpenHold(byKeys: false, down);
-                PauseIfPressed(down);
+                OpenHold(byKeys: false, pointer.DownAt);
+                if (!Play.Demo) PauseIfPressed(pointer.DownAt);
                 // Moved on since the press within this frame: the press point is the stroke's first stop.
-                if (Holding && input.PointerDownPosition != input.PointerPosition) BuildChainAt(down);
+                if (Holding && pointer.DownAt != pointer.At) BuildChainAt(pointer.DownAt);
             }
-            if (input.PointerWentUp && Play.ClockStarted && !_byKeys)
+            if (Play.Demo && input.PointerWentDown && Play.ClockStarted) PauseIfPressed(ToWorld(input.PointerDownPosition));
+            if (pointer.WentUp && Play.ClockStarted && !_byKeys)
             {
                 // The stroke went on to where the pointer was let go: that stretch counts before the release.
-                if (Holding && !input.Covered && !_detached)
+                if (Holding && !pointer.Covered && !_detached)
                 {
-                    var up = ToWorld(input.PointerPosition);
-                    if (_walkedTo != up) Follow(up);
+                    if (_walkedTo != pointer.At) Follow(pointer.At);
                 }
                 Holding = false;
             }
@@ -116,11 +124,10 @@ public sealed class BoardInput : Component
             if (Holding)
             {
                 // Behind an advertising card the pointer moves over the card, not over the board.
-                if (!input.Covered && !_byKeys)
+                if (!pointer.Covered && !_byKeys)
                 {
-                    var at = ToWorld(input.PointerPosition);
-                    if (_detached) Reattach(at);
-                    else Follow(at);
+                    if (_detached) Reattach(pointer.At);
+                    else Follow(pointer.At);
                 }
             }
             else
@@ -146,6 +153,17 @@ public sealed class BoardInput : Component
                 Play.Phase = PlayPhase.Playing;
             }
         }
+    }
+
+    /// <summary>
+    /// The pointer that builds chains in this frame: the player's, or in a demonstration the hand's, which
+    /// is told whether its chain is still held. While the pause menu is up neither is asked.
+    /// </summary>
+    PointerFrame PointerNow(Input input)
+    {
+        if (Play.Demo) return Hand?.Advance(Time.Delta, Holding) ?? default;
+        return new PointerFrame(input.PointerWentDown, ToWorld(input.PointerDownPosition), input.PointerWentUp,
+            ToWorld(input.PointerPosition), input.Covered);
     }
 
     void OpenPause()
@@ -190,7 +208,7 @@ public sealed class BoardInput : Component
     /// </summary>
     internal void KeyPress(Fruit fruit)
     {
-        if (!Play.ClockStarted || BoardClosed) return;
+        if (!Play.ClockStarted || BoardClosed || Play.Demo) return;
         OpenHold(byKeys: true, walkedTo: null);
         TouchFruit(fruit);
     }

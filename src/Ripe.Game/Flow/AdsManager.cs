@@ -25,6 +25,8 @@ public sealed class AdsManager : Component
     public AdRequest? LastRequest;
     /// <summary>True: production units and no test device; false: the service's test units with the test device.</summary>
     public bool Publishing = true;
+    /// <summary>A demonstration's: nothing is asked for, so nothing ever shows.</summary>
+    public bool Silent;
     /// <summary>The run whose advertising identifiers are used.</summary>
     public GameSession Session = null!;
 
@@ -32,6 +34,7 @@ public sealed class AdsManager : Component
 
     protected override void OnStart()
     {
+        if (Silent) return;
         // The application identifier is the production one in both modes.
         Session.Ads.Initialize(Settings.ApplicationId);
         RequestRewardBasedVideo();

@@ -38,7 +38,7 @@ public sealed class Coach : Component
     {
         Card?.SetActive(false);
         Strip?.SetActive(false);
-        if (Play.Session.Level != 1 || Engine.Preferences.GetInt(PreferenceKey, 0) != 0) { Enabled = false; return; }
+        if (Play.Demo || Play.Session.Level != 1 || Engine.Preferences.GetInt(PreferenceKey, 0) != 0) { Enabled = false; return; }
         // Remembered as soon as it shows: a player who leaves mid-level has seen it.
         Engine.Preferences.SetInt(PreferenceKey, 1);
         Showing = true;

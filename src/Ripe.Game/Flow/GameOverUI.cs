@@ -5,7 +5,8 @@ namespace Ripe.Game.Flow;
 
 /// <summary>
 /// The game-over panel, shown by the level clock when the time ran out under the target. Shows the
-/// score reached, the target, the level's best score, the breakdown of the play and a tip chosen from it; "restart" plays the same level again, "menu" goes to the title screen.
+/// score reached, the target, the level's best score, the breakdown of the play and a tip chosen from it; "restart" plays the same level again, "menu" goes to the title screen,
+/// and "Watch a winning run" lets the game's solver play the level as a demonstration.
 /// </summary>
 public sealed class GameOverUI : TouchScreen
 {
@@ -14,6 +15,8 @@ public sealed class GameOverUI : TouchScreen
 
     public PressedButton? MenuButton;
     public PressedButton? RestartButton;
+    /// <summary>"Watch a winning run": the same level as a demonstration.</summary>
+    public PressedButton? WatchButton;
     /// <summary>Digit sprites, element d showing d.</summary>
     public Sprite?[] Digits = new Sprite?[10];
     /// <summary>The score reached, units in element 0.</summary>
@@ -28,6 +31,11 @@ public sealed class GameOverUI : TouchScreen
     {
         Bind(MenuButton, () => Engine.LoadScene(SceneNames.Welcome));
         Bind(RestartButton, () => Engine.LoadScene(SceneNames.Play));
+        Bind(WatchButton, () =>
+        {
+            Session.Demo = true;
+            Engine.LoadScene(SceneNames.Play);
+        });
 
         Play.Phase = PlayPhase.Lost;
         ShowNumber(Play.Score, ScoreNumbers, Digits);

@@ -30,6 +30,8 @@ public sealed class LevelClock : Component
     public SceneObject? WinPanel;
     /// <summary>The result panel of a relaxed play; inactive from the start.</summary>
     public SceneObject? RelaxedPanel;
+    /// <summary>The result panel of a demonstration, shown instead of the win and game-over panels; inactive from the start.</summary>
+    public SceneObject? DemoPanel;
     bool _ended;
     float _timeLimit;
     bool _lossSoundPlayed;
@@ -96,6 +98,17 @@ public sealed class LevelClock : Component
         }
         Play.Countdown -= dt;
         if (Play.Countdown >= 0) return;
+
+        if (Play.Demo)
+        {
+            // Not a result: neither panel that records one comes up, and no advertisement is offered.
+            Play.Phase = PlayPhase.Finished;
+            Play.Stars = Play.Score >= Play.TargetScore ? StarsFor(Play.Score, Play.TargetScore) : 0;
+            DemoPanel?.SetActive(true);
+            _ended = true;
+            Engine.Log($"demonstration ended: score {Play.Score} of {Play.TargetScore}");
+            return;
+        }
 
         if (Play.Score < Play.TargetScore)
         {

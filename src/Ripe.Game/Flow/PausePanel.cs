@@ -65,7 +65,7 @@ public sealed class PausePanel : TouchScreen
         Bind(HelpButton, () => HowToPlay?.Open());
         Bind(SettingsButton, () => Settings?.Open());
         // Shows the overlay of "resume", not its own: the look players have always had.
-        Bind(RestartButton, () => Engine.LoadScene(SceneNames.Play), ResumeButton?.Pressed);
+        Bind(RestartButton, Restart, ResumeButton?.Pressed);
         Bind(SoundToggle, on => SoundSwitch.Set(Session, on));
         Bind(SymbolToggle, on => SymbolSwitch.Set(Session, on));
 
@@ -80,12 +80,20 @@ public sealed class PausePanel : TouchScreen
     /// </summary>
     public void AskLeave(string scene)
     {
-        bool atStake = Play.Phase == PlayPhase.Paused && Play.Countdown >= 0;
+        // A demonstration has nothing to lose.
+        bool atStake = !Play.Demo && Play.Phase == PlayPhase.Paused && Play.Countdown >= 0;
         if (atStake && LeaveCard is not null)
         {
             if (!LeaveCard.IsUp) LeaveCard.Ask(() => Engine.LoadScene(scene));
         }
         else Engine.LoadScene(scene);
+    }
+
+    /// <summary>The level again from the start; a demonstration starts over as a demonstration.</summary>
+    void Restart()
+    {
+        Session.Demo = Play.Demo;
+        Engine.LoadScene(SceneNames.Play);
     }
 
     /// <summary>Closes the panel and lets the clock run again.</summary>

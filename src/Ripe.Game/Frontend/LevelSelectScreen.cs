@@ -10,6 +10,8 @@ namespace Ripe.Game.Frontend;
 /// differences: the pressed look follows whatever lies under a held pointer on every frame, every
 /// object with a <see cref="LevelTile"/> is a button that opens its level, and the back key works on any
 /// frame. The relaxed-play switch sets <see cref="GameSession.Relaxed"/> for the plays opened from here.
+/// While the watch switch is on, an unlocked tile starts a demonstration of its level instead
+/// (<see cref="GameSession.Demo"/>); it is off whenever the screen opens.
 /// </summary>
 public sealed class LevelSelectScreen : TouchScreen
 {
@@ -24,6 +26,12 @@ public sealed class LevelSelectScreen : TouchScreen
 
     /// <summary>The relaxed-play switch: on, the levels opened from here are played without the clock.</summary>
     public Toggle? RelaxedToggle;
+
+    /// <summary>The watch switch: on, a tile starts a demonstration of its level.</summary>
+    public Toggle? WatchToggle;
+
+    /// <summary>The watch switch is on.</summary>
+    public bool Watching;
 
     /// <summary>The page shown, 0 to 5.</summary>
     public int ShownPage;
@@ -47,6 +55,8 @@ public sealed class LevelSelectScreen : TouchScreen
         Bind(PreviousPageButton, () => TurnPage(-1));
         Bind(RelaxedToggle, on => Session.Relaxed = on);
         RelaxedToggle?.ShowFace(Session.Relaxed);
+        Bind(WatchToggle, on => Watching = on);
+        WatchToggle?.ShowFace(Watching);
         ShowPage(ShownPage);
     }
 
@@ -75,6 +85,13 @@ public sealed class LevelSelectScreen : TouchScreen
         if (tile.Locked) return;
         Session.Level = tile.Level;
         Session.Levels = Session.ShownLevels;
+        if (Watching)
+        {
+            // The solver needs no practice board.
+            Session.Demo = true;
+            Engine.LoadScene(SceneNames.Play);
+            return;
+        }
         Engine.LoadScene(Practice.SceneFor(Engine, tile.Level));
     }
 

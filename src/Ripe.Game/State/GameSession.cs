@@ -77,7 +77,8 @@ public sealed class GameSession
 
     /// <summary>
     /// The next play scene is a demonstration: the game's own solver plays it, and it records nothing
-    /// anywhere (no progress, no statistics, no advertising card). Set just before the scene loads.
+    /// anywhere (no progress, no statistics, no advertising card). Set just before the scene loads; the
+    /// play that scene builds takes it and clears it.
     /// </summary>
     public bool Demo { get; set; }
 

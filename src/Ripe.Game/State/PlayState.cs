@@ -15,8 +15,11 @@ public sealed class PlayState
     public PlayState(GameSession session)
     {
         Session = session;
-        Relaxed = session.Relaxed;
+        // A demonstration is always timed: it shows a real play, clock and all.
+        Relaxed = session.Relaxed && !session.Demo;
         Demo = session.Demo;
+        // Taken up by this play alone: whatever loads next is a real play unless it asks again.
+        session.Demo = false;
     }
 
     /// <summary>What the play belongs to: the level list, the chosen level, the sound setting.</summary>
@@ -30,7 +33,8 @@ public sealed class PlayState
 
     /// <summary>
     /// The solver plays this level to show it being won, as the session stood when the scene was built:
-    /// nothing of it is recorded, in the progress file or the statistics.
+    /// nothing of it is recorded, in the progress file or the statistics. Building the play clears the
+    /// session's switch, so the next scene is a real play unless it is asked for again.
     /// </summary>
     public bool Demo { get; }
 

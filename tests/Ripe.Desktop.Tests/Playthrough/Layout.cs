@@ -52,6 +52,9 @@ sealed class Layout
         Learn(host, "play", "hudPanel", "pause", "timeBarFrame", "PausePanel", "PausePanel/resume",
             "WinPanel", "WinPanel/menu", "GameOverPanel", "GameOverPanel/menu", "finish", "RelaxedPanel", "RelaxedPanel/menu", "RelaxedPanel/retry");
         LearnCells(host);
+        // What only a demonstration builds.
+        host.Session().Demo = true;
+        Learn(host, "play", "GameOverPanel/watch", "demoLabel", "demoBar/playYourself", "DemoPanel", "DemoPanel/playYourself");
     }
 
     public Placed this[string name] => _placed[name];

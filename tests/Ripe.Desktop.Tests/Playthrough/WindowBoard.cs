@@ -1,4 +1,4 @@
-using Ripe.Testing.Bot;
+using Ripe.Game.Board;
 using SkiaSharp;
 
 namespace Ripe.Desktop.Tests.Playthrough;

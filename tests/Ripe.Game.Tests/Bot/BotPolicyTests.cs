@@ -1,3 +1,4 @@
+using Ripe.Game.Board;
 using Ripe.Game.Flow;
 using Ripe.Testing.Bot;
 
@@ -10,11 +11,11 @@ namespace Ripe.Game.Tests.Bot;
 public sealed class BotPolicyTests
 {
     [Theory]
-    [InlineData(BotPolicy.Natural, 1, false)]
-    [InlineData(BotPolicy.Taught, 1, true)]
-    [InlineData(BotPolicy.Natural, 4, false)]
-    [InlineData(BotPolicy.Taught, 4, true)]
-    public void Level_1_is_lost_by_short_chains_and_won_by_long_ones(BotPolicy policy, ulong seed, bool wins)
+    [InlineData(SolverPolicy.Natural, 1, false)]
+    [InlineData(SolverPolicy.Taught, 1, true)]
+    [InlineData(SolverPolicy.Natural, 4, false)]
+    [InlineData(SolverPolicy.Taught, 4, true)]
+    public void Level_1_is_lost_by_short_chains_and_won_by_long_ones(SolverPolicy policy, ulong seed, bool wins)
     {
         using var bot = new GameBot(seed) { Policy = policy };
         var r = bot.Play(1, 1).Single();
@@ -23,7 +24,7 @@ public sealed class BotPolicyTests
         Assert.Equal(1500, r.Target);
         // One chain every two seconds of a minute's clock, whatever was on the board.
         Assert.InRange(r.Chains, 25, 31);
-        if (policy == BotPolicy.Natural)
+        if (policy == SolverPolicy.Natural)
         {
             Assert.InRange(r.LongestChain, 3, 5);
             // The Time's Up panel, once up, says what was missing.

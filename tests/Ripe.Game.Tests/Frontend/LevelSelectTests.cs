@@ -194,7 +194,7 @@ public sealed class LevelSelectTests
         using var host = Open();
         var back = host.Obj("back");
         var pressed = Screen(host).BackButton!.Pressed;
-        var empty = host.ScreenOf(new Vector3(0, -3.6f, 0));
+        var empty = host.ScreenOf(new Vector3(-2.6f, -3.7f, 0));
         Assert.Null(Screen(host).HitAt(new Vector3(empty, 0)));
 
         host.Press(empty);

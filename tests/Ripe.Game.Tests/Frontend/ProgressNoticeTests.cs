@@ -113,13 +113,13 @@ public sealed class ProgressNoticeTests
         host.KeyTap(Key.Tab);
         Assert.Equal(ProgressNotice.StartOverName, host.Focus("selectMap").Focused?.Name);
         var names = new HashSet<string>();
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < 6; i++)
         {
             host.KeyTap(Key.Tab);
             names.Add(host.Focus("selectMap").Focused?.Name ?? "");
         }
-        // Tab visits every button of the screen: both paging arrows, the back arrow, the relaxed switch and Start Over.
-        Assert.Equal(["ButtonNext", "ButtonReview", "back", "relaxedOff", ProgressNotice.StartOverName], names.Order(StringComparer.Ordinal));
+        // Tab visits every button of the screen: both paging arrows, the back arrow, the relaxed and watch switches and Start Over.
+        Assert.Equal(["ButtonNext", "ButtonReview", "back", "relaxedOff", ProgressNotice.StartOverName, "watchOff"], names.Order(StringComparer.Ordinal));
 
         while (host.Focus("selectMap").Focused?.Name != ProgressNotice.StartOverName) host.KeyTap(Key.Tab);
         host.KeyTap(Key.Enter);

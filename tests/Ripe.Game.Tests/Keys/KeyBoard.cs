@@ -2,7 +2,6 @@ using System.Numerics;
 using Ripe.Game.Board;
 using Ripe.Game.State;
 using Ripe.Platform;
-using Ripe.Testing.Bot;
 
 namespace Ripe.Game.Tests.Keys;
 

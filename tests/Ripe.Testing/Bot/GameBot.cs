@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ripe.Game.Board;
 using Ripe.Game.Launch;
 using Ripe.Game.State;
 using Ripe.Platform;
@@ -16,20 +17,14 @@ public sealed record LevelResult(
 /// chain it can find over fruits that rest in their cells. A won level is left with "next", as a
 /// player leaves it; after a lost one the next level is opened as the command line opens a level.
 /// Frames are 1/60 s, the honest step: nothing in the game is shortened. <see cref="Policy"/> makes it
-/// play as a new player would instead (<see cref="BotPolicy"/>), and the game's advertising service is
+/// play as a new player would instead (<see cref="SolverPolicy"/>), and the game's advertising service is
 /// the player's, without cards, unless <see cref="AdCards"/> asks for the stand-in.
 /// </summary>
 public sealed class GameBot : IDisposable
 {
-    /// <summary>Frames to wait for a quiet board before chaining over whatever rests.</summary>
-    public const int MaxQuietWait = 90;
-    /// <summary>Frames without a chain of <see cref="MinChain"/> before a pair is taken to stir the board.</summary>
-    public const int MaxIdle = 120;
     /// <summary>Any one level ends long before this; past it the bot reports the level as stuck.</summary>
     public const int MaxFramesPerLevel = 60 * 60 * 10;
 
-    readonly ChainFinder _finder = new();
-    readonly BoardView _board = new();
     readonly List<SceneObject> _path = new(49);
 
     /// <summary>Game seconds from one chain to the next for the policies that play at a player's pace.</summary>
@@ -39,7 +34,7 @@ public sealed class GameBot : IDisposable
     public int MinChain { get; init; } = 3;
 
     /// <summary>How the bot chooses its chains.</summary>
-    public BotPolicy Policy { get; init; } = BotPolicy.Longest;
+    public SolverPolicy Policy { get; init; } = SolverPolicy.Longest;
 
     /// <summary>The advertising service shows its stand-in cards, which the bot closes as a player would.</summary>
     public bool AdCards { get; init; }
@@ -129,8 +124,10 @@ public sealed class GameBot : IDisposable
         long startFrame = Engine.Time.FrameCount;
         Host.Step();
         var play = Host.Play();
-        int chains = 0, longest = 0, waited = 0, idle = 0;
-        bool paced = Policy != BotPolicy.Longest;
+        // The game's own solver chooses; the bot drags its chains with the host's pointer.
+        var solver = new Solver { Policy = Policy, MinChain = MinChain };
+        int chains = 0, longest = 0;
+        bool paced = Policy != SolverPolicy.Longest;
         long paceFrames = (long)Math.Round(PlayerPaceSeconds * 60), lastChainFrame = long.MinValue / 2;
         while (play.Phase is not (PlayPhase.Won or PlayPhase.Lost))
         {
@@ -147,48 +144,23 @@ public sealed class GameBot : IDisposable
                 Host.Step();
                 continue;
             }
-            _board.Read(play);
-            if (!_board.Quiet && waited++ < MaxQuietWait) { Host.Step(); continue; }
-            if (paced)
-            {
-                var seen = Choose();
-                if (seen.Count == 0) { Host.Step(); continue; }
-                lastChainFrame = Engine.Time.FrameCount;
-                Drag(seen);
-                chains++;
-                longest = Math.Max(longest, seen.Count);
-                waited = 0;
-                continue;
-            }
-            var chain = _finder.Longest(_board.Kinds);
-            if (chain.Count < MinChain && !(chain.Count >= 2 && idle >= MaxIdle))
-            {
-                idle++;
-                Host.Step();
-                continue;
-            }
-            Drag(chain);
+            var chain = solver.Next(play);
+            if (chain.Count == 0) { Host.Step(); continue; }
+            lastChainFrame = Engine.Time.FrameCount;
+            Drag(solver.Board, chain);
             chains++;
             longest = Math.Max(longest, chain.Count);
-            waited = idle = 0;
         }
         bool won = play.Phase == PlayPhase.Won;
         return new LevelResult(level, play.TargetScore, play.Score, won ? play.Stars : 0, won,
             chains, longest, Engine.Time.FrameCount - startFrame, live, bytes);
     }
 
-    /// <summary>The chain a paced policy plays on the board as it rests now; empty when it sees none.</summary>
-    IReadOnlyList<(int C, int R)> Choose()
-    {
-        if (Policy == BotPolicy.Taught && _finder.FirstFrom(_board.Kinds, 6) is { Count: > 0 } long6) return long6;
-        return _finder.FirstFrom(_board.Kinds, 3, 5);
-    }
-
     /// <summary>Press on the first fruit, one frame on each further fruit in turn, release: one frame per cell.</summary>
-    void Drag(IReadOnlyList<(int C, int R)> chain)
+    void Drag(BoardView board, IReadOnlyList<(int C, int R)> chain)
     {
         _path.Clear();
-        foreach (var (c, r) in chain) _path.Add(_board.Fruits[c, r]!);
+        foreach (var (c, r) in chain) _path.Add(board.Fruits[c, r]!);
         Host.Press(Host.ScreenOf(_path[0]));
         Host.Step();
         for (int i = 1; i < _path.Count; i++)

@@ -20,6 +20,7 @@ public sealed record PlayFlow(LevelClock Clock, AdsManager Ads)
         clock.GameOverPanel = panels.GameOver;
         clock.LossSound = SceneKit.OneShot("loseSound", Sounds.Lose);
         clock.RelaxedPanel = panels.Relaxed;
+        clock.DemoPanel = panels.Demo;
 
         var finish = e.CreateObject("RelaxedFinish").AddComponent<RelaxedFinish>();
         (finish.Play, finish.Session, finish.Clock, finish.Button) = (play, play.Session, clock, hud.FinishButton);
@@ -27,6 +28,7 @@ public sealed record PlayFlow(LevelClock Clock, AdsManager Ads)
         var ads = e.CreateObject("AdsManager").AddComponent<AdsManager>();
         ads.Session = play.Session;
         ads.Publishing = play.Session.Settings.Ads.PublishingApp;
+        ads.Silent = play.Demo;
         return new PlayFlow(clock, ads);
     }
 }

@@ -81,6 +81,13 @@ public sealed record PlayLayout
             // "Leave this level?" over that smaller panel: as large as in a play area of the view's height
             // would leave its answers under 12 px in a low window.
             ConfirmCardScale = 1.25f,
+            // A demonstration's label and "Play it yourself" in the half unit below the board (the column has
+            // no room left, and the bonus banner reaches into the band above); its caption, shown for a few
+            // seconds once, over the board's lower rows.
+            DemoBarPosition = new Vector3(p.BoardPosition.X, midY - Half - 0.24f, 0),
+            DemoCaptionPosition = new Vector3(p.BoardPosition.X, midY - Half + 0.9f, 0),
+            DemoBarScale = 0.8f,
+            DemoCaptionScale = 0.85f,
         };
     }
 
@@ -229,7 +236,7 @@ public sealed record PlayLayout
     public float LoseBestY { get; init; } = 1.3f;
     public float LoseTargetY { get; init; } = 0.88f;
     public float LoseLinesY { get; init; } = -0.05f;
-    public float LoseButtonsY { get; init; } = -1.75f;
+    public float LoseButtonsY { get; init; } = -1.5f;
     public float LoseButtonX { get; init; } = 0.9f;
     public float LoseButtonScale { get; init; } = 1.2f;
 
@@ -298,6 +305,26 @@ public sealed record PlayLayout
     public Vector3 CoachStripPosition { get => _coachStrip ?? AboveBoard; init => _coachStrip = value; }
     public Vector3 ShuffleWordPosition { get => _shuffleWord ?? AboveBoard; init => _shuffleWord = value; }
     public Vector3 CoachCardPosition => BoardCentre;
+
+    /// <summary>
+    /// A demonstration's bar: the "Demo" label at its left and "Play it yourself" at its right, about
+    /// <see cref="DemoBarPosition"/>; in the strip layout under the board, clear of the chain's worth.
+    /// </summary>
+    public Vector3 DemoBarPosition { get; init; } = new(0f, -3.6f, 0f);
+    public float DemoBarScale { get; init; } = 1f;
+    public float DemoLabelX { get; init; } = -1.75f;
+    public float DemoButtonX { get; init; } = 1.2f;
+    /// <summary>Where the demonstration's caption shows, and its size.</summary>
+    public Vector3 DemoCaptionPosition { get; init; } = new(0f, -4.4f, 0f);
+    public float DemoCaptionScale { get; init; } = 0.95f;
+
+    /// <summary>The demonstration panel's rows and lines (as the relaxed panel's), its "menu" and "retry", and "Play it yourself" under them.</summary>
+    public float DemoButtonsY { get; init; } = -1.6f;
+    public float DemoButtonSpacing { get; init; } = 0.7f;
+    public float DemoPlayY { get; init; } = -2.38f;
+
+    /// <summary>"Watch a winning run" on the game-over panel, under its "menu" and "restart".</summary>
+    public float LoseWatchY { get; init; } = -2.38f;
     public Vector3 FocusTextPosition => BoardCentre;
     readonly Vector3? _ready, _chainWorth, _coachStrip, _shuffleWord;
 

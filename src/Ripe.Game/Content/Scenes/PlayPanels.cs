@@ -8,16 +8,21 @@ using Ripe.Platform;
 namespace Ripe.Game.Content.Scenes;
 
 /// <summary>
-/// The pause, win, game-over and relaxed result panels, centred over the board, each over a dark veil
-/// and inactive until shown. Their buttons answer point queries before the fruits and the head-up display.
+/// The pause, win, game-over and relaxed result panels, and in a demonstration its own result panel,
+/// centred over the board, each over a dark veil and inactive until shown. Their buttons answer point
+/// queries before the fruits and the head-up display.
 /// </summary>
 public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject GameOver, SceneObject Relaxed)
 {
+    /// <summary>The result panel of a demonstration; null in a real play.</summary>
+    public SceneObject? Demo { get; init; }
+
     /// <summary>Called by the play scene's builder first: the board's input and the level clock are wired to these.</summary>
     public static PlayPanels Build(Engine e, PlayState play, PlayLayout layout)
     {
         var panels = new PlayPanels(BuildPausePanel(e, play, layout), BuildWinPanel(e, play, layout), BuildGameOverPanel(e, play, layout),
-            BuildRelaxedPanel(e, play, layout));
+            BuildRelaxedPanel(e, play, layout))
+        { Demo = play.Demo ? BuildDemoPanel(e, play, layout) : null };
         panels.Place(layout);
         return panels;
     }
@@ -29,8 +34,9 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
     public void Place(PlayLayout layout)
     {
         float scale = layout.PanelScale, veil = layout.VeilSize / scale;
-        foreach (var panel in new[] { Pause, Win, GameOver, Relaxed })
+        foreach (var panel in new[] { Pause, Win, GameOver, Relaxed, Demo })
         {
+            if (panel is null) continue;
             panel.LocalPosition = layout.PanelCentre;
             panel.LocalScale = new Vector3(scale, scale, 1);
             panel.FindChild("veil")!.LocalScale = new Vector3(veil, veil, 1);
@@ -118,6 +124,39 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         return panel;
     }
 
+    /// <summary>
+    /// The result of a demonstration: the solver's score and the target, the breakdown and what it was,
+    /// "menu" and "retry" (watch again), and "Play it yourself" under them.
+    /// </summary>
+    static SceneObject BuildDemoPanel(Engine e, PlayState play, PlayLayout layout)
+    {
+        var panel = Panel(e, "DemoPanel", Artwork.PanelDemo);
+        var ui = panel.AddComponent<DemoUI>();
+        (ui.Play, ui.Session) = (play, play.Session);
+        ui.Digits = Artwork.Digits;
+        ui.ScoreNumbers = ScoreRow(e, layout, panel, "demoScore", Artwork.LabelSolverScore, layout.RelaxedScoreY);
+        ui.TargetNumbers = ScoreRow(e, layout, panel, "demoTarget", Artwork.LabelTargetScore, layout.RelaxedGoalY);
+        // No best score: a demonstration neither reads nor raises it.
+        var details = panel.AddComponent<ResultDetails>();
+        details.Play = play;
+        details.Digits = Artwork.Digits;
+        details.BestNumbers = [];
+        details.Lines = SceneKit.ChildSprite(panel, "demoLines", null, new Vector3(0, layout.RelaxedLinesY, 0), Layers.PanelContent).GetComponent<SpriteDisplay>();
+        details.PaintLines = lines => Artwork.DemoLines(lines.Breakdown, DemoUI.Note(play.Score, play.TargetScore, play.Stars));
+        ui.Details = details;
+        float y = layout.DemoButtonsY, dx = layout.DemoButtonSpacing;
+        var menu = SceneKit.Button(e, "menu", Artwork.ButtonMenu, Artwork.ButtonMenuPressed, new Vector3(-dx, y, 0), panel);
+        var retry = SceneKit.Button(e, "retry", Artwork.ButtonRetry, Artwork.ButtonRetryPressed, new Vector3(dx, y, 0), panel);
+        var yourself = SceneKit.Button(e, "playYourself", Artwork.ButtonPlayYourselfWide, Artwork.ButtonPlayYourselfWidePressed,
+            new Vector3(0, layout.DemoPlayY, 0), panel);
+        (ui.MenuButton, ui.RetryButton, ui.PlayButton) = (menu, retry, yourself);
+        ui.WinSound = SceneKit.OneShot("winSound", Sounds.Win);
+        KeyContent.Focus(e, ui, "playYourself", menu.Face, retry.Face, yourself.Face);
+        TipContent.Add(e, ui, new Tip(menu.Face, "Menu", TipContent.Below), new Tip(retry.Face, "Watch again", TipContent.Below));
+        panel.SetActive(false);
+        return panel;
+    }
+
     static SceneObject BuildGameOverPanel(Engine e, PlayState play, PlayLayout layout)
     {
         var panel = Panel(e, "GameOverPanel", Artwork.PanelLose);
@@ -133,7 +172,9 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         menu.Face.LocalScale = restart.Face.LocalScale = new Vector3(scale, scale, 1);
         ui.MenuButton = menu;
         ui.RestartButton = restart;
-        KeyContent.Focus(e, ui, "restart", menu.Face, restart.Face);
+        var watch = SceneKit.Button(e, "watch", Artwork.ButtonWatch, Artwork.ButtonWatchPressed, new Vector3(0, layout.LoseWatchY, 0), panel);
+        ui.WatchButton = watch;
+        KeyContent.Focus(e, ui, "restart", menu.Face, restart.Face, watch.Face);
         TipContent.Add(e, ui, new Tip(menu.Face, "Menu", TipContent.Below), new Tip(restart.Face, "Try again", TipContent.Below));
         panel.SetActive(false);
         return panel;

@@ -37,6 +37,7 @@ public static class PlayScene
         e.CreateObject("PlayRecorder").AddComponent<PlayRecorder>().Play = play;
         var board = PlayBoard.Build(e, play, tall, panels.Pause);
         KeyContent.BoardCursor(e, play, tall, board.Board, board.Input);
+        if (PlayDemo.Build(e, play, layout, board) is { } demo) arrangement.Placed += demo.Place;
         var flow = PlayFlow.Build(e, play, hud, panels);
         // Last: the aids only watch what the parts above do.
         var aids = PlayAids.Build(e, play, layout, hud, board);

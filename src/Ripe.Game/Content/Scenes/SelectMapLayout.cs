@@ -30,7 +30,8 @@ public sealed record SelectMapLayout
         ArrowX = 3.05f,
         ArrowY = 0f,
         Back = new(-5.5f, -2.4f, 0),
-        RelaxedSwitch = new(-4.4f, -1.2f, 0),
+        RelaxedSwitch = new(-4.45f, -1.55f, 0),
+        WatchSwitch = new(-4.45f, -0.72f, 0),
         NoticeRestored = new(-4.4f, 1.2f, 0),
         NoticeRestoredScale = 0.62f,
         LabelScale = 1.35f,
@@ -60,6 +61,9 @@ public sealed record SelectMapLayout
 
     /// <summary>World centre of the relaxed-play switch: on the row of "back", right of it.</summary>
     public Vector3 RelaxedSwitch { get; init; } = new(0.75f, -4.45f, 0);
+
+    /// <summary>World centre of the watch switch: above the relaxed-play switch, centred between the page arrows.</summary>
+    public Vector3 WatchSwitch { get; init; } = new(0f, -3.72f, 0);
 
     /// <summary>Local position of a tile's digit object (the template's place for a one-digit level) and of its tens place under it.</summary>
     public Vector3 TileDigit { get; init; } = new(0, 0.1f, 0);

@@ -54,8 +54,12 @@ public static class SelectMapScene
             "relaxedOff", Artwork.RelaxedOff, Artwork.RelaxedOffPressed, layout.RelaxedSwitch);
         arrange.Add(move.RelaxedToggle.On, layout.RelaxedSwitch, wide.RelaxedSwitch);
         arrange.Add(move.RelaxedToggle.Off, layout.RelaxedSwitch, wide.RelaxedSwitch);
+        move.WatchToggle = SceneKit.Toggle(e, "watchOn", Artwork.WatchOn, Artwork.WatchOnPressed,
+            "watchOff", Artwork.WatchOff, Artwork.WatchOffPressed, layout.WatchSwitch);
+        arrange.Add(move.WatchToggle.On, layout.WatchSwitch, wide.WatchSwitch);
+        arrange.Add(move.WatchToggle.Off, layout.WatchSwitch, wide.WatchSwitch);
         var focus = KeyContent.Focus<TileFocus>(e, move, ProgressNotice.StartOverName, move.PreviousPageButton, move.NextPageButton,
-            move.BackButton.Face, move.RelaxedToggle.On, move.RelaxedToggle.Off);
+            move.BackButton.Face, move.RelaxedToggle.On, move.RelaxedToggle.Off, move.WatchToggle.On, move.WatchToggle.Off);
         focus.Pages = move;
 
         var notice = ProgressNoticeScene.Build(e, session, layout, data, focus);

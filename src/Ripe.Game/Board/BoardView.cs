@@ -1,8 +1,7 @@
-using Ripe.Game.Board;
 using Ripe.Game.State;
 using Ripe.Platform;
 
-namespace Ripe.Testing.Bot;
+namespace Ripe.Game.Board;
 
 /// <summary>
 /// What the bot sees of the board at one frame: the fruits that sit still in their cells and may be
@@ -14,7 +13,9 @@ public sealed class BoardView
     /// <summary>Below this speed (units per second) a fruit counts as resting in its cell.</summary>
     public const float RestingSpeed = 0.05f;
 
+    /// <summary>The kind of each resting fruit by column and row (row 0 at the bottom); 0 for an empty or unusable cell.</summary>
     public readonly int[,] Kinds = new int[ChainFinder.Columns, ChainFinder.Rows];
+    /// <summary>The resting fruit of each cell, where <see cref="Kinds"/> is not 0.</summary>
     public readonly SceneObject?[,] Fruits = new SceneObject?[ChainFinder.Columns, ChainFinder.Rows];
 
     /// <summary>Fruits on the board, resting or not; 49 when it is full.</summary>
@@ -23,6 +24,7 @@ public sealed class BoardView
     /// <summary>Every fruit on the board is resting and none is leaving: the board is quiet.</summary>
     public bool Quiet { get; private set; }
 
+    /// <summary>Looks at the play's fruits as they are now.</summary>
     public void Read(PlayState play)
     {
         Array.Clear(Kinds);

@@ -1,4 +1,4 @@
-namespace Ripe.Testing.Bot;
+namespace Ripe.Game.Board;
 
 /// <summary>
 /// Finds a long path through same-kind cells of the board, each step onto one of the eight
@@ -7,7 +7,9 @@ namespace Ripe.Testing.Bot;
 /// </summary>
 public sealed class ChainFinder
 {
+    /// <summary>The board's columns.</summary>
     public const int Columns = 7;
+    /// <summary>The board's rows.</summary>
     public const int Rows = 7;
 
     readonly int _budget;
@@ -18,6 +20,7 @@ public sealed class ChainFinder
     int _expanded;
     int _cap = int.MaxValue;
 
+    /// <param name="budget">Paths visited from each starting cell at most.</param>
     public ChainFinder(int budget = 2_000) => _budget = budget;
 
     /// <summary>
