@@ -15,7 +15,7 @@ namespace Ripe.Game.Tests.Frontend;
 public sealed class WideCardTests
 {
     /// <summary>Level 1 under way and paused by its key, the pause panel up.</summary>
-    static HeadlessHost Paused(int width, int height)
+    internal static HeadlessHost Paused(int width, int height)
     {
         var host = GameHost.Create(width: width, height: height);
         var session = host.Session();
@@ -51,7 +51,7 @@ public sealed class WideCardTests
     }
 
     /// <summary>The pictures shown on <paramref name="root"/> and under it that paint text, by name: the smallest text's cap height in pixels.</summary>
-    static Dictionary<string, float> TextHeights(HeadlessHost host, SceneObject root)
+    internal static Dictionary<string, float> TextHeights(HeadlessHost host, SceneObject root)
     {
         var e = host.Engine;
         var heights = new Dictionary<string, float>();
@@ -64,7 +64,7 @@ public sealed class WideCardTests
         return heights;
     }
 
-    static IEnumerable<SceneObject> Shown(SceneObject root)
+    internal static IEnumerable<SceneObject> Shown(SceneObject root)
     {
         if (!root.ActiveInHierarchy) yield break;
         if (root.GetComponent<SpriteDisplay>() is { Enabled: true, Sprite: not null } && !root.Name.EndsWith("Veil", StringComparison.Ordinal))
@@ -74,7 +74,7 @@ public sealed class WideCardTests
     }
 
     /// <summary>A picture's rectangle on the screen in pixels (left, bottom, right, top).</summary>
-    static (float L, float B, float R, float T) OnScreen(Engine e, SceneObject o)
+    internal static (float L, float B, float R, float T) OnScreen(Engine e, SceneObject o)
     {
         var sprite = o.GetComponent<SpriteDisplay>()!.Sprite!;
         var s = o.LossyScale;
@@ -84,7 +84,7 @@ public sealed class WideCardTests
         return (lo.X, lo.Y, hi.X, hi.Y);
     }
 
-    static void AssertWithinWindow(HeadlessHost host, SceneObject root)
+    internal static void AssertWithinWindow(HeadlessHost host, SceneObject root)
     {
         var e = host.Engine;
         foreach (var o in Shown(root))
@@ -144,7 +144,7 @@ public sealed class WideCardTests
     }
 
     /// <summary>Where the card and everything on it lies and what it shows, by name.</summary>
-    static Dictionary<string, (Vector3 Position, Vector3 Scale, Sprite? Sprite)> Placement(SceneObject card) =>
+    internal static Dictionary<string, (Vector3 Position, Vector3 Scale, Sprite? Sprite)> Placement(SceneObject card) =>
         Shown(card).Concat([card]).GroupBy(o => o.Name).ToDictionary(g => g.Key,
             g => (g.First().Position, g.First().LossyScale, g.First().GetComponent<SpriteDisplay>()?.Sprite));
 

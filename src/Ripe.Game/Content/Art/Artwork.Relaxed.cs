@@ -27,11 +27,11 @@ public static partial class Artwork
     /// <summary>The result panel of a relaxed play, its ribbon saying so; 5 × 6 like the other play panels.</summary>
     public static readonly Sprite PanelRelaxed = PanelArt.Panel("panelRelaxed", "Relaxed Play", Candy.Blue);
     /// <summary>The caption of the relaxed panel's second row: the score that ends a relaxed play.</summary>
-    public static readonly Sprite LabelThreeStars = PanelArt.Caption("labelThreeStars", "Three-star score");
+    public static readonly Sprite LabelThreeStars = PanelArt.Caption("labelThreeStars", "Three-star score", 2.6f);
 
     /// <summary>What the relaxed panel says under its breakdown, in the soft box of a tip.</summary>
     public const string RelaxedNote = "Played without the clock: no stars, no unlock, no best score.";
 
     /// <summary>The relaxed panel's lines: the breakdown and <see cref="RelaxedNote"/>.</summary>
-    public static Sprite RelaxedLines((string Caption, int Figure)[] breakdown) => ResultArt.Lines(null, breakdown, RelaxedNote);
+    public static Sprite RelaxedLines((string Caption, int Figure)[] breakdown, bool large = false) => ResultArt.Lines(null, breakdown, RelaxedNote, large);
 }

@@ -7,6 +7,9 @@ public static partial class Artwork
 {
     /// <summary>The settings card: a panel with its ribbon; 5 × 6 like the play panels.</summary>
     public static readonly Sprite PanelSettings = PanelArt.Panel("panelSettings", "Settings", Candy.Blue);
+    /// <summary>The settings card for a wide window, its rows on the left and the controls on the right: <see cref="SettingsCardWideWidth"/> × <see cref="SettingsCardWideHeight"/>.</summary>
+    public static readonly Sprite PanelSettingsWide = PanelArt.Panel("panelSettingsWide", "Settings", Candy.Blue, SettingsCardWideWidth, SettingsCardWideHeight);
+    public const float SettingsCardWideWidth = 11.2f, SettingsCardWideHeight = 5.8f;
     /// <summary>The round gear that opens the settings, on the title and the pause panel; 0.9 × 0.9.</summary>
     public static readonly Sprite ButtonSettings = ButtonArt.RoundButton("buttonSettings", Candy.Blue, SettingsArt.Gear, false);
     public static readonly Sprite ButtonSettingsPressed = ButtonArt.RoundButton("buttonSettingsPressed", Candy.Blue, SettingsArt.Gear, true);
@@ -39,4 +42,6 @@ public static partial class Artwork
         "Controller: d-pad or stick moves, A chooses, B goes back",
     ];
     public static readonly Sprite SettingsControls = SettingsArt.Controls("settingsControls", 4.4f, ControlLines);
+    /// <summary>The controls in the wide card's right-hand column, in larger letters over more lines.</summary>
+    public static readonly Sprite SettingsControlsWide = SettingsArt.ControlsWrapped("settingsControlsWide", 4.5f, ControlLines, 0.2f);
 }

@@ -68,15 +68,24 @@ static class MenuArt
     public static Sprite Button(string name, Candy candy, string text, bool pressed, float w, float h, Func<SKPath>? icon = null) =>
         Painter.Make(name, w, h, c => ButtonArt.DrawWide(c, 0, 0, w - 0.04f, h - 0.02f, candy, text, pressed, icon, evenLetters: true));
 
-    /// <summary>A round button with a caption inside its lower rim ("ON", "OFF"), so that its state reads without colour.</summary>
+    /// <summary>
+    /// A round button with its state ("ON", "OFF") on a tag across its lower half, so that the state
+    /// reads without colour; the tag's letters are as large as the round button's allow, readable where
+    /// the button is drawn small (the pause panel of a low window).
+    /// </summary>
     public static Sprite TaggedRound(string name, Candy candy, Func<SKPath> icon, string tag, bool pressed) =>
         Painter.Make(name, ButtonArt.Round, ButtonArt.Round, c =>
         {
+            const float Cap = 0.25f, TagY = 0.25f, TagW = 0.84f, TagH = 0.33f;
             ButtonArt.DrawRound(c, 0, -0.02f, 0.42f, candy, null, pressed);
             float sink = pressed ? 0.03f : 0f;
-            ButtonArt.DrawIcon(c, icon, 0, -0.1f + sink, 0.19f, (pressed ? candy.Pressed : candy).Dark);
-            var style = new TextStyle(SKColors.White, Ink.C(0xFFFFF3E0), (pressed ? candy.Pressed : candy).Dark, 0.16f, 0f, false);
-            Lettering.DrawAtCapHeight(c, tag, 0, 0.19f + sink, 0.13f, style);
+            var look = pressed ? candy.Pressed : candy;
+            ButtonArt.DrawIcon(c, icon, 0, -0.14f + sink, 0.21f, look.Dark);
+            using var badge = Ink.RoundRect(new SKRect(-TagW / 2, TagY + sink - TagH / 2, TagW / 2, TagY + sink + TagH / 2), TagH / 2);
+            using (var fill = Ink.Fill(look.Dark)) c.DrawPath(badge, fill);
+            using (var rim = Ink.Stroke(Ink.C(0xFFFFF3E0), 0.035f)) c.DrawPath(badge, rim);
+            var style = new TextStyle(SKColors.White, Ink.C(0xFFFFF3E0), look.Dark, 0.08f, 0f, false);
+            Lettering.DrawAtCapHeight(c, tag, 0, TagY + sink, Cap, style);
         });
 
     /// <summary>A question mark in the icons' unit space.</summary>

@@ -132,14 +132,16 @@ static class PanelArt
 
     /// <summary>
     /// A caption of a panel's number row, set flush left at one capital height, so that captions with
-    /// and without descenders, long or short, start at the same place and match in size.
+    /// and without descenders, long or short, start at the same place and match in size. A long caption
+    /// may take a picture wider than the usual <paramref name="w"/> of 2.2.
     /// </summary>
-    public static Sprite Caption(string name, string text) => Painter.Make(name, 2.2f, 0.36f, c =>
+    public static Sprite Caption(string name, string text, float w = 2.2f) => Painter.Make(name, w, 0.36f, c =>
     {
-        const float Left = -1.06f, Room = 2.12f, Cap = 0.24f, Outline = Cap * 0.1f;
+        const float Cap = 0.24f, Outline = Cap * 0.1f;
+        float left = -w / 2 + 0.04f, room = w - 0.08f;
         float width = Lettering.InkWidth(text) / Lettering.CapHeight * Cap;
-        float fit = MathF.Min(1f, (Room - 2 * Outline) / width);
-        Lettering.DrawAtCapHeight(c, text, Left + Outline + width * fit / 2, 0, Cap * fit, _onPanel);
+        float fit = MathF.Min(1f, (room - 2 * Outline) / width);
+        Lettering.DrawAtCapHeight(c, text, left + Outline + width * fit / 2, 0, Cap * fit, _onPanel);
     });
 
     public static Sprite ButtonLabel(string name, string text) => Painter.Make(name, 2.2f, 0.4f, c =>

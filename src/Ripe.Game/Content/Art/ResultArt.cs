@@ -61,53 +61,60 @@ static class ResultArt
     /// <summary>
     /// The lines under a result panel's numbers, made when the panel comes up: "New best!", the
     /// breakdown as two columns of captions and figures, and the tip in a soft box. Only the lines
-    /// there are take room; the picture is as tall as they need and centred on its object.
+    /// there are take room; the picture is as tall as they need and centred on its object. The
+    /// <paramref name="large"/> lines, for the smaller panel of a low window, set everything larger,
+    /// the breakdown in one column, so that no word needs squeezing.
     /// </summary>
-    public static Sprite Lines(string? newBest, (string Caption, int Figure)[] breakdown, string? tip)
+    public static Sprite Lines(string? newBest, (string Caption, int Figure)[] breakdown, string? tip, bool large = false)
     {
-        const float W = 4.3f, Line = 0.3f, Cap = 0.17f, TipLine = 0.27f, TipCap = 0.15f, Gap = 0.1f;
-        var tipLines = tip is null ? [] : Wrap(tip, W - 0.3f, TipCap);
-        int rows = (breakdown.Length + 1) / 2;
-        float h = (newBest is null ? 0 : Line + Gap) + rows * Line + (tipLines.Count == 0 ? 0 : Gap + tipLines.Count * TipLine + 0.14f);
-        return Painter.Make("resultLines", W, MathF.Max(h, 0.1f), c =>
+        float w = large ? 4.4f : 4.3f, line = large ? 0.29f : 0.3f, cap = large ? 0.21f : 0.17f, bestCap = large ? 0.25f : 0.2f;
+        float tipLine = large ? 0.28f : 0.27f, tipCap = large ? 0.21f : 0.15f, gap = large ? 0.08f : 0.1f;
+        int columns = large ? 1 : 2;
+        var tipLines = tip is null ? [] : Wrap(tip, w - 0.3f, tipCap);
+        int rows = (breakdown.Length + columns - 1) / columns;
+        float bestLine = large ? 0.36f : line;
+        float h = (newBest is null ? 0 : bestLine + gap) + rows * line + (tipLines.Count == 0 ? 0 : gap + tipLines.Count * tipLine + 0.14f);
+        return Painter.Make("resultLines", w, MathF.Max(h, 0.1f), c =>
         {
             float y = -h / 2;
             if (newBest is { } best)
             {
-                Lettering.DrawAtCapHeight(c, best, 0, y + Line / 2, 0.2f, _newBest);
-                y += Line + Gap;
+                Lettering.DrawAtCapHeight(c, best, 0, y + bestLine / 2, bestCap, _newBest);
+                y += bestLine + gap;
             }
             for (int i = 0; i < breakdown.Length; i++)
             {
                 var (caption, figure) = breakdown[i];
-                // Two columns, each caption flush left and its figure flush right.
-                float left = i % 2 == 0 ? -W / 2 + 0.05f : 0.12f, right = i % 2 == 0 ? -0.12f : W / 2 - 0.05f;
-                float cy = y + i / 2 * Line + Line / 2;
+                // Each caption flush left and its figure flush right, in two columns or one.
+                bool second = columns == 2 && i % 2 == 1;
+                float left = columns == 1 ? -w / 2 + 0.25f : second ? 0.12f : -w / 2 + 0.05f;
+                float right = columns == 1 ? w / 2 - 0.25f : second ? w / 2 - 0.05f : -0.12f;
+                float cy = y + i / columns * line + line / 2;
                 string f = figure.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                float fw = Lettering.InkWidth(f) / Lettering.CapHeight * Cap;
+                float fw = Lettering.InkWidth(f) / Lettering.CapHeight * cap;
                 float room = right - left - fw - 0.1f;
-                float cw = MathF.Min(Lettering.InkWidth(caption) / Lettering.CapHeight * Cap, room);
-                float fit = cw / (Lettering.InkWidth(caption) / Lettering.CapHeight * Cap);
-                Lettering.DrawAtCapHeight(c, caption, left + cw / 2, cy, Cap * fit, _plain);
-                Lettering.DrawAtCapHeight(c, f, right - fw / 2, cy, Cap, _figure);
+                float cw = MathF.Min(Lettering.InkWidth(caption) / Lettering.CapHeight * cap, room);
+                float fit = cw / (Lettering.InkWidth(caption) / Lettering.CapHeight * cap);
+                Lettering.DrawAtCapHeight(c, caption, left + cw / 2, cy, cap * fit, _plain);
+                Lettering.DrawAtCapHeight(c, f, right - fw / 2, cy, cap, _figure);
             }
-            y += rows * Line;
+            y += rows * line;
             if (tipLines.Count > 0)
             {
-                y += Gap;
-                var box = new SKRect(-W / 2, y, W / 2, y + tipLines.Count * TipLine + 0.14f);
+                y += gap;
+                var box = new SKRect(-w / 2, y, w / 2, y + tipLines.Count * tipLine + 0.14f);
                 using (var p = Ink.Fill(Ink.C(0xFFE3F2FD).WithAlpha(0.9f)))
                     c.DrawRoundRect(box, 0.12f, 0.12f, p);
                 using (var e = Ink.Stroke(Ink.C(0xFF64B5F6), 0.025f))
                     c.DrawRoundRect(box, 0.12f, 0.12f, e);
                 for (int i = 0; i < tipLines.Count; i++)
-                    Lettering.DrawAtCapHeight(c, tipLines[i], 0, y + 0.07f + i * TipLine + TipLine / 2, TipCap, _tip);
+                    Lettering.DrawAtCapHeight(c, tipLines[i], 0, y + 0.07f + i * tipLine + tipLine / 2, tipCap, _tip);
             }
         });
     }
 
     /// <summary>Breaks <paramref name="text"/> into lines no wider than <paramref name="width"/> at capital height <paramref name="cap"/>.</summary>
-    static List<string> Wrap(string text, float width, float cap)
+    internal static List<string> Wrap(string text, float width, float cap)
     {
         var lines = new List<string>();
         string line = "";

@@ -62,6 +62,48 @@ static class SettingsArt
         });
     }
 
+    /// <summary>
+    /// The same list for a wide window's card: each line broken to <paramref name="w"/> at capital height
+    /// <paramref name="cap"/> into lines of about one length (no word left alone on the last), every
+    /// broken line after the first of its entry set in a little.
+    /// </summary>
+    public static Sprite ControlsWrapped(string name, float w, string[] lines, float cap)
+    {
+        const float Pad = 0.12f, Indent = 0.25f;
+        float line = cap * 1.75f, room = w - 0.3f;
+        var rows = new List<(string Text, bool Continued)>();
+        foreach (string entry in lines)
+            rows.AddRange(EvenLines(entry, room - Indent, cap).Select((t, i) => (t, i > 0)));
+        float h = Pad * 2 + line * rows.Count;
+        return Painter.Make(name, w, h, c =>
+        {
+            var box = Ink.Box(0, 0, w - 0.04f, h - 0.04f);
+            using var card = Ink.RoundRect(box, 0.16f);
+            using (var fill = Ink.Fill(Ink.C(0xE0301A10))) c.DrawPath(card, fill);
+            var style = new TextStyle(SKColors.White, Ink.C(0xFFFFF0C8), Ink.C(0x00000000), 0f, 0f, false);
+            for (int i = 0; i < rows.Count; i++)
+            {
+                var (text, continued) = rows[i];
+                float left = -room / 2 + (continued ? Indent : 0f);
+                float width = Lettering.InkWidth(text) / Lettering.CapHeight * cap;
+                Lettering.DrawAtCapHeight(c, text, left + width / 2, -h / 2 + Pad + line * (i + 0.5f), cap, style);
+            }
+        });
+    }
+
+    /// <summary>As few lines as <paramref name="width"/> allows, made as narrow as they can be without another line.</summary>
+    static List<string> EvenLines(string text, float width, float cap)
+    {
+        var lines = ResultArt.Wrap(text, width, cap);
+        for (float w = width - 0.05f; w > 0.5f; w -= 0.05f)
+        {
+            var narrower = ResultArt.Wrap(text, w, cap);
+            if (narrower.Count > lines.Count) break;
+            lines = narrower;
+        }
+        return lines;
+    }
+
     /// <summary>A gear of eight teeth round a hole, in the icons' unit space.</summary>
     public static SKPath Gear()
     {

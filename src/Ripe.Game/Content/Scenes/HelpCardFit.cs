@@ -4,11 +4,11 @@ using Ripe.Platform;
 namespace Ripe.Game.Content.Scenes;
 
 /// <summary>
-/// Fits "How to play" to the window, live, whenever it is resized. In a window at least
+/// Fits a card ("How to play", the settings) to the window, live, whenever it is resized. In a window at least
 /// <see cref="MenuArrangement.WideFrom"/> times as wide as tall the card takes its wide look (a wider
 /// face, pages of larger text in two columns, its arrows, dots and buttons in one row at the foot),
 /// centred in what the camera shows and as large as that allows; otherwise it keeps the tall look at
-/// the scale its screen gives it. The pages themselves stay the card's: only their pictures change.
+/// the scale its screen gives it. The pages (of the settings: the list of controls) stay the card's: only their pictures change.
 /// </summary>
 public sealed class HelpCardFit : Component
 {

@@ -85,6 +85,7 @@ public sealed record PlayHud(SceneObject Hud, HudNumbers Numbers, SceneObject Ti
         Labels[0].LocalPosition = new Vector3(places.LevelX1, layout.LabelY(0), 0);
         Labels[1].LocalPosition = new Vector3(layout.TargetLabelX, layout.LabelY(1), 0);
         Labels[2].LocalPosition = new Vector3(layout.ScoreCentreX, layout.LabelY(2), 0);
+        foreach (var label in Labels) label.LocalScale = new Vector3(layout.HudLabelScale, layout.HudLabelScale, 1);
 
         // Level and target start at their one- and four-digit places; the numbers' own placing, at their
         // start step or just below, moves them for the digits they show.
@@ -103,6 +104,7 @@ public sealed record PlayHud(SceneObject Hud, HudNumbers Numbers, SceneObject Ti
         Bar.LocalScale = new Vector3(bar * layout.TimeBarScaleX, bar, 1);
         PauseButton.LocalPosition = new Vector3(layout.PauseCentre, 0);
         FinishButton.Face.LocalPosition = new Vector3(layout.FinishCentre, 0);
+        FinishButton.Face.LocalScale = new Vector3(layout.FinishScale, layout.FinishScale, 1);
 
         // The fill follows the length on the bar's next frame; the marks move along with it now.
         var score = ScoreBar.Object;

@@ -44,6 +44,11 @@ public sealed record PlayLayout
             HudLabelY = top - 0.38f,
             HudDigitY = top - 0.84f,
             HudRowStep = 0.9f,
+            // The column is wider than a label: "TARGET", the longest, would read under 12 px in a low window at its strip size.
+            HudLabelScale = 1.15f,
+            // "Finish" as wide as the column, for its word to read at 12 px in a low window.
+            FinishScale = 1.15f,
+            FinishCentre = new Vector2(cx + 0.1f, top - 4.44f),
             ScoreTrack = Artwork.ScoreTrackColumn,
             ScoreBarLength = 2f,
             ScoreBarCentre = new Vector2(cx, top - 3.13f),
@@ -88,6 +93,12 @@ public sealed record PlayLayout
             DemoCaptionPosition = new Vector3(p.BoardPosition.X, midY - Half + 0.9f, 0),
             DemoBarScale = 0.8f,
             DemoCaptionScale = 0.85f,
+            // On that smaller panel the result lines are painted larger, in one column; the rows above them
+            // and the buttons below make room.
+            LargeResultLines = true,
+            WinShift = new(0.1f, -0.175f, -0.22f),
+            LoseShift = new(0.05f, -0.34f, -0.32f),
+            RelaxedShift = new(0.05f, -0.02f, -0.2f),
         };
     }
 
@@ -151,6 +162,9 @@ public sealed record PlayLayout
     public float LabelY(int row) => HudLabelY - row * HudRowStep;
     public float DigitY(int row) => HudDigitY - row * HudRowStep;
 
+    /// <summary>The size of the labels "level", "target" and "score" against their pictures.</summary>
+    public float HudLabelScale { get; init; } = 1f;
+
     /// <summary>World distance between neighbouring digits of a head-up number.</summary>
     public float HudDigitSpacing { get; init; } = 0.3f;
 
@@ -183,6 +197,9 @@ public sealed record PlayLayout
     public Vector2 FinishCentre { get => _finish ?? TimeBarCentre; init => _finish = value; }
     readonly Vector2? _finish;
 
+    /// <summary>The size of "finish" against its picture.</summary>
+    public float FinishScale { get; init; } = 1f;
+
     // ---- pause, win and game-over panels (local to the panel unless said otherwise) ----
 
     /// <summary>A panel's scale: enough for its face to cover the board's own panel, whose rim would otherwise show round it.</summary>
@@ -202,6 +219,14 @@ public sealed record PlayLayout
 
     /// <summary>The local scale of the confirmation card that the pause panel asks with, on the panel.</summary>
     public float ConfirmCardScale { get; init; } = 1f;
+
+    /// <summary>Whether the result panels paint the lines under their numbers large, in one column.</summary>
+    public bool LargeResultLines { get; init; }
+
+    /// <summary>How far (local) the parts of each result panel move from their places below: those above its lines, the lines, those below.</summary>
+    public PanelShift WinShift { get; init; }
+    public PanelShift LoseShift { get; init; }
+    public PanelShift RelaxedShift { get; init; }
 
     /// <summary>World side of the dark veil behind a panel: more than any window shows.</summary>
     public float VeilSize { get; init; } = 40f;
@@ -344,6 +369,9 @@ public sealed record PlayLayout
     public Vector4 BoardEdges => new(BoardPosition.X - 3.5f * 0.67f, BoardPosition.Y + FloorTop,
         BoardPosition.X + 3.5f * 0.67f, BoardPosition.Y + FloorTop + 7 * BoardContent.FruitBox);
 }
+
+/// <summary>Local distances a result panel's parts move: those above its lines, the lines, those below.</summary>
+public readonly record struct PanelShift(float Above, float Lines, float Below);
 
 /// <summary>
 /// A world rectangle the camera keeps wholly in view, as large as the window allows; where the window

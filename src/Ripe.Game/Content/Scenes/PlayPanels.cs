@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Ripe.Game.Content.Art;
 using Ripe.Game.Content.Sound;
 using Ripe.Game.Flow;
@@ -20,12 +21,22 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
     /// <summary>Called by the play scene's builder first: the board's input and the level clock are wired to these.</summary>
     public static PlayPanels Build(Engine e, PlayState play, PlayLayout layout)
     {
-        var panels = new PlayPanels(BuildPausePanel(e, play, layout), BuildWinPanel(e, play, layout), BuildGameOverPanel(e, play, layout),
-            BuildRelaxedPanel(e, play, layout))
-        { Demo = play.Demo ? BuildDemoPanel(e, play, layout) : null };
+        var large = new StrongBox<bool>(layout.LargeResultLines);
+        var panels = new PlayPanels(BuildPausePanel(e, play, layout), BuildWinPanel(e, play, layout, large), BuildGameOverPanel(e, play, layout, large),
+            BuildRelaxedPanel(e, play, layout, large))
+        { _largeLines = large, Demo = play.Demo ? BuildDemoPanel(e, play, layout) : null };
+        foreach (var panel in new[] { panels.Win, panels.GameOver, panels.Relaxed })
+            foreach (var child in panel.Children)
+                panels._rest[child] = child.LocalPosition;
         panels.Place(layout);
         return panels;
     }
+
+    /// <summary>Whether the result panels paint their lines large; shared with the panels' painters.</summary>
+    StrongBox<bool> _largeLines = new();
+
+    /// <summary>The result panels' parts where the builder put them, for the layout's shifts to start from.</summary>
+    readonly Dictionary<SceneObject, Vector3> _rest = [];
 
     /// <summary>
     /// Centres each panel over the board at the layout's size. Called by the builder and whenever the
@@ -43,6 +54,23 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         }
         if (Pause.FindChild(LeaveCardName) is { } card)
             card.LocalScale = new Vector3(layout.ConfirmCardScale, layout.ConfirmCardScale, 1);
+
+        // The larger lines take more room: what stands above them moves up, what stands below moves down.
+        _largeLines.Value = layout.LargeResultLines;
+        foreach (var (panel, shift) in new[] { (Win, layout.WinShift), (GameOver, layout.LoseShift), (Relaxed, layout.RelaxedShift) })
+        {
+            var details = panel.GetComponent<ResultDetails>();
+            if (details?.Lines?.Object is not { } lines || !_rest.TryGetValue(lines, out var linesAt)) continue;
+            foreach (var child in panel.Children)
+            {
+                // "Not saved" stands over the buttons' row only when saving failed: it keeps its place.
+                if (!_rest.TryGetValue(child, out var at) || child.Name is "veil" or WinUI.NotSavedName) continue;
+                float dy = child == lines ? shift.Lines : at.Y > linesAt.Y ? shift.Above : shift.Below;
+                child.LocalPosition = at + new Vector3(0, dy, 0);
+            }
+            // Lines already shown are painted again for the new size.
+            if (details.Shown is { } shown && details.PaintLines is { } paint) details.Lines.Sprite = paint(shown);
+        }
     }
 
     /// <summary>The pause panel's "Leave this level?" card.</summary>
@@ -55,7 +83,7 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         return panel;
     }
 
-    static SceneObject BuildWinPanel(Engine e, PlayState play, PlayLayout layout)
+    static SceneObject BuildWinPanel(Engine e, PlayState play, PlayLayout layout, StrongBox<bool> large)
     {
         var panel = Panel(e, "WinPanel", Artwork.PanelWin);
         var ui = panel.AddComponent<WinUI>();
@@ -72,7 +100,7 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         ui.StarsPos[1]!.Object.LocalScale = new Vector3(middle, middle, 1);
         ui.ScoreNumbers = ScoreRow(e, layout, panel, "winScore", Artwork.LabelYourScore, layout.WinScoreY);
         ui.TargetNumbers = ScoreRow(e, layout, panel, "winTarget", Artwork.LabelTargetScore, layout.WinTargetY);
-        ui.Details = Details(e, play, layout, panel, "win", layout.WinBestY, layout.WinLinesY);
+        ui.Details = Details(e, play, layout, panel, "win", layout.WinBestY, layout.WinLinesY, large);
         var (menu, retry, next) = ResultButtons(e, layout, panel);
         (ui.MenuButton, ui.RetryButton, ui.NextButton) = (menu, retry, next);
         ui.WinSound = SceneKit.OneShot("winSound", Sounds.Win);
@@ -99,7 +127,7 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
             new Tip(next.Face, "Next level", TipContent.Below));
 
     /// <summary>The result of a relaxed play: score, three-star score, the breakdown, and "menu", "retry" and "next" as on the win panel.</summary>
-    static SceneObject BuildRelaxedPanel(Engine e, PlayState play, PlayLayout layout)
+    static SceneObject BuildRelaxedPanel(Engine e, PlayState play, PlayLayout layout, StrongBox<bool> large)
     {
         var panel = Panel(e, "RelaxedPanel", Artwork.PanelRelaxed);
         var ui = panel.AddComponent<RelaxedUI>();
@@ -113,7 +141,7 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         details.Digits = Artwork.Digits;
         details.BestNumbers = [];
         details.Lines = SceneKit.ChildSprite(panel, "relaxedLines", null, new Vector3(0, layout.RelaxedLinesY, 0), Layers.PanelContent).GetComponent<SpriteDisplay>();
-        details.PaintLines = lines => Artwork.RelaxedLines(lines.Breakdown);
+        details.PaintLines = lines => Artwork.RelaxedLines(lines.Breakdown, large.Value);
         ui.Details = details;
         var (menu, retry, next) = ResultButtons(e, layout, panel);
         (ui.MenuButton, ui.RetryButton, ui.NextButton) = (menu, retry, next);
@@ -157,7 +185,7 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         return panel;
     }
 
-    static SceneObject BuildGameOverPanel(Engine e, PlayState play, PlayLayout layout)
+    static SceneObject BuildGameOverPanel(Engine e, PlayState play, PlayLayout layout, StrongBox<bool> large)
     {
         var panel = Panel(e, "GameOverPanel", Artwork.PanelLose);
         var ui = panel.AddComponent<GameOverUI>();
@@ -165,7 +193,7 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         ui.Digits = Artwork.Digits;
         ui.ScoreNumbers = ScoreRow(e, layout, panel, "loseScore", Artwork.LabelYourScore, layout.LoseScoreY);
         ui.TargetNumbers = ScoreRow(e, layout, panel, "loseTarget", Artwork.LabelTargetScore, layout.LoseTargetY);
-        ui.Details = Details(e, play, layout, panel, "lose", layout.LoseBestY, layout.LoseLinesY);
+        ui.Details = Details(e, play, layout, panel, "lose", layout.LoseBestY, layout.LoseLinesY, large);
         float y = layout.LoseButtonsY, dx = layout.LoseButtonX, scale = layout.LoseButtonScale;
         var menu = SceneKit.Button(e, "menu", Artwork.ButtonMenu, Artwork.ButtonMenuPressed, new Vector3(-dx, y, 0), panel);
         var restart = SceneKit.Button(e, "restart", Artwork.ButtonRestart, Artwork.ButtonRestartPressed, new Vector3(dx, y, 0), panel);
@@ -244,21 +272,23 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
     /// A result panel's best-score row and, under its numbers, the lines made when it comes up
     /// ("New best!", the breakdown, a tip), centred on <paramref name="linesY"/>.
     /// </summary>
-    static ResultDetails Details(Engine e, PlayState play, PlayLayout layout, SceneObject panel, string prefix, float bestY, float linesY)
+    static ResultDetails Details(Engine e, PlayState play, PlayLayout layout, SceneObject panel, string prefix, float bestY, float linesY, StrongBox<bool> large)
     {
         var details = panel.AddComponent<ResultDetails>();
         details.Play = play;
         details.Digits = Artwork.Digits;
         details.BestNumbers = ScoreRow(e, layout, panel, prefix + "Best", Artwork.LabelBest, bestY);
         details.Lines = SceneKit.ChildSprite(panel, prefix + "Lines", null, new Vector3(0, linesY, 0), Layers.PanelContent).GetComponent<SpriteDisplay>();
-        details.PaintLines = lines => ResultArt.Lines(lines.NewBest, lines.Breakdown, lines.Tip);
+        details.PaintLines = lines => ResultArt.Lines(lines.NewBest, lines.Breakdown, lines.Tip, large.Value);
         return details;
     }
 
     /// <summary>A caption at the left and a five-place number right-aligned after it.</summary>
     static SpriteDisplay?[] ScoreRow(Engine e, PlayLayout layout, SceneObject panel, string name, Sprite caption, float y)
     {
-        SceneKit.ChildSprite(panel, name + "Caption", caption, new Vector3(layout.PanelCaptionX, y, 0), Layers.PanelContent);
+        // A longer caption has a wider picture that runs on towards the figures, from the same left edge.
+        float x = layout.PanelCaptionX + (caption.Width - Artwork.LabelYourScore.Width) / 2;
+        SceneKit.ChildSprite(panel, name + "Caption", caption, new Vector3(x, y, 0), Layers.PanelContent);
         return SceneKit.Digits(e, name, 5, new Vector3(layout.PanelUnitsX, y, 0), panel, layout.PanelDigitSpacing, Layers.PanelContent);
     }
 }

@@ -59,11 +59,10 @@ public sealed record WelcomeLayout
     /// <summary>
     /// The size of "How to play" over the title in a tall window and in a wider than tall one with this
     /// layout; in the wide layout the card takes its wide look, as large as the view. The settings card
-    /// takes the same sizes, and in the wide layout the last, for the lower view.
+    /// takes the same sizes.
     /// </summary>
     public float HowToPlayScale { get; init; } = 1.15f;
     public float HowToPlayScaleWide { get; init; } = 1.45f;
-    public float HowToPlayScaleWideLayout { get; init; } = 0.82f;
 
     /// <summary>
     /// The size of the statistics card, in the same three windows. In the wide layout it takes nearly

@@ -66,17 +66,13 @@ public static class WelcomeScene
         // wide window gives the card its wide look.
         ui.HowToPlay = CardContent.HowToPlay(e, session, tallScale: layout.HowToPlayScale, squareScale: layout.HowToPlayScaleWide);
         ui.SettingsButton = settings;
-        ui.Settings = SettingsContent.Build(e, session);
+        // The settings card is sized as "How to play" is: in a wide window it takes its wide look, as large as the view.
+        ui.Settings = SettingsContent.Build(e, session, tallScale: layout.HowToPlayScale, squareScale: layout.HowToPlayScaleWide);
         ui.StatisticsButton = statistics;
         ui.Statistics = StatisticsContent.Build(e, session);
-        // The settings card is sized as "How to play" is in a tall window, most in a wide one, where the height alone bounds it.
-        var settingsCard = ui.Settings.Object;
         var statisticsCard = ui.Statistics.Object;
         arrange.Arranged = isWide =>
         {
-            float cardScale = isWide ? layout.HowToPlayScaleWideLayout
-                : e.Screen.Width > e.Screen.Height ? layout.HowToPlayScaleWide : layout.HowToPlayScale;
-            settingsCard.LocalScale = new Vector3(cardScale, cardScale, 1);
             float statisticsScale = isWide ? layout.StatisticsScaleWideLayout
                 : e.Screen.Width > e.Screen.Height ? layout.StatisticsScaleWide : layout.StatisticsScale;
             statisticsCard.LocalScale = new Vector3(statisticsScale, statisticsScale, 1);
