@@ -35,13 +35,13 @@ public sealed class DemoTests
     public void The_demonstration_wins_at_a_human_pace_through_the_chain_input_and_records_nothing(int level)
     {
         using var host = LaunchAt(level);
-        var before = Files(host);
-        Assert.Contains(before.Keys, k => k.EndsWith("MapData.dat", StringComparison.Ordinal));
-
         var session = host.Session();
         session.Demo = true;
         Assert.True(GameLaunch.OpenLevel(session, level));
         host.Step();
+        // Taken once the demo is loaded: the real play it replaced is counted in the statistics as left.
+        var before = Files(host);
+        Assert.Contains(before.Keys, k => k.EndsWith("MapData.dat", StringComparison.Ordinal));
         var play = host.Play();
         var input = host.Engine.FindFirst<BoardInput>()!;
         Assert.True(play.Demo);

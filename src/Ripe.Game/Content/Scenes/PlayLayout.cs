@@ -98,6 +98,13 @@ public sealed record PlayLayout
             LargeResultLines = true,
             WinShift = new(0.1f, -0.175f, -0.22f),
             LoseShift = new(0.05f, -0.34f, -0.32f),
+            // "Watch a winning run" is a long label on a button of the row's width: drawn larger, or it
+            // reads under 12 px in a low window.
+            WatchButtonScale = 1.3f,
+            // The larger lines reach down to the round buttons: those and the watch button below them go
+            // lower, the watch button onto the panel's rim.
+            LoseButtonsDrop = -0.2f,
+            LoseWatchDrop = -0.3f,
             RelaxedShift = new(0.05f, -0.02f, -0.2f),
         };
     }
@@ -350,6 +357,12 @@ public sealed record PlayLayout
 
     /// <summary>"Watch a winning run" on the game-over panel, under its "menu" and "restart".</summary>
     public float LoseWatchY { get; init; } = -2.38f;
+    /// <summary>The scale of "Watch a winning run" on the game-over panel.</summary>
+    public float WatchButtonScale { get; init; } = 1f;
+    /// <summary>How much further than the rest below the lines the game-over panel's round buttons go.</summary>
+    public float LoseButtonsDrop { get; init; }
+    /// <summary>How much further than the rest below the lines "Watch a winning run" goes.</summary>
+    public float LoseWatchDrop { get; init; }
     public Vector3 FocusTextPosition => BoardCentre;
     readonly Vector3? _ready, _chainWorth, _coachStrip, _shuffleWord;
 

@@ -52,6 +52,8 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
             panel.LocalScale = new Vector3(scale, scale, 1);
             panel.FindChild("veil")!.LocalScale = new Vector3(veil, veil, 1);
         }
+        if (GameOver.FindChild("watch") is { } watch)
+            watch.LocalScale = new Vector3(layout.WatchButtonScale, layout.WatchButtonScale, 1);
         if (Pause.FindChild(LeaveCardName) is { } card)
             card.LocalScale = new Vector3(layout.ConfirmCardScale, layout.ConfirmCardScale, 1);
 
@@ -66,6 +68,8 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
                 // "Not saved" stands over the buttons' row only when saving failed: it keeps its place.
                 if (!_rest.TryGetValue(child, out var at) || child.Name is "veil" or WinUI.NotSavedName) continue;
                 float dy = child == lines ? shift.Lines : at.Y > linesAt.Y ? shift.Above : shift.Below;
+                if (panel == GameOver)
+                    dy += child.Name switch { "menu" or "restart" => layout.LoseButtonsDrop, "watch" => layout.LoseWatchDrop, _ => 0 };
                 child.LocalPosition = at + new Vector3(0, dy, 0);
             }
             // Lines already shown are painted again for the new size.
