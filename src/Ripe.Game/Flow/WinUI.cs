@@ -70,7 +70,14 @@ public sealed class WinUI : TouchScreen
         Play.Session.CountResult(Play.Session.Level, won: true);
         ShowStars(Play.Stars);
         if (Play.SoundOn && WinSound is not null) Engine.Destroy(Engine.Clone(WinSound), 2.7);
-        RecordWin();
+        if (Play.Daily is null)
+        {
+            RecordWin();
+            return;
+        }
+        // The day's board leads nowhere and the progress file never hears of it.
+        _recorded = true;
+        NextButton?.Face.SetActive(false);
     }
 
     /// <summary>
@@ -113,6 +120,7 @@ public sealed class WinUI : TouchScreen
     /// <summary>Starts the following level, after the last the first.</summary>
     void Next()
     {
+        if (Play.Daily is not null) return;
         // Recorded when the panel came up, and nothing has changed since: "next" only confirms it.
         // Otherwise it writes now; a failed write keeps "Not saved — Retry" up and the level where it is.
         if (_recorded) Engine.Log("saved!");

@@ -75,6 +75,7 @@ public sealed class LevelSelectScreen : TouchScreen
         if (tile.Locked) return;
         Session.Level = tile.Level;
         Session.Levels = Session.ShownLevels;
+        Session.Daily = null;
         Engine.LoadScene(Practice.SceneFor(Engine, tile.Level));
     }
 

@@ -11,7 +11,13 @@ public sealed class LevelSetup : Component
 {
     public PlayState Play = null!;
 
-    protected override void OnCreate() => Play.ApplyLevel(Play.Session.Levels, Play.Session.Level);
+    protected override void OnCreate()
+    {
+        Play.ApplyLevel(Play.Session.Levels, Play.Session.Level);
+        // The day's board deals from the day's seed: before any part of the scene draws, so the board
+        // (and the refills that follow the same chains) is the same for every player and every retry.
+        if (Play.Daily is { } daily) Engine.Random.Reseed(daily.Seed);
+    }
 
     protected override void OnStart() => Play.Restart();
 }

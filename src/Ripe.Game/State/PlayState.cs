@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ripe.Game.Levels;
 using Ripe.Platform;
 
 namespace Ripe.Game.State;
@@ -14,7 +15,9 @@ public sealed class PlayState
     public PlayState(GameSession session)
     {
         Session = session;
-        Relaxed = session.Relaxed;
+        Daily = session.Daily;
+        // The day's board is timed as its level: the relaxed switch does not reach it.
+        Relaxed = session.Relaxed && Daily is null;
         Demo = session.Demo;
     }
 
@@ -32,6 +35,15 @@ public sealed class PlayState
     /// nothing of it is recorded, in the progress file or the statistics.
     /// </summary>
     public bool Demo { get; }
+
+    /// <summary>
+    /// The day's board this play deals, as the session stood when the scene was built; null for a level
+    /// of the level select. A daily play unlocks nothing and writes nothing into the progress file.
+    /// </summary>
+    public DailyBoard? Daily { get; }
+
+    /// <summary>A play that counts for the level's records: timed, neither a demonstration nor the day's board.</summary>
+    public bool CountsForLevel => !Relaxed && !Demo && Daily is null;
 
     /// <summary>Sound on, for the play's one-shot sounds.</summary>
     public bool SoundOn => Session.SoundOn;

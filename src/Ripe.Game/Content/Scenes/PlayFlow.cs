@@ -27,6 +27,7 @@ public sealed record PlayFlow(LevelClock Clock, AdsManager Ads)
         var ads = e.CreateObject("AdsManager").AddComponent<AdsManager>();
         ads.Session = play.Session;
         ads.Publishing = play.Session.Settings.Ads.PublishingApp;
+        ads.Quiet = play.Daily is not null;
         return new PlayFlow(clock, ads);
     }
 }
