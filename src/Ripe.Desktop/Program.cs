@@ -113,6 +113,7 @@ public static class Program
             game.Run();
             watchdog.Arm();
         }
+        session.Statistics.Close();
         engine.Log("Ripe closed");
         return 0;
 

@@ -34,7 +34,11 @@ public sealed class GameOverUI : TouchScreen
         ShowNumber(Play.TargetScore, TargetNumbers, Digits);
         Details?.Show(won: false);
         Play.Session.CountResult(Play.Session.Level, won: false);
+        Records = Play.Session.Statistics.PlayEnded(Play, PlayEnd.Lost);
     }
+
+    /// <summary>The statistics' records this play broke, known once the panel has come up.</summary>
+    public NewRecords Records { get; private set; }
 
     /// <summary>The five-digit sprite number: sprites and leading places, nothing moved.</summary>
     public void ShowNumber(int score, SpriteDisplay?[] renderer, Sprite?[] number) => DigitRow.Draw(score, renderer, number);

@@ -101,6 +101,7 @@ public sealed class ScoreBar : Component
         if (!Play.TargetReached && Play.TargetScore > 0 && Play.Score >= Play.TargetScore && Play.Phase == PlayPhase.Playing)
         {
             Play.TargetReached = true;
+            Play.TargetReachedAt = MathF.Max(0f, Play.TimeLimit - Play.Countdown);
             Moments++;
             _banner = 0f;
             _swell = 0f;

@@ -70,15 +70,17 @@ public sealed class WinUI : TouchScreen
         Play.Session.CountResult(Play.Session.Level, won: true);
         ShowStars(Play.Stars);
         if (Play.SoundOn && WinSound is not null) Engine.Destroy(Engine.Clone(WinSound), 2.7);
-        if (Play.Daily is null)
+        if (Play.Daily is null) RecordWin();
+        else
         {
-            RecordWin();
-            return;
+            // The day's board leads nowhere and the progress file never hears of it.
+            _recorded = true;
+            NextButton?.Face.SetActive(false);
         }
-        // The day's board leads nowhere and the progress file never hears of it.
-        _recorded = true;
-        NextButton?.Face.SetActive(false);
     }
+
+    /// <summary>The statistics' records this play broke, known once the panel has come up.</summary>
+    public NewRecords Records { get; private set; }
 
     /// <summary>
     /// The panel's own attempt at recording: a disk that refuses the write is logged and leaves the

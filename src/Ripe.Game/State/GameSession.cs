@@ -27,7 +27,12 @@ public sealed class GameSession
         // A full-screen advertisement takes the pointer before the game sees it.
         engine.Input.Capture = Ads;
         engine.AddFrameService(Ads);
+        Statistics = new GameStatistics(engine);
+        RelaxedResultRecorded += play => Statistics.PlayEnded(play, PlayEnd.Relaxed);
     }
+
+    /// <summary>The player's statistics: every play of this run is counted there, and saved to a file of its own.</summary>
+    public GameStatistics Statistics { get; }
 
     public Engine Engine { get; }
 

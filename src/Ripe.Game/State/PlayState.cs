@@ -88,6 +88,8 @@ public sealed class PlayState
     public PlayTally Tally { get; } = new();
     /// <summary>The score has reached the target at some moment of this play, even if it fell back since.</summary>
     public bool TargetReached { get; set; }
+    /// <summary>Seconds of clock from the start to the moment <see cref="TargetReached"/> was set; −1 before.</summary>
+    public float TargetReachedAt { get; set; } = -1;
 
     /// <summary>A won play whose score is above the best recorded before it.</summary>
     public bool NewBest => Phase == PlayPhase.Won && Score > BestBefore;
@@ -151,5 +153,6 @@ public sealed class PlayState
         ClockStarted = false;
         Tally.Reset();
         TargetReached = false;
+        TargetReachedAt = -1;
     }
 }

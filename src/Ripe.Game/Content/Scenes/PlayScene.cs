@@ -1,3 +1,4 @@
+using Ripe.Game.Flow;
 using Ripe.Game.State;
 using Ripe.Platform;
 
@@ -33,6 +34,7 @@ public static class PlayScene
         // Its creation step copies the chosen level into the play before any start step of the scene
         // reads it; its start step resets the play after those of the panels and the head-up display.
         e.CreateObject("LevelSetup").AddComponent<LevelSetup>().Play = play;
+        e.CreateObject("PlayRecorder").AddComponent<PlayRecorder>().Play = play;
         var board = PlayBoard.Build(e, play, tall, panels.Pause);
         KeyContent.BoardCursor(e, play, tall, board.Board, board.Input);
         var flow = PlayFlow.Build(e, play, hud, panels);
