@@ -66,7 +66,9 @@ public sealed class WinUI : TouchScreen
         ShowNumber(Play.Score, ScoreNumbers, Digits);
         if (Play.BestScore < Play.Score) Play.BestScore = Play.Score;
         ShowNumber(Play.TargetScore, TargetNumbers, Digits);
-        Details?.Show(won: true);
+        // Counted first, so that the panel can say which records fell.
+        Records = Play.Session.Statistics.PlayEnded(Play, PlayEnd.Won);
+        Details?.Show(won: true, Records);
         Play.Session.CountResult(Play.Session.Level, won: true);
         ShowStars(Play.Stars);
         if (Play.SoundOn && WinSound is not null) Engine.Destroy(Engine.Clone(WinSound), 2.7);

@@ -107,7 +107,10 @@ public sealed class GameSession
     /// The crown a level has earned: its best timed score against its target. The progress file's best
     /// counts as well, so wins from before crowns existed keep theirs.
     /// </summary>
-    public Crown CrownOf(Map record) => Crowns.For(record.Stars > 0 ? record.HightScore : 0, record.TargetScore);
+    public Crown CrownOf(Map record) => Crowns.For(BestTimedScore(record), record.TargetScore);
+
+    /// <summary>The level's best timed score: the statistics' best, or the progress file's best of a won level where that is higher.</summary>
+    public int BestTimedScore(Map record) => Math.Max(Statistics.BestScore(record.Level), record.Stars > 0 ? record.HightScore : 0);
 
     /// <summary>Raised by <see cref="RecordRelaxedResult"/>, once per relaxed play that came to its result panel.</summary>
     public event Action<PlayState>? RelaxedResultRecorded;

@@ -70,6 +70,10 @@ public sealed class PlayState
     /// records it at once, so "New best!" compares against this.
     /// </summary>
     public int BestBefore { get; set; }
+    /// <summary>The level's longest chain as the statistics held it before this play; 0 for none.</summary>
+    public int BestChainBefore { get; set; }
+    /// <summary>The crown the level had earned before this play.</summary>
+    public Crown CrownBefore { get; set; }
 
     // ---- the play itself ----
 

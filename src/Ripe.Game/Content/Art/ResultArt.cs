@@ -1,3 +1,4 @@
+using Ripe.Game.Levels;
 using Ripe.Platform;
 using SkiaSharp;
 
@@ -10,6 +11,7 @@ static class ResultArt
     static readonly TextStyle _plain = new(Ink.C(0xFF6B2E0C), Ink.C(0xFF5A250A), Ink.C(0x00000000), 0f, 0f, false);
     static readonly TextStyle _figure = new(Ink.C(0xFFD84315), Ink.C(0xFFBF360C), Ink.C(0x00000000), 0f, 0f, false);
     static readonly TextStyle _newBest = new(Ink.C(0xFFFFF59D), Ink.C(0xFFFFB300), Ink.C(0xFF8A3A00), 0.1f, 0.05f, false);
+    static readonly TextStyle _crownText = new(Ink.C(0xFF8A3A00), Ink.C(0xFF6B2E0C), Ink.C(0x00000000), 0f, 0f, false);
     static readonly TextStyle _tip = new(Ink.C(0xFF0D3C61), Ink.C(0xFF0A2F4D), Ink.C(0x00000000), 0f, 0f, false);
 
     /// <summary>The score bar's trough, <paramref name="length"/> long: the same well as the time bar's, thinner.</summary>
@@ -63,19 +65,40 @@ static class ResultArt
     /// breakdown as two columns of captions and figures, and the tip in a soft box. Only the lines
     /// there are take room; the picture is as tall as they need and centred on its object.
     /// </summary>
-    public static Sprite Lines(string? newBest, (string Caption, int Figure)[] breakdown, string? tip)
+    public static Sprite Lines(string? newBest, (string Caption, int Figure)[] breakdown, string? tip) =>
+        Lines([.. new[] { newBest }.OfType<string>()], null, breakdown, tip);
+
+    /// <summary>
+    /// The same with the lines that come before the breakdown: the records that fell (or, on the day's
+    /// board, which board it was and the day's best), each in gold, and the level's crown with its words.
+    /// </summary>
+    public static Sprite Lines(IReadOnlyList<string> records, (Crown Crown, string Text)? crown, (string Caption, int Figure)[] breakdown, string? tip)
     {
-        const float W = 4.3f, Line = 0.3f, Cap = 0.17f, TipLine = 0.27f, TipCap = 0.15f, Gap = 0.1f;
+        const float W = 4.3f, Line = 0.28f, Cap = 0.17f, TipLine = 0.27f, TipCap = 0.15f, Gap = 0.08f, CrownRow = 0.36f;
         var tipLines = tip is null ? [] : Wrap(tip, W - 0.3f, TipCap);
         int rows = (breakdown.Length + 1) / 2;
-        float h = (newBest is null ? 0 : Line + Gap) + rows * Line + (tipLines.Count == 0 ? 0 : Gap + tipLines.Count * TipLine + 0.14f);
+        float h = records.Count * (Line + Gap) + (crown is null ? 0 : CrownRow + Gap) + rows * Line
+            + (tipLines.Count == 0 ? 0 : Gap + tipLines.Count * TipLine + 0.14f);
         return Painter.Make("resultLines", W, MathF.Max(h, 0.1f), c =>
         {
             float y = -h / 2;
-            if (newBest is { } best)
+            foreach (string line in records)
             {
-                Lettering.DrawAtCapHeight(c, best, 0, y + Line / 2, 0.2f, _newBest);
+                float cap = MathF.Min(0.2f, (W - 0.1f) / (Lettering.InkWidth(line) / Lettering.CapHeight));
+                Lettering.DrawAtCapHeight(c, line, 0, y + Line / 2, cap, _newBest);
                 y += Line + Gap;
+            }
+            if (crown is { } row)
+            {
+                // The crown, then its words, centred together on the panel.
+                const float Icon = 0.36f;
+                float cap = MathF.Min(0.18f, (W - Icon - 0.3f) / (Lettering.InkWidth(row.Text) / Lettering.CapHeight));
+                float tw = Lettering.InkWidth(row.Text) / Lettering.CapHeight * cap;
+                float left = -(Icon + 0.12f + tw) / 2;
+                CrownArt.Draw(c, left + Icon / 2, y + CrownRow / 2, Icon, row.Crown);
+                Lettering.DrawAtCapHeight(c, row.Text, left + Icon + 0.12f + tw / 2, y + CrownRow / 2 + 0.02f, cap,
+                    row.Crown == Crown.None ? _plain : _crownText);
+                y += CrownRow + Gap;
             }
             for (int i = 0; i < breakdown.Length; i++)
             {

@@ -1,0 +1,97 @@
+using Ripe.Game.Flow;
+using Ripe.Game.Levels;
+using Ripe.Game.State;
+
+namespace Ripe.Game.Tests.Flow;
+
+/// <summary>
+/// Crowns and records as a play ends. Faults guarded: a lower score taking a crown away, a crown the
+/// panel calls new when the level had it, the crown reaching the progress file (its bytes must be what
+/// the win alone writes), a daily play counting for its level's best or crown, and the day's best and
+/// streak missing from the statistics file.
+/// </summary>
+public sealed class CrownRecordTests
+{
+    static ResultLines Lines(PlayFixture fx, bool won = true) =>
+        (won ? fx.WinPanel : fx.GameOverPanel).GetComponent<ResultDetails>()!.Shown!;
+
+    static void Retry(PlayFixture fx, bool won = true)
+    {
+        var play = fx.Play;
+        fx.Host.Tap(fx.Button(won ? fx.WinPanel : fx.GameOverPanel, won ? "retry" : "restart"));
+        Assert.True(fx.Host.StepUntil(() => fx.Play != play, 10));
+    }
+
+    [Fact]
+    public void A_crown_is_kept_at_its_best_and_writes_nothing_into_the_progress_file_beyond_the_win()
+    {
+        using var fx = new PlayFixture();
+        var store = new ProgressStore(fx.Engine.Storage);
+        fx.EndWith(3000);
+        Assert.Equal(new CrownLine(Crown.Silver, "New silver crown!   Gold at 3300", true), Lines(fx).Crown);
+        // What the win alone records: best 3000, three stars, level 2 open.
+        var expected = PlayFixture.Table((1, 1500), (2, 1800), (3, 10000));
+        (expected[0].HightScore, expected[0].Stars, expected[1].Locked) = (3000, 3, false);
+        byte[] written = store.Bytes;
+        using (var alone = new ProgressStore())
+        {
+            alone.Save(expected);
+            Assert.Equal(alone.Bytes, written);
+        }
+
+        Retry(fx);
+        fx.EndWith(1700);
+        Assert.Equal(new CrownLine(Crown.Silver, "Silver crown   Gold at 3300", false), Lines(fx).Crown);
+        Assert.Equal(Crown.Silver, fx.Session.CrownOf(fx.Session.Levels![0]));
+        Assert.Equal(written, store.Bytes);
+
+        Retry(fx);
+        fx.EndWith(3300);
+        Assert.Equal(new CrownLine(Crown.Gold, "New gold crown!", true), Lines(fx).Crown);
+        Assert.True(fx.WinPanel.GetComponent<WinUI>()!.Records.HasFlag(NewRecords.Crown));
+        Assert.Equal(3300, fx.Session.Statistics.BestScore(1));
+    }
+
+    [Fact]
+    public void Time_up_shows_the_crown_the_level_holds_and_the_next_one_to_reach()
+    {
+        using var fx = new PlayFixture(maps: PlayFixture.Table(1, 1500, stars: 3, best: 2400));
+        fx.EndWith(900);
+        Assert.Equal(new CrownLine(Crown.Bronze, "Bronze crown   Silver at 3000", false), Lines(fx, won: false).Crown);
+    }
+
+    [Fact]
+    public void A_daily_play_records_its_day_and_streak_and_never_its_levels_best_or_crown()
+    {
+        using var fx = new PlayFixture();
+        var day = new DateOnly(2026, 12, 24);
+        fx.Session.Today = () => day;
+        var board = fx.Session.PrepareDaily();
+        var stats = fx.Session.Statistics;
+        fx.Engine.LoadScene(SceneNames.Play);
+        fx.Host.Step(2);
+        fx.EndWith(fx.Play.TargetScore * 3);
+        Assert.Equal("Daily board, 24 December 2026", Lines(fx).Daily);
+        Assert.Equal("New day's best!   1 day in a row", Lines(fx).Records);
+        Assert.Null(Lines(fx).Crown);
+
+        // The next day, a lower score: the day's own best, the streak grows, the first day is kept.
+        day = day.AddDays(1);
+        board = fx.Session.PrepareDaily();
+        fx.Engine.LoadScene(SceneNames.Play);
+        fx.Host.Step(2);
+        fx.EndWith(10);
+        Assert.Equal("New day's best!   2 days in a row", Lines(fx, won: false).Records);
+        Retry(fx, won: false);
+        fx.EndWith(5);
+        Assert.Equal("Day's best: 10   2 days in a row", Lines(fx, won: false).Records);
+
+        Assert.Equal(0, stats.BestScore(board.Level));
+        Assert.Equal(10, stats.DayBest(day));
+        string file = File.ReadAllText(StatisticsFile.PathIn(fx.Engine.Storage));
+        Assert.Contains($"daily.2026-12-25.level={board.Level}\n", file);
+        Assert.Contains("daily.2026-12-25.bestScore=10\ndaily.2026-12-25.plays=2\n", file);
+        Assert.Contains("daily.2026-12-24.plays=1\n", file);
+        Assert.Equal(2, StatisticsFile.Parse(file, out _)!.Streak(day));
+    }
+}
