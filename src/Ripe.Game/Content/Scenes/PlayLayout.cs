@@ -202,7 +202,7 @@ public sealed record PlayLayout
     public float WinScoreY { get; init; } = 0.78f;
     public float WinBestY { get; init; } = 0.36f;
     public float WinTargetY { get; init; } = -0.06f;
-    public float WinLinesY { get; init; } = -0.78f;
+    public float WinLinesY { get; init; } = -0.86f;
     public float WinButtonsY { get; init; } = -1.95f;
     public float WinButtonSpacing { get; init; } = 1.3f;
 
