@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ripe.Desktop.Tests.Window;
 using Ripe.Game.Levels;
 using Xunit.Abstractions;
@@ -53,17 +54,27 @@ public sealed class CrownsWindowTests(XServer x, ITestOutputHelper output) : ICl
         Assert.True(crown != Crown.None, $"the scripted play earned no crown: {line}");
         Thread.Sleep(3000);
         using (var result = p.AwaitShown("WinPanel")) WindowPlayer.Save(result, "win-crown");
+        SaveInOtherShapes(game, window, p, "win-crown");
 
         p.Click("WinPanel/menu");
         p.AwaitShown("logo", "play").Dispose();
         p.Click("play");
         var place = layout.TileCrown(1, crown);
-        using (var shown = p.AwaitShown("title"))
-        {
-            WindowPlayer.Save(shown, "level-select-crown-seen");
-            output.WriteLine($"crown at {place.At} size {place.SizePx}: seen {Pictures.Seen(shown, place):0.00}");
-        }
         using var select = p.Await($"the {Crowns.Name(crown)} crown on level 1's tile", s => Pictures.Seen(s, place) >= WindowPlayer.Shown);
         WindowPlayer.Save(select, "level-select-crown");
+        SaveInOtherShapes(game, window, p, "level-select-crown");
+    }
+
+    /// <summary>The screen as it is, also in a wide window and a low one, for the pictures; back to portrait after.</summary>
+    static void SaveInOtherShapes(GameProcess game, string window, WindowPlayer p, string name)
+    {
+        foreach (var (w, h) in new[] { (1280, 720), (1000, 400), (540, 960) })
+        {
+            game.Xdotool("windowsize", window, w.ToString(CultureInfo.InvariantCulture), h.ToString(CultureInfo.InvariantCulture));
+            Thread.Sleep(1500);
+            if (w == 540) break;
+            using var shot = p.Shot();
+            WindowPlayer.Save(shot, $"{name}-{w}x{h}");
+        }
     }
 }

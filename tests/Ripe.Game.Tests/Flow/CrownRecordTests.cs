@@ -1,3 +1,4 @@
+using Ripe.Game.Content.Art;
 using Ripe.Game.Flow;
 using Ripe.Game.Levels;
 using Ripe.Game.State;
@@ -93,5 +94,53 @@ public sealed class CrownRecordTests
         Assert.Contains("daily.2026-12-25.bestScore=10\ndaily.2026-12-25.plays=2\n", file);
         Assert.Contains("daily.2026-12-24.plays=1\n", file);
         Assert.Equal(2, StatisticsFile.Parse(file, out _)!.Streak(day));
+    }
+}
+
+/// <summary>
+/// The score bar's crown mark and note. Faults guarded: a mark that shows a crown already passed, a note
+/// that comes again on every frame or never, and a mark on plays whose crowns do not count.
+/// </summary>
+public sealed class ScoreBarCrownTests
+{
+    [Fact]
+    public void The_mark_shows_the_next_crown_and_the_note_comes_once_at_the_third_star_and_once_per_crown()
+    {
+        using var f = new PlayFixture();
+        f.PastStartDelay();
+        var bar = f.Engine.FindFirst<ScoreBar>()!;
+        var mark = bar.CrownMark!;
+        var note = bar.CrownNote!.Object;
+        Assert.True(mark.Object.ActiveSelf);
+        Assert.True(mark.Object.LocalPosition.X > bar.Length / 2, "the crown mark is not past the bar's end");
+        Assert.Same(Artwork.BarCrowns[(int)Crown.Bronze], mark.Sprite);
+        Assert.False(note.ActiveSelf);
+
+        var notes = new List<(Crown, Crown, int)>();
+        bar.PaintCrownNote = (reached, next, score) => { notes.Add((reached, next, score)); return Artwork.CrownNote(reached, next, score); };
+        f.Play.Score = 1600;
+        f.Host.StepSeconds(0.5);
+        Assert.True(note.ActiveSelf);
+        f.Play.Score = 2250;
+        f.Host.StepSeconds(1);
+        // Lit while it swells, then on to the next crown.
+        f.Host.StepSeconds(1);
+        Assert.Same(Artwork.BarCrowns[(int)Crown.Silver], mark.Sprite);
+        f.Play.Score = 3400;
+        f.Host.StepSeconds(2);
+        Assert.Same(Artwork.BarCrowns[(int)Crown.Gold], mark.Sprite);
+        Assert.Equal(1f, mark.Color.A);
+        Assert.Equal([(Crown.None, Crown.Bronze, 2250), (Crown.Bronze, Crown.Silver, 3000), (Crown.Gold, Crown.None, 0)], notes);
+        Assert.False(note.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_days_board_shows_no_crown_mark()
+    {
+        using var f = new PlayFixture();
+        f.Session.PrepareDaily();
+        f.Engine.LoadScene(SceneNames.Play);
+        f.Host.Step(2);
+        Assert.False(f.Engine.FindFirst<ScoreBar>()!.CrownMark!.Object.ActiveSelf);
     }
 }

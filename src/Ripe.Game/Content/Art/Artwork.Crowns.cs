@@ -15,12 +15,12 @@ public static partial class Artwork
     /// <summary>The score bar's mark of the next crown, element c for crown c, element 0 the unearned look.</summary>
     public static readonly Sprite[] BarCrowns = [.. _crowns.Select(c => CrownArt.Picture("barCrown" + c, c, 0.34f))];
 
-    /// <summary>"Daily board" on the title, beside where "Statistics" goes; a calendar page for its icon.</summary>
-    public static readonly Sprite ButtonDaily = MenuArt.Button("buttonDaily", Candy.Gold, "Daily board", false, DailyButtonWidth, SmallButtonHeight, Calendar);
-    public static readonly Sprite ButtonDailyPressed = MenuArt.Button("buttonDailyPressed", Candy.Gold, "Daily board", true, DailyButtonWidth, SmallButtonHeight, Calendar);
+    /// <summary>The note over the board as the score reaches the third star or a crown; painted when it comes up.</summary>
+    public static Sprite CrownNote(Crown reached, Crown next, int score) => ResultArt.CrownNote(reached, next, score);
 
-    /// <summary>The width of the title's "Daily board": two such buttons share a row.</summary>
-    public const float DailyButtonWidth = 1.85f;
+    /// <summary>"Daily board" on the title: a wide golden button like "Play" and "How to play", with a calendar page.</summary>
+    public static readonly Sprite ButtonDaily = ButtonArt.WideButton("buttonDaily", Candy.Gold, "Daily board", false, Calendar);
+    public static readonly Sprite ButtonDailyPressed = ButtonArt.WideButton("buttonDailyPressed", Candy.Gold, "Daily board", true, Calendar);
 
     /// <summary>A calendar page with its two rings, in the icons' unit space.</summary>
     static SKPath Calendar()

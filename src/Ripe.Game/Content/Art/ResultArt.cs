@@ -11,6 +11,7 @@ static class ResultArt
     static readonly TextStyle _plain = new(Ink.C(0xFF6B2E0C), Ink.C(0xFF5A250A), Ink.C(0x00000000), 0f, 0f, false);
     static readonly TextStyle _figure = new(Ink.C(0xFFD84315), Ink.C(0xFFBF360C), Ink.C(0x00000000), 0f, 0f, false);
     static readonly TextStyle _newBest = new(Ink.C(0xFFFFF59D), Ink.C(0xFFFFB300), Ink.C(0xFF8A3A00), 0.1f, 0.05f, false);
+    static readonly TextStyle _noteText = new(Ink.C(0xFFFFFDE7), Ink.C(0xFFFFE0B2), Ink.C(0xFF6B3500), 0.12f, Rim: SKColors.White);
     static readonly TextStyle _crownText = new(Ink.C(0xFF8A3A00), Ink.C(0xFF6B2E0C), Ink.C(0x00000000), 0f, 0f, false);
     static readonly TextStyle _tip = new(Ink.C(0xFF0D3C61), Ink.C(0xFF0A2F4D), Ink.C(0x00000000), 0f, 0f, false);
 
@@ -61,6 +62,28 @@ static class ResultArt
     });
 
     /// <summary>
+    /// The note over the board as the score reaches a crown ("Bronze crown!  Silver at 3000") or, with
+    /// <paramref name="reached"/> none, the third star ("Next: bronze crown at 2250"); painted when it comes up.
+    /// </summary>
+    public static Sprite CrownNote(Crown reached, Crown next, int score) => Painter.Make("crownNote", 4.6f, 0.95f, c =>
+    {
+        static string Cap(Crown k) => Crowns.Name(k) is { Length: > 0 } n ? char.ToUpperInvariant(n[0]) + n[1..] : "";
+        string text = reached == Crown.None ? $"Next: {Crowns.Name(next)} crown at {score}"
+            : next == Crown.None ? $"{Cap(reached)} crown!" : $"{Cap(reached)} crown!  {Cap(next)} at {score}";
+        var band = new SKRect(-2.2f, -0.32f, 2.2f, 0.32f);
+        using var path = Ink.RoundRect(band, 0.32f);
+        Ink.Shadow(c, path, 0, 0.06f, 0.05f, 0.4f);
+        var k = reached == Crown.None ? Candy.Orange : Candy.Gold;
+        using (var p = Ink.Vertical(band.Top, band.Bottom, k.Light, k.Body, Ink.Mix(k.Body, k.Dark, 0.3f)))
+            c.DrawPath(path, p);
+        Ink.TopSheen(c, path, band, 0.5f);
+        using (var edge = Ink.Stroke(k.Dark, 0.05f))
+            c.DrawPath(path, edge);
+        CrownArt.Draw(c, -1.78f, 0, 0.5f, reached == Crown.None ? next : reached);
+        Lettering.Draw(c, text, 0.25f, 0, 3.3f, 0.42f, _noteText);
+    });
+
+    /// <summary>
     /// The lines under a result panel's numbers, made when the panel comes up: "New best!", the
     /// breakdown as two columns of captions and figures, and the tip in a soft box. Only the lines
     /// there are take room; the picture is as tall as they need and centred on its object.
@@ -74,7 +97,7 @@ static class ResultArt
     /// </summary>
     public static Sprite Lines(IReadOnlyList<string> records, (Crown Crown, string Text)? crown, (string Caption, int Figure)[] breakdown, string? tip)
     {
-        const float W = 4.3f, Line = 0.28f, Cap = 0.17f, TipLine = 0.27f, TipCap = 0.15f, Gap = 0.08f, CrownRow = 0.36f;
+        const float W = 4.3f, Line = 0.26f, Cap = 0.17f, TipLine = 0.27f, TipCap = 0.15f, Gap = 0.05f, CrownRow = 0.3f;
         var tipLines = tip is null ? [] : Wrap(tip, W - 0.3f, TipCap);
         int rows = (breakdown.Length + 1) / 2;
         float h = records.Count * (Line + Gap) + (crown is null ? 0 : CrownRow + Gap) + rows * Line
@@ -91,7 +114,7 @@ static class ResultArt
             if (crown is { } row)
             {
                 // The crown, then its words, centred together on the panel.
-                const float Icon = 0.36f;
+                const float Icon = 0.32f;
                 float cap = MathF.Min(0.18f, (W - Icon - 0.3f) / (Lettering.InkWidth(row.Text) / Lettering.CapHeight));
                 float tw = Lettering.InkWidth(row.Text) / Lettering.CapHeight * cap;
                 float left = -(Icon + 0.12f + tw) / 2;

@@ -45,8 +45,9 @@ public sealed record PlayLayout
             HudDigitY = top - 0.84f,
             HudRowStep = 0.9f,
             ScoreTrack = Artwork.ScoreTrackColumn,
-            ScoreBarLength = 2f,
-            ScoreBarCentre = new Vector2(cx, top - 3.13f),
+            ScoreBarLength = 1.6f,
+            // A little left of the column's middle: the next crown's mark sits past its right end.
+            ScoreBarCentre = new Vector2(cx - 0.3f, top - 3.13f),
             // The strip's offsets from each label's centre, kept: they centre one, two, four and five digits.
             Numbers = p.Numbers with
             {
@@ -116,11 +117,14 @@ public sealed record PlayLayout
 
     /// <summary>The score bar's trough, the length of its well and its world centre, at the plaque's foot.</summary>
     public Sprite ScoreTrack { get; init; } = Artwork.ScoreTrack;
-    public float ScoreBarLength { get; init; } = 5.2f;
-    public Vector2 ScoreBarCentre { get; init; } = new(0f, 4.04f);
+    public float ScoreBarLength { get; init; } = 4.5f;
+    /// <summary>The bar's middle: a little left of the plaque's, so that the next crown's mark fits past its right end.</summary>
+    public Vector2 ScoreBarCentre { get; init; } = new(-0.15f, 4.04f);
 
     /// <summary>World centre of "Target reached!": over the upper board, clear of the bonus banners above it.</summary>
     public Vector3 TargetReachedPosition => BoardCentre + new Vector3(0f, 1.1f, 0f);
+    /// <summary>The crown note, under "Target reached!" so that the two may show at once.</summary>
+    public Vector3 CrownNotePosition => BoardCentre + new Vector3(0f, 0.05f, 0f);
 
     /// <summary>
     /// How far each head-up number (level, target, score) lies below the one before it: 0 where they stand

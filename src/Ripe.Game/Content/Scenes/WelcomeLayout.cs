@@ -23,12 +23,12 @@ public sealed record WelcomeLayout
         TitleFruitsScale = 1.1f,
         Play = new(3.1f, 2.0f, 0),
         HowToPlay = new(3.1f, 1.05f, 0),
-        Daily = new(2.15f, 0.1f, 0),
-        Privacy = new(2.3f, -0.75f, 0),
-        Quit = new(3.9f, -0.75f, 0),
-        Sound = new(1.9f, -1.7f, 0),
-        Symbols = new(3.1f, -1.7f, 0),
-        Settings = new(4.3f, -1.7f, 0),
+        Daily = new(3.1f, 0.1f, 0),
+        Privacy = new(2.3f, -0.8f, 0),
+        Quit = new(3.9f, -0.8f, 0),
+        Sound = new(1.9f, -1.75f, 0),
+        Symbols = new(3.1f, -1.75f, 0),
+        Settings = new(4.3f, -1.75f, 0),
         PrivacyNote = new(3.1f, -1.2f, 0),
     };
 
@@ -40,18 +40,18 @@ public sealed record WelcomeLayout
     /// <summary>"How to play", under "play".</summary>
     public Vector3 HowToPlay { get; init; } = new(0, -2.05f, 0);
 
-    /// <summary>"Daily board", on the left of the row under "How to play"; the right half of the row is for "Statistics".</summary>
-    public Vector3 Daily { get; init; } = new(-0.97f, -2.95f, 0);
+    /// <summary>"Daily board", under "How to play".</summary>
+    public Vector3 Daily { get; init; } = new(0, -3f, 0);
 
     /// <summary>"Privacy" shares the row under the daily board with "Quit".</summary>
-    public Vector3 Privacy { get; init; } = new(-0.8f, -3.8f, 0);
-    public Vector3 Quit { get; init; } = new(0.8f, -3.8f, 0);
+    public Vector3 Privacy { get; init; } = new(-0.8f, -3.9f, 0);
+    public Vector3 Quit { get; init; } = new(0.8f, -3.9f, 0);
 
     /// <summary>Both faces of the sound toggle lie here; one of them shows.</summary>
-    public Vector3 Sound { get; init; } = new(-0.6f, -4.7f, 0);
+    public Vector3 Sound { get; init; } = new(-0.6f, -4.75f, 0);
 
     /// <summary>Both faces of the kind-mark switch lie here, beside the sound toggle.</summary>
-    public Vector3 Symbols { get; init; } = new(0.6f, -4.7f, 0);
+    public Vector3 Symbols { get; init; } = new(0.6f, -4.75f, 0);
 
     /// <summary>The round gear that opens the settings, in the top right corner.</summary>
     public Vector3 Settings { get; init; } = new(2.35f, 4.7f, 0);
