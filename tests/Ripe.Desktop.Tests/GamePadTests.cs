@@ -35,9 +35,10 @@ public sealed class GamePadTests
         Assert.Equal(expected.Order(), Keys(Pad(x, y)).Order());
 
     [Fact]
-    public void Buttons_and_d_pad_are_confirm_back_pause_and_arrows_and_a_missing_controller_holds_nothing()
+    public void Buttons_and_d_pad_are_confirm_back_pause_page_keys_and_arrows_and_a_missing_controller_holds_nothing()
     {
         Assert.Equal(new[] { Key.Enter, Key.Escape, Key.P }.Order(), Keys(Pad(0, 0, Buttons.A, Buttons.B, Buttons.Start)).Order());
+        Assert.Equal(new[] { Key.PageUp, Key.PageDown }.Order(), Keys(Pad(0, 0, Buttons.LeftShoulder, Buttons.RightShoulder)).Order());
         Assert.Equal(new[] { Key.Up, Key.Left }.Order(), Keys(Pad(0, 0, Buttons.DPadUp, Buttons.DPadLeft)).Order());
         Assert.Empty(Keys(GamePadState.Default));
     }

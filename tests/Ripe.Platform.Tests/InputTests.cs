@@ -174,4 +174,25 @@ public sealed class InputTests
         Assert.Equal(new Vector3(30, 40, 0), input.PointerPosition);
         input.EndFrame();
     }
+
+    [Fact]
+    public void Wheel_notches_between_frames_add_up_in_the_next_frame_only_and_a_cover_takes_them()
+    {
+        var input = new Input();
+        input.ReportWheel(-1);
+        input.ReportWheel(-2);
+        input.BeginFrame();
+        Assert.Equal(-3, input.WheelSteps);
+        input.EndFrame();
+        input.BeginFrame();
+        Assert.Equal(0, input.WheelSteps);
+        input.EndFrame();
+
+        var cover = new Cover { Up = true };
+        input.Capture = cover;
+        input.ReportWheel(1);
+        input.BeginFrame();
+        Assert.Equal(0, input.WheelSteps);
+        input.EndFrame();
+    }
 }

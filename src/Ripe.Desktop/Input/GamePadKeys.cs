@@ -6,8 +6,8 @@ namespace Ripe.Desktop.Input;
 /// <summary>
 /// A game controller as the game's keys: the d-pad and the left stick are the arrows (the stick in
 /// eight directions, a diagonal being two arrows at once, as on a keyboard), A is Enter (confirm:
-/// press, hold and let go of a chain), B is Escape (back), Start is P (pause). The game knows no
-/// controller; it sees these keys.
+/// press, hold and let go of a chain), B is Escape (back), Start is P (pause), the shoulder buttons are
+/// Page Up and Page Down (the pages of a card). The game knows no controller; it sees these keys.
 /// </summary>
 public static class GamePadKeys
 {
@@ -26,6 +26,8 @@ public static class GamePadKeys
         if (pad.Buttons.A == ButtonState.Pressed) into.Add(Key.Enter);
         if (pad.Buttons.B == ButtonState.Pressed) into.Add(Key.Escape);
         if (pad.Buttons.Start == ButtonState.Pressed) into.Add(Key.P);
+        if (pad.Buttons.LeftShoulder == ButtonState.Pressed) into.Add(Key.PageUp);
+        if (pad.Buttons.RightShoulder == ButtonState.Pressed) into.Add(Key.PageDown);
     }
 
     /// <summary>One of eight sectors of 45° round the stick's lean (y up), as one arrow or two.</summary>

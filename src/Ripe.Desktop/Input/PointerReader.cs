@@ -14,9 +14,14 @@ public sealed class PointerReader
     bool _releaseNextFrame;
     int? _finger;
     float _lastX = float.NaN, _lastY = float.NaN;
+    int? _wheel;
+
+    /// <summary>What the system counts for one notch of the wheel.</summary>
+    const int WheelNotch = 120;
 
     public void Read(Ripe.Platform.Input input, PointerMapping map, bool readTouch = true)
     {
+        ReadWheel(input);
         if (readTouch && ReadTouch(input, map)) return;
         if (ButtonEvents.Available) ReadButtonEvents(input, map);
         else PollMouse(input, map);
@@ -61,6 +66,17 @@ public sealed class PointerReader
         if (mx != _lastX || my != _lastY) input.ReportPointerMoved(mx, my);
         _lastX = mx;
         _lastY = my;
+    }
+
+    // The system reports where the wheel has got to since the start; the game hears whole notches.
+    void ReadWheel(Ripe.Platform.Input input)
+    {
+        int now = Mouse.GetState().ScrollWheelValue;
+        _wheel ??= now;
+        int notches = (now - _wheel.Value) / WheelNotch;
+        if (notches == 0) return;
+        _wheel += notches * WheelNotch;
+        input.ReportWheel(notches);
     }
 
     void PollMouse(Ripe.Platform.Input input, PointerMapping map)

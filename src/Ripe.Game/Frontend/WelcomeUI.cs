@@ -5,7 +5,8 @@ using Ripe.Platform;
 namespace Ripe.Game.Frontend;
 
 /// <summary>
-/// The title screen: "play" to the level select, "Daily board" into the day's board, "How to play", the settings, the sound toggle, the privacy link,
+/// The title screen: "play" to the level select, "Daily board" into the day's board, "How to play", the settings, the statistics,
+/// the sound toggle, the privacy link,
 /// "Quit"; the back key and "Quit" ask "Quit Ripe?" first.
 /// Its start step sets the sound flag, the toggle's face and the tune's mute from the preference "Sound",
 /// the one place where the stored setting is read.
@@ -30,6 +31,10 @@ public sealed class WelcomeUI : TouchScreen
     public SettingsCard? Settings;
     /// <summary>"Daily board": today's board, straight into play.</summary>
     public PressedButton? DailyButton;
+    /// <summary>The chart that opens <see cref="Statistics"/>.</summary>
+    public PressedButton? StatisticsButton;
+    /// <summary>The statistics card, over the title.</summary>
+    public StatisticsCard? Statistics;
     /// <summary>"Quit": asks as the back key does.</summary>
     public PressedButton? QuitButton;
     /// <summary>"Quit Ripe?" with Quit and Cancel.</summary>
@@ -57,6 +62,7 @@ public sealed class WelcomeUI : TouchScreen
         Bind(SymbolToggle, on => SymbolSwitch.Set(Session, on));
         Bind(HowToPlayButton, () => HowToPlay?.Open());
         Bind(SettingsButton, () => Settings?.Open());
+        Bind(StatisticsButton, () => Statistics?.Open());
         Bind(QuitButton, AskQuit);
         Bind(DailyButton, Daily);
         // Back on the title, the day's board is over: the level select's plays are the levels' own again.

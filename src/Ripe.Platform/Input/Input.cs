@@ -22,6 +22,7 @@ public sealed class Input
     bool _pendingDown, _pendingUp, _physicallyHeld, _gameHolds, _pendingKnown;
     Vector3 _pendingPosition, _pendingDownPosition;
     bool _reportedFocus = true;
+    int _pendingWheel;
 
     /// <summary>The pointer went down in this frame.</summary>
     public bool PointerWentDown { get; private set; }
@@ -42,6 +43,9 @@ public sealed class Input
     /// <see cref="PointerPosition"/> means something while no button is held: a mouse hovering.
     /// </summary>
     public bool PointerKnown { get; private set; }
+
+    /// <summary>Notches the mouse wheel turned in this frame: positive away from the user (up), negative towards; 0 while covered.</summary>
+    public int WheelSteps { get; private set; }
 
     /// <summary>Every key, by the game's names.</summary>
     public KeyInput Keys { get; } = new();
@@ -89,6 +93,9 @@ public sealed class Input
         _physicallyHeld = false;
     }
 
+    /// <summary>The mouse wheel turned by <paramref name="notches"/> (positive up); seen in the next frame.</summary>
+    public void ReportWheel(int notches) => _pendingWheel += notches;
+
     /// <summary>A key went down, as the window system delivered it; repeats of a key that is down change nothing.</summary>
     public void ReportKeyDown(Key key) => Keys.Report(key, down: true);
 
@@ -127,6 +134,8 @@ public sealed class Input
         _gameHolds = _physicallyHeld && (down || (_gameHolds && !up));
         PointerHeld = _gameHolds && !Covered;
         _pendingDown = _pendingUp = false;
+        WheelSteps = Covered ? 0 : _pendingWheel;
+        _pendingWheel = 0;
 
         Keys.Latch(capture, Covered);
     }
@@ -134,6 +143,7 @@ public sealed class Input
     internal void EndFrame()
     {
         PointerWentDown = PointerWentUp = false;
+        WheelSteps = 0;
         Keys.EndFrame();
     }
 }

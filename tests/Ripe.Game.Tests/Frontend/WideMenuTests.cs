@@ -124,7 +124,7 @@ public sealed class WideMenuTests
         foreach (var (name, px) in ShownHeights(wide))
             if (inPortrait.TryGetValue(name, out float was))
                 Assert.True(px >= was - 0.01f, $"\"{name}\" is {px:0.0} px tall at {width} × {height}, {was:0.0} px in portrait");
-        AssertInsideAndApart(wide, ["play", "howToPlay", "privacy", "quit", "sound", "soundoff", "symbols", "symbolsoff", "back",
+        AssertInsideAndApart(wide, ["play", "howToPlay", "privacy", "quit", "sound", "soundoff", "symbols", "symbolsoff", "settingsButton", "statisticsButton", "back",
             "ButtonReview", "ButtonNext", "title", "logo", "titleFruits", "page1"]);
     }
 

@@ -67,7 +67,7 @@ public static partial class Artwork
     public static readonly string[] TipTexts =
     [
         "Sound on", "Sound off", "Fruit symbols on", "Fruit symbols off", "Privacy policy", "Restart level",
-        "How to play", "Menu", "Play again", "Next level", "Try again", "Settings",
+        "How to play", "Menu", "Play again", "Next level", "Try again", "Settings", "Statistics",
     ];
 
     static readonly System.Collections.Frozen.FrozenDictionary<string, Sprite> _tips =

@@ -217,7 +217,7 @@ public sealed record PlayLayout
     public float LoseScoreY { get; init; } = 1.72f;
     public float LoseBestY { get; init; } = 1.3f;
     public float LoseTargetY { get; init; } = 0.88f;
-    public float LoseLinesY { get; init; } = -0.05f;
+    public float LoseLinesY { get; init; } = -0.2f;
     public float LoseButtonsY { get; init; } = -1.75f;
     public float LoseButtonX { get; init; } = 0.9f;
     public float LoseButtonScale { get; init; } = 1.2f;

@@ -26,9 +26,10 @@ public sealed record WelcomeLayout
         Daily = new(3.1f, 0.1f, 0),
         Privacy = new(2.3f, -0.8f, 0),
         Quit = new(3.9f, -0.8f, 0),
-        Sound = new(1.9f, -1.75f, 0),
-        Symbols = new(3.1f, -1.75f, 0),
-        Settings = new(4.3f, -1.75f, 0),
+        Sound = new(1.3f, -1.75f, 0),
+        Symbols = new(2.5f, -1.75f, 0),
+        Settings = new(3.7f, -1.75f, 0),
+        Statistics = new(4.9f, -1.75f, 0),
         PrivacyNote = new(3.1f, -1.2f, 0),
     };
 
@@ -56,6 +57,9 @@ public sealed record WelcomeLayout
     /// <summary>The round gear that opens the settings, in the top right corner.</summary>
     public Vector3 Settings { get; init; } = new(2.35f, 4.7f, 0);
 
+    /// <summary>The round chart that opens the statistics, in the top left corner, across from the gear.</summary>
+    public Vector3 Statistics { get; init; } = new(-2.35f, 4.7f, 0);
+
     /// <summary>
     /// The size of "How to play" over the title: in a tall window, in a wider than tall one with this
     /// layout, and in the wide layout, whose view is lower (there the height alone bounds it).
@@ -63,6 +67,14 @@ public sealed record WelcomeLayout
     public float HowToPlayScale { get; init; } = 1.15f;
     public float HowToPlayScaleWide { get; init; } = 1.45f;
     public float HowToPlayScaleWideLayout { get; init; } = 0.82f;
+
+    /// <summary>
+    /// The size of the statistics card, in the same three windows. In the wide layout it takes nearly
+    /// the view's whole height: its figures are the smallest texts of the menus.
+    /// </summary>
+    public float StatisticsScale { get; init; } = 1.15f;
+    public float StatisticsScaleWide { get; init; } = 1.45f;
+    public float StatisticsScaleWideLayout { get; init; } = 0.95f;
 
     /// <summary>The note that shows the privacy address when no browser opens it, over the lower buttons.</summary>
     public Vector3 PrivacyNote { get; init; } = new(0, -3.3f, 0);

@@ -9,7 +9,7 @@ namespace Ripe.Game.Content.Scenes;
 
 /// <summary>
 /// The title screen: logo and fruits over the background, the "play" button, "How to play", "Daily board", the
-/// privacy link and "Quit", the settings gear, the sound toggle and the kind-mark switch (both faces of each inactive
+/// privacy link and "Quit", the settings gear, the statistics chart, the sound toggle and the kind-mark switch (both faces of each inactive
 /// until the title screen's start step shows one) with their captions, the quit card, the "How to
 /// play" card, the button sound and the holder of "SoundEff".
 /// </summary>
@@ -35,6 +35,7 @@ public static class WelcomeScene
         var quit = SceneKit.Button(e, "quit", Artwork.ButtonQuit, Artwork.ButtonQuitPressed, layout.Quit);
         var daily = SceneKit.Button(e, "daily", Artwork.ButtonDaily, Artwork.ButtonDailyPressed, layout.Daily);
         var settings = SceneKit.Button(e, "settingsButton", Artwork.ButtonSettings, Artwork.ButtonSettingsPressed, layout.Settings);
+        var statistics = SceneKit.Button(e, "statisticsButton", Artwork.ButtonStatistics, Artwork.ButtonStatisticsPressed, layout.Statistics);
         var sound = SceneKit.Toggle(e, "sound", Artwork.ButtonSoundOn, Artwork.ButtonSoundOnPressed,
             "soundoff", Artwork.ButtonSoundOff, Artwork.ButtonSoundOffPressed, layout.Sound);
 
@@ -44,6 +45,7 @@ public static class WelcomeScene
         arrange.Add(quit.Face, layout.Quit, wide.Quit);
         arrange.Add(daily.Face, layout.Daily, wide.Daily);
         arrange.Add(settings.Face, layout.Settings, wide.Settings);
+        arrange.Add(statistics.Face, layout.Statistics, wide.Statistics);
         arrange.Add(sound.On, layout.Sound, wide.Sound);
         arrange.Add(sound.Off, layout.Sound, wide.Sound);
 
@@ -66,30 +68,38 @@ public static class WelcomeScene
         ui.HowToPlay = CardContent.HowToPlay(e, session);
         ui.SettingsButton = settings;
         ui.Settings = SettingsContent.Build(e, session);
+        ui.StatisticsButton = statistics;
+        ui.Statistics = StatisticsContent.Build(e, session);
         // The pages are made to fit a play panel; on the title there is room to read them larger,
         // most in a wide window, where the height alone bounds them.
         var help = ui.HowToPlay.Object;
         var settingsCard = ui.Settings.Object;
+        var statisticsCard = ui.Statistics.Object;
         arrange.Arranged = isWide =>
         {
             float helpScale = isWide ? layout.HowToPlayScaleWideLayout
                 : e.Screen.Width > e.Screen.Height ? layout.HowToPlayScaleWide : layout.HowToPlayScale;
             help.LocalScale = new Vector3(helpScale, helpScale, 1);
             settingsCard.LocalScale = new Vector3(helpScale, helpScale, 1);
+            float statisticsScale = isWide ? layout.StatisticsScaleWideLayout
+                : e.Screen.Width > e.Screen.Height ? layout.StatisticsScaleWide : layout.StatisticsScale;
+            statisticsCard.LocalScale = new Vector3(statisticsScale, statisticsScale, 1);
         };
         // Painted only when no browser opens the address: most runs never need the note.
         string url = session.Settings.PrivacyPolicyUrl;
         ui.MakePrivacyNote = copied => copied
             ? PrivacyNote(e, "privacyNoteCopied", arrange.IsWide ? wide : layout, url, "Copied to the clipboard: paste it into a browser.")
             : PrivacyNote(e, "privacyNote", arrange.IsWide ? wide : layout, url, "No browser opened: type it into one.");
-        KeyContent.Focus(e, ui, "play", play.Face, howTo.Face, daily.Face, privacy, quit.Face, sound.On, sound.Off, ui.SymbolToggle.On, ui.SymbolToggle.Off, settings.Face);
+        KeyContent.Focus(e, ui, "play", play.Face, howTo.Face, daily.Face, privacy, quit.Face, sound.On, sound.Off, ui.SymbolToggle.On, ui.SymbolToggle.Off, settings.Face,
+            statistics.Face);
         TipContent.Add(e, ui,
             new Tip(sound.On, "Sound on", TipContent.Below),
             new Tip(sound.Off, "Sound off", TipContent.Below),
             new Tip(ui.SymbolToggle.On, "Fruit symbols on", TipContent.Below),
             new Tip(ui.SymbolToggle.Off, "Fruit symbols off", TipContent.Below),
             new Tip(privacy, "Privacy policy", new Vector3(0, 0.55f, 0)),
-            new Tip(settings.Face, "Settings", TipContent.Below));
+            new Tip(settings.Face, "Settings", TipContent.Below),
+            new Tip(statistics.Face, "Statistics", TipContent.Below));
     }
 
     /// <summary>The privacy address on screen with what to do with it.</summary>
