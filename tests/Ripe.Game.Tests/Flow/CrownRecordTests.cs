@@ -144,3 +144,35 @@ public sealed class ScoreBarCrownTests
         Assert.False(f.Engine.FindFirst<ScoreBar>()!.CrownMark!.Object.ActiveSelf);
     }
 }
+
+/// <summary>The statistics card's pages of the daily board. Fault guarded: days missing, out of order, or a played day shown as not played.</summary>
+public sealed class DailyStatisticsPageTests
+{
+    [Fact]
+    public void The_last_30_days_follow_the_levels_today_first_with_each_days_level_best_and_plays()
+    {
+        using var host = GameHost.Create();
+        var today = new DateOnly(2026, 12, 25);
+        host.Session().Today = () => today;
+        var r = new StatisticsRecord();
+        (r.Day(today).Level, r.Day(today).BestScore, r.Day(today).Plays) = (DailyBoard.For(today).Level, 8120, 2);
+        (r.Day(today.AddDays(-1)).BestScore, r.Day(today.AddDays(-1)).Plays) = (4000, 1);
+        StatisticsFile.Save(host.Engine.Storage, r, null);
+        host.Start(SceneNames.Welcome);
+        host.Step(2);
+        host.Tap(host.Obj("statisticsButton"));
+        host.Step();
+        var card = host.Engine.FindFirst<StatisticsCard>()!;
+        Assert.Equal("Daily board streak | 2", card.Shown[^1]);
+
+        card.Show(StatisticsText.LevelPages + 1);
+        Assert.Equal($"25/12 | {DailyBoard.For(today).Level} | 8,120 | 2", card.Shown[0]);
+        Assert.Equal($"24/12 | {DailyBoard.For(today.AddDays(-1)).Level} | 4,000 | 1", card.Shown[1]);
+        Assert.Equal($"23/12 | {DailyBoard.For(today.AddDays(-2)).Level} | – | 0", card.Shown[2]);
+        var days = Enumerable.Range(StatisticsText.LevelPages + 1, StatisticsText.DailyPages)
+            .SelectMany(p => { card.Show(p); return card.Shown; }).ToList();
+        Assert.Equal(StatisticsText.DailyDays, days.Count);
+        Assert.StartsWith("26/11 |", days[^1]);
+        Assert.Equal(StatisticsText.PageCount - 1, card.Page);
+    }
+}
