@@ -2,8 +2,8 @@
 # Builds the player downloads into dist/:
 #   ./release.sh                 all four: linux-x64 win-x64 osx-x64 osx-arm64
 #   ./release.sh linux-x64 ...   only these
-# Each is a self-contained ReadyToRun publish (no .NET needed on the player's machine) as a single
-# executable with only the native libraries beside it, packed as dist/ripe-VERSION-RID.tar.gz
+# Each is a self-contained, trimmed ReadyToRun publish (no .NET needed on the player's machine) as a
+# single executable with only the native libraries beside it, packed as dist/ripe-VERSION-RID.tar.gz
 # (Linux, with a .deb beside it) or .zip (Windows, macOS), VERSION being the one <Version> of
 # Directory.Build.props; each carries README.txt, LICENSE.txt and THIRD-PARTY-NOTICES.txt. Builds for other systems are checked as far as this machine can read
 # them: the Windows .exe's subsystem, icon and manifest; the macOS executable's CPU and signature
@@ -44,10 +44,11 @@ packaging icons "$work/icons"
 for rid in "${rids[@]}"; do
   step "$rid: publish"
   out="$work/$rid/publish"
-  # One executable holding the managed code, read in place (nothing is written to disk at start); the
-  # native libraries (SDL2, OpenAL, Skia) stay beside it, where MonoGame and SkiaSharp look. A
-  # single-file publish leaves the runtime's debugger, dump and QUIC libraries (createdump,
-  # DiaSymReader, mscordaccore, msquic…) out: no player's run loads them.
+  # One executable holding the managed code, trimmed to what the game reaches (Ripe.Desktop.csproj),
+  # read in place (nothing is written to disk at start); the native libraries (SDL2, OpenAL, Skia)
+  # stay beside it, where MonoGame and SkiaSharp look. A single-file publish leaves the runtime's
+  # debugger, dump and QUIC libraries (createdump, DiaSymReader, mscordaccore, msquic…) out: no
+  # player's run loads them.
   # On Windows the assemblies are stored compressed and unpacked into memory at start: Wine (the
   # only Windows this project's CI has) cannot map them in place from the executable ("Failed to
   # load System.Private.CoreLib.dll"), and the download is no bigger for it.
@@ -58,6 +59,16 @@ for rid in "${rids[@]}"; do
     -p:ApplicationIcon="$work/icons/ripe.ico" -o "$out" -v quiet -nologo
   # Native libraries bring their own symbol files (libSkiaSharp.pdb alone is 101 MB on Windows).
   find "$out" -name '*.pdb' -delete
+  # The executable and the three native libraries, nothing else: a debugging or diagnostics library
+  # (or a managed assembly left out of the bundle) would show here.
+  case "$rid" in
+    linux-*) expected="Ripe libSDL2-2.0.so.0 libSkiaSharp.so libopenal.so" ;;
+    win-*) expected="Ripe.exe SDL2.dll libSkiaSharp.dll openal.dll" ;;
+    osx-*) expected="Ripe libSDL2-2.0.0.dylib libSkiaSharp.dylib libopenal.dylib" ;;
+  esac
+  published=$(cd "$out" && find . -mindepth 1 -printf '%P\n' | LC_ALL=C sort | tr '\n' ' ')
+  [ "$published" = "$(tr ' ' '\n' <<<"$expected" | LC_ALL=C sort | tr '\n' ' ')" ] \
+    || { echo "release.sh: the $rid publish holds $published(expected $expected)" >&2; exit 1; }
   docs="$work/$rid/docs"
   mkdir -p "$docs"
   packaging notices "src/Ripe.Desktop/obj/Release/net10.0/$rid/Ripe.deps.json" "$packages" packaging/licenses \

@@ -3,7 +3,8 @@
 #   - the archive carries README.txt, LICENSE.txt and THIRD-PARTY-NOTICES.txt (naming every library
 #     it ships) beside Ripe and its native libraries, and nothing else at the top but install.sh
 #     and share/;
-#   - its desktop entry and AppStream metadata validate;
+#   - its desktop entry and AppStream metadata validate, the metadata's screenshots being the
+#     README's pictures;
 #   - install.sh, run with HOME and XDG_DATA_HOME in a temporary folder, links Ripe and installs
 #     the menu files, and --uninstall takes exactly those away again;
 #   - the .deb's fields and file list, and its game, unpacked into a temporary folder, prints its
@@ -31,6 +32,17 @@ done
 desktop-file-validate "$game/share/applications/$app_id.desktop"
 appstreamcli validate --no-net --pedantic "$game/share/metainfo/$app_id.metainfo.xml" >"$tmp/appstream.txt" 2>&1 \
   || { cat "$tmp/appstream.txt" >&2; fail "the AppStream metadata does not validate"; }
+# Software centres show the README's own pictures: each screenshot address is a file of the
+# repository's docs/ that the README shows, under the homepage's address.
+root=$(cd "$(dirname "$0")/.." && pwd)
+homepage=$(sed -nE 's#.*<url type="homepage">(.*)</url>.*#\1#p' "$game/share/metainfo/$app_id.metainfo.xml")
+shots=$(sed -nE 's#.*<image>(.*)</image>.*#\1#p' "$game/share/metainfo/$app_id.metainfo.xml")
+[ -n "$shots" ] || fail "the AppStream metadata has no screenshots"
+for url in $shots; do
+  file=${url#"${homepage}raw/main/"}
+  [ "$file" != "$url" ] || fail "screenshot $url is not under ${homepage}raw/main/"
+  [ -f "$root/$file" ] && grep -q "src=\"$file\"" "$root/README.md" || fail "screenshot $url is not a picture the README shows"
+done
 
 # install.sh in a home of its own: what it adds, and that --uninstall leaves the home as it found it.
 home="$tmp/home"

@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Starts the published Linux build the way a player does (its own Ripe binary, no dotnet) on a
-# virtual display, and passes once its first frame is drawn: a missing native library, a broken
-# ReadyToRun image or trimmed-away code fails here. Usage: packaging/smoke-test.sh ARCHIVE.tar.gz
+# virtual display, and passes once its first frame is drawn, also with an earlier build's progress
+# file: a missing native library, a broken ReadyToRun image or trimmed-away code fails here. Usage: packaging/smoke-test.sh ARCHIVE.tar.gz
 set -euo pipefail
 archive=${1:?usage: packaging/smoke-test.sh dist/ripe-VERSION-linux-x64.tar.gz}
 version=$(basename "$archive" | sed -E 's/^ripe-(.*)-linux-x64\.tar\.gz$/\1/')
@@ -35,4 +35,16 @@ if ! DISPLAY=":$display" env -u ALSOFT_DRIVERS timeout 60 "$game" --data-dir "$t
   echo "smoke test: the run without ALSOFT_DRIVERS failed:" >&2; cat "$tmp/err.txt" >&2; exit 1
 fi
 if grep -q "ALSA lib" "$tmp/err.txt"; then echo "smoke test: ALSA printed to stderr:" >&2; cat "$tmp/err.txt" >&2; exit 1; fi
+# A progress file as the framework's own serializer wrote it for earlier builds (level 1 with three
+# stars and 2500, level 2 with one star and 1234, level 3 open): the trimmed build reads it into
+# the level select, complains of nothing and leaves its bytes as they were.
+mkdir -p "$tmp/old/DataFile"
+cp "$(dirname "$0")/fixtures/MapData.dat" "$tmp/old/DataFile/MapData.dat"
+if ! DISPLAY=":$display" ALSOFT_DRIVERS=null timeout 60 "$game" --data-dir "$tmp/old" --scene select_map --exit-after-first-frame >"$tmp/old.txt" 2>&1; then
+  echo "smoke test: the run with an earlier build's progress file failed:" >&2; cat "$tmp/old.txt" >&2; exit 1
+fi
+if grep -qi "progress file" "$tmp/old.txt" || ! grep -q "^scene: select_map" "$tmp/old.txt" \
+  || ! cmp -s "$(dirname "$0")/fixtures/MapData.dat" "$tmp/old/DataFile/MapData.dat"; then
+  echo "smoke test: an earlier build's progress file was not read as it is:" >&2; cat "$tmp/old.txt" >&2; exit 1
+fi
 echo "smoke test: $(grep -o 'first frame drawn [0-9]* ms' "$tmp/out.txt") ($(( ($(date +%s%N) - start) / 1000000 )) ms to exit)"

@@ -43,7 +43,7 @@ public sealed class TotalFigures
     public long PowersFired;
     /// <summary>Milliseconds a play scene ran: the pause menu, a frozen window and the result panels leave it still.</summary>
     public long PlayedMilliseconds;
-    /// <summary>Timed tries and relaxed plays that came to their result.</summary>
+    /// <summary>Timed tries (<see cref="LevelFigures.Tries"/>) and relaxed plays that came to their result panel.</summary>
     public long Plays;
     /// <summary>Timed plays won.</summary>
     public long Wins;

@@ -189,7 +189,7 @@ public sealed class GameStatistics
             Clear(_added);
             Pending = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             _engine.Log($"Statistics not saved: {e.GetType().Name}: {e.Message}");
         }

@@ -16,6 +16,9 @@ namespace Ripe.Platform;
 /// </list>
 /// Public fields are copied when the object is cloned; references into the cloned hierarchy are redirected.
 /// </summary>
+// Which steps a type overrides is read from its methods when it is registered (StepKinds): a trimmed
+// build keeps them for every component type.
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     /// <summary>The object this component is attached to.</summary>

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Ripe.Platform;
@@ -11,9 +12,15 @@ readonly record struct StepKinds(bool HasFrame, bool HasDraw)
 {
     static readonly ConcurrentDictionary<Type, StepKinds> _known = new();
 
-    public static StepKinds Of(Type type) => _known.GetOrAdd(type, static t =>
-        new StepKinds(Overrides(t, "OnFrame", Type.EmptyTypes), Overrides(t, "OnDraw", [typeof(ImmediateDrawing)])));
+    // Every component type keeps its non-public methods in a trimmed build (Component asks for it),
+    // so the steps it overrides are still there to be found.
+    public static StepKinds Of([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
+    {
+        if (_known.TryGetValue(type, out var kinds)) return kinds;
+        kinds = new StepKinds(Overrides(type, "OnFrame", Type.EmptyTypes), Overrides(type, "OnDraw", [typeof(ImmediateDrawing)]));
+        return _known.GetOrAdd(type, kinds);
+    }
 
-    static bool Overrides(Type t, string name, Type[] parameters) =>
+    static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t, string name, Type[] parameters) =>
         t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, parameters)?.DeclaringType != typeof(Component);
 }

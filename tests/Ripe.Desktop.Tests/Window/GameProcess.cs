@@ -5,7 +5,7 @@ using SkiaSharp;
 namespace Ripe.Desktop.Tests.Window;
 
 /// <summary>
-/// The real game (the built Ripe.dll) running on a virtual display: its output lines, its window
+/// The real game (the built Ripe.dll, or the published game RIPE_GAME names) running on a virtual display: its output lines, its window
 /// found through xdotool, screenshots of that window, and a polite SIGTERM. Killed if still running
 /// when disposed.
 /// </summary>
@@ -26,12 +26,13 @@ sealed class GameProcess : IDisposable
         Display = display;
         _ownsDataDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("ripe-window-test-").FullName;
-        string dll = Path.Combine(AppContext.BaseDirectory, "Ripe.dll");
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        // RIPE_GAME names a published game (a release archive's Ripe) to run instead of the build beside the tests.
+        string? published = Environment.GetEnvironmentVariable("RIPE_GAME");
+        var psi = new ProcessStartInfo(published is { Length: > 0 } ? published : Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
         };
-        psi.ArgumentList.Add(dll);
+        if (published is not { Length: > 0 }) psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Ripe.dll"));
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(DataDirectory);
         foreach (string a in args) psi.ArgumentList.Add(a);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ripe.Game.Board;
 using Ripe.Game.Content.Art;
+using Ripe.Game.Content.Scenes;
 using Ripe.Game.State;
 using Ripe.Platform;
 
@@ -191,6 +192,47 @@ public sealed class LandscapeLayoutTests
             fx.Host.Step();
         }
         Assert.True(fx.Play.ClockStarted && !go.ActiveInHierarchy && largest > 0, "the cues did not run their course");
+    }
+
+    /// <summary>
+    /// Regression: in a wide window "Great!" popped up in the band above the board, which that view leaves
+    /// out, and showed cut off at the top. The banner of a chain of 6, frame by frame until it has faded,
+    /// stays inside the window, and in a wide one off the board's cells, in the column where the chain's
+    /// worth showed; in portrait it keeps its band above the board.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1000, 400)]
+    [InlineData(2560, 1080)]
+    public void The_bonus_banner_of_a_long_chain_shows_whole_inside_the_window(int width, int height)
+    {
+        using var fx = new BoardFixture(width: width, height: height).Settled();
+        var e = fx.Engine;
+        var cells = fx.Fruits.Select(f => OnScreen(e, f.Object)).ToList();
+        var board = new Rect(cells.Min(c => c.Left), cells.Min(c => c.Bottom), cells.Max(c => c.Right), cells.Max(c => c.Top));
+        bool wide = width > height;
+        fx.Checker();
+        fx.Drag(fx.Eights((0, 0), (1, 1), (2, 2), (3, 3), (4, 4), (5, 5)));
+
+        SceneObject? banner = null;
+        int frames = 0;
+        for (int i = 0; i < 60; i++, fx.Host.Step())
+        {
+            if (e.Objects.FirstOrDefault(o => o.Exists && !o.IsTemplate && o.Name == "bonusGreat") is not { } shown)
+            {
+                if (banner is not null) break;
+                continue;
+            }
+            banner = shown;
+            frames++;
+            var r = OnScreen(e, shown);
+            Assert.True(r.Inside(width, height), $"the banner at {r} leaves the {width}×{height} window");
+            if (wide) Assert.False(r.Overlaps(board), $"the banner at {r} covers the cells at {board}");
+        }
+        Assert.True(frames > 20, $"the banner showed for {frames} frames");
+        var layout = wide ? PlayLayout.Landscape : PlayLayout.Portrait;
+        Assert.Equal(wide ? layout.ChainWorthPosition : layout.AboveBoard, layout.BannerPosition);
     }
 
     /// <summary>

@@ -11,6 +11,14 @@ public static partial class Artwork
     public const float SmallButtonWidth = 1.8f, SmallButtonHeight = 0.7f;
     /// <summary>Size of a "How to play" page.</summary>
     public const float HelpPageWidth = 4.4f, HelpPageHeight = 3.6f;
+    /// <summary>
+    /// "How to play" laid out for a wide window: the card, its pages (two columns of larger text) and
+    /// their body's font size. The card is as high as a wide menu's view, so its text grows with it.
+    /// </summary>
+    public const float HelpCardWideWidth = 13.2f, HelpCardWideHeight = 5.8f;
+    public const float HelpPageWideWidth = 12.6f, HelpPageWideHeight = 3.75f, HelpTextSizeWide = 0.27f;
+    /// <summary>The columns of a wide page.</summary>
+    public const int HelpColumnsWide = 2;
 
     /// <summary>"How to play" on the title: a wide blue button with a question mark; 2.6 × 0.8.</summary>
     public static readonly Sprite ButtonHowToPlay = ButtonArt.WideButton("buttonHowToPlay", Candy.Blue, "How to play", false, MenuArt.Question);
@@ -31,6 +39,11 @@ public static partial class Artwork
     public static readonly Sprite PanelHowToPlay = PanelArt.Panel("panelHowToPlay", "How to Play", Candy.Green);
     /// <summary>The pages of "How to play", one per <see cref="HelpText.Pages"/> entry; <see cref="HelpPageWidth"/> × <see cref="HelpPageHeight"/>.</summary>
     public static readonly Sprite[] HelpPages = [.. HelpText.Pages.Select((p, i) => MenuArt.Page("helpPage" + (i + 1), HelpPageWidth, HelpPageHeight, p.Heading, p.Paragraphs))];
+    /// <summary>The "How to play" card for a wide window: <see cref="HelpCardWideWidth"/> × <see cref="HelpCardWideHeight"/>.</summary>
+    public static readonly Sprite PanelHowToPlayWide = PanelArt.Panel("panelHowToPlayWide", "How to Play", Candy.Green, HelpCardWideWidth, HelpCardWideHeight);
+    /// <summary>The pages of the wide card, in two columns; <see cref="HelpPageWideWidth"/> × <see cref="HelpPageWideHeight"/>.</summary>
+    public static readonly Sprite[] HelpPagesWide = [.. HelpText.Pages.Select((p, i) => MenuArt.Page("helpPageWide" + (i + 1), HelpPageWideWidth,
+        HelpPageWideHeight, p.Heading, p.Paragraphs, HelpTextSizeWide, HelpColumnsWide))];
     public static readonly Sprite ButtonClose = MenuArt.Button("buttonClose", Candy.Blue, "Close", false, 1.5f, SmallButtonHeight);
     public static readonly Sprite ButtonClosePressed = MenuArt.Button("buttonClosePressed", Candy.Blue, "Close", true, 1.5f, SmallButtonHeight);
     public static readonly Sprite ButtonPractice = MenuArt.Button("buttonPractice", Candy.Green, "Practice board", false, 2.5f, SmallButtonHeight);

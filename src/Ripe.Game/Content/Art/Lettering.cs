@@ -113,6 +113,7 @@ static class Lettering
     /// <summary>Paints an already placed text shape; <paramref name="h"/> is its ink height.</summary>
     public static void Paint(SKCanvas c, SKPath path, float h, TextStyle style)
     {
+        TextSizes.Note(c, CapHeight);
         var b = path.TightBounds;
         float ow = style.OutlineFrac * h * 2;
         if (style.ShadowFrac > 0)

@@ -93,6 +93,7 @@ static class MenuArt
         c.Save();
         c.Translate(x, y);
         c.Scale(size / Big);
+        TextSizes.Note(c, font.Metrics.CapHeight);
         c.DrawText(text, 0, 0, align, font, paint);
         c.Restore();
     }
@@ -143,53 +144,106 @@ static class MenuArt
         });
     }
 
+    /// <summary>The size of a "How to play" page's body text (its font size) in the card laid out for tall windows.</summary>
+    public const float PageTextSize = 0.185f;
+
     /// <summary>
     /// One page of "How to play", <paramref name="w"/> × <paramref name="h"/>: a heading, then
-    /// paragraphs wrapped to the width. A paragraph that starts with "• " hangs as a list item; one that
-    /// starts with "★" is a line of the star ladder, its stars drawn.
+    /// paragraphs wrapped to the width, in <paramref name="columns"/> columns side by side (one or two),
+    /// the body at font size <paramref name="size"/> and everything else in proportion. A paragraph that
+    /// starts with "• " hangs as a list item; one that starts with "★" is a line of the star ladder, its
+    /// stars drawn.
     /// </summary>
-    public static Sprite Page(string name, float w, float h, string heading, string[] paragraphs) => Painter.Make(name, w, h, c =>
+    public static Sprite Page(string name, float w, float h, string heading, string[] paragraphs, float size = PageTextSize, int columns = 1) =>
+        Painter.Make(name, w, h, c =>
+        {
+            float k = size / PageTextSize;
+            var style = new TextStyle(Ink.C(0xFFFF8A00), Ink.C(0xFFC2410C), SKColors.White, 0.1f, 0f, false);
+            Lettering.Draw(c, heading, 0, -h / 2 + 0.24f * k, w * 0.9f, 0.4f * k, style);
+            using var body = Ink.Fill(_ink);
+            using var strong = Ink.Fill(_accent);
+            foreach (var (from, to, left, right) in PageColumns(w, paragraphs, size, columns))
+                PageText(c, paragraphs[from..to], left, right, -h / 2 + 0.66f * k, size, body, strong);
+        });
+
+    /// <summary>How far below a page's top its text reaches, in the page's units: the foot of the lowest column's last line.</summary>
+    public static float PageDepth(float w, string[] paragraphs, float size = PageTextSize, int columns = 1)
     {
-        var style = new TextStyle(Ink.C(0xFFFF8A00), Ink.C(0xFFC2410C), SKColors.White, 0.1f, 0f, false);
-        Lettering.Draw(c, heading, 0, -h / 2 + 0.24f, w * 0.9f, 0.4f, style);
-        const float Size = 0.185f, Lead = 0.235f, Gap = 0.08f;
-        using var body = Ink.Fill(_ink);
-        using var strong = Ink.Fill(_accent);
-        float y = -h / 2 + 0.66f, left = -w / 2 + 0.08f, right = w / 2 - 0.06f;
+        float top = 0.66f * size / PageTextSize, depth = 0;
+        foreach (var (from, to, left, right) in PageColumns(w, paragraphs, size, columns))
+            depth = MathF.Max(depth, PageText(null, paragraphs[from..to], left, right, top, size, null, null));
+        // From the baseline that would come next back to the last line's, and down past its descenders.
+        return depth - (0.235f + 0.08f) * size / PageTextSize + 0.3f * size;
+    }
+
+    /// <summary>
+    /// The paragraphs each column holds and its edges. Two columns split where their heights differ
+    /// least, never inside the star ladder, whose lines read as one.
+    /// </summary>
+    static List<(int From, int To, float Left, float Right)> PageColumns(float w, string[] paragraphs, float size, int columns)
+    {
+        float k = size / PageTextSize;
+        float left = -w / 2 + 0.08f * k, right = w / 2 - 0.06f * k;
+        if (columns < 2 || paragraphs.Length < 2) return [(0, paragraphs.Length, left, right)];
+        float gutter = 0.45f * k, mid = (left + right) / 2;
+        (float L, float R) a = (left, mid - gutter / 2), b = (mid + gutter / 2, right);
+        int best = 1;
+        float bestHeight = float.MaxValue;
+        for (int split = 1; split < paragraphs.Length; split++)
+        {
+            if (paragraphs[split].StartsWith('★') && paragraphs[split - 1].StartsWith('★')) continue;
+            float tallest = MathF.Max(PageText(null, paragraphs[..split], a.L, a.R, 0, size, null, null),
+                PageText(null, paragraphs[split..], b.L, b.R, 0, size, null, null));
+            if (tallest < bestHeight) (best, bestHeight) = (split, tallest);
+        }
+        return [(0, best, a.L, a.R), (best, paragraphs.Length, b.L, b.R)];
+    }
+
+    /// <summary>
+    /// Lays out (and with a canvas, draws) <paramref name="paragraphs"/> between <paramref name="left"/> and
+    /// <paramref name="right"/> from the baseline <paramref name="y"/>; returns the y under the last one.
+    /// </summary>
+    static float PageText(SKCanvas? c, string[] paragraphs, float left, float right, float y, float size, SKPaint? body, SKPaint? strong)
+    {
+        float k = size / PageTextSize, line = 0.235f * k, gap = 0.08f * k;
         foreach (string para in paragraphs)
         {
             bool bullet = para.StartsWith("• ", StringComparison.Ordinal);
             if (para.StartsWith('★'))
             {
                 int stars = para.TakeWhile(ch => ch == '★').Count();
-                for (int s = 0; s < stars; s++) PanelArt.DrawStar(c, left + 0.14f + s * 0.27f, y - 0.07f, 0.13f, true);
-                Text(c, para[stars..].Trim(), left + 0.98f, y, Size, body);
-                y += Lead + Gap;
+                if (c is not null)
+                {
+                    for (int s = 0; s < stars; s++) PanelArt.DrawStar(c, left + (0.14f + s * 0.27f) * k, y - 0.07f * k, 0.13f * k, true);
+                    Text(c, para[stars..].Trim(), left + 0.98f * k, y, size, body!);
+                }
+                y += line + gap;
                 continue;
             }
             string text = bullet ? para[2..] : para;
-            float x0 = bullet ? left + 0.22f : left;
-            if (bullet) c.DrawCircle(left + 0.08f, y - 0.07f, 0.045f, strong);
+            float x0 = bullet ? left + 0.22f * k : left;
+            if (bullet && c is not null) c.DrawCircle(left + 0.08f * k, y - 0.07f * k, 0.045f * k, strong!);
             // A lead-in before a colon is the thing being told about: in the accent colour.
             int colon = text.IndexOf(": ", StringComparison.Ordinal);
             string lead = colon is > 0 and < 24 ? text[..(colon + 1)] : "";
             string[] words = text.Split(' ');
-            float x = x0;
+            float x = x0, space = Measure(" ", size);
             int consumed = 0;
             foreach (string word in words)
             {
-                float ww = Measure(word, Size), space = Measure(" ", Size);
+                float ww = Measure(word, size);
                 if (x > x0 && x + ww > right)
                 {
-                    y += Lead;
+                    y += line;
                     x = x0;
                 }
                 bool isLead = consumed < lead.Length;
-                Text(c, word, x, y, Size, isLead ? strong : body);
+                if (c is not null) Text(c, word, x, y, size, isLead ? strong! : body!);
                 consumed += word.Length + 1;
                 x += ww + space;
             }
-            y += Lead + Gap;
+            y += line + gap;
         }
-    });
+        return y;
+    }
 }

@@ -11,22 +11,29 @@ static class PanelArt
     static readonly TextStyle _onButton = new(SKColors.White, Ink.C(0xFFFFF3E0), Ink.C(0xFF6B2E0C), 0.13f, 0.06f, false);
 
     /// <summary>A candy panel with a ribbon header carrying <paramref name="title"/>.</summary>
-    public static Sprite Panel(string name, string title, Candy ribbon) => Painter.Make(name, W, H, c =>
+    public static Sprite Panel(string name, string title, Candy ribbon) => Panel(name, title, ribbon, W, H);
+
+    /// <summary>
+    /// A candy panel of <paramref name="w"/> × <paramref name="h"/>: the same rim, dots and ribbon as the
+    /// <see cref="W"/> × <see cref="H"/> one, on a face of that size (a card laid out for a wide window).
+    /// </summary>
+    public static Sprite Panel(string name, string title, Candy ribbon, float w, float h) => Painter.Make(name, w, h, c =>
     {
-        var r = new SKRect(-2.36f, -2.62f, 2.36f, 2.86f);
+        var r = new SKRect(-w / 2 + 0.14f, -h / 2 + 0.38f, w / 2 - 0.14f, h / 2 - 0.14f);
         var body = CandyBody(c, r, 0.5f, 0.12f, 0.4f, 0.1f, 0.07f, 0.22f, 0.07f);
         using var panel = body.Panel;
         using var face = body.Face;
         // Faint polka dots on the face, like a candy wrapper.
         c.Save();
         c.ClipPath(face, SKClipOperation.Intersect, true);
+        int rows = (int)MathF.Round((h - 0.6f) / 0.45f), cols = (int)MathF.Round(w / 0.5f);
         using (var dot = Ink.Fill(Ink.C(0xFFFFD59A).WithAlpha(0.35f)))
-            for (int row = 0; row < 12; row++)
-                for (int col = 0; col < 10; col++)
-                    c.DrawCircle(-2.3f + col * 0.5f + row % 2 * 0.25f, -2.2f + row * 0.45f, 0.06f, dot);
+            for (int row = 0; row < rows; row++)
+                for (int col = 0; col < cols; col++)
+                    c.DrawCircle(-w / 2 + 0.2f + col * 0.5f + row % 2 * 0.25f, -h / 2 + 0.8f + row * 0.45f, 0.06f, dot);
         c.Restore();
         CandyEdge(c, panel);
-        DrawRibbon(c, 0, -2.55f, 4.4f, 0.86f, ribbon, title);
+        DrawRibbon(c, 0, -h / 2 + 0.45f, 4.4f, 0.86f, ribbon, title);
     });
 
     /// <summary>

@@ -48,6 +48,65 @@ static class PracticeArt
         Lettering.Draw(c, text, (left + right) / 2, 0, right - left, 0.3f, praise ? _praise : _line, capCentre: true);
     });
 
+    /// <summary>Width of the column card, the capital height of its words and the step between its lines.</summary>
+    public const float ColumnW = 2.5f, ColumnCap = 0.2f, ColumnLine = 0.36f;
+
+    /// <summary>
+    /// The same line as <see cref="Card"/> for the column beside the board in a wide window: the badge
+    /// on top and the words wrapped under it, larger than the one-line card can hold there.
+    /// </summary>
+    public static Sprite ColumnCard(string name, string text, int step, bool praise)
+    {
+        // As few lines as the width allows, then as even as those lines allow: no word left alone at the end.
+        var lines = Wrap(text, ColumnW - 0.36f);
+        for (float w = ColumnW - 0.4f; w > 0.5f && Wrap(text, w) is { } narrower && narrower.Count == lines.Count; w -= 0.04f)
+            lines = narrower;
+        const float BadgeR = 0.22f, Top = 0.2f;
+        float h = Top + 2 * BadgeR + 0.2f + lines.Count * ColumnLine + 0.1f;
+        return Painter.Make(name, ColumnW, h, c =>
+        {
+            var r = new SKRect(-ColumnW / 2 + 0.05f, -h / 2 + 0.05f, ColumnW / 2 - 0.05f, h / 2 - 0.05f);
+            Plate(c, r, 0.25f, 0.96f);
+            float by = -h / 2 + Top + BadgeR;
+            using (var disc = Ink.Fill(praise ? Ink.C(0xFFFFB300) : Ink.C(0xFF4CAF2F)))
+                c.DrawCircle(0, by, BadgeR, disc);
+            using (var rim = Ink.Stroke(SKColors.White, 0.03f))
+                c.DrawCircle(0, by, BadgeR, rim);
+            if (praise)
+            {
+                using var star = Ink.Star(0, by + 0.01f, BadgeR * 0.7f, BadgeR * 0.3f, 5, 0.2f);
+                using var fill = Ink.Fill(SKColors.White);
+                c.DrawPath(star, fill);
+            }
+            else Lettering.DrawAtCapHeight(c, step.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, by, BadgeR * 0.9f, _badge);
+            float y = by + BadgeR + 0.2f + ColumnLine / 2;
+            foreach (string line in lines)
+            {
+                Lettering.DrawAtCapHeight(c, line, 0, y, ColumnCap, praise ? _praise : _line);
+                y += ColumnLine;
+            }
+        });
+    }
+
+    /// <summary>The words of <paramref name="text"/> in lines no wider than <paramref name="width"/> at <see cref="ColumnCap"/>.</summary>
+    static List<string> Wrap(string text, float width)
+    {
+        var lines = new List<string>();
+        string line = "";
+        foreach (string word in text.Split(' '))
+        {
+            string longer = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && Lettering.InkWidth(longer) / Lettering.CapHeight * ColumnCap > width)
+            {
+                lines.Add(line);
+                longer = word;
+            }
+            line = longer;
+        }
+        if (line.Length > 0) lines.Add(line);
+        return lines;
+    }
+
     public const float SkipW = 1.5f, SkipH = 0.6f;
 
     /// <summary>"Skip": a small grey pill whose word fills more of it than a wide button's does.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ripe.Platform;
 
 namespace Ripe.Game.Content.Scenes;
@@ -19,6 +20,8 @@ public sealed class PlayArrangement : Component
     public PlayHud? Hud;
     public PlayPanels? Panels;
     public PlayAids? Aids;
+    /// <summary>The board's bonus banners (templates: the next banner a chain makes pops up where they stand).</summary>
+    public SceneObject?[] Banners = [];
     /// <summary>What else a scene on the play board places for each layout (the practice's card and buttons).</summary>
     public Action<PlayLayout>? Placed;
 
@@ -47,6 +50,12 @@ public sealed class PlayArrangement : Component
             Hud?.Place(layout);
             Panels?.Place(layout);
             Aids?.Place(layout);
+            foreach (var banner in Banners)
+            {
+                if (banner is null) continue;
+                banner.LocalPosition = layout.BannerPosition;
+                banner.LocalScale = new Vector3(layout.BannerScale, layout.BannerScale, 1);
+            }
             Placed?.Invoke(layout);
         }
         // Within one shape too: the view's middle depends on the window's proportions.

@@ -69,12 +69,19 @@ public sealed record PlayLayout
             // redeal shows over the board, the reminder on its rim.
             ReadyPosition = new Vector3(cx, top - 3.95f, 0),
             ReadyScale = 0.7f,
+            // The band above the board is out of this view: a long chain's banner pops up where its worth
+            // showed while it was held, sized to the column (its glow may reach past it at the pop).
+            BannerPosition = new Vector3(cx, top - 3.95f, 0),
+            BannerScale = 0.65f,
             ShuffleWordPosition = middle,
             CoachStripPosition = new Vector3(p.BoardPosition.X, top + 0.2f, 0),
             // The view is only 6.2 high: a panel a little smaller than the board keeps its ribbon in view
             // and is still larger on screen than the portrait one.
             PanelScale = 0.9f,
             PanelShift = -p.PanelFaceDrop * 0.9f,
+            // "Leave this level?" over that smaller panel: as large as in a play area of the view's height
+            // would leave its answers under 12 px in a low window.
+            ConfirmCardScale = 1.25f,
         };
     }
 
@@ -101,8 +108,13 @@ public sealed record PlayLayout
     /// <summary>Local centre of the settled 7 × 7 stack (floor top to the top of row 6), where the soft panel lies.</summary>
     public Vector3 BoardPanelLocal => new(0f, FloorTop + 3.5f * BoardContent.FruitBox, 1f);
 
-    /// <summary>Where the bonus banner pops up: in the band above the board, clear of the score pop-ups.</summary>
-    public Vector3 BannerPosition => AboveBoard;
+    /// <summary>
+    /// Where the bonus banner pops up, and its size: in the band above the board, clear of the score
+    /// pop-ups, unless a layout puts it elsewhere.
+    /// </summary>
+    public Vector3 BannerPosition { get => _banner ?? AboveBoard; init => _banner = value; }
+    public float BannerScale { get; init; } = 1f;
+    readonly Vector3? _banner;
 
     // ---- head-up display, in the top 2.3 units ----
 
@@ -184,6 +196,9 @@ public sealed record PlayLayout
 
     /// <summary>World centre of every panel: its face is centred on the board's panel.</summary>
     public Vector3 PanelCentre => new(0, BoardPosition.Y + BoardPanelLocal.Y + PanelFaceDrop * PanelScale + PanelShift, 0);
+
+    /// <summary>The local scale of the confirmation card that the pause panel asks with, on the panel.</summary>
+    public float ConfirmCardScale { get; init; } = 1f;
 
     /// <summary>World side of the dark veil behind a panel: more than any window shows.</summary>
     public float VeilSize { get; init; } = 40f;

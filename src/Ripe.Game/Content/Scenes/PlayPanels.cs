@@ -35,7 +35,12 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
             panel.LocalScale = new Vector3(scale, scale, 1);
             panel.FindChild("veil")!.LocalScale = new Vector3(veil, veil, 1);
         }
+        if (Pause.FindChild(LeaveCardName) is { } card)
+            card.LocalScale = new Vector3(layout.ConfirmCardScale, layout.ConfirmCardScale, 1);
     }
+
+    /// <summary>The pause panel's "Leave this level?" card.</summary>
+    public const string LeaveCardName = "leaveCard";
 
     static SceneObject Panel(Engine e, string name, Sprite art)
     {
@@ -161,7 +166,7 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         var small = new Vector3(0.86f, 0.86f, 1);
         foreach (var b in new[] { ui.RestartButton, ui.HelpButton.Face, ui.SettingsButton.Face, ui.SoundToggle.On, ui.SoundToggle.Off, ui.SymbolToggle.On, ui.SymbolToggle.Off })
             b.LocalScale = small;
-        ui.LeaveCard = CardContent.Confirm(e, play.Session, "leaveCard", Artwork.LeaveCard, panel);
+        ui.LeaveCard = CardContent.Confirm(e, play.Session, LeaveCardName, Artwork.LeaveCard, panel);
         ui.HowToPlay = CardContent.HowToPlay(e, play.Session, panel);
         ui.Settings = SettingsContent.Build(e, play.Session, panel);
         // From a paused level the practice board would throw the run away: it asks as "menu" does.

@@ -43,6 +43,7 @@ public static class PlayScene
         arrangement.Hud = hud;
         arrangement.Panels = panels;
         arrangement.Aids = aids;
+        arrangement.Banners = board.Input.BonusBanners;
         PlayPools.Register(e, play, board, aids);
         return new PlaySceneParts(play, panels, hud, board, flow, aids, arrangement);
     }

@@ -70,21 +70,30 @@ public static class PracticeScene
         board.Input.CostlyChainSounds = [null, SceneKit.OneShot("costlySound", Sounds.Dull), board.Input.ChainSounds[2]];
         PlayAids.BuildBursts(layout, board, aids);
 
+        arrangement.Banners = board.Input.BonusBanners;
+        Sprite[][] lines = [Artwork.PracticeSteps, Artwork.PracticeRetries, Artwork.PracticePraise];
+        Sprite[][] columnLines = [Artwork.PracticeStepsColumn, Artwork.PracticeRetriesColumn, Artwork.PracticePraiseColumn];
         arrangement.Placed = l =>
         {
             bool wideLayout = l.View is not null;
             float top = l.BoardRimY;
             // Portrait: the heading and "Skip" where the head-up display stands, the card under them, above
-            // the band of the chain's worth. Landscape: the card on the board's rim, the rest in the column.
+            // the band of the chain's worth. Landscape: all in the column, the card's words wrapped there,
+            // where the band above the board is too low for them to read large enough.
             heading.LocalPosition = wideLayout ? new Vector3(l.HudX, top - 0.45f, 0) : new Vector3(-1.25f, 4.8f, 0);
             skip.Face.LocalPosition = wideLayout ? new Vector3(l.HudX, top - 4.75f, 0) : new Vector3(2.0f, 4.8f, 0);
-            card.LocalPosition = wideLayout ? l.CoachStripPosition : new Vector3(0, 3.95f, 0);
-            guide.CardScale = wideLayout ? 0.9f : 1f;
+            card.LocalPosition = wideLayout ? new Vector3(l.HudX, top - 2.2f, 0) : new Vector3(0, 3.95f, 0);
+            var (from, to) = wideLayout ? (lines, columnLines) : (columnLines, lines);
+            (guide.StepLines, guide.RetryLines, guide.PraiseLines) = (to[0], to[1], to[2]);
+            // The line on show now, in the other look.
+            for (int set = 0; set < from.Length; set++)
+            {
+                int shown = Array.IndexOf(from[set], guide.Card?.Sprite);
+                if (shown >= 0) guide.Card!.Sprite = to[set][shown];
+            }
+            guide.CardScale = 1f;
             card.LocalScale = new Vector3(guide.CardScale, guide.CardScale, 1);
             goal.LocalPosition = l.BoardCentre with { Z = -2f };
-            // The board's banners stand in the band above it, out of a wide window's view: there the bonus shows over the board.
-            foreach (var banner in board.Input.BonusBanners)
-                banner?.LocalPosition = wideLayout ? l.BoardCentre : l.BannerPosition;
             if (worth.Root?.Parent is { } place)
             {
                 place.LocalPosition = l.ChainWorthPosition;

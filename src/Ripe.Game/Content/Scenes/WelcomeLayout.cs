@@ -61,8 +61,9 @@ public sealed record WelcomeLayout
     public Vector3 Statistics { get; init; } = new(-2.35f, 4.7f, 0);
 
     /// <summary>
-    /// The size of "How to play" over the title: in a tall window, in a wider than tall one with this
-    /// layout, and in the wide layout, whose view is lower (there the height alone bounds it).
+    /// The size of "How to play" over the title in a tall window and in a wider than tall one with this
+    /// layout; in the wide layout the card takes its wide look, as large as the view. The settings card
+    /// takes the same sizes, and in the wide layout the last, for the lower view.
     /// </summary>
     public float HowToPlayScale { get; init; } = 1.15f;
     public float HowToPlayScaleWide { get; init; } = 1.45f;

@@ -65,22 +65,21 @@ public static class WelcomeScene
         ui.QuitButton = quit;
         ui.DailyButton = daily;
         ui.QuitCard = CardContent.Confirm(e, session, "quitCard", Artwork.QuitCard);
-        ui.HowToPlay = CardContent.HowToPlay(e, session);
+        // The pages are made to fit a play panel; on the title there is room to read them larger, and a
+        // wide window gives the card its wide look.
+        ui.HowToPlay = CardContent.HowToPlay(e, session, tallScale: layout.HowToPlayScale, squareScale: layout.HowToPlayScaleWide);
         ui.SettingsButton = settings;
         ui.Settings = SettingsContent.Build(e, session);
         ui.StatisticsButton = statistics;
         ui.Statistics = StatisticsContent.Build(e, session);
-        // The pages are made to fit a play panel; on the title there is room to read them larger,
-        // most in a wide window, where the height alone bounds them.
-        var help = ui.HowToPlay.Object;
+        // The settings card is sized as "How to play" is in a tall window, most in a wide one, where the height alone bounds it.
         var settingsCard = ui.Settings.Object;
         var statisticsCard = ui.Statistics.Object;
         arrange.Arranged = isWide =>
         {
-            float helpScale = isWide ? layout.HowToPlayScaleWideLayout
+            float cardScale = isWide ? layout.HowToPlayScaleWideLayout
                 : e.Screen.Width > e.Screen.Height ? layout.HowToPlayScaleWide : layout.HowToPlayScale;
-            help.LocalScale = new Vector3(helpScale, helpScale, 1);
-            settingsCard.LocalScale = new Vector3(helpScale, helpScale, 1);
+            settingsCard.LocalScale = new Vector3(cardScale, cardScale, 1);
             float statisticsScale = isWide ? layout.StatisticsScaleWideLayout
                 : e.Screen.Width > e.Screen.Height ? layout.StatisticsScaleWide : layout.StatisticsScale;
             statisticsCard.LocalScale = new Vector3(statisticsScale, statisticsScale, 1);
