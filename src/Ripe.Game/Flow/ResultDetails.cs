@@ -36,7 +36,8 @@ public sealed record ResultLines(string? NewBest, (string Caption, int Figure)[]
             ("Bonus points", t.BonusPoints), ("Power fruits fired", t.PowersFired),
         ];
         string? tip = won ? null : ResultTips.For(t, play.Score, play.TargetScore);
-        if (play.Daily is { } board) return Day(play, board, records, breakdown, tip);
+        // On the day's board its own two lines take the tip's room.
+        if (play.Daily is { } board) return Day(play, board, records, breakdown);
 
         string? best = !won || !play.NewBest ? null
             : play.BestBefore > 0 ? $"New best! Your best was {play.BestBefore}." : "New best!";
@@ -50,14 +51,14 @@ public sealed record ResultLines(string? NewBest, (string Caption, int Figure)[]
         };
     }
 
-    static ResultLines Day(PlayState play, DailyBoard board, NewRecords records, (string, int)[] breakdown, string? tip)
+    static ResultLines Day(PlayState play, DailyBoard board, NewRecords records, (string, int)[] breakdown)
     {
         var stats = play.Session.Statistics.Current;
         int streak = stats.Streak(board.Date);
         string best = records.HasFlag(NewRecords.DayBest) ? "New day's best!"
             : $"Day's best: {play.Session.Statistics.DayBest(board.Date).ToString(CultureInfo.InvariantCulture)}";
         string days = streak == 1 ? "1 day in a row" : $"{streak} days in a row";
-        return new ResultLines(null, breakdown, tip)
+        return new ResultLines(null, breakdown, null)
         {
             Daily = $"Daily board, {DailyBoard.Spoken(board.Date)}",
             Records = $"{best}   {days}",
