@@ -66,7 +66,7 @@ public sealed class WelcomeUI : TouchScreen
         Bind(QuitButton, AskQuit);
         Bind(DailyButton, Daily);
         // Back on the title, the day's board is over: the level select's plays are the levels' own again.
-        Session.Daily = null;
+        Session.EndDaily();
 
         bool on = SoundSwitch.Stored(Engine);
         SoundToggle?.ShowFace(on);

@@ -112,6 +112,19 @@ public sealed class GameSession
     /// <summary>The level's best timed score: the statistics' best, or the progress file's best of a won level where that is higher.</summary>
     public int BestTimedScore(Map record) => Math.Max(Statistics.BestScore(record.Level), record.Stars > 0 ? record.HightScore : 0);
 
+    /// <summary>
+    /// The day's board is over (the title or the practice board has started): its level list, the
+    /// table's, must never be handed on to a level's play, whose win would write it into the progress
+    /// file. The next play takes the progress file's records as a run that has not opened the level
+    /// select yet does.
+    /// </summary>
+    public void EndDaily()
+    {
+        if (Daily is null) return;
+        Daily = null;
+        Levels = null;
+    }
+
     /// <summary>Raised by <see cref="RecordRelaxedResult"/>, once per relaxed play that came to its result panel.</summary>
     public event Action<PlayState>? RelaxedResultRecorded;
 

@@ -123,6 +123,8 @@ public sealed class DailyPlayTests : IDisposable
         Assert.True(host.StepUntil(() => host.Engine.CurrentScene == SceneNames.Welcome, 10));
         host.Step();
         Assert.Null(host.Session().Daily);
+        // The day's list of the table's records is let go: a later play takes the progress file's.
+        Assert.Null(host.Session().Levels);
         Assert.Equal(before, store.Bytes);
     }
 
