@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-
 using Ripe.Game.Board;
 using Ripe.Game.Launch;
+using Ripe.Game.Levels;
 using Ripe.Game.State;
 using Ripe.Testing;
 using Ripe.Testing.Bot;
@@ -11,7 +11,7 @@ namespace Ripe.Bench.Bot;
 
 /// <summary>
 /// <c>dotnet run -c Release --project bench/Ripe.Bench -- bot [--levels 1-84 | --level N] [--seed 1 | --seeds 1-10]
-/// [--policy longest|natural|taught] [--min-chain 3] [--ad-cards] [--data-dir DIR] [--pace human]</c>:
+/// [--policy longest|natural|taught] [--min-chain 3] [--pace 2|human] [--ad-cards] [--data-dir DIR]</c>:
 /// plays the levels headless at full speed and prints each level's score and stars, the simulation
 /// speed, and whether live objects and managed memory came back to the same level after every level.
 /// With several seeds every seed plays the levels afresh and each row names its seed. The advertising
@@ -33,6 +33,7 @@ public sealed class BotMode : IConsoleMode
     public int Run(string[] args)
     {
         int first = 1, last = 84, minChain = 3;
+        double pace = GameBot.PlayerPaceSeconds;
         ulong firstSeed = 1, lastSeed = 1;
         var policy = SolverPolicy.Longest;
         bool adCards = false;
@@ -67,44 +68,45 @@ public sealed class BotMode : IConsoleMode
                 case "--ad-cards": adCards = true; break;
                 case "--data-dir": dataDirectory = Path.GetFullPath(Next()); break;
                 case "--pace":
+                    // "human": the demonstrations' pace; a number: seconds between the paced policies' chains.
                     string paceName = Next();
-                    if (paceName != "human")
+                    if (paceName == "human") human = true;
+                    else if (!double.TryParse(paceName, NumberStyles.Float, CultureInfo.InvariantCulture, out pace))
                     {
-                        Console.Error.WriteLine($"--pace is human, not '{paceName}'");
+                        Console.Error.WriteLine($"--pace is human or a number of seconds, not '{paceName}'");
                         return 2;
                     }
-                    human = true;
                     break;
                 default:
                     Console.Error.WriteLine($"unknown option {args[i]}; use --levels A-B, --level N, --seed N, --seeds A-B, " +
-                        "--policy longest|natural|taught, --min-chain N, --ad-cards, --data-dir DIR, --pace human");
+                        "--policy longest|natural|taught, --min-chain N, --pace SECONDS|human, --ad-cards, --data-dir DIR");
                     return 2;
             }
         }
-        if (first < 1 || last > 84 || first > last || minChain < 2 || firstSeed > lastSeed)
+        if (first < 1 || last > 84 || first > last || minChain < 2 || firstSeed > lastSeed || !(pace > 0))
         {
-            Console.Error.WriteLine("levels run from 1 to 84, a chain has at least 2 fruits and seeds run upwards");
+            Console.Error.WriteLine("levels run from 1 to 84, a chain has at least 2 fruits, seeds run upwards and the pace is above 0 s");
             return 2;
         }
 
         if (dataDirectory is not null) Directory.CreateDirectory(dataDirectory);
         if (human) return Demonstrations(first, last, firstSeed, lastSeed, dataDirectory);
-        string pace = policy switch
+        string how = policy switch
         {
-            SolverPolicy.Natural => $"chains of 3-5, the first seen, one every {GameBot.PlayerPaceSeconds:0.#} s",
-            SolverPolicy.Taught => $"the first chain of 6 or more, else of 3-5, one every {GameBot.PlayerPaceSeconds:0.#} s",
+            SolverPolicy.Natural => $"chains of 3-5, the first seen, one every {pace:0.0#} s",
+            SolverPolicy.Taught => $"the first chain of 6 or more, else of 3-5, one every {pace:0.0#} s",
             _ => $"the longest chain, of {minChain} or more",
         };
         string ads = adCards ? "the stand-in cards (--ad-cards)" : "none: no ad network, as a player's run";
         Console.WriteLine($"bot: levels {first}-{last}, seed{(firstSeed == lastSeed ? $" {firstSeed}" : $"s {firstSeed}-{lastSeed}")}, " +
-            $"policy {policy.ToString().ToLowerInvariant()} ({pace}), frames of 1/60 s");
+            $"policy {policy.ToString().ToLowerInvariant()} ({how}), frames of 1/60 s");
         Console.WriteLine($"ads: {ads}");
-        Console.WriteLine(" seed  level  target  score  stars  result  chains  longest  frames  live-objects  managed-KB");
+        Console.WriteLine(" seed  level  target  score  stars  result  × target  crown   chains  longest  frames  live-objects  managed-KB");
         int exit = 0;
         var all = new List<LevelResult>();
         for (ulong seed = firstSeed; seed <= lastSeed; seed++)
         {
-            using var bot = new GameBot(seed, dataDirectory) { MinChain = minChain, Policy = policy, AdCards = adCards };
+            using var bot = new GameBot(seed, dataDirectory) { MinChain = minChain, Policy = policy, AdCards = adCards, PaceSeconds = pace };
             var results = new List<LevelResult>();
             var clock = Stopwatch.StartNew();
             try
@@ -112,7 +114,9 @@ public sealed class BotMode : IConsoleMode
                 foreach (var r in bot.Play(first, last))
                 {
                     results.Add(r);
-                    Console.WriteLine($"{seed,5}  {r.Level,5}  {r.Target,6}  {r.Score,5}  {r.Stars,5}  {(r.Won ? "won" : "lost"),6}  {r.Chains,6}  " +
+                    string crown = Crowns.Name(r.Won ? Crowns.For(r.Score, r.Target) : Crown.None);
+                    Console.WriteLine($"{seed,5}  {r.Level,5}  {r.Target,6}  {r.Score,5}  {r.Stars,5}  {(r.Won ? "won" : "lost"),6}  " +
+                        $"{(double)r.Score / r.Target,8:0.00}  {(crown.Length > 0 ? crown : "-"),-6}  {r.Chains,6}  " +
                         $"{r.LongestChain,7}  {r.Frames,6}  {r.LiveObjectsAtStart,12}  {r.ManagedBytesAtStart / 1024,10}");
                 }
             }
@@ -131,6 +135,7 @@ public sealed class BotMode : IConsoleMode
         if (firstSeed != lastSeed)
             Console.WriteLine($"all seeds: won {all.Count(r => r.Won)} of {all.Count}, stars {all.Sum(r => r.Stars)}, " +
                 $"score {all.Sum(r => r.Score)}");
+        Console.WriteLine(CrownLine(all));
         return exit;
     }
 
@@ -157,5 +162,15 @@ public sealed class BotMode : IConsoleMode
         Console.WriteLine($"won {all.Count(r => r.Won)} of {all.Count}, stars {all.Sum(r => r.Stars)}, smallest margin {all.Min(r => r.Score - r.Target)}, " +
             $"hurried on {all.Count(r => r.Hurried)}");
         return all.All(r => r.Won) ? 0 : 1;
+    }
+
+    /// <summary>How many levels each crown was earned on (a won level's score against its target) and the lowest score against a target.</summary>
+    static string CrownLine(List<LevelResult> all)
+    {
+        int Count(Crown c) => all.Count(r => r.Won && Crowns.For(r.Score, r.Target) == c);
+        double lowest = all.Count == 0 ? 0 : all.Min(r => (double)r.Score / r.Target);
+        return $"crowns ({string.Join(" / ", Crowns.FactorTenths.Select(t => $"{t / 10.0:0.0#} ×"))}): gold {Count(Crown.Gold)}, " +
+            $"silver {Count(Crown.Silver)}, bronze {Count(Crown.Bronze)}, none {all.Count - Count(Crown.Gold) - Count(Crown.Silver) - Count(Crown.Bronze)} " +
+            $"of {all.Count}; lowest score {lowest:0.00} × the target";
     }
 }

@@ -356,6 +356,8 @@ public sealed class PracticeGuide : TouchScreen
         if (_leaving) return;
         _leaving = true;
         Practice.Remember(Engine);
+        // From a paused daily board by "How to play": level 1 is the level's own, not the day's.
+        Session.EndDaily();
         var levels = Session.Levels ?? (Session.ShownLevels is { Count: > 0 } shown ? shown : ProgressFile.Open(Engine));
         if (levels is null)
         {

@@ -27,6 +27,10 @@ public sealed class AdsManager : Component
     public bool Publishing = true;
     /// <summary>A demonstration's: nothing is asked for, so nothing ever shows.</summary>
     public bool Silent;
+    /// <summary>
+    /// This play shows no card at all (the day's board): the requests are made as always, nothing is shown.
+    /// </summary>
+    public bool Quiet;
     /// <summary>The run whose advertising identifiers are used.</summary>
     public GameSession Session = null!;
 
@@ -81,12 +85,14 @@ public sealed class AdsManager : Component
     /// <summary>Shows the interstitial if one is loaded; otherwise nothing happens.</summary>
     public void ShowInterstitial()
     {
+        if (Quiet) return;
         if (Interstitial is { IsLoaded: true }) Interstitial.Show();
     }
 
     /// <summary>Shows the rewarded video if one is loaded; otherwise nothing happens.</summary>
     public void ShowRewardedVideo()
     {
+        if (Quiet) return;
         if (RewardedVideo is { IsLoaded: true }) RewardedVideo.Show();
     }
 

@@ -40,9 +40,9 @@ public sealed class GameOverUI : TouchScreen
         Play.Phase = PlayPhase.Lost;
         ShowNumber(Play.Score, ScoreNumbers, Digits);
         ShowNumber(Play.TargetScore, TargetNumbers, Digits);
-        Details?.Show(won: false);
-        Play.Session.CountResult(Play.Session.Level, won: false);
         Records = Play.Session.Statistics.PlayEnded(Play, PlayEnd.Lost);
+        Details?.Show(won: false, Records);
+        Play.Session.CountResult(Play.Session.Level, won: false);
     }
 
     /// <summary>The statistics' records this play broke, known once the panel has come up.</summary>

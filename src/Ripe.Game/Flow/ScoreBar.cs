@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ripe.Game.Levels;
 using Ripe.Game.State;
 using Ripe.Platform;
 
@@ -13,6 +14,12 @@ namespace Ripe.Game.Flow;
 /// The target is reached on <see cref="TargetAt"/> of the bar and the last 100 points take the rest,
 /// so that the three marks stand apart whatever the target: on a plain scale the 100 points between
 /// the first and the third star would be a sliver of a 1500 target.
+/// </para>
+/// <para>
+/// A fourth mark past the bar's right end is the next crown, in its metal, faded until the score
+/// reaches it (the crowns lie far beyond the stars' scale, so it marks the goal, not a place). When
+/// the third star is reached a note says which crown is next and at what score, and when a crown is
+/// reached it says so with the one after it. Only plays that count for the level's crowns show it.
 /// </para>
 /// </summary>
 public sealed class ScoreBar : Component
@@ -32,6 +39,16 @@ public sealed class ScoreBar : Component
     public SceneObject? Sound;
     /// <summary>The bar's length in its parent's units, centred on the parent.</summary>
     public float Length = 5f;
+    /// <summary>The next crown's mark, past the bar's right end; the scene holds it inactive where crowns do not count.</summary>
+    public SpriteDisplay? CrownMark;
+    /// <summary>The mark's look for each crown, element c for crown c.</summary>
+    public Sprite?[] CrownLooks = new Sprite?[4];
+    /// <summary>How far past the bar's right end the crown mark's centre sits.</summary>
+    public float CrownGap = 0.4f;
+    /// <summary>The note that names the crown reached (or none) and the next one's score; the scene holds it inactive.</summary>
+    public SpriteDisplay? CrownNote;
+    /// <summary>Paints the note: the crown just reached (none at the third star), the next crown and its score (none after gold).</summary>
+    public Func<Crown, Crown, int, Sprite>? PaintCrownNote;
 
     /// <summary>Where on the bar, from 0 at its left end to 1 at its right, the target is reached.</summary>
     public const float TargetAt = 0.6f;
@@ -39,7 +56,9 @@ public sealed class ScoreBar : Component
     public const float BannerSeconds = 1.6f;
     const float MarkSwellSeconds = 0.6f;
 
-    float _shown = -1f, _banner = -1f, _swell = -1f;
+    float _shown = -1f, _banner = -1f, _swell = -1f, _note = -1f, _crownSwell = -1f;
+    Crown _crownHeld;
+    bool _nextTold;
 
     /// <summary>How many times "Target reached!" came up in this play: never more than once.</summary>
     public int Moments { get; private set; }
@@ -71,6 +90,9 @@ public sealed class ScoreBar : Component
     {
         PlaceMarks();
         Banner?.SetActive(false);
+        CrownNote?.Object.SetActive(false);
+        CrownMark?.Object.SetActive(Play.CountsForLevel);
+        _crownHeld = Crowns.For(Play.Score, Play.TargetScore);
         _shown = 0f;
         ShowFill();
     }
@@ -84,6 +106,11 @@ public sealed class ScoreBar : Component
                 var p = mark.Object.LocalPosition;
                 mark.Object.LocalPosition = new Vector3(XAt(Fraction(Threshold(i + 1, Play.TargetScore), Play.TargetScore)), p.Y, p.Z);
             }
+        if (CrownMark is { } crown)
+        {
+            var p = crown.Object.LocalPosition;
+            crown.Object.LocalPosition = new Vector3(Length / 2 + CrownGap, p.Y, p.Z);
+        }
     }
 
     protected override void OnFrame()
@@ -108,7 +135,42 @@ public sealed class ScoreBar : Component
             Banner?.SetActive(true);
             if (Play.SoundOn && Sound is not null) Engine.Destroy(Engine.Clone(Sound), 1.2);
         }
+        if (CrownMark is { } c && c.Object.ActiveSelf) FollowCrowns(c);
         Animate(dt);
+    }
+
+    /// <summary>The mark shows the next crown (gold, lit, once gold is reached); reaching the third star or a crown brings the note.</summary>
+    void FollowCrowns(SpriteDisplay mark)
+    {
+        int target = Play.TargetScore;
+        var next = Crowns.Next(Play.Score, target);
+        // A crown just reached shows lit while it swells; then the mark moves on to the next one.
+        bool lit = _crownSwell >= 0 || next is null;
+        var shows = _crownSwell >= 0 ? _crownHeld : next?.Crown ?? Crown.Gold;
+        if ((int)shows < CrownLooks.Length) mark.Sprite = CrownLooks[(int)shows];
+        mark.Color = mark.Color with { A = lit ? 1f : 0.6f };
+        if (Play.Phase != PlayPhase.Playing) return;
+        var earned = Crowns.For(Play.Score, target);
+        if (earned > _crownHeld)
+        {
+            _crownHeld = earned;
+            _nextTold = true;
+            _crownSwell = 0f;
+            Note(earned, next);
+        }
+        else if (!_nextTold && earned == Crown.None && Play.Score >= Threshold(3, target))
+        {
+            _nextTold = true;
+            Note(Crown.None, next);
+        }
+    }
+
+    void Note(Crown reached, (Crown Crown, int Score)? next)
+    {
+        if (CrownNote is null || PaintCrownNote is null) return;
+        CrownNote.Sprite = PaintCrownNote(reached, next?.Crown ?? Crown.None, next?.Score ?? 0);
+        CrownNote.Object.SetActive(true);
+        _note = 0f;
     }
 
     void ShowFill()
@@ -140,6 +202,30 @@ public sealed class ScoreBar : Component
                 if (Banner.GetComponent<SpriteDisplay>() is { } d)
                     d.Color = d.Color with { A = t < 0.67f ? 1f : 1f - (t - 0.67f) / 0.33f };
             }
+        }
+        if (_note >= 0 && CrownNote is { } note)
+        {
+            _note += dt;
+            float t = _note / BannerSeconds;
+            if (t >= 1f || Play.Phase != PlayPhase.Playing)
+            {
+                note.Object.SetActive(false);
+                _note = -1f;
+            }
+            else
+            {
+                float pop = t < 0.12f ? 0.6f + 0.6f * (t / 0.12f) : t < 0.22f ? 1.2f - 0.2f * ((t - 0.12f) / 0.1f) : 1f;
+                note.Object.LocalScale = new Vector3(pop, pop, 1);
+                note.Color = note.Color with { A = t < 0.67f ? 1f : 1f - (t - 0.67f) / 0.33f };
+            }
+        }
+        if (_crownSwell >= 0 && CrownMark is { } crown)
+        {
+            _crownSwell += dt;
+            float k = MathF.Max(0f, 1f - _crownSwell / MarkSwellSeconds);
+            float s = 1f + 0.8f * k * MathF.Abs(MathF.Sin(_crownSwell * 10f));
+            crown.Object.LocalScale = new Vector3(s, s, 1);
+            if (k <= 0) _crownSwell = -1f;
         }
         if (_swell >= 0 && Marks.Length > 0 && Marks[0] is { } first)
         {

@@ -6,7 +6,7 @@ namespace Ripe.Game.Flow;
 
 /// <summary>
 /// The statistics, a card over the title: the totals on its first page, then the best score, best
-/// chain and tries of every level, eight to a page. The arrows, left and right, Page Up and Page Down
+/// chain and tries of every level, eight to a page, then the daily board's last 30 days. The arrows, left and right, Page Up and Page Down
 /// (the controller's shoulder buttons), Home and End and the mouse wheel turn the pages; "Close" and
 /// Escape close it. The figures are read as it opens.
 /// </summary>
@@ -28,6 +28,8 @@ public sealed class StatisticsCard : TouchScreen
     public float[] TableY = [];
     /// <summary>The head of the table, over its rows; hidden on the totals.</summary>
     public SceneObject? Head;
+    /// <summary>The head of the daily board's days, in the head's place on those pages.</summary>
+    public SceneObject? DailyHead;
     /// <summary>One dot per page; the shown page's is lit.</summary>
     public SpriteDisplay?[] Dots = [];
     public OnOffLooks? DotLooks;
@@ -78,7 +80,7 @@ public sealed class StatisticsCard : TouchScreen
         var texts = new List<string>();
         if (Page == 0)
         {
-            var totals = StatisticsText.Totals(_shown, _levels);
+            var totals = StatisticsText.Totals(_shown, _levels, Session.Today());
             for (int i = 0; i < totals.Count && i < Lines.Length; i++)
             {
                 texts.Add(totals[i].Caption + " | " + totals[i].Figure);
@@ -90,9 +92,11 @@ public sealed class StatisticsCard : TouchScreen
         else
         {
             int i = 0;
-            foreach (int level in StatisticsText.LevelsOn(Page))
+            var rows = StatisticsText.IsDailyPage(Page)
+                ? StatisticsText.DaysOn(Page, Session.Today()).Select(d => StatisticsText.DayRow(_shown, d))
+                : StatisticsText.LevelsOn(Page).Select(l => StatisticsText.Row(_shown, l));
+            foreach (string[] cells in rows)
             {
-                string[] cells = StatisticsText.Row(_shown, level);
                 texts.Add(string.Join(" | ", cells));
                 int slot = i * SlotsPerLine;
                 for (int c = 0; c < cells.Length && c < StatisticsArt.Columns.Length; c++)
@@ -101,7 +105,8 @@ public sealed class StatisticsCard : TouchScreen
                 i++;
             }
         }
-        Head?.SetActive(Page > 0);
+        Head?.SetActive(Page > 0 && !StatisticsText.IsDailyPage(Page));
+        DailyHead?.SetActive(StatisticsText.IsDailyPage(Page));
         float[] ys = Page == 0 ? TotalsY : TableY;
         for (int i = 0; i < Lines.Length; i++)
         {

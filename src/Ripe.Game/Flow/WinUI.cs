@@ -66,12 +66,19 @@ public sealed class WinUI : TouchScreen
         ShowNumber(Play.Score, ScoreNumbers, Digits);
         if (Play.BestScore < Play.Score) Play.BestScore = Play.Score;
         ShowNumber(Play.TargetScore, TargetNumbers, Digits);
-        Details?.Show(won: true);
+        // Counted first, so that the panel can say which records fell.
+        Records = Play.Session.Statistics.PlayEnded(Play, PlayEnd.Won);
+        Details?.Show(won: true, Records);
         Play.Session.CountResult(Play.Session.Level, won: true);
         ShowStars(Play.Stars);
         if (Play.SoundOn && WinSound is not null) Engine.Destroy(Engine.Clone(WinSound), 2.7);
-        RecordWin();
-        Records = Play.Session.Statistics.PlayEnded(Play, PlayEnd.Won);
+        if (Play.Daily is null) RecordWin();
+        else
+        {
+            // The day's board leads nowhere and the progress file never hears of it.
+            _recorded = true;
+            NextButton?.Face.SetActive(false);
+        }
     }
 
     /// <summary>The statistics' records this play broke, known once the panel has come up.</summary>
@@ -117,6 +124,7 @@ public sealed class WinUI : TouchScreen
     /// <summary>Starts the following level, after the last the first.</summary>
     void Next()
     {
+        if (Play.Daily is not null) return;
         // Recorded when the panel came up, and nothing has changed since: "next" only confirms it.
         // Otherwise it writes now; a failed write keeps "Not saved — Retry" up and the level where it is.
         if (_recorded) Engine.Log("saved!");

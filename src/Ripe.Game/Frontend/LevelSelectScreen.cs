@@ -85,6 +85,7 @@ public sealed class LevelSelectScreen : TouchScreen
         if (tile.Locked) return;
         Session.Level = tile.Level;
         Session.Levels = Session.ShownLevels;
+        Session.Daily = null;
         if (Watching)
         {
             // The solver needs no practice board.

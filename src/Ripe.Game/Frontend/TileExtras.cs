@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ripe.Game.Levels;
 using Ripe.Game.State;
 using Ripe.Platform;
 
@@ -6,7 +7,8 @@ namespace Ripe.Game.Frontend;
 
 /// <summary>
 /// What the level tiles show beyond their star picture and number: a locked tile keeps its number,
-/// greyed under the padlock; a won tile carries its best score under it; a tap on a locked tile shakes
+/// greyed under the padlock; a won tile carries its best score under it and its crown, if it has
+/// earned one, over its corner; a tap on a locked tile shakes
 /// it with a dull sound, so the player knows it was heard. Works on the tiles <see cref="LevelGrid"/> made,
 /// in the first frame after they exist; it changes nothing that a tap on a tile does.
 /// </summary>
@@ -20,6 +22,10 @@ public sealed class TileExtras : Component
     /// <summary>Digits under a locked tile's padlock, and of a won tile's best score, element d showing d.</summary>
     public Sprite?[] LockedDigits = new Sprite?[10];
     public Sprite?[] BestDigits = new Sprite?[10];
+    /// <summary>The crown a tile's corner shows, element c for crown c (element 0, none, shows nothing).</summary>
+    public Sprite?[] CrownLooks = new Sprite?[4];
+    /// <summary>Local to a tile: where its crown sits, over its top right corner.</summary>
+    public Vector3 CrownAt;
     /// <summary>Laid behind the best score, so it reads as the tile's own.</summary>
     public Sprite? BestBacking;
     /// <summary>Local to a tile: the middle of the locked number, the middle of the best score, and their digit spacings.</summary>
@@ -71,11 +77,25 @@ public sealed class TileExtras : Component
             dressedTiles++;
             if (info.Locked) Number(o, "lockedNumber", info.Level, LockedDigits, LockedNumberAt, LockedSpacing);
             else if (Record(info.Level) is { Stars: > 0, HightScore: > 0 } won)
+            {
                 Number(o, "bestScore", Math.Min(won.HightScore, 99999), BestDigits, BestScoreAt, BestSpacing, BestBacking);
+                ShowCrown(o, Session.CrownOf(won));
+            }
         }
         // The level list makes its tiles in its start step, before this first looks; a screen that
         // could not read it has none, and keeps none until it is opened again.
         _dressed = dressedTiles > 0 || ++_framesLooked > 1;
+    }
+
+    /// <summary>The tile's crown as a child over its corner, above its stars and number.</summary>
+    void ShowCrown(SceneObject tile, Crown crown)
+    {
+        if (crown == Crown.None || (int)crown >= CrownLooks.Length || CrownLooks[(int)crown] is not { } look) return;
+        var o = tile.CreateChild("crown");
+        o.LocalPosition = CrownAt;
+        var display = o.AddComponent<SpriteDisplay>();
+        display.Sprite = look;
+        display.SortOrder = Order + 2;
     }
 
     Map? Record(int level) => Levels.LevelRecords.Earned(Session.ShownLevels, level);

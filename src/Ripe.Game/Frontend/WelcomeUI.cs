@@ -5,7 +5,8 @@ using Ripe.Platform;
 namespace Ripe.Game.Frontend;
 
 /// <summary>
-/// The title screen: "play" to the level select, "How to play", the settings, the statistics, the sound toggle, the privacy link,
+/// The title screen: "play" to the level select, "Daily board" into the day's board, "How to play", the settings, the statistics,
+/// the sound toggle, the privacy link,
 /// "Quit"; the back key and "Quit" ask "Quit Ripe?" first.
 /// Its start step sets the sound flag, the toggle's face and the tune's mute from the preference "Sound",
 /// the one place where the stored setting is read.
@@ -28,6 +29,8 @@ public sealed class WelcomeUI : TouchScreen
     public PressedButton? SettingsButton;
     /// <summary>The settings card, over the title.</summary>
     public SettingsCard? Settings;
+    /// <summary>"Daily board": today's board, straight into play.</summary>
+    public PressedButton? DailyButton;
     /// <summary>The chart that opens <see cref="Statistics"/>.</summary>
     public PressedButton? StatisticsButton;
     /// <summary>The statistics card, over the title.</summary>
@@ -61,6 +64,9 @@ public sealed class WelcomeUI : TouchScreen
         Bind(SettingsButton, () => Settings?.Open());
         Bind(StatisticsButton, () => Statistics?.Open());
         Bind(QuitButton, AskQuit);
+        Bind(DailyButton, Daily);
+        // Back on the title, the day's board is over: the level select's plays are the levels' own again.
+        Session.EndDaily();
 
         bool on = SoundSwitch.Stored(Engine);
         SoundToggle?.ShowFace(on);
@@ -104,12 +110,22 @@ public sealed class WelcomeUI : TouchScreen
     }
 
     /// <summary>"play": on to the level select, with the button's click.</summary>
-    void Play()
+    void Play() => Leave(SceneNames.SelectMap);
+
+    /// <summary>"Daily board": the day's level and board, timed, straight into play.</summary>
+    void Daily()
+    {
+        var board = Session.PrepareDaily();
+        Engine.Log($"daily board {Ripe.Game.Levels.DailyBoard.Iso(board.Date)}: level {board.Level}");
+        Leave(SceneNames.Play);
+    }
+
+    void Leave(string scene)
     {
         // The load waits for the end of the frame; the click is kept across it and ends 0.3 s later.
         // With sound off it plays nothing, but goes all the same: a kept click left behind at every
         // visit of the title would pile up for the whole run.
-        Engine.LoadScene(SceneNames.SelectMap);
+        Engine.LoadScene(scene);
         if (ButtonSound is not null)
         {
             if (Session.SoundOn) ButtonSound.GetComponent<AudioSource>()?.Play();

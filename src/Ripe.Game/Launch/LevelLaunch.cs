@@ -26,6 +26,7 @@ public static class LevelLaunch
         }
         session.Level = level;
         session.Levels = session.ShownLevels;
+        session.Daily = null;
         return true;
     }
 }

@@ -8,7 +8,7 @@ namespace Ripe.Game.Levels;
 /// The statistics file, <c>statistics.txt</c> in the data directory, beside its backup
 /// <c>statistics.bak</c>. It is a file of its own so that nothing about it can touch the progress
 /// file. Its text is a header line, one <c>key=value</c> line per figure (<c>total.chains=12</c>,
-/// <c>level.7.bestScore=2310</c>) and an <c>end</c> line. A line that does not read is skipped; a file
+/// <c>level.7.bestScore=2310</c>, <c>daily.2026-12-25.bestScore=8120</c>) and an <c>end</c> line. A line that does not read is skipped; a file
 /// without its header or its end line, or too big to be ours, is damaged as a whole: the backup is read
 /// instead, and the next save renames the damaged file aside (<c>statistics.damaged-N.txt</c>).
 /// </summary>
@@ -21,6 +21,7 @@ public static class StatisticsFile
     const string EndLine = "end";
     const string TotalPrefix = "total.";
     const string LevelPrefix = "level.";
+    const string DailyPrefix = "daily.";
 
     /// <summary>A statistics file is a few kilobytes; anything bigger is not ours and is never read whole.</summary>
     public const int MaxFileBytes = 256 * 1024;
@@ -39,6 +40,8 @@ public static class StatisticsFile
         for (int i = 0; i < record.Levels.Length; i++)
             foreach (var f in LevelFigures.Figures)
                 Line(text, LevelPrefix + (i + 1).ToString(CultureInfo.InvariantCulture) + "." + f.Key, f.Get(record.Levels[i]));
+        foreach (var (date, day) in record.Days)
+            foreach (var f in DailyFigures.Figures) Line(text, DailyPrefix + DailyBoard.Iso(date) + "." + f.Key, f.Get(day));
         foreach (var (key, value) in record.Others) text.Append(key).Append('=').Append(value).Append('\n');
         return text.Append(EndLine).Append('\n').ToString();
 
@@ -94,6 +97,14 @@ public static class StatisticsFile
                 && record.Level(level) is { } figures
                 && LevelFigures.Figures.FirstOrDefault(f => f.Key == rest[(dot + 1)..]) is { } figure)
                 return Number(raw, out long value) && Set(figure, figures, value);
+        }
+        else if (key.StartsWith(DailyPrefix, StringComparison.Ordinal))
+        {
+            string rest = key[DailyPrefix.Length..];
+            int dot = rest.IndexOf('.');
+            if (dot > 0 && DateOnly.TryParseExact(rest.AsSpan(0, dot), "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)
+                && DailyFigures.Figures.FirstOrDefault(f => f.Key == rest[(dot + 1)..]) is { } figure)
+                return Number(raw, out long value) && Set(figure, record.Day(date), value);
         }
         record.Others[key] = raw;
         return true;

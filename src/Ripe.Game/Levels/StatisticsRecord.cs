@@ -89,6 +89,25 @@ public sealed class LevelFigures
     ];
 }
 
+/// <summary>The figures of one day's board, under its date.</summary>
+public sealed class DailyFigures
+{
+    /// <summary>The level the day's board played.</summary>
+    public long Level;
+    /// <summary>The best final score of the day's board that came to its result.</summary>
+    public long BestScore;
+    /// <summary>Plays of the day's board that came to their result.</summary>
+    public long Plays;
+
+    /// <summary>Every figure of the section as the file names it.</summary>
+    public static readonly IReadOnlyList<Figure<DailyFigures>> Figures =
+    [
+        new("level", FigureKind.Most, d => d.Level, (d, v) => d.Level = v),
+        new("bestScore", FigureKind.Most, d => d.BestScore, (d, v) => d.BestScore = v),
+        new("plays", FigureKind.Count, d => d.Plays, (d, v) => d.Plays = v),
+    ];
+}
+
 /// <summary>
 /// The player's statistics, as the statistics file holds them (<see cref="StatisticsFile"/>): totals,
 /// figures per level, and lines this build does not know, kept as they were so a newer build's
@@ -107,6 +126,32 @@ public sealed class StatisticsRecord
     /// <summary>The figures of levels 1 to <see cref="LevelTable.LevelCount"/>, level 1 in element 0.</summary>
     public LevelFigures[] Levels { get; } = [.. Enumerable.Range(0, LevelTable.LevelCount).Select(_ => new LevelFigures())];
 
+    /// <summary>The days a daily board was played to its result, by date, oldest first.</summary>
+    public SortedDictionary<DateOnly, DailyFigures> Days { get; } = [];
+
+    /// <summary>The figures of <paramref name="date"/>'s board, made empty when there are none yet.</summary>
+    public DailyFigures Day(DateOnly date)
+    {
+        if (!Days.TryGetValue(date, out var day)) Days[date] = day = new DailyFigures();
+        return day;
+    }
+
+    /// <summary>
+    /// Days in a row with the daily board played, counting back from <paramref name="today"/>; a streak
+    /// that ended yesterday still stands until today is over, so it does not fall to 0 at midnight.
+    /// </summary>
+    public int Streak(DateOnly today)
+    {
+        var day = Days.ContainsKey(today) ? today : today.AddDays(-1);
+        int streak = 0;
+        while (Days.TryGetValue(day, out var d) && d.Plays > 0 && streak < Days.Count)
+        {
+            streak++;
+            day = day.AddDays(-1);
+        }
+        return streak;
+    }
+
     /// <summary>Lines of the file with keys this build does not know, by key: written back untouched.</summary>
     public SortedDictionary<string, string> Others { get; } = new(StringComparer.Ordinal);
 
@@ -122,6 +167,8 @@ public sealed class StatisticsRecord
         foreach (var f in TotalFigures.Figures) f.Combine(Totals, added.Totals);
         for (int i = 0; i < Levels.Length; i++)
             foreach (var f in LevelFigures.Figures) f.Combine(Levels[i], added.Levels[i]);
+        foreach (var (date, day) in added.Days)
+            foreach (var f in DailyFigures.Figures) f.Combine(Day(date), day);
         foreach (var (key, value) in added.Others) Others.TryAdd(key, value);
         return this;
     }
@@ -132,5 +179,7 @@ public sealed class StatisticsRecord
     /// <summary>The same figures in both (lines of other builds aside).</summary>
     public static bool Equal(StatisticsRecord a, StatisticsRecord b) =>
         TotalFigures.Figures.All(f => f.Get(a.Totals) == f.Get(b.Totals))
-        && a.Levels.Zip(b.Levels).All(p => LevelFigures.Figures.All(f => f.Get(p.First) == f.Get(p.Second)));
+        && a.Levels.Zip(b.Levels).All(p => LevelFigures.Figures.All(f => f.Get(p.First) == f.Get(p.Second)))
+        && a.Days.Keys.SequenceEqual(b.Days.Keys)
+        && a.Days.Values.Zip(b.Days.Values).All(p => DailyFigures.Figures.All(f => f.Get(p.First) == f.Get(p.Second)));
 }

@@ -1,5 +1,6 @@
 using Ripe.Game.Ads;
 using Ripe.Game.Launch;
+using Ripe.Game.Levels;
 using Ripe.Platform;
 
 namespace Ripe.Game.State;
@@ -81,6 +82,52 @@ public sealed class GameSession
     /// play that scene builds takes it and clears it.
     /// </summary>
     public bool Demo { get; set; }
+
+    /// <summary>
+    /// The day's board that the next play scene plays, or null for a level chosen on the level select.
+    /// Set by the title's daily-board button (<see cref="PrepareDaily"/>) and kept while the player
+    /// retries it; the title and the level select clear it as they start, and so does a launch into a level.
+    /// </summary>
+    public DailyBoard? Daily { get; set; }
+
+    /// <summary>The player's calendar day, read when the daily board is opened; tests fix it.</summary>
+    public Func<DateOnly> Today { get; set; } = () => DateOnly.FromDateTime(DateTime.Now);
+
+    /// <summary>
+    /// Readies the play scene for today's board: its level's rules come from the level table, not the
+    /// progress file, so the board is the same for every player and nothing the play does can reach
+    /// the file. The caller loads the play scene.
+    /// </summary>
+    public DailyBoard PrepareDaily()
+    {
+        var board = DailyBoard.For(Today());
+        Daily = board;
+        Levels = LevelTable.Build();
+        Level = board.Level;
+        return board;
+    }
+
+    /// <summary>
+    /// The crown a level has earned: its best timed score against its target. The progress file's best
+    /// counts as well, so wins from before crowns existed keep theirs.
+    /// </summary>
+    public Crown CrownOf(Map record) => Crowns.For(BestTimedScore(record), record.TargetScore);
+
+    /// <summary>The level's best timed score: the statistics' best, or the progress file's best of a won level where that is higher.</summary>
+    public int BestTimedScore(Map record) => Math.Max(Statistics.BestScore(record.Level), record.Stars > 0 ? record.HightScore : 0);
+
+    /// <summary>
+    /// The day's board is over (the title or the practice board has started): its level list, the
+    /// table's, must never be handed on to a level's play, whose win would write it into the progress
+    /// file. The next play takes the progress file's records as a run that has not opened the level
+    /// select yet does.
+    /// </summary>
+    public void EndDaily()
+    {
+        if (Daily is null) return;
+        Daily = null;
+        Levels = null;
+    }
 
     /// <summary>Raised by <see cref="RecordRelaxedResult"/>, once per relaxed play that came to its result panel.</summary>
     public event Action<PlayState>? RelaxedResultRecorded;

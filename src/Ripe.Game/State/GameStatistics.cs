@@ -30,6 +30,10 @@ public enum NewRecords
     FastestTarget = 4,
     /// <summary>The longest chain of all levels.</summary>
     LongestChainEver = 8,
+    /// <summary>A crown the level had not earned before.</summary>
+    Crown = 16,
+    /// <summary>The best score of the day's board.</summary>
+    DayBest = 32,
 }
 
 /// <summary>
@@ -59,6 +63,15 @@ public sealed class GameStatistics
 
     /// <summary>The figures as they stand: the file as last read or written, with what this run has added since.</summary>
     public StatisticsRecord Current => Known.Copy().Absorb(_added);
+
+    /// <summary>The best timed score of <paramref name="level"/> as the statistics hold it; 0 for none.</summary>
+    public int BestScore(int level) => Current.Level(level) is { } l ? (int)Math.Min(l.BestScore, int.MaxValue) : 0;
+
+    /// <summary>The longest chain of <paramref name="level"/> as the statistics hold it; 0 for none.</summary>
+    public int BestChain(int level) => Current.Level(level) is { } l ? (int)Math.Min(l.BestChain, int.MaxValue) : 0;
+
+    /// <summary>The best score of <paramref name="date"/>'s board; 0 when it was not played to a result.</summary>
+    public int DayBest(DateOnly date) => Current.Days.TryGetValue(date, out var d) ? (int)Math.Min(d.BestScore, int.MaxValue) : 0;
 
     /// <summary>Something is counted that is not in the file yet.</summary>
     public bool Pending { get; private set; }
@@ -105,6 +118,8 @@ public sealed class GameStatistics
         var added = new StatisticsRecord();
         var t = added.Totals;
         bool timed = !play.Relaxed;
+        // The day's board is its own record: it counts in the totals and its day, never in its level's figures or crown.
+        var daily = play.Daily;
         bool tried = timed && (end != PlayEnd.Left || play.ClockStarted);
         t.ChainsMade = play.Tally.ChainsMade;
         t.LongestChain = play.Tally.LongestChain;
@@ -114,7 +129,15 @@ public sealed class GameStatistics
         bool result = tried ? end != PlayEnd.Left : end == PlayEnd.Relaxed;
         if (result || tried) t.Plays = 1;
         if (end == PlayEnd.Won && timed) t.Wins = 1;
-        if (added.Level(level) is { } l)
+        if (daily is { } board)
+        {
+            if (end is PlayEnd.Won or PlayEnd.Lost)
+            {
+                var day = added.Day(board.Date);
+                (day.Level, day.BestScore, day.Plays) = (board.Level, Math.Max(0, play.Score), 1);
+            }
+        }
+        else if (added.Level(level) is { } l)
         {
             l.BestChain = play.Tally.LongestChain;
             if (tried) l.Tries = 1;
@@ -127,14 +150,25 @@ public sealed class GameStatistics
         if (added.IsEmpty) return NewRecords.None;
         _added.Absorb(added);
         Pending = true;
-        return Broken(before, added, level);
+        return Broken(before, added, level, play);
     }
 
-    static NewRecords Broken(StatisticsRecord before, StatisticsRecord added, int level)
+    static NewRecords Broken(StatisticsRecord before, StatisticsRecord added, int level, PlayState play)
     {
         var records = NewRecords.None;
         if (added.Totals.LongestChain > before.Totals.LongestChain) records |= NewRecords.LongestChainEver;
+        if (play.Daily is { } board)
+        {
+            // The first result of the day is its best too, unless it scored nothing at all.
+            if (added.Days.TryGetValue(board.Date, out var today) && today.BestScore > 0
+                && today.BestScore > (before.Days.TryGetValue(board.Date, out var earlier) ? earlier.BestScore : 0))
+                records |= NewRecords.DayBest;
+            return records;
+        }
         if (before.Level(level) is not { } was || added.Level(level) is not { } now) return records;
+        if (Crowns.For((int)Math.Min(now.BestScore, int.MaxValue), play.TargetScore)
+            > Crowns.For((int)Math.Max(was.BestScore, play.BestBefore), play.TargetScore))
+            records |= NewRecords.Crown;
         if (now.BestScore > was.BestScore) records |= NewRecords.BestScore;
         if (now.BestChain > was.BestChain) records |= NewRecords.BestChain;
         if (now.FastestMilliseconds > 0 && (was.FastestMilliseconds == 0 || now.FastestMilliseconds < was.FastestMilliseconds))
@@ -173,6 +207,7 @@ public sealed class GameStatistics
         foreach (var f in TotalFigures.Figures) f.Set(record.Totals, 0);
         foreach (var l in record.Levels)
             foreach (var f in LevelFigures.Figures) f.Set(l, 0);
+        record.Days.Clear();
         record.Others.Clear();
     }
 }

@@ -15,8 +15,10 @@ public sealed class PlayState
     public PlayState(GameSession session)
     {
         Session = session;
-        // A demonstration is always timed: it shows a real play, clock and all.
-        Relaxed = session.Relaxed && !session.Demo;
+        Daily = session.Daily;
+        // A demonstration is always timed: it shows a real play, clock and all; the day's board is timed
+        // as its level: the relaxed switch reaches neither.
+        Relaxed = session.Relaxed && !session.Demo && Daily is null;
         Demo = session.Demo;
         // Taken up by this play alone: whatever loads next is a real play unless it asks again.
         session.Demo = false;
@@ -37,6 +39,15 @@ public sealed class PlayState
     /// session's switch, so the next scene is a real play unless it is asked for again.
     /// </summary>
     public bool Demo { get; }
+
+    /// <summary>
+    /// The day's board this play deals, as the session stood when the scene was built; null for a level
+    /// of the level select. A daily play unlocks nothing and writes nothing into the progress file.
+    /// </summary>
+    public DailyBoard? Daily { get; }
+
+    /// <summary>A play that counts for the level's records: timed, neither a demonstration nor the day's board.</summary>
+    public bool CountsForLevel => !Relaxed && !Demo && Daily is null;
 
     /// <summary>Sound on, for the play's one-shot sounds.</summary>
     public bool SoundOn => Session.SoundOn;
@@ -63,6 +74,10 @@ public sealed class PlayState
     /// records it at once, so "New best!" compares against this.
     /// </summary>
     public int BestBefore { get; set; }
+    /// <summary>The level's longest chain as the statistics held it before this play; 0 for none.</summary>
+    public int BestChainBefore { get; set; }
+    /// <summary>The crown the level had earned before this play.</summary>
+    public Crown CrownBefore { get; set; }
 
     // ---- the play itself ----
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ripe.Game.Board;
 using Ripe.Game.Content.Art;
+using Ripe.Game.Levels;
 using Ripe.Platform;
 
 namespace Ripe.Desktop.Tests.Playthrough;
@@ -66,6 +67,29 @@ sealed class Layout
     Placed Centred(string name, Sprite s) =>
         new(name, s, new Vector2(Width / 2f + (s.Pivot.X - 0.5f) * s.Width * Scale, Height / 2f - (s.Pivot.Y - 0.5f) * s.Height * Scale),
             new Vector2(s.Width * Scale, s.Height * Scale));
+
+    /// <summary>
+    /// Where level <paramref name="level"/>'s tile shows <paramref name="crown"/>: learned from a level
+    /// select over a progress file in which that level was won with the crown's score.
+    /// </summary>
+    public Placed TileCrown(int level, Crown crown)
+    {
+        using var host = Fresh(Width, Height);
+        var maps = LevelTable.Build();
+        var m = maps[level - 1];
+        (m.Locked, m.Stars, m.HightScore) = (false, 3, Crowns.Threshold(crown, m.TargetScore));
+        new ProgressStore(host.Engine.Storage).Save(maps);
+        host.Start("select_map");
+        host.Step(3);
+        var tile = host.Engine.Objects.First(o => o.Exists && o.Name == "xing" + level);
+        var o = Below(tile, "crown") ?? throw new InvalidOperationException($"level {level}'s tile shows no crown");
+        var sprite = o.GetComponent<SpriteDisplay>()!.Sprite!;
+        var at = host.ScreenOf(o.Position);
+        var scale = o.LossyScale;
+        float ppu = host.Engine.Camera.PixelsPerUnit;
+        return new Placed("crown" + level, sprite, new Vector2(at.X, Height - at.Y),
+            new Vector2(sprite.Width * scale.X * ppu, sprite.Height * scale.Y * ppu));
+    }
 
     static HeadlessHost Fresh(int width, int height) => GameHost.Create(seed: 3, width: width, height: height);
 

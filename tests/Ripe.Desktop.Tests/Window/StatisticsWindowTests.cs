@@ -56,7 +56,7 @@ public sealed partial class StatisticsWindowTests(XServer x, ITestOutputHelper o
                 output.WriteLine(totals);
                 Assert.StartsWith("Levels won | 2 / 84; Stars | 2 / 252; Total score | 0; Chains made | 0; Longest chain ever | 0; "
                     + "Power fruits fired | 0; Time played | ", totals, StringComparison.Ordinal);
-                Assert.EndsWith("; Plays / wins | 2 / 2", totals, StringComparison.Ordinal);
+                Assert.EndsWith("; Plays / wins | 2 / 2; Crowns | 0 / 252; Daily board streak | 0", totals, StringComparison.Ordinal);
                 // Each play ran its 2.7 s start delay and its 3 s clock.
                 int seconds = int.Parse(PlayedPattern().Match(totals!).Groups[1].Value);
                 Assert.InRange(seconds, 10, 14);

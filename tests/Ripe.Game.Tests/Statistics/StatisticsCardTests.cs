@@ -52,6 +52,8 @@ public sealed class StatisticsCardTests
         [
             "Levels won | 2 / 84", "Stars | 5 / 252", "Total score | 12,345", "Chains made | 81", "Longest chain ever | 13",
             "Power fruits fired | 7", "Time played | 1 h 05 min", "Plays / wins | 5 / 2",
+            // Level 1's best of 2410 is past its bronze crown's 2250.
+            "Crowns | 1 / 252", "Daily board streak | 0",
         ], card.Shown);
         Assert.False(Shows(host, "statsHead"));
 
@@ -62,7 +64,7 @@ public sealed class StatisticsCardTests
         Assert.True(Shows(host, "statsHead"));
         card.Show(2);
         Assert.Equal("9 | 300 | – | 1", card.Shown[0]);
-        card.Show(99);
+        card.Show(StatisticsText.LevelPages);
         Assert.Equal(["81 | – | – | 0", "82 | – | – | 0", "83 | – | – | 0", "84 | – | – | 0"], card.Shown);
         Assert.False(Shows(host, "statsLine4"));
     }
@@ -167,7 +169,7 @@ public sealed class StatisticsCardTests
         longest.Totals.PlayedMilliseconds = 3_600_000L * 9999;
         longest.Totals.LongestChain = 49; // the whole board
         (longest.Totals.Plays, longest.Totals.Wins) = (99_999, 99_999);
-        foreach (var (caption, figure) in StatisticsText.Totals(longest, LevelTable.Build()))
+        foreach (var (caption, figure) in StatisticsText.Totals(longest, LevelTable.Build(), new DateOnly(2026, 12, 25)))
             Assert.True(StatisticsArt.Width(caption) + Set(figure) <= room, $"\"{caption}\" and \"{figure}\" meet");
 
         float[] heads = [.. StatisticsArt.Heads.Select(h => h.Split('\n').Max(StatisticsArt.Width))];

@@ -30,6 +30,9 @@ public sealed class GameBot : IDisposable
     /// <summary>Game seconds from one chain to the next for the policies that play at a player's pace.</summary>
     public const double PlayerPaceSeconds = 2.0;
 
+    /// <summary>The pace of the paced policies: <see cref="PlayerPaceSeconds"/> unless a slower or quicker player is measured.</summary>
+    public double PaceSeconds { get; init; } = PlayerPaceSeconds;
+
     /// <summary>The shortest chain the bot drags while the board offers nothing longer (the longest-chain policy only).</summary>
     public int MinChain { get; init; } = 3;
 
@@ -83,6 +86,30 @@ public sealed class GameBot : IDisposable
     }
 
     /// <summary>
+    /// Plays the day's board of each of <paramref name="dates"/> in turn, each from the title screen's
+    /// "Daily board" as a player opens it, and back to the title by "menu" after its result.
+    /// </summary>
+    public IEnumerable<LevelResult> PlayDailies(IEnumerable<DateOnly> dates)
+    {
+        _host = GameHost.Launch(new LaunchRequest { Seed = _seed, Scene = SceneNames.Welcome, Settings = GameSettings.Defaults with { AdCards = AdCards } },
+            _dataDirectory);
+        Session = _host.Session();
+        Host.Practised();
+        foreach (var date in dates)
+        {
+            StepUntil(() => Engine.CurrentScene == SceneNames.Welcome, "the title screen");
+            Host.Step();
+            Session.Today = () => date;
+            Tap("daily");
+            StepUntil(() => Engine.CurrentScene == SceneNames.Play, "the day's board");
+            var result = PlayLoaded(Session.Level);
+            yield return result;
+            StepUntil(() => { DismissAd(); return Session.Ads.Showing is null; }, "the advertisements to end");
+            Tap("menu");
+        }
+    }
+
+    /// <summary>
     /// Title screen, "play", the first tile: the way into the game a player takes, one who has had the
     /// practice board (the bot measures the levels, and a practice before them would deal level 1 another board).
     /// </summary>
@@ -128,7 +155,7 @@ public sealed class GameBot : IDisposable
         var solver = new Solver { Policy = Policy, MinChain = MinChain };
         int chains = 0, longest = 0;
         bool paced = Policy != SolverPolicy.Longest;
-        long paceFrames = (long)Math.Round(PlayerPaceSeconds * 60), lastChainFrame = long.MinValue / 2;
+        long paceFrames = (long)Math.Round(PaceSeconds * 60), lastChainFrame = long.MinValue / 2;
         while (play.Phase is not (PlayPhase.Won or PlayPhase.Lost))
         {
             if (Engine.Time.FrameCount - startFrame > MaxFramesPerLevel)

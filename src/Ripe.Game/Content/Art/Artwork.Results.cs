@@ -7,9 +7,9 @@ public static partial class Artwork
     // The score bar and the result panels' extra rows.
 
     /// <summary>Trough of the score bar under the head-up strip; 5.3 × 0.26 (its well is 5.2 long).</summary>
-    public static readonly Sprite ScoreTrack = ResultArt.Track("scoreTrack", 5.2f);
+    public static readonly Sprite ScoreTrack = ResultArt.Track("scoreTrack", 4.5f);
     /// <summary>Trough of the score bar in the head-up column; 2.1 × 0.26 (its well is 2 long).</summary>
-    public static readonly Sprite ScoreTrackColumn = ResultArt.Track("scoreTrackColumn", 2f);
+    public static readonly Sprite ScoreTrackColumn = ResultArt.Track("scoreTrackColumn", 1.6f);
     /// <summary>Golden fill of the score bar, to be scaled along it; 1 × 0.14.</summary>
     public static readonly Sprite ScoreFill = ResultArt.Fill();
     /// <summary>A star mark of the score bar, not reached yet; 0.36 × 0.36.</summary>

@@ -12,10 +12,13 @@ public static partial class Artwork
     public static readonly Sprite ButtonStatisticsPressed = ButtonArt.RoundButton("buttonStatisticsPressed", Candy.Green, StatisticsArt.Chart, true);
     /// <summary>The head of the table of levels.</summary>
     public static readonly Sprite StatisticsHead = StatisticsArt.Head();
+    /// <summary>The head of the daily board's days.</summary>
+    public static readonly Sprite StatisticsDailyHead = StatisticsArt.Head("statisticsDailyHead", StatisticsArt.DailyHeads);
 
     /// <summary>The captions of the totals, top to bottom.</summary>
     public static readonly string[] StatisticsCaptions =
-        ["Levels won", "Stars", "Total score", "Chains made", "Longest chain ever", "Power fruits fired", "Time played", "Plays / wins"];
+        ["Levels won", "Stars", "Total score", "Chains made", "Longest chain ever", "Power fruits fired", "Time played", "Plays / wins",
+            "Crowns", "Daily board streak"];
     public static readonly Sprite[] StatisticsCaptionSprites =
         [.. StatisticsCaptions.Select((t, i) => StatisticsArt.Caption("statisticsCaption" + i, t))];
 

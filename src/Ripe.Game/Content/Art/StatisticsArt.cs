@@ -25,6 +25,8 @@ public static class StatisticsArt
     public static readonly float[] ColumnWidths = [0.9f, 1.3f, 1.1f, 0.8f];
     /// <summary>The head of each column, a line break where it takes two.</summary>
     public static readonly string[] Heads = ["Level", "Best\nscore", "Best\nchain", "Tries"];
+    /// <summary>The head of the daily board's days, column by column.</summary>
+    public static readonly string[] DailyHeads = ["Day", "Level", "Day's\nbest", "Plays"];
     /// <summary>Every character a figure is written with; the last, the space, has no picture.</summary>
     public const string Characters = "0123456789,/–hmins ";
 
@@ -54,11 +56,14 @@ public static class StatisticsArt
         Lettering.DrawAtCapHeight(c, text, Left + Width(text) / 2, 0, Cap, _caption));
 
     /// <summary>The head of the table, in the card's green, over a thin rule.</summary>
-    public static Sprite Head() => Painter.Make("statisticsHead", LineWidth, HeadHeight, c =>
+    public static Sprite Head() => Head("statisticsHead", Heads);
+
+    /// <summary>A head of <paramref name="heads"/>, one per column, in the card's green, over a thin rule.</summary>
+    public static Sprite Head(string name, string[] heads) => Painter.Make(name, LineWidth, HeadHeight, c =>
     {
-        for (int i = 0; i < Heads.Length; i++)
+        for (int i = 0; i < heads.Length; i++)
         {
-            string[] lines = Heads[i].Split('\n');
+            string[] lines = heads[i].Split('\n');
             for (int j = 0; j < lines.Length; j++)
                 Lettering.DrawAtCapHeight(c, lines[j], Columns[i], (j - (lines.Length - 1) / 2f) * Cap * 1.45f - 0.02f, Cap, _head);
         }

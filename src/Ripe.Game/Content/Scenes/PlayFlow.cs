@@ -29,6 +29,7 @@ public sealed record PlayFlow(LevelClock Clock, AdsManager Ads)
         ads.Session = play.Session;
         ads.Publishing = play.Session.Settings.Ads.PublishingApp;
         ads.Silent = play.Demo;
+        ads.Quiet = play.Daily is not null;
         return new PlayFlow(clock, ads);
     }
 }

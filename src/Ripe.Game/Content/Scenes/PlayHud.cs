@@ -113,6 +113,7 @@ public sealed record PlayHud(SceneObject Hud, HudNumbers Numbers, SceneObject Ti
         ScoreBar.Length = layout.ScoreBarLength;
         ScoreBar.PlaceMarks();
         ScoreBar.Banner?.LocalPosition = layout.TargetReachedPosition;
+        ScoreBar.CrownNote?.Object.LocalPosition = layout.CrownNotePosition;
     }
 
     static ScoreBar BuildScoreBar(Engine e, PlayState play, SceneObject hud)
@@ -128,6 +129,12 @@ public sealed record PlayHud(SceneObject Hud, HudNumbers Numbers, SceneObject Ti
         // Over the board and its fruits, under the panels.
         bar.Banner = SceneKit.Sprite(e, "targetReached", Artwork.TargetReached, Vector3.Zero, Layers.Bonus + 2, hud);
         bar.Banner.SetActive(false);
+        bar.CrownLooks = Artwork.BarCrowns;
+        bar.CrownMark = SceneKit.Sprite(e, "crownMark", Artwork.BarCrowns[1], Vector3.Zero, Layers.Hud + 3, root).GetComponent<SpriteDisplay>();
+        var note = SceneKit.Sprite(e, "crownNote", null, Vector3.Zero, Layers.Bonus + 2, hud);
+        note.SetActive(false);
+        bar.CrownNote = note.GetComponent<SpriteDisplay>();
+        bar.PaintCrownNote = Artwork.CrownNote;
         return bar;
     }
 

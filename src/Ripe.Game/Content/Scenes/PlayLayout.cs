@@ -50,8 +50,9 @@ public sealed record PlayLayout
             FinishScale = 1.15f,
             FinishCentre = new Vector2(cx + 0.1f, top - 4.44f),
             ScoreTrack = Artwork.ScoreTrackColumn,
-            ScoreBarLength = 2f,
-            ScoreBarCentre = new Vector2(cx, top - 3.13f),
+            ScoreBarLength = 1.6f,
+            // A little left of the column's middle: the next crown's mark sits past its right end.
+            ScoreBarCentre = new Vector2(cx - 0.3f, top - 3.13f),
             // The strip's offsets from each label's centre, kept: they centre one, two, four and five digits.
             Numbers = p.Numbers with
             {
@@ -153,11 +154,14 @@ public sealed record PlayLayout
 
     /// <summary>The score bar's trough, the length of its well and its world centre, at the plaque's foot.</summary>
     public Sprite ScoreTrack { get; init; } = Artwork.ScoreTrack;
-    public float ScoreBarLength { get; init; } = 5.2f;
-    public Vector2 ScoreBarCentre { get; init; } = new(0f, 4.04f);
+    public float ScoreBarLength { get; init; } = 4.5f;
+    /// <summary>The bar's middle: a little left of the plaque's, so that the next crown's mark fits past its right end.</summary>
+    public Vector2 ScoreBarCentre { get; init; } = new(-0.15f, 4.04f);
 
     /// <summary>World centre of "Target reached!": over the upper board, clear of the bonus banners above it.</summary>
     public Vector3 TargetReachedPosition => BoardCentre + new Vector3(0f, 1.1f, 0f);
+    /// <summary>The crown note, under "Target reached!" so that the two may show at once.</summary>
+    public Vector3 CrownNotePosition => BoardCentre + new Vector3(0f, 0.05f, 0f);
 
     /// <summary>
     /// How far each head-up number (level, target, score) lies below the one before it: 0 where they stand
@@ -256,7 +260,7 @@ public sealed record PlayLayout
     public float WinScoreY { get; init; } = 0.78f;
     public float WinBestY { get; init; } = 0.36f;
     public float WinTargetY { get; init; } = -0.06f;
-    public float WinLinesY { get; init; } = -0.78f;
+    public float WinLinesY { get; init; } = -0.86f;
     public float WinButtonsY { get; init; } = -1.95f;
     public float WinButtonSpacing { get; init; } = 1.3f;
 
@@ -267,7 +271,7 @@ public sealed record PlayLayout
     public float LoseScoreY { get; init; } = 1.72f;
     public float LoseBestY { get; init; } = 1.3f;
     public float LoseTargetY { get; init; } = 0.88f;
-    public float LoseLinesY { get; init; } = -0.05f;
+    public float LoseLinesY { get; init; } = -0.2f;
     public float LoseButtonsY { get; init; } = -1.5f;
     public float LoseButtonX { get; init; } = 0.9f;
     public float LoseButtonScale { get; init; } = 1.2f;

@@ -283,7 +283,8 @@ public sealed record PlayPanels(SceneObject Pause, SceneObject Win, SceneObject 
         details.Digits = Artwork.Digits;
         details.BestNumbers = ScoreRow(e, layout, panel, prefix + "Best", Artwork.LabelBest, bestY);
         details.Lines = SceneKit.ChildSprite(panel, prefix + "Lines", null, new Vector3(0, linesY, 0), Layers.PanelContent).GetComponent<SpriteDisplay>();
-        details.PaintLines = lines => ResultArt.Lines(lines.NewBest, lines.Breakdown, lines.Tip, large.Value);
+        details.PaintLines = lines => ResultArt.Lines([.. new[] { lines.Daily, lines.NewBest, lines.Records }.OfType<string>()],
+            lines.Crown is { } crown ? (crown.Crown, crown.Text) : null, lines.Breakdown, lines.Tip, large.Value);
         return details;
     }
 

@@ -78,6 +78,8 @@ public sealed record SelectMapLayout
     /// <summary>Local to a tile: the middle of a locked tile's number under its padlock, and of a won tile's best score across its lower edge.</summary>
     public Vector3 LockedNumber { get; init; } = new(0, -0.25f, 0);
     public Vector3 BestScore { get; init; } = new(0, -0.46f, 0);
+    /// <summary>Local to a tile: its crown, over the top right corner like a badge, clear of the number and the stars.</summary>
+    public Vector3 TileCrown { get; init; } = new(0.3f, 0.33f, 0);
     public float LockedDigitSpacing { get; init; } = 0.12f;
     public float BestDigitSpacing { get; init; } = 0.095f;
     /// <summary>The size of the locked numbers and the best scores against the tiles: larger where the window's free width allows.</summary>

@@ -73,6 +73,8 @@ public static class SelectMapScene
         extras.BestBacking = Artwork.BestPill;
         extras.LockedNumberAt = layout.LockedNumber;
         extras.BestScoreAt = layout.BestScore;
+        extras.CrownLooks = Artwork.TileCrowns;
+        extras.CrownAt = layout.TileCrown;
         extras.LockedSpacing = layout.LockedDigitSpacing;
         extras.BestSpacing = layout.BestDigitSpacing;
         extras.Order = Layers.PanelContent + 1;

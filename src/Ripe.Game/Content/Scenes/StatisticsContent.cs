@@ -19,7 +19,7 @@ public static class StatisticsContent
     /// <summary>Characters a line can hold: the longest figure of the totals, or the four cells of a row.</summary>
     const int SlotsPerLine = 24;
 
-    const float TopLine = 1.8f, LineStep = 0.39f, HeadY = 1.72f, TopRow = 1.22f, RowStep = 0.355f, RowY = -1.72f, DotStep = 0.26f;
+    const float TopLine = 1.82f, LineStep = 0.33f, HeadY = 1.72f, TopRow = 1.22f, RowStep = 0.355f, RowY = -1.72f, DotStep = 0.2f;
 
     public static StatisticsCard Build(Engine e, GameSession session)
     {
@@ -27,6 +27,7 @@ public static class StatisticsContent
         var ui = card.AddComponent<StatisticsCard>();
         ui.Session = session;
         ui.Head = SceneKit.ChildSprite(card, "statsHead", Artwork.StatisticsHead, new Vector3(0, HeadY, 0), Layers.Card + 1);
+        ui.DailyHead = SceneKit.ChildSprite(card, "statsDailyHead", Artwork.StatisticsDailyHead, new Vector3(0, HeadY, 0), Layers.Card + 1);
         // Enough lines for the longer of the two kinds of page; each page fills what it needs.
         int lines = Math.Max(StatisticsText.RowsPerPage, StatisticsText.TotalLines);
         ui.TotalsY = [.. Enumerable.Range(0, lines).Select(i => TopLine - i * LineStep)];

@@ -21,34 +21,38 @@ public sealed record WelcomeLayout
         LogoScale = 1.2f,
         TitleFruits = new(-3.1f, -1.5f, 0),
         TitleFruitsScale = 1.1f,
-        Play = new(3.1f, 1.6f, 0),
-        HowToPlay = new(3.1f, 0.6f, 0),
-        Privacy = new(2.3f, -0.35f, 0),
-        Quit = new(3.9f, -0.35f, 0),
-        Sound = new(1.3f, -1.35f, 0),
-        Symbols = new(2.5f, -1.35f, 0),
-        Settings = new(3.7f, -1.35f, 0),
-        Statistics = new(4.9f, -1.35f, 0),
-        PrivacyNote = new(3.1f, -0.85f, 0),
+        Play = new(3.1f, 2.0f, 0),
+        HowToPlay = new(3.1f, 1.05f, 0),
+        Daily = new(3.1f, 0.1f, 0),
+        Privacy = new(2.3f, -0.8f, 0),
+        Quit = new(3.9f, -0.8f, 0),
+        Sound = new(1.3f, -1.75f, 0),
+        Symbols = new(2.5f, -1.75f, 0),
+        Settings = new(3.7f, -1.75f, 0),
+        Statistics = new(4.9f, -1.75f, 0),
+        PrivacyNote = new(3.1f, -1.2f, 0),
     };
 
     public Vector3 Logo { get; init; } = new(0, 3.3f, 0);
     public float LogoScale { get; init; } = 1f;
-    public Vector3 TitleFruits { get; init; } = new(0, 0.9f, 0);
+    public Vector3 TitleFruits { get; init; } = new(0, 1.1f, 0);
     public float TitleFruitsScale { get; init; } = 1f;
-    public Vector3 Play { get; init; } = new(0, -1.5f, 0);
+    public Vector3 Play { get; init; } = new(0, -1.1f, 0);
     /// <summary>"How to play", under "play".</summary>
-    public Vector3 HowToPlay { get; init; } = new(0, -2.5f, 0);
+    public Vector3 HowToPlay { get; init; } = new(0, -2.05f, 0);
 
-    /// <summary>"Privacy" shares the row under "How to play" with "Quit".</summary>
-    public Vector3 Privacy { get; init; } = new(-0.8f, -3.45f, 0);
-    public Vector3 Quit { get; init; } = new(0.8f, -3.45f, 0);
+    /// <summary>"Daily board", under "How to play".</summary>
+    public Vector3 Daily { get; init; } = new(0, -3f, 0);
+
+    /// <summary>"Privacy" shares the row under the daily board with "Quit".</summary>
+    public Vector3 Privacy { get; init; } = new(-0.8f, -3.9f, 0);
+    public Vector3 Quit { get; init; } = new(0.8f, -3.9f, 0);
 
     /// <summary>Both faces of the sound toggle lie here; one of them shows.</summary>
-    public Vector3 Sound { get; init; } = new(-0.6f, -4.45f, 0);
+    public Vector3 Sound { get; init; } = new(-0.6f, -4.75f, 0);
 
     /// <summary>Both faces of the kind-mark switch lie here, beside the sound toggle.</summary>
-    public Vector3 Symbols { get; init; } = new(0.6f, -4.45f, 0);
+    public Vector3 Symbols { get; init; } = new(0.6f, -4.75f, 0);
 
     /// <summary>The round gear that opens the settings, in the top right corner.</summary>
     public Vector3 Settings { get; init; } = new(2.35f, 4.7f, 0);
@@ -73,5 +77,5 @@ public sealed record WelcomeLayout
     public float StatisticsScaleWideLayout { get; init; } = 0.95f;
 
     /// <summary>The note that shows the privacy address when no browser opens it, over the lower buttons.</summary>
-    public Vector3 PrivacyNote { get; init; } = new(0, -2.95f, 0);
+    public Vector3 PrivacyNote { get; init; } = new(0, -3.3f, 0);
 }

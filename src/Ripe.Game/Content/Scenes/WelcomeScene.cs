@@ -8,7 +8,7 @@ using Ripe.Platform;
 namespace Ripe.Game.Content.Scenes;
 
 /// <summary>
-/// The title screen: logo and fruits over the background, the "play" button, "How to play", the
+/// The title screen: logo and fruits over the background, the "play" button, "How to play", "Daily board", the
 /// privacy link and "Quit", the settings gear, the statistics chart, the sound toggle and the kind-mark switch (both faces of each inactive
 /// until the title screen's start step shows one) with their captions, the quit card, the "How to
 /// play" card, the button sound and the holder of "SoundEff".
@@ -33,6 +33,7 @@ public static class WelcomeScene
         var howTo = SceneKit.Button(e, "howToPlay", Artwork.ButtonHowToPlay, Artwork.ButtonHowToPlayPressed, layout.HowToPlay);
         var privacy = PlainButton(e, "privacy", Artwork.ButtonPrivacySmall, layout.Privacy);
         var quit = SceneKit.Button(e, "quit", Artwork.ButtonQuit, Artwork.ButtonQuitPressed, layout.Quit);
+        var daily = SceneKit.Button(e, "daily", Artwork.ButtonDaily, Artwork.ButtonDailyPressed, layout.Daily);
         var settings = SceneKit.Button(e, "settingsButton", Artwork.ButtonSettings, Artwork.ButtonSettingsPressed, layout.Settings);
         var statistics = SceneKit.Button(e, "statisticsButton", Artwork.ButtonStatistics, Artwork.ButtonStatisticsPressed, layout.Statistics);
         var sound = SceneKit.Toggle(e, "sound", Artwork.ButtonSoundOn, Artwork.ButtonSoundOnPressed,
@@ -42,6 +43,7 @@ public static class WelcomeScene
         arrange.Add(howTo.Face, layout.HowToPlay, wide.HowToPlay);
         arrange.Add(privacy, layout.Privacy, wide.Privacy);
         arrange.Add(quit.Face, layout.Quit, wide.Quit);
+        arrange.Add(daily.Face, layout.Daily, wide.Daily);
         arrange.Add(settings.Face, layout.Settings, wide.Settings);
         arrange.Add(statistics.Face, layout.Statistics, wide.Statistics);
         arrange.Add(sound.On, layout.Sound, wide.Sound);
@@ -61,6 +63,7 @@ public static class WelcomeScene
         arrange.Add(ui.SymbolToggle.Off, layout.Symbols, wide.Symbols);
         ui.HowToPlayButton = howTo;
         ui.QuitButton = quit;
+        ui.DailyButton = daily;
         ui.QuitCard = CardContent.Confirm(e, session, "quitCard", Artwork.QuitCard);
         // The pages are made to fit a play panel; on the title there is room to read them larger, and a
         // wide window gives the card its wide look.
@@ -82,7 +85,7 @@ public static class WelcomeScene
         ui.MakePrivacyNote = copied => copied
             ? PrivacyNote(e, "privacyNoteCopied", arrange.IsWide ? wide : layout, url, "Copied to the clipboard: paste it into a browser.")
             : PrivacyNote(e, "privacyNote", arrange.IsWide ? wide : layout, url, "No browser opened: type it into one.");
-        KeyContent.Focus(e, ui, "play", play.Face, howTo.Face, privacy, quit.Face, sound.On, sound.Off, ui.SymbolToggle.On, ui.SymbolToggle.Off, settings.Face,
+        KeyContent.Focus(e, ui, "play", play.Face, howTo.Face, daily.Face, privacy, quit.Face, sound.On, sound.Off, ui.SymbolToggle.On, ui.SymbolToggle.Off, settings.Face,
             statistics.Face);
         TipContent.Add(e, ui,
             new Tip(sound.On, "Sound on", TipContent.Below),
