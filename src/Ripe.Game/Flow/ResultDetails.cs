@@ -46,7 +46,9 @@ public sealed record ResultLines(string? NewBest, (string Caption, int Figure)[]
             ? $"New best chain: {t.LongestChain}!" : null;
         return new ResultLines(best, breakdown, tip)
         {
-            Crown = play.CountsForLevel ? CrownLine.After(play, won) : null,
+            // A lost play shows the crown only where the level holds one: "Bronze at 2250" under a score
+            // short of the target would only take the tip's room.
+            Crown = play.CountsForLevel && (won || play.CrownBefore != Levels.Crown.None) ? CrownLine.After(play, won) : null,
             Records = chain,
         };
     }

@@ -105,7 +105,8 @@ static class ResultArt
         float tipLine = large ? 0.28f : 0.27f, tipCap = large ? 0.21f : 0.15f, gap = large ? 0.06f : 0.05f;
         float bestLine = large ? 0.34f : line, crownRow = large ? 0.36f : 0.3f, crownCap = large ? 0.22f : 0.18f, icon = large ? 0.38f : 0.32f;
         int columns = large ? 1 : 2;
-        var tipLines = tip is null ? [] : Wrap(tip, w - 0.3f, tipCap);
+        // A low window has no room for the tip as well as records or a crown: they are news, the tip is not.
+        var tipLines = tip is null || (large && (records.Count > 0 || crown is not null)) ? [] : Wrap(tip, w - 0.3f, tipCap);
         int rows = (breakdown.Length + columns - 1) / columns;
         float h = records.Count * (bestLine + gap) + (crown is null ? 0 : crownRow + gap) + rows * line
             + (tipLines.Count == 0 ? 0 : gap + tipLines.Count * tipLine + 0.14f);
