@@ -64,6 +64,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     volatile bool _exitRequested;
     readonly Action<SpriteBatch, SpriteAtlas> _drawAds;
     readonly WindowIcon _icon;
+    readonly Ripe.Game.Ads.AdService? _ads;
 
     /// <summary>
     /// Builds the first scene at the window size asked for and starts painting its pictures, so that
@@ -85,6 +86,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Ripe.Game.Ads.AdService? ads = null)
     {
         _engine = engine;
+        _ads = ads;
         _snapshot = new FrameSnapshot(ads);
         _options = options;
         _headStart = firstScene;
@@ -118,6 +120,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>The run's settings, with which the scenes are rehearsed unseen after the first frame (<see cref="SceneRehearsal"/>); none for a bare scene.</summary>
+    public Ripe.Game.State.GameSettings? RehearseWith { get; init; }
+
+    Task? _rehearsal;
+
     /// <summary>Where the window opens and what is remembered of it; null leaves both to MonoGame (the benchmarks).</summary>
     public WindowPlacement? Placement { get; init; }
 
@@ -137,6 +144,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _drawer = new SceneDrawer(GraphicsDevice);
         _atlas = new AtlasKeeper(GraphicsDevice, _engine.Camera.PixelsPerUnit, _catalogue, _engine.Log, _headStart);
         _headStart = null;
+        // The advertising cards come up in the middle of play: painted ahead where they can come at all.
+        if (_ads is { HasNetwork: true }) _atlas.KeepCardsReady(AdOverlay.Pictures);
         NoteDisplay();
         _windowReadyMs = SinceProcessStart();
     }
@@ -215,7 +224,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// </summary>
     void CollectAfterStartUp()
     {
-        if (_startupCollected || !_firstFrameDrawn || _atlas!.Busy) return;
+        if (_startupCollected || !_firstFrameDrawn || _atlas!.Busy || _rehearsal is { IsCompleted: false }) return;
         _startupCollected = true;
         long before = GC.GetTotalMemory(false);
         long t0 = Stopwatch.GetTimestamp();
@@ -247,6 +256,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _engine.Log($"first frame drawn {SinceProcessStart():0} ms after the process started " +
                 $"(window ready at {_windowReadyMs:0} ms, {_atlas!.Current.Count} pictures painted for it)");
             _atlas.PaintRestInBackground();
+            if (RehearseWith is { } settings)
+                _rehearsal = SceneRehearsal.Start(settings, GraphicsDevice.PresentationParameters.BackBufferWidth,
+                    GraphicsDevice.PresentationParameters.BackBufferHeight, _engine.Log);
             if (_engine.Audio is MonoGameAudioBackend audio)
             {
                 audio.Open();

@@ -29,10 +29,14 @@ sealed class Child : IDisposable
     /// </summary>
     public static string[] Game => [Dotnet, GameDll];
 
+    /// <summary>Names another build of the game to measure (its Ripe.dll), e.g. a copy of the branch before a change.</summary>
+    public const string GameVariable = "RIPE_BENCH_GAME";
+
     public static string GameDll
     {
         get
         {
+            if (Environment.GetEnvironmentVariable(GameVariable) is { Length: > 0 } other) return other;
             var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
             // bench/Ripe.Bench/bin/<configuration>/<framework>/ → src/Ripe.Desktop/bin/<configuration>/<framework>/
             if (here.Parent?.Parent?.Parent?.Parent?.Parent is { } root)

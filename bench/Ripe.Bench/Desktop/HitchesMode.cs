@@ -81,17 +81,19 @@ public sealed class HitchesMode : IConsoleMode
         public void PrintLong(List<Turn> turns)
         {
             foreach (var m in _marks)
-                foreach (var t in turns.Skip(1).Where(t => t.End >= m.From && t.End <= m.To && t.Milliseconds > 16.7))
+                foreach (var t in AfterStartUp(turns).Where(t => t.End >= m.From && t.End <= m.To && t.Milliseconds > 16.7))
                     Console.WriteLine($"      {m.Name,-44} +{Stopwatch.GetElapsedTime(m.From, t.End).TotalSeconds,6:0.000} s  " +
                         $"{t.Milliseconds,6:0.0} ms{(t.Drawn ? "" : "  (not drawn)")}");
         }
+
+        /// <summary>The turns after the first drawn one: up to there is start-up, which the startup mode measures.</summary>
+        static IEnumerable<Turn> AfterStartUp(List<Turn> turns) => turns.Skip(turns.FindIndex(t => t.Drawn) + 1);
 
         public List<(string, MomentFigures)> Figures(List<Turn> turns) =>
         [
             .. _marks.Select(m =>
             {
-                // The first turn is start-up (process start to first picture), which the startup mode measures.
-                var within = turns.Skip(1).Where(t => t.End >= m.From && t.End <= m.To).ToList();
+                var within = AfterStartUp(turns).Where(t => t.End >= m.From && t.End <= m.To).ToList();
                 return (m.Name, new MomentFigures(within.Count == 0 ? 0 : within.Max(t => t.Milliseconds),
                     within.Count(t => t.Milliseconds > 16.7), within.Count(t => t.Milliseconds > 33), within.Count));
             }),

@@ -49,6 +49,13 @@ public sealed class AtlasKeeper : IDisposable
     float _lastSeenScale;
     double _lastChangeAt;
     readonly Dictionary<Sprite, double> _cardLastShown = new(ReferenceEqualityComparer.Instance);
+    // Cards painted ahead, kept painted (not on the device) at their scale; the job that paints them.
+    readonly Dictionary<Sprite, PaintedSprite> _cardsReady = new(ReferenceEqualityComparer.Instance);
+    Sprite[] _cardsWanted = [];
+    // Pictures painted in the background for the current atlas, going up a few milliseconds a frame.
+    readonly Queue<PaintedSprite> _toUpload = new();
+    readonly Dictionary<Sprite, PaintedSprite> _waiting = new(ReferenceEqualityComparer.Instance);
+    PaintJob? _cardJob;
     readonly List<Sprite> _cardsToRelease = [];
 
     /// <param name="catalogue">Every picture the game may show; painted in the background once asked.</param>
@@ -72,10 +79,32 @@ public sealed class AtlasKeeper : IDisposable
     public SpriteAtlas Current { get; private set; }
 
     /// <summary>True while pictures are being painted in the background.</summary>
-    public bool Busy => _job is not null || _swap is not null;
+    public bool Busy => _job is not null || _swap is not null || _toUpload.Count > 0;
 
     /// <summary>Atlases built so far (1 at start, one more per settled change of scale).</summary>
     public int Generation { get; private set; } = 1;
+
+    /// <summary>
+    /// Keeps these full-screen cards painted ahead at the current scale (on a worker thread, again
+    /// after a change of scale), so that the frame a card first shows on only uploads it: a card such
+    /// as an advertisement comes up in the middle of play, where painting it would stall that frame.
+    /// Their pixels stay in memory while the cards are off the screen.
+    /// </summary>
+    public void KeepCardsReady(IEnumerable<Sprite> cards)
+    {
+        _cardsWanted = [.. cards.Where(SpriteAtlas.IsFullScreenCard)];
+        PaintCardsAhead();
+    }
+
+    void PaintCardsAhead()
+    {
+        if (_cardJob is not null || _cardsWanted.Length == 0) return;
+        float ppu = Current.PixelsPerUnit;
+        var wanted = _cardsWanted.Where(c => !_cardsReady.TryGetValue(c, out var p) || !SameScale(p, ppu)).ToArray();
+        if (wanted.Length > 0) _cardJob = PaintJob.Start(wanted, ppu, _log, workers: 1);
+    }
+
+    static bool SameScale(PaintedSprite p, float pixelsPerUnit) => SpriteRaster.PixelSize(p.Sprite, pixelsPerUnit) == (p.Width, p.Height);
 
     /// <summary>Makes sure the current atlas holds all these pictures before the frame is drawn.</summary>
     public void EnsurePresent(IReadOnlyList<SpriteDraw> sprites, IReadOnlyList<DrawCommand> commands, IReadOnlyList<Sprite> extra)
@@ -83,11 +112,28 @@ public sealed class AtlasKeeper : IDisposable
         FindMissing(sprites, commands, extra);
         if (_missing.Count == 0) return;
 
+        // Painted already and waiting for their turn to go up: all of them go now, in their planned order.
+        if (_waiting.Count > 0 && _missing.Exists(_waiting.ContainsKey))
+        {
+            while (_toUpload.Count > 0) UploadWaiting(_toUpload.Dequeue());
+            FindMissing(sprites, commands, extra);
+            if (_missing.Count == 0) return;
+        }
+
+        // Cards painted ahead only go up.
+        for (int i = _missing.Count - 1; i >= 0; i--)
+        {
+            if (!_cardsReady.TryGetValue(_missing[i], out var ready) || !SameScale(ready, Current.PixelsPerUnit)) continue;
+            Current.Add(ready);
+            _missing.RemoveAt(i);
+        }
+        if (_missing.Count == 0) return;
+
         if (_job is { Rebuild: false, WaitWhenNeeded: true } early && _missing.Exists(early.Contains))
         {
             early.Task.Wait();
             _job = null;
-            TakeIn(early);
+            TakeIn(early, now: true);
             FindMissing(sprites, commands, extra);
             if (_missing.Count == 0) return;
         }
@@ -126,7 +172,7 @@ public sealed class AtlasKeeper : IDisposable
     public void PaintRestInBackground()
     {
         if (_job is not null || _swap is not null) return;
-        var rest = _knownOrder.Where(s => !Current.Contains(s) && !SpriteAtlas.IsFullScreenCard(s)).ToArray();
+        var rest = _knownOrder.Where(s => !Current.Contains(s) && !_waiting.ContainsKey(s) && !SpriteAtlas.IsFullScreenCard(s)).ToArray();
         if (rest.Length > 0) _job = PaintJob.Start(rest, Current.PixelsPerUnit, _log, workers: _backgroundWorkers);
     }
 
@@ -143,7 +189,20 @@ public sealed class AtlasKeeper : IDisposable
             if (!done.Rebuild) PaintRestInBackground();
         }
 
+        if (_cardJob is { Task.IsCompleted: true } cards)
+        {
+            _cardJob = null;
+            foreach (var p in cards.Results) if (p is not null) _cardsReady[p.Sprite] = p;
+            PaintCardsAhead();
+        }
+
         if (_swap is not null) UploadSome();
+        else if (_toUpload.Count > 0)
+        {
+            var frame = Stopwatch.StartNew();
+            do UploadWaiting(_toUpload.Dequeue());
+            while (_toUpload.Count > 0 && frame.Elapsed.TotalMilliseconds < UploadBudgetMs);
+        }
         if (shown is not null) LetUnshownCardsGo(shown, nowSeconds);
 
         if (pixelsPerUnit != _lastSeenScale)
@@ -215,12 +274,16 @@ public sealed class AtlasKeeper : IDisposable
         _swap = null;
         Current.Dispose();
         Current = fresh;
+        // What still waited was painted at the old scale.
+        _toUpload.Clear();
+        _waiting.Clear();
         Generation++;
         _log($"atlas: {fresh.Count} pictures on {fresh.PageCount} page(s), {fresh.PageBytes / 1048576.0:0.0} MB, " +
             $"at {from.PixelsPerUnit:0.#} px per unit " +
             $"(painted in {from.PaintMilliseconds:0} ms, uploaded in {took.Elapsed.TotalMilliseconds:0} ms over several frames)");
-        // Pictures first seen while the new ones were painted.
+        // Pictures first seen while the new ones were painted, and the cards at the new scale.
         PaintRestInBackground();
+        PaintCardsAhead();
     }
 
     void DropSwap()
@@ -230,7 +293,14 @@ public sealed class AtlasKeeper : IDisposable
         _uploading = null;
     }
 
-    void TakeIn(PaintJob done, FrameSnapshot? shown = null)
+    void UploadWaiting(PaintedSprite p)
+    {
+        _waiting.Remove(p.Sprite);
+        if (!Current.Contains(p.Sprite)) Current.Add(p);
+    }
+
+    /// <param name="now">Up at once (a frame waits for them), not a few milliseconds a frame.</param>
+    void TakeIn(PaintJob done, FrameSnapshot? shown = null, bool now = false)
     {
         _showing.Clear();
         if (shown is not null)
@@ -248,9 +318,17 @@ public sealed class AtlasKeeper : IDisposable
             fresh.Plan(painted);
             _swap = (fresh, new Queue<PaintedSprite>(painted), done, new Stopwatch());
         }
-        else if (done.PixelsPerUnit == Current.PixelsPerUnit)
+        else if (done.PixelsPerUnit == Current.PixelsPerUnit && now)
         {
             AddInPageOrder(Current, painted);
+        }
+        else if (done.PixelsPerUnit == Current.PixelsPerUnit)
+        {
+            // Pages opened as the whole batch needs them, however the uploads are spread.
+            SortInPageOrder(painted);
+            Current.Plan(painted);
+            foreach (var p in painted)
+                if (_waiting.TryAdd(p.Sprite, p)) _toUpload.Enqueue(p);
         }
     }
 
@@ -289,6 +367,7 @@ public sealed class AtlasKeeper : IDisposable
     {
         _job?.Cancel();
         _job = null;
+        _cardJob?.Cancel();
         DropSwap();
         Current.Dispose();
     }
