@@ -220,19 +220,36 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     /// <summary>
     /// Once the start-up burst is over (every picture painted, the first scene built), one compacting
-    /// collection gives back the painting's garbage, so the process does not keep its peak for good.
+    /// collection gives back the painting's garbage, so the process does not keep its peak for good;
+    /// then the scenes are rehearsed, and another collection gives back the rehearsal's.
     /// </summary>
     void CollectAfterStartUp()
     {
-        if (_startupCollected || !_firstFrameDrawn || _atlas!.Busy || _rehearsal is { IsCompleted: false }) return;
+        if (_rehearsal is { IsCompleted: true })
+        {
+            // The rehearsal's engine is garbage now: given back as the painting's was.
+            _rehearsal = null;
+            Collect("rehearsal");
+            return;
+        }
+        if (_startupCollected || !_firstFrameDrawn || _atlas!.Busy) return;
         _startupCollected = true;
+        Collect("start-up");
+        _costsFrom = _pacer.Turns + 1; // the collection's own turn is start-up, not play
+        // The scenes are rehearsed once the painting is over, so the two bursts never add up.
+        if (RehearseWith is { } settings)
+            _rehearsal = SceneRehearsal.Start(settings, GraphicsDevice.PresentationParameters.BackBufferWidth,
+                GraphicsDevice.PresentationParameters.BackBufferHeight, _engine.Log);
+    }
+
+    void Collect(string after)
+    {
         long before = GC.GetTotalMemory(false);
         long t0 = Stopwatch.GetTimestamp();
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        _engine.Log($"start-up collection: managed heap {before / 1048576.0:0.0} → {GC.GetTotalMemory(false) / 1048576.0:0.0} MB in " +
+        _engine.Log($"{after} collection: managed heap {before / 1048576.0:0.0} → {GC.GetTotalMemory(false) / 1048576.0:0.0} MB in " +
             $"{Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0} ms");
-        _costsFrom = _pacer.Turns + 1; // the collection's own turn is start-up, not play
     }
 
     protected override void Draw(GameTime gameTime)
@@ -256,9 +273,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _engine.Log($"first frame drawn {SinceProcessStart():0} ms after the process started " +
                 $"(window ready at {_windowReadyMs:0} ms, {_atlas!.Current.Count} pictures painted for it)");
             _atlas.PaintRestInBackground();
-            if (RehearseWith is { } settings)
-                _rehearsal = SceneRehearsal.Start(settings, GraphicsDevice.PresentationParameters.BackBufferWidth,
-                    GraphicsDevice.PresentationParameters.BackBufferHeight, _engine.Log);
             if (_engine.Audio is MonoGameAudioBackend audio)
             {
                 audio.Open();

@@ -25,7 +25,7 @@ public static class SceneRehearsal
         (SceneNames.Welcome, null, 0.5),
         (SceneNames.SelectMap, null, 0.5),
         (SceneNames.Practice, 1, 1.5),
-        (SceneNames.Play, 1, 3),
+        (SceneNames.Play, 1, 1.5),
     ];
 
     /// <summary>Starts the rehearsal at the window's size, with the run's settings; the task ends when it is over.</summary>

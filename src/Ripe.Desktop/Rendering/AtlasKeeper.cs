@@ -40,8 +40,12 @@ public sealed class AtlasKeeper : IDisposable
     /// <summary>Painting threads for pictures a frame is waiting for.</summary>
     readonly int _workers = Math.Max(1, Environment.ProcessorCount - 1);
     PaintJob? _job;
-    // A new atlas being uploaded: its pictures still to go, and the painting that made them.
-    (SpriteAtlas Atlas, Queue<PaintedSprite> Pending, PaintJob From, Stopwatch Took)? _swap;
+    // A new atlas being painted and uploaded as its pictures come, and the painting that makes them.
+    (SpriteAtlas Atlas, PaintJob From, Stopwatch Took)? _swap;
+    // The next picture of a streamed job (the background painting, a new atlas's) to take and upload.
+    int _next;
+    /// <summary>How far a streamed job's painting may run ahead of its uploads (pictures held painted at once).</summary>
+    const int StreamLead = 8;
     // The picture being uploaded a band of rows at a time, and the next row.
     (PaintedSprite Picture, (Microsoft.Xna.Framework.Graphics.Texture2D Page, int X, int Y) At, int Row)? _uploading;
     /// <summary>Rows of a picture uploaded in one go: large pictures go up over several frames.</summary>
@@ -168,12 +172,61 @@ public sealed class AtlasKeeper : IDisposable
         Know(s);
     }
 
-    /// <summary>Paints, in the background, every known sprite the current atlas lacks.</summary>
+    /// <summary>
+    /// Paints, in the background, every known sprite the current atlas lacks; each goes up within the
+    /// upload budget as soon as it is painted, in the order its pages were planned.
+    /// </summary>
     public void PaintRestInBackground()
     {
         if (_job is not null || _swap is not null) return;
-        var rest = _knownOrder.Where(s => !Current.Contains(s) && !_waiting.ContainsKey(s) && !SpriteAtlas.IsFullScreenCard(s)).ToArray();
-        if (rest.Length > 0) _job = PaintJob.Start(rest, Current.PixelsPerUnit, _log, workers: _backgroundWorkers);
+        var rest = InPageOrder(_knownOrder.Where(s => !Current.Contains(s) && !_waiting.ContainsKey(s) && !SpriteAtlas.IsFullScreenCard(s)),
+            Current.PixelsPerUnit);
+        if (rest.Length == 0) return;
+        Current.Plan(rest.Select(s => Size(s, Current.PixelsPerUnit)).ToArray());
+        _job = PaintJob.Start(rest, Current.PixelsPerUnit, _log, workers: _backgroundWorkers, lead: StreamLead);
+        _next = 0;
+    }
+
+    static (Sprite Sprite, int OuterWidth, int OuterHeight) Size(Sprite s, float pixelsPerUnit)
+    {
+        var (w, h) = SpriteRaster.PixelSize(s, pixelsPerUnit);
+        return (s, w + 2 * PaintedSprite.Border, h + 2 * PaintedSprite.Border);
+    }
+
+    /// <summary>The order <see cref="SortInPageOrder"/> gives, worked out from the pictures' sizes before they are painted.</summary>
+    Sprite[] InPageOrder(IEnumerable<Sprite> sprites, float pixelsPerUnit)
+    {
+        var sized = sprites.Select(s => Size(s, pixelsPerUnit)).ToArray();
+        int Rank(Sprite s) => SpriteAtlas.IsFullScreenCard(s) ? 2 : _showing.Contains(s) ? 0 : 1;
+        Array.Sort(sized, (a, b) =>
+        {
+            int c = Rank(a.Sprite).CompareTo(Rank(b.Sprite));
+            if (c != 0) return c;
+            c = b.OuterHeight.CompareTo(a.OuterHeight);
+            return c != 0 ? c : b.OuterWidth.CompareTo(a.OuterWidth);
+        });
+        return [.. sized.Select(x => x.Sprite)];
+    }
+
+    /// <summary>Takes and uploads the streamed background painting's next pictures within the frame's budget.</summary>
+    void StreamIn()
+    {
+        var job = _job!;
+        var frame = Stopwatch.StartNew();
+        while (_next < job.Sprites.Length && frame.Elapsed.TotalMilliseconds < UploadBudgetMs)
+        {
+            if (job.TryTake(_next) is not { } p)
+            {
+                if (job.Task.IsCompleted) _next++; // cancelled or failed: that one is painted when a frame needs it
+                else break;
+                continue;
+            }
+            if (!Current.Contains(p.Sprite)) Current.Add(p);
+            _next++;
+        }
+        if (_next < job.Sprites.Length) return;
+        _job = null;
+        PaintRestInBackground();
     }
 
     /// <summary>
@@ -182,11 +235,15 @@ public sealed class AtlasKeeper : IDisposable
     /// </summary>
     public void Update(float pixelsPerUnit, double nowSeconds, FrameSnapshot? shown = null)
     {
-        if (_job is { Task.IsCompleted: true } done)
+        if (_job is { WaitWhenNeeded: true, Task.IsCompleted: true } done)
         {
             _job = null;
             TakeIn(done, shown);
-            if (!done.Rebuild) PaintRestInBackground();
+            PaintRestInBackground();
+        }
+        else if (_job is { Rebuild: false, WaitWhenNeeded: false })
+        {
+            StreamIn();
         }
 
         if (_cardJob is { Task.IsCompleted: true } cards)
@@ -215,9 +272,18 @@ public sealed class AtlasKeeper : IDisposable
         {
             _job?.Cancel();
             DropSwap();
+            if (shown is not null)
+            {
+                _showing.Clear();
+                foreach (var d in shown.Sprites) _showing.Add(d.Sprite);
+            }
             // Cards are repainted only if one is held now (on the screen or about to leave it).
-            _job = PaintJob.Start(_knownOrder.Where(s => !SpriteAtlas.IsFullScreenCard(s) || Current.Contains(s)), pixelsPerUnit, _log,
-                rebuild: true, workers: _backgroundWorkers);
+            var all = InPageOrder(_knownOrder.Where(s => !SpriteAtlas.IsFullScreenCard(s) || Current.Contains(s)), pixelsPerUnit);
+            var fresh = new SpriteAtlas(_device, pixelsPerUnit);
+            fresh.Plan(all.Select(s => Size(s, pixelsPerUnit)).ToArray());
+            _job = PaintJob.Start(all, pixelsPerUnit, _log, rebuild: true, workers: _backgroundWorkers, lead: StreamLead);
+            _swap = (fresh, _job, new Stopwatch());
+            _next = 0;
         }
     }
 
@@ -253,14 +319,21 @@ public sealed class AtlasKeeper : IDisposable
     /// <summary>Uploads the next pictures of the new atlas within the frame's budget; swaps it in once all are up.</summary>
     void UploadSome()
     {
-        var (fresh, rest, from, took) = _swap!.Value;
+        var (fresh, from, took) = _swap!.Value;
+        int count = from.Sprites.Length;
         var frame = Stopwatch.StartNew();
         took.Start();
-        do
+        while ((_next < count || _uploading is not null) && frame.Elapsed.TotalMilliseconds < UploadBudgetMs)
         {
             if (_uploading is not { } u)
             {
-                var next = rest.Dequeue();
+                if (from.TryTake(_next) is not { } next)
+                {
+                    if (from.Task.IsCompleted) _next++; // a picture that failed to come is painted when a frame needs it
+                    else break;
+                    continue;
+                }
+                _next++;
                 if (fresh.Place(next) is not { } at) continue;
                 u = (next, at, 0);
             }
@@ -268,9 +341,9 @@ public sealed class AtlasKeeper : IDisposable
             u.Row += RowsPerBand;
             _uploading = u.Row < u.Picture.OuterHeight ? u : null;
         }
-        while ((rest.Count > 0 || _uploading is not null) && frame.Elapsed.TotalMilliseconds < UploadBudgetMs);
         took.Stop();
-        if (rest.Count > 0 || _uploading is not null) return;
+        if (_next < count || _uploading is not null) return;
+        _job = null;
         _swap = null;
         Current.Dispose();
         Current = fresh;
@@ -309,16 +382,7 @@ public sealed class AtlasKeeper : IDisposable
             foreach (var c in shown.Commands) if (c.Texture is { } t) _showing.Add(t);
         }
         var painted = done.Results.Where(p => p is not null).Select(p => p!).ToArray();
-        if (done.Rebuild)
-        {
-            DropSwap();
-            SortInPageOrder(painted);
-            if (painted.Length == 0) return;
-            var fresh = new SpriteAtlas(_device, done.PixelsPerUnit);
-            fresh.Plan(painted);
-            _swap = (fresh, new Queue<PaintedSprite>(painted), done, new Stopwatch());
-        }
-        else if (done.PixelsPerUnit == Current.PixelsPerUnit && now)
+        if (done.PixelsPerUnit == Current.PixelsPerUnit && now)
         {
             AddInPageOrder(Current, painted);
         }
