@@ -38,6 +38,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     readonly FrameSnapshot _onScreen = new();
     readonly FramePacer _pacer = new();
     readonly List<ScreenRect> _gentleParts = [];
+    readonly bool _wholeFrames = SceneDrawer.WholeFramesAsked;
     readonly TurnCosts _costs = new();
     readonly TurnLog? _turnLog;
     // When this turn's work began (after the pacing sleep), and whether it has drawn yet.
@@ -214,7 +215,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (IsActive != _wasActive) { _wasActive = IsActive; _pacer.ForceDraw(); }
         if (!ReferenceEquals(_drawnAtlas, _atlas!.Current) || !_firstFrameDrawn || ExposeEvents.TakeExposed()) _pacer.ForceDraw();
         bool same = _snapshot.ShowsSameAs(_onScreen, StillPixels);
-        bool gentle = !same && _snapshot.FindChanges(_onScreen, _gentleParts, SceneDrawer.LargestPartShare, out bool moved, StillPixels) && !moved;
+        bool gentle = !same && !_wholeFrames && _snapshot.FindChanges(_onScreen, _gentleParts, SceneDrawer.LargestPartShare, out bool moved, StillPixels) && !moved;
         return _pacer.MustDraw(_clock.Elapsed.TotalSeconds, same, input, gentle);
     }
 

@@ -10,7 +10,7 @@ namespace Ripe.Bench.Desktop;
 /// peak resident memory, at 540 × 960, 1080 × 1920 and 2160 × 3840, beside the bare window (MonoGame's
 /// defaults, the same 150 pictures moving) at the same size. The game shows level 1's settled board
 /// with the hint pulsing, drawn as it is for a player, and again with every frame drawn whole
-/// (<see cref="SceneDrawer.WholeFramesVariable"/>), which is what a frame of busy play costs. Needs a
+/// (<see cref="SceneDrawer.WholeFramesVariable"/>), every change drawn at once and whole, as before the kept picture and the gentle rate: what a frame of busy play costs. Needs a
 /// display of at least 2160 × 3840 (DISPLAY, e.g. an Xvfb with <c>-screen 0 2200x3900x24</c>).
 /// Runs interleaved, medians with their spread.
 /// </summary>

@@ -117,26 +117,26 @@ public sealed class HitchesMode : IConsoleMode
         marks.Moment("practice → level 1 (board falls, Ready, Go)", 3.5, () => w.Click(layout["skip"].Centre));
         Require(w, "scene: play");
         var clock = Stopwatch.StartNew();
-        double paused = 0;
         Thread.Sleep(300);
         marks.Moment("a chain cleared", 2, () =>
         {
             if (w.HoldLongestChain(layout)) GameWindow.Release(display);
         });
-        var pausedAt = Stopwatch.StartNew();
+        // The clock stands still from the pause to the resume.
+        double pausedFrom = clock.Elapsed.TotalSeconds;
         marks.Moment(ads ? "pause (and the promo card)" : "pause", 2.5, () => w.Key("Escape"));
         if (ads) marks.Moment("promo card closed", 1.5, () => w.Key("Escape"));
+        double paused = clock.Elapsed.TotalSeconds - pausedFrom;
         marks.Moment("resume", 1.5, () => w.Key("Escape"));
-        paused += pausedAt.Elapsed.TotalSeconds - 1.5 * 0.5;
         double ends = StartDelay + LevelOneSeconds + paused;
         while (clock.Elapsed.TotalSeconds < ends - 13)
         {
             if (w.HoldLongestChain(layout)) GameWindow.Release(display);
             Thread.Sleep(400);
         }
-        Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0, ends - 10.5 - clock.Elapsed.TotalSeconds)));
-        marks.Moment("the low-time seconds (last 10)", Math.Max(1, ends - clock.Elapsed.TotalSeconds), () => { });
-        marks.Moment(ads ? "result (the video, then the panel)" : "result panel", ads ? 9 : 4, () => { });
+        Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0, ends - 10.3 - clock.Elapsed.TotalSeconds)));
+        marks.Moment("the low-time seconds (10 to 1 left)", Math.Max(1, ends - 1.2 - clock.Elapsed.TotalSeconds), () => { });
+        marks.Moment(ads ? "the clock runs out: the video, then the result" : "the clock runs out: the result panel", ads ? 9 : 4.5, () => { });
         using (var shot = w.Shot())
         {
             bool won = shot is not null && Pictures.Seen(shot, layout["WinPanel"], 0f, 0.2f) >= 0.7;

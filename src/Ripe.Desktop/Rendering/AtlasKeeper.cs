@@ -45,7 +45,7 @@ public sealed class AtlasKeeper : IDisposable
     // The next picture of a streamed job (the background painting, a new atlas's) to take and upload.
     int _next;
     /// <summary>How far a streamed job's painting may run ahead of its uploads (pictures held painted at once).</summary>
-    const int StreamLead = 8;
+    const int StreamLead = 3;
     // The picture being uploaded a band of rows at a time, and the next row.
     (PaintedSprite Picture, (Microsoft.Xna.Framework.Graphics.Texture2D Page, int X, int Y) At, int Row)? _uploading;
     /// <summary>Rows of a picture uploaded in one go: large pictures go up over several frames.</summary>

@@ -24,14 +24,20 @@ public sealed class SceneDrawer(GraphicsDevice device) : IDisposable
 {
     readonly SpriteBatch _batch = new(device);
 
-    /// <summary>Set to 1, every frame is drawn whole (for measuring what a busy frame costs).</summary>
+    /// <summary>
+    /// Set to 1, every frame is drawn whole and every change at once, without the gentle rate (for
+    /// measuring what a busy frame costs, and the loop as it was before either).
+    /// </summary>
     public const string WholeFramesVariable = "RIPE_WHOLE_FRAMES";
     /// <summary>The share of the window that changed parts may cover and still be drawn alone.</summary>
     public const float LargestPartShare = 0.35f;
     /// <summary>How long the kept picture's target outlives its last use.</summary>
     public const double KeepTargetSeconds = 2;
 
-    readonly bool _wholeFrames = Environment.GetEnvironmentVariable(WholeFramesVariable) == "1";
+    readonly bool _wholeFrames = WholeFramesAsked;
+
+    /// <summary>Whether the environment asks for <see cref="WholeFramesVariable"/>.</summary>
+    public static bool WholeFramesAsked => Environment.GetEnvironmentVariable(WholeFramesVariable) == "1";
     static readonly RasterizerState _clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     readonly List<ScreenRect> _changed = [];
     RenderTarget2D? _kept;
