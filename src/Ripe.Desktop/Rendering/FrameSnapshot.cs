@@ -81,6 +81,9 @@ public sealed class FrameSnapshot : IFrameRenderer
         return true;
     }
 
+    /// <summary>More separate changed parts than this and a frame is drawn whole: each part is a pass of its own.</summary>
+    public const int MaxParts = 24;
+
     /// <summary>
     /// Where this snapshot differs from <paramref name="drawn"/>, as screen rectangles (top-left origin,
     /// whole pixels, each changed sprite's or command's old and new place together, overlapping ones
@@ -106,6 +109,9 @@ public sealed class FrameSnapshot : IFrameRenderer
         var nowCommands = CollectionsMarshal.AsSpan(Commands);
         var thenCommands = CollectionsMarshal.AsSpan(drawn.Commands);
         if (now.Length != then.Length || nowCommands.Length != thenCommands.Length) return false;
+        // The changed parts' own areas, added up: past the share the frame is drawn whole anyway, so
+        // a busy frame (everything moving) gives up after a few sprites instead of measuring them all.
+        float limit = largestShare * ScreenWidth * ScreenHeight, covered = 0;
         for (int i = 0; i < now.Length; i++)
         {
             ref readonly var a = ref now[i];
@@ -114,7 +120,9 @@ public sealed class FrameSnapshot : IFrameRenderer
             if (a == b) continue;
             float turn = MathF.Abs(a.Rotation - b.Rotation) * MathF.PI / 180f * 0.5f * MathF.Max(MathF.Abs(a.Size.X), MathF.Abs(a.Size.Y));
             moved |= MathF.Abs(a.Position.X - b.Position.X) + turn >= tolerance || MathF.Abs(a.Position.Y - b.Position.Y) + turn >= tolerance;
-            Add(changed, Union(drawn.Bounds(b), Bounds(a)));
+            var part = Union(drawn.Bounds(b), Bounds(a));
+            if ((covered += part.Width * part.Height) > limit || changed.Count >= MaxParts) return false;
+            Add(changed, part);
         }
         for (int i = 0; i < nowCommands.Length; i++)
         {
@@ -123,7 +131,9 @@ public sealed class FrameSnapshot : IFrameRenderer
             if (!ReferenceEquals(a.Texture, b.Texture) || a.Depth != b.Depth || a.Order != b.Order) return false;
             if (a == b) continue;
             moved |= MathF.Abs(a.Rect.X - b.Rect.X) >= movePixels || MathF.Abs(a.Rect.Y - b.Rect.Y) >= movePixels;
-            Add(changed, Union(Outward(b.Rect), Outward(a.Rect)));
+            var part = Union(Outward(b.Rect), Outward(a.Rect));
+            if ((covered += part.Width * part.Height) > limit || changed.Count >= MaxParts) return false;
+            Add(changed, part);
         }
         float area = 0;
         foreach (var r in changed) area += r.Width * r.Height;
