@@ -28,12 +28,6 @@ public sealed class AtlasKeeper : IDisposable
     readonly GraphicsDevice _device;
     readonly Action<string> _log;
     readonly HashSet<Sprite> _known = new(ReferenceEqualityComparer.Instance);
-    // The catalogue and the first scene's pictures; pictures made later while the game runs (texts
-    // known only then) are "loose": each gets a texture of its own and is let go once unseen for
-    // LooseKeepSeconds, since the pages only ever grow and a long play makes new ones every level.
-    readonly HashSet<Sprite> _loose = new(ReferenceEqualityComparer.Instance);
-    /// <summary>How long a picture made while the game runs is kept after it was last shown.</summary>
-    public const double LooseKeepSeconds = 10;
     readonly List<Sprite> _knownOrder = [];
     readonly List<Sprite> _missing = [];
     readonly HashSet<Sprite> _showing = new(ReferenceEqualityComparer.Instance);
@@ -159,13 +153,7 @@ public sealed class AtlasKeeper : IDisposable
         if (_missing.Count == 1) painted[0] = SpriteRaster.Paint(_missing[0], ppu, _log);
         else Parallel.For(0, _missing.Count, new ParallelOptions { MaxDegreeOfParallelism = _workers },
             i => painted[i] = SpriteRaster.Paint(_missing[i], ppu, _log));
-        if (_loose.Count == 0)
-        {
-            AddInPageOrder(Current, painted);
-            return;
-        }
-        foreach (var p in painted) if (_loose.Contains(p.Sprite)) Current.AddOwn(p);
-        AddInPageOrder(Current, [.. painted.Where(p => !_loose.Contains(p.Sprite))]);
+        AddInPageOrder(Current, painted);
     }
 
     void FindMissing(IReadOnlyList<SpriteDraw> sprites, IReadOnlyList<DrawCommand> commands, IReadOnlyList<Sprite> extra)
@@ -181,7 +169,7 @@ public sealed class AtlasKeeper : IDisposable
     void AddMissing(Sprite s)
     {
         if (!_missing.Contains(s)) _missing.Add(s);
-        if (!_known.Contains(s)) _loose.Add(s);
+        Know(s);
     }
 
     /// <summary>
@@ -308,13 +296,12 @@ public sealed class AtlasKeeper : IDisposable
         {
             if (Shows(shown, card)) _cardLastShown[card] = nowSeconds;
             else if (!_cardLastShown.TryGetValue(card, out double at)) _cardLastShown[card] = nowSeconds;
-            else if (nowSeconds - at >= (_loose.Contains(card) ? LooseKeepSeconds : CardKeepSeconds)) _cardsToRelease.Add(card);
+            else if (nowSeconds - at >= CardKeepSeconds) _cardsToRelease.Add(card);
         }
         foreach (var card in _cardsToRelease)
         {
             Current.Release(card);
             _cardLastShown.Remove(card);
-            _loose.Remove(card);
         }
     }
 

@@ -28,7 +28,7 @@ public sealed class SpriteAtlas(GraphicsDevice device, float pixelsPerUnit) : ID
 
     public float PixelsPerUnit { get; } = pixelsPerUnit;
     public int PageCount => _pages.Count;
-    /// <summary>The pictures held on textures of their own now: the full-screen cards and those added with <see cref="AddOwn"/>.</summary>
+    /// <summary>The full-screen cards held now, each on its own texture.</summary>
     public Dictionary<Sprite, Texture2D>.KeyCollection Cards => _cards.Keys;
     public int Count => _entries.Count;
 
@@ -52,7 +52,7 @@ public sealed class SpriteAtlas(GraphicsDevice device, float pixelsPerUnit) : ID
         if (_entries.ContainsKey(painted.Sprite)) return null;
         int ow = painted.OuterWidth, oh = painted.OuterHeight;
         int b = PaintedSprite.Border;
-        if (IsFullScreenCard(painted.Sprite) || _ownWanted)
+        if (IsFullScreenCard(painted.Sprite))
         {
             var own = new Texture2D(device, ow, oh, false, SurfaceFormat.Color);
             _cards[painted.Sprite] = own;
@@ -100,19 +100,6 @@ public sealed class SpriteAtlas(GraphicsDevice device, float pixelsPerUnit) : ID
         }
         for (int i = firstNew; i < trial.Count; i++)
             _plannedHeights.Enqueue(Math.Min(PageSize, trial[i].UsedHeight + Slack));
-    }
-
-    bool _ownWanted;
-
-    /// <summary>
-    /// Puts the picture on a texture of its own, as a full-screen card is, so that it can be let go
-    /// with <see cref="Release"/> (pictures made while the game runs, which the pages would keep for good).
-    /// </summary>
-    public void AddOwn(PaintedSprite painted)
-    {
-        _ownWanted = true;
-        try { Add(painted); }
-        finally { _ownWanted = false; }
     }
 
     /// <summary>Texture bytes held by the pages.</summary>
