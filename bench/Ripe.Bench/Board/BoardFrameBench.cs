@@ -6,6 +6,7 @@ using Ripe.Game.Board;
 using Ripe.Game.Content.Art;
 using Ripe.Game.State;
 using Ripe.Platform;
+using Ripe.Testing;
 
 namespace Ripe.Bench.Board;
 

@@ -1,4 +1,5 @@
 using Ripe.Platform;
+using Ripe.Testing;
 
 namespace Ripe.Bench.Desktop;
 

@@ -3,6 +3,7 @@ using Ripe.Game;
 using Ripe.Game.Frontend;
 using Ripe.Game.Levels;
 using Ripe.Platform;
+using Ripe.Testing;
 
 namespace Ripe.Bench.Levels;
 
