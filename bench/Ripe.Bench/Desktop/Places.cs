@@ -1,5 +1,4 @@
 using Ripe.Platform;
-using Ripe.Testing;
 
 namespace Ripe.Bench.Desktop;
 
