@@ -163,6 +163,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
                     $"after start-up a drawn turn took {_costs.MedianMs:0.0} ms (median), {_costs.LongestMs:0.0} ms at the longest, " +
                     $"present included; {_costs.Over(FrameBudgetMs)} over {FrameBudgetMs} ms, {_costs.Over(2 * FrameBudgetMs)} over {2 * FrameBudgetMs} ms");
             _turnLog?.Dispose();
+            // A rehearsal under way is let finish (well under a second), so that its folder goes with it.
+            _rehearsal?.Wait(TimeSpan.FromSeconds(2));
             Exit();
             return;
         }

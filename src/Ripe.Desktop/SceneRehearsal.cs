@@ -28,6 +28,24 @@ public static class SceneRehearsal
         (SceneNames.Play, 1, 1.5),
     ];
 
+    const string FolderPrefix = "ripe-rehearsal-";
+
+    /// <summary>
+    /// Folders of rehearsals whose game ended before they did (killed, or closed within a second of
+    /// opening), an hour old or more: a running rehearsal is over in well under a second.
+    /// </summary>
+    static void SweepLeftovers()
+    {
+        foreach (var dir in new DirectoryInfo(Path.GetTempPath()).EnumerateDirectories(FolderPrefix + "*"))
+        {
+            try
+            {
+                if (DateTime.UtcNow - dir.LastWriteTimeUtc > TimeSpan.FromHours(1)) dir.Delete(recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
     /// <summary>Starts the rehearsal at the window's size, with the run's settings; the task ends when it is over.</summary>
     public static Task Start(GameSettings settings, int width, int height, Action<string> log) => Task.Run(() =>
     {
@@ -35,7 +53,8 @@ public static class SceneRehearsal
         string? folder = null;
         try
         {
-            folder = Directory.CreateTempSubdirectory("ripe-rehearsal-").FullName;
+            SweepLeftovers();
+            folder = Directory.CreateTempSubdirectory(FolderPrefix).FullName;
             var services = HostServices.InDirectory(folder, new DataFileNames(Log: null, Preferences: "preferences.txt"),
                 new SilentAudioBackend(), launcher: _ => false, log: _ => { });
             var session = GameLaunch.CreateSession(services, new LaunchRequest { Settings = settings });
