@@ -37,8 +37,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     readonly FrameSnapshot _snapshot;
     readonly FrameSnapshot _onScreen = new();
     readonly FramePacer _pacer = new();
+    readonly List<ScreenRect> _gentleParts = [];
+    readonly bool _wholeFrames = SceneDrawer.WholeFramesAsked;
     readonly TurnCosts _costs = new();
-    long _turnStart;
+    readonly TurnLog? _turnLog;
+    // When this turn's work began (after the pacing sleep), and whether it has drawn yet.
+    long _awake;
+    bool _drewThisTurn;
     long _costsFrom = long.MaxValue;
     readonly PointerReader _pointer = new();
     readonly KeyReader _keys;
@@ -60,6 +65,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     volatile bool _exitRequested;
     readonly Action<SpriteBatch, SpriteAtlas> _drawAds;
     readonly WindowIcon _icon;
+    readonly Ripe.Game.Ads.AdService? _ads;
 
     /// <summary>
     /// Builds the first scene at the window size asked for and starts painting its pictures, so that
@@ -81,6 +87,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Ripe.Game.Ads.AdService? ads = null)
     {
         _engine = engine;
+        _ads = ads;
         _snapshot = new FrameSnapshot(ads);
         _options = options;
         _headStart = firstScene;
@@ -107,11 +114,17 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _drawAds = (batch, atlas) => AdOverlay.Draw(batch, atlas, _snapshot);
         _icon = new WindowIcon(engine.Log);
         Exiting += (_, _) => Placement?.Store(Window, _graphics.IsFullScreen);
+        _turnLog = TurnLog.FromEnvironment(engine.Log);
         if (options.BenchFrames > 0)
         {
             _stats = new FrameStats(options.BenchFrames);
         }
     }
+
+    /// <summary>The run's settings, with which the scenes are rehearsed unseen after the first frame (<see cref="SceneRehearsal"/>); none for a bare scene.</summary>
+    public Ripe.Game.State.GameSettings? RehearseWith { get; init; }
+
+    Task? _rehearsal;
 
     /// <summary>Where the window opens and what is remembered of it; null leaves both to MonoGame (the benchmarks).</summary>
     public WindowPlacement? Placement { get; init; }
@@ -132,6 +145,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _drawer = new SceneDrawer(GraphicsDevice);
         _atlas = new AtlasKeeper(GraphicsDevice, _engine.Camera.PixelsPerUnit, _catalogue, _engine.Log, _headStart);
         _headStart = null;
+        // The advertising cards come up in the middle of play: painted ahead where they can come at all.
+        if (_ads is { HasNetwork: true }) _atlas.KeepCardsReady(AdOverlay.Pictures);
         NoteDisplay();
         _windowReadyMs = SinceProcessStart();
     }
@@ -143,14 +158,17 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             _stats?.Print(Console.Out);
             if (_stats is null)
-                _engine.Log($"loop: {_pacer.Turns} turns in {_clock.Elapsed.TotalSeconds:0.0} s, {_pacer.Draws} drawn, " +
+                _engine.Log($"loop: {_pacer.Turns} turns in {_clock.Elapsed.TotalSeconds:0.0} s, {_pacer.Draws} drawn ({_drawer?.PartFrames ?? 0} of them in part), " +
                     $"display rate {_pacer.RefreshRate} Hz; " +
-                    $"after start-up a drawn turn took {_costs.MedianMs:0.0} ms (median), {_costs.LongestMs:0.0} ms at the longest");
+                    $"after start-up a drawn turn took {_costs.MedianMs:0.0} ms (median), {_costs.LongestMs:0.0} ms at the longest, " +
+                    $"present included; {_costs.Over(FrameBudgetMs)} over {FrameBudgetMs} ms, {_costs.Over(2 * FrameBudgetMs)} over {2 * FrameBudgetMs} ms");
+            _turnLog?.Dispose();
+            // A rehearsal under way is let finish (well under a second), so that its folder goes with it.
+            _rehearsal?.Wait(TimeSpan.FromSeconds(2));
             Exit();
             return;
         }
         long t0 = Stopwatch.GetTimestamp();
-        _turnStart = t0;
         _icon.SetWhenReady(Window.Handle);
         Placement?.Settle(Window);
         SyncScreenSize();
@@ -198,39 +216,57 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _previousMouse = mouse;
         if (IsActive != _wasActive) { _wasActive = IsActive; _pacer.ForceDraw(); }
         if (!ReferenceEquals(_drawnAtlas, _atlas!.Current) || !_firstFrameDrawn || ExposeEvents.TakeExposed()) _pacer.ForceDraw();
-        return _pacer.MustDraw(_clock.Elapsed.TotalSeconds, _snapshot.ShowsSameAs(_onScreen, StillPixels), input);
+        bool same = _snapshot.ShowsSameAs(_onScreen, StillPixels);
+        bool gentle = !same && !_wholeFrames && _snapshot.FindChanges(_onScreen, _gentleParts, SceneDrawer.LargestPartShare, out bool moved, StillPixels) && !moved;
+        return _pacer.MustDraw(_clock.Elapsed.TotalSeconds, same, input, gentle);
     }
 
     /// <summary>
     /// Once the start-up burst is over (every picture painted, the first scene built), one compacting
-    /// collection gives back the painting's garbage, so the process does not keep its peak for good.
+    /// collection gives back the painting's garbage, so the process does not keep its peak for good;
+    /// then the scenes are rehearsed, and another collection gives back the rehearsal's.
     /// </summary>
     void CollectAfterStartUp()
     {
+        if (_rehearsal is { IsCompleted: true })
+        {
+            // The rehearsal's engine is garbage now: given back as the painting's was.
+            _rehearsal = null;
+            Collect("rehearsal");
+            return;
+        }
         if (_startupCollected || !_firstFrameDrawn || _atlas!.Busy) return;
         _startupCollected = true;
+        Collect("start-up");
+        _costsFrom = _pacer.Turns + 1; // the collection's own turn is start-up, not play
+        // The scenes are rehearsed once the painting is over, so the two bursts never add up.
+        if (RehearseWith is { } settings)
+            _rehearsal = SceneRehearsal.Start(settings, GraphicsDevice.PresentationParameters.BackBufferWidth,
+                GraphicsDevice.PresentationParameters.BackBufferHeight, _engine.Log);
+    }
+
+    void Collect(string after)
+    {
         long before = GC.GetTotalMemory(false);
         long t0 = Stopwatch.GetTimestamp();
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        _engine.Log($"start-up collection: managed heap {before / 1048576.0:0.0} → {GC.GetTotalMemory(false) / 1048576.0:0.0} MB in " +
+        _engine.Log($"{after} collection: managed heap {before / 1048576.0:0.0} → {GC.GetTotalMemory(false) / 1048576.0:0.0} MB in " +
             $"{Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0} ms");
-        _costsFrom = _pacer.Turns + 1; // the collection's own turn is start-up, not play
     }
 
     protected override void Draw(GameTime gameTime)
     {
         long t0 = Stopwatch.GetTimestamp();
-        GraphicsDevice.Clear(_clearColor);
-        if (_snapshot.Taken > 0)
+        if (_snapshot.Taken == 0) GraphicsDevice.Clear(_clearColor);
+        else
         {
             _atlas!.EnsurePresent(_snapshot.Sprites, _snapshot.Commands, _snapshot.AdShowing is null ? [] : AdOverlay.Pictures);
-            _drawer!.Draw(_snapshot, _atlas.Current, _drawAds);
+            _drawer!.Draw(_snapshot, _onScreen, _atlas.Current, _clearColor, _drawAds);
             _snapshot.CopyTo(_onScreen);
             _drawnAtlas = _atlas.Current;
         }
         base.Draw(gameTime);
-        if (_startupCollected && _pacer.Turns >= _costsFrom) _costs.Add(Stopwatch.GetElapsedTime(_turnStart).TotalMilliseconds);
         if (_stats is not null && _firstFrameDrawn)
             _stats.Drew(Stopwatch.GetElapsedTime(t0), GraphicsDevice.Metrics, _snapshot.Sprites.Count + _snapshot.Commands.Count,
                 _atlas!.Current.PageCount);
@@ -246,6 +282,31 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 audio.PrepareAhead(Ripe.Game.Content.Sound.Sounds.Tune);
             }
         }
+    }
+
+    /// <summary>A 60 Hz frame: a turn longer than this shows as a dropped frame, one over twice this as a stutter.</summary>
+    const double FrameBudgetMs = 16.7;
+
+    protected override void EndDraw()
+    {
+        base.EndDraw(); // the present: under a software renderer, much of the picture's cost is paid here
+        _drewThisTurn = true;
+    }
+
+    /// <summary>
+    /// Ends the last turn's account at the top of the next: everything the main thread did since it
+    /// woke from the pacing sleep, the window's events, the present and MonoGame's own work included.
+    /// </summary>
+    void NoteTurnEnded()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (_awake != 0)
+        {
+            double ms = Stopwatch.GetElapsedTime(_awake, now).TotalMilliseconds;
+            _turnLog?.Add(now, ms, _drewThisTurn);
+            if (_drewThisTurn && _startupCollected && _pacer.Turns >= _costsFrom) _costs.Add(ms);
+        }
+        _drewThisTurn = false;
     }
 
     static double SinceProcessStart()
@@ -302,10 +363,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>Sleeps off the rest of a turn that came sooner than the pacer allows (the benchmark runs unpaced).</summary>
     void HoldFrameRate()
     {
-        if (_stats is not null) return;
+        NoteTurnEnded();
+        if (_stats is not null)
+        {
+            _awake = Stopwatch.GetTimestamp();
+            return;
+        }
         // Nothing is on the screen yet: the first picture is not held back for a frame's rhythm.
         var wait = _firstFrameDrawn ? _pacer.WaitBeforeTurn(_clock.Elapsed.TotalSeconds, IsActive) : TimeSpan.Zero;
         if (wait > TimeSpan.Zero) Thread.Sleep(wait);
+        _awake = Stopwatch.GetTimestamp();
         _pacer.TurnBegins(_clock.Elapsed.TotalSeconds);
     }
 
@@ -321,6 +388,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         _atlas?.Dispose();
         _drawer?.Dispose();
+        _turnLog?.Dispose();
         base.UnloadContent();
     }
 }

@@ -15,6 +15,12 @@ public sealed class FramePacer
     public const int FallbackRate = 60;
     /// <summary>Turns per second with the window unfocused or minimised.</summary>
     public const int UnfocusedRate = 10;
+    /// <summary>
+    /// Draws a second of a picture in which nothing moves and only small parts change their size or
+    /// colour (the hint's rings swelling, the clock's bar pulsing): such slow changes look the same at
+    /// this rate, and each draw costs the renderer a whole present.
+    /// </summary>
+    public const int GentleRate = 20;
     /// <summary>Even an unchanged picture is drawn again after this long, in case the system lost the window's contents.</summary>
     public const double RedrawAtLeastEverySeconds = 0.5;
 
@@ -56,10 +62,13 @@ public sealed class FramePacer
     /// <summary>
     /// Called once per turn after the engine's frame: true when the frame has to be drawn — input
     /// arrived, the picture changed, or it was forced or is due for a redraw. Notes the draw when true.
+    /// A change that is <paramref name="gentleChangeOnly"/> (nothing moved, only small parts changed
+    /// size or colour) is drawn at most <see cref="GentleRate"/> times a second.
     /// </summary>
-    public bool MustDraw(double nowSeconds, bool pictureUnchanged, bool inputArrived)
+    public bool MustDraw(double nowSeconds, bool pictureUnchanged, bool inputArrived, bool gentleChangeOnly = false)
     {
-        bool draw = _forceDraw || inputArrived || !pictureUnchanged || nowSeconds - _lastDraw >= RedrawAtLeastEverySeconds;
+        bool changed = !pictureUnchanged && (!gentleChangeOnly || nowSeconds - _lastDraw >= 1.0 / GentleRate - 0.0005);
+        bool draw = _forceDraw || inputArrived || changed || nowSeconds - _lastDraw >= RedrawAtLeastEverySeconds;
         if (draw)
         {
             _forceDraw = false;

@@ -98,7 +98,7 @@ public static class Program
         var placement = WindowPlacement.Open(engine.Preferences, options, engine.Log);
         options = options with { Width = placement.Width, Height = placement.Height };
         var firstScene = DesktopGame.OpenFirstScene(engine, options, startScene);
-        using (game = new DesktopGame(engine, options, firstScene, Artwork.All, session.Ads) { Placement = placement })
+        using (game = new DesktopGame(engine, options, firstScene, Artwork.All, session.Ads) { Placement = placement, RehearseWith = request.Settings })
         {
             game.Exiting += (_, _) => watchdog.Arm();
             if (stops.Asked) game.RequestExit();

@@ -17,8 +17,10 @@ namespace Ripe.Bench.Desktop;
 /// </summary>
 public sealed class BareSpriteGame : Microsoft.Xna.Framework.Game
 {
-    const float PixelsPerUnit = 90f; // 540 × 960 shows the 6 × 10.67 play area at 90 px per unit
+    readonly float _pixelsPerUnit; // 540 × 960 shows the 6 × 10.67 play area at 90 px per unit
+    readonly int _width, _height;
     readonly FrameStats _stats;
+    readonly TurnLog? _turnLog = TurnLog.FromEnvironment(Console.WriteLine);
     readonly (XVector2 Position, float Rotation)[] _placed = new (XVector2, float)[SpriteField.Count];
     readonly System.Diagnostics.Stopwatch _clock = new();
     SpriteBatch? _batch;
@@ -29,14 +31,18 @@ public sealed class BareSpriteGame : Microsoft.Xna.Framework.Game
     Texture2D? _white;
 
     /// <param name="frames">Frames to measure; 0 runs until the window is closed (SIGTERM), measuring nothing.</param>
-    public BareSpriteGame(int frames, BareStyle style = BareStyle.LikeTheHost)
+    /// <param name="width">The window's width; the pictures are scaled with it, as the game's are.</param>
+    public BareSpriteGame(int frames, BareStyle style = BareStyle.LikeTheHost, int width = 540, int height = 960)
     {
         _style = style;
+        _width = width;
+        _height = height;
+        _pixelsPerUnit = 90f * MathF.Min(width / 540f, height / 960f);
         _stats = new FrameStats(Math.Max(frames, 1));
         _forever = frames <= 0;
         _ = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = 540, PreferredBackBufferHeight = 960,
+            PreferredBackBufferWidth = width, PreferredBackBufferHeight = height,
             SynchronizeWithVerticalRetrace = true, GraphicsProfile = GraphicsProfile.HiDef,
         };
         if (style == BareStyle.MonoGameDefaults) return;
@@ -59,10 +65,10 @@ public sealed class BareSpriteGame : Microsoft.Xna.Framework.Game
             _white.SetData([Color.White]);
             return;
         }
-        _atlas = new SpriteAtlas(GraphicsDevice, PixelsPerUnit);
-        _atlas.Add(SpriteRaster.Paint(Artwork.Background, PixelsPerUnit));
+        _atlas = new SpriteAtlas(GraphicsDevice, _pixelsPerUnit);
+        _atlas.Add(SpriteRaster.Paint(Artwork.Background, _pixelsPerUnit));
         for (int i = 0; i < SpriteField.Count; i++)
-            if (!_atlas.Contains(SpriteField.PictureOf(i))) _atlas.Add(SpriteRaster.Paint(SpriteField.PictureOf(i), PixelsPerUnit));
+            if (!_atlas.Contains(SpriteField.PictureOf(i))) _atlas.Add(SpriteRaster.Paint(SpriteField.PictureOf(i), _pixelsPerUnit));
         _clock.Start();
     }
 
@@ -79,7 +85,7 @@ public sealed class BareSpriteGame : Microsoft.Xna.Framework.Game
         for (int i = 0; i < _placed.Length; i++)
         {
             var (p, r) = SpriteField.At(i, t);
-            _placed[i] = (new XVector2(270f + p.X * PixelsPerUnit, 480f - p.Y * PixelsPerUnit), -r * MathF.PI / 180f);
+            _placed[i] = (new XVector2(_width / 2f + p.X * _pixelsPerUnit, _height / 2f - p.Y * _pixelsPerUnit), -r * MathF.PI / 180f);
         }
         _stats.Updated(TimeSpan.FromMilliseconds(_clock.Elapsed.TotalMilliseconds - _updateStart));
     }
@@ -101,11 +107,24 @@ public sealed class BareSpriteGame : Microsoft.Xna.Framework.Game
             Exit();
             return;
         }
-        Draw(Artwork.Background, new XVector2(270f, 480f), 0f);
+        Draw(Artwork.Background, new XVector2(_width / 2f, _height / 2f), 0f);
         for (int i = 0; i < _placed.Length; i++) Draw(SpriteField.PictureOf(i), _placed[i].Position, _placed[i].Rotation);
         _batch.End();
         _stats.Drew(TimeSpan.FromMilliseconds(_clock.Elapsed.TotalMilliseconds - start), GraphicsDevice.Metrics, SpriteField.Count + 1,
             _atlas!.PageCount);
+    }
+
+    /// <summary>Each present noted in the turn log, when one is asked for: the window modes count the frames drawn.</summary>
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        _turnLog?.Add(System.Diagnostics.Stopwatch.GetTimestamp(), 0, drawn: true);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        _turnLog?.Dispose();
+        base.Dispose(disposing);
     }
 
     void Draw(Ripe.Platform.Sprite sprite, XVector2 at, float rotation)
@@ -113,7 +132,7 @@ public sealed class BareSpriteGame : Microsoft.Xna.Framework.Game
         _atlas!.TryGet(sprite, out var e);
         var src = e.Source;
         _batch!.Draw(e.Page, at, src, Color.White, rotation, new XVector2(src.Width / 2f, src.Height / 2f),
-            new XVector2(sprite.Width * PixelsPerUnit / src.Width, sprite.Height * PixelsPerUnit / src.Height), SpriteEffects.None, 0f);
+            new XVector2(sprite.Width * _pixelsPerUnit / src.Width, sprite.Height * _pixelsPerUnit / src.Height), SpriteEffects.None, 0f);
     }
 }
 

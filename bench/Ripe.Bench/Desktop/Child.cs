@@ -29,10 +29,14 @@ sealed class Child : IDisposable
     /// </summary>
     public static string[] Game => [Dotnet, GameDll];
 
+    /// <summary>Names another build of the game to measure (its Ripe.dll), e.g. a copy of the branch before a change.</summary>
+    public const string GameVariable = "RIPE_BENCH_GAME";
+
     public static string GameDll
     {
         get
         {
+            if (Environment.GetEnvironmentVariable(GameVariable) is { Length: > 0 } other) return other;
             var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
             // bench/Ripe.Bench/bin/<configuration>/<framework>/ → src/Ripe.Desktop/bin/<configuration>/<framework>/
             if (here.Parent?.Parent?.Parent?.Parent?.Parent is { } root)
@@ -56,13 +60,30 @@ sealed class Child : IDisposable
         }
     }
 
-    public static Child Start(string display, string[] command, params string[] args)
+    public static Child Start(string display, string[] command, params string[] args) =>
+        Start(display, command, new Dictionary<string, string>(), args);
+
+    /// <param name="environment">Variables set for the child besides the display and the null sound device.</param>
+    public static Child Start(string display, string[] command, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var psi = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (string? a in command.Skip(1).Concat(args)) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         psi.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var (name, value) in environment) psi.Environment[name] = value;
         return new Child(Process.Start(psi)!);
+    }
+
+    public int Id => _process.Id;
+    public bool HasExited => _process.HasExited;
+
+    /// <summary>Resident memory now in MB (VmRSS).</summary>
+    public double RssMb()
+    {
+        foreach (string line in File.ReadLines($"/proc/{_process.Id}/status"))
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
+        return 0;
     }
 
     public string Output { get { lock (_output) return _output.ToString(); } }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ripe.Desktop;
 using Ripe.Desktop.Audio;
 using Ripe.Game.Content.Art;
@@ -40,7 +41,7 @@ public sealed class DesktopFramesMode : IConsoleMode
     }
 }
 
-/// <summary>`-- bare-window defaults|first-frame`: see <see cref="DesktopFramesMode"/>.</summary>
+/// <summary>`-- bare-window defaults|first-frame [WxH]`: see <see cref="DesktopFramesMode"/>; 540 × 960 unless a size is given.</summary>
 public sealed class BareWindowMode : IConsoleMode
 {
     public string Name => "bare-window";
@@ -48,7 +49,9 @@ public sealed class BareWindowMode : IConsoleMode
     public int Run(string[] args)
     {
         var style = args.Length > 0 && args[0] == "first-frame" ? BareStyle.FirstFrameOnly : BareStyle.MonoGameDefaults;
-        using var bare = new BareSpriteGame(0, style);
+        var size = args.Length > 1 && args[1].Split('x') is [var w, var h] ? (int.Parse(w, CultureInfo.InvariantCulture),
+            int.Parse(h, CultureInfo.InvariantCulture)) : (540, 960);
+        using var bare = new BareSpriteGame(0, style, size.Item1, size.Item2);
         using var onTerm = System.Runtime.InteropServices.PosixSignalRegistration.Create(
             System.Runtime.InteropServices.PosixSignal.SIGTERM, c => { c.Cancel = true; bare.Close(); });
         bare.Run();

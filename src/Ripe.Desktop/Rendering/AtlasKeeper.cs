@@ -40,8 +40,12 @@ public sealed class AtlasKeeper : IDisposable
     /// <summary>Painting threads for pictures a frame is waiting for.</summary>
     readonly int _workers = Math.Max(1, Environment.ProcessorCount - 1);
     PaintJob? _job;
-    // A new atlas being uploaded: its pictures still to go, and the painting that made them.
-    (SpriteAtlas Atlas, Queue<PaintedSprite> Pending, PaintJob From, Stopwatch Took)? _swap;
+    // A new atlas being painted and uploaded as its pictures come, and the painting that makes them.
+    (SpriteAtlas Atlas, PaintJob From, Stopwatch Took)? _swap;
+    // The next picture of a streamed job (the background painting, a new atlas's) to take and upload.
+    int _next;
+    /// <summary>How far a streamed job's painting may run ahead of its uploads (pictures held painted at once).</summary>
+    const int StreamLead = 3;
     // The picture being uploaded a band of rows at a time, and the next row.
     (PaintedSprite Picture, (Microsoft.Xna.Framework.Graphics.Texture2D Page, int X, int Y) At, int Row)? _uploading;
     /// <summary>Rows of a picture uploaded in one go: large pictures go up over several frames.</summary>
@@ -49,6 +53,13 @@ public sealed class AtlasKeeper : IDisposable
     float _lastSeenScale;
     double _lastChangeAt;
     readonly Dictionary<Sprite, double> _cardLastShown = new(ReferenceEqualityComparer.Instance);
+    // Cards painted ahead, kept painted (not on the device) at their scale; the job that paints them.
+    readonly Dictionary<Sprite, PaintedSprite> _cardsReady = new(ReferenceEqualityComparer.Instance);
+    Sprite[] _cardsWanted = [];
+    // Pictures painted in the background for the current atlas, going up a few milliseconds a frame.
+    readonly Queue<PaintedSprite> _toUpload = new();
+    readonly Dictionary<Sprite, PaintedSprite> _waiting = new(ReferenceEqualityComparer.Instance);
+    PaintJob? _cardJob;
     readonly List<Sprite> _cardsToRelease = [];
 
     /// <param name="catalogue">Every picture the game may show; painted in the background once asked.</param>
@@ -72,10 +83,32 @@ public sealed class AtlasKeeper : IDisposable
     public SpriteAtlas Current { get; private set; }
 
     /// <summary>True while pictures are being painted in the background.</summary>
-    public bool Busy => _job is not null || _swap is not null;
+    public bool Busy => _job is not null || _swap is not null || _toUpload.Count > 0;
 
     /// <summary>Atlases built so far (1 at start, one more per settled change of scale).</summary>
     public int Generation { get; private set; } = 1;
+
+    /// <summary>
+    /// Keeps these full-screen cards painted ahead at the current scale (on a worker thread, again
+    /// after a change of scale), so that the frame a card first shows on only uploads it: a card such
+    /// as an advertisement comes up in the middle of play, where painting it would stall that frame.
+    /// Their pixels stay in memory while the cards are off the screen.
+    /// </summary>
+    public void KeepCardsReady(IEnumerable<Sprite> cards)
+    {
+        _cardsWanted = [.. cards.Where(SpriteAtlas.IsFullScreenCard)];
+        PaintCardsAhead();
+    }
+
+    void PaintCardsAhead()
+    {
+        if (_cardJob is not null || _cardsWanted.Length == 0) return;
+        float ppu = Current.PixelsPerUnit;
+        var wanted = _cardsWanted.Where(c => !_cardsReady.TryGetValue(c, out var p) || !SameScale(p, ppu)).ToArray();
+        if (wanted.Length > 0) _cardJob = PaintJob.Start(wanted, ppu, _log, workers: 1);
+    }
+
+    static bool SameScale(PaintedSprite p, float pixelsPerUnit) => SpriteRaster.PixelSize(p.Sprite, pixelsPerUnit) == (p.Width, p.Height);
 
     /// <summary>Makes sure the current atlas holds all these pictures before the frame is drawn.</summary>
     public void EnsurePresent(IReadOnlyList<SpriteDraw> sprites, IReadOnlyList<DrawCommand> commands, IReadOnlyList<Sprite> extra)
@@ -83,11 +116,28 @@ public sealed class AtlasKeeper : IDisposable
         FindMissing(sprites, commands, extra);
         if (_missing.Count == 0) return;
 
+        // Painted already and waiting for their turn to go up: all of them go now, in their planned order.
+        if (_waiting.Count > 0 && _missing.Exists(_waiting.ContainsKey))
+        {
+            while (_toUpload.Count > 0) UploadWaiting(_toUpload.Dequeue());
+            FindMissing(sprites, commands, extra);
+            if (_missing.Count == 0) return;
+        }
+
+        // Cards painted ahead only go up.
+        for (int i = _missing.Count - 1; i >= 0; i--)
+        {
+            if (!_cardsReady.TryGetValue(_missing[i], out var ready) || !SameScale(ready, Current.PixelsPerUnit)) continue;
+            Current.Add(ready);
+            _missing.RemoveAt(i);
+        }
+        if (_missing.Count == 0) return;
+
         if (_job is { Rebuild: false, WaitWhenNeeded: true } early && _missing.Exists(early.Contains))
         {
             early.Task.Wait();
             _job = null;
-            TakeIn(early);
+            TakeIn(early, now: true);
             FindMissing(sprites, commands, extra);
             if (_missing.Count == 0) return;
         }
@@ -122,12 +172,61 @@ public sealed class AtlasKeeper : IDisposable
         Know(s);
     }
 
-    /// <summary>Paints, in the background, every known sprite the current atlas lacks.</summary>
+    /// <summary>
+    /// Paints, in the background, every known sprite the current atlas lacks; each goes up within the
+    /// upload budget as soon as it is painted, in the order its pages were planned.
+    /// </summary>
     public void PaintRestInBackground()
     {
         if (_job is not null || _swap is not null) return;
-        var rest = _knownOrder.Where(s => !Current.Contains(s) && !SpriteAtlas.IsFullScreenCard(s)).ToArray();
-        if (rest.Length > 0) _job = PaintJob.Start(rest, Current.PixelsPerUnit, _log, workers: _backgroundWorkers);
+        var rest = InPageOrder(_knownOrder.Where(s => !Current.Contains(s) && !_waiting.ContainsKey(s) && !SpriteAtlas.IsFullScreenCard(s)),
+            Current.PixelsPerUnit);
+        if (rest.Length == 0) return;
+        Current.Plan(rest.Select(s => Size(s, Current.PixelsPerUnit)).ToArray());
+        _job = PaintJob.Start(rest, Current.PixelsPerUnit, _log, workers: _backgroundWorkers, lead: StreamLead);
+        _next = 0;
+    }
+
+    static (Sprite Sprite, int OuterWidth, int OuterHeight) Size(Sprite s, float pixelsPerUnit)
+    {
+        var (w, h) = SpriteRaster.PixelSize(s, pixelsPerUnit);
+        return (s, w + 2 * PaintedSprite.Border, h + 2 * PaintedSprite.Border);
+    }
+
+    /// <summary>The order <see cref="SortInPageOrder"/> gives, worked out from the pictures' sizes before they are painted.</summary>
+    Sprite[] InPageOrder(IEnumerable<Sprite> sprites, float pixelsPerUnit)
+    {
+        var sized = sprites.Select(s => Size(s, pixelsPerUnit)).ToArray();
+        int Rank(Sprite s) => SpriteAtlas.IsFullScreenCard(s) ? 2 : _showing.Contains(s) ? 0 : 1;
+        Array.Sort(sized, (a, b) =>
+        {
+            int c = Rank(a.Sprite).CompareTo(Rank(b.Sprite));
+            if (c != 0) return c;
+            c = b.OuterHeight.CompareTo(a.OuterHeight);
+            return c != 0 ? c : b.OuterWidth.CompareTo(a.OuterWidth);
+        });
+        return [.. sized.Select(x => x.Sprite)];
+    }
+
+    /// <summary>Takes and uploads the streamed background painting's next pictures within the frame's budget.</summary>
+    void StreamIn()
+    {
+        var job = _job!;
+        var frame = Stopwatch.StartNew();
+        while (_next < job.Sprites.Length && frame.Elapsed.TotalMilliseconds < UploadBudgetMs)
+        {
+            if (job.TryTake(_next) is not { } p)
+            {
+                if (job.Task.IsCompleted) _next++; // cancelled or failed: that one is painted when a frame needs it
+                else break;
+                continue;
+            }
+            if (!Current.Contains(p.Sprite)) Current.Add(p);
+            _next++;
+        }
+        if (_next < job.Sprites.Length) return;
+        _job = null;
+        PaintRestInBackground();
     }
 
     /// <summary>
@@ -136,14 +235,31 @@ public sealed class AtlasKeeper : IDisposable
     /// </summary>
     public void Update(float pixelsPerUnit, double nowSeconds, FrameSnapshot? shown = null)
     {
-        if (_job is { Task.IsCompleted: true } done)
+        if (_job is { WaitWhenNeeded: true, Task.IsCompleted: true } done)
         {
             _job = null;
             TakeIn(done, shown);
-            if (!done.Rebuild) PaintRestInBackground();
+            PaintRestInBackground();
+        }
+        else if (_job is { Rebuild: false, WaitWhenNeeded: false })
+        {
+            StreamIn();
+        }
+
+        if (_cardJob is { Task.IsCompleted: true } cards)
+        {
+            _cardJob = null;
+            foreach (var p in cards.Results) if (p is not null) _cardsReady[p.Sprite] = p;
+            PaintCardsAhead();
         }
 
         if (_swap is not null) UploadSome();
+        else if (_toUpload.Count > 0)
+        {
+            var frame = Stopwatch.StartNew();
+            do UploadWaiting(_toUpload.Dequeue());
+            while (_toUpload.Count > 0 && frame.Elapsed.TotalMilliseconds < UploadBudgetMs);
+        }
         if (shown is not null) LetUnshownCardsGo(shown, nowSeconds);
 
         if (pixelsPerUnit != _lastSeenScale)
@@ -156,9 +272,18 @@ public sealed class AtlasKeeper : IDisposable
         {
             _job?.Cancel();
             DropSwap();
+            if (shown is not null)
+            {
+                _showing.Clear();
+                foreach (var d in shown.Sprites) _showing.Add(d.Sprite);
+            }
             // Cards are repainted only if one is held now (on the screen or about to leave it).
-            _job = PaintJob.Start(_knownOrder.Where(s => !SpriteAtlas.IsFullScreenCard(s) || Current.Contains(s)), pixelsPerUnit, _log,
-                rebuild: true, workers: _backgroundWorkers);
+            var all = InPageOrder(_knownOrder.Where(s => !SpriteAtlas.IsFullScreenCard(s) || Current.Contains(s)), pixelsPerUnit);
+            var fresh = new SpriteAtlas(_device, pixelsPerUnit);
+            fresh.Plan(all.Select(s => Size(s, pixelsPerUnit)).ToArray());
+            _job = PaintJob.Start(all, pixelsPerUnit, _log, rebuild: true, workers: _backgroundWorkers, lead: StreamLead);
+            _swap = (fresh, _job, new Stopwatch());
+            _next = 0;
         }
     }
 
@@ -194,14 +319,21 @@ public sealed class AtlasKeeper : IDisposable
     /// <summary>Uploads the next pictures of the new atlas within the frame's budget; swaps it in once all are up.</summary>
     void UploadSome()
     {
-        var (fresh, rest, from, took) = _swap!.Value;
+        var (fresh, from, took) = _swap!.Value;
+        int count = from.Sprites.Length;
         var frame = Stopwatch.StartNew();
         took.Start();
-        do
+        while ((_next < count || _uploading is not null) && frame.Elapsed.TotalMilliseconds < UploadBudgetMs)
         {
             if (_uploading is not { } u)
             {
-                var next = rest.Dequeue();
+                if (from.TryTake(_next) is not { } next)
+                {
+                    if (from.Task.IsCompleted) _next++; // a picture that failed to come is painted when a frame needs it
+                    else break;
+                    continue;
+                }
+                _next++;
                 if (fresh.Place(next) is not { } at) continue;
                 u = (next, at, 0);
             }
@@ -209,18 +341,22 @@ public sealed class AtlasKeeper : IDisposable
             u.Row += RowsPerBand;
             _uploading = u.Row < u.Picture.OuterHeight ? u : null;
         }
-        while ((rest.Count > 0 || _uploading is not null) && frame.Elapsed.TotalMilliseconds < UploadBudgetMs);
         took.Stop();
-        if (rest.Count > 0 || _uploading is not null) return;
+        if (_next < count || _uploading is not null) return;
+        _job = null;
         _swap = null;
         Current.Dispose();
         Current = fresh;
+        // What still waited was painted at the old scale.
+        _toUpload.Clear();
+        _waiting.Clear();
         Generation++;
         _log($"atlas: {fresh.Count} pictures on {fresh.PageCount} page(s), {fresh.PageBytes / 1048576.0:0.0} MB, " +
             $"at {from.PixelsPerUnit:0.#} px per unit " +
             $"(painted in {from.PaintMilliseconds:0} ms, uploaded in {took.Elapsed.TotalMilliseconds:0} ms over several frames)");
-        // Pictures first seen while the new ones were painted.
+        // Pictures first seen while the new ones were painted, and the cards at the new scale.
         PaintRestInBackground();
+        PaintCardsAhead();
     }
 
     void DropSwap()
@@ -230,7 +366,14 @@ public sealed class AtlasKeeper : IDisposable
         _uploading = null;
     }
 
-    void TakeIn(PaintJob done, FrameSnapshot? shown = null)
+    void UploadWaiting(PaintedSprite p)
+    {
+        _waiting.Remove(p.Sprite);
+        if (!Current.Contains(p.Sprite)) Current.Add(p);
+    }
+
+    /// <param name="now">Up at once (a frame waits for them), not a few milliseconds a frame.</param>
+    void TakeIn(PaintJob done, FrameSnapshot? shown = null, bool now = false)
     {
         _showing.Clear();
         if (shown is not null)
@@ -239,18 +382,17 @@ public sealed class AtlasKeeper : IDisposable
             foreach (var c in shown.Commands) if (c.Texture is { } t) _showing.Add(t);
         }
         var painted = done.Results.Where(p => p is not null).Select(p => p!).ToArray();
-        if (done.Rebuild)
+        if (done.PixelsPerUnit == Current.PixelsPerUnit && now)
         {
-            DropSwap();
-            SortInPageOrder(painted);
-            if (painted.Length == 0) return;
-            var fresh = new SpriteAtlas(_device, done.PixelsPerUnit);
-            fresh.Plan(painted);
-            _swap = (fresh, new Queue<PaintedSprite>(painted), done, new Stopwatch());
+            AddInPageOrder(Current, painted);
         }
         else if (done.PixelsPerUnit == Current.PixelsPerUnit)
         {
-            AddInPageOrder(Current, painted);
+            // Pages opened as the whole batch needs them, however the uploads are spread.
+            SortInPageOrder(painted);
+            Current.Plan(painted);
+            foreach (var p in painted)
+                if (_waiting.TryAdd(p.Sprite, p)) _toUpload.Enqueue(p);
         }
     }
 
@@ -289,6 +431,7 @@ public sealed class AtlasKeeper : IDisposable
     {
         _job?.Cancel();
         _job = null;
+        _cardJob?.Cancel();
         DropSwap();
         Current.Dispose();
     }

@@ -81,6 +81,115 @@ public sealed class FrameSnapshot : IFrameRenderer
         return true;
     }
 
+    /// <summary>More separate changed parts than this and a frame is drawn whole: each part is a pass of its own.</summary>
+    public const int MaxParts = 24;
+
+    /// <summary>
+    /// Where this snapshot differs from <paramref name="drawn"/>, as screen rectangles (top-left origin,
+    /// whole pixels, each changed sprite's or command's old and new place together, overlapping ones
+    /// merged) into <paramref name="changed"/>. False when the two cannot be told apart part by part
+    /// (another set or order of pictures, screen, camera or advertisement) or when the changed parts
+    /// cover more than <paramref name="largestShare"/> of the screen: then the frame is drawn whole.
+    /// Unlike <see cref="ShowsSameAs"/> any change counts, however small, since what is not redrawn stays
+    /// exactly as it was. <paramref name="moved"/> tells whether anything moved or turned by
+    /// <paramref name="movePixels"/> or more since it was drawn, rather than only changing its size or
+    /// colour where it stands (a pulse, a swell, a fade) or creeping (a shrinking bar's middle).
+    /// </summary>
+    public bool FindChanges(FrameSnapshot drawn, List<ScreenRect> changed, float largestShare, out bool moved, float movePixels = 0.5f)
+    {
+        changed.Clear();
+        moved = false;
+        float tolerance = movePixels / PixelsPerUnit;
+        if (drawn.Taken == 0 || AdShowing is not null || drawn.AdShowing is not null
+            || ScreenWidth != drawn.ScreenWidth || ScreenHeight != drawn.ScreenHeight
+            || PixelsPerUnit != drawn.PixelsPerUnit || CameraCenter != drawn.CameraCenter)
+            return false;
+        var now = CollectionsMarshal.AsSpan(Sprites);
+        var then = CollectionsMarshal.AsSpan(drawn.Sprites);
+        var nowCommands = CollectionsMarshal.AsSpan(Commands);
+        var thenCommands = CollectionsMarshal.AsSpan(drawn.Commands);
+        if (now.Length != then.Length || nowCommands.Length != thenCommands.Length) return false;
+        // The changed parts' own areas, added up: past the share the frame is drawn whole anyway, so
+        // a busy frame (everything moving) gives up after a few sprites instead of measuring them all.
+        float limit = largestShare * ScreenWidth * ScreenHeight, covered = 0;
+        for (int i = 0; i < now.Length; i++)
+        {
+            ref readonly var a = ref now[i];
+            ref readonly var b = ref then[i];
+            if (!ReferenceEquals(a.Sprite, b.Sprite) || a.SortOrder != b.SortOrder || a.Serial != b.Serial || a.Z != b.Z) return false;
+            if (a == b) continue;
+            float turn = MathF.Abs(a.Rotation - b.Rotation) * MathF.PI / 180f * 0.5f * MathF.Max(MathF.Abs(a.Size.X), MathF.Abs(a.Size.Y));
+            moved |= MathF.Abs(a.Position.X - b.Position.X) + turn >= tolerance || MathF.Abs(a.Position.Y - b.Position.Y) + turn >= tolerance;
+            var part = Union(drawn.Bounds(b), Bounds(a));
+            if ((covered += part.Width * part.Height) > limit || changed.Count >= MaxParts) return false;
+            Add(changed, part);
+        }
+        for (int i = 0; i < nowCommands.Length; i++)
+        {
+            ref readonly var a = ref nowCommands[i];
+            ref readonly var b = ref thenCommands[i];
+            if (!ReferenceEquals(a.Texture, b.Texture) || a.Depth != b.Depth || a.Order != b.Order) return false;
+            if (a == b) continue;
+            moved |= MathF.Abs(a.Rect.X - b.Rect.X) >= movePixels || MathF.Abs(a.Rect.Y - b.Rect.Y) >= movePixels;
+            var part = Union(Outward(b.Rect), Outward(a.Rect));
+            if ((covered += part.Width * part.Height) > limit || changed.Count >= MaxParts) return false;
+            Add(changed, part);
+        }
+        float area = 0;
+        foreach (var r in changed) area += r.Width * r.Height;
+        return area <= largestShare * ScreenWidth * ScreenHeight;
+    }
+
+    /// <summary>
+    /// The screen pixels a sprite may touch, clipped to the screen: its turned rectangle's extent, and
+    /// a pixel more for the filtering at its rim.
+    /// </summary>
+    public ScreenRect Bounds(in SpriteDraw s)
+    {
+        var at = ToScreen(s.Position);
+        var pivot = s.Sprite.Pivot;
+        float w = MathF.Abs(s.Size.X) * PixelsPerUnit, h = MathF.Abs(s.Size.Y) * PixelsPerUnit;
+        // Corners about the pivot (a flip mirrors the picture about it, so both ways are covered).
+        float left = -MathF.Max(pivot.X, 1 - pivot.X) * w, right = -left;
+        float below = -MathF.Max(pivot.Y, 1 - pivot.Y) * h, above = -below;
+        if (s.Rotation == 0) return Outward(new ScreenRect(at.X + left, at.Y + below, right - left, above - below));
+        var (sin, cos) = MathF.SinCos(s.Rotation * (MathF.PI / 180f));
+        float ex = MathF.Abs(cos) * right + MathF.Abs(sin) * above, ey = MathF.Abs(sin) * right + MathF.Abs(cos) * above;
+        return Outward(new ScreenRect(at.X - ex, at.Y - ey, 2 * ex, 2 * ey));
+    }
+
+    ScreenRect Outward(ScreenRect r)
+    {
+        float left = MathF.Max(0, MathF.Floor(r.X) - 1), top = MathF.Max(0, MathF.Floor(r.Y) - 1);
+        float right = MathF.Min(ScreenWidth, MathF.Ceiling(r.X + r.Width) + 1), bottom = MathF.Min(ScreenHeight, MathF.Ceiling(r.Y + r.Height) + 1);
+        return right <= left || bottom <= top ? default : new ScreenRect(left, top, right - left, bottom - top);
+    }
+
+    static ScreenRect Union(ScreenRect a, ScreenRect b)
+    {
+        if (a.Width <= 0 || a.Height <= 0) return b;
+        if (b.Width <= 0 || b.Height <= 0) return a;
+        float left = MathF.Min(a.X, b.X), top = MathF.Min(a.Y, b.Y);
+        return new ScreenRect(left, top, MathF.Max(a.X + a.Width, b.X + b.Width) - left, MathF.Max(a.Y + a.Height, b.Y + b.Height) - top);
+    }
+
+    static bool Overlap(ScreenRect a, ScreenRect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    /// <summary>Adds a rectangle, merging it with any it overlaps (and those with any they then overlap).</summary>
+    static void Add(List<ScreenRect> rects, ScreenRect r)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        for (int i = rects.Count - 1; i >= 0; i--)
+        {
+            if (!Overlap(rects[i], r)) continue;
+            r = Union(r, rects[i]);
+            rects.RemoveAt(i);
+            i = rects.Count; // the grown rectangle may now reach ones already passed
+        }
+        rects.Add(r);
+    }
+
     /// <summary>Makes <paramref name="into"/> a copy of this snapshot; allocates nothing once its lists have grown.</summary>
     public void CopyTo(FrameSnapshot into)
     {

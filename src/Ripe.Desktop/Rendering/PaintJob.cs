@@ -14,6 +14,8 @@ public sealed class PaintJob
 {
     readonly CancellationTokenSource _cancel = new();
     readonly HashSet<Sprite> _members;
+    // With a lead: the pictures painted and not yet taken may be at most this many.
+    SemaphoreSlim? _lead;
 
     PaintJob(Sprite[] sprites, float pixelsPerUnit, bool rebuild, bool waitWhenNeeded)
     {
@@ -40,25 +42,62 @@ public sealed class PaintJob
 
     public bool Contains(Sprite s) => _members.Contains(s);
 
+    /// <param name="lead">
+    /// When above 0, the pictures are painted in the order given and taken one by one with
+    /// <see cref="TryTake"/> as they come; painting stays at most this many pictures ahead of the
+    /// taking, so that a large batch never holds all its pixels at once.
+    /// </param>
     public static PaintJob Start(IEnumerable<Sprite> sprites, float pixelsPerUnit, Action<string> log,
-        bool rebuild = false, bool waitWhenNeeded = false, int workers = 0)
+        bool rebuild = false, bool waitWhenNeeded = false, int workers = 0, int lead = 0)
     {
         var list = sprites.Distinct(ReferenceEqualityComparer.Instance).Cast<Sprite>().ToArray();
         var job = new PaintJob(list, pixelsPerUnit, rebuild, waitWhenNeeded);
         var token = job._cancel.Token;
         int parallel = workers > 0 ? workers : Math.Max(1, Environment.ProcessorCount - 1);
+        if (lead > 0) job._lead = new SemaphoreSlim(lead);
+        var gate = job._lead;
         job.Task = Task.Run(() =>
         {
             var sw = Stopwatch.StartNew();
+            int taken = -1;
+            // Each worker takes its room ahead first and then the next picture, so the pictures are
+            // handed out in order and the earliest one not yet taken always has its room.
+            void Work()
+            {
+                while (!token.IsCancellationRequested)
+                {
+                    gate?.Wait(token);
+                    int i = Interlocked.Increment(ref taken);
+                    if (i >= list.Length)
+                    {
+                        gate?.Release();
+                        return;
+                    }
+                    Volatile.Write(ref job.Results[i], SpriteRaster.Paint(list[i], pixelsPerUnit, log));
+                }
+            }
             try
             {
-                Parallel.For(0, list.Length, new ParallelOptions { MaxDegreeOfParallelism = parallel, CancellationToken = token },
-                    i => job.Results[i] = SpriteRaster.Paint(list[i], pixelsPerUnit, log));
+                Task.WaitAll([.. Enumerable.Range(0, Math.Min(parallel, Math.Max(1, list.Length))).Select(_ => Task.Run(Work, token))], token);
             }
             catch (OperationCanceledException) { }
+            catch (AggregateException e) when (e.InnerExceptions.All(x => x is OperationCanceledException)) { }
             job.PaintMilliseconds = sw.Elapsed.TotalMilliseconds;
         });
         return job;
+    }
+
+    /// <summary>
+    /// The picture of <see cref="Sprites"/>[<paramref name="index"/>] once it is painted, handed over
+    /// (the job forgets it, and painting may go one further ahead); null while it is still being painted.
+    /// </summary>
+    public PaintedSprite? TryTake(int index)
+    {
+        var p = Volatile.Read(ref Results[index]);
+        if (p is null) return null;
+        Results[index] = null;
+        _lead?.Release();
+        return p;
     }
 
     public void Cancel() => _cancel.Cancel();

@@ -9,7 +9,7 @@ public readonly record struct AtlasEntry(Texture2D Page, int PageIndex, Rectangl
 
 /// <summary>
 /// The pictures of one pixel scale on texture pages 2048 wide and at most 2048 high. Sprites are
-/// only ever added; a new scale gets a new atlas. A batch announced with <see cref="Plan"/> opens
+/// only ever added; a new scale gets a new atlas. A batch announced with <see cref="Plan(IReadOnlyList{PaintedSprite})"/> opens
 /// pages no taller than it fills (a page that holds only the full-screen cards is half empty at
 /// full height). A full-screen card (<see cref="IsFullScreenCard"/>) gets a texture of its own size
 /// instead of a place on a page, so that it can be let go with <see cref="Release"/> once it is no
@@ -81,7 +81,10 @@ public sealed class SpriteAtlas(GraphicsDevice device, float pixelsPerUnit) : ID
     /// Called before a batch is added in this order: works out how much of each page it would open
     /// the batch fills, so that those pages are made no taller than that (and <see cref="Slack"/>).
     /// </summary>
-    public void Plan(IReadOnlyList<PaintedSprite> batch)
+    public void Plan(IReadOnlyList<PaintedSprite> batch) => Plan([.. batch.Select(p => (p.Sprite, p.OuterWidth, p.OuterHeight))]);
+
+    /// <summary>As <see cref="Plan(IReadOnlyList{PaintedSprite})"/>, from the pictures' sizes (border included) before they are painted.</summary>
+    public void Plan(IReadOnlyList<(Sprite Sprite, int OuterWidth, int OuterHeight)> batch)
     {
         _plannedHeights.Clear();
         var trial = _pages.Select(p => p.Packer.Copy()).ToList();

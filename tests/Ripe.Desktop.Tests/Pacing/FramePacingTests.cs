@@ -36,6 +36,24 @@ public sealed class FramePacingTests
         Assert.Equal(5, pacer.Draws);
     }
 
+    [Fact]
+    public void A_gentle_change_is_drawn_at_the_gentle_rate_and_anything_else_at_once()
+    {
+        var pacer = new FramePacer();
+        Assert.True(pacer.MustDraw(0.0, pictureUnchanged: false, inputArrived: false, gentleChangeOnly: true));
+        double step = 1.0 / 60;
+        int drawn = 0;
+        for (int i = 1; i <= 60; i++)
+            if (pacer.MustDraw(i * step, pictureUnchanged: false, inputArrived: false, gentleChangeOnly: true)) drawn++;
+        Assert.Equal(FramePacer.GentleRate, drawn);
+        // Right after a gentle draw: a move, input or a forced draw does not wait.
+        Assert.True(pacer.MustDraw(1.001, pictureUnchanged: false, inputArrived: false, gentleChangeOnly: false));
+        Assert.True(pacer.MustDraw(1.002, pictureUnchanged: false, inputArrived: true, gentleChangeOnly: true));
+        pacer.ForceDraw();
+        Assert.True(pacer.MustDraw(1.003, pictureUnchanged: false, inputArrived: false, gentleChangeOnly: true));
+        Assert.False(pacer.MustDraw(1.004, pictureUnchanged: false, inputArrived: false, gentleChangeOnly: true));
+    }
+
     sealed class Scene : IDisposable
     {
         public readonly HeadlessHost Host = new();
@@ -97,5 +115,50 @@ public sealed class FramePacingTests
             case "size": scene.Thing.LocalScale = new Vector3(1.01f, 1, 1); break;
         }
         Assert.False(scene.Take().ShowsSameAs(scene.OnScreen, DesktopGame.StillPixels));
+    }
+
+    [Fact]
+    public void A_swelling_sprite_changes_only_its_own_rectangle_old_and_new_extent_together()
+    {
+        using var scene = new Scene();
+        var parts = new List<ScreenRect>();
+        float ppu = scene.PixelsPerUnit;
+        var centre = scene.OnScreen.ToScreen(Vector2.Zero);
+
+        scene.Thing.LocalScale = new Vector3(1.2f, 1.2f, 1);
+        scene.Display.Color = scene.Display.Color with { A = 0.8f };
+        Assert.True(scene.Take().FindChanges(scene.OnScreen, parts, 0.35f, out bool moved));
+        Assert.False(moved);
+        var r = Assert.Single(parts);
+        float half = 0.6f * ppu;
+        Assert.InRange(r.X, centre.X - half - 3, centre.X - half);
+        Assert.InRange(r.X + r.Width, centre.X + half, centre.X + half + 3);
+        Assert.InRange(r.Y, centre.Y - half - 3, centre.Y - half);
+
+        // Unchanged: nothing to draw again.
+        Assert.True(scene.OnScreen.FindChanges(scene.OnScreen, parts, 0.35f, out moved));
+        Assert.Empty(parts);
+    }
+
+    [Theory]
+    [InlineData("creeps", true, false)]
+    [InlineData("moves", true, true)]
+    [InlineData("turns", true, true)]
+    [InlineData("hidden", false, false)]
+    [InlineData("fills the screen", false, false)]
+    public void Changes_are_told_apart_as_moves_or_drawn_whole(string change, bool inParts, bool moves)
+    {
+        using var scene = new Scene();
+        float px = 1f / scene.PixelsPerUnit;
+        switch (change)
+        {
+            case "creeps": scene.Thing.LocalPosition = new Vector3(0.3f * px, 0, 0); break;
+            case "moves": scene.Thing.LocalPosition = new Vector3(0.6f * px, 0, 0); break;
+            case "turns": scene.Thing.LocalRotation = 5f; break;
+            case "hidden": scene.Thing.SetActive(false); break;
+            case "fills the screen": scene.Thing.LocalScale = new Vector3(8, 8, 1); break;
+        }
+        Assert.Equal(inParts, scene.Take().FindChanges(scene.OnScreen, [], 0.35f, out bool moved, DesktopGame.StillPixels));
+        if (inParts) Assert.Equal(moves, moved);
     }
 }
