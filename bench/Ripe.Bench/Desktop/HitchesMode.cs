@@ -29,6 +29,7 @@ public sealed class HitchesMode : IConsoleMode
     static readonly (string Name, Action<GameWindow> Open)[] _fromTheTitle =
     [
         ("settings", w => w.Click(Places.Centre("welcome", "settingsButton", w.Width, w.Height))),
+        ("statistics", w => w.Click(Places.Centre("welcome", "statisticsButton", w.Width, w.Height))),
     ];
 
     public int Run(string[] args)

@@ -25,12 +25,16 @@ sealed class WindowPlayer(GameProcess game, string window, Layout layout, ITestO
 
     public SKBitmap Shot()
     {
-        for (int attempt = 0; ; attempt++)
+        // A loaded machine can make the grab time out now and then, or meet the window just as it is
+        // mapped: a few seconds of retries before calling it missing.
+        var until = Stopwatch.StartNew();
+        while (true)
         {
             var shot = game.Screenshot(window, _shotPath);
             if (shot is not null) return shot;
-            if (attempt == 3 || game.HasExited) throw new InvalidOperationException("no screenshot of the window\n" + game.Output);
-            Thread.Sleep(100);
+            if (until.Elapsed > TimeSpan.FromSeconds(10) || game.HasExited)
+                throw new InvalidOperationException("no screenshot of the window\n" + game.Output);
+            Thread.Sleep(200);
         }
     }
 
