@@ -10,7 +10,7 @@ namespace Ripe.Game.Flow;
 /// presses the focused answer, the confirming one at first; the arrows move between the two; Escape
 /// (B) cancels; the mouse presses either.
 /// </summary>
-public sealed class ConfirmCard : TouchScreen
+public sealed class ConfirmCard : OverlayCard
 {
     /// <summary>The answer that goes ahead ("Quit", "Leave").</summary>
     public PressedButton? ConfirmButton;
@@ -18,10 +18,9 @@ public sealed class ConfirmCard : TouchScreen
     public PressedButton? CancelButton;
 
     [NotCloned] Action? _confirm, _cancel;
-    [NotCloned] long _openedAt = -1;
 
-    /// <summary>The card is showing.</summary>
-    public bool IsUp => Object.ActiveSelf && Session.Cards.Up == this;
+    /// <summary>The card is showing and is the card on top.</summary>
+    public override bool IsUp => base.IsUp && Session.Cards.Up == this;
 
     /// <summary>
     /// Shows the card. <paramref name="confirm"/> runs on the confirming answer; <paramref name="cancel"/>,
@@ -30,12 +29,7 @@ public sealed class ConfirmCard : TouchScreen
     public void Ask(Action confirm, Action? cancel = null)
     {
         (_confirm, _cancel) = (confirm, cancel);
-        _openedAt = Engine.Time.FrameCount;
-        Session.Cards.Opened(this);
-        GetComponent<ButtonFocus>()?.StartOver();
-        Object.SetActive(true);
-        // The log says what is asked: a window test waits for it, as it waits for a scene.
-        Engine.Log($"card: {Object.Name}");
+        Raise();
     }
 
     protected override void OnStart()
@@ -47,7 +41,7 @@ public sealed class ConfirmCard : TouchScreen
     /// <summary>Escape cancels, but not the Escape that brought the card up.</summary>
     protected override void AfterButtons()
     {
-        if (Input.BackWentDown && Time.FrameCount != _openedAt) Cancel();
+        if (Input.BackWentDown && !OpenedThisFrame) Cancel();
     }
 
     void Confirm()
@@ -64,11 +58,10 @@ public sealed class ConfirmCard : TouchScreen
         act?.Invoke();
     }
 
-    void Close()
+    /// <summary>Hides the card without an answer.</summary>
+    public override void Close()
     {
         (_confirm, _cancel) = (null, null);
-        Rest();
-        Object.SetActive(false);
-        Session.Cards.Closed(this, Time.FrameCount);
+        base.Close();
     }
 }

@@ -9,7 +9,7 @@ namespace Ripe.Game.Flow;
 /// "Close" and Escape close it; "Practice board" leaves for the practice scene. While it is up it has
 /// the input (<see cref="CardGate"/>).
 /// </summary>
-public sealed class HowToPlay : TouchScreen
+public sealed class HowToPlay : OverlayCard
 {
     /// <summary>The pages, one shown at a time.</summary>
     public SceneObject?[] Pages = [];
@@ -22,33 +22,13 @@ public sealed class HowToPlay : TouchScreen
     public PressedButton? PracticeButton;
     /// <summary>What "Practice board" does: set by the scene that builds the card (from pause, it asks first).</summary>
     public Action? Practice;
-    [NotCloned] long _openedAt = -1;
 
     /// <summary>The page shown, from 0.</summary>
     [field: NotCloned]
     public int Page { get; private set; }
 
-    /// <summary>The card is showing.</summary>
-    public bool IsUp => Object.ActiveSelf;
-
     /// <summary>Shows the card at its first page.</summary>
-    public void Open()
-    {
-        _openedAt = Engine.Time.FrameCount;
-        Session.Cards.Opened(this);
-        GetComponent<ButtonFocus>()?.StartOver();
-        Object.SetActive(true);
-        Show(0);
-        Engine.Log($"card: {Object.Name}");
-    }
-
-    /// <summary>Hides the card; what was under it has the input again from the next frame.</summary>
-    public void Close()
-    {
-        Rest();
-        Object.SetActive(false);
-        Session.Cards.Closed(this, Time.FrameCount);
-    }
+    public void Open() => Raise(() => Show(0));
 
     /// <summary>Turns to page <paramref name="page"/>, kept within the pages.</summary>
     public void Show(int page)
@@ -73,7 +53,7 @@ public sealed class HowToPlay : TouchScreen
     /// <summary>Escape closes (not the press that opened it); Page Up and Page Down turn the pages.</summary>
     protected override void AfterButtons()
     {
-        if (Time.FrameCount == _openedAt) return;
+        if (OpenedThisFrame) return;
         if (Input.BackWentDown) Close();
         else if (Input.Keys.WentDown(Key.PageDown)) Show(Page + 1);
         else if (Input.Keys.WentDown(Key.PageUp)) Show(Page - 1);

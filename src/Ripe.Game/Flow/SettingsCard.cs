@@ -9,7 +9,7 @@ namespace Ripe.Game.Flow;
 /// and right while its bar has the focus ring (<see cref="SettingsFocus"/>); every step is stored and
 /// heard at once, the effects level with a sample effect. "Close" and Escape close the card.
 /// </summary>
-public sealed class SettingsCard : TouchScreen
+public sealed class SettingsCard : OverlayCard
 {
     /// <summary>The two volume bars, music first; each is a button the ring can rest on.</summary>
     public SpriteDisplay? MusicBar;
@@ -25,35 +25,24 @@ public sealed class SettingsCard : TouchScreen
     public PressedButton? CloseButton;
     /// <summary>Plays at every step of the effects volume, at the new level.</summary>
     public AudioSource? Sample;
-    [NotCloned] long _openedAt = -1;
     [NotCloned] SpriteDisplay? _dragged;
 
-    /// <summary>The card is showing.</summary>
-    public bool IsUp => Object.ActiveSelf;
-
     /// <summary>Shows the card with every setting as it stands now.</summary>
-    public void Open()
+    public void Open() => Raise(() =>
     {
-        _openedAt = Engine.Time.FrameCount;
-        Session.Cards.Opened(this);
-        GetComponent<ButtonFocus>()?.StartOver();
-        Object.SetActive(true);
         ShowBar(MusicBar, PlayerSettings.Music(Engine));
         ShowBar(EffectsBar, PlayerSettings.Effects(Engine));
         FullScreenToggle?.ShowFace(Engine.App.FullScreenWanted ?? Engine.App.FullScreen);
         MotionToggle?.ShowFace(PlayerSettings.ReduceMotion(Session));
         HintToggle?.ShowFace(PlayerSettings.IdleHint(Session));
         SymbolSwitch.ShowFace(Session, SymbolToggle);
-        Engine.Log($"card: {Object.Name}");
-    }
+    });
 
-    /// <summary>Hides the card; what was under it has the input again from the next frame.</summary>
-    public void Close()
+    /// <summary>Hides the card, letting go of a bar being dragged.</summary>
+    public override void Close()
     {
-        Rest();
         _dragged = null;
-        Object.SetActive(false);
-        Session.Cards.Closed(this, Time.FrameCount);
+        base.Close();
     }
 
     /// <summary>
@@ -90,7 +79,7 @@ public sealed class SettingsCard : TouchScreen
     /// <summary>A bar held under the pointer follows it; Escape closes (not the press that opened it).</summary>
     protected override void AfterButtons()
     {
-        if (Time.FrameCount == _openedAt) return;
+        if (OpenedThisFrame) return;
         if (!PointerDown) _dragged = null;
         else if (Input.PointerWentDown)
         {

@@ -10,7 +10,7 @@ namespace Ripe.Game.Flow;
 /// (the controller's shoulder buttons), Home and End and the mouse wheel turn the pages; "Close" and
 /// Escape close it. The figures are read as it opens.
 /// </summary>
-public sealed class StatisticsCard : TouchScreen
+public sealed class StatisticsCard : OverlayCard
 {
     /// <summary>The lines of a page, top to bottom: a line of the totals or a row of the table.</summary>
     public SceneObject?[] Lines = [];
@@ -36,16 +36,12 @@ public sealed class StatisticsCard : TouchScreen
     public PressedButton? PrevButton;
     public PressedButton? NextButton;
     public PressedButton? CloseButton;
-    [NotCloned] long _openedAt = -1;
     [NotCloned] StatisticsRecord _shown = new();
     [NotCloned] List<Map>? _levels;
 
     /// <summary>The page shown, from 0 (the totals).</summary>
     [field: NotCloned]
     public int Page { get; private set; }
-
-    /// <summary>The card is showing.</summary>
-    public bool IsUp => Object.ActiveSelf;
 
     /// <summary>The texts on the page shown, line by line (a row's cells joined by " | "), for what reads them back.</summary>
     [field: NotCloned]
@@ -54,23 +50,10 @@ public sealed class StatisticsCard : TouchScreen
     /// <summary>Shows the card at its first page, with the figures as they stand.</summary>
     public void Open()
     {
-        _openedAt = Engine.Time.FrameCount;
         _shown = Session.Statistics.Current;
         // The list the level select showed last, or the one it would show now.
         _levels = Session.ShownLevels ?? ProgressFile.Read(Engine).Maps;
-        Session.Cards.Opened(this);
-        GetComponent<ButtonFocus>()?.StartOver();
-        Object.SetActive(true);
-        Show(0);
-        Engine.Log($"card: {Object.Name}");
-    }
-
-    /// <summary>Hides the card; what was under it has the input again from the next frame.</summary>
-    public void Close()
-    {
-        Rest();
-        Object.SetActive(false);
-        Session.Cards.Closed(this, Time.FrameCount);
+        Raise(() => Show(0));
     }
 
     /// <summary>Turns to page <paramref name="page"/>, kept within the pages.</summary>
@@ -178,7 +161,7 @@ public sealed class StatisticsCard : TouchScreen
     /// <summary>Escape closes (not the press that opened it); the page keys and the wheel turn the pages.</summary>
     protected override void AfterButtons()
     {
-        if (Time.FrameCount == _openedAt) return;
+        if (OpenedThisFrame) return;
         var keys = Input.Keys;
         if (Input.BackWentDown) Close();
         else if (keys.WentDown(Key.PageDown) || Input.WheelSteps < 0) Show(Page + 1);

@@ -28,8 +28,9 @@ public sealed class WideCardTests
         return host;
     }
 
-    /// <summary>"How to play" open over the title or over the pause panel of a level.</summary>
-    static (HeadlessHost Host, HowToPlay Card) OpenHelp(string over, int width, int height)
+    /// <summary>A card opened by its button on the title or on the pause panel of a level.</summary>
+    internal static (HeadlessHost Host, T Card) OpenCard<T>(string over, int width, int height, string titleButton, string pauseButton)
+        where T : OverlayCard
     {
         HeadlessHost host;
         if (over == SceneNames.Welcome)
@@ -37,18 +38,22 @@ public sealed class WideCardTests
             host = GameHost.Create(width: width, height: height);
             host.Start(SceneNames.Welcome);
             host.Step(2);
-            host.Tap(host.Obj("howToPlay"));
+            host.Tap(host.Obj(titleButton));
         }
         else
         {
             host = Paused(width, height);
-            host.Tap(host.Engine.Find("PausePanel")!.FindChild("help")!);
+            host.Tap(host.Engine.Find("PausePanel")!.FindChild(pauseButton)!);
         }
         host.Step();
-        var card = host.Engine.FindFirst<HowToPlay>()!;
+        var card = host.Engine.FindFirst<T>()!;
         Assert.True(card.IsUp);
         return (host, card);
     }
+
+    /// <summary>"How to play" open over the title or over the pause panel of a level.</summary>
+    static (HeadlessHost Host, HowToPlay Card) OpenHelp(string over, int width, int height) =>
+        OpenCard<HowToPlay>(over, width, height, "howToPlay", "help");
 
     /// <summary>The pictures shown on <paramref name="root"/> and under it that paint text, by name: the smallest text's cap height in pixels.</summary>
     internal static Dictionary<string, float> TextHeights(HeadlessHost host, SceneObject root)

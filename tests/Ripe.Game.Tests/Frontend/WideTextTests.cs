@@ -33,26 +33,8 @@ public sealed class WideTextTests
         return heights;
     }
 
-    static (HeadlessHost Host, SettingsCard Card) OpenSettings(string over, int width, int height)
-    {
-        HeadlessHost host;
-        if (over == SceneNames.Welcome)
-        {
-            host = GameHost.Create(width: width, height: height);
-            host.Start(SceneNames.Welcome);
-            host.Step(2);
-            host.Tap(host.Obj("settingsButton"));
-        }
-        else
-        {
-            host = Paused(width, height);
-            host.Tap(host.Engine.Find("PausePanel")!.FindChild("settingsButton")!);
-        }
-        host.Step();
-        var card = host.Engine.FindFirst<SettingsCard>()!;
-        Assert.True(card.IsUp);
-        return (host, card);
-    }
+    static (HeadlessHost Host, SettingsCard Card) OpenSettings(string over, int width, int height) =>
+        OpenCard<SettingsCard>(over, width, height, "settingsButton", "settingsButton");
 
     [Theory]
     [InlineData(SceneNames.Welcome)]
