@@ -149,4 +149,39 @@ static class Lettering
             c.Restore();
         }
     }
+
+    /// <summary>Breaks <paramref name="text"/> into lines no wider than <paramref name="width"/> at capital height <paramref name="cap"/>.</summary>
+    internal static List<string> Wrap(string text, float width, float cap)
+    {
+        var lines = new List<string>();
+        string line = "";
+        foreach (string word in text.Split(' '))
+        {
+            string tried = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && InkWidth(tried) / CapHeight * cap > width)
+            {
+                lines.Add(line);
+                line = word;
+            }
+            else line = tried;
+        }
+        if (line.Length > 0) lines.Add(line);
+        return lines;
+    }
+
+    /// <summary>
+    /// As few lines as <paramref name="width"/> allows, then made narrower by <paramref name="step"/> as
+    /// long as that takes no further line: as even as those lines allow, no word left alone at the end.
+    /// </summary>
+    internal static List<string> EvenLines(string text, float width, float cap, float step = 0.05f)
+    {
+        var lines = Wrap(text, width, cap);
+        for (float w = width - step; w > 0.5f; w -= step)
+        {
+            var narrower = Wrap(text, w, cap);
+            if (narrower.Count > lines.Count) break;
+            lines = narrower;
+        }
+        return lines;
+    }
 }

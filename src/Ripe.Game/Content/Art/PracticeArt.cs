@@ -58,9 +58,7 @@ static class PracticeArt
     public static Sprite ColumnCard(string name, string text, int step, bool praise)
     {
         // As few lines as the width allows, then as even as those lines allow: no word left alone at the end.
-        var lines = Wrap(text, ColumnW - 0.36f);
-        for (float w = ColumnW - 0.4f; w > 0.5f && Wrap(text, w) is { } narrower && narrower.Count == lines.Count; w -= 0.04f)
-            lines = narrower;
+        var lines = Lettering.EvenLines(text, ColumnW - 0.36f, ColumnCap, step: 0.04f);
         const float BadgeR = 0.22f, Top = 0.2f;
         float h = Top + 2 * BadgeR + 0.2f + lines.Count * ColumnLine + 0.1f;
         return Painter.Make(name, ColumnW, h, c =>
@@ -86,25 +84,6 @@ static class PracticeArt
                 y += ColumnLine;
             }
         });
-    }
-
-    /// <summary>The words of <paramref name="text"/> in lines no wider than <paramref name="width"/> at <see cref="ColumnCap"/>.</summary>
-    static List<string> Wrap(string text, float width)
-    {
-        var lines = new List<string>();
-        string line = "";
-        foreach (string word in text.Split(' '))
-        {
-            string longer = line.Length == 0 ? word : line + " " + word;
-            if (line.Length > 0 && Lettering.InkWidth(longer) / Lettering.CapHeight * ColumnCap > width)
-            {
-                lines.Add(line);
-                longer = word;
-            }
-            line = longer;
-        }
-        if (line.Length > 0) lines.Add(line);
-        return lines;
     }
 
     public const float SkipW = 1.5f, SkipH = 0.6f;

@@ -106,7 +106,7 @@ static class ResultArt
         float bestLine = large ? 0.34f : line, crownRow = large ? 0.36f : 0.3f, crownCap = large ? 0.22f : 0.18f, icon = large ? 0.38f : 0.32f;
         int columns = large ? 1 : 2;
         // A low window has no room for the tip as well as records or a crown: they are news, the tip is not.
-        var tipLines = tip is null || (large && (records.Count > 0 || crown is not null)) ? [] : Wrap(tip, w - 0.3f, tipCap);
+        var tipLines = tip is null || (large && (records.Count > 0 || crown is not null)) ? [] : Lettering.Wrap(tip, w - 0.3f, tipCap);
         int rows = (breakdown.Length + columns - 1) / columns;
         float h = records.Count * (bestLine + gap) + (crown is null ? 0 : crownRow + gap) + rows * line
             + (tipLines.Count == 0 ? 0 : gap + tipLines.Count * tipLine + 0.14f);
@@ -159,24 +159,5 @@ static class ResultArt
                     Lettering.DrawAtCapHeight(c, tipLines[i], 0, y + 0.07f + i * tipLine + tipLine / 2, tipCap, _tip);
             }
         });
-    }
-
-    /// <summary>Breaks <paramref name="text"/> into lines no wider than <paramref name="width"/> at capital height <paramref name="cap"/>.</summary>
-    internal static List<string> Wrap(string text, float width, float cap)
-    {
-        var lines = new List<string>();
-        string line = "";
-        foreach (string word in text.Split(' '))
-        {
-            string tried = line.Length == 0 ? word : line + " " + word;
-            if (line.Length > 0 && Lettering.InkWidth(tried) / Lettering.CapHeight * cap > width)
-            {
-                lines.Add(line);
-                line = word;
-            }
-            else line = tried;
-        }
-        if (line.Length > 0) lines.Add(line);
-        return lines;
     }
 }

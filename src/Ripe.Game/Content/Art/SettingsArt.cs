@@ -73,7 +73,7 @@ static class SettingsArt
         float line = cap * 1.75f, room = w - 0.3f;
         var rows = new List<(string Text, bool Continued)>();
         foreach (string entry in lines)
-            rows.AddRange(EvenLines(entry, room - Indent, cap).Select((t, i) => (t, i > 0)));
+            rows.AddRange(Lettering.EvenLines(entry, room - Indent, cap).Select((t, i) => (t, i > 0)));
         float h = Pad * 2 + line * rows.Count;
         return Painter.Make(name, w, h, c =>
         {
@@ -89,19 +89,6 @@ static class SettingsArt
                 Lettering.DrawAtCapHeight(c, text, left + width / 2, -h / 2 + Pad + line * (i + 0.5f), cap, style);
             }
         });
-    }
-
-    /// <summary>As few lines as <paramref name="width"/> allows, made as narrow as they can be without another line.</summary>
-    static List<string> EvenLines(string text, float width, float cap)
-    {
-        var lines = ResultArt.Wrap(text, width, cap);
-        for (float w = width - 0.05f; w > 0.5f; w -= 0.05f)
-        {
-            var narrower = ResultArt.Wrap(text, w, cap);
-            if (narrower.Count > lines.Count) break;
-            lines = narrower;
-        }
-        return lines;
     }
 
     /// <summary>A gear of eight teeth round a hole, in the icons' unit space.</summary>
