@@ -64,14 +64,21 @@ public sealed class GameStatistics
     /// <summary>The figures as they stand: the file as last read or written, with what this run has added since.</summary>
     public StatisticsRecord Current => Known.Copy().Absorb(_added);
 
+    // The single figures below are bests, so the file's and this run's combine by the larger: read
+    // straight from the two rather than through a copy of the whole record (a level select asks once
+    // per tile).
+
     /// <summary>The best timed score of <paramref name="level"/> as the statistics hold it; 0 for none.</summary>
-    public int BestScore(int level) => Current.Level(level) is { } l ? (int)Math.Min(l.BestScore, int.MaxValue) : 0;
+    public int BestScore(int level) => Most(Known.Level(level)?.BestScore, _added.Level(level)?.BestScore);
 
     /// <summary>The longest chain of <paramref name="level"/> as the statistics hold it; 0 for none.</summary>
-    public int BestChain(int level) => Current.Level(level) is { } l ? (int)Math.Min(l.BestChain, int.MaxValue) : 0;
+    public int BestChain(int level) => Most(Known.Level(level)?.BestChain, _added.Level(level)?.BestChain);
 
     /// <summary>The best score of <paramref name="date"/>'s board; 0 when it was not played to a result.</summary>
-    public int DayBest(DateOnly date) => Current.Days.TryGetValue(date, out var d) ? (int)Math.Min(d.BestScore, int.MaxValue) : 0;
+    public int DayBest(DateOnly date) =>
+        Most(Known.Days.GetValueOrDefault(date)?.BestScore, _added.Days.GetValueOrDefault(date)?.BestScore);
+
+    static int Most(long? known, long? added) => (int)Math.Min(Math.Max(known ?? 0, added ?? 0), int.MaxValue);
 
     /// <summary>Something is counted that is not in the file yet.</summary>
     public bool Pending { get; private set; }
