@@ -72,6 +72,19 @@ public sealed class SoakMode : IConsoleMode
                 cursor.Home();
                 continue;
             }
+            // A chain's keys still going when the clock runs out can land on the result panel (the arrows move
+            // its focus and Space presses "Menu"); the walk goes on from the title rather than idling there.
+            if (Pictures.Seen(first, layout["logo"]) >= 0.7 && Pictures.Seen(first, layout["play"]) >= 0.7)
+            {
+                Console.WriteLine($"  {clock.Elapsed.TotalMinutes,6:0.0} min  the keys led to the title: back to level 1");
+                results++;
+                if (firstLevelOver < 0) firstLevelOver = clock.Elapsed.TotalMinutes;
+                Thread.Sleep(1000);
+                BackToLevelOne(w, layout, ref dailyUntil);
+                Thread.Sleep(4000);
+                cursor.Home();
+                continue;
+            }
             if (dailyUntil >= 0 && clock.Elapsed.TotalSeconds > dailyUntil)
             {
                 w.Key("Escape");
