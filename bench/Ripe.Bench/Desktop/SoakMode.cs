@@ -36,6 +36,8 @@ public sealed class SoakMode : IConsoleMode
         int detours = 0;
         Thread.Sleep(4000);
         cursor.Home();
+        // What the game printed up to the last screen change this walk made itself.
+        int mark = w.Mark;
         while (clock.Elapsed.TotalMinutes < minutes && !w.Process.HasExited)
         {
             if (clock.Elapsed.TotalSeconds >= nextSample)
@@ -70,19 +72,28 @@ public sealed class SoakMode : IConsoleMode
                 else w.Key("Return");
                 Thread.Sleep(4000);
                 cursor.Home();
+                mark = w.Mark;
                 continue;
             }
-            // A chain's keys still going when the clock runs out can land on the result panel (the arrows move
-            // its focus and Space presses "Menu"); the walk goes on from the title rather than idling there.
-            if (Pictures.Seen(first, layout["logo"]) >= 0.7 && Pictures.Seen(first, layout["play"]) >= 0.7)
+            // A chain's keys still going when the clock runs out can land on the result panel (the arrows
+            // move its focus and Space presses "Menu") and then on the title's buttons: the game's log
+            // tells, and the walk goes on from the title rather than idling there.
+            if (w.PrintedSince(mark, "scene: welcome"))
             {
                 Console.WriteLine($"  {clock.Elapsed.TotalMinutes,6:0.0} min  the keys led to the title: back to level 1");
                 results++;
                 if (firstLevelOver < 0) firstLevelOver = clock.Elapsed.TotalMinutes;
                 Thread.Sleep(1000);
+                string output = w.Process.Output;
+                if (output[output.LastIndexOf("scene: welcome", StringComparison.Ordinal)..].Contains("card: ", StringComparison.Ordinal))
+                {
+                    w.Key("Escape");
+                    Thread.Sleep(1000);
+                }
                 BackToLevelOne(w, layout, ref dailyUntil);
                 Thread.Sleep(4000);
                 cursor.Home();
+                mark = w.Mark;
                 continue;
             }
             if (dailyUntil >= 0 && clock.Elapsed.TotalSeconds > dailyUntil)
@@ -94,6 +105,7 @@ public sealed class SoakMode : IConsoleMode
                 BackToLevelOne(w, layout, ref dailyUntil);
                 Thread.Sleep(4000);
                 cursor.Home();
+                mark = w.Mark;
                 continue;
             }
             Thread.Sleep(100);
