@@ -56,6 +56,40 @@ sealed partial class GameWindow : IDisposable
     /// <summary>The game printed this (its log goes to the standard output too).</summary>
     public bool Printed(string text) => Process.Output.Contains(text, StringComparison.Ordinal);
 
+    /// <summary>How much the game has printed so far: <see cref="RequireSince"/> reads only what comes after.</summary>
+    public int Mark => Process.Output.Length;
+
+    public bool PrintedSince(int mark, string text) => Process.Output[mark..].Contains(text, StringComparison.Ordinal);
+
+    /// <summary>Waits for the game to print <paramref name="text"/> after <paramref name="mark"/>; throws with what it did print otherwise.</summary>
+    public void RequireSince(int mark, string text, double seconds = 15)
+    {
+        var wait = Stopwatch.StartNew();
+        while (!PrintedSince(mark, text))
+        {
+            if (wait.Elapsed.TotalSeconds > seconds || Process.HasExited)
+                throw new InvalidOperationException($"the game did not print \"{text}\":\n{Process.Output[mark..]}");
+            Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>
+    /// With the pause menu up: "Menu", two down from "Resume" where its focus starts, and "Leave" where
+    /// the game asks "Leave this level?"; returns once the title's scene is loading.
+    /// </summary>
+    public void MenuFromThePause()
+    {
+        int mark = Mark;
+        Key("Down");
+        Thread.Sleep(200);
+        Key("Down");
+        Thread.Sleep(200);
+        Key("Return");
+        Thread.Sleep(800);
+        if (PrintedSince(mark, "card: leaveCard")) Key("Return");
+        RequireSince(mark, "scene: welcome");
+    }
+
     public bool WaitFor(string text, double seconds)
     {
         var w = Stopwatch.StartNew();
@@ -122,6 +156,9 @@ sealed partial class GameWindow : IDisposable
     /// <summary>ImageMagick's import (another program of that name may come first on the path).</summary>
     static readonly string _import = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
         .Select(d => Path.Combine(d, "import")).LastOrDefault(File.Exists) ?? "import";
+
+    /// <summary>A screenshot of the window kept as a PNG file at <paramref name="path"/>.</summary>
+    public void SaveShot(string path) => Child.Tool(Display, _import, "-window", Id, "png:" + path);
 
     public SKBitmap? Shot()
     {

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Ripe.Desktop;
 using Ripe.Desktop.Tests.Playthrough;
+using Ripe.Game.Flow;
+using SkiaSharp;
 
 namespace Ripe.Bench.Desktop;
 
@@ -9,8 +11,9 @@ namespace Ripe.Bench.Desktop;
 /// `-- hitches [runs] [--ad-cards]`: the real window (the Release build; software OpenGL under Xvfb)
 /// driven through every screen a player meets: start, title, level select, the practice board,
 /// level 1, a chain, pause and resume, the low-time seconds, the result panel, back to the title,
-/// settings, and a switch to a landscape window; with <c>--ad-cards</c> the advertising cards come up
-/// where they do for a player (the first pause, before the result). For each moment the game's own
+/// settings, statistics and its pages, the daily board and its first chain, a demonstration of level 1
+/// and its chains, and a switch to a landscape window; with <c>--ad-cards</c> the advertising cards
+/// come up where they do for a player (a play's first pause, before the result). For each moment the game's own
 /// turn log gives the longest turn of its main thread, present included, and how many turns took
 /// longer than one 60 Hz frame (16.7 ms) and than two (33 ms). Medians over the runs, with their spread.
 /// </summary>
@@ -23,20 +26,40 @@ public sealed class HitchesMode : IConsoleMode
     const double StartDelay = 2.7, LevelOneSeconds = 61;
 
     /// <summary>
-    /// Screens reached from the title that join the walk as they come, one line each: what the moment
-    /// is called and how to get there and back (a click on the title's button, then Escape).
+    /// Cards over the title that join the walk as they come, one line each: what the moment is called,
+    /// the title's button that opens it, the line the game logs when it is up, and what else is measured
+    /// while it is (then Escape closes it).
     /// </summary>
-    static readonly (string Name, Action<GameWindow> Open)[] _fromTheTitle =
+    static readonly (string Name, string Button, string Shown, Action<GameWindow, Marks>? While)[] _fromTheTitle =
     [
-        ("settings", w => w.Click(Places.Centre("welcome", "settingsButton", w.Width, w.Height))),
-        ("statistics", w => w.Click(Places.Centre("welcome", "statisticsButton", w.Width, w.Height))),
+        ("settings", "settingsButton", "card: settings", null),
+        ("statistics", "statisticsButton", "card: statistics", TurnStatisticsPages),
     ];
+
+    /// <summary>Page Down through the totals and the first pages of levels, then End to the last of the daily board's days.</summary>
+    static void TurnStatisticsPages(GameWindow w, Marks marks)
+    {
+        int from = w.Mark;
+        marks.Moment("statistics: Page Down × 3, then End", 1.2, () =>
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                w.Key("Next");
+                Thread.Sleep(700);
+            }
+            w.Key("End");
+        });
+        w.RequireSince(from, "statistics page 4: ");
+        w.RequireSince(from, $"statistics page {StatisticsText.PageCount}: ");
+    }
 
     public int Run(string[] args)
     {
         int runs = args.Length > 0 && int.TryParse(args[0], out int r) ? r : 3;
         bool ads = args.Contains("--ad-cards");
         bool verbose = args.Contains("--verbose");
+        int shotsAt = Array.IndexOf(args, "--shots");
+        string? shots = shotsAt >= 0 && shotsAt + 1 < args.Length ? Directory.CreateDirectory(args[shotsAt + 1]).FullName : null;
         using var x = VirtualDisplay.Open();
         Console.WriteLine($"hitches on {x.Display}, {runs} runs{(ads ? " with --ad-cards" : "")}, {Width}×{Height}, " +
             $"{Environment.ProcessorCount} cores, load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
@@ -44,17 +67,17 @@ public sealed class HitchesMode : IConsoleMode
         var all = new List<List<(string Name, MomentFigures Figures)>>();
         for (int i = 0; i < runs; i++)
         {
-            var moments = Walk(x.Display, layout, ads, verbose, seed: 4 + (ulong)i);
+            var moments = Walk(x.Display, layout, ads, verbose, shots is null ? null : Path.Combine(shots, $"run{i + 1}"), seed: 4 + (ulong)i);
             all.Add(moments);
             Console.WriteLine($"  run {i + 1}: " + string.Join(", ", moments.Select(m => $"{m.Name} {m.Figures.LongestMs:0}")));
         }
         Console.WriteLine();
-        Console.WriteLine($"  {"moment",-46}{"longest ms (spread)",-24}{"> 16.7 ms",10}{"> 33 ms",9}{"turns",8}");
+        Console.WriteLine($"  {"moment",-48}{"longest ms (spread)",-24}{"> 16.7 ms",10}{"> 33 ms",9}{"turns",8}");
         foreach (string name in all[0].Select(m => m.Name))
         {
             var figures = all.Select(run => run.FirstOrDefault(m => m.Name == name).Figures).Where(f => f is not null).ToList();
             double longest = Child.Median(figures.Select(f => f!.LongestMs));
-            Console.WriteLine($"  {name,-46}{$"{longest:0.0} ({figures.Min(f => f!.LongestMs):0.0}–{figures.Max(f => f!.LongestMs):0.0})",-24}" +
+            Console.WriteLine($"  {name,-48}{$"{longest:0.0} ({figures.Min(f => f!.LongestMs):0.0}–{figures.Max(f => f!.LongestMs):0.0})",-24}" +
                 $"{Child.Median(figures.Select(f => (double)f!.Over16)),10:0}{Child.Median(figures.Select(f => (double)f!.Over33)),9:0}" +
                 $"{Child.Median(figures.Select(f => (double)f!.Turns)),8:0}");
         }
@@ -63,7 +86,8 @@ public sealed class HitchesMode : IConsoleMode
 
     sealed record MomentFigures(double LongestMs, int Over16, int Over33, int Turns);
 
-    sealed class Marks
+    /// <param name="shots">Where a screenshot of every moment's end goes (<c>--shots DIR</c>), or null.</param>
+    sealed class Marks(GameWindow w, string? shots)
     {
         readonly List<(string Name, long From, long To)> _marks = [];
 
@@ -74,6 +98,8 @@ public sealed class HitchesMode : IConsoleMode
             act();
             Thread.Sleep(TimeSpan.FromSeconds(seconds));
             _marks.Add((name, from, Stopwatch.GetTimestamp()));
+            if (shots is not null)
+                w.SaveShot(Path.Combine(Directory.CreateDirectory(shots).FullName, $"{_marks.Count:00} {name.Replace('/', '-')}.png"));
         }
 
         public void Span(string name, long from, long to) => _marks.Add((name, from, to));
@@ -101,11 +127,11 @@ public sealed class HitchesMode : IConsoleMode
         ];
     }
 
-    static List<(string Name, MomentFigures Figures)> Walk(string display, Layout layout, bool ads, bool verbose, ulong seed)
+    static List<(string Name, MomentFigures Figures)> Walk(string display, Layout layout, bool ads, bool verbose, string? shots, ulong seed)
     {
-        var marks = new Marks();
         string[] extra = ads ? ["--ad-cards"] : [];
         using var w = new GameWindow(display, Width, Height, [.. extra, "--seed", seed.ToString(CultureInfo.InvariantCulture)]);
+        var marks = new Marks(w, shots);
         long opened = Stopwatch.GetTimestamp();
         Thread.Sleep(2500);
         marks.Span("start (the splash's first seconds)", opened, Stopwatch.GetTimestamp());
@@ -149,15 +175,95 @@ public sealed class HitchesMode : IConsoleMode
             marks.Moment("result → title", 2.5, () => w.Click(layout[won ? "WinPanel/menu" : "GameOverPanel/menu"].Centre));
         }
         Require(w, "scene: welcome", 10);
-        foreach (var (name, open) in _fromTheTitle)
+        foreach (var (name, button, shown, within) in _fromTheTitle)
         {
-            marks.Moment(name, 2.5, () => open(w));
+            int from = w.Mark;
+            var at = Places.Centre("welcome", button, w.Width, w.Height);
+            marks.Moment(name, 2.5, () => w.Click(at));
+            w.RequireSince(from, shown);
+            within?.Invoke(w, marks);
             marks.Moment(name + " closed", 1.5, () => w.Key("Escape"));
         }
+        DailyBoard(w, layout, marks, ads);
+        Demonstration(w, layout, marks, ads);
         marks.Moment("switch to a landscape window (1280 × 720)", 3.5, () => w.Resize(1280, 720));
         var turns = w.Close();
         if (verbose) marks.PrintLong(turns);
         return marks.Figures(turns);
+    }
+
+    /// <summary>"Daily board" on the title: the day's level (it changes every day) falls in, and its first chain is cleared.</summary>
+    static void DailyBoard(GameWindow w, Layout layout, Marks marks, bool ads)
+    {
+        int from = w.Mark;
+        var daily = Places.Centre("welcome", "daily", w.Width, w.Height);
+        marks.Moment("title → daily board (board falls, Ready, Go)", 3.5, () => w.Click(daily));
+        w.RequireSince(from, "daily board ");
+        w.RequireSince(from, "scene: play");
+        ChainOnBoard(w, layout, marks, "daily board: the first chain");
+        LeaveForTheTitle(w, layout, marks, "daily board → title (pause, Menu, Leave)", ads);
+    }
+
+    /// <summary>
+    /// The level select's "Watch a run" switch, then level 1's tile: the solver plays level 1. The opening
+    /// (the board falls, Ready, Go) and the hand's first chains are moments of their own.
+    /// </summary>
+    static void Demonstration(GameWindow w, Layout layout, Marks marks, bool ads)
+    {
+        int from = w.Mark;
+        w.Click(layout["play"].Centre);
+        w.RequireSince(from, "scene: select_map");
+        Thread.Sleep(1500);
+        w.Click(Places.Centre("select_map", "watchOff", w.Width, w.Height));
+        Thread.Sleep(800);
+        from = w.Mark;
+        marks.Moment("level select → demonstration of level 1", 3.5, () => w.Click(layout["xing1"].Centre));
+        w.RequireSince(from, "scene: play");
+        using var before = w.Shot();
+        if (before is null || Pictures.Seen(before, layout["demoLabel"]) < 0.7)
+            throw new InvalidOperationException("level 1's tile with \"Watch a run\" on did not start a demonstration (no \"Demo\" label)");
+        marks.Moment("the demonstration's chains (its first 9 s)", 9, () => { });
+        using var after = w.Shot();
+        if (!Changed(before, after, layout)) throw new InvalidOperationException("the demonstration's hand cleared no chain");
+        LeaveForTheTitle(w, layout, marks, "demonstration → title (pause, Menu)", ads);
+    }
+
+    /// <summary>Clears the longest chain the screen shows, as a moment; fails when the board did not change.</summary>
+    static void ChainOnBoard(GameWindow w, Layout layout, Marks marks, string name)
+    {
+        using var before = w.Shot();
+        marks.Moment(name, 2, () =>
+        {
+            if (w.HoldLongestChain(layout)) GameWindow.Release(w.Display);
+            else throw new InvalidOperationException($"{name}: the screen showed no chain of 3");
+        });
+        using var after = w.Shot();
+        if (!Changed(before, after, layout)) throw new InvalidOperationException($"{name}: the board did not change");
+    }
+
+    /// <summary>Some cell of the board shows another kind of fruit than before.</summary>
+    static bool Changed(SKBitmap? before, SKBitmap? after, Layout layout) =>
+        before is not null && after is not null && new WindowBoard(after, layout).ChangeFrom(new WindowBoard(before, layout)) > WindowBoard.SameKind;
+
+    /// <summary>
+    /// The pause (Escape; with the cards on, a play's first pause brings the promo card, which Escape
+    /// closes), then "Menu" and, where the game asks "Leave this level?", "Leave", all with the keys.
+    /// </summary>
+    static void LeaveForTheTitle(GameWindow w, Layout layout, Marks marks, string name, bool ads)
+    {
+        w.Key("Escape");
+        Thread.Sleep(1500);
+        if (ads)
+        {
+            using var shot = w.Shot();
+            if (shot is not null && Pictures.Seen(shot, layout.AdCard) >= 0.7)
+            {
+                w.Key("Escape");
+                Thread.Sleep(1000);
+            }
+        }
+        marks.Moment(name, 2.5, w.MenuFromThePause);
+        Thread.Sleep(1000);
     }
 
     static void Require(GameWindow w, string line, double seconds = 15)

@@ -1,5 +1,8 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Ripe.Game.Flow;
+using Ripe.Game.Launch;
+using Ripe.Platform;
 
 namespace Ripe.Bench.Desktop;
 
@@ -46,10 +49,15 @@ public sealed partial class MemoryMode : IConsoleMode
         return figures;
     }
 
-    /// <summary>Splash, title, "play", the first tile, then a few seconds of the board.</summary>
+    /// <summary>
+    /// Splash, title, "play", the first tile, then a few seconds of the board. The player has been
+    /// through the practice board before (the preference the game keeps for it is written first), so the
+    /// tile opens level 1 itself, as it does on every visit after a player's first.
+    /// </summary>
     static double PeakThroughLevel1(string display, string size)
     {
         string dir = Directory.CreateTempSubdirectory("ripe-bench-").FullName;
+        new Preferences(Path.Combine(dir, GameLaunch.PreferencesFileName)).SetInts((Practice.PreferenceKey, 1));
         using var game = Child.Start(display, Child.Game, "--data-dir", dir, "--size", size, "--seed", "1");
         game.WindowId(display);
         Thread.Sleep(6000); // the splash gives way to the title
@@ -58,9 +66,10 @@ public sealed partial class MemoryMode : IConsoleMode
         Click(display, game, 0.2, 0.3); // the first tile
         Thread.Sleep(5000);
         double peak = game.PeakRssMb();
-        if (!game.Stop().Contains("scene: play", StringComparison.Ordinal))
-            Console.WriteLine($"  (at {size} the clicks did not reach level 1; the figure is the title's and the level select's)");
+        string output = game.Stop();
         Directory.Delete(dir, recursive: true);
+        if (!output.Contains("scene: play", StringComparison.Ordinal) || output.Contains("scene: practice", StringComparison.Ordinal))
+            throw new InvalidOperationException($"at {size} the clicks did not reach level 1 straight from its tile:\n{output}");
         return peak;
     }
 

@@ -9,7 +9,9 @@ namespace Ripe.Bench.Desktop;
 /// an hour, a sample every 30 s). The game starts on level 1 and is played with keys only, as a player
 /// at the keyboard would: the board cursor walks the longest chain the screen shows and Space lets it
 /// go, and Enter at every result panel goes on (the next level after a win, the same one again after
-/// Time's Up). Prints each sample as it comes and, at the end, how far RSS moved after the first level.
+/// Time's Up). Every fourth result panel the player takes a turn through the other screens instead:
+/// "Menu" to the title, the statistics' pages, a minute of the daily board, and back to level 1
+/// through the level select. Prints each sample as it comes and, at the end, how far RSS moved after the first level.
 /// Long by design: run it by hand or in the background, never in the checks.
 /// </summary>
 public sealed class SoakMode : IConsoleMode
@@ -30,8 +32,12 @@ public sealed class SoakMode : IConsoleMode
         int results = 0;
         double firstLevelOver = -1;
         var cursor = new KeyCursor(w);
+        double dailyUntil = -1;
+        int detours = 0;
         Thread.Sleep(4000);
         cursor.Home();
+        // What the game printed up to the last screen change this walk made itself.
+        int mark = w.Mark;
         while (clock.Elapsed.TotalMinutes < minutes && !w.Process.HasExited)
         {
             if (clock.Elapsed.TotalSeconds >= nextSample)
@@ -42,15 +48,64 @@ public sealed class SoakMode : IConsoleMode
             }
             using var first = w.Shot();
             if (first is null) continue;
-            if (Pictures.Seen(first, layout["WinPanel"], 0f, 0.2f) >= 0.7 || Pictures.Seen(first, layout["GameOverPanel"], 0f, 0.2f) >= 0.7)
+            bool won = Pictures.Seen(first, layout["WinPanel"], 0f, 0.2f) >= 0.7;
+            if (won || Pictures.Seen(first, layout["GameOverPanel"], 0f, 0.2f) >= 0.7)
             {
                 // The panel's row comes up with its buttons; Enter works the one with the focus.
                 Thread.Sleep(1500);
-                w.Key("Return");
                 results++;
                 if (firstLevelOver < 0) firstLevelOver = clock.Elapsed.TotalMinutes;
+                if (dailyUntil >= 0 || results % DetourEvery == 0)
+                {
+                    int from = w.Mark;
+                    w.Click(layout[won ? "WinPanel/menu" : "GameOverPanel/menu"].Centre);
+                    w.RequireSince(from, "scene: welcome");
+                    Thread.Sleep(1500);
+                    if (dailyUntil >= 0) BackToLevelOne(w, layout, ref dailyUntil);
+                    else
+                    {
+                        ToTheDailyBoard(w);
+                        dailyUntil = clock.Elapsed.TotalSeconds + DailySeconds;
+                        detours++;
+                    }
+                }
+                else w.Key("Return");
                 Thread.Sleep(4000);
                 cursor.Home();
+                mark = w.Mark;
+                continue;
+            }
+            // A chain's keys still going when the clock runs out can land on the result panel (the arrows
+            // move its focus and Space presses "Menu") and then on the title's buttons: the game's log
+            // tells, and the walk goes on from the title rather than idling there.
+            if (w.PrintedSince(mark, "scene: welcome"))
+            {
+                Console.WriteLine($"  {clock.Elapsed.TotalMinutes,6:0.0} min  the keys led to the title: back to level 1");
+                results++;
+                if (firstLevelOver < 0) firstLevelOver = clock.Elapsed.TotalMinutes;
+                Thread.Sleep(1000);
+                string output = w.Process.Output;
+                if (output[output.LastIndexOf("scene: welcome", StringComparison.Ordinal)..].Contains("card: ", StringComparison.Ordinal))
+                {
+                    w.Key("Escape");
+                    Thread.Sleep(1000);
+                }
+                BackToLevelOne(w, layout, ref dailyUntil);
+                Thread.Sleep(4000);
+                cursor.Home();
+                mark = w.Mark;
+                continue;
+            }
+            if (dailyUntil >= 0 && clock.Elapsed.TotalSeconds > dailyUntil)
+            {
+                w.Key("Escape");
+                Thread.Sleep(1500);
+                w.MenuFromThePause();
+                Thread.Sleep(1500);
+                BackToLevelOne(w, layout, ref dailyUntil);
+                Thread.Sleep(4000);
+                cursor.Home();
+                mark = w.Mark;
                 continue;
             }
             Thread.Sleep(100);
@@ -68,11 +123,52 @@ public sealed class SoakMode : IConsoleMode
         w.Close();
         var after = samples.Where(s => firstLevelOver >= 0 && s.Minutes >= firstLevelOver).ToList();
         Console.WriteLine();
-        Console.WriteLine($"  start {samples[0].Rss:0.0} MB, end {samples[^1].Rss:0.0} MB, highest {samples.Max(s => s.Rss):0.0} MB; {results} results");
+        Console.WriteLine($"  start {samples[0].Rss:0.0} MB, end {samples[^1].Rss:0.0} MB, highest {samples.Max(s => s.Rss):0.0} MB; " +
+            $"{results} results, {detours} turns through the statistics and the daily board");
         if (after.Count > 1)
             Console.WriteLine($"  after the first level ({firstLevelOver:0.0} min): {after.Min(s => s.Rss):0.0}–{after.Max(s => s.Rss):0.0} MB " +
                 $"(spread {after.Max(s => s.Rss) - after.Min(s => s.Rss):0.0} MB), last minus first {after[^1].Rss - after[0].Rss:+0.0;-0.0} MB");
         return 0;
+    }
+
+    /// <summary>Result panels between two turns through the other screens.</summary>
+    const int DetourEvery = 4;
+    /// <summary>How long the daily board is played on such a turn, unless its clock runs out first.</summary>
+    const double DailySeconds = 60;
+
+    /// <summary>From the title: the statistics, a few pages on and the last, closed; then "Daily board".</summary>
+    static void ToTheDailyBoard(GameWindow w)
+    {
+        int from = w.Mark;
+        w.Click(Places.Centre("welcome", "statisticsButton", w.Width, w.Height));
+        w.RequireSince(from, "card: statistics");
+        Thread.Sleep(1000);
+        foreach (string key in new[] { "Next", "Next", "Next", "End" })
+        {
+            w.Key(key);
+            Thread.Sleep(700);
+        }
+        w.Key("Escape");
+        Thread.Sleep(1000);
+        from = w.Mark;
+        w.Click(Places.Centre("welcome", "daily", w.Width, w.Height));
+        w.RequireSince(from, "daily board ");
+        w.RequireSince(from, "scene: play");
+    }
+
+    /// <summary>From the title: "play", level 1's tile (and "Skip" where the practice board comes first).</summary>
+    static void BackToLevelOne(GameWindow w, Layout layout, ref double dailyUntil)
+    {
+        dailyUntil = -1;
+        int from = w.Mark;
+        w.Click(layout["play"].Centre);
+        w.RequireSince(from, "scene: select_map");
+        Thread.Sleep(1500);
+        from = w.Mark;
+        w.Click(layout["xing1"].Centre);
+        Thread.Sleep(2000);
+        if (w.PrintedSince(from, "scene: practice")) w.Click(layout["skip"].Centre);
+        w.RequireSince(from, "scene: play");
     }
 
     /// <summary>The board cursor driven by key presses; it knows where it is because it moved it there.</summary>
