@@ -233,6 +233,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             // The rehearsal's engine is garbage now: given back as the painting's was.
             _rehearsal = null;
             Collect("rehearsal");
+            PrepareTune();
             return;
         }
         if (_startupCollected || !_firstFrameDrawn || _atlas!.Busy) return;
@@ -243,7 +244,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (RehearseWith is { } settings)
             _rehearsal = SceneRehearsal.Start(settings, GraphicsDevice.PresentationParameters.BackBufferWidth,
                 GraphicsDevice.PresentationParameters.BackBufferHeight, _engine.Log);
+        else PrepareTune();
     }
+
+    /// <summary>
+    /// The tune's samples are made last of the start-up's work, while the splash still shows: made
+    /// beside the painting or the rehearsal, its megabytes would add to theirs.
+    /// </summary>
+    void PrepareTune() => (_engine.Audio as MonoGameAudioBackend)?.PrepareAhead(Ripe.Game.Content.Sound.Sounds.Tune);
 
     void Collect(string after)
     {
@@ -251,6 +259,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         long t0 = Stopwatch.GetTimestamp();
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.GiveBackFree(); // the painters' and the rehearsal's native garbage too
         _engine.Log($"{after} collection: managed heap {before / 1048576.0:0.0} → {GC.GetTotalMemory(false) / 1048576.0:0.0} MB in " +
             $"{Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0} ms");
     }
@@ -276,11 +285,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _engine.Log($"first frame drawn {SinceProcessStart():0} ms after the process started " +
                 $"(window ready at {_windowReadyMs:0} ms, {_atlas!.Current.Count} pictures painted for it)");
             _atlas.PaintRestInBackground();
-            if (_engine.Audio is MonoGameAudioBackend audio)
-            {
-                audio.Open();
-                audio.PrepareAhead(Ripe.Game.Content.Sound.Sounds.Tune);
-            }
+            (_engine.Audio as MonoGameAudioBackend)?.Open();
         }
     }
 
