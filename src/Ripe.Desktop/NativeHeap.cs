@@ -13,11 +13,12 @@ namespace Ripe.Desktop;
 static partial class NativeHeap
 {
     /// <summary>
-    /// Blocks at least this large always get pages of their own, given back the moment they are freed:
-    /// glibc's own starting threshold, held fixed. A picture's painting buffer, a texture and a sound's
-    /// device copy are all larger; the allocator's small, frequent blocks are all smaller.
+    /// Blocks at least this large always get pages of their own, given back the moment they are freed,
+    /// whatever was freed before: the large pictures' painting buffers (the backdrop, the cards, the
+    /// panels), the textures, the tune's device copy. Smaller ones, the renderer's upload buffers among
+    /// them, stay in the arenas, where a block used again costs no fresh pages.
     /// </summary>
-    public const int OwnPagesFrom = 128 * 1024;
+    public const int OwnPagesFrom = 1024 * 1024;
 
     // mallopt's parameter numbers (malloc.h).
     const int MmapThreshold = -3;
