@@ -224,7 +224,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>
     /// Once the start-up burst is over (every picture painted, the first scene built), one compacting
     /// collection gives back the painting's garbage, so the process does not keep its peak for good;
-    /// then the scenes are rehearsed, and another collection gives back the rehearsal's.
+    /// then the scenes are rehearsed, then the tune is made and handed to the device, each followed
+    /// by a collection that gives back its garbage: one after the other, so that no two bursts add up.
     /// </summary>
     void CollectAfterStartUp()
     {
@@ -233,16 +234,35 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             // The rehearsal's engine is garbage now: given back as the painting's was.
             _rehearsal = null;
             Collect("rehearsal");
+            PrepareTune();
+            return;
+        }
+        if (_tuneComing)
+        {
+            if ((_engine.Audio as MonoGameAudioBackend)?.TakeInPrepared() == true) return;
+            _tuneComing = false;
+            // The device holds its own copy now: the samples and their 16-bit form go.
+            Collect("tune");
             return;
         }
         if (_startupCollected || !_firstFrameDrawn || _atlas!.Busy) return;
         _startupCollected = true;
         Collect("start-up");
         _costsFrom = _pacer.Turns + 1; // the collection's own turn is start-up, not play
-        // The scenes are rehearsed once the painting is over, so the two bursts never add up.
         if (RehearseWith is { } settings)
             _rehearsal = SceneRehearsal.Start(settings, GraphicsDevice.PresentationParameters.BackBufferWidth,
                 GraphicsDevice.PresentationParameters.BackBufferHeight, _engine.Log);
+        else PrepareTune();
+    }
+
+    bool _tuneComing;
+
+    /// <summary>The tune is made on a worker thread while the splash shows (tens of milliseconds), unless there is no sound.</summary>
+    void PrepareTune()
+    {
+        if (_engine.Audio is not MonoGameAudioBackend audio) return;
+        audio.PrepareAhead(Ripe.Game.Content.Sound.Sounds.Tune);
+        _tuneComing = true;
     }
 
     void Collect(string after)
@@ -251,6 +271,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         long t0 = Stopwatch.GetTimestamp();
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.GiveBackFree(); // the painters' and the rehearsal's native garbage too
         _engine.Log($"{after} collection: managed heap {before / 1048576.0:0.0} → {GC.GetTotalMemory(false) / 1048576.0:0.0} MB in " +
             $"{Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0} ms");
     }
@@ -276,11 +297,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _engine.Log($"first frame drawn {SinceProcessStart():0} ms after the process started " +
                 $"(window ready at {_windowReadyMs:0} ms, {_atlas!.Current.Count} pictures painted for it)");
             _atlas.PaintRestInBackground();
-            if (_engine.Audio is MonoGameAudioBackend audio)
-            {
-                audio.Open();
-                audio.PrepareAhead(Ripe.Game.Content.Sound.Sounds.Tune);
-            }
+            (_engine.Audio as MonoGameAudioBackend)?.Open();
         }
     }
 

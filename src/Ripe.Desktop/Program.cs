@@ -33,6 +33,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        NativeHeap.HoldLargeBlocksApart();
         PaintJob.WarmUp(Artwork.Splash, Artwork.Background);
         if (!HostOptionsParser.TryParse(args, GameScenes.Names, out var options, out string? error))
         {

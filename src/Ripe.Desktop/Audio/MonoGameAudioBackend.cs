@@ -64,6 +64,28 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         _preparing.Add(clip, Task.Run(() => ToPcm16(clip.MakeSamples())));
     }
 
+    /// <summary>
+    /// Hands every clip prepared ahead whose samples are made to the device now, so that its samples
+    /// and their 16-bit copy are garbage by the host's next collection rather than held until the
+    /// clip's first play (and collected then, on that frame); true while one is still being made.
+    /// </summary>
+    public bool TakeInPrepared()
+    {
+        if (_preparing.Count == 0) return false;
+        if (_disposed || !EnsureDevice())
+        {
+            _preparing.Clear();
+            return false;
+        }
+        bool making = false;
+        foreach (var (clip, made) in _preparing.ToArray())
+        {
+            if (made.IsCompleted) _ = EffectFor(clip, collectAfterLong: false);
+            else making = true;
+        }
+        return making;
+    }
+
     /// <summary>True once the device has failed: nothing will be heard from this backend.</summary>
     public bool IsSilent { get; private set; }
 
@@ -166,7 +188,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         _log($"Audio: no usable audio device, playing without sound ({cause.GetType().Name}: {cause.Message})");
     }
 
-    SoundEffect EffectFor(AudioClip clip)
+    SoundEffect EffectFor(AudioClip clip, bool collectAfterLong = true)
     {
         if (!_effects.TryGetValue(clip, out var effect))
         {
@@ -175,7 +197,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
             clip.ReleaseSamples(); // the device holds its own copy now
             // A long clip leaves megabytes of samples and their 16-bit copy behind; given back at once
             // (a few milliseconds: the live heap is small) rather than held until a full collection.
-            if (clip.Seconds >= LongClipSeconds)
+            if (collectAfterLong && clip.Seconds >= LongClipSeconds)
                 GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
         }

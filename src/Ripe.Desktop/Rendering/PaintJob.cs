@@ -73,7 +73,9 @@ public sealed class PaintJob
                         gate?.Release();
                         return;
                     }
-                    Volatile.Write(ref job.Results[i], SpriteRaster.Paint(list[i], pixelsPerUnit, log));
+                    var painted = SpriteRaster.Paint(list[i], pixelsPerUnit, log);
+                    Volatile.Write(ref job.Results[i], painted);
+                    NotePainted(painted.Pixels.Length);
                 }
             }
             try
@@ -101,6 +103,27 @@ public sealed class PaintJob
     }
 
     public void Cancel() => _cancel.Cancel();
+
+    /// <summary>
+    /// Painted pixels handed out since the last collection that this class asked for. Every picture's
+    /// pixels are a large object, garbage once uploaded; such objects go only with a full collection,
+    /// which the runtime puts off for as long as its budget lasts, and the whole catalogue painted at
+    /// start-up (with the tune made beside it) is more than that: the process would hold all of it at
+    /// once before the first full collection came.
+    /// </summary>
+    static long _paintedSinceCollection;
+
+    /// <summary>Painted pixels after which a background collection is asked for: a few pages' worth.</summary>
+    internal const long CollectEveryBytes = 8L << 20;
+
+    static void NotePainted(int bytes)
+    {
+        if (Interlocked.Add(ref _paintedSinceCollection, bytes) < CollectEveryBytes) return;
+        Interlocked.Exchange(ref _paintedSinceCollection, 0);
+        // In the background: the game's threads go on while it marks, its sweep makes the uploaded
+        // pictures' room free for the next ones.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+    }
 
     /// <summary>
     /// The pixel scale of a warm-up: small enough to cost little, large enough that blurs and text take their real paths.

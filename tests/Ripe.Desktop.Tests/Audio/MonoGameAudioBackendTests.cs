@@ -43,7 +43,7 @@ public sealed class MonoGameAudioBackendTests
     }
 
     [Fact]
-    public void A_clip_prepared_ahead_is_made_once_off_the_calling_thread_and_plays()
+    public void A_clip_prepared_ahead_is_made_once_off_the_calling_thread_goes_to_the_device_when_made_and_plays()
     {
         var log = new List<string>();
         using var backend = MonoGameAudioBackend.Create(log.Add);
@@ -57,8 +57,9 @@ public sealed class MonoGameAudioBackendTests
 
         backend.PrepareAhead(clip);
         backend.PrepareAhead(clip);
-        // The host prepares seconds before the first play; a play that came first would make the samples itself.
-        Assert.True(SpinWait.SpinUntil(() => !madeOn.IsEmpty, TimeSpan.FromSeconds(30)));
+        // The host prepares seconds before the first play and hands the samples over once they are made.
+        Assert.True(SpinWait.SpinUntil(() => !backend.TakeInPrepared(), TimeSpan.FromSeconds(30)));
+        Assert.Equal(1, backend.CachedClips);
         var voice = backend.Play(clip, loop: true, volume: 1f);
 
         Assert.True(voice.IsPlaying);
