@@ -228,7 +228,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (!ReferenceEquals(_drawnAtlas, _atlas!.Current) || !_firstFrameDrawn || ExposeEvents.TakeExposed()) _pacer.ForceDraw();
         bool same = _snapshot.ShowsSameAs(_onScreen, StillPixels);
         bool gentle = !same && !_wholeFrames && _snapshot.FindChanges(_onScreen, _gentleParts, SceneDrawer.LargestPartShare, out bool moved, StillPixels) && !moved;
-        return _pacer.MustDraw(_clock.Elapsed.TotalSeconds, same, input, gentle);
+        bool busy = Stopwatch.GetElapsedTime(_awake).TotalMilliseconds > BusyTurnMs;
+        return _pacer.MustDraw(_clock.Elapsed.TotalSeconds, same, input, gentle, busy);
     }
 
     /// <summary>
@@ -296,6 +297,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     /// <summary>A 60 Hz frame: a turn longer than this shows as a dropped frame, one over twice this as a stutter.</summary>
     const double FrameBudgetMs = 16.7;
+
+    /// <summary>
+    /// An update that took longer than this (a new atlas page made, pictures uploaded) leaves a gentle
+    /// change's draw to the next turn: under a software renderer a draw and a present cost about as much again.
+    /// </summary>
+    const double BusyTurnMs = 6;
 
     protected override void EndDraw()
     {
