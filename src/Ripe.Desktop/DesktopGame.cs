@@ -139,8 +139,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
-        // The first scene was being built while the window and its device were made.
+        // The first scene was being built while the window and its device were made. Its pictures
+        // are waited for here, before the loop's first turn, while nothing is on the screen yet.
         var headStart = _opening!.GetAwaiter().GetResult();
+        headStart.Task.Wait();
         _opening = null;
         _headStart = headStart;
         NoteScene();
