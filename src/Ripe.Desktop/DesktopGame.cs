@@ -53,6 +53,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     readonly FrameStats? _stats;
     AtlasKeeper? _atlas;
     PaintJob? _headStart;
+    Task? _firstPictures;
     Task<PaintJob>? _opening;
     double _windowReadyMs;
     SceneDrawer? _drawer;
@@ -139,10 +140,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
-        // The first scene was being built while the window and its device were made. Its pictures
-        // are waited for here, before the loop's first turn, while nothing is on the screen yet.
+        // The first scene was being built while the window and its device were made.
         var headStart = _opening!.GetAwaiter().GetResult();
-        headStart.Task.Wait();
         _opening = null;
         _headStart = headStart;
         NoteScene();
@@ -155,6 +154,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         SyncScreenSize();
         _drawer = new SceneDrawer(GraphicsDevice);
+        _firstPictures = _headStart?.Task;
         _atlas = new AtlasKeeper(GraphicsDevice, _engine.Camera.PixelsPerUnit, _catalogue(), _engine.Log, _headStart);
         _headStart = null;
         // The advertising cards come up in the middle of play: painted ahead where they can come at all.
@@ -165,6 +165,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        // The first scene's pictures are waited for before the loop's first turn, once MonoGame has
+        // shown the window: nothing is on the screen yet, so this is start-up and not a turn of play.
+        if (_firstPictures is { } painting)
+        {
+            painting.Wait();
+            _firstPictures = null;
+        }
         HoldFrameRate();
         if (_exitRequested || _engine.QuitRequested || (_options.ExitAfterFirstFrame && _firstFrameDrawn) || _stats is { Done: true })
         {
