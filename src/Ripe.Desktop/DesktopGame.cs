@@ -33,7 +33,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     readonly GraphicsDeviceManager _graphics;
     readonly Engine _engine;
     readonly HostOptions _options;
-    readonly IReadOnlyList<Sprite> _catalogue;
+    readonly Func<IReadOnlyList<Sprite>> _catalogue;
     readonly FrameSnapshot _snapshot;
     readonly FrameSnapshot _onScreen = new();
     readonly FramePacer _pacer = new();
@@ -53,6 +53,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     readonly FrameStats? _stats;
     AtlasKeeper? _atlas;
     PaintJob? _headStart;
+    Task? _firstPictures;
+    Task<PaintJob>? _opening;
     double _windowReadyMs;
     SceneDrawer? _drawer;
     MouseState _previousMouse;
@@ -68,31 +70,35 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     readonly Ripe.Game.Ads.AdService? _ads;
 
     /// <summary>
-    /// Builds the first scene at the window size asked for and starts painting its pictures, so that
-    /// both happen while MonoGame sets up the window. Called once, before the game is constructed.
+    /// Builds the first scene at the window size asked for and starts painting its pictures on a
+    /// worker thread, so that both happen while MonoGame sets up the window and its graphics device
+    /// (which take as long again). Called once, before the game is constructed; the engine is not
+    /// touched again until the game has the task's result, before its content is loaded.
     /// </summary>
-    public static PaintJob OpenFirstScene(Engine engine, HostOptions options, string scene)
+    public static Task<PaintJob> OpenFirstScene(Engine engine, HostOptions options, string scene) => Task.Run(() =>
     {
         engine.Screen.Resize(options.Width, options.Height);
         engine.LoadSceneNow(scene);
         var sprites = new List<SpriteDraw>();
         engine.CollectSprites(sprites);
         return PaintJob.Start(sprites.Select(d => d.Sprite), engine.Camera.PixelsPerUnit, engine.Log, waitWhenNeeded: true);
-    }
+    });
 
     /// <param name="firstScene">What <see cref="OpenFirstScene"/> returned.</param>
-    /// <param name="catalogue">Every picture the game may show, painted in the background after the first frame.</param>
+    /// <param name="catalogue">
+    /// Every picture the game may show, painted in the background after the first frame; asked for
+    /// only once the window exists, since making the art takes a while.
+    /// </param>
     /// <param name="ads">The game's advertising service, whose cards are drawn over the scene; none for a bare scene.</param>
-    public DesktopGame(Engine engine, HostOptions options, PaintJob firstScene, IReadOnlyList<Sprite> catalogue,
+    public DesktopGame(Engine engine, HostOptions options, Task<PaintJob> firstScene, Func<IReadOnlyList<Sprite>> catalogue,
         Ripe.Game.Ads.AdService? ads = null)
     {
         _engine = engine;
         _ads = ads;
         _snapshot = new FrameSnapshot(ads);
         _options = options;
-        _headStart = firstScene;
+        _opening = firstScene;
         _catalogue = catalogue;
-        NoteScene();
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -134,6 +140,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        // The first scene was being built while the window and its device were made.
+        var headStart = _opening!.GetAwaiter().GetResult();
+        _opening = null;
+        _headStart = headStart;
+        NoteScene();
         base.Initialize();
         Placement?.Apply(Window);
         if (Placement is { StartsFullScreen: true }) ToggleFullScreen();
@@ -143,7 +154,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         SyncScreenSize();
         _drawer = new SceneDrawer(GraphicsDevice);
-        _atlas = new AtlasKeeper(GraphicsDevice, _engine.Camera.PixelsPerUnit, _catalogue, _engine.Log, _headStart);
+        _firstPictures = _headStart?.Task;
+        _atlas = new AtlasKeeper(GraphicsDevice, _engine.Camera.PixelsPerUnit, _catalogue(), _engine.Log, _headStart);
         _headStart = null;
         // The advertising cards come up in the middle of play: painted ahead where they can come at all.
         if (_ads is { HasNetwork: true }) _atlas.KeepCardsReady(AdOverlay.Pictures);
@@ -153,6 +165,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        // The first scene's pictures are waited for before the loop's first turn, once MonoGame has
+        // shown the window: nothing is on the screen yet, so this is start-up and not a turn of play.
+        if (_firstPictures is { } painting)
+        {
+            painting.Wait();
+            _firstPictures = null;
+        }
         HoldFrameRate();
         if (_exitRequested || _engine.QuitRequested || (_options.ExitAfterFirstFrame && _firstFrameDrawn) || _stats is { Done: true })
         {
@@ -218,7 +237,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (!ReferenceEquals(_drawnAtlas, _atlas!.Current) || !_firstFrameDrawn || ExposeEvents.TakeExposed()) _pacer.ForceDraw();
         bool same = _snapshot.ShowsSameAs(_onScreen, StillPixels);
         bool gentle = !same && !_wholeFrames && _snapshot.FindChanges(_onScreen, _gentleParts, SceneDrawer.LargestPartShare, out bool moved, StillPixels) && !moved;
-        return _pacer.MustDraw(_clock.Elapsed.TotalSeconds, same, input, gentle);
+        bool busy = Stopwatch.GetElapsedTime(_awake).TotalMilliseconds > BusyTurnMs;
+        return _pacer.MustDraw(_clock.Elapsed.TotalSeconds, same, input, gentle, busy);
     }
 
     /// <summary>
@@ -304,6 +324,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>A 60 Hz frame: a turn longer than this shows as a dropped frame, one over twice this as a stutter.</summary>
     const double FrameBudgetMs = 16.7;
 
+    /// <summary>
+    /// An update that took longer than this (a new atlas page made, pictures uploaded) leaves a gentle
+    /// change's draw to the next turn: under a software renderer a draw and a present cost about as much again.
+    /// </summary>
+    const double BusyTurnMs = 6;
+
     protected override void EndDraw()
     {
         base.EndDraw(); // the present: under a software renderer, much of the picture's cost is paid here
@@ -334,7 +360,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     void SyncScreenSize()
     {
-        if (GraphicsDevice is null) return;
+        if (GraphicsDevice is null || _opening is not null) return;
         var pp = GraphicsDevice.PresentationParameters;
         if (pp.BackBufferWidth != _engine.Screen.Width || pp.BackBufferHeight != _engine.Screen.Height)
             _engine.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);

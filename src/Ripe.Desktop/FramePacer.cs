@@ -27,6 +27,7 @@ public sealed class FramePacer
     double _lastTurn = double.NegativeInfinity;
     double _lastDraw = double.NegativeInfinity;
     bool _forceDraw = true;
+    bool _waitedLastTurn;
 
     /// <summary>The display's refresh rate; anything outside 30–500 Hz is taken as <see cref="FallbackRate"/>.</summary>
     public int RefreshRate
@@ -63,12 +64,20 @@ public sealed class FramePacer
     /// Called once per turn after the engine's frame: true when the frame has to be drawn — input
     /// arrived, the picture changed, or it was forced or is due for a redraw. Notes the draw when true.
     /// A change that is <paramref name="gentleChangeOnly"/> (nothing moved, only small parts changed
-    /// size or colour) is drawn at most <see cref="GentleRate"/> times a second.
+    /// size or colour) is drawn at most <see cref="GentleRate"/> times a second, and on a turn that is
+    /// <paramref name="turnBusy"/> (its update already spent much of a frame, say on a new atlas page)
+    /// it waits for the next turn, as the redraw of an unchanged picture does: a draw and a present on
+    /// top would make the turn one a player sees, and a gentle change one turn late looks the same.
+    /// It waits one turn only, so that a machine on which every turn is busy still sees it.
     /// </summary>
-    public bool MustDraw(double nowSeconds, bool pictureUnchanged, bool inputArrived, bool gentleChangeOnly = false)
+    public bool MustDraw(double nowSeconds, bool pictureUnchanged, bool inputArrived, bool gentleChangeOnly = false, bool turnBusy = false)
     {
-        bool changed = !pictureUnchanged && (!gentleChangeOnly || nowSeconds - _lastDraw >= 1.0 / GentleRate - 0.0005);
-        bool draw = _forceDraw || inputArrived || changed || nowSeconds - _lastDraw >= RedrawAtLeastEverySeconds;
+        bool due = nowSeconds - _lastDraw >= RedrawAtLeastEverySeconds
+            || (!pictureUnchanged && gentleChangeOnly && nowSeconds - _lastDraw >= 1.0 / GentleRate - 0.0005);
+        bool urgent = _forceDraw || inputArrived || (!pictureUnchanged && !gentleChangeOnly);
+        bool wait = due && !urgent && turnBusy && !_waitedLastTurn;
+        _waitedLastTurn = wait;
+        bool draw = urgent || (due && !wait);
         if (draw)
         {
             _forceDraw = false;

@@ -34,7 +34,7 @@ public static class Program
     public static int Main(string[] args)
     {
         NativeHeap.HoldLargeBlocksApart();
-        PaintJob.WarmUp(Artwork.Splash, Artwork.Background);
+        PaintJob.WarmUp(static () => [Artwork.Splash, Artwork.Background]);
         if (!HostOptionsParser.TryParse(args, GameScenes.Names, out var options, out string? error))
         {
             // The message quotes what was typed: a control character in it must not reach the terminal raw.
@@ -99,7 +99,7 @@ public static class Program
         var placement = WindowPlacement.Open(engine.Preferences, options, engine.Log);
         options = options with { Width = placement.Width, Height = placement.Height };
         var firstScene = DesktopGame.OpenFirstScene(engine, options, startScene);
-        using (game = new DesktopGame(engine, options, firstScene, Artwork.All, session.Ads) { Placement = placement, RehearseWith = request.Settings })
+        using (game = new DesktopGame(engine, options, firstScene, static () => Artwork.All, session.Ads) { Placement = placement, RehearseWith = request.Settings })
         {
             game.Exiting += (_, _) => watchdog.Arm();
             if (stops.Asked) game.RequestExit();

@@ -35,7 +35,7 @@ public sealed class DesktopFramesMode : IConsoleMode
         var options = new HostOptions { BenchFrames = frames };
         var first = DesktopGame.OpenFirstScene(engine, options, "field");
         var pictures = Enumerable.Range(0, SpriteField.Count).Select(SpriteField.PictureOf).Append(Artwork.Background).Distinct().ToArray();
-        using (var game = new DesktopGame(engine, options, first, pictures)) game.Run();
+        using (var game = new DesktopGame(engine, options, first, () => pictures)) game.Run();
         Directory.Delete(dataDirectory, recursive: true);
         return 0;
     }

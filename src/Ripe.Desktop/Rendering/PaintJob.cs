@@ -133,10 +133,12 @@ public sealed class PaintJob
     /// <summary>
     /// Paints these pictures small on a worker thread and throws them away. Called first thing in the
     /// process: the first use of the painting (the native library, the font, the JIT of the art) then
-    /// happens while the game opens its files and its window, not while the first frame waits.
+    /// happens while the game opens its files and its window, not while the first frame waits. The
+    /// pictures are named on the worker too, so that making the art (which reads the font, and with it
+    /// every font the system has) is part of that work and not the main thread's.
     /// </summary>
-    public static void WarmUp(params Sprite[] sprites) => Task.Run(() =>
+    public static void WarmUp(Func<Sprite[]> sprites) => Task.Run(() =>
     {
-        foreach (var s in sprites) SpriteRaster.Paint(s, WarmUpPixelsPerUnit);
+        foreach (var s in sprites()) SpriteRaster.Paint(s, WarmUpPixelsPerUnit);
     });
 }

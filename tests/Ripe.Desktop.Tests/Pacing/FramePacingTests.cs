@@ -54,6 +54,26 @@ public sealed class FramePacingTests
         Assert.False(pacer.MustDraw(1.004, pictureUnchanged: false, inputArrived: false, gentleChangeOnly: true));
     }
 
+    [Fact]
+    public void A_busy_turn_puts_off_a_gentle_or_due_draw_by_one_turn_and_nothing_else()
+    {
+        var pacer = new FramePacer();
+        Assert.True(pacer.MustDraw(0.0, pictureUnchanged: true, inputArrived: false)); // the first frame
+        double gentleDue = 1.0 / FramePacer.GentleRate;
+        Assert.False(pacer.MustDraw(gentleDue, pictureUnchanged: false, inputArrived: false, gentleChangeOnly: true, turnBusy: true));
+        // Waited once: the next turn draws even if it is busy too.
+        Assert.True(pacer.MustDraw(gentleDue + 0.017, pictureUnchanged: false, inputArrived: false, gentleChangeOnly: true, turnBusy: true));
+        // The redraw of an unchanged picture waits the same way.
+        double redraw = gentleDue + 0.017 + FramePacer.RedrawAtLeastEverySeconds;
+        Assert.False(pacer.MustDraw(redraw, pictureUnchanged: true, inputArrived: false, turnBusy: true));
+        Assert.True(pacer.MustDraw(redraw + 0.017, pictureUnchanged: true, inputArrived: false));
+        // A move, input or a forced draw never waits for a busy turn.
+        Assert.True(pacer.MustDraw(redraw + 0.034, pictureUnchanged: false, inputArrived: false, turnBusy: true));
+        Assert.True(pacer.MustDraw(redraw + 0.051, pictureUnchanged: true, inputArrived: true, turnBusy: true));
+        pacer.ForceDraw();
+        Assert.True(pacer.MustDraw(redraw + 0.068, pictureUnchanged: true, inputArrived: false, turnBusy: true));
+    }
+
     sealed class Scene : IDisposable
     {
         public readonly HeadlessHost Host = new();
