@@ -124,7 +124,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>The run's settings, with which the scenes are rehearsed unseen after the first frame (<see cref="SceneRehearsal"/>); none for a bare scene.</summary>
     public Ripe.Game.State.GameSettings? RehearseWith { get; init; }
 
-    Task? _rehearsal;
+    Task<List<(string Scene, IReadOnlyCollection<Sprite> Drawn, IReadOnlyCollection<Sprite> Named)>>? _rehearsal;
 
     /// <summary>Where the window opens and what is remembered of it; null leaves both to MonoGame (the benchmarks).</summary>
     public WindowPlacement? Placement { get; init; }
@@ -145,6 +145,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _drawer = new SceneDrawer(GraphicsDevice);
         _atlas = new AtlasKeeper(GraphicsDevice, _engine.Camera.PixelsPerUnit, _catalogue, _engine.Log, _headStart);
         _headStart = null;
+        if (_engine.CurrentScene is { } scene) _atlas.EnterScene(scene);
         // The advertising cards come up in the middle of play: painted ahead where they can come at all.
         if (_ads is { HasNetwork: true }) _atlas.KeepCardsReady(AdOverlay.Pictures);
         NoteDisplay();
@@ -231,6 +232,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_rehearsal is { IsCompleted: true })
         {
             // The rehearsal's engine is garbage now: given back as the painting's was.
+            _atlas!.Learn(_rehearsal.Result);
             _rehearsal = null;
             Collect("rehearsal");
             return;
@@ -358,6 +360,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_engine.CurrentScene == _lastScene) return;
         _lastScene = _engine.CurrentScene;
         _engine.Log($"scene: {_lastScene}");
+        if (_lastScene is not null) _atlas?.EnterScene(_lastScene, _snapshot);
     }
 
     /// <summary>Sleeps off the rest of a turn that came sooner than the pacer allows (the benchmark runs unpaced).</summary>
