@@ -426,8 +426,7 @@ public sealed class AtlasKeeper : IDisposable
         if (_next < job.Sprites.Length) return;
         _job = null;
         _log($"atlas: {Scene}'s pictures painted ahead ({job.Sprites.Length} in {job.PaintMilliseconds:0} ms); " +
-            $"{Current.PageBytes / 1048576.0:0.0} MB on {Current.PageCount} page(s) ({Current.Describe()}); pictures {MegabytesOf(_knownOrder.Where(Current.Contains)):0.0} MB; " +
-            string.Join(" ", _knownOrder.Where(Current.Contains).OrderByDescending(Bytes).Take(12).Select(w => $"{w.Name}:{Bytes(w) / 1048576.0:0.0}{(_sceneShows!.Contains(w) ? "" : "?")}")));
+            $"{Current.PageBytes / 1048576.0:0.0} MB on {Current.PageCount} page(s) ({Current.Describe()}); pictures {MegabytesOf(_knownOrder.Where(Current.Contains)):0.0} MB");
         NativeHeap.GiveBackSoon();
         PaintRestInBackground();
     }
