@@ -357,11 +357,26 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     void NoteScene()
     {
-        if (_engine.CurrentScene == _lastScene) return;
-        _lastScene = _engine.CurrentScene;
-        _engine.Log($"scene: {_lastScene}");
+        if (_engine.SceneLoads == _sceneLoads) return;
+        _sceneLoads = _engine.SceneLoads;
+        if (_engine.CurrentScene != _lastScene)
+        {
+            _lastScene = _engine.CurrentScene;
+            _engine.Log($"scene: {_lastScene}");
+        }
+        else
+        {
+            _engine.Log($"scene: {_lastScene} anew (load {_sceneLoads}); managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB, " +
+                $"{GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MB committed");
+        }
         if (_lastScene is not null) _atlas?.EnterScene(_lastScene, _snapshot);
+        // The scene before is garbage now, most of it old enough to have been promoted: a background
+        // collection takes it back (a few hundred microseconds of pause), where waiting for the
+        // collector to get to it let the heap grow level after level.
+        if (_startupCollected) GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
     }
+
+    int _sceneLoads;
 
     /// <summary>Sleeps off the rest of a turn that came sooner than the pacer allows (the benchmark runs unpaced).</summary>
     void HoldFrameRate()

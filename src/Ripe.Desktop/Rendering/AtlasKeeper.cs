@@ -183,13 +183,18 @@ public sealed class AtlasKeeper : IDisposable
     }
 
     /// <summary>
-    /// Called when another scene is shown (the frame just made is its first): frees the pages on which
+    /// Called when another scene is shown, or the same one loaded anew (the frame just made is its first): frees the pages on which
     /// nothing this scene or its followers show lies, empties the run-time pictures, and paints ahead
     /// what the scene and its followers can show.
     /// </summary>
     public void EnterScene(string scene, FrameSnapshot? shown = null)
     {
-        if (Scene == scene) return;
+        if (Scene == scene)
+        {
+            // The same scene anew (the next level): what it made while it ran goes with it.
+            EmptyRunTime();
+            return;
+        }
         if (Scene is not null) Followers(Scene).Add(scene);
         Scene = scene;
         _sceneShows = Shows(scene);
