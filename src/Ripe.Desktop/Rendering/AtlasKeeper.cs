@@ -148,9 +148,9 @@ public sealed class AtlasKeeper : IDisposable
     /// Bytes of pictures that the scene holds hidden and has not yet drawn (a panel that comes up at the
     /// level's end) painted ahead, smallest first; the rest is painted when a frame first shows it, and
     /// kept ahead for the scene from then on. At a small scale all of them fit; in a large window the
-    /// panels are 13 MB each.
+    /// panels are 13 MB each, and the few that fit are the small ones.
     /// </summary>
-    public const long HiddenAheadBytes = 24L << 20;
+    public const long HiddenAheadBytes = 12L << 20;
 
     HashSet<Sprite> Shows(string scene)
     {
@@ -401,7 +401,8 @@ public sealed class AtlasKeeper : IDisposable
     Sprite[] InPageOrder(IEnumerable<Sprite> sprites, float pixelsPerUnit)
     {
         var sized = sprites.Select(s => Size(s, pixelsPerUnit)).ToArray();
-        int Rank(Sprite s) => SpriteAtlas.IsFullScreenCard(s) ? 3 : _showing.Contains(s) ? 0 : _sceneShows?.Contains(s) == true ? 1 : 2;
+        // The scene's own pictures first, tallest first among them, which keeps its pages' shelves full.
+        int Rank(Sprite s) => SpriteAtlas.IsFullScreenCard(s) ? 2 : _showing.Contains(s) || _sceneShows?.Contains(s) == true ? 0 : 1;
         Array.Sort(sized, (a, b) =>
         {
             int c = Rank(a.Sprite).CompareTo(Rank(b.Sprite));
