@@ -401,7 +401,7 @@ public sealed class AtlasKeeper : IDisposable
     Sprite[] InPageOrder(IEnumerable<Sprite> sprites, float pixelsPerUnit)
     {
         var sized = sprites.Select(s => Size(s, pixelsPerUnit)).ToArray();
-        // The scene's own pictures first, tallest first among them, which keeps its pages' shelves full.
+        // The scene's own pictures first, tallest first among them, which leaves the fewest gaps on its pages.
         int Rank(Sprite s) => SpriteAtlas.IsFullScreenCard(s) ? 2 : _showing.Contains(s) || _sceneShows?.Contains(s) == true ? 0 : 1;
         Array.Sort(sized, (a, b) =>
         {
@@ -632,7 +632,7 @@ public sealed class AtlasKeeper : IDisposable
     /// every change of page): what the screen shows now goes first and the full-screen cards (the
     /// splash and the advertisements, each drawn over little else) last, so that where the pictures
     /// need two pages the cards are what lies on the second; within that tallest first, which keeps
-    /// the shelves full.
+    /// the gaps between pictures small.
     /// </summary>
     void AddInPageOrder(SpriteAtlas atlas, PaintedSprite[] painted)
     {

@@ -3,7 +3,7 @@ using Ripe.Platform;
 namespace Ripe.Desktop.Rendering;
 
 /// <summary>
-/// Where the atlas's pictures lie, without the textures: pages 2048 wide, each holding one group of
+/// Where the atlas's pictures lie, without the textures: pages up to 2048 wide, each holding one group of
 /// pictures (those of one scene, those several scenes share, or those made while the game runs), so
 /// that what a scene no longer shows can be let go a page at a time. Pages are numbered for good; a
 /// freed page's number is never used again. Needs no graphics device.
@@ -14,17 +14,17 @@ public sealed class AtlasPages
     /// <summary>Rows a planned page gets beyond what the plan fills, for a picture or two that comes later.</summary>
     const int Slack = 64;
 
-    sealed class Page(int id, string group, int height)
+    sealed class Page(int id, string group, int width, int height)
     {
         public int Id { get; } = id;
         public string Group { get; } = group;
-        public ShelfPacker Packer { get; set; } = new(PageSize, height);
+        public SkylinePacker Packer { get; set; } = new(width, height);
         public List<Sprite> Sprites { get; } = [];
     }
 
     readonly List<Page> _pages = [];
     readonly Dictionary<Sprite, (Page Page, int X, int Y)> _entries = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<string, Queue<int>> _plannedHeights = [];
+    readonly Dictionary<string, Queue<(int Width, int Height)>> _plannedHeights = [];
     int _nextId;
     /// <summary>The least height of a page opened outside a plan.</summary>
     public const int UnplannedHeight = 256;
@@ -46,27 +46,28 @@ public sealed class AtlasPages
     /// <summary>
     /// Finds a place for the picture (outer size, border included) on a page of its group, opening a
     /// page if none has room; null when the sprite is already placed. <c>NewPage</c> says the caller
-    /// has to make that page's texture (of <see cref="PageSize"/> × <c>PageHeight</c>).
+    /// has to make that page's texture (of <c>PageWidth</c> × <c>PageHeight</c>).
     /// </summary>
-    public (int Page, int X, int Y, bool NewPage, int PageHeight)? Place(Sprite sprite, int outerWidth, int outerHeight, string group)
+    public (int Page, int X, int Y, bool NewPage, int PageWidth, int PageHeight)? Place(Sprite sprite, int outerWidth, int outerHeight, string group)
     {
         if (_entries.ContainsKey(sprite)) return null;
         foreach (var p in _pages)
         {
             if (p.Group != group || !p.Packer.TryPlace(outerWidth, outerHeight, out int px, out int py)) continue;
             Enter(sprite, p, px, py);
-            return (p.Id, px, py, false, p.Packer.Height);
+            return (p.Id, px, py, false, p.Packer.Width, p.Packer.Height);
         }
         // A page no plan foresaw (a picture painted the moment a frame needs it) is made only as tall
         // as a few such pictures need: a full page for one small picture would hold 16 MB for it.
-        int height = Math.Min(PageSize, Math.Max(UnplannedHeight, outerHeight));
-        if (_plannedHeights.TryGetValue(group, out var planned) && planned.TryDequeue(out int h) && h >= outerHeight) height = h;
-        var page = new Page(_nextId++, group, height);
+        int height = Math.Min(PageSize, Math.Max(UnplannedHeight, outerHeight)), width = PageSize;
+        if (_plannedHeights.TryGetValue(group, out var planned) && planned.TryDequeue(out var size)
+            && size.Height >= outerHeight && size.Width >= outerWidth) (width, height) = size;
+        var page = new Page(_nextId++, group, width, height);
         if (!page.Packer.TryPlace(outerWidth, outerHeight, out int x, out int y))
             throw new InvalidOperationException($"A {outerWidth}×{outerHeight} picture does not fit on an empty page.");
         _pages.Add(page);
         Enter(sprite, page, x, y);
-        return (page.Id, x, y, true, height);
+        return (page.Id, x, y, true, width, height);
     }
 
     void Enter(Sprite sprite, Page page, int x, int y)
@@ -86,7 +87,8 @@ public sealed class AtlasPages
 
     /// <summary>
     /// Called before a batch is placed in this order: works out how much of each page it would open
-    /// the batch fills, so that those pages are made no taller than that (and <see cref="Slack"/>).
+    /// the batch fills, so that those pages are made no taller than that (and <see cref="Slack"/>), and
+    /// no wider where it fills less than half their width.
     /// </summary>
     public void Plan(IReadOnlyList<(Sprite Sprite, int OuterWidth, int OuterHeight, string Group)> batch)
     {
@@ -97,14 +99,17 @@ public sealed class AtlasPages
         {
             if (_entries.ContainsKey(p.Sprite) || !seen.Add(p.Sprite)) continue;
             if (trial.Exists(t => t.Group == p.Group && t.Packer.TryPlace(p.OuterWidth, p.OuterHeight, out _, out _))) continue;
-            var page = new ShelfPacker(PageSize, PageSize);
+            var page = new SkylinePacker(PageSize, PageSize);
             if (!page.TryPlace(p.OuterWidth, p.OuterHeight, out _, out _)) return; // Place will say what is wrong
             trial.Add((p.Group, page, true));
         }
         foreach (var t in trial.Where(t => t.Fresh))
         {
-            if (!_plannedHeights.TryGetValue(t.Group, out var q)) _plannedHeights[t.Group] = q = new Queue<int>();
-            q.Enqueue(Math.Min(PageSize, t.Packer.UsedHeight + Slack));
+            if (!_plannedHeights.TryGetValue(t.Group, out var q)) _plannedHeights[t.Group] = q = new Queue<(int, int)>();
+            // A page the plan fills only part of the way across (a few large pictures) is made no
+            // wider than they need: later pictures open a page of their own rather than fill the rest.
+            int width = t.Packer.UsedWidth > PageSize / 2 ? PageSize : t.Packer.UsedWidth;
+            q.Enqueue((width, Math.Min(PageSize, t.Packer.UsedHeight + Slack)));
         }
     }
 
@@ -141,7 +146,7 @@ public sealed class AtlasPages
             foreach (var s in p.Sprites) _entries.Remove(s);
             sprites.AddRange(p.Sprites);
             p.Sprites.Clear();
-            p.Packer = new ShelfPacker(PageSize, p.Packer.Height);
+            p.Packer = new SkylinePacker(p.Packer.Width, p.Packer.Height);
         }
         return sprites;
     }

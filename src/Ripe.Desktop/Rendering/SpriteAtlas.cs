@@ -65,7 +65,7 @@ public sealed class SpriteAtlas(GraphicsDevice device, float pixelsPerUnit, Func
             return (own, 0, 0);
         }
         if (_book.Place(painted.Sprite, ow, oh, _groupOf(painted.Sprite)) is not { } at) return null;
-        if (at.NewPage) _pages[at.Page] = new Texture2D(device, PageSize, at.PageHeight, false, SurfaceFormat.Color);
+        if (at.NewPage) _pages[at.Page] = new Texture2D(device, at.PageWidth, at.PageHeight, false, SurfaceFormat.Color);
         var page = _pages[at.Page];
         _entries[painted.Sprite] = new AtlasEntry(page, at.Page, new Rectangle(at.X + b, at.Y + b, painted.Width, painted.Height));
         return (page, at.X, at.Y);

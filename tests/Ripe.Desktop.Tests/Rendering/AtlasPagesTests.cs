@@ -103,4 +103,17 @@ public sealed class AtlasPagesTests
         Assert.False(pages.Fits(AtlasKeeper.RunTimeGroup, [(300, 300)]));
         Assert.False(pages.Fits("title", [(10, 10)]));
     }
+
+    [Fact]
+    public void A_planned_page_is_no_wider_than_a_batch_that_fills_less_than_half_of_it()
+    {
+        var pages = new AtlasPages();
+        var panel = Picture("panel");
+        var small = Picture("small");
+        pages.Plan([(panel, 600, 500, "play")]);
+        var at = pages.Place(panel, 600, 500, "play")!.Value;
+        Assert.Equal((600, 564), (at.PageWidth, at.PageHeight));
+        // What the plan did not foresee goes on a page of its own rather than into the narrow one's rows.
+        Assert.True(pages.Place(small, 100, 100, "play")!.Value.NewPage);
+    }
 }
