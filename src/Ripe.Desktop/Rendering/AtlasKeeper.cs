@@ -14,8 +14,8 @@ namespace Ripe.Desktop.Rendering;
 /// which none of the new scene's pictures (nor its followers') lie are freed, and the pictures made
 /// while the game runs (texts known only then), which lie on pages of their own, are emptied as a
 /// whole, as they are whenever no frame has shown any of them for <see cref="CardKeepSeconds"/>: the
-/// atlas holds what the scene needs, not everything the run has shown. When the pixel scale changes and then holds still for
-/// <see cref="SettleSeconds"/>, a new atlas is painted in the background, uploaded a few
+/// atlas holds what the scene needs, not everything the run has shown. When the pixel scale changes
+/// and then holds still for <see cref="SettleSeconds"/>, a new atlas is painted in the background, uploaded a few
 /// milliseconds a frame (<see cref="UploadBudgetMs"/>) and swapped in once complete; until then the
 /// old pictures are stretched. The full-screen cards (the splash, the advertisements) are the
 /// exception: each is painted when a frame first needs it and let go once it has not been shown for
@@ -50,7 +50,6 @@ public sealed class AtlasKeeper : IDisposable
     HashSet<Sprite>? _sceneShows;
     HashSet<Sprite> _wanted = new(ReferenceEqualityComparer.Instance);
     double _runTimeShownAt;
-    double _now;
     /// <summary>
     /// Painting threads for what no frame waits on (the rest of the pictures, a new scale): a few, as
     /// each thread's painting holds its own buffers and the native painter's memory, and the splash
@@ -183,9 +182,9 @@ public sealed class AtlasKeeper : IDisposable
     }
 
     /// <summary>
-    /// Called when another scene is shown, or the same one loaded anew (the frame just made is its first): frees the pages on which
-    /// nothing this scene or its followers show lies, empties the run-time pictures, and paints ahead
-    /// what the scene and its followers can show.
+    /// Called when another scene is shown, or the same one loaded anew (the frame just made is its
+    /// first): frees the pages on which nothing this scene or its followers show lies, empties the
+    /// run-time pictures, and paints ahead what the scene and its followers can show.
     /// </summary>
     public void EnterScene(string scene, FrameSnapshot? shown = null)
     {
@@ -469,7 +468,6 @@ public sealed class AtlasKeeper : IDisposable
             while (_toUpload.Count > 0 && frame.Elapsed.TotalMilliseconds < UploadBudgetMs);
         }
         if (shown is not null) LetUnshownCardsGo(shown, nowSeconds);
-        _now = nowSeconds;
         if (_runTimeHeld && shown is not null)
         {
             if (ShowsRunTime(shown)) _runTimeShownAt = nowSeconds;
