@@ -13,8 +13,8 @@ namespace Ripe.Desktop.Rendering;
 /// rehearsal (<see cref="Learn"/>) and from every frame drawn in it. At a scene change the pages on
 /// which none of the new scene's pictures (nor its followers') lie are freed, and the pictures made
 /// while the game runs (texts known only then), which lie on pages of their own, are emptied as a
-/// whole, as they are whenever no frame has shown any of them for <see cref="CardKeepSeconds"/>: the
-/// atlas holds what the scene needs, not everything the run has shown. When the pixel scale changes
+/// whole, as they are when a scene starts anew and when those pages are full: the atlas holds what
+/// the scene needs, not everything the run has shown. When the pixel scale changes
 /// and then holds still for <see cref="SettleSeconds"/>, a new atlas is painted in the background, uploaded a few
 /// milliseconds a frame (<see cref="UploadBudgetMs"/>) and swapped in once complete; until then the
 /// old pictures are stretched. The full-screen cards (the splash, the advertisements) are the
@@ -49,7 +49,6 @@ public sealed class AtlasKeeper : IDisposable
     readonly Dictionary<string, HashSet<Sprite>> _named = [];
     HashSet<Sprite>? _sceneShows;
     HashSet<Sprite> _wanted = new(ReferenceEqualityComparer.Instance);
-    double _runTimeShownAt;
     /// <summary>
     /// Painting threads for what no frame waits on (the rest of the pictures, a new scale): a few, as
     /// each thread's painting holds its own buffers and the native painter's memory, and the splash
@@ -125,8 +124,8 @@ public sealed class AtlasKeeper : IDisposable
     /// <summary>
     /// Takes in what the scenes' rehearsal saw each scene draw and what else its objects name (the
     /// hidden panels), in the order it played them, which is the order a new player meets them: each
-    /// scene is taken to be followed by the next, and the scene showing now, if it was not played, by
-    /// the first.
+    /// scene is taken to be followed by the next, the last by the first, and the scene showing now,
+    /// if it was not played, by the first.
     /// </summary>
     public void Learn(IReadOnlyList<(string Scene, IReadOnlyCollection<Sprite> Drawn, IReadOnlyCollection<Sprite> Named)> scenes)
     {
@@ -136,7 +135,8 @@ public sealed class AtlasKeeper : IDisposable
             Shows(name).UnionWith(drawn.Where(_catalogue.Contains));
             if (!_named.TryGetValue(name, out var hidden)) _named[name] = hidden = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
             hidden.UnionWith(named.Where(_catalogue.Contains));
-            if (i + 1 < scenes.Count) Followers(name).Add(scenes[i + 1].Scene);
+            // The last goes back to the first (a level's end to the title).
+            Followers(name).Add(scenes[(i + 1) % scenes.Count].Scene);
         }
         if (Scene is not null && scenes.Count > 0 && !scenes.Any(x => x.Scene == Scene)) Followers(Scene).Add(scenes[0].Scene);
         if (Scene is not null) _wanted = Wanted(Scene);
@@ -144,12 +144,13 @@ public sealed class AtlasKeeper : IDisposable
     }
 
     /// <summary>
-    /// Bytes of pictures that the scene holds hidden and has not yet drawn (a panel that comes up at the
-    /// level's end) painted ahead, smallest first; the rest is painted when a frame first shows it, and
-    /// kept ahead for the scene from then on. At a small scale all of them fit; in a large window the
-    /// panels are 13 MB each, and the few that fit are the small ones.
+    /// Bytes of pictures painted ahead beyond what the scene has drawn: what it holds hidden (a panel
+    /// that comes up at the level's end) and what the scenes that may follow it draw, smallest first.
+    /// The rest is painted when a frame first shows it (and, once the scene has drawn it, kept ahead
+    /// for the scene from then on). At a small scale all of it fits; in a large window a panel alone
+    /// is 13 MB, and the few that fit are the small ones.
     /// </summary>
-    public const long HiddenAheadBytes = 12L << 20;
+    public const long AheadBytes = 20L << 20;
 
     HashSet<Sprite> Shows(string scene)
     {
@@ -167,16 +168,15 @@ public sealed class AtlasKeeper : IDisposable
     HashSet<Sprite> Wanted(string scene)
     {
         var wanted = new HashSet<Sprite>(Shows(scene), ReferenceEqualityComparer.Instance);
-        foreach (string next in Followers(scene)) wanted.UnionWith(Shows(next));
-        if (_named.TryGetValue(scene, out var hidden))
+        var ahead = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        if (_named.TryGetValue(scene, out var hidden)) ahead.UnionWith(hidden);
+        foreach (string next in Followers(scene)) ahead.UnionWith(Shows(next));
+        long budget = AheadBytes;
+        foreach (var s in ahead.Where(h => !wanted.Contains(h)).OrderBy(Bytes))
         {
-            long budget = HiddenAheadBytes;
-            foreach (var s in hidden.Where(h => !wanted.Contains(h)).OrderBy(Bytes))
-            {
-                budget -= Bytes(s);
-                if (budget < 0) break;
-                wanted.Add(s);
-            }
+            budget -= Bytes(s);
+            if (budget < 0) break;
+            wanted.Add(s);
         }
         return wanted;
     }
@@ -246,6 +246,12 @@ public sealed class AtlasKeeper : IDisposable
     }
 
     bool _firstFrameAsked;
+
+    /// <summary>
+    /// The most the run-time pages hold before they are emptied to make room: two windows' worth of
+    /// pixels (the play area is about 6 × 10.7 units), 4 MB at 90 px per unit.
+    /// </summary>
+    static long RunTimeMostBytes(float pixelsPerUnit) => (long)(2 * 6 * 10.7f * 4 * pixelsPerUnit * pixelsPerUnit);
 
     int EmptyRunTime()
     {
@@ -317,9 +323,12 @@ public sealed class AtlasKeeper : IDisposable
             if (_missing.Count == 0) return;
         }
 
-        // Run-time pictures that would open a page while others lie unshown on the run-time pages:
-        // the pages are emptied and all that the frame shows of them painted again.
+        // Run-time pictures that would open a page while the run-time pages hold their most already:
+        // the pages are emptied and all that the frame shows of them painted again. Below that they
+        // only grow until the scene changes or starts anew, so that a card opened over the scene and
+        // closed again finds the scene's own texts still there.
         if (_runTimeHeld && _missing.Exists(s => !_catalogue.Contains(s))
+            && Current.BytesOf(RunTimeGroup) >= RunTimeMostBytes(Current.PixelsPerUnit)
             && !Current.Fits(RunTimeGroup, _missing.Where(s => !_catalogue.Contains(s)).Select(s => Size(s, Current.PixelsPerUnit))))
         {
             EmptyRunTime();
@@ -468,11 +477,6 @@ public sealed class AtlasKeeper : IDisposable
             while (_toUpload.Count > 0 && frame.Elapsed.TotalMilliseconds < UploadBudgetMs);
         }
         if (shown is not null) LetUnshownCardsGo(shown, nowSeconds);
-        if (_runTimeHeld && shown is not null)
-        {
-            if (ShowsRunTime(shown)) _runTimeShownAt = nowSeconds;
-            else if (nowSeconds - _runTimeShownAt >= CardKeepSeconds) EmptyRunTime();
-        }
 
         if (pixelsPerUnit != _lastSeenScale)
         {
@@ -517,15 +521,6 @@ public sealed class AtlasKeeper : IDisposable
             Current.Release(card);
             _cardLastShown.Remove(card);
         }
-    }
-
-    bool ShowsRunTime(FrameSnapshot frame)
-    {
-        var sprites = frame.Sprites;
-        for (int i = 0; i < sprites.Count; i++) if (!_catalogue.Contains(sprites[i].Sprite)) return true;
-        var commands = frame.Commands;
-        for (int i = 0; i < commands.Count; i++) if (commands[i].Texture is { } t && !_catalogue.Contains(t)) return true;
-        return false;
     }
 
     static bool Shows(FrameSnapshot frame, Sprite card)
