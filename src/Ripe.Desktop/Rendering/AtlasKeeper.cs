@@ -242,17 +242,10 @@ public sealed class AtlasKeeper : IDisposable
             // What it painted and nobody took is dropped with it.
             _job = null;
         }
-        // A scene's first frames are left the machine: painting ahead for it begins a little later.
-        if (_firstFrameAsked) _paintAheadAt = _clockSeconds + PaintAheadDelaySeconds;
+        if (_firstFrameAsked) PaintRestInBackground();
     }
 
-    /// <summary>How long after a scene change the painting ahead for it waits.</summary>
-    public const double PaintAheadDelaySeconds = 0.5;
-    double _paintAheadAt = double.MaxValue;
-    double _clockSeconds;
-
     bool _firstFrameAsked;
-    bool _startUpPainted;
 
     /// <summary>
     /// The most the run-time pages hold before they are emptied to make room: two windows' worth of
@@ -402,9 +395,7 @@ public sealed class AtlasKeeper : IDisposable
             Current.PixelsPerUnit);
         if (rest.Length == 0) return;
         Current.Plan(rest.Select(s => Size(s, Current.PixelsPerUnit)).ToArray());
-        // After the start-up's painting, one thread: what it paints ahead is not waited for, and the
-        // scene being played keeps the rest of the machine.
-        _job = PaintJob.Start(rest, Current.PixelsPerUnit, _log, workers: _startUpPainted ? 1 : _backgroundWorkers, lead: StreamLead);
+        _job = PaintJob.Start(rest, Current.PixelsPerUnit, _log, workers: _backgroundWorkers, lead: StreamLead);
         _next = 0;
     }
 
@@ -448,7 +439,6 @@ public sealed class AtlasKeeper : IDisposable
         }
         if (_next < job.Sprites.Length) return;
         _job = null;
-        _startUpPainted = true;
         _log($"atlas: {Scene}'s pictures painted ahead ({job.Sprites.Length} in {job.PaintMilliseconds:0} ms); " +
             $"{Current.PageBytes / 1048576.0:0.0} MB on {Current.PageCount} page(s) ({Current.Describe()}); pictures {MegabytesOf(_knownOrder.Where(Current.Contains)):0.0} MB");
         NativeHeap.GiveBackSoon();
@@ -461,12 +451,6 @@ public sealed class AtlasKeeper : IDisposable
     /// </summary>
     public void Update(float pixelsPerUnit, double nowSeconds, FrameSnapshot? shown = null)
     {
-        _clockSeconds = nowSeconds;
-        if (nowSeconds >= _paintAheadAt)
-        {
-            _paintAheadAt = double.MaxValue;
-            PaintRestInBackground();
-        }
         if (_job is { WaitWhenNeeded: true, Task.IsCompleted: true } done)
         {
             _job = null;
