@@ -130,7 +130,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>The run's settings, with which the scenes are rehearsed unseen after the first frame (<see cref="SceneRehearsal"/>); none for a bare scene.</summary>
     public Ripe.Game.State.GameSettings? RehearseWith { get; init; }
 
-    Task? _rehearsal;
+    Task<List<(string Scene, IReadOnlyCollection<Sprite> Drawn, IReadOnlyCollection<Sprite> Named)>>? _rehearsal;
 
     /// <summary>Where the window opens and what is remembered of it; null leaves both to MonoGame (the benchmarks).</summary>
     public WindowPlacement? Placement { get; init; }
@@ -157,6 +157,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _firstPictures = _headStart?.Task;
         _atlas = new AtlasKeeper(GraphicsDevice, _engine.Camera.PixelsPerUnit, _catalogue(), _engine.Log, _headStart);
         _headStart = null;
+        if (_engine.CurrentScene is { } scene) _atlas.EnterScene(scene);
         // The advertising cards come up in the middle of play: painted ahead where they can come at all.
         if (_ads is { HasNetwork: true }) _atlas.KeepCardsReady(AdOverlay.Pictures);
         NoteDisplay();
@@ -252,6 +253,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_rehearsal is { IsCompleted: true })
         {
             // The rehearsal's engine is garbage now: given back as the painting's was.
+            _atlas!.Learn(_rehearsal.Result);
             _rehearsal = null;
             Collect("rehearsal");
             PrepareTune();
@@ -398,10 +400,26 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     void NoteScene()
     {
-        if (_engine.CurrentScene == _lastScene) return;
-        _lastScene = _engine.CurrentScene;
-        _engine.Log($"scene: {_lastScene}");
+        if (_engine.SceneLoads == _sceneLoads) return;
+        _sceneLoads = _engine.SceneLoads;
+        if (_engine.CurrentScene != _lastScene)
+        {
+            _lastScene = _engine.CurrentScene;
+            _engine.Log($"scene: {_lastScene}");
+        }
+        else
+        {
+            _engine.Log($"scene: {_lastScene} anew (load {_sceneLoads}); managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB, " +
+                $"{GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MB committed");
+        }
+        if (_lastScene is not null) _atlas?.EnterScene(_lastScene, _snapshot);
+        // The scene before is garbage now, most of it old enough to have been promoted: a background
+        // collection takes it back (a few hundred microseconds of pause), where waiting for the
+        // collector to get to it let the heap grow level after level.
+        if (_startupCollected) GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
     }
+
+    int _sceneLoads;
 
     /// <summary>Sleeps off the rest of a turn that came sooner than the pacer allows (the benchmark runs unpaced).</summary>
     void HoldFrameRate()

@@ -46,10 +46,15 @@ public static class SceneRehearsal
         }
     }
 
-    /// <summary>Starts the rehearsal at the window's size, with the run's settings; the task ends when it is over.</summary>
-    public static Task Start(GameSettings settings, int width, int height, Action<string> log) => Task.Run(() =>
+    /// <summary>
+    /// Starts the rehearsal at the window's size, with the run's settings; the task ends when it is
+    /// over, with the pictures each scene was seen to hold, in the order they were played: what its frames drew, and
+    /// what else its objects' displays name (the hidden panels'); empty where the rehearsal failed.
+    /// </summary>
+    public static Task<List<(string Scene, IReadOnlyCollection<Sprite> Drawn, IReadOnlyCollection<Sprite> Named)>> Start(GameSettings settings, int width, int height, Action<string> log) => Task.Run(() =>
     {
         var took = Stopwatch.StartNew();
+        var seen = new List<(string Scene, IReadOnlyCollection<Sprite> Drawn, IReadOnlyCollection<Sprite> Named)>();
         string? folder = null;
         try
         {
@@ -65,7 +70,22 @@ public static class SceneRehearsal
                 string name = GameLaunch.FirstScene(session, new LaunchRequest { Scene = scene, Level = level, Settings = settings });
                 engine.Screen.Resize(width, height);
                 engine.LoadSceneNow(name);
-                for (int i = 0; i < seconds * 60; i++) engine.Frame(1f / 60, frame);
+                var shown = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+                for (int i = 0; i < seconds * 60; i++)
+                {
+                    engine.Frame(1f / 60, frame);
+                    foreach (var d in frame.Sprites) shown.Add(d.Sprite);
+                    foreach (var c in frame.Commands) shown.Add(c.Texture);
+                }
+                var named = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+                foreach (var o in engine.Objects)
+                    foreach (var c in o.Components)
+                    {
+                        if (c is SpriteDisplay { Sprite: { } s }) named.Add(s);
+                        else if (c is Animation { Clip.Frames: { } frames }) named.UnionWith(frames);
+                    }
+                named.ExceptWith(shown);
+                if (engine.CurrentScene is { } current) seen.Add((current, shown, named));
             }
             log($"rehearsal: {_walk.Length} scenes played unseen in {took.Elapsed.TotalMilliseconds:0} ms");
         }
@@ -79,5 +99,6 @@ public static class SceneRehearsal
             try { if (folder is not null) Directory.Delete(folder, recursive: true); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
+        return seen;
     });
 }

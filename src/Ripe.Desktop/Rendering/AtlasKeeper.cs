@@ -5,11 +5,17 @@ using Ripe.Platform;
 namespace Ripe.Desktop.Rendering;
 
 /// <summary>
-/// Keeps every picture the game draws on an atlas at the window's real pixel scale. The first
-/// frame's pictures are painted while the window opens; what a later frame needs and is missing is
-/// painted at once (in parallel) before that frame is drawn; everything else the game may show is
-/// painted on worker threads meanwhile. When the pixel scale changes and then holds still for
-/// <see cref="SettleSeconds"/>, a new atlas is painted in the background, uploaded a few
+/// Keeps the pictures the current scene can show on an atlas at the window's real pixel scale. The
+/// first frame's pictures are painted while the window opens; what a later frame needs and is
+/// missing is painted at once (in parallel) before that frame is drawn; what the scene, and the
+/// scenes that have followed it, can show is painted on worker threads meanwhile, so that a scene
+/// change finds its pictures up. Which pictures a scene can show is learnt from the scenes'
+/// rehearsal (<see cref="Learn"/>) and from every frame drawn in it. At a scene change the pages on
+/// which none of the new scene's pictures (nor its followers') lie are freed, and the pictures made
+/// while the game runs (texts known only then), which lie on pages of their own, are emptied as a
+/// whole, as they are when a scene starts anew and when those pages are full: the atlas holds what
+/// the scene needs, not everything the run has shown. When the pixel scale changes
+/// and then holds still for <see cref="SettleSeconds"/>, a new atlas is painted in the background, uploaded a few
 /// milliseconds a frame (<see cref="UploadBudgetMs"/>) and swapped in once complete; until then the
 /// old pictures are stretched. The full-screen cards (the splash, the advertisements) are the
 /// exception: each is painted when a frame first needs it and let go once it has not been shown for
@@ -31,6 +37,18 @@ public sealed class AtlasKeeper : IDisposable
     readonly List<Sprite> _knownOrder = [];
     readonly List<Sprite> _missing = [];
     readonly HashSet<Sprite> _showing = new(ReferenceEqualityComparer.Instance);
+    /// <summary>The page group of the pictures made while the game runs (anything outside the catalogue).</summary>
+    public const string RunTimeGroup = "run-time";
+    /// <summary>The page group of the pictures several scenes show.</summary>
+    public const string SharedGroup = "shared";
+    readonly HashSet<Sprite> _catalogue = new(ReferenceEqualityComparer.Instance);
+    // What each scene has been seen to show (catalogue pictures only, so it is bounded), and which
+    // scenes have followed which.
+    readonly Dictionary<string, HashSet<Sprite>> _scenes = [];
+    readonly Dictionary<string, HashSet<string>> _followers = [];
+    readonly Dictionary<string, HashSet<Sprite>> _named = [];
+    HashSet<Sprite>? _sceneShows;
+    HashSet<Sprite> _wanted = new(ReferenceEqualityComparer.Instance);
     /// <summary>
     /// Painting threads for what no frame waits on (the rest of the pictures, a new scale): a few, as
     /// each thread's painting holds its own buffers and the native painter's memory, and the splash
@@ -69,16 +87,179 @@ public sealed class AtlasKeeper : IDisposable
     {
         _device = device;
         _log = log;
-        Current = new SpriteAtlas(device, pixelsPerUnit);
+        _catalogue.UnionWith(catalogue);
+        Current = NewAtlas(pixelsPerUnit);
         _lastSeenScale = pixelsPerUnit;
         if (headStart is not null)
         {
-            foreach (var s in headStart.Sprites) Know(s);
+            foreach (var s in headStart.Sprites) if (_catalogue.Contains(s)) Know(s);
             if (headStart.PixelsPerUnit == pixelsPerUnit && !headStart.Rebuild) _job = headStart;
             else headStart.Cancel();
         }
         foreach (var s in catalogue) Know(s);
     }
+
+    SpriteAtlas NewAtlas(float pixelsPerUnit) => new(_device, pixelsPerUnit, GroupOf);
+
+    /// <summary>
+    /// Where a picture goes: outside the catalogue, on the run-time pages; shown by one scene, on that
+    /// scene's; by several, on the shared ones; by none seen yet, on pages of no scene.
+    /// </summary>
+    string GroupOf(Sprite s)
+    {
+        if (!_catalogue.Contains(s)) return RunTimeGroup;
+        string? only = null;
+        foreach (var (name, shows) in _scenes)
+        {
+            if (!shows.Contains(s) && !(_named.TryGetValue(name, out var hidden) && hidden.Contains(s))) continue;
+            if (only is not null) return SharedGroup;
+            only = name;
+        }
+        return only ?? "";
+    }
+
+    /// <summary>The scene being shown, as last told with <see cref="EnterScene"/>.</summary>
+    public string? Scene { get; private set; }
+
+    /// <summary>
+    /// Takes in what the scenes' rehearsal saw each scene draw and what else its objects name (the
+    /// hidden panels), in the order it played them, which is the order a new player meets them: each
+    /// scene is taken to be followed by the next, the last by the first, and the scene showing now,
+    /// if it was not played, by the first.
+    /// </summary>
+    public void Learn(IReadOnlyList<(string Scene, IReadOnlyCollection<Sprite> Drawn, IReadOnlyCollection<Sprite> Named)> scenes)
+    {
+        for (int i = 0; i < scenes.Count; i++)
+        {
+            var (name, drawn, named) = scenes[i];
+            Shows(name).UnionWith(drawn.Where(_catalogue.Contains));
+            if (!_named.TryGetValue(name, out var hidden)) _named[name] = hidden = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+            hidden.UnionWith(named.Where(_catalogue.Contains));
+            // The last goes back to the first (a level's end to the title).
+            Followers(name).Add(scenes[(i + 1) % scenes.Count].Scene);
+        }
+        if (Scene is not null && scenes.Count > 0 && !scenes.Any(x => x.Scene == Scene)) Followers(Scene).Add(scenes[0].Scene);
+        if (Scene is not null) _wanted = Wanted(Scene);
+        RestartBackground();
+    }
+
+    /// <summary>
+    /// Bytes of pictures painted ahead beyond what the scene has drawn: what it holds hidden (a panel
+    /// that comes up at the level's end) and what the scenes that may follow it draw, smallest first.
+    /// The rest is painted when a frame first shows it (and, once the scene has drawn it, kept ahead
+    /// for the scene from then on). At a small scale all of it fits; in a large window a panel alone
+    /// is 13 MB, and the few that fit are the small ones.
+    /// </summary>
+    public const long AheadBytes = 20L << 20;
+
+    HashSet<Sprite> Shows(string scene)
+    {
+        if (!_scenes.TryGetValue(scene, out var shows)) _scenes[scene] = shows = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        return shows;
+    }
+
+    HashSet<string> Followers(string scene)
+    {
+        if (!_followers.TryGetValue(scene, out var f)) _followers[scene] = f = [];
+        return f;
+    }
+
+    /// <summary>What a scene can show and what the scenes that have followed it can.</summary>
+    HashSet<Sprite> Wanted(string scene)
+    {
+        var wanted = new HashSet<Sprite>(Shows(scene), ReferenceEqualityComparer.Instance);
+        var ahead = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        if (_named.TryGetValue(scene, out var hidden)) ahead.UnionWith(hidden);
+        foreach (string next in Followers(scene)) ahead.UnionWith(Shows(next));
+        long budget = AheadBytes;
+        foreach (var s in ahead.Where(h => !wanted.Contains(h)).OrderBy(Bytes))
+        {
+            budget -= Bytes(s);
+            if (budget < 0) break;
+            wanted.Add(s);
+        }
+        return wanted;
+    }
+
+    /// <summary>
+    /// Called when another scene is shown, or the same one loaded anew (the frame just made is its
+    /// first): frees the pages on which nothing this scene or its followers show lies, empties the
+    /// run-time pictures, and paints ahead what the scene and its followers can show.
+    /// </summary>
+    public void EnterScene(string scene, FrameSnapshot? shown = null)
+    {
+        if (Scene == scene)
+        {
+            // The same scene anew (the next level): what it made while it ran goes with it.
+            EmptyRunTime();
+            return;
+        }
+        if (Scene is not null) Followers(Scene).Add(scene);
+        Scene = scene;
+        _sceneShows = Shows(scene);
+        _wanted = Wanted(scene);
+        var onScreen = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        if (shown is not null)
+        {
+            foreach (var d in shown.Sprites) onScreen.Add(d.Sprite);
+            foreach (var c in shown.Commands) onScreen.Add(c.Texture);
+        }
+        int runTime = EmptyRunTime();
+        long freed = Current.FreeUnwanted(s => _wanted.Contains(s) || onScreen.Contains(s), g => g == RunTimeGroup);
+        // Painted for the scene before and not up yet: let go unless still wanted.
+        if (_waiting.Count > 0)
+        {
+            var keep = _toUpload.Where(p => _wanted.Contains(p.Sprite) || onScreen.Contains(p.Sprite)).ToArray();
+            _toUpload.Clear();
+            _waiting.Clear();
+            foreach (var p in keep)
+            {
+                _waiting[p.Sprite] = p;
+                _toUpload.Enqueue(p);
+            }
+        }
+        if (freed > 0) NativeHeap.GiveBackSoon();
+        _log($"atlas: scene {scene}: {freed / 1048576.0:0.0} MB of pages freed, {runTime} run-time picture(s) let go; " +
+            $"{Current.PageBytes / 1048576.0:0.0} MB on {Current.PageCount} page(s) ({Current.Describe()}), {Current.Count} pictures; " +
+            $"{_wanted.Count} wanted, {_wanted.Sum(w => { var (x, y) = SpriteRaster.PixelSize(w, Current.PixelsPerUnit); return 4L * x * y; }) / 1048576.0:0.0} MB");
+        RestartBackground();
+    }
+
+    long Bytes(Sprite w)
+    {
+        var (x, y) = SpriteRaster.PixelSize(w, Current.PixelsPerUnit);
+        return 4L * x * y;
+    }
+
+    double MegabytesOf(IEnumerable<Sprite> sprites) => sprites.Sum(Bytes) / 1048576.0;
+
+    /// <summary>Stops a streamed background painting for what was wanted before and starts one for what is wanted now.</summary>
+    void RestartBackground()
+    {
+        if (_job is { Rebuild: false, WaitWhenNeeded: false } streamed)
+        {
+            streamed.Cancel();
+            // What it painted and nobody took is dropped with it.
+            _job = null;
+        }
+        if (_firstFrameAsked) PaintRestInBackground();
+    }
+
+    bool _firstFrameAsked;
+
+    /// <summary>
+    /// The most the run-time pages hold before they are emptied to make room: two windows' worth of
+    /// pixels (the play area is about 6 × 10.7 units), 4 MB at 90 px per unit.
+    /// </summary>
+    static long RunTimeMostBytes(float pixelsPerUnit) => (long)(2 * 6 * 10.7f * 4 * pixelsPerUnit * pixelsPerUnit);
+
+    int EmptyRunTime()
+    {
+        _runTimeHeld = false;
+        return Current.Empty(RunTimeGroup);
+    }
+
+    bool _runTimeHeld;
 
     public SpriteAtlas Current { get; private set; }
 
@@ -142,6 +323,17 @@ public sealed class AtlasKeeper : IDisposable
             if (_missing.Count == 0) return;
         }
 
+        // Run-time pictures that would open a page while the run-time pages hold their most already:
+        // the pages are emptied and all that the frame shows of them painted again. Below that they
+        // only grow until the scene changes or starts anew, so that a card opened over the scene and
+        // closed again finds the scene's own texts still there.
+        if (_runTimeHeld && _missing.Exists(s => !_catalogue.Contains(s))
+            && Current.BytesOf(RunTimeGroup) >= RunTimeMostBytes(Current.PixelsPerUnit)
+            && !Current.Fits(RunTimeGroup, _missing.Where(s => !_catalogue.Contains(s)).Select(s => Size(s, Current.PixelsPerUnit))))
+        {
+            EmptyRunTime();
+            FindMissing(sprites, commands, extra);
+        }
         PaintMissingNow();
     }
 
@@ -161,25 +353,45 @@ public sealed class AtlasKeeper : IDisposable
         // Indexed loops: this runs every frame, and enumerating through the interfaces would allocate.
         _missing.Clear();
         var atlas = Current;
-        for (int i = 0; i < sprites.Count; i++) if (!atlas.Contains(sprites[i].Sprite)) AddMissing(sprites[i].Sprite);
-        for (int i = 0; i < commands.Count; i++) if (commands[i].Texture is { } t && !atlas.Contains(t)) AddMissing(t);
+        var shows = _sceneShows;
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i].Sprite;
+            if (!atlas.Contains(s)) AddMissing(s);
+            else if (shows is not null && !shows.Contains(s)) NoteShown(shows, s);
+        }
+        for (int i = 0; i < commands.Count; i++)
+        {
+            if (commands[i].Texture is not { } t) continue;
+            if (!atlas.Contains(t)) AddMissing(t);
+            else if (shows is not null && !shows.Contains(t)) NoteShown(shows, t);
+        }
         for (int i = 0; i < extra.Count; i++) if (!atlas.Contains(extra[i])) AddMissing(extra[i]);
     }
 
     void AddMissing(Sprite s)
     {
         if (!_missing.Contains(s)) _missing.Add(s);
-        Know(s);
+        if (_sceneShows is { } shows && !shows.Contains(s)) NoteShown(shows, s);
+        if (!_catalogue.Contains(s)) _runTimeHeld = true;
+    }
+
+    void NoteShown(HashSet<Sprite> shows, Sprite s)
+    {
+        if (!_catalogue.Contains(s)) return;
+        shows.Add(s);
+        _wanted.Add(s);
     }
 
     /// <summary>
-    /// Paints, in the background, every known sprite the current atlas lacks; each goes up within the
+    /// Paints, in the background, every picture the scene and its followers can show that the current atlas lacks; each goes up within the
     /// upload budget as soon as it is painted, in the order its pages were planned.
     /// </summary>
     public void PaintRestInBackground()
     {
+        _firstFrameAsked = true;
         if (_job is not null || _swap is not null) return;
-        var rest = InPageOrder(_knownOrder.Where(s => !Current.Contains(s) && !_waiting.ContainsKey(s) && !SpriteAtlas.IsFullScreenCard(s)),
+        var rest = InPageOrder(_knownOrder.Where(s => _wanted.Contains(s) && !Current.Contains(s) && !_waiting.ContainsKey(s) && !SpriteAtlas.IsFullScreenCard(s)),
             Current.PixelsPerUnit);
         if (rest.Length == 0) return;
         Current.Plan(rest.Select(s => Size(s, Current.PixelsPerUnit)).ToArray());
@@ -197,7 +409,8 @@ public sealed class AtlasKeeper : IDisposable
     Sprite[] InPageOrder(IEnumerable<Sprite> sprites, float pixelsPerUnit)
     {
         var sized = sprites.Select(s => Size(s, pixelsPerUnit)).ToArray();
-        int Rank(Sprite s) => SpriteAtlas.IsFullScreenCard(s) ? 2 : _showing.Contains(s) ? 0 : 1;
+        // The scene's own pictures first, tallest first among them, which leaves the fewest gaps on its pages.
+        int Rank(Sprite s) => SpriteAtlas.IsFullScreenCard(s) ? 2 : _showing.Contains(s) || _sceneShows?.Contains(s) == true ? 0 : 1;
         Array.Sort(sized, (a, b) =>
         {
             int c = Rank(a.Sprite).CompareTo(Rank(b.Sprite));
@@ -226,6 +439,9 @@ public sealed class AtlasKeeper : IDisposable
         }
         if (_next < job.Sprites.Length) return;
         _job = null;
+        _log($"atlas: {Scene}'s pictures painted ahead ({job.Sprites.Length} in {job.PaintMilliseconds:0} ms); " +
+            $"{Current.PageBytes / 1048576.0:0.0} MB on {Current.PageCount} page(s) ({Current.Describe()}); pictures {MegabytesOf(_knownOrder.Where(Current.Contains)):0.0} MB");
+        NativeHeap.GiveBackSoon();
         PaintRestInBackground();
     }
 
@@ -277,9 +493,11 @@ public sealed class AtlasKeeper : IDisposable
                 _showing.Clear();
                 foreach (var d in shown.Sprites) _showing.Add(d.Sprite);
             }
-            // Cards are repainted only if one is held now (on the screen or about to leave it).
-            var all = InPageOrder(_knownOrder.Where(s => !SpriteAtlas.IsFullScreenCard(s) || Current.Contains(s)), pixelsPerUnit);
-            var fresh = new SpriteAtlas(_device, pixelsPerUnit);
+            // What the scene and its followers can show, and what is held now (cards only if one is:
+            // on the screen or about to leave it); the run-time pictures are painted again as shown.
+            var all = InPageOrder(_knownOrder.Where(s => SpriteAtlas.IsFullScreenCard(s) ? Current.Contains(s) : _wanted.Contains(s) || Current.Contains(s)),
+                pixelsPerUnit);
+            var fresh = NewAtlas(pixelsPerUnit);
             fresh.Plan(all.Select(s => Size(s, pixelsPerUnit)).ToArray());
             _job = PaintJob.Start(all, pixelsPerUnit, _log, rebuild: true, workers: _backgroundWorkers, lead: StreamLead);
             _swap = (fresh, _job, new Stopwatch());
@@ -350,10 +568,12 @@ public sealed class AtlasKeeper : IDisposable
         // What still waited was painted at the old scale.
         _toUpload.Clear();
         _waiting.Clear();
+        _runTimeHeld = false;
         Generation++;
         _log($"atlas: {fresh.Count} pictures on {fresh.PageCount} page(s), {fresh.PageBytes / 1048576.0:0.0} MB, " +
             $"at {from.PixelsPerUnit:0.#} px per unit " +
             $"(painted in {from.PaintMilliseconds:0} ms, uploaded in {took.Elapsed.TotalMilliseconds:0} ms over several frames)");
+        NativeHeap.GiveBackSoon();
         // Pictures first seen while the new ones were painted, and the cards at the new scale.
         PaintRestInBackground();
         PaintCardsAhead();
@@ -382,6 +602,10 @@ public sealed class AtlasKeeper : IDisposable
             foreach (var c in shown.Commands) if (c.Texture is { } t) _showing.Add(t);
         }
         var painted = done.Results.Where(p => p is not null).Select(p => p!).ToArray();
+        // Painted for this scene's frame: its pictures, on its pages.
+        if (_sceneShows is { } shows) foreach (var p in painted) NoteShown(shows, p.Sprite);
+        // The first frame's job is held by whoever started it for the whole run: its pixels go once they are here.
+        Array.Clear(done.Results);
         if (done.PixelsPerUnit == Current.PixelsPerUnit && now)
         {
             AddInPageOrder(Current, painted);
@@ -401,7 +625,7 @@ public sealed class AtlasKeeper : IDisposable
     /// every change of page): what the screen shows now goes first and the full-screen cards (the
     /// splash and the advertisements, each drawn over little else) last, so that where the pictures
     /// need two pages the cards are what lies on the second; within that tallest first, which keeps
-    /// the shelves full.
+    /// the gaps between pictures small.
     /// </summary>
     void AddInPageOrder(SpriteAtlas atlas, PaintedSprite[] painted)
     {

@@ -8,23 +8,25 @@ namespace Ripe.Desktop.Rendering;
 public readonly record struct AtlasEntry(Texture2D Page, int PageIndex, Rectangle Source);
 
 /// <summary>
-/// The pictures of one pixel scale on texture pages 2048 wide and at most 2048 high. Sprites are
-/// only ever added; a new scale gets a new atlas. A batch announced with <see cref="Plan(IReadOnlyList{PaintedSprite})"/> opens
-/// pages no taller than it fills (a page that holds only the full-screen cards is half empty at
-/// full height). A full-screen card (<see cref="IsFullScreenCard"/>) gets a texture of its own size
-/// instead of a place on a page, so that it can be let go with <see cref="Release"/> once it is no
-/// longer shown. Main thread only (it talks to the graphics device).
+/// The pictures of one pixel scale on texture pages 2048 wide and at most 2048 high, each page
+/// holding one group of pictures (<see cref="AtlasPages"/>: a scene's, those scenes share, those made
+/// while the game runs), so that a scene change can let go the pages the next scene does not show
+/// (<see cref="FreeUnwanted"/>) and the run-time pictures can be emptied as a whole (<see cref="Empty"/>).
+/// A new scale gets a new atlas. A batch announced with <see cref="Plan(IReadOnlyList{PaintedSprite})"/> opens
+/// pages no taller than it fills. A full-screen card (<see cref="IsFullScreenCard"/>) gets a texture
+/// of its own size instead of a place on a page, so that it can be let go with <see cref="Release"/>
+/// once it is no longer shown. Main thread only (it talks to the graphics device).
 /// </summary>
-public sealed class SpriteAtlas(GraphicsDevice device, float pixelsPerUnit) : IDisposable
+/// <param name="groupOf">The page group a picture goes in; all in one when not given.</param>
+public sealed class SpriteAtlas(GraphicsDevice device, float pixelsPerUnit, Func<Sprite, string>? groupOf = null) : IDisposable
 {
-    public const int PageSize = 2048;
+    public const int PageSize = AtlasPages.PageSize;
 
-    readonly List<(Texture2D Texture, ShelfPacker Packer)> _pages = [];
+    readonly AtlasPages _book = new();
+    readonly Dictionary<int, Texture2D> _pages = [];
     readonly Dictionary<Sprite, AtlasEntry> _entries = new(ReferenceEqualityComparer.Instance);
-    readonly Queue<int> _plannedHeights = new();
     readonly Dictionary<Sprite, Texture2D> _cards = new(ReferenceEqualityComparer.Instance);
-    /// <summary>Rows a planned page gets beyond what the plan fills, for a picture or two that comes later.</summary>
-    const int Slack = 64;
+    readonly Func<Sprite, string> _groupOf = groupOf ?? (_ => "");
 
     public float PixelsPerUnit { get; } = pixelsPerUnit;
     public int PageCount => _pages.Count;
@@ -36,7 +38,10 @@ public sealed class SpriteAtlas(GraphicsDevice device, float pixelsPerUnit) : ID
 
     public bool Contains(Sprite sprite) => _entries.ContainsKey(sprite);
 
-    /// <summary>Puts the picture on the first page with room (a new page if none has), unless the sprite is already here.</summary>
+    /// <summary>The group a picture goes in (as the atlas was told at its making).</summary>
+    public string GroupOf(Sprite sprite) => _groupOf(sprite);
+
+    /// <summary>Puts the picture on the first page of its group with room (a new page if none has), unless the sprite is already here.</summary>
     public void Add(PaintedSprite painted)
     {
         if (Place(painted) is { } at) UploadRows(painted, at, 0, painted.OuterHeight);
@@ -59,52 +64,63 @@ public sealed class SpriteAtlas(GraphicsDevice device, float pixelsPerUnit) : ID
             _entries[painted.Sprite] = new AtlasEntry(own, -1, new Rectangle(b, b, painted.Width, painted.Height));
             return (own, 0, 0);
         }
-        int index = -1, x = 0, y = 0;
-        for (int i = 0; i < _pages.Count && index < 0; i++)
-            if (_pages[i].Packer.TryPlace(ow, oh, out x, out y)) index = i;
-        if (index < 0)
-        {
-            int height = _plannedHeights.TryDequeue(out int planned) ? planned : PageSize;
-            if (height < oh) height = PageSize;
-            var texture = new Texture2D(device, PageSize, height, false, SurfaceFormat.Color);
-            _pages.Add((texture, new ShelfPacker(PageSize, height)));
-            index = _pages.Count - 1;
-            if (!_pages[index].Packer.TryPlace(ow, oh, out x, out y))
-                throw new InvalidOperationException($"A {ow}×{oh} picture does not fit on an empty page.");
-        }
-        var page = _pages[index].Texture;
-        _entries[painted.Sprite] = new AtlasEntry(page, index, new Rectangle(x + b, y + b, painted.Width, painted.Height));
-        return (page, x, y);
+        if (_book.Place(painted.Sprite, ow, oh, _groupOf(painted.Sprite)) is not { } at) return null;
+        if (at.NewPage) _pages[at.Page] = new Texture2D(device, at.PageWidth, at.PageHeight, false, SurfaceFormat.Color);
+        var page = _pages[at.Page];
+        _entries[painted.Sprite] = new AtlasEntry(page, at.Page, new Rectangle(at.X + b, at.Y + b, painted.Width, painted.Height));
+        return (page, at.X, at.Y);
     }
+
+    /// <summary>Whether these pictures would go on their group's pages as they are, without opening one.</summary>
+    public bool Fits(string group, IEnumerable<(Sprite Sprite, int OuterWidth, int OuterHeight)> pictures) =>
+        _book.Fits(group, pictures.Select(p => (p.OuterWidth, p.OuterHeight)));
 
     /// <summary>
     /// Called before a batch is added in this order: works out how much of each page it would open
-    /// the batch fills, so that those pages are made no taller than that (and <see cref="Slack"/>).
+    /// the batch fills, so that those pages are made no taller than that.
     /// </summary>
     public void Plan(IReadOnlyList<PaintedSprite> batch) => Plan([.. batch.Select(p => (p.Sprite, p.OuterWidth, p.OuterHeight))]);
 
     /// <summary>As <see cref="Plan(IReadOnlyList{PaintedSprite})"/>, from the pictures' sizes (border included) before they are painted.</summary>
-    public void Plan(IReadOnlyList<(Sprite Sprite, int OuterWidth, int OuterHeight)> batch)
+    public void Plan(IReadOnlyList<(Sprite Sprite, int OuterWidth, int OuterHeight)> batch) =>
+        _book.Plan([.. batch.Where(p => !IsFullScreenCard(p.Sprite)).Select(p => (p.Sprite, p.OuterWidth, p.OuterHeight, _groupOf(p.Sprite)))]);
+
+    /// <summary>
+    /// Frees every page (of a group <paramref name="keepGroup"/> does not keep) on which no picture is
+    /// <paramref name="wanted"/>; its pictures are painted again if they are ever needed. Returns the bytes freed.
+    /// </summary>
+    public long FreeUnwanted(Func<Sprite, bool> wanted, Func<string, bool> keepGroup)
     {
-        _plannedHeights.Clear();
-        var trial = _pages.Select(p => p.Packer.Copy()).ToList();
-        int firstNew = trial.Count;
-        var seen = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
-        foreach (var p in batch)
+        long before = PageBytes;
+        var (pages, sprites) = _book.FreeUnwanted(wanted, keepGroup);
+        foreach (var s in sprites) _entries.Remove(s);
+        foreach (int id in pages)
         {
-            if (_entries.ContainsKey(p.Sprite) || IsFullScreenCard(p.Sprite) || !seen.Add(p.Sprite)) continue;
-            if (trial.Exists(t => t.TryPlace(p.OuterWidth, p.OuterHeight, out _, out _))) continue;
-            var page = new ShelfPacker(PageSize, PageSize);
-            if (!page.TryPlace(p.OuterWidth, p.OuterHeight, out _, out _)) return; // Add will say what is wrong
-            trial.Add(page);
+            _pages.Remove(id, out var texture);
+            texture?.Dispose();
         }
-        for (int i = firstNew; i < trial.Count; i++)
-            _plannedHeights.Enqueue(Math.Min(PageSize, trial[i].UsedHeight + Slack));
+        return before - PageBytes;
     }
 
+    /// <summary>Empties a group's pages (their textures stay, to be filled again); returns how many pictures went.</summary>
+    public int Empty(string group)
+    {
+        var gone = _book.Empty(group);
+        foreach (var s in gone) _entries.Remove(s);
+        return gone.Count;
+    }
+
+    /// <summary>The pictures on a group's pages.</summary>
+    public IEnumerable<Sprite> In(string group) => _book.In(group);
+
+    /// <summary>The page groups held and their bytes, for the log.</summary>
+    public string Describe() => _book.Describe();
+
+    /// <summary>Texture bytes held by one group's pages.</summary>
+    public long BytesOf(string group) => _book.BytesOf(group);
+
     /// <summary>Texture bytes held by the pages.</summary>
-    public long PageBytes =>
-        _pages.Sum(p => (long)p.Packer.Width * p.Packer.Height * 4) + _cards.Values.Sum(t => (long)t.Width * t.Height * 4);
+    public long PageBytes => _book.Bytes + _cards.Values.Sum(t => (long)t.Width * t.Height * 4);
 
     /// <summary>A picture about the size of the play area (a backdrop is much larger, everything else much smaller).</summary>
     public static bool IsFullScreenCard(Sprite s)
@@ -134,7 +150,7 @@ public sealed class SpriteAtlas(GraphicsDevice device, float pixelsPerUnit) : ID
 
     public void Dispose()
     {
-        foreach (var (texture, _) in _pages) texture.Dispose();
+        foreach (var texture in _pages.Values) texture.Dispose();
         _pages.Clear();
         foreach (var texture in _cards.Values) texture.Dispose();
         _cards.Clear();

@@ -92,6 +92,8 @@ public sealed class Engine
     public List<Exception> StepErrors => _guard.Errors;
 
     public string? CurrentScene => _world.CurrentScene;
+    /// <summary>Scenes loaded so far, the same scene loaded anew included (a host lets go what the last one held).</summary>
+    public int SceneLoads => _world.SceneLoads;
     /// <summary>Set once the game asked to quit; the host then closes.</summary>
     public bool QuitRequested => App.QuitRequested;
     public void Quit() => App.Quit();

@@ -46,6 +46,8 @@ sealed class SceneWorld
     /// <summary>Components whose start step has not run yet.</summary>
     public List<Component> Unstarted { get; } = new(128);
     public string? CurrentScene { get; private set; }
+    /// <summary>Scenes loaded so far, the same scene again included.</summary>
+    public int SceneLoads { get; private set; }
 
     public int LiveObjectCount
     {
@@ -85,6 +87,7 @@ sealed class SceneWorld
         _timedDestroys.RemoveAll(t => t.Obj.IsRemoved);
         _pools.Clear();
         CurrentScene = name;
+        SceneLoads++;
         _engine.Camera.Reset();
         _buildDepth++;
         try { build(_engine); }

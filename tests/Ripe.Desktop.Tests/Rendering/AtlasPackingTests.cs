@@ -6,9 +6,9 @@ namespace Ripe.Desktop.Tests.Rendering;
 public sealed class AtlasPackingTests
 {
     [Fact]
-    public void Shelves_place_rectangles_without_overlap_inside_the_page_until_it_is_full()
+    public void Rectangles_are_placed_without_overlap_inside_the_page_until_it_is_full()
     {
-        var packer = new ShelfPacker(256, 256);
+        var packer = new SkylinePacker(256, 256);
         var random = new Random(7);
         var placed = new List<(int X, int Y, int W, int H)>();
         while (true)
@@ -33,7 +33,7 @@ public sealed class AtlasPackingTests
     [Fact]
     public void Tallest_first_fills_most_of_a_page()
     {
-        var packer = new ShelfPacker(2048, 2048);
+        var packer = new SkylinePacker(2048, 2048);
         var random = new Random(3);
         var sizes = Enumerable.Range(0, 4000).Select(_ => (W: random.Next(20, 200), H: random.Next(20, 200)))
             .OrderByDescending(s => s.H).ToArray();
@@ -41,6 +41,20 @@ public sealed class AtlasPackingTests
         foreach (var (w, h) in sizes)
             if (packer.TryPlace(w, h, out _, out _)) used += w * h;
         Assert.True(used > 0.85 * 2048 * 2048, $"only {used / (2048.0 * 2048):P0} of the page used");
+    }
+
+    [Fact]
+    public void Short_pictures_fill_the_room_beside_a_tall_one()
+    {
+        var packer = new SkylinePacker(1000, 1000);
+        Assert.True(packer.TryPlace(400, 900, out _, out _));
+        for (int i = 0; i < 12; i++)
+        {
+            Assert.True(packer.TryPlace(200, 100, out int x, out _));
+            Assert.True(x >= 400, $"picture {i} at x {x}, under the tall one");
+        }
+        Assert.Equal(900, packer.UsedHeight);
+        Assert.Equal(1000, packer.UsedWidth);
     }
 
     [Fact]
