@@ -56,6 +56,22 @@ static partial class NativeHeap
         }
     }
 
+    static int _trimming;
+
+    /// <summary>
+    /// <see cref="GiveBackFree"/> on a worker thread, for the main thread's moments (pages let go, a
+    /// painting taken in): the trim walks every arena. A trim already running covers this call.
+    /// </summary>
+    public static void GiveBackSoon()
+    {
+        if (_missing || Interlocked.Exchange(ref _trimming, 1) == 1) return;
+        Task.Run(() =>
+        {
+            try { GiveBackFree(); }
+            finally { Volatile.Write(ref _trimming, 0); }
+        });
+    }
+
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int mallopt(int param, int value);
 
