@@ -409,15 +409,7 @@ public sealed class AtlasKeeper : IDisposable
     Sprite[] InPageOrder(IEnumerable<Sprite> sprites, float pixelsPerUnit)
     {
         var sized = sprites.Select(s => Size(s, pixelsPerUnit)).ToArray();
-        // The scene's own pictures first, tallest first among them, which leaves the fewest gaps on its pages.
-        int Rank(Sprite s) => SpriteAtlas.IsFullScreenCard(s) ? 2 : _showing.Contains(s) || _sceneShows?.Contains(s) == true ? 0 : 1;
-        Array.Sort(sized, (a, b) =>
-        {
-            int c = Rank(a.Sprite).CompareTo(Rank(b.Sprite));
-            if (c != 0) return c;
-            c = b.OuterHeight.CompareTo(a.OuterHeight);
-            return c != 0 ? c : b.OuterWidth.CompareTo(a.OuterWidth);
-        });
+        Array.Sort(sized, (a, b) => ComparePageOrder(a.Sprite, a.OuterWidth, a.OuterHeight, b.Sprite, b.OuterWidth, b.OuterHeight));
         return [.. sized.Select(x => x.Sprite)];
     }
 
@@ -634,16 +626,21 @@ public sealed class AtlasKeeper : IDisposable
         foreach (var p in painted) atlas.Add(p);
     }
 
-    void SortInPageOrder(PaintedSprite[] painted)
+    void SortInPageOrder(PaintedSprite[] painted) => Array.Sort(painted, (a, b) => ComparePageOrder(a.Sprite, a.OuterWidth, a.OuterHeight, b.Sprite, b.OuterWidth, b.OuterHeight));
+
+    /// <summary>
+    /// The one packing order, for pictures painted and for pictures only sized: what the screen and the
+    /// scene show first, the full-screen cards last, and tallest first within that, which leaves the
+    /// fewest gaps on the pages.
+    /// </summary>
+    int ComparePageOrder(Sprite a, int aWidth, int aHeight, Sprite b, int bWidth, int bHeight)
     {
-        int Rank(Sprite s) => SpriteAtlas.IsFullScreenCard(s) ? 2 : _showing.Contains(s) ? 0 : 1;
-        Array.Sort(painted, (a, b) =>
-        {
-            int c = Rank(a.Sprite).CompareTo(Rank(b.Sprite));
-            if (c != 0) return c;
-            c = b.OuterHeight.CompareTo(a.OuterHeight);
-            return c != 0 ? c : b.OuterWidth.CompareTo(a.OuterWidth);
-        });
+        int c = Rank(a).CompareTo(Rank(b));
+        if (c != 0) return c;
+        c = bHeight.CompareTo(aHeight);
+        return c != 0 ? c : bWidth.CompareTo(aWidth);
+
+        int Rank(Sprite s) => SpriteAtlas.IsFullScreenCard(s) ? 2 : _showing.Contains(s) || _sceneShows?.Contains(s) == true ? 0 : 1;
     }
 
     void Know(Sprite s)
